@@ -1,0 +1,7 @@
+namespace Hearthvale.Engine;
+
+/// <summary>An engine system driven by the host at one phase of the frame.</summary>
+public interface IFrameSystem
+{
+    void Run(EngineHost host, float delta);
+}

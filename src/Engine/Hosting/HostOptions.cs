@@ -1,0 +1,18 @@
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+
+namespace Hearthvale.Engine;
+
+public sealed class HostOptions
+{
+    /// <summary>The preferences store; an in-memory one when not given.</summary>
+    public IPrefsStore? Prefs { get; init; }
+
+    public Logger? Log { get; init; }
+
+    /// <summary>Seed of the host's random source, so headless runs repeat.</summary>
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>Reads the real clock in seconds; when absent, real time advances with the frames.</summary>
+    public Func<double>? RealClock { get; init; }
+}

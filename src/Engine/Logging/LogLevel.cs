@@ -1,0 +1,8 @@
+namespace Hearthvale.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

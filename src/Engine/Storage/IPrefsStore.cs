@@ -1,0 +1,26 @@
+namespace Hearthvale.Engine.Storage;
+
+/// <summary>
+/// The preferences store: integers and strings by key. Reads are served from memory; writes
+/// take effect in memory at once and reach durable storage when the host commits the frame.
+/// </summary>
+public interface IPrefsStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    /// <summary>The string under the key, or the empty string when absent.</summary>
+    string GetString(string key);
+
+    void SetString(string key, string value);
+
+    /// <summary>Every key and its value (an int or a string), for tools.</summary>
+    IReadOnlyDictionary<string, object> Snapshot();
+
+    /// <summary>Hands the changes written since the last call to durable storage, without waiting.</summary>
+    void CommitFrame();
+
+    /// <summary>Commits pending changes and waits until they are durable.</summary>
+    void Flush();
+}

@@ -1,0 +1,33 @@
+namespace Hearthvale.Engine.Tasks;
+
+/// <summary>A running timed task; stop it through this handle.</summary>
+public sealed class TaskHandle
+{
+    internal TaskHandle(Component owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator<Wait> Routine { get; }
+
+    internal WaitKind WaitKind { get; set; }
+
+    internal float ResumeAt { get; set; }
+
+    internal int ResumeFrame { get; set; }
+
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        IsRunning = false;
+        Routine.Dispose();
+    }
+}

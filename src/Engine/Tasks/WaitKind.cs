@@ -1,0 +1,8 @@
+namespace Hearthvale.Engine.Tasks;
+
+public enum WaitKind
+{
+    Frame,
+    Seconds,
+    UnscaledSeconds,
+}
