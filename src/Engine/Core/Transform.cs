@@ -34,7 +34,7 @@ public class Transform
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set
@@ -240,6 +240,7 @@ public class Transform
 
     internal void DetachForDestroy() => Parent = null;
 
+    /// <summary>Marks the world values stale here and below.</summary>
     protected void MarkDirty()
     {
         Version++;
@@ -260,7 +261,7 @@ public class Transform
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
         if (Parent == null)
         {
             worldMatrix = local;

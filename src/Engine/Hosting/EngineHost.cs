@@ -1,4 +1,5 @@
 using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Pooling;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
@@ -33,6 +34,7 @@ public sealed class EngineHost : IDisposable
         Tweens = new TweenEngine();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
+        Pool = new ObjectPool(this);
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systems.Length; i++)
         {
@@ -57,6 +59,8 @@ public sealed class EngineHost : IDisposable
     public TaskRunner Tasks { get; }
 
     public SceneManager Scenes { get; }
+
+    public ObjectPool Pool { get; }
 
     public Scene ActiveScene => Scenes.Active;
 

@@ -1,0 +1,8 @@
+namespace Hearthvale.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Hearthvale.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

@@ -1,0 +1,8 @@
+namespace Hearthvale.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
