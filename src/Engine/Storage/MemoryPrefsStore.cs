@@ -1,0 +1,56 @@
+namespace Hearthvale.Engine.Storage;
+
+/// <summary>
+/// A store that lives only as long as the run: for tests, and for a data folder that cannot be written.
+/// </summary>
+public sealed class MemoryPrefsStore : IPrefsStore
+{
+    private readonly Dictionary<string, PrefValue> values = new();
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = PrefValue.Of(value);
+    }
+
+    public string GetString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var value) ? value.Text ?? string.Empty : string.Empty;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        values[key] = PrefValue.Of(value);
+    }
+
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new Dictionary<string, object>(values.Count);
+        foreach (var (key, value) in values)
+        {
+            copy[key] = value.Boxed;
+        }
+        return copy;
+    }
+
+    public void CommitFrame()
+    {
+    }
+
+    public void Flush()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

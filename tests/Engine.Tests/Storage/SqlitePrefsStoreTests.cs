@@ -1,0 +1,224 @@
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+
+namespace Hearthvale.Engine.Tests.Storage;
+
+public sealed class SqlitePrefsStoreTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public static TheoryData<string> WeirdKeys => new()
+    {
+        " plain",
+        "",
+        "  two leading spaces",
+        " it's \"quoted\"",
+        "'; DROP TABLE prefs; --",
+        " \"); DELETE FROM prefs; --",
+        " Ünïcødé 村 🔥",
+        " line\nbreak\ttab",
+        " nul\0inside",
+        " $key",
+    };
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void ValuesSurviveCloseAndReopen()
+    {
+        var folder = Path.Combine(temp.Path, "not-yet-created");
+        var longText = string.Concat(Enumerable.Repeat("hearth ", 5000));
+        using (var store = new SqlitePrefsStore(folder, Logger.Silent))
+        {
+            store.SetInt(" min", int.MinValue);
+            store.SetInt(" max", int.MaxValue);
+            store.SetInt(" zero", 0);
+            store.SetString(" empty", string.Empty);
+            store.SetString(" long", longText);
+            store.SetString(" unicode", "Ünïcødé 村 🔥");
+            // A key that changes kind keeps only its last value.
+            store.SetInt(" changes", 5);
+            store.SetString(" changes", "now text");
+            store.SetInt(" overwritten", 1);
+            store.CommitFrame();
+            store.SetInt(" overwritten", 2);
+        }
+
+        using var reopened = new SqlitePrefsStore(folder, Logger.Silent);
+        Assert.Equal(int.MinValue, reopened.GetInt(" min"));
+        Assert.Equal(int.MaxValue, reopened.GetInt(" max"));
+        Assert.Equal(0, reopened.GetInt(" zero", 99));
+        Assert.Equal(string.Empty, reopened.GetString(" empty"));
+        Assert.Equal(longText, reopened.GetString(" long"));
+        Assert.Equal("Ünïcødé 村 🔥", reopened.GetString(" unicode"));
+        Assert.Equal("now text", reopened.GetString(" changes"));
+        Assert.Equal(2, reopened.GetInt(" overwritten"));
+        var snapshot = reopened.Snapshot();
+        Assert.Equal(8, snapshot.Count);
+        Assert.Equal(string.Empty, snapshot[" empty"]);
+        Assert.Equal(int.MaxValue, snapshot[" max"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(WeirdKeys))]
+    public void AnyKeyTextRoundTrips(string key)
+    {
+        using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))
+        {
+            store.SetInt(key, 42);
+            store.SetString(key + "#text", key);
+            store.SetInt(" neighbour", 7);
+        }
+
+        using var reopened = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        Assert.Equal(42, reopened.GetInt(key));
+        Assert.Equal(key, reopened.GetString(key + "#text"));
+        // Keys made of SQL must not have touched anything else.
+        Assert.Equal(7, reopened.GetInt(" neighbour"));
+        Assert.Equal(3, reopened.Snapshot().Count);
+    }
+
+    [Fact]
+    public void AbsentKeysGiveDefaultsAndMismatchedKindsGiveDefaultsToo()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        store.SetString(" text", "abc");
+        store.SetInt(" number", 3);
+
+        Assert.Equal(0, store.GetInt(" absent"));
+        Assert.Equal(-5, store.GetInt(" absent", -5));
+        Assert.Equal(string.Empty, store.GetString(" absent"));
+        Assert.Equal(11, store.GetInt(" text", 11));
+        Assert.Equal(string.Empty, store.GetString(" number"));
+    }
+
+    [Fact]
+    public void FileCarriesTheGameIdAndLayoutVersion()
+    {
+        using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))
+        {
+            store.SetInt(" a", 1);
+        }
+
+        using var connection = SqliteFiles.Open(temp.File("prefs.db"));
+        Assert.Equal(0x4856414C, SqliteFiles.Scalar(connection, "PRAGMA application_id"));
+        Assert.Equal(1, SqliteFiles.Scalar(connection, "PRAGMA user_version"));
+        Assert.Equal(1, SqliteFiles.Scalar(connection, "SELECT value FROM prefs WHERE key = ' a'"));
+    }
+
+    [Fact]
+    public void WhileOpenTheFileIsInWalModeAndClosingReleasesIt()
+    {
+        var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        store.SetInt(" a", 1);
+        store.Flush();
+        using (var connection = SqliteFiles.Open(temp.File("prefs.db")))
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode";
+            Assert.Equal("wal", command.ExecuteScalar());
+        }
+        store.Dispose();
+
+        // Checkpointed and closed: the WAL is gone and the file can be moved like any other.
+        Assert.False(File.Exists(temp.File("prefs.db-wal")));
+        File.Move(temp.File("prefs.db"), temp.File("moved.db"));
+    }
+
+    [Fact]
+    public void FlushMakesValuesVisibleToAnotherReader()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        store.SetInt(" coins", 120);
+        store.SetString(" name", "Bram");
+        store.Flush();
+
+        using var connection = SqliteFiles.Open(temp.File("prefs.db"));
+        Assert.Equal(120, SqliteFiles.Scalar(connection, "SELECT value FROM prefs WHERE key = ' coins'"));
+        Assert.Equal(2, SqliteFiles.Scalar(connection, "SELECT count(*) FROM prefs"));
+    }
+
+    [Fact]
+    public void FramesWithoutChangesWriteNothing()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        store.SetInt(" a", 1);
+        store.Flush();
+        using var reader = SqliteFiles.Open(temp.File("prefs.db"));
+        var before = SqliteFiles.Scalar(reader, "PRAGMA data_version");
+        var transactions = store.CommittedTransactions;
+
+        for (var i = 0; i < 20; i++)
+        {
+            store.CommitFrame();
+        }
+        // Writing the value it already has is not a change either.
+        store.SetInt(" a", 1);
+        store.CommitFrame();
+        store.Flush();
+        Assert.Equal(before, SqliteFiles.Scalar(reader, "PRAGMA data_version"));
+        Assert.Equal(transactions, store.CommittedTransactions);
+
+        store.SetInt(" a", 2);
+        store.Flush();
+        Assert.NotEqual(before, SqliteFiles.Scalar(reader, "PRAGMA data_version"));
+        Assert.Equal(transactions + 1, store.CommittedTransactions);
+    }
+
+    [Fact]
+    public void SeveralKeysOfOneFrameGoInOneTransaction()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        var before = store.CommittedTransactions;
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetInt($" k{i}", i);
+        }
+        store.Flush();
+        Assert.Equal(before + 1, store.CommittedTransactions);
+    }
+
+    [Fact]
+    public void SteadyFramesDoNotAllocateOnTheFrameThread()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        for (var i = 0; i < 100; i++)
+        {
+            store.SetInt(" a", i);
+            store.SetInt(" b", -i);
+            store.CommitFrame();
+        }
+        store.Flush();
+
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2000; i++)
+        {
+            store.CommitFrame();
+        }
+        var idle = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 2100; i++)
+        {
+            store.SetInt(" a", i);
+            store.SetInt(" b", -i);
+            store.CommitFrame();
+        }
+        var busy = GC.GetAllocatedBytesForCurrentThread() - start;
+        store.Flush();
+
+        Assert.Equal(0, idle);
+        Assert.Equal(0, busy);
+        Assert.Equal(2099, store.GetInt(" a"));
+    }
+
+    [Fact]
+    public void UseAfterDisposeFailsLoudly()
+    {
+        var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        store.Dispose();
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt(" a", 1));
+        Assert.Throws<ObjectDisposedException>(() => store.CommitFrame());
+    }
+}
