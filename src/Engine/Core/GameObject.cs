@@ -74,9 +74,9 @@ public sealed class GameObject
         }
         component.GameObject = this;
         components.Add(component);
-        if (Host != null && ActiveInHierarchy)
+        if (Scene != null && !Scene.Building && ActiveInHierarchy)
         {
-            Host.Lifecycle.Activate(component);
+            Scene.Host.Lifecycle.Activate(component);
         }
         return component;
     }
