@@ -1,0 +1,55 @@
+using Hearthvale.Desktop.CommandLine;
+using Hearthvale.Desktop.Scripts;
+using Hearthvale.Engine.Storage;
+
+namespace Hearthvale.Desktop;
+
+/// <summary>The <c>hearthvale</c> command. Every failure is one line on stderr: exit 2 for a wrong command line, 1 for a command that could not be done.</summary>
+public static class Cli
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            if (args.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h") || (args.Length > 0 && args[0] == "help"))
+            {
+                stdout.Write(HelpText.Text);
+                return Ok;
+            }
+            if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
+            {
+                return PlayCommand.Run(args, stdout);
+            }
+            var rest = args.Skip(1).ToArray();
+            return args[0] switch
+            {
+                "play" => PlayCommand.Run(rest, stdout),
+                "headless" => HeadlessCommand.Run(rest, stdout),
+                "save" => SaveCommand.Run(rest, stdout),
+                _ => throw new UsageException($"unknown command '{args[0]}' (expected play, headless or save)"),
+            };
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"hearthvale: {e.Message} (see hearthvale --help)");
+            return BadUsage;
+        }
+        catch (Exception e) when (e is CliFailure or ScriptException)
+        {
+            stderr.WriteLine($"hearthvale: {e.Message}");
+            return Failed;
+        }
+        catch (PrefsStoreException e)
+        {
+            stderr.WriteLine($"hearthvale: {e.Message}");
+            return Failed;
+        }
+    }
+}

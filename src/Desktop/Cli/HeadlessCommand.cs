@@ -1,0 +1,34 @@
+using Hearthvale.Desktop.Headless;
+
+namespace Hearthvale.Desktop.CommandLine;
+
+/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE]</c>.</summary>
+public static class HeadlessCommand
+{
+    // Past a third of a second the engine clamps the delta anyway, and the run would no longer match the script's seconds.
+    private const float LargestDelta = 1f / 3f;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout)
+    {
+        const string command = "headless";
+        var parsed = Arguments.Parse(command, args, Array.Empty<string>(), new[] { "--script", "--data-dir", "--dt", "--dump" });
+        parsed.ExpectPositionals(command);
+        var script = CommonOptions.FilePath(command, parsed, "--script")
+            ?? throw new UsageException("headless: expected --script FILE");
+        var delta = HeadlessRunner.DefaultDelta;
+        if (parsed.Has("--dt") && (!CommonOptions.TryParseSeconds(parsed.Value("--dt"), out delta) || delta <= 0f || delta > LargestDelta))
+        {
+            throw new UsageException($"headless: --dt expected seconds above 0 and at most 0.333 (e.g. 0.0166667), got '{parsed.Value("--dt")}'");
+        }
+        HeadlessRunner.Run(
+            new HeadlessOptions
+            {
+                ScriptPath = script,
+                DataDirectory = CommonOptions.DataDirectory(command, parsed),
+                Delta = delta,
+                DumpPath = CommonOptions.FilePath(command, parsed, "--dump"),
+            },
+            stdout);
+        return 0;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Hearthvale.Desktop.CommandLine;
+
+public static class HelpText
+{
+    public const string Text = """
+        Hearthvale, a village to grow around a fire.
+
+        Usage:
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen]
+              Play in a window.
+          hearthvale play --script FILE [--screenshot-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
+              Play in a window driven by a play script.
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE]
+              Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
+              seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
+              as JSON once the script is over.
+          hearthvale save show [--json] [--data-dir DIR]
+              List the saved values (keys are quoted: they begin with a space). --json prints one
+              object, key to value, integers as numbers and text as strings.
+          hearthvale save set KEY INT [--data-dir DIR]
+          hearthvale save set-string KEY TEXT [--data-dir DIR]
+              Store a value under KEY.
+          hearthvale save reset --yes [--data-dir DIR]
+              Erase every saved value (the game starts over).
+          hearthvale --help
+
+        The save lives in prefs.db in the data folder: $XDG_DATA_HOME/hearthvale (or
+        ~/.local/share/hearthvale) on Linux, %APPDATA%\Hearthvale on Windows, ~/Library/Application
+        Support/Hearthvale on macOS; --data-dir DIR uses DIR instead. Scripted runs (play --script and
+        headless) use the save in --data-dir when given; without it they start from a fresh save kept in
+        memory, and never touch the player's own.
+
+        Play scripts: one command a line, '#' starts a comment.
+          frames N                        run N frames
+          wait SECONDS                    run that much game time, in frames at the fixed delta
+          down TARGET / up                press / release the pointer (one frame)
+          move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
+          click TARGET                    press and release on the same spot (two frames)
+          drag TARGET to TARGET [over SECONDS]
+          key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, ...)
+          pause / resume / quit           the application goes to the background, comes back, quits
+          screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
+                                          a headless run notes the line and goes on
+          dump FILE                       write the state as JSON
+        TARGET is X Y in pixels (y upward), @object:NAME (where a scene object is on screen),
+        or @ui:NAME (the centre of a UI element). A script is read whole before it runs: a line that
+        cannot be read stops it with FILE:LINE and what was expected.
+
+        Exit status: 0 done, 1 the command could not be done, 2 the command line is wrong.
+        """;
+}

@@ -1,0 +1,14 @@
+namespace Hearthvale.Desktop.Headless;
+
+public sealed class HeadlessOptions
+{
+    public required string ScriptPath { get; init; }
+
+    /// <summary>The save to play on; null runs on a fresh in-memory save that nothing else sees.</summary>
+    public string? DataDirectory { get; init; }
+
+    public float Delta { get; init; } = HeadlessRunner.DefaultDelta;
+
+    /// <summary>Where to write the state once the script is over; none when null.</summary>
+    public string? DumpPath { get; init; }
+}

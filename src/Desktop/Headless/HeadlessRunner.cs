@@ -1,0 +1,70 @@
+using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Scripts;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game;
+
+namespace Hearthvale.Desktop.Headless;
+
+/// <summary>Plays a script with no window at a fixed delta and seed, so the same script gives the same run.</summary>
+public static class HeadlessRunner
+{
+    public const float DefaultDelta = 1f / 60f;
+
+    /// <summary>Fixed so that every scripted run draws the same random numbers.</summary>
+    public const int RandomSeed = 12345;
+
+    public const int ScreenWidth = 1280;
+
+    public const int ScreenHeight = 800;
+
+    /// <summary>Reads the script, runs it, writes the final dump, and closes the host (which saves).</summary>
+    /// <exception cref="ScriptException">The script cannot be read, or a command of it cannot run.</exception>
+    /// <exception cref="PrefsStoreException">The save in the data folder was written by a newer version.</exception>
+    public static void Run(HeadlessOptions options, TextWriter output, TargetRegistry? targets = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        targets ??= TargetRegistry.CreateDefault();
+        // Read it all first: a bad line must cost nothing, not even opening the save.
+        var script = PlayScript.Load(options.ScriptPath, targets);
+        var log = new Logger(output);
+        using var host = CreateHost(OpenStore(options.DataDirectory, log), log);
+        var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output });
+        runner.RunToEnd();
+        if (options.DumpPath != null)
+        {
+            try
+            {
+                StateDump.WriteFile(host, options.DumpPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new ScriptException($"{script.FileName}: cannot write the dump {options.DumpPath} ({e.Message})", e);
+            }
+        }
+    }
+
+    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, the game started.</summary>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log)
+    {
+        var host = new EngineHost(new HostOptions { Prefs = store, Log = log, RandomSeed = RandomSeed });
+        host.Screen.Width = ScreenWidth;
+        host.Screen.Height = ScreenHeight;
+        try
+        {
+            HearthvaleGame.Start(host);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>The store for a scripted run: the data folder's when one is named, else one in memory, so a test never touches the player's save.</summary>
+    public static IPrefsStore OpenStore(string? dataDirectory, Logger log) =>
+        dataDirectory == null ? new MemoryPrefsStore() : PrefsStoreFactory.Open(DataFolder.Resolve(dataDirectory), log);
+}

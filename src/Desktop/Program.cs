@@ -1,0 +1,1 @@
+return Hearthvale.Desktop.Cli.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,4 @@
+namespace Hearthvale.Desktop.Scripts;
+
+/// <summary><c>quit</c>: the application quits (the store is saved); the rest of the script is not run.</summary>
+public sealed record QuitCommand(int Line) : ScriptCommand(Line);

@@ -1,0 +1,243 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthvale.Engine;
+
+namespace Hearthvale.Desktop.Scripts;
+
+/// <summary>
+/// Reads a play script: one command a line, <c>#</c> starts a comment, blank lines are skipped.
+/// The whole file is read before anything runs, so a typo on the last line costs no run.
+/// </summary>
+public static class ScriptParser
+{
+    public const float DefaultMoveSeconds = 0.2f;
+
+    private static readonly char[] Blanks = { ' ', '\t' };
+
+    /// <exception cref="ScriptException">The first line that cannot be read, as "FILE:LINE: what was expected".</exception>
+    public static PlayScript Parse(string fileName, string text, TargetRegistry targets)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(targets);
+        var commands = new List<ScriptCommand>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                commands.Add(ParseLine(i + 1, line, targets));
+            }
+            catch (LineException e)
+            {
+                throw ScriptException.At(fileName, i + 1, e.Message);
+            }
+        }
+        return new PlayScript(fileName, commands);
+    }
+
+    private static ScriptCommand ParseLine(int number, string line, TargetRegistry targets)
+    {
+        var words = new Words(line);
+        var name = words.Next()!;
+        var command = name.ToLowerInvariant() switch
+        {
+            "frames" => new FramesCommand(number, words.Count("frames")),
+            "wait" => new WaitCommand(number, words.Seconds("wait")),
+            "down" => new DownCommand(number, words.Target("down", targets)),
+            "move" => ParseMove(number, words, targets),
+            "up" => new UpCommand(number),
+            "click" => new ClickCommand(number, words.Target("click", targets)),
+            "drag" => ParseDrag(number, words, targets),
+            "key" => new KeyCommand(number, words.KeyName()),
+            "pause" => new PauseCommand(number),
+            "resume" => new ResumeCommand(number),
+            "quit" => new QuitCommand(number),
+            "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
+            "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
+            _ => throw new LineException(
+                $"expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got '{name}'"),
+        };
+        words.End(name.ToLowerInvariant());
+        return command;
+    }
+
+    private static MoveCommand ParseMove(int number, Words words, TargetRegistry targets)
+    {
+        var target = words.Target("move", targets);
+        return new MoveCommand(number, target, words.Over("move"));
+    }
+
+    private static DragCommand ParseDrag(int number, Words words, TargetRegistry targets)
+    {
+        var from = words.Target("drag", targets);
+        var to = words.Next();
+        if (!string.Equals(to, "to", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new LineException($"drag: expected 'to' and a second target after the first, got {Quote(to)}");
+        }
+        var target = words.Target("drag ... to", targets);
+        return new DragCommand(number, from, target, words.Over("drag"));
+    }
+
+    // A '#' opens a comment at the start of a line or after a blank, so "file#2.png" stays a name.
+    private static string StripComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || line[i - 1] is ' ' or '\t'))
+            {
+                return line[..i];
+            }
+        }
+        return line;
+    }
+
+    private static string Quote(string? word) => word == null ? "the end of the line" : $"'{word}'";
+
+    /// <summary>A line's words, taken left to right.</summary>
+    private sealed class Words
+    {
+        private readonly string line;
+        private readonly string[] words;
+        private int next;
+
+        public Words(string line)
+        {
+            this.line = line;
+            words = line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        public string? Next() => next < words.Length ? words[next++] : null;
+
+        public string? Peek() => next < words.Length ? words[next] : null;
+
+        public int Count(string command)
+        {
+            var word = Next();
+            if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+            {
+                throw new LineException($"{command}: expected a whole number of frames (0 or more), got {Quote(word)}");
+            }
+            return count;
+        }
+
+        public float Seconds(string command)
+        {
+            var word = Next();
+            if (!TryNumber(word, out var seconds) || seconds < 0f)
+            {
+                throw new LineException($"{command}: expected a number of seconds (0 or more, e.g. 1.5), got {Quote(word)}");
+            }
+            return seconds;
+        }
+
+        public float Over(string command)
+        {
+            var word = Peek();
+            if (word == null)
+            {
+                return DefaultMoveSeconds;
+            }
+            if (!string.Equals(word, "over", StringComparison.OrdinalIgnoreCase))
+            {
+                throw new LineException($"{command}: expected 'over SECONDS' or the end of the line after the target, got '{word}'");
+            }
+            Next();
+            return Seconds($"{command} ... over");
+        }
+
+        public ScriptTarget Target(string command, TargetRegistry targets)
+        {
+            var word = Next();
+            if (word == null)
+            {
+                throw new LineException($"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got the end of the line");
+            }
+            if (word.StartsWith('@'))
+            {
+                return Named(command, word, targets);
+            }
+            var second = Next();
+            if (!TryNumber(word, out var x) || !TryNumber(second, out var y))
+            {
+                throw new LineException(
+                    $"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got {Quote(second == null ? word : word + " " + second)}");
+            }
+            return new PointTarget(new Vector2(x, y));
+        }
+
+        public Key KeyName()
+        {
+            var word = Next();
+            foreach (var name in Enum.GetNames<Key>())
+            {
+                if (string.Equals(name, word, StringComparison.OrdinalIgnoreCase))
+                {
+                    return Enum.Parse<Key>(name);
+                }
+            }
+            throw new LineException($"key: expected a key name ({string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
+        }
+
+        /// <summary>The rest of the line as one value, so a file name may hold spaces.</summary>
+        public string Rest(string command, string expected)
+        {
+            var rest = line.Length > command.Length ? line[command.Length..].Trim() : string.Empty;
+            if (rest.Length == 0)
+            {
+                throw new LineException($"{command}: expected {expected}");
+            }
+            next = words.Length;
+            return rest;
+        }
+
+        public void End(string command)
+        {
+            var word = Next();
+            if (word != null)
+            {
+                throw new LineException($"{command}: expected the end of the line, got '{word}'");
+            }
+        }
+
+        private static NamedTarget Named(string command, string word, TargetRegistry targets)
+        {
+            var colon = word.IndexOf(':');
+            var prefix = colon < 0 ? word[1..] : word[1..colon];
+            var resolver = targets.Find(prefix);
+            if (colon < 0 || resolver == null)
+            {
+                throw new LineException($"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got '{word}'");
+            }
+            var argument = word[(colon + 1)..];
+            var problem = resolver.CheckArgument(argument);
+            if (problem != null)
+            {
+                throw new LineException($"{command}: expected {problem}, got '{word}'");
+            }
+            return new NamedTarget(prefix, argument);
+        }
+
+        private static string Kinds(TargetRegistry targets) =>
+            string.Join(", ", targets.Prefixes.Select(p => targets.Find(p)!.Usage));
+
+        private static bool TryNumber(string? word, out float value) =>
+            float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
+            && float.IsFinite(value);
+    }
+
+    /// <summary>What was expected on the current line; the parser adds the file and line number.</summary>
+    private sealed class LineException : Exception
+    {
+        public LineException(string message)
+            : base(message)
+        {
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Hearthvale.Desktop.Scripts;
+
+public sealed class ScriptRunOptions
+{
+    /// <summary>The delta that turns seconds into frames, for <c>wait</c> and pointer travel.</summary>
+    public float FixedDelta { get; init; } = 1f / 60f;
+
+    /// <summary>True in the window: <c>screenshot</c> saves the next frame; headless it only notes the line.</summary>
+    public bool CanScreenshot { get; init; }
+
+    /// <summary>Where relative screenshot names go; the working folder when null.</summary>
+    public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>Where notes about the run go (skipped screenshots, written dumps).</summary>
+    public TextWriter Notes { get; init; } = TextWriter.Null;
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Hearthvale.Desktop.Dump;
+using Hearthvale.Engine;
+
+namespace Hearthvale.Desktop.Scripts;
+
+/// <summary>
+/// Plays a parsed script into a host one frame at a time. Whoever owns the frame loop (the headless
+/// loop or the window) calls <see cref="BeforeFrame"/>, steps the host if it said yes, then
+/// <see cref="AfterFrame"/>; so one script gives the same input frame for frame in both.
+/// Commands that need no frame (pause, resume, dump...) run inside <see cref="BeforeFrame"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly EngineHost host;
+    private readonly PlayScript script;
+    private readonly TargetRegistry targets;
+    private readonly ScriptRunOptions options;
+    private readonly IEnumerator<string?> frames;
+    private Vector2 pointer;
+    private bool held;
+
+    public ScriptRunner(EngineHost host, PlayScript script, TargetRegistry targets, ScriptRunOptions? options = null)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        this.script = script ?? throw new ArgumentNullException(nameof(script));
+        this.targets = targets ?? throw new ArgumentNullException(nameof(targets));
+        this.options = options ?? new ScriptRunOptions();
+        if (!(this.options.FixedDelta > 0f) || !float.IsFinite(this.options.FixedDelta))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "the fixed delta must be a positive number of seconds");
+        }
+        // The pointer starts resting mid-screen, released.
+        pointer = new Vector2(host.Screen.Width / 2f, host.Screen.Height / 2f);
+        frames = Run().GetEnumerator();
+    }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>The command being played, for messages.</summary>
+    public ScriptCommand? Current { get; private set; }
+
+    /// <summary>Where to save the frame about to be drawn, or null.</summary>
+    public string? ScreenshotRequest { get; private set; }
+
+    /// <summary>Runs commands up to the next frame and sets its input. False when the script is over.</summary>
+    /// <exception cref="ScriptException">A target cannot be found or pointed at, or a dump cannot be written.</exception>
+    public bool BeforeFrame()
+    {
+        ScreenshotRequest = null;
+        if (IsFinished)
+        {
+            return false;
+        }
+        if (host.HasQuit || !frames.MoveNext())
+        {
+            IsFinished = true;
+            return false;
+        }
+        ScreenshotRequest = frames.Current;
+        // Set every frame, so a window's own pointer cannot take over between commands.
+        host.Input.SetPointer(pointer, held);
+        return true;
+    }
+
+    public void AfterFrame() => ScreenshotRequest = null;
+
+    /// <summary>Runs the whole script with the host stepped at the fixed delta (no window).</summary>
+    public void RunToEnd()
+    {
+        while (BeforeFrame())
+        {
+            host.Step(options.FixedDelta);
+            AfterFrame();
+        }
+    }
+
+    /// <summary>Frames that <paramref name="seconds"/> of game time take at the fixed delta.</summary>
+    public int FramesFor(float seconds) => (int)Math.Ceiling(seconds / options.FixedDelta - 1e-4);
+
+    // Yields once per frame to run: null, or where to save that frame's picture.
+    private IEnumerable<string?> Run()
+    {
+        foreach (var command in script.Commands)
+        {
+            Current = command;
+            switch (command)
+            {
+                case FramesCommand f:
+                    for (var i = 0; i < f.Count; i++)
+                    {
+                        yield return null;
+                    }
+                    break;
+                case WaitCommand w:
+                    for (var i = FramesFor(w.Seconds); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+                    break;
+                case DownCommand d:
+                    pointer = Resolve(d.Target);
+                    held = true;
+                    yield return null;
+                    break;
+                case UpCommand:
+                    held = false;
+                    yield return null;
+                    break;
+                case MoveCommand m:
+                    foreach (var frame in Travel(Resolve(m.Target), m.Seconds))
+                    {
+                        yield return frame;
+                    }
+                    break;
+                case ClickCommand c:
+                    pointer = Resolve(c.Target);
+                    held = true;
+                    yield return null;
+                    held = false;
+                    yield return null;
+                    break;
+                case DragCommand d:
+                    // Both ends are found before the press, so the drop point does not drift with what the drag moves.
+                    var from = Resolve(d.From);
+                    var to = Resolve(d.To);
+                    pointer = from;
+                    held = true;
+                    yield return null;
+                    foreach (var frame in Travel(to, d.Seconds))
+                    {
+                        yield return frame;
+                    }
+                    held = false;
+                    yield return null;
+                    break;
+                case KeyCommand k:
+                    host.Input.TapKey(k.Key);
+                    yield return null;
+                    break;
+                case PauseCommand:
+                    host.Pause();
+                    break;
+                case ResumeCommand:
+                    host.Resume();
+                    break;
+                case QuitCommand:
+                    host.Quit();
+                    yield break;
+                case ScreenshotCommand s:
+                    if (options.CanScreenshot)
+                    {
+                        yield return Path.GetFullPath(Path.Combine(options.ScreenshotDirectory ?? Directory.GetCurrentDirectory(), s.Path));
+                    }
+                    else
+                    {
+                        options.Notes.WriteLine($"{script.FileName}:{s.Line}: screenshot {s.Path} skipped (a headless run has no window)");
+                    }
+                    break;
+                case DumpCommand dump:
+                    WriteDump(dump);
+                    break;
+                default:
+                    throw new InvalidOperationException($"no player for {command.GetType().Name}");
+            }
+        }
+        Current = null;
+    }
+
+    private IEnumerable<string?> Travel(Vector2 to, float seconds)
+    {
+        var from = pointer;
+        var steps = Math.Max(1, FramesFor(seconds));
+        for (var i = 1; i <= steps; i++)
+        {
+            pointer = i == steps ? to : Vector2.Lerp(from, to, i / (float)steps);
+            yield return null;
+        }
+    }
+
+    private Vector2 Resolve(ScriptTarget target)
+    {
+        var found = targets.Resolve(host, target);
+        if (!found.IsFound)
+        {
+            throw ScriptException.At(script.FileName, Current!.Line, $"target {target} {found.Problem}");
+        }
+        return found.Point;
+    }
+
+    private void WriteDump(DumpCommand dump)
+    {
+        try
+        {
+            StateDump.WriteFile(host, dump.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"{script.FileName}:{dump.Line}: cannot write the dump {dump.Path} ({e.Message})", e);
+        }
+        options.Notes.WriteLine($"{script.FileName}:{dump.Line}: state written to {dump.Path}");
+    }
+}

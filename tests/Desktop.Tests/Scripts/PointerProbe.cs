@@ -1,0 +1,28 @@
+using System.Numerics;
+using Hearthvale.Engine;
+
+namespace Hearthvale.Desktop.Tests.Scripts;
+
+/// <summary>Records what the game saw of the pointer and keys on each frame.</summary>
+public sealed class PointerProbe : Component
+{
+    public List<(int Frame, Vector2 Position, bool Pressed, bool Held, bool Released)> Frames { get; } = new();
+
+    public List<(int Frame, Key Key)> KeysDown { get; } = new();
+
+    public List<bool> Pauses { get; } = new();
+
+    protected override void Update()
+    {
+        Frames.Add((Time.FrameCount, Input.PointerPosition, Input.PointerPressedThisFrame, Input.PointerHeld, Input.PointerReleasedThisFrame));
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (Input.GetKeyDown(key))
+            {
+                KeysDown.Add((Time.FrameCount, key));
+            }
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused) => Pauses.Add(paused);
+}

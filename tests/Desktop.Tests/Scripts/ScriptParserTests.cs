@@ -1,0 +1,138 @@
+using System.Numerics;
+using Hearthvale.Desktop.Scripts;
+using Hearthvale.Engine;
+
+namespace Hearthvale.Desktop.Tests.Scripts;
+
+public sealed class ScriptParserTests
+{
+    private static readonly TargetRegistry Targets = TargetRegistry.CreateDefault();
+
+    public static TheoryData<string, ScriptCommand> GoodLines => new()
+    {
+        { "frames 10", new FramesCommand(1, 10) },
+        { "frames 0", new FramesCommand(1, 0) },
+        { "  wait 1.5   # then look", new WaitCommand(1, 1.5f) },
+        { "down 100 200", new DownCommand(1, new PointTarget(new Vector2(100, 200))) },
+        { "down -0.5 3.25", new DownCommand(1, new PointTarget(new Vector2(-0.5f, 3.25f))) },
+        { "move @object:House_01", new MoveCommand(1, new NamedTarget("object", "House_01"), ScriptParser.DefaultMoveSeconds) },
+        { "move 10 20 over 0.5", new MoveCommand(1, new PointTarget(new Vector2(10, 20)), 0.5f) },
+        { "up", new UpCommand(1) },
+        { "click @ui:UpgradeButton", new ClickCommand(1, new NamedTarget("ui", "UpgradeButton")) },
+        { "drag 1 2 to @object:Tree_01 over 1", new DragCommand(1, new PointTarget(new Vector2(1, 2)), new NamedTarget("object", "Tree_01"), 1f) },
+        { "drag @ui:Card to 640 400", new DragCommand(1, new NamedTarget("ui", "Card"), new PointTarget(new Vector2(640, 400)), ScriptParser.DefaultMoveSeconds) },
+        { "key escape", new KeyCommand(1, Key.Escape) },
+        { "KEY F11", new KeyCommand(1, Key.F11) },
+        { "pause", new PauseCommand(1) },
+        { "resume", new ResumeCommand(1) },
+        { "quit", new QuitCommand(1) },
+        { "screenshot shots/first fire.png", new ScreenshotCommand(1, "shots/first fire.png") },
+        { "dump out/state#2.json # the name keeps its #", new DumpCommand(1, "out/state#2.json") },
+    };
+
+    public static TheoryData<string, string> BadLines => new()
+    {
+        { "frames", "frames: expected a whole number of frames (0 or more), got the end of the line" },
+        { "frames -1", "frames: expected a whole number of frames (0 or more), got '-1'" },
+        { "frames 2.5", "got '2.5'" },
+        { "frames 3 4", "frames: expected the end of the line, got '4'" },
+        { "wait soon", "wait: expected a number of seconds (0 or more, e.g. 1.5), got 'soon'" },
+        { "wait -1", "got '-1'" },
+        { "wait NaN", "got 'NaN'" },
+        { "wait Infinity", "got 'Infinity'" },
+        { "down", "down: expected a target (X Y in pixels, @object:NAME, @ui:NAME), got the end of the line" },
+        { "down 100", "down: expected a target (X Y in pixels, @object:NAME, @ui:NAME), got '100'" },
+        { "down 100 high", "got '100 high'" },
+        { "down @house:1", "got '@house:1'" },
+        { "down @object", "got '@object'" },
+        { "down @object:", "down: expected an object name after @object:, got '@object:'" },
+        { "click @ui:", "expected a UI element name after @ui:" },
+        { "click 1 2 3", "click: expected the end of the line, got '3'" },
+        { "move 1 2 over", "move ... over: expected a number of seconds" },
+        { "move 1 2 during 3", "move: expected 'over SECONDS' or the end of the line after the target, got 'during'" },
+        { "drag 1 2 3 4", "drag: expected 'to' and a second target after the first, got '3'" },
+        { "drag 1 2 to", "drag ... to: expected a target" },
+        { "up now", "up: expected the end of the line, got 'now'" },
+        { "key Banana", "key: expected a key name (Escape, Enter," },
+        { "key 3", "got '3'" },
+        { "screenshot", "screenshot: expected a file name for the picture" },
+        { "dump   # nothing", "dump: expected a file name for the state" },
+        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got 'jump'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void ReadsEachCommand(string line, ScriptCommand expected)
+    {
+        var script = ScriptParser.Parse("good.txt", line, Targets);
+
+        Assert.Equal(expected, Assert.Single(script.Commands));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void BadLineNamesFileLineAndWhatWasExpected(string line, string expected)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("bad.txt", line, Targets));
+
+        Assert.StartsWith("bad.txt:1: ", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void CommentsAndBlankLinesKeepLineNumbers()
+    {
+        const string text = "# open the village\r\n\r\nframes 2\n   # wait for it\n\twait 0.5\nclick 1 2 3\nframes 1\n";
+
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", text, Targets));
+        Assert.StartsWith("s.txt:6: click:", e.Message);
+
+        var good = ScriptParser.Parse("s.txt", text.Replace("click 1 2 3", "click 1 2"), Targets);
+        Assert.Equal(new[] { 3, 5, 6, 7 }, good.Commands.Select(c => c.Line));
+    }
+
+    [Fact]
+    public void FirstBadLineIsReported()
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", "frames 1\nwait x\nkey nope\n", Targets));
+
+        Assert.StartsWith("s.txt:2: wait:", e.Message);
+    }
+
+    [Fact]
+    public void RegisteredKindOfTargetIsReadAndItsArgumentChecked()
+    {
+        var targets = TargetRegistry.CreateDefault();
+        targets.Register(new SlotResolver());
+
+        var script = ScriptParser.Parse("s.txt", "click @slot:2", targets);
+        Assert.Equal(new ClickCommand(1, new NamedTarget("slot", "2")), Assert.Single(script.Commands));
+
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", "click @slot:two", targets));
+        Assert.Equal("s.txt:1: click: expected a slot number after @slot:, got '@slot:two'", e.Message);
+
+        var unknown = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", "click @nope:1", targets));
+        Assert.Contains("@object:NAME, @slot:N, @ui:NAME", unknown.Message);
+    }
+
+    [Fact]
+    public void APrefixIsRegisteredOnce()
+    {
+        var targets = TargetRegistry.CreateDefault();
+
+        Assert.Throws<ArgumentException>(() => targets.Register(new ObjectTargetResolver()));
+    }
+
+    /// <summary>Stands in for a kind of target a later part of the game adds: slots along the bottom edge.</summary>
+    private sealed class SlotResolver : ITargetResolver
+    {
+        public string Prefix => "slot";
+
+        public string Usage => "@slot:N";
+
+        public string? CheckArgument(string argument) => int.TryParse(argument, out _) ? null : "a slot number after @slot:";
+
+        public TargetResolution Resolve(EngineHost host, string argument) => TargetResolution.Found(new Vector2(100 * int.Parse(argument), 10));
+    }
+}
