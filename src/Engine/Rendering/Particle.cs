@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Hearthvale.Engine.Rendering;
+
+/// <summary>One live particle of an effect, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+
+    /// <summary>Age over lifetime, 0 at birth and 1 at death.</summary>
+    public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}
