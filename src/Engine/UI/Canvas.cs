@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Engine.UI;
 
@@ -20,6 +21,12 @@ public sealed class Canvas : Component
     public float WorldScale { get; set; } = 0.01f;
 
     public RectTransform Rect => (RectTransform)Transform;
+
+    /// <summary>The camera that draws a world canvas; null there means the main camera. Screen canvases use none.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>The camera through which screen points reach this canvas: none for a screen canvas.</summary>
+    public Camera? EventCamera => RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : WorldCamera ?? Camera.GetMain(Host);
 
     /// <summary>Fits a screen canvas to the screen now (the host's screen size, the scaler's factor).</summary>
     public void FitToScreen(Screen screen)

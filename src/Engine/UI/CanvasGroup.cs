@@ -1,10 +1,12 @@
+using Hearthvale.Engine.Tweens;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>
 /// Fades and gates a subtree of widgets: its alpha multiplies the alpha of everything below it,
 /// and a group that is not interactable or does not block rays switches pointer events off below it.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

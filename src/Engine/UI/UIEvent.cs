@@ -1,0 +1,46 @@
+namespace Hearthvale.Engine.UI;
+
+/// <summary>
+/// Listeners of a widget event. Adding and removing build a new list, so raising walks a snapshot
+/// without allocating and a listener may add or remove listeners while it runs.
+/// </summary>
+public sealed class UIEvent
+{
+    private Action[] listeners = Array.Empty<Action>();
+
+    public int ListenerCount => listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var grown = new Action[listeners.Length + 1];
+        listeners.CopyTo(grown, 0);
+        grown[^1] = listener;
+        listeners = grown;
+    }
+
+    /// <summary>Removes the last registration of that listener, if any.</summary>
+    public void RemoveListener(Action listener)
+    {
+        var index = Array.LastIndexOf(listeners, listener);
+        if (index < 0)
+        {
+            return;
+        }
+        var shrunk = new Action[listeners.Length - 1];
+        Array.Copy(listeners, 0, shrunk, 0, index);
+        Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
+        listeners = shrunk;
+    }
+
+    public void RemoveAllListeners() => listeners = Array.Empty<Action>();
+
+    public void Invoke()
+    {
+        var snapshot = listeners;
+        for (var i = 0; i < snapshot.Length; i++)
+        {
+            snapshot[i]();
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Hearthvale.Engine.UI;
+using Hearthvale.Engine.UI.Events;
+
+namespace Hearthvale.Engine.Tests.UI;
+
+public sealed class EventSystemTests
+{
+    private static readonly Vector2 Size = new(100f, 100f);
+
+    [Fact]
+    public void A_click_reads_enter_down_up_click_then_exit_when_the_pointer_leaves()
+    {
+        using var ui = new UiHost();
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+
+        ui.Move(200f, 200f);
+        Assert.Equal(new[] { "A.Enter" }, ui.Take());
+        Assert.True(ui.Events.IsPointerOverUI);
+
+        ui.Press(205f, 200f);
+        Assert.Equal(new[] { "A.Down" }, ui.Take());
+        ui.Release(205f, 200f);
+        Assert.Equal(new[] { "A.Up", "A.Click" }, ui.Take());
+
+        ui.Move(600f, 600f);
+        Assert.Equal(new[] { "A.Exit" }, ui.Take());
+        Assert.False(ui.Events.IsPointerOverUI);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_still_clicks()
+    {
+        using var ui = new UiHost();
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+        ui.Move(200f, 200f);
+        ui.Take();
+
+        ui.Host.Input.SetPointer(new Vector2(200f, 200f), true);
+        ui.Host.Input.SetPointer(new Vector2(200f, 200f), false);
+        ui.Host.Step(UiHost.Dt);
+
+        Assert.Equal(new[] { "A.Down", "A.Up", "A.Click" }, ui.Take());
+    }
+
+    [Fact]
+    public void A_drag_goes_to_the_pressed_widget_and_ends_with_up_drop_and_end_drag_but_no_click()
+    {
+        using var ui = new UiHost();
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+        ui.Widget("B", new Vector2(500f, 200f), Size);
+        ui.Press(200f, 200f);
+        Assert.Equal(new[] { "A.Enter", "A.Down" }, ui.Take());
+
+        ui.Move(230f, 200f);
+        Assert.Equal(new[] { "A.BeginDrag", "A.Drag" }, ui.Take());
+        ui.Move(230f, 200f);
+        Assert.Empty(ui.Take());
+        ui.Move(500f, 200f);
+        Assert.Equal(new[] { "A.Exit", "B.Enter", "A.Drag" }, ui.Take());
+
+        ui.Release(500f, 200f);
+        Assert.Equal(new[] { "A.Up", "B.Drop", "A.EndDrag" }, ui.Take());
+    }
+
+    [Fact]
+    public void Releasing_over_another_widget_after_a_press_is_not_a_click_on_either()
+    {
+        using var ui = new UiHost();
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+        ui.Widget("B", new Vector2(205f, 290f), Size);
+        ui.Press(200f, 200f);
+        ui.Take();
+        // Still under the drag threshold: only the widget under the pointer changes.
+        ui.Host.Screen.Dpi = 96f * 20f;
+        ui.Release(205f, 245f);
+        Assert.Equal(new[] { "A.Exit", "B.Enter", "A.Up" }, ui.Take());
+    }
+
+    [Theory]
+    [InlineData(96f, 9.5f, false)]
+    [InlineData(96f, 10.5f, true)]
+    [InlineData(192f, 19.5f, false)]
+    [InlineData(192f, 20.5f, true)]
+    public void A_drag_begins_past_a_threshold_that_grows_with_the_screen_density(float dpi, float travel, bool drags)
+    {
+        using var ui = new UiHost(dpi);
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+        ui.Press(200f, 200f);
+        ui.Take();
+
+        ui.Move(200f + travel * 0.6f, 200f + travel * 0.8f);
+
+        Assert.Equal(drags, ui.Take().Contains("A.BeginDrag"));
+        ui.Release(200f, 200f);
+        Assert.Equal(!drags, ui.Take().Contains("A.Click"));
+    }
+
+    [Fact]
+    public void The_top_most_widget_takes_the_pointer_later_siblings_and_higher_canvases_first()
+    {
+        using var ui = new UiHost();
+        var a = ui.Widget("A", new Vector2(200f, 200f), Size);
+        var b = ui.Widget("B", new Vector2(220f, 200f), Size);
+        Assert.Same(b.GetComponent<Image>(), ui.Events.Raycast(new Vector2(210f, 200f)));
+
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(a.GetComponent<Image>(), ui.Events.Raycast(new Vector2(210f, 200f)));
+
+        // A second canvas added later in the scene, but sorted below the first one.
+        var lowObject = RectTransform.CreateObject("Low");
+        var low = lowObject.AddComponent(new Canvas { SortingOrder = -1 });
+        ui.Host.ActiveScene.Add(lowObject);
+        var under = ui.Widget("Under", new Vector2(210f, 200f), Size, low.Transform);
+        Assert.Same(a.GetComponent<Image>(), ui.Events.Raycast(new Vector2(210f, 200f)));
+
+        low.SortingOrder = 1;
+        Assert.Same(under.GetComponent<Image>(), ui.Events.Raycast(new Vector2(210f, 200f)));
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_ray_blind_widgets_let_the_pointer_through()
+    {
+        using var ui = new UiHost();
+        var below = ui.Widget("Below", new Vector2(200f, 200f), Size);
+        var top = ui.Widget("Top", new Vector2(200f, 200f), Size);
+        var point = new Vector2(200f, 200f);
+        var image = top.GetComponent<Image>()!;
+
+        image.RaycastTarget = false;
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+        image.RaycastTarget = true;
+        image.Enabled = false;
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+        image.Enabled = true;
+        top.SetActive(false);
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+        top.SetActive(true);
+        top.Transform.LocalScale = Vector3.Zero;
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+    }
+
+    [Fact]
+    public void Canvas_groups_that_do_not_block_rays_let_the_pointer_through_all_their_subtree()
+    {
+        using var ui = new UiHost();
+        var below = ui.Widget("Below", new Vector2(200f, 200f), Size);
+        var panel = ui.Holder("Panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var inner = ui.Holder("Inner", panel.Transform);
+        var top = ui.Widget("Top", new Vector2(200f, 200f), Size, inner.Transform);
+        var point = new Vector2(200f, 200f);
+
+        group.BlocksRaycasts = false;
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+
+        var innerGroup = inner.AddComponent(new CanvasGroup { IgnoreParentGroups = true });
+        Assert.Same(top.GetComponent<Image>(), ui.Events.Raycast(point));
+
+        innerGroup.Enabled = false;
+        Assert.Same(below.GetComponent<Image>(), ui.Events.Raycast(point));
+        group.Enabled = false;
+        Assert.Same(top.GetComponent<Image>(), ui.Events.Raycast(point));
+    }
+
+    [Fact]
+    public void A_group_that_is_not_interactable_still_catches_the_pointer_but_its_buttons_do_not_click()
+    {
+        using var ui = new UiHost();
+        ui.Widget("Below", new Vector2(200f, 200f), Size);
+        var panel = ui.Holder("Panel");
+        var group = panel.AddComponent(new CanvasGroup { Interactable = false });
+        var top = ui.Widget("Top", new Vector2(200f, 200f), Size, panel.Transform);
+        var clicks = 0;
+        top.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        ui.Click(200f, 200f);
+        Assert.Equal(new[] { "Top.Enter", "Top.Down", "Top.Up", "Top.Click" }, ui.Take());
+        Assert.Equal(0, clicks);
+
+        group.Interactable = true;
+        ui.Click(200f, 200f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Events_bubble_to_the_nearest_handler_and_enter_reaches_every_handling_ancestor_once()
+    {
+        using var ui = new UiHost();
+        var card = ui.Widget("Card", new Vector2(300f, 300f), new Vector2(200f, 200f), raycast: false);
+        var inner = ui.Widget("Inner", new Vector2(300f, 300f), new Vector2(200f, 200f), card.Transform, raycast: false);
+        // Two ray-catching parts without handlers of their own.
+        ui.Widget("Left", new Vector2(250f, 300f), new Vector2(100f, 200f), inner.Transform, log: false);
+        ui.Widget("Right", new Vector2(350f, 300f), new Vector2(100f, 200f), inner.Transform, log: false);
+
+        ui.Move(250f, 300f);
+        Assert.Equal(new[] { "Inner.Enter", "Card.Enter" }, ui.Take());
+        ui.Move(350f, 300f);
+        Assert.Empty(ui.Take());
+
+        ui.Click(350f, 300f);
+        Assert.Equal(new[] { "Inner.Down", "Inner.Up", "Inner.Click" }, ui.Take());
+
+        ui.Move(700f, 300f);
+        Assert.Equal(new[] { "Inner.Exit", "Card.Exit" }, ui.Take());
+    }
+
+    [Fact]
+    public void A_widget_that_stops_catching_rays_under_the_pointer_is_left_and_the_one_below_entered()
+    {
+        using var ui = new UiHost();
+        ui.Widget("Below", new Vector2(200f, 200f), Size);
+        var top = ui.Widget("Top", new Vector2(200f, 200f), Size);
+        ui.Move(200f, 200f);
+        Assert.Equal(new[] { "Top.Enter" }, ui.Take());
+
+        top.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Move(200f, 200f);
+
+        Assert.Equal(new[] { "Top.Exit", "Below.Enter" }, ui.Take());
+    }
+
+    [Fact]
+    public void An_event_trigger_binds_entry_points_by_event_kind()
+    {
+        using var ui = new UiHost();
+        var widget = ui.Widget("W", new Vector2(200f, 200f), Size, log: false);
+        var seen = new List<string>();
+        var trigger = widget.AddComponent<EventTrigger>()
+            .Add(EventTriggerType.PointerEnter, () => seen.Add("enter"))
+            .Add(EventTriggerType.PointerClick, e => seen.Add($"click at {e.Position.X}"))
+            .Add(EventTriggerType.BeginDrag, () => seen.Add("drag"));
+
+        ui.Click(200f, 200f);
+        ui.Press(200f, 200f);
+        ui.Move(240f, 200f);
+        ui.Release(240f, 200f);
+
+        Assert.Equal(new[] { "enter", "click at 200", "drag" }, seen);
+        trigger[EventTriggerType.PointerEnter].RemoveAllListeners();
+        ui.Move(900f, 700f);
+        ui.Move(200f, 200f);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void Routing_a_dragged_pointer_over_many_widgets_allocates_nothing_once_warm()
+    {
+        using var ui = new UiHost();
+        var triggerCalls = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var w = ui.Widget($"W{i}", new Vector2(100f + i * 25f, 300f), new Vector2(60f, 120f), log: false);
+            w.AddComponent<EventTrigger>().Add(EventTriggerType.Drag, () => triggerCalls++);
+        }
+        ui.Press(100f, 300f);
+        for (var f = 0; f < 60; f++)
+        {
+            ui.Move(100f + f * 15f, 300f + (f % 7));
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 100; f++)
+        {
+            ui.Move(100f + (f % 40) * 25f, 300f + (f % 5));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(triggerCalls > 100);
+        Assert.Equal(0, allocated);
+    }
+}
