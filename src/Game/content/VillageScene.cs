@@ -7,8 +7,10 @@ public static class VillageScene
 {
     public static void Build(Scene scene)
     {
+        var icons = new Icons();
         var ground = scene.Create("Ground");
         ground.Tag = "Ground";
-        ReserveBuilder.Build(scene);
+        var hud = ReserveBuilder.BuildHud(scene);
+        ReserveBuilder.Build(scene, hud.Transform, icons, new System.Numerics.Vector3(3f, 0f, -3f));
     }
 }

@@ -12,7 +12,7 @@ public abstract class SavedStateBehaviour : Component
     /// <summary>" {active scene}_{object name}", read anew each time so a rename is seen.</summary>
     protected string SaveKey => " " + Host.ActiveScene.Name + "_" + GameObject.Name;
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -20,7 +20,7 @@ public abstract class SavedStateBehaviour : Component
         }
     }
 
-    protected internal override void OnApplicationQuit() => SaveState();
+    protected override void OnApplicationQuit() => SaveState();
 
     protected virtual void SaveState()
     {

@@ -1,0 +1,9 @@
+using Hearthvale.Bench;
+
+// Frame-loop benchmarks: run with `dotnet run -c Release --project bench`.
+// `--quick` runs fewer frames, for a smoke check.
+var quick = args.Contains("--quick");
+var report = new Report(Console.Out);
+FrameLoopBench.Run(report, quick);
+StoreBench.Run(report, quick);
+return 0;

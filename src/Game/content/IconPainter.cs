@@ -1,0 +1,105 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+
+namespace Hearthvale.Game.Content;
+
+/// <summary>
+/// Draws small icons by code: shapes as signed distances, filled with soft anti-aliased edges,
+/// painted one over another.
+/// </summary>
+public sealed class IconPainter
+{
+    private readonly Texture2D texture;
+    private readonly int size;
+
+    public IconPainter(string name, int size = 128)
+    {
+        this.size = size;
+        texture = new Texture2D(name, size, size) { Repeat = false };
+    }
+
+    /// <summary>A filled circle; coordinates are 0..1 across the icon, y up.</summary>
+    public IconPainter Circle(Vector2 centre, float radius, Color color) =>
+        Paint(color, p => Vector2.Distance(p, centre) - radius);
+
+    public IconPainter Ellipse(Vector2 centre, Vector2 radii, float angleDegrees, Color color) =>
+        Paint(color, p =>
+        {
+            var q = Rotate(p - centre, -angleDegrees) / radii;
+            return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
+        });
+
+    public IconPainter RoundedBox(Vector2 centre, Vector2 halfSize, float radius, float angleDegrees, Color color) =>
+        Paint(color, p =>
+        {
+            var q = Vector2.Abs(Rotate(p - centre, -angleDegrees)) - halfSize + new Vector2(radius);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        });
+
+    /// <summary>A convex polygon given counter-clockwise.</summary>
+    public IconPainter Polygon(Color color, params Vector2[] points) =>
+        Paint(color, p =>
+        {
+            var d = float.MinValue;
+            for (var i = 0; i < points.Length; i++)
+            {
+                var a = points[i];
+                var b = points[(i + 1) % points.Length];
+                var edge = Vector2.Normalize(b - a);
+                var normal = new Vector2(edge.Y, -edge.X);
+                d = MathF.Max(d, Vector2.Dot(p - a, normal));
+            }
+            return d;
+        });
+
+    public IconPainter Line(Vector2 a, Vector2 b, float width, Color color) =>
+        Paint(color, p =>
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(p, a + ab * t) - width / 2f;
+        });
+
+    public Sprite ToSprite()
+    {
+        texture.Apply();
+        return new Sprite(texture.Name, texture);
+    }
+
+    private static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        var r = degrees * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private IconPainter Paint(Color color, Func<Vector2, float> distance)
+    {
+        var pixel = 1f / size;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
+                var coverage = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+                var a = color.A * coverage;
+                var under = texture.GetPixel(x, y);
+                var outA = a + under.A * (1f - a);
+                var blend = outA <= 0f
+                    ? Color.Clear
+                    : new Color(
+                        (color.R * a + under.R * under.A * (1f - a)) / outA,
+                        (color.G * a + under.G * under.A * (1f - a)) / outA,
+                        (color.B * a + under.B * under.A * (1f - a)) / outA,
+                        outA);
+                texture.SetPixel(x, y, blend);
+            }
+        }
+        return this;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Tweens;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Economy;
+
+/// <summary>
+/// The village's store of wood, stone and wheat, with one icon and one number per resource on screen.
+/// Amounts change at once; the numbers catch up at the end of each fill animation.
+/// </summary>
+public sealed class ReserveController : SavedStateBehaviour
+{
+    private const string RESOURCE_KEY_FORMAT = "{0}_Res_{1}";
+    private const float FILL_ANIM_DURATION = 0.05f;
+    private const float PULSE_SCALE = 1.5f;
+
+    public Image[] resourceIcons = Array.Empty<Image>();
+    public TextLabel[] resourceAmountTexts = Array.Empty<TextLabel>();
+    private readonly int[] resources = new int[ResourceInstance.TypeCount];
+
+    public static ReserveController? Instance { get; private set; }
+
+    public bool HasResources(ResourceSet resourceSet)
+    {
+        var price = resourceSet.resources;
+        for (var i = 0; i < price.Length; i++)
+        {
+            if (resources[i] < price[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public bool HasResource(int index, int amount) => resources[index] >= amount;
+
+    public int GetResourceCount(int index) => resources[index];
+
+    /// <summary>Takes a price out of the reserve; a shortfall leaves that resource at 0. Callers check first.</summary>
+    public void PayResources(ResourceSet resourceSet)
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            resources[i] = Math.Max(0, resources[i] - resourceSet.resources[i]);
+        }
+        UpdateView();
+        SaveState();
+    }
+
+    /// <summary>Adds a worker's load and empties the caller's array.</summary>
+    public void OffloadResources(int[] resToOffload)
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            resources[i] += resToOffload[i];
+            if (resToOffload[i] > 0)
+            {
+                PlayResourceFillAnimation(i, resToOffload[i], FILL_ANIM_DURATION);
+            }
+            resToOffload[i] = 0;
+        }
+        SaveState();
+    }
+
+    internal static void ResetInstance() => Instance = null;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Exists(Instance))
+        {
+            Destroy(this);
+            return;
+        }
+        Instance = this;
+        LoadState();
+        UpdateView();
+    }
+
+    protected override void SaveState()
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            Prefs.SetInt(KeyFor(i), resources[i]);
+        }
+    }
+
+    protected override void LoadState()
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            resources[i] = Prefs.GetInt(KeyFor(i), 0);
+        }
+    }
+
+    private string KeyFor(int index) => string.Format(CultureInfo.InvariantCulture, RESOURCE_KEY_FORMAT, SaveKey, index);
+
+    private void UpdateView()
+    {
+        for (var i = 0; i < resources.Length && i < resourceAmountTexts.Length; i++)
+        {
+            resourceAmountTexts[i].Text = resources[i].ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void PlayResourceFillAnimation(int resourceIndex, int units, float animDuration)
+    {
+        var pulses = 2f * units * animDuration;
+        resourceIcons[resourceIndex].Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2 * units, LoopType.Yoyo);
+        var label = resourceAmountTexts[resourceIndex];
+        label.Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetDelay(pulses);
+        Tweens.DelayedCall(pulses, () => label.Text = resources[resourceIndex].ToString(CultureInfo.InvariantCulture), unscaled: true);
+    }
+}
