@@ -122,7 +122,8 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Component other)
+    /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
     {
     }
 

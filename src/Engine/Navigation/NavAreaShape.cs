@@ -1,0 +1,7 @@
+namespace Hearthvale.Engine.Navigation;
+
+public enum NavAreaShape
+{
+    Rectangle,
+    Circle,
+}

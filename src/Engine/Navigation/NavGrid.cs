@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Hearthvale.Engine.Navigation;
+
+/// <summary>
+/// A built surface: square cells on the x–z plane, each walkable or not, and for each walkable
+/// cell the label of the connected region it belongs to. Never changed once built, so the main
+/// thread can read it while the next one is built elsewhere.
+/// </summary>
+internal sealed class NavGrid
+{
+    public NavGrid(float originX, float originZ, float cellSize, int width, int height)
+    {
+        OriginX = originX;
+        OriginZ = originZ;
+        CellSize = cellSize;
+        Width = width;
+        Height = height;
+        Walkable = new bool[width * height];
+        Region = new int[width * height];
+    }
+
+    public float OriginX { get; }
+
+    public float OriginZ { get; }
+
+    public float CellSize { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int CellCount => Width * Height;
+
+    public bool[] Walkable { get; }
+
+    /// <summary>Connected region of each cell, from 1; 0 for blocked cells.</summary>
+    public int[] Region { get; }
+
+    public static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
+
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[z * Width + x];
+
+    public int Index(int x, int z) => z * Width + x;
+
+    public Vector2 CellCentre(int index) => new(OriginX + (index % Width + 0.5f) * CellSize, OriginZ + (index / Width + 0.5f) * CellSize);
+
+    public int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
+
+    public int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
+
+    /// <summary>
+    /// Whether the straight segment stays on walkable cells: every cell it passes through, and both
+    /// cells beside a grid corner it crosses exactly.
+    /// </summary>
+    public bool LineOfSight(float x0, float z0, float x1, float z1)
+    {
+        var gx0 = (x0 - OriginX) / CellSize;
+        var gz0 = (z0 - OriginZ) / CellSize;
+        var gx1 = (x1 - OriginX) / CellSize;
+        var gz1 = (z1 - OriginZ) / CellSize;
+        var ix = (int)MathF.Floor(gx0);
+        var iz = (int)MathF.Floor(gz0);
+        var endX = (int)MathF.Floor(gx1);
+        var endZ = (int)MathF.Floor(gz1);
+        if (!IsWalkable(ix, iz) || !IsWalkable(endX, endZ))
+        {
+            return false;
+        }
+        var dx = gx1 - gx0;
+        var dz = gz1 - gz0;
+        var stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        var stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        var deltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        var deltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        var maxX = stepX > 0 ? (ix + 1 - gx0) * deltaX : stepX < 0 ? (gx0 - ix) * deltaX : float.PositiveInfinity;
+        var maxZ = stepZ > 0 ? (iz + 1 - gz0) * deltaZ : stepZ < 0 ? (gz0 - iz) * deltaZ : float.PositiveInfinity;
+        var steps = Math.Abs(endX - ix) + Math.Abs(endZ - iz) + 2;
+        while ((ix != endX || iz != endZ) && steps-- > 0)
+        {
+            if (MathF.Abs(maxX - maxZ) < 1e-5f)
+            {
+                if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))
+                {
+                    return false;
+                }
+                ix += stepX;
+                iz += stepZ;
+                maxX += deltaX;
+                maxZ += deltaZ;
+            }
+            else if (maxX < maxZ)
+            {
+                ix += stepX;
+                maxX += deltaX;
+            }
+            else
+            {
+                iz += stepZ;
+                maxZ += deltaZ;
+            }
+            if (!IsWalkable(ix, iz))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The cell nearest to a point among those that pass <paramref name="region"/> (0: any walkable
+    /// cell), searched ring by ring outwards; -1 when there is none.
+    /// </summary>
+    public int NearestCell(float x, float z, int region)
+    {
+        var cx = Math.Clamp(CellX(x), 0, Width - 1);
+        var cz = Math.Clamp(CellZ(z), 0, Height - 1);
+        // Distance from the point to the grid: a lower bound for every cell.
+        var px = Math.Clamp(x, OriginX, OriginX + Width * CellSize);
+        var pz = Math.Clamp(z, OriginZ, OriginZ + Height * CellSize);
+        var outside = (x - px) * (x - px) + (z - pz) * (z - pz);
+        var best = -1;
+        var bestDistance = float.PositiveInfinity;
+        var maxRing = Math.Max(Width, Height);
+        for (var ring = 0; ring <= maxRing; ring++)
+        {
+            var near = MathF.Max(0f, (ring - 1) * CellSize);
+            if (best >= 0 && outside + near * near > bestDistance)
+            {
+                break;
+            }
+            var x0 = cx - ring;
+            var x1 = cx + ring;
+            var z0 = cz - ring;
+            var z1 = cz + ring;
+            for (var iz = Math.Max(z0, 0); iz <= Math.Min(z1, Height - 1); iz++)
+            {
+                if (iz == z0 || iz == z1)
+                {
+                    for (var ix = Math.Max(x0, 0); ix <= Math.Min(x1, Width - 1); ix++)
+                    {
+                        Consider(ix, iz, x, z, region, ref best, ref bestDistance);
+                    }
+                }
+                else
+                {
+                    Consider(x0, iz, x, z, region, ref best, ref bestDistance);
+                    Consider(x1, iz, x, z, region, ref best, ref bestDistance);
+                }
+            }
+        }
+        return best;
+    }
+
+    private void Consider(int ix, int iz, float x, float z, int region, ref int best, ref float bestDistance)
+    {
+        if (!InGrid(ix, iz))
+        {
+            return;
+        }
+        var index = iz * Width + ix;
+        if (!Walkable[index] || (region != 0 && Region[index] != region))
+        {
+            return;
+        }
+        var centre = CellCentre(index);
+        var d = (centre.X - x) * (centre.X - x) + (centre.Y - z) * (centre.Y - z);
+        // Ties keep the first cell met, so the answer repeats.
+        if (d < bestDistance)
+        {
+            bestDistance = d;
+            best = index;
+        }
+    }
+}
