@@ -9,7 +9,7 @@ public sealed class DirectionalLight : Component
 
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.75f;
 
     /// <summary>The way the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;

@@ -1,0 +1,363 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.UI;
+using Raylib_cs;
+using ECamera = Hearthvale.Engine.Rendering.Camera;
+using EColor = Hearthvale.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Transform = Hearthvale.Engine.Transform;
+using Image = Hearthvale.Engine.UI.Image;
+
+namespace Hearthvale.Desktop.Rendering;
+
+/// <summary>
+/// Paints the UI canvases: world canvases first, placed at their anchor and turned to face the
+/// camera, then the screen canvases over everything by sorting order and, within a canvas, in
+/// sibling order. Canvas space has y upward; the painter flips it to raylib's pixels.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+    private const int RadialSteps = 72;
+
+    private readonly GpuTextureCache textures;
+    private readonly FontSet fonts;
+    private readonly TextCache text = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> ordered = new();
+    private readonly List<float> depths = new();
+
+    public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
+    {
+        this.textures = textures;
+        fonts = new FontSet(log, fontFolder);
+    }
+
+    public FontSet Fonts => fonts;
+
+    /// <summary>Widgets painted in the last frame.</summary>
+    public int PaintedWidgets { get; private set; }
+
+    public void Draw(EngineHost host, ECamera? camera)
+    {
+        PaintedWidgets = 0;
+        canvases.Clear();
+        host.FindObjectsOfType(canvases);
+        var height = host.Screen.Height;
+        Rlgl.DisableBackfaceCulling();
+        if (camera != null)
+        {
+            DrawWorldCanvases(camera, height);
+        }
+        DrawScreenCanvases(height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        canvases.Clear();
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    private void DrawScreenCanvases(int height)
+    {
+        ordered.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay && c.IsActiveAndEnabled && IsRootCanvas(c))
+            {
+                // Stable by sorting order: later canvases of the same order stay on top.
+                var i = ordered.Count;
+                while (i > 0 && ordered[i - 1].SortingOrder > c.SortingOrder)
+                {
+                    i--;
+                }
+                ordered.Insert(i, c);
+            }
+        }
+        // Canvas world space is screen pixels with y up.
+        var toScreen = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, 0, height, 0, 1);
+        foreach (var c in ordered)
+        {
+            Paint(c.Transform, 1f, toScreen);
+        }
+        ordered.Clear();
+    }
+
+    private void DrawWorldCanvases(ECamera camera, int height)
+    {
+        ordered.Clear();
+        depths.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled || !IsRootCanvas(c))
+            {
+                continue;
+            }
+            var s = camera.WorldToScreenPoint(c.Transform.Position);
+            if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane)
+            {
+                continue;
+            }
+            // Far ones first, so nearer labels cover them.
+            var i = ordered.Count;
+            while (i > 0 && depths[i - 1] < s.Z)
+            {
+                i--;
+            }
+            ordered.Insert(i, c);
+            depths.Insert(i, s.Z);
+        }
+        for (var k = 0; k < ordered.Count; k++)
+        {
+            var c = ordered[k];
+            var s = camera.WorldToScreenPoint(c.Transform.Position);
+            var pixelsPerUnit = camera.Orthographic
+                ? height / (2f * camera.OrthographicSize)
+                : height / (2f * s.Z * MathF.Tan(camera.FieldOfView * 0.5f * EulerMath.Deg2Rad));
+            var scale = c.WorldScale * pixelsPerUnit;
+            Matrix4x4.Invert(c.Transform.LocalToWorldMatrix, out var toCanvas);
+            var toScreen = toCanvas * new Matrix4x4(scale, 0, 0, 0, 0, -scale, 0, 0, 0, 0, 1, 0, s.X, height - s.Y, 0, 1);
+            Paint(c.Transform, 1f, toScreen);
+        }
+        ordered.Clear();
+        depths.Clear();
+    }
+
+    private static bool IsRootCanvas(Canvas c) => c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+
+    private void Paint(Transform t, float alpha, in Matrix4x4 toScreen)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed || t is not RectTransform rect)
+            {
+                continue;
+            }
+            var m = rect.LocalToWorldMatrix * toScreen;
+            if (c is Image image)
+            {
+                DrawImage(image, rect.Rect, m, alpha);
+                PaintedWidgets++;
+            }
+            else if (c is TextLabel label && !string.IsNullOrEmpty(label.Text))
+            {
+                DrawLabel(label, rect.Rect, m, alpha);
+                PaintedWidgets++;
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Paint(children[i], alpha, toScreen);
+        }
+    }
+
+    private void DrawImage(Image image, Rect r, in Matrix4x4 m, float alpha)
+    {
+        var color = ToBytes(image.Color, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+        uint tex;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1, texW = 1, texH = 1;
+        var sprite = image.Sprite;
+        if (sprite != null)
+        {
+            var gpu = textures.Get(sprite.Texture);
+            tex = gpu.Id;
+            texW = sprite.Texture.Width;
+            texH = sprite.Texture.Height;
+            u0 = sprite.Rect.X / texW;
+            v0 = sprite.Rect.Y / texH;
+            u1 = (sprite.Rect.X + sprite.Rect.Z) / texW;
+            v1 = (sprite.Rect.Y + sprite.Rect.W) / texH;
+        }
+        else
+        {
+            tex = Rlgl.GetTextureIdDefault();
+        }
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
+                DrawSliced(tex, sprite.Border, r, m, u0, v0, u1, v1, texW, texH, color);
+                return;
+            case ImageType.Filled when image.FillMethod == FillMethod.Horizontal:
+                x1 = x0 + r.Width * image.FillAmount;
+                u1 = u0 + (u1 - u0) * image.FillAmount;
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Vertical:
+                y1 = y0 + r.Height * image.FillAmount;
+                v1 = v0 + (v1 - v0) * image.FillAmount;
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(tex, r, m, u0, v0, u1, v1, image.FillAmount, image.FillClockwise, color);
+                return;
+        }
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+        Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+    }
+
+    private static void DrawSliced(uint tex, Vector4 border, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float texW, float texH, RColor color)
+    {
+        // Borders are in sprite pixels, one canvas unit each, shrunk together when the rectangle is too small.
+        var l = border.X;
+        var b = border.Y;
+        var rr = border.Z;
+        var t = border.W;
+        var fit = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(l + rr, 1e-3f), r.Height / MathF.Max(b + t, 1e-3f)));
+        Span<float> xs = stackalloc float[] { r.X, r.X + l * fit, r.X + r.Width - rr * fit, r.X + r.Width };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b * fit, r.Y + r.Height - t * fit, r.Y + r.Height };
+        Span<float> us = stackalloc float[] { u0, u0 + l / texW, u1 - rr / texW, u1 };
+        Span<float> vs = stackalloc float[] { v0, v0 + b / texH, v1 - t / texH, v1 };
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
+                {
+                    Quad(tex, m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], color);
+                }
+            }
+        }
+    }
+
+    private static void DrawRadial(uint tex, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float fill, bool clockwise, RColor color)
+    {
+        if (fill <= 0f)
+        {
+            return;
+        }
+        var c = r.Center;
+        var hw = r.Width * 0.5f;
+        var hh = r.Height * 0.5f;
+        var sweep = fill * MathF.Tau;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = Edge(0f);
+        for (var s = 1; s <= RadialSteps; s++)
+        {
+            var next = Edge(sweep * s / RadialSteps);
+            Vertex(m, c, r, u0, v0, u1, v1);
+            Vertex(m, prev, r, u0, v0, u1, v1);
+            Vertex(m, next, r, u0, v0, u1, v1);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        // The point of the rectangle's edge at an angle from the top.
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(MathF.Sin(angle) * (clockwise ? 1f : -1f), MathF.Cos(angle));
+            var k = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
+            return c + d * k;
+        }
+    }
+
+    private static void Vertex(in Matrix4x4 m, Vector2 p, Rect r, float u0, float v0, float u1, float v1)
+    {
+        var u = u0 + (u1 - u0) * (p.X - r.X) / MathF.Max(r.Width, 1e-6f);
+        var v = v0 + (v1 - v0) * (p.Y - r.Y) / MathF.Max(r.Height, 1e-6f);
+        var s = Vector3.Transform(new Vector3(p, 0f), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    private static void Quad(uint tex, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)
+    {
+        var a = Vector3.Transform(new Vector3(x0, y1, 0f), m);
+        var b = Vector3.Transform(new Vector3(x0, y0, 0f), m);
+        var c = Vector3.Transform(new Vector3(x1, y0, 0f), m);
+        var d = Vector3.Transform(new Vector3(x1, y1, 0f), m);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private unsafe void DrawLabel(TextLabel label, Rect r, in Matrix4x4 m, float alpha)
+    {
+        var color = ToBytes(label.Color, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        // Canvas units to pixels, and the label's turn on the screen.
+        var scale = new Vector2(m.M11, m.M12).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
+        var size = label.FontSize * scale;
+        if (size < 1f)
+        {
+            return;
+        }
+        var spacing = size * 0.01f;
+        var lines = text.Lines(label.Text);
+        var lineHeight = label.FontSize * 1.2f;
+        var top = r.Y + r.Height * 0.5f + lineHeight * lines.Length * 0.5f;
+        var outline = label.OutlineWidth > 0f ? ToBytes(label.OutlineColor, alpha) : default;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            fixed (byte* bytes = lines[i])
+            {
+                var line = (sbyte*)bytes;
+                var width = Raylib.MeasureTextEx(font, line, size, spacing).X / scale;
+                var x = label.Alignment switch
+                {
+                    TextAlignment.Left => r.X,
+                    TextAlignment.Right => r.X + r.Width - width,
+                    _ => r.X + (r.Width - width) * 0.5f,
+                };
+                // Glyph boxes carry some room above the letters; nudge down a touch so text looks centred.
+                var y = top - lineHeight * i - (lineHeight - label.FontSize) * 0.5f + label.FontSize * 0.04f;
+                var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+                var pos = new Vector2(p.X, p.Y);
+                if (outline.A > 0)
+                {
+                    var o = label.OutlineWidth * scale;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var angle = k * MathF.PI / 4f;
+                        var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
+                        Raylib.DrawTextPro(font, line, pos + offset, Vector2.Zero, rotation, size, spacing, outline);
+                    }
+                }
+                Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, size, spacing, color);
+            }
+        }
+    }
+
+    private static RColor ToBytes(EColor c, float alpha) => SceneRenderer.ToRaylib(c with { A = c.A * alpha });
+}

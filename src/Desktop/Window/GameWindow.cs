@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using Hearthvale.Desktop.Audio;
+using Hearthvale.Desktop.Input;
+using Hearthvale.Desktop.Rendering;
+using Hearthvale.Engine;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Window;
+
+/// <summary>
+/// The native window and its frame loop: input in, one host frame, the scene and the UI drawn.
+/// Closing the window quits the game, minimising it pauses it, and losing focus runs the pause
+/// moment while the game goes on.
+/// </summary>
+public sealed class GameWindow
+{
+    public const int ExitOk = 0;
+    public const int ExitNoWindow = 3;
+
+    /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Why the last run could not open the window, or null.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Opens the window and runs the host until it quits or the window closes; returns the exit code.</summary>
+    public int Run(EngineHost host, WindowOptions options, IFrameDriver? driver = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        FramesDrawn = 0;
+        LastError = null;
+        if (!DisplayCheck.HasDisplay())
+        {
+            return Fail(host, DisplayCheck.NoDisplayMessage);
+        }
+        var saved = options.RememberState ? WindowSettingsFile.Load(options.DataFolder, host.Log) : WindowSettings.Default;
+        var width = options.Width ?? saved.Width;
+        var height = options.Height ?? saved.Height;
+        var fullscreen = options.Fullscreen ?? saved.Fullscreen;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, options.Title);
+        // Without a display raylib only logs a warning, and the next GL call would bring the process down.
+        if (!Raylib.IsWindowReady())
+        {
+            return Fail(host, DisplayCheck.NoDisplayMessage);
+        }
+
+        SoundPlayer? sound = null;
+        SceneRenderer? renderer = null;
+        UiPainter? painter = null;
+        var windowed = (Width: width, Height: height);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 200);
+            WindowIcon.Apply();
+            if (options.Audio)
+            {
+                sound = new SoundPlayer(host.Log);
+                host.Services.Set(sound);
+            }
+            renderer = new SceneRenderer(host.Log);
+            painter = new UiPainter(renderer.Textures, host.Log);
+            if (fullscreen)
+            {
+                SetFullscreen(true, ref windowed);
+            }
+            Loop(host, driver, renderer, painter, ref windowed);
+            return ExitOk;
+        }
+        finally
+        {
+            if (options.RememberState)
+            {
+                WindowSettingsFile.Save(options.DataFolder, new WindowSettings(windowed.Width, windowed.Height, Raylib.IsWindowFullscreen()), host.Log);
+            }
+            painter?.Dispose();
+            renderer?.Dispose();
+            if (sound != null)
+            {
+                host.Services.Remove<SoundPlayer>();
+                sound.Dispose();
+            }
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, ref (int Width, int Height) windowed)
+    {
+        var input = new InputBridge();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var first = true;
+        var appliedFps = int.MinValue;
+        var minimised = false;
+        bool focused = Raylib.IsWindowFocused();
+        while (!host.HasQuit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                host.Quit();
+                break;
+            }
+            var fps = host.Time.TargetFrameRate;
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+                appliedFps = fps;
+            }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                if (minimised)
+                {
+                    host.Pause();
+                }
+                else
+                {
+                    host.Resume();
+                    // The time spent minimised is not a frame's worth of game.
+                    last = clock.Elapsed.TotalSeconds;
+                }
+                focused = Raylib.IsWindowFocused();
+            }
+            else if (!minimised)
+            {
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (focused)
+                    {
+                        host.SignalFocusGained();
+                    }
+                    else
+                    {
+                        host.SignalFocusLost();
+                    }
+                }
+            }
+
+            var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
+            var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+            input.Read(host.Input, renderWidth, renderHeight);
+            if (input.FullscreenToggleRequested)
+            {
+                SetFullscreen(!Raylib.IsWindowFullscreen(), ref windowed);
+            }
+            else if (!minimised && !Raylib.IsWindowFullscreen())
+            {
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            var screen = host.Screen;
+            screen.Width = renderWidth;
+            screen.Height = renderHeight;
+            var dpi = Raylib.GetWindowScaleDPI();
+            screen.ScaleFactor = MathF.Max(1f, dpi.X);
+            screen.Dpi = 96f * screen.ScaleFactor;
+
+            if (driver != null && !driver.BeforeFrame(host))
+            {
+                host.Quit();
+                break;
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = first ? 1.0 / 60.0 : now - last;
+            first = false;
+            last = now;
+            host.Step((float)delta);
+
+            Raylib.BeginDrawing();
+            var camera = renderer.Draw(host);
+            painter.Draw(host, camera);
+            var shot = driver?.ScreenshotRequest();
+            if (shot != null)
+            {
+                SaveScreenshot(host, shot);
+            }
+            Raylib.EndDrawing();
+            FramesDrawn++;
+            driver?.AfterFrame(host);
+        }
+    }
+
+    private static void SaveScreenshot(EngineHost host, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                host.Log.Warning($"[WARNING] Window: [{full}] the screenshot could not be written");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            host.Log.Warning($"[WARNING] Window: [{path}] the screenshot could not be written ({e.Message})");
+        }
+    }
+
+    private static void SetFullscreen(bool on, ref (int Width, int Height) windowed)
+    {
+        if (on == Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+        if (on)
+        {
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var monitor = Raylib.GetCurrentMonitor();
+            // Fullscreen keeps the window's size, so take the monitor's first.
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        }
+    }
+
+    private int Fail(EngineHost host, string message)
+    {
+        LastError = message;
+        host.Log.Error($"[ERROR] Window: {message}");
+        Console.Error.WriteLine($"hearthvale: {message}");
+        return ExitNoWindow;
+    }
+}
