@@ -112,6 +112,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
+    [Fact]
+    public void WindowScriptWithABadLineStopsBeforeAWindowOpens()
+    {
+        var script = temp.Write("play.txt", "frames 2\nscreenshot\n");
+
+        var result = CliRun.Of("play", "--script", script, "--screenshot-dir", temp.File("shots"));
+
+        Assert.Equal(1, result.Exit);
+        Assert.Equal($"hearthvale: {script}:2: screenshot: expected a file name for the picture", result.ErrorLine);
+        Assert.False(Directory.Exists(temp.File("shots")));
+    }
+
     [Theory]
     [InlineData("frames 2\nclick @object:NoSuchHouse\n", ":2: target @object:NoSuchHouse names no object in the scene")]
     [InlineData("drag @ui:WoodChip to 640 -20\n", ":1: target 640 -20 is off the screen")]
