@@ -7,9 +7,10 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask None => new(0);
 
-    public static LayerMask Of(params int[] layers)
+    public static LayerMask Of(int layer) => new(Bit(layer));
+
+    public static LayerMask Of(params ReadOnlySpan<int> layers)
     {
-        ArgumentNullException.ThrowIfNull(layers);
         var bits = 0;
         foreach (var layer in layers)
         {
