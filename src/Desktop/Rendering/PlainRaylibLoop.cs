@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Raylib_cs;
+using ECamera = Hearthvale.Engine.Rendering.Camera;
+using EMesh = Hearthvale.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Hearthvale.Desktop.Rendering;
+
+/// <summary>
+/// The yardstick for the window's frame rate: raylib alone clearing and drawing the same meshes
+/// with its default shader, no engine frame, no UI.
+/// </summary>
+public static class PlainRaylibLoop
+{
+    /// <summary>One mesh to draw where the scene had it.</summary>
+    public readonly record struct Item(EMesh Mesh, Matrix4x4 LocalToWorld, Hearthvale.Engine.Color Color);
+
+    /// <summary>The scene's enabled mesh renderers and its main camera, frozen as they are now.</summary>
+    public static (List<Item> Items, ECamera? Camera) Collect(EngineHost host)
+    {
+        var items = new List<Item>();
+        foreach (var r in RenderRegistry.Of(host).Renderers)
+        {
+            if (r.IsActiveAndEnabled && r.Mesh != null && r.RenderMaterial != null)
+            {
+                items.Add(new Item(r.Mesh, r.Transform.LocalToWorldMatrix, r.RenderMaterial.Color));
+            }
+        }
+        return (items, ECamera.GetMain(host));
+    }
+
+    public static BenchResult Measure(EngineHost host, double seconds, WindowOptions? options = null, double warmupSeconds = 0.5)
+    {
+        var (items, camera) = Collect(host);
+        if (camera == null)
+        {
+            throw new InvalidOperationException("the scene has no main camera to draw through");
+        }
+        return Measure(items, SceneRenderer.ToRaylib(camera), camera.NearClipPlane, camera.FarClipPlane, seconds, options, warmupSeconds);
+    }
+
+    public static BenchResult Measure(IReadOnlyList<Item> items, Camera3D camera, float near, float far, double seconds, WindowOptions? options = null, double warmupSeconds = 0.5)
+    {
+        options ??= new WindowOptions();
+        if (!DisplayCheck.HasDisplay())
+        {
+            throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(options.Width ?? WindowOptions.DefaultWidth, options.Height ?? WindowOptions.DefaultHeight, options.Title + " (plain)");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        }
+        var uploaded = new Dictionary<EMesh, Mesh>(ReferenceEqualityComparer.Instance);
+        var draws = new (Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)[items.Count];
+        var material = Raylib.LoadMaterialDefault();
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (!uploaded.TryGetValue(items[i].Mesh, out var gpu))
+                {
+                    gpu = GpuMeshCache.Upload(items[i].Mesh);
+                    uploaded[items[i].Mesh] = gpu;
+                }
+                draws[i] = (gpu, GlSpace.Model(items[i].LocalToWorld), SceneRenderer.ToRaylib(items[i].Color));
+            }
+            Raylib.SetTargetFPS(0);
+            Rlgl.SetClipPlanes(near, far);
+            var clock = Stopwatch.StartNew();
+            var frames = 0;
+            var measuring = false;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (!measuring && clock.Elapsed.TotalSeconds >= warmupSeconds)
+                {
+                    measuring = true;
+                    frames = 0;
+                    clock.Restart();
+                }
+                if (measuring && clock.Elapsed.TotalSeconds >= seconds)
+                {
+                    break;
+                }
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(158, 204, 237, 255));
+                Raylib.BeginMode3D(camera);
+                foreach (var (mesh, model, color) in draws)
+                {
+                    SetDiffuse(ref material, color);
+                    Raylib.DrawMesh(mesh, material, model);
+                }
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+                frames++;
+            }
+            return new BenchResult(frames, clock.Elapsed.TotalSeconds);
+        }
+        finally
+        {
+            foreach (var gpu in uploaded.Values)
+            {
+                Raylib.UnloadMesh(gpu);
+            }
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static unsafe void SetDiffuse(ref Raylib_cs.Material material, Raylib_cs.Color color) => material.Maps[0].Color = color;
+}
