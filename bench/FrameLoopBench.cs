@@ -11,6 +11,7 @@ public static class FrameLoopBench
     {
         var frames = quick ? 200 : 2000;
         report.Section("Frame loop (headless, 1/60 s frames)");
+        report.Row("empty scene", FrameMeter.Format(Idle(0, frames)));
         var idle1k = Idle(1_000, frames);
         var idle10k = Idle(10_000, frames);
         report.Row("1,000 idle components", FrameMeter.Format(idle1k));

@@ -16,8 +16,9 @@ public static class FrameMeter
         }
         var times = new double[frames];
         var stopwatch = new Stopwatch();
+        var total = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
+        total.Start();
         for (var i = 0; i < frames; i++)
         {
             stopwatch.Restart();
