@@ -1,0 +1,117 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Deck;
+
+namespace Hearthvale.Game.Content.Deck;
+
+/// <summary>
+/// The card widget: root (placed by the deck) → scalePivot (pop-in) → shiftPivot (pushed aside) →
+/// pivot (hover and selected looks) → the drawn parts. Only the background catches the pointer; the
+/// root's event trigger turns the pointer's events into the card's entry points.
+/// </summary>
+public static class CardTemplate
+{
+    public const string Name = "OptionCard";
+    public const float Width = 176f;
+    public const float Height = 232f;
+
+    private const float Inset = 12f;
+    private const float PlateHeight = 128f;
+    private const float BandHeight = 58f;
+    private const float MarkerMargin = 7f;
+
+    public static Template Create(CardArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        return new Template(Name, () => Build(art));
+    }
+
+    private static GameObject Build(CardArt art)
+    {
+        var root = RectTransform.CreateObject(Name);
+        var rootRect = (RectTransform)root.Transform;
+        rootRect.SizeDelta = new Vector2(Width, Height);
+
+        var scalePivot = Part("ScalePivot", root.Transform);
+        var shiftPivot = Part("ShiftPivot", scalePivot);
+        var pivot = Part("Pivot", shiftPivot);
+
+        // The marker sits behind the face and shows as a gold edge round it.
+        var marker = Decor("SelectedMarker", pivot, art.Soft, CardArt.MarkerGold, Vector2.Zero, new Vector2(Width + 2f * MarkerMargin, Height + 2f * MarkerMargin));
+        marker.Enabled = false;
+        Decor("Shadow", pivot, art.Soft, new Color(0f, 0f, 0f, 0.28f), new Vector2(0f, -6f), new Vector2(Width + 2f, Height + 2f));
+        var background = Decor("Background", pivot, art.Body, Color.White, Vector2.Zero, new Vector2(Width, Height));
+        background.RaycastTarget = true;
+
+        var plateCentre = new Vector2(0f, Height / 2f - Inset - PlateHeight / 2f);
+        var plate = Decor("Plate", pivot, art.Plate, Color.White, plateCentre, new Vector2(Width - 2f * Inset, PlateHeight));
+        var icon = Decor("Icon", pivot, null, Color.White, plateCentre + new Vector2(0f, 2f), new Vector2(92f, 92f));
+        icon.PreserveAspect = true;
+
+        var bandCentre = new Vector2(0f, -Height / 2f + Inset + BandHeight / 2f);
+        Decor("InfoBand", pivot, art.Soft, CardArt.Parchment, bandCentre, new Vector2(Width - 2f * Inset, BandHeight));
+        var info = Label("InfoText", pivot, bandCentre, new Vector2(Width - 2f * Inset - 12f, BandHeight), 22f, CardArt.Ink);
+
+        var badgeCentre = new Vector2(-Width / 2f + 24f, Height / 2f - 24f);
+        Decor("IdBadge", pivot, art.Badge, CardArt.Ink, badgeCentre, new Vector2(38f, 38f));
+        var id = Label("IdText", pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 30f), 22f, Color.White);
+
+        var card = root.AddComponent(new OptionCard
+        {
+            canvasGroup = root.AddComponent<CanvasGroup>(),
+            rectTransform = rootRect,
+            pivot = pivot,
+            shiftPivot = shiftPivot,
+            scalePivot = scalePivot,
+            rayCastImage = background,
+            selectedImage = marker,
+            backgroundImage = background,
+            idText = id,
+            infoText = info,
+            image = icon,
+            bgImage = plate,
+        });
+        root.AddComponent<EventTrigger>()
+            .Add(EventTriggerType.PointerEnter, card.OnClick_Enter)
+            .Add(EventTriggerType.PointerExit, card.OnClick_Exit)
+            .Add(EventTriggerType.PointerDown, card.OnClick_Down)
+            .Add(EventTriggerType.PointerUp, card.OnClick_Up)
+            .Add(EventTriggerType.BeginDrag, card.OnClick_BeginDrag)
+            .Add(EventTriggerType.PointerClick, card.OnClick_OnClick);
+        return root;
+    }
+
+    /// <summary>A stretched, centred part: the pivots keep the card's size so their motions scale it about its centre.</summary>
+    private static Transform Part(string name, Transform parent)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        ((RectTransform)go.Transform).Stretch();
+        return go.Transform;
+    }
+
+    private static Image Decor(string name, Transform parent, Hearthvale.Engine.Rendering.Sprite? sprite, Color color, Vector2 centre, Vector2 size)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        return go.AddComponent(new Image
+        {
+            Sprite = sprite,
+            Type = sprite != null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple,
+            Color = color,
+            RaycastTarget = false,
+        });
+    }
+
+    private static TextLabel Label(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize, Color color)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        return go.AddComponent(new TextLabel { FontSize = fontSize, Color = color, Bold = true, Alignment = TextAlignment.Center });
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
+
+namespace Hearthvale.Game.Deck;
+
+/// <summary>
+/// A card of the hand: icon, id, info text and a coloured plate over a background. Its template binds
+/// the card's pointer events to the six entry points, which raise the hooks the deck assigns.
+/// </summary>
+public sealed class OptionCard : Component
+{
+    public delegate void OnCardVisualAction(OptionCard card);
+
+    public OnCardVisualAction? OnHoverStart;
+    public OnCardVisualAction? OnHoverEnd;
+    public OnCardVisualAction? OnDown;
+    public OnCardVisualAction? OnUp;
+    public OnCardVisualAction? OnBeginDrag;
+    public OnCardVisualAction? OnClick;
+    public Action? OnCardUsed;
+    public GenericData? GenericData;
+
+    // Parts of the template, set when the template builds the card.
+    public CanvasGroup canvasGroup = null!;
+    public RectTransform rectTransform = null!;
+    public Transform pivot = null!;
+    public Transform shiftPivot = null!;
+    public Transform scalePivot = null!;
+    public Image rayCastImage = null!;
+    public Image selectedImage = null!;
+    public Image backgroundImage = null!;
+    private Color backgroundColor = Color.White;
+    private Color backgroundColorHover = Color.White;
+    public TextLabel idText = null!;
+    public TextLabel infoText = null!;
+    public Image image = null!;
+    public Image bgImage = null!;
+
+    /// <summary>Paints the background with the hover colour or the resting one.</summary>
+    public bool Hover
+    {
+        set => backgroundImage.Color = value ? backgroundColorHover : backgroundColor;
+    }
+
+    public bool Highlight
+    {
+        get => selectedImage.Enabled;
+        set => selectedImage.Enabled = value;
+    }
+
+    /// <summary>Reads the ray image's flag but writes the background's: the background is what the pointer meets.</summary>
+    public bool CanRaycast
+    {
+        get => rayCastImage.RaycastTarget;
+        set => backgroundImage.RaycastTarget = value;
+    }
+
+    public float Width => rectTransform.Rect.Width;
+
+    public float Height => rectTransform.Rect.Height;
+
+    public void OnClick_Enter() => OnHoverStart?.Invoke(this);
+
+    public void OnClick_Exit() => OnHoverEnd?.Invoke(this);
+
+    public void OnClick_Down() => OnDown?.Invoke(this);
+
+    public void OnClick_Up() => OnUp?.Invoke(this);
+
+    public void OnClick_BeginDrag() => OnBeginDrag?.Invoke(this);
+
+    public void OnClick_OnClick() => OnClick?.Invoke(this);
+
+    public OptionCard SetId(int id)
+    {
+        idText.Text = id.ToString(CultureInfo.InvariantCulture);
+        return this;
+    }
+
+    public OptionCard SetIcon(Sprite sprite)
+    {
+        image.Sprite = sprite;
+        return this;
+    }
+
+    public OptionCard SetInfo(string info)
+    {
+        infoText.Text = info;
+        return this;
+    }
+
+    /// <summary>
+    /// The card's colour, and a hover colour a quarter less saturated. The saturation may go below
+    /// zero and the channels past 1: pale cards then hover towards the opposite tint, brighter.
+    /// The background shows either at the next write of <see cref="Hover"/>.
+    /// </summary>
+    public OptionCard SetColor(Color col)
+    {
+        backgroundColor = col;
+        Color.RGBToHSV(col, out var h, out var s, out var v);
+        backgroundColorHover = Color.HSVToRGB(h, s - 0.25f, v) with { A = 1f };
+        bgImage.Color = col;
+        return this;
+    }
+}

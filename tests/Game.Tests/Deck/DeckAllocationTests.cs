@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Hearthvale.Game.Tests.Deck;
+
+public sealed class DeckAllocationTests
+{
+    [Fact]
+    public void Dragging_a_card_over_a_hand_of_twenty_allocates_nothing_per_frame_once_warm()
+    {
+        using var hand = new TestHand(20);
+        hand.BeginDrag(hand.At(10, -5f), hand.At(10, -5f, 60f));
+        // Part of every frame of a real drag: the hand is told where the pointer is.
+        void Frame(int f)
+        {
+            var x = 150f + (f * 37 % 980);
+            var y = f % 3 == 0 ? 130f : 500f;
+            hand.Deck.OnEnteredDeckArea(y < 260f);
+            hand.Move(new Vector2(x, y));
+        }
+        for (var f = 0; f < 120; f++)
+        {
+            Frame(f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 100; f++)
+        {
+            Frame(f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hand.Deck.DraggingCard);
+        Assert.Equal(0L, allocated);
+    }
+}

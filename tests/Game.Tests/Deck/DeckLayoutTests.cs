@@ -1,0 +1,44 @@
+namespace Hearthvale.Game.Tests.Deck;
+
+public sealed class DeckLayoutTests
+{
+    private const double Hundredth = 0.005;
+
+    [Theory]
+    // Deck 1000 wide, cards 200 wide: the slot centres, and the gap between neighbouring edges.
+    [InlineData(1, new[] { 0.0 }, double.NaN)]
+    [InlineData(2, new[] { -125.0, 125.0 }, 50.0)]
+    [InlineData(3, new[] { -258.33, 0.0, 258.33 }, 58.33)]
+    [InlineData(5, new[] { -310.0, -155.0, 0.0, 155.0, 310.0 }, -45.0)]
+    [InlineData(8, new[] { -339.06, -242.19, -145.31, -48.44, 48.44, 145.31, 242.19, 339.06 }, -103.125)]
+    public void The_hand_is_one_centred_row_spaced_by_the_deck_width(int count, double[] expected, double gap)
+    {
+        using var hand = new TestHand(count);
+
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Equal(expected[i], hand.Cards[i].Transform.LocalPosition.X, Hundredth);
+            Assert.Equal(0.0, hand.Cards[i].Transform.LocalPosition.Y, Hundredth);
+            Assert.Equal(i, hand.Cards[i].Transform.GetSiblingIndex());
+        }
+        for (var i = 1; i < count; i++)
+        {
+            var edgeGap = hand.Cards[i].Transform.LocalPosition.X - hand.Cards[i - 1].Transform.LocalPosition.X - 200.0;
+            Assert.Equal(gap, edgeGap, Hundredth);
+        }
+    }
+
+    [Fact]
+    public void Adding_a_card_lays_out_the_whole_hand_again_and_pops_every_card_in()
+    {
+        using var hand = new TestHand(2);
+        hand.Deal();
+        hand.Run(0.05f);
+
+        // Every card snapped to its new slot at once and is still growing from nothing.
+        Assert.Equal(-258.33, hand.Cards[0].Transform.LocalPosition.X, Hundredth);
+        Assert.All(hand.Cards, c => Assert.InRange(c.scalePivot.LocalScale.X, 0.01f, 0.99f));
+        hand.Run(0.4f);
+        Assert.All(hand.Cards, c => Assert.Equal(1f, c.scalePivot.LocalScale.X, 4));
+    }
+}
