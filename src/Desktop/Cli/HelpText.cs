@@ -19,7 +19,8 @@ public static class HelpText
               object, key to value, integers as numbers and text as strings.
           hearthvale save set KEY INT [--data-dir DIR]
           hearthvale save set-string KEY TEXT [--data-dir DIR]
-              Store a value under KEY.
+              Store a value under KEY, e.g. hearthvale save set " Village_Reserve_Res_0" 25
+              (quote the key for its leading space; put -- before a value that begins with --).
           hearthvale save reset --yes [--data-dir DIR]
               Erase every saved value (the game starts over).
           hearthvale --help
@@ -41,7 +42,7 @@ public static class HelpText
           pause / resume / quit           the application goes to the background, comes back, quits
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on
-          dump FILE                       write the state as JSON
+          dump FILE                       write the state as JSON (relative to the working folder)
         TARGET is X Y in pixels (y upward), @object:NAME (where a scene object is on screen),
         or @ui:NAME (the centre of a UI element). A script is read whole before it runs: a line that
         cannot be read stops it with FILE:LINE and what was expected.
