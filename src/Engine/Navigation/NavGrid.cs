@@ -37,6 +37,64 @@ internal sealed class NavGrid
     /// <summary>Connected region of each cell, from 1; 0 for blocked cells.</summary>
     public int[] Region { get; }
 
+    /// <summary>Per straight direction (+x, −x, +z, −z): walkable cells from each cell onwards, itself included.</summary>
+    public int[][] Run { get; } = new int[4][];
+
+    /// <summary>Per straight direction: steps from each cell to the first cell where a jump stops (beside an obstacle's end), or −1.</summary>
+    public int[][] Forced { get; } = new int[4][];
+
+    public static int StepX(int direction) => direction == 0 ? 1 : direction == 1 ? -1 : 0;
+
+    public static int StepZ(int direction) => direction == 2 ? 1 : direction == 3 ? -1 : 0;
+
+    /// <summary>Fills <see cref="Run"/> and <see cref="Forced"/> by sweeping each row and column against the direction.</summary>
+    public void PrepareJumps()
+    {
+        for (var d = 0; d < 4; d++)
+        {
+            var run = Run[d] = new int[CellCount];
+            var forced = Forced[d] = new int[CellCount];
+            var dx = StepX(d);
+            var dz = StepZ(d);
+            var lines = dx != 0 ? Height : Width;
+            var length = dx != 0 ? Width : Height;
+            for (var line = 0; line < lines; line++)
+            {
+                var count = 0;
+                var next = -1;
+                for (var k = length - 1; k >= 0; k--)
+                {
+                    var along = dx + dz > 0 ? k : length - 1 - k;
+                    var x = dx != 0 ? along : line;
+                    var z = dx != 0 ? line : along;
+                    var index = z * Width + x;
+                    if (!Walkable[index])
+                    {
+                        count = 0;
+                        next = -1;
+                        run[index] = 0;
+                        forced[index] = -1;
+                        continue;
+                    }
+                    count++;
+                    next = IsForced(x, z, dx, dz) ? 0 : next >= 0 ? next + 1 : -1;
+                    run[index] = count;
+                    forced[index] = next;
+                }
+            }
+        }
+    }
+
+    /// <summary>Moving straight through (x, z), a side cell opens up that was closed beside the previous cell.</summary>
+    private bool IsForced(int x, int z, int dx, int dz)
+    {
+        if (dx != 0)
+        {
+            return (IsWalkable(x, z - 1) && !IsWalkable(x - dx, z - 1)) || (IsWalkable(x, z + 1) && !IsWalkable(x - dx, z + 1));
+        }
+        return (IsWalkable(x - 1, z) && !IsWalkable(x - 1, z - dz)) || (IsWalkable(x + 1, z) && !IsWalkable(x + 1, z - dz));
+    }
+
     public static float FlatDistance(Vector3 a, Vector3 b)
     {
         var dx = b.X - a.X;

@@ -7,7 +7,7 @@ namespace Hearthvale.Engine.Navigation;
 internal static class NavGridBuilder
 {
     // A village fits many times over; a bigger grid is a mistake in the area or cell size.
-    private const int MaxCells = 4_000_000;
+    private const int MaxCells = 1_000_000;
 
     public static NavGrid Build(NavBuildInput input)
     {
@@ -34,6 +34,7 @@ internal static class NavGridBuilder
             Stamp(grid, obstacle, input);
         }
         LabelRegions(grid);
+        grid.PrepareJumps();
         return grid;
     }
 

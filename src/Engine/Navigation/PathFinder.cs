@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Hearthvale.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid's cells (eight neighbours, no cutting past a blocked corner), then string
+/// A* over the grid's cells (eight neighbours, no cutting past a blocked corner), sped up by
+/// jumping along open rows and diagonals so that only turning points enter the open list, then string
 /// pulling: from each corner, the next corner is the farthest cell of the cell path still in
 /// straight sight, so paths run straight across open ground instead of zig-zagging along the grid.
 /// Its buffers are sized once per grid and reused, so a query allocates nothing.
@@ -51,7 +52,12 @@ internal sealed class PathFinder
             end = new Vector3(centre.X, to.Y, centre.Y);
             status = NavPathStatus.Partial;
         }
-        var count = Search(g, start, goal);
+        var count = JumpSearch(g, start, goal);
+        if (count == 0)
+        {
+            // Both cells share a region, so a path exists: the plain search settles any doubt.
+            count = Search(g, start, goal);
+        }
         if (count == 0)
         {
             return NavPathStatus.Invalid;
@@ -102,8 +108,217 @@ internal sealed class PathFinder
         generation = 0;
     }
 
-    /// <summary>Fills <see cref="cellPath"/> from start to goal and returns its length, 0 when the goal is not reached.</summary>
-    private int Search(NavGrid g, int start, int goal)
+    /// <summary>A* over jump points only; fills <see cref="cellPath"/> with every cell between them.</summary>
+    private int JumpSearch(NavGrid g, int start, int goal)
+    {
+        NextGeneration();
+        var width = g.Width;
+        var goalX = goal % width;
+        var goalZ = goal / width;
+        heapCount = 0;
+        Open(start, 0f, Heuristic(start % width, start / width, goalX, goalZ), -1);
+        while (heapCount > 0)
+        {
+            var current = Pop();
+            if (current == goal)
+            {
+                return TraceJumps(g, start, goal);
+            }
+            closed[current] = generation;
+            var x = current % width;
+            var z = current / width;
+            var from = parent[current];
+            if (from < 0)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if ((dx != 0 || dz != 0) && CanStep(g, x, z, dx, dz))
+                        {
+                            JumpFrom(g, current, x, z, dx, dz, goal, goalX, goalZ);
+                        }
+                    }
+                }
+                continue;
+            }
+            var px = from % width;
+            var pz = from / width;
+            var sx = Math.Sign(x - px);
+            var sz = Math.Sign(z - pz);
+            if (sx != 0 && sz != 0)
+            {
+                var alongZ = g.IsWalkable(x, z + sz);
+                var alongX = g.IsWalkable(x + sx, z);
+                if (alongZ)
+                {
+                    JumpFrom(g, current, x, z, 0, sz, goal, goalX, goalZ);
+                }
+                if (alongX)
+                {
+                    JumpFrom(g, current, x, z, sx, 0, goal, goalX, goalZ);
+                }
+                if (alongX && alongZ)
+                {
+                    JumpFrom(g, current, x, z, sx, sz, goal, goalX, goalZ);
+                }
+            }
+            else if (sx != 0)
+            {
+                var next = g.IsWalkable(x + sx, z);
+                var up = g.IsWalkable(x, z + 1);
+                var down = g.IsWalkable(x, z - 1);
+                if (next)
+                {
+                    JumpFrom(g, current, x, z, sx, 0, goal, goalX, goalZ);
+                    if (up)
+                    {
+                        JumpFrom(g, current, x, z, sx, 1, goal, goalX, goalZ);
+                    }
+                    if (down)
+                    {
+                        JumpFrom(g, current, x, z, sx, -1, goal, goalX, goalZ);
+                    }
+                }
+                if (up)
+                {
+                    JumpFrom(g, current, x, z, 0, 1, goal, goalX, goalZ);
+                }
+                if (down)
+                {
+                    JumpFrom(g, current, x, z, 0, -1, goal, goalX, goalZ);
+                }
+            }
+            else
+            {
+                var next = g.IsWalkable(x, z + sz);
+                var right = g.IsWalkable(x + 1, z);
+                var left = g.IsWalkable(x - 1, z);
+                if (next)
+                {
+                    JumpFrom(g, current, x, z, 0, sz, goal, goalX, goalZ);
+                    if (right)
+                    {
+                        JumpFrom(g, current, x, z, 1, sz, goal, goalX, goalZ);
+                    }
+                    if (left)
+                    {
+                        JumpFrom(g, current, x, z, -1, sz, goal, goalX, goalZ);
+                    }
+                }
+                if (right)
+                {
+                    JumpFrom(g, current, x, z, 1, 0, goal, goalX, goalZ);
+                }
+                if (left)
+                {
+                    JumpFrom(g, current, x, z, -1, 0, goal, goalX, goalZ);
+                }
+            }
+        }
+        return 0;
+    }
+
+    private static bool CanStep(NavGrid g, int x, int z, int dx, int dz) =>
+        g.IsWalkable(x + dx, z + dz) && (dx == 0 || dz == 0 || (g.IsWalkable(x + dx, z) && g.IsWalkable(x, z + dz)));
+
+    private void JumpFrom(NavGrid g, int current, int x, int z, int dx, int dz, int goal, int goalX, int goalZ)
+    {
+        if (dx != 0 && dz != 0 && !(g.IsWalkable(x + dx, z) && g.IsWalkable(x, z + dz)))
+        {
+            return;
+        }
+        var point = Jump(g, x + dx, z + dz, dx, dz, goal);
+        if (point < 0)
+        {
+            return;
+        }
+        var jx = point % g.Width;
+        var jz = point / g.Width;
+        Relax(current, jx, jz, cost[current] + Octile(x, z, jx, jz), g.Width, goalX, goalZ);
+    }
+
+    /// <summary>
+    /// Walks from (x, z) in one direction until a cell worth opening: the goal, a cell beside the end
+    /// of an obstacle, or (on a diagonal) a cell from which a straight jump finds one. -1 at a dead end.
+    /// Straight runs are read from the grid's tables, so a diagonal costs its own length only.
+    /// </summary>
+    private static int Jump(NavGrid g, int x, int z, int dx, int dz, int goal)
+    {
+        if (dx == 0 || dz == 0)
+        {
+            return JumpStraight(g, x, z, dx != 0 ? (dx > 0 ? 0 : 1) : (dz > 0 ? 2 : 3), goal);
+        }
+        var horizontal = dx > 0 ? 0 : 1;
+        var vertical = dz > 0 ? 2 : 3;
+        while (true)
+        {
+            if (!g.IsWalkable(x, z))
+            {
+                return -1;
+            }
+            var index = g.Index(x, z);
+            if (index == goal || JumpStraight(g, x + dx, z, horizontal, goal) >= 0 || JumpStraight(g, x, z + dz, vertical, goal) >= 0)
+            {
+                return index;
+            }
+            if (!g.IsWalkable(x + dx, z) || !g.IsWalkable(x, z + dz))
+            {
+                return -1;
+            }
+            x += dx;
+            z += dz;
+        }
+    }
+
+    private static int JumpStraight(NavGrid g, int x, int z, int direction, int goal)
+    {
+        if (!g.IsWalkable(x, z))
+        {
+            return -1;
+        }
+        var index = g.Index(x, z);
+        var forced = g.Forced[direction][index];
+        var reach = forced >= 0 ? forced : g.Run[direction][index] - 1;
+        var goalX = goal % g.Width;
+        var goalZ = goal / g.Width;
+        var dx = NavGrid.StepX(direction);
+        var dz = NavGrid.StepZ(direction);
+        var toGoal = dx != 0 ? (goalZ == z ? (goalX - x) * dx : -1) : (goalX == x ? (goalZ - z) * dz : -1);
+        if (toGoal >= 0 && toGoal <= reach)
+        {
+            return goal;
+        }
+        return forced >= 0 ? g.Index(x + dx * forced, z + dz * forced) : -1;
+    }
+
+    /// <summary>The jump points from goal back to start, expanded into the cells between them.</summary>
+    private int TraceJumps(NavGrid g, int start, int goal)
+    {
+        var width = g.Width;
+        var count = 0;
+        var cell = goal;
+        cellPath[count++] = cell;
+        while (cell != start)
+        {
+            var previous = parent[cell];
+            var x = cell % width;
+            var z = cell / width;
+            var sx = Math.Sign(previous % width - x);
+            var sz = Math.Sign(previous / width - z);
+            while (cell != previous)
+            {
+                x += sx;
+                z += sz;
+                cell = z * width + x;
+                cellPath[count++] = cell;
+            }
+        }
+        Array.Reverse(cellPath, 0, count);
+        return count;
+    }
+
+    private void NextGeneration()
     {
         generation++;
         if (generation == int.MaxValue)
@@ -112,6 +327,12 @@ internal sealed class PathFinder
             Array.Clear(closed);
             generation = 1;
         }
+    }
+
+    /// <summary>Plain A* over every cell; fills <see cref="cellPath"/> and returns its length, 0 when the goal is not reached.</summary>
+    private int Search(NavGrid g, int start, int goal)
+    {
+        NextGeneration();
         var width = g.Width;
         var goalX = goal % width;
         var goalZ = goal / width;
@@ -168,13 +389,15 @@ internal sealed class PathFinder
         return 0;
     }
 
-    private static float Heuristic(int x, int z, int goalX, int goalZ)
+    private static float Octile(int x, int z, int toX, int toZ)
     {
-        var dx = Math.Abs(x - goalX);
-        var dz = Math.Abs(z - goalZ);
-        // Octile distance, nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.0001f;
+        var dx = Math.Abs(x - toX);
+        var dz = Math.Abs(z - toZ);
+        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
     }
+
+    // Nudged up a hair so ties favour cells nearer the goal and fewer are opened.
+    private static float Heuristic(int x, int z, int goalX, int goalZ) => Octile(x, z, goalX, goalZ) * 1.0001f;
 
     private void Relax(int from, int x, int z, float newCost, int width, int goalX, int goalZ)
     {
