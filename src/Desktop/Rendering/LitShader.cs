@@ -119,6 +119,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private Vector4[] lastValues = new Vector4[32];
+    private bool[] known = new bool[32];
+
     public LitShader(Logger log)
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
@@ -178,7 +181,7 @@ internal sealed class LitShader : IDisposable
 
     public void Set(int location, float value)
     {
-        if (location >= 0)
+        if (location >= 0 && Changed(location, new Vector4(value, 0f, 0f, 0f)))
         {
             Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
         }
@@ -186,7 +189,7 @@ internal sealed class LitShader : IDisposable
 
     public void Set(int location, Vector3 value)
     {
-        if (location >= 0)
+        if (location >= 0 && Changed(location, new Vector4(value, 0f)))
         {
             Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
         }
@@ -194,7 +197,7 @@ internal sealed class LitShader : IDisposable
 
     public void Set(int location, Vector4 value)
     {
-        if (location >= 0)
+        if (location >= 0 && Changed(location, value))
         {
             Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
         }
@@ -217,4 +220,22 @@ internal sealed class LitShader : IDisposable
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    // A uniform keeps its value in the program, and most draws repeat the last one: each call
+    // into the software GL costs more than the comparison.
+    private bool Changed(int location, Vector4 value)
+    {
+        if (location >= lastValues.Length)
+        {
+            Array.Resize(ref lastValues, location + 16);
+            Array.Resize(ref known, location + 16);
+        }
+        if (known[location] && lastValues[location] == value)
+        {
+            return false;
+        }
+        known[location] = true;
+        lastValues[location] = value;
+        return true;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Tweens;
 
 namespace Hearthvale.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Hearthvale.Engine.Rendering;
 /// Names a shader and holds the values it reads, by property id. A material has a property once
 /// it was set; <see cref="Lit"/> makes one with every property of the lit shader in place.
 /// </summary>
-public sealed class Material
+public sealed class Material : IFloatPropertyTarget
 {
     public const string LitShader = "Lit";
     public const string UnlitShader = "Unlit";
