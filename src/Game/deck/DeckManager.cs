@@ -50,6 +50,9 @@ public sealed partial class DeckManager : Component
 
     private float TotalSpace => spacing * (CardCount - 1);
 
+    /// <summary>The deck area's width at the last layout pass, so a window resize can be caught up with.</summary>
+    internal float LaidOutWidth { get; private set; } = float.NaN;
+
     /// <summary>A card from the pool under the deck, not yet in the hand.</summary>
     public OptionCard GetNewCard()
     {
@@ -138,6 +141,7 @@ public sealed partial class DeckManager : Component
         var n = CardCount;
         var m = vData.Count;
         var deckWidth = rectTransform.Rect.Width;
+        LaidOutWidth = deckWidth;
         var totalWidth = TotalWidth;
         float firstWidth = 0f, lastWidth = 0f;
         var entry = 0;

@@ -41,4 +41,22 @@ public sealed class DeckLayoutTests
         hand.Run(0.4f);
         Assert.All(hand.Cards, c => Assert.Equal(1f, c.scalePivot.LocalScale.X, 4));
     }
+
+    [Fact]
+    public void A_narrower_window_lays_the_hand_out_again_once_no_card_is_selected()
+    {
+        using var hand = new TestHand(3);
+        hand.Click(hand.At(1, -50f));
+        hand.Deck.rectTransform.SetSize(new System.Numerics.Vector2(700f, 252f));
+        hand.Run(0.3f);
+        Assert.Equal(-258.33, hand.Cards[0].Transform.LocalPosition.X, Hundredth);
+
+        hand.Click(hand.At(1, -50f));
+        hand.Run(0.5f);
+
+        // (0.975 × 700 − 600 − 200) / 3 = −39.17 between edges.
+        Assert.Equal(-160.83, hand.Cards[0].Transform.LocalPosition.X, Hundredth);
+        Assert.Equal(0.0, hand.Cards[1].Transform.LocalPosition.X, Hundredth);
+        Assert.Equal(160.83, hand.Cards[2].Transform.LocalPosition.X, Hundredth);
+    }
 }

@@ -42,13 +42,15 @@ public static class DeckBuilder
         var deckObject = RectTransform.CreateObject(DeckName, hudCanvas);
         var deckRect = (RectTransform)deckObject.Transform;
         Place(deckRect, SideMargin, DeckHeight, BottomMargin);
-        return deckObject.AddComponent(new DeckManager
+        var deck = deckObject.AddComponent(new DeckManager
         {
             canvas = canvas,
             rectTransform = deckRect,
             pool = new CardPool(host.Pool, CardTemplate.Create(art)),
             ClickMode = clickMode,
         });
+        deckObject.AddComponent(new DeckFitter { deck = deck });
+        return deck;
     }
 
     /// <summary>
