@@ -1,3 +1,5 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework;
 using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game;
@@ -5,8 +7,9 @@ namespace Hearthvale.Game;
 /// <summary>The game's single-instance fields, cleared whenever a host starts so hosts can follow one another.</summary>
 public static class GameStatics
 {
-    public static void Reset()
+    public static void Reset(EngineHost host)
     {
         ReserveController.ResetInstance();
+        SingleInstanceRegistry.Reset(host);
     }
 }

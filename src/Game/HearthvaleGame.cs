@@ -10,7 +10,7 @@ public static class HearthvaleGame
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GameStatics.Reset();
+        GameStatics.Reset(host);
         host.Scenes.Register(VillageScene, Content.VillageScene.Build);
     }
 

@@ -1,9 +1,19 @@
+using System.Numerics;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.Tasks;
+using Hearthvale.Engine.Tweens;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Harvest;
 
-/// <summary>A tree, rock or wheat field that workers harvest.</summary>
-public partial class ResourceInstance : Component
+/// <summary>
+/// A tree, rock or wheat field: a stock of one resource that workers take unit by unit. It shows
+/// how full it is by its visual stage, shakes when hit, and regrows once left alone for a while.
+/// </summary>
+public sealed class ResourceInstance : SavedStateBehaviour
 {
     public enum Type
     {
@@ -14,4 +24,150 @@ public partial class ResourceInstance : Component
 
     /// <summary>How many resource types there are; every per-resource array has this length.</summary>
     public static readonly int TypeCount = Enum.GetValues<Type>().Length;
+
+    private const float HIT_SCALE = 0.9f;
+    private const float HIT_DURATION = 0.2f;
+    private const float PROGRESS_ANIM_DURATION = 0.2f;
+
+    public Type type;
+    public Transform modelParent = null!;
+    public GameObject[] visualStages = Array.Empty<GameObject>();
+    public ParticleEffect? harvestParticle;
+    public float regrowthStartTime = 2f;
+    public Canvas regrowthProgressUI = null!;
+    public Image regrowthProgressFill = null!;
+    private int currentStageInd;
+    private TaskHandle? regrowthTask;
+    private float lastHarvestTime = float.NegativeInfinity;
+
+    /// <summary>Full stock in units.</summary>
+    public int InitialAmount { get; internal set; } = 10;
+
+    /// <summary>Seconds of game time an empty node needs to grow back to full.</summary>
+    public float RegrowthTime { get; internal set; } = 30f;
+
+    public int CurrentAmount { get; private set; }
+
+    public Type ResourceType => type;
+
+    /// <summary>Index of the stage shown now.</summary>
+    public int CurrentStage => currentStageInd;
+
+    public bool IsRegrowing => regrowthTask is { IsRunning: true };
+
+    /// <summary>Takes up to <paramref name="amount"/> units and returns how many were taken.</summary>
+    public int HarvestResource(Vector3 hitFrom, int amount)
+    {
+        lastHarvestTime = Time.UnscaledTime;
+        if (regrowthTask != null)
+        {
+            regrowthTask.Stop();
+            HideGrowthProgressUI(true);
+        }
+        regrowthTask = StartTask(Regrowth());
+        PlayHarvestVisualFeedback();
+        var previous = CurrentAmount;
+        CurrentAmount = Math.Max(0, previous - amount);
+        UpdateVisualStage();
+        return Math.Min(amount, previous);
+    }
+
+    protected override void Awake()
+    {
+        CurrentAmount = InitialAmount;
+        foreach (var stage in visualStages)
+        {
+            stage.SetActive(false);
+        }
+        var camera = Camera.GetMain(Host);
+        var lookAt = regrowthProgressUI.GetComponent<LookAtConstraint>();
+        if (camera != null && lookAt != null)
+        {
+            lookAt.AddSource(camera.Transform, 1f);
+        }
+        HideGrowthProgressUI(false);
+        LoadState();
+    }
+
+    protected override void SaveState() => Prefs.SetInt(SaveKey, CurrentAmount);
+
+    protected override void LoadState()
+    {
+        // A stored amount can only fall outside the stock if the level was re-tuned since; keep it in range.
+        CurrentAmount = Math.Clamp(Prefs.GetInt(SaveKey, InitialAmount), 0, InitialAmount);
+        UpdateVisualStage();
+        if (CurrentAmount < InitialAmount)
+        {
+            regrowthTask = StartTask(Regrowth());
+        }
+    }
+
+    private void PlayHarvestVisualFeedback()
+    {
+        modelParent.ScaleTo(HIT_SCALE, HIT_DURATION).SetEase(Ease.InQuint).SetLoops(2, LoopType.Yoyo);
+        modelParent.ShakeRotation(HIT_DURATION, new Vector3(10f), 10, 90f, true);
+        harvestParticle?.Play();
+    }
+
+    private void UpdateVisualStage()
+    {
+        if (CurrentAmount < 0 || visualStages.Length == 0)
+        {
+            return;
+        }
+        visualStages[currentStageInd].SetActive(false);
+        var q = (float)CurrentAmount / InitialAmount;
+        var p = q * (visualStages.Length - 1);
+        currentStageInd = Math.Clamp((int)MathF.Round(p, MidpointRounding.ToEven), 0, visualStages.Length - 1);
+        visualStages[currentStageInd].SetActive(true);
+    }
+
+    private void HideGrowthProgressUI(bool animate)
+    {
+        var fillParent = regrowthProgressFill.Transform.Parent!;
+        if (animate)
+        {
+            Tweens.Kill(fillParent);
+            var display = regrowthProgressUI.GameObject;
+            fillParent.ScaleTo(0f, PROGRESS_ANIM_DURATION).OnComplete(() => display.SetActive(false));
+        }
+        else
+        {
+            fillParent.LocalScale = Vector3.Zero;
+            regrowthProgressUI.GameObject.SetActive(false);
+        }
+    }
+
+    private IEnumerator<Wait> Regrowth()
+    {
+        // No delay when nothing was harvested since creation: −∞ − −∞ is not a number, so the test fails at once.
+        var timer = lastHarvestTime;
+        while (timer - lastHarvestTime < regrowthStartTime)
+        {
+            timer += Time.Delta;
+            yield return Wait.NextFrame;
+        }
+
+        regrowthProgressUI.GameObject.SetActive(true);
+        var fillParent = regrowthProgressFill.Transform.Parent!;
+        Tweens.Kill(fillParent);
+        fillParent.LocalScale = Vector3.Zero;
+        fillParent.ScaleTo(1f, PROGRESS_ANIM_DURATION).SetEase(Ease.InElastic);
+
+        var f = (float)CurrentAmount;
+        while (true)
+        {
+            if (f >= InitialAmount)
+            {
+                CurrentAmount = InitialAmount;
+                HideGrowthProgressUI(true);
+                yield break;
+            }
+            f += Time.Delta / RegrowthTime * InitialAmount;
+            CurrentAmount = (int)MathF.Round(f, MidpointRounding.ToEven);
+            regrowthProgressFill.FillAmount = f / InitialAmount;
+            UpdateVisualStage();
+            yield return Wait.NextFrame;
+        }
+    }
 }

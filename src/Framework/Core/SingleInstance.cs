@@ -1,0 +1,40 @@
+using Hearthvale.Engine;
+
+namespace Hearthvale.Framework;
+
+/// <summary>
+/// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.
+/// The first request registers the instance: the one found in the scene, or a new one made on the spot.
+/// </summary>
+public abstract class SingleInstance<T> : Component where T : SingleInstance<T>, new()
+{
+    public static bool HasInstance => SingleInstanceRegistry.Get(typeof(T)) != null;
+
+    public static T Instance
+    {
+        get
+        {
+            if (SingleInstanceRegistry.Get(typeof(T)) is T registered)
+            {
+                return registered;
+            }
+            var host = SingleInstanceRegistry.Host ?? throw new InvalidOperationException($"{typeof(T).Name}: no host is running");
+            var found = host.FindObjectOfType<T>() ?? host.ActiveScene.Create(typeof(T).Name).AddComponent<T>();
+            SingleInstanceRegistry.Set(typeof(T), found);
+            return found;
+        }
+    }
+
+    /// <summary>Registers this component if no instance is registered yet (for managers that claim the slot at creation).</summary>
+    protected bool TryClaimInstance()
+    {
+        if (SingleInstanceRegistry.Get(typeof(T)) is { } other && other != this)
+        {
+            return false;
+        }
+        SingleInstanceRegistry.Set(typeof(T), this);
+        return true;
+    }
+
+    protected override void OnDestroy() => SingleInstanceRegistry.Clear(typeof(T), this);
+}

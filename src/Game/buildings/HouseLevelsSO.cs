@@ -1,0 +1,33 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.Economy;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Buildings;
+
+/// <summary>
+/// A house type: its price, model and worker numbers per level, and the worker who lives in it.
+/// Costs[0] is the build price; Costs[k] takes the house from level k−1 to k.
+/// </summary>
+public sealed class HouseLevelsSO
+{
+    public Sprite? VillagerAvatar;
+    public Color CardColor = Color.White;
+    public Template VillagerTemplate = null!;
+
+    public HouseLevelsSO(string name, ResourceSet[] costs, HouseLevel[] levels, VillagerLevel[] villagerLevels)
+    {
+        Name = name;
+        Costs = costs;
+        Levels = levels;
+        VillagerLevels = villagerLevels;
+    }
+
+    public string Name { get; }
+
+    public ResourceSet[] Costs { get; }
+
+    public HouseLevel[] Levels { get; }
+
+    public VillagerLevel[] VillagerLevels { get; }
+}

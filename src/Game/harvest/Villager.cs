@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Navigation;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.Tasks;
+using Hearthvale.Engine.Tweens;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Economy;
+
+namespace Hearthvale.Game.Harvest;
+
+/// <summary>
+/// A worker: sent to a spot, it picks the nearest node there, walks to it, swings one unit per swing
+/// and carries the load until full; walking into the reserve empties the load.
+/// </summary>
+public sealed class Villager : Component
+{
+    public const string COLLECTED_RESOURCES_TEXT_FORMAT = "{0}/{1}";
+    private const float NEAR_RESOURCE_SQR_DISTANCE = 9f;
+    private const float FACE_NODE_DURATION = 0.15f;
+
+    private static readonly int OUTLINE_WIDTH_MAT_PROP_ID = ShaderProperty.PropertyToId("_OutlineWidth");
+    private static readonly int OUTLINE_COLOR_MAT_PROP_ID = ShaderProperty.PropertyToId("_OutlineColor");
+    private static readonly int BASE_COLOR_MAT_PROP_ID = ShaderProperty.PropertyToId("_BaseColor");
+    private static readonly int VELOCITY_ANIM_PROP_HASH = Animator.StringToHash("Velocity");
+    private static readonly int IS_HARVESTING_ANIM_PROP_HASH = Animator.StringToHash("IsHarvesting");
+    private static readonly int HARVEST_SPEED_MULTIPLIER_ANIM_PROP_HASH = Animator.StringToHash("HarvestSpeedMultiplier");
+    private static readonly int SPEED_MULTIPLIER_ANIM_PROP_HASH = Animator.StringToHash("SpeedMultiplier");
+
+    public MeshRenderer[] primaryColoredRenderers = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] secondaryColoredRenderers = Array.Empty<MeshRenderer>();
+    public float defaultSpeed = 3.5f;
+    public float speedMultiplier = 1f;
+    public AnimationClip harvestingAnimClip = null!;
+    public LayerMask resourceLayer;
+    public float resourceSnapDistance = 3f;
+    public float basePower = 1f;
+    public float[] baseCollectTimes = new float[ResourceInstance.TypeCount];
+    public TextLabel collectedResourcesText = null!;
+    public Image resourcesIcon = null!;
+    private VillagerLevel villagerLevel;
+    private readonly int[] resources = new int[ResourceInstance.TypeCount];
+    private int totalCollectedResources;
+    private ResourceInstance? targetedResource;
+    private readonly Collider[] snappedResourcesBuffer = new Collider[10];
+    private NavAgent agent = null!;
+    private Animator animator = null!;
+    private Material material = null!;
+    private bool isNearResource;
+
+    public VillagerLevel Level => villagerLevel;
+
+    public IReadOnlyList<int> Load => resources;
+
+    public int TotalCollected => totalCollectedResources;
+
+    public ResourceInstance? TargetedResource => targetedResource;
+
+    public bool IsNearResource => isNearResource;
+
+    public bool IsHarvesting => animator.GetBool(IS_HARVESTING_ANIM_PROP_HASH);
+
+    public NavAgent Agent => agent;
+
+    public Animator Animator => animator;
+
+    /// <summary>The worker's body material (outline and colour).</summary>
+    public Material BodyMaterial => material;
+
+    private float Speed => defaultSpeed * speedMultiplier;
+
+    public void SetDestination(Vector3 position)
+    {
+        agent.UpdateRotation = true;
+        isNearResource = false;
+        var node = GetClosestResourceInArea(position);
+        if (node != null)
+        {
+            agent.SetDestination(node.Transform.Position);
+            targetedResource = node;
+        }
+        else
+        {
+            agent.SetDestination(position);
+            targetedResource = null;
+        }
+        SetHarvestingState(false);
+        StartTask(WaitForArrival(OnArrivedDestination));
+    }
+
+    public void SetLevel(VillagerLevel level)
+    {
+        villagerLevel = level;
+        speedMultiplier = level.MovementSpeed;
+        agent.Speed = defaultSpeed * level.MovementSpeed;
+        animator.SetFloat(SPEED_MULTIPLIER_ANIM_PROP_HASH, speedMultiplier);
+        UpdateOverHeadUI();
+        UpdateHarvestingSpeed();
+    }
+
+    /// <summary>One hit of the swing, called by the harvest animation.</summary>
+    public void OnAnimHarvest()
+    {
+        if (!isNearResource || targetedResource == null)
+        {
+            return;
+        }
+        var amount = Math.Min(villagerLevel.Inventory - totalCollectedResources, 1);
+        var got = targetedResource.HarvestResource(Transform.Position, amount);
+        resources[(int)targetedResource.ResourceType] += got;
+        totalCollectedResources += got;
+        UpdateOverHeadUI();
+        if (targetedResource.CurrentAmount <= 0 || totalCollectedResources >= villagerLevel.Inventory)
+        {
+            SetHarvestingState(false);
+        }
+    }
+
+    public void Select()
+    {
+        var roster = VillagersManager.Instance;
+        material.SetColor(OUTLINE_COLOR_MAT_PROP_ID, roster.SelectedOutlineColor);
+        material.SetFloat(OUTLINE_WIDTH_MAT_PROP_ID, roster.SelectedOutlineWidth);
+        agent.IsStopped = false;
+    }
+
+    public void Deselect()
+    {
+        var roster = VillagersManager.Instance;
+        material.SetColor(OUTLINE_COLOR_MAT_PROP_ID, roster.DeselectedOutlineColor);
+        material.SetFloat(OUTLINE_WIDTH_MAT_PROP_ID, roster.DeselectedOutlineWidth);
+    }
+
+    public void Stop() => agent.IsStopped = true;
+
+    public void SetColor(Color col)
+    {
+        Color.RGBToHSV(col, out var h, out var s, out var v);
+        var second = Color.HSVToRGB(h, s, v - 0.3f) with { A = 1f };
+        foreach (var r in primaryColoredRenderers)
+        {
+            r.Material!.SetColor(BASE_COLOR_MAT_PROP_ID, col);
+        }
+        foreach (var r in secondaryColoredRenderers)
+        {
+            r.Material!.SetColor(BASE_COLOR_MAT_PROP_ID, second);
+        }
+    }
+
+    protected override void Awake() => Init();
+
+    protected override void Start()
+    {
+        // The counter and icon sit in a row; lay it out before the first draw.
+        resourcesIcon.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.RebuildImmediate();
+    }
+
+    protected override void Update()
+    {
+        animator.SetFloat(VELOCITY_ANIM_PROP_HASH, agent.Velocity.Length() / (defaultSpeed * speedMultiplier));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "Reserve" || totalCollectedResources <= 0)
+        {
+            return;
+        }
+        var reserve = other.GetComponent<ReserveController>();
+        if (reserve == null)
+        {
+            return;
+        }
+        reserve.OffloadResources(resources);
+        totalCollectedResources = 0;
+        UpdateOverHeadUI();
+    }
+
+    private void Init()
+    {
+        agent = GameObject.GetComponentInChildren<NavAgent>(true)!;
+        animator = GameObject.GetComponentInChildren<Animator>(true)!;
+        material = GameObject.GetComponentInChildren<SkinnedBodyRenderer>(true)!.Material!;
+        var camera = Camera.GetMain(Host);
+        var lookAt = FirstDescendant<LookAtConstraint>();
+        if (camera != null && lookAt != null)
+        {
+            lookAt.AddSource(camera.Transform, 1f);
+        }
+        agent.Speed = Speed;
+    }
+
+    private T? FirstDescendant<T>() where T : class
+    {
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(true);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private IEnumerator<Wait> WaitForArrival(Action arrivalCallback)
+    {
+        while (agent.PathPending)
+        {
+            yield return Wait.NextFrame;
+        }
+        while (agent.RemainingDistance > agent.StoppingDistance)
+        {
+            yield return Wait.NextFrame;
+        }
+        while (agent.HasPath && agent.Velocity != Vector3.Zero)
+        {
+            yield return Wait.NextFrame;
+        }
+        arrivalCallback();
+    }
+
+    private void OnArrivedDestination()
+    {
+        if (targetedResource == null || totalCollectedResources >= villagerLevel.Inventory || targetedResource.CurrentAmount <= 0)
+        {
+            return;
+        }
+        var node = targetedResource.Transform.Position;
+        if (Vector3.DistanceSquared(node, Transform.Position) > NEAR_RESOURCE_SQR_DISTANCE)
+        {
+            return;
+        }
+        agent.UpdateRotation = false;
+        isNearResource = true;
+        Transform.LookAtTween(node, FACE_NODE_DURATION);
+        SetHarvestingState(true);
+    }
+
+    private ResourceInstance? GetClosestResourceInArea(Vector3 center)
+    {
+        var n = PhysicsWorld.Of(Host).OverlapSphere(center, resourceSnapDistance, snappedResourcesBuffer, resourceLayer);
+        if (n == 0)
+        {
+            return null;
+        }
+        var position = Transform.Position;
+        var best = snappedResourcesBuffer[0];
+        var bestD = Vector3.DistanceSquared(position, best.Transform.Position);
+        for (var i = 1; i < n; i++)
+        {
+            var hit = snappedResourcesBuffer[i];
+            var d = Vector3.DistanceSquared(hit.Transform.Position, position);
+            if (d < bestD && hit.GetComponent<ResourceInstance>() is { CurrentAmount: > 0 })
+            {
+                best = hit;
+                bestD = d;
+            }
+        }
+        return best.GetComponent<ResourceInstance>();
+    }
+
+    private void SetHarvestingState(bool harvesting)
+    {
+        animator.SetBool(IS_HARVESTING_ANIM_PROP_HASH, harvesting);
+        if (harvesting)
+        {
+            UpdateHarvestingSpeed();
+        }
+    }
+
+    private void UpdateHarvestingSpeed()
+    {
+        if (targetedResource == null)
+        {
+            return;
+        }
+        var t = baseCollectTimes[(int)targetedResource.ResourceType];
+        var p = villagerLevel.HarvestPower;
+        var n = (float)targetedResource.InitialAmount;
+        var l = harvestingAnimClip.Length;
+        animator.SetFloat(HARVEST_SPEED_MULTIPLIER_ANIM_PROP_HASH, l / (t / p / n));
+    }
+
+    private void UpdateOverHeadUI()
+    {
+        collectedResourcesText.Text = string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, totalCollectedResources, villagerLevel.Inventory);
+        var icon = resourcesIcon.Transform;
+        Tweens.Kill(icon, complete: true);
+        icon.ScaleTo(1.3f, 0.1f).SetEase(Ease.OutFlash).SetLoops(2, LoopType.Yoyo);
+    }
+}

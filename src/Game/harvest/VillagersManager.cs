@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Framework;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Deck;
+
+namespace Hearthvale.Game.Harvest;
+
+/// <summary>Creates the workers, gives each a card in the hand, and forwards orders to them.</summary>
+public sealed class VillagersManager : SingleInstance<VillagersManager>
+{
+    public const int MAX_VILLAGERS = 20;
+
+    private readonly List<Villager> villagers = new();
+    private Villager? selectedVillager;
+    private DeckManager? deck;
+
+    public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
+
+    public float SelectedOutlineWidth { get; set; } = 0.06f;
+
+    public Color DeselectedOutlineColor { get; set; } = new(0.12f, 0.08f, 0.05f);
+
+    public float DeselectedOutlineWidth { get; set; } = 0.03f;
+
+    public IReadOnlyList<Villager> Villagers => villagers;
+
+    public Villager AddVillager(HouseLevelsSO levelData, Vector3 pos)
+    {
+        var instance = levelData.VillagerTemplate.Instantiate(Transform, pos, Quaternion.Identity);
+        var villager = instance.GetComponent<Villager>()!;
+        villager.GameObject.Name = $"Villager_{villagers.Count + 1}";
+        villagers.Add(villager);
+        AddVillagerToDeck(villager, levelData.CardColor, levelData.VillagerAvatar);
+        return villager;
+    }
+
+    public void SetVillagerDestination(Villager villager, Vector3 destination) => villager.SetDestination(destination);
+
+    public void SetSelection(Villager villager)
+    {
+        if (selectedVillager != null)
+        {
+            selectedVillager.Stop();
+            selectedVillager.Deselect();
+        }
+        selectedVillager = villager;
+        villager.Select();
+    }
+
+    protected override void Awake() => deck = Host.FindObjectOfType<DeckManager>();
+
+    private void AddVillagerToDeck(Villager villager, Color col, Sprite? avatarSprite)
+    {
+        if (deck == null)
+        {
+            return;
+        }
+        var card = deck.GetNewCard().SetColor(col);
+        if (avatarSprite != null)
+        {
+            card.SetIcon(avatarSprite);
+        }
+        card.GenericData = new CardData(villager);
+        deck.AddCard(card);
+        deck.Setup();
+    }
+}
