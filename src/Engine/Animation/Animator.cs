@@ -309,9 +309,10 @@ public sealed class Animator : Component
 
     private void ConsumeTriggers(AnimatorStateTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var p = controller!.GetParameter(c.ParameterId)!;
+            var p = controller!.GetParameter(conditions[i].ParameterId)!;
             if (p.Type == AnimatorControllerParameterType.Trigger)
             {
                 values[p.Index] = 0f;

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Hearthvale.Engine.Tests.Animation;
+
+internal sealed class MoveEachFrame : Component
+{
+    public Vector3 Step { get; init; }
+
+    protected internal override void Update() => Transform.Position += Step;
+}
