@@ -218,7 +218,8 @@ public sealed class NavAgent : Component
         }
         else
         {
-            RemainingDistance = remaining;
+            // Stopped at the stopping distance: report it as reached, not a hair beyond it.
+            RemainingDistance = MathF.Min(remaining, StoppingDistance);
         }
     }
 

@@ -58,6 +58,8 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
             return;
         }
         var card = deck.GetNewCard().SetColor(col);
+        // The card face takes its colour on its next hover write; write it now so it shows at once.
+        card.Hover = false;
         if (avatarSprite != null)
         {
             card.SetIcon(avatarSprite);
