@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Game.Content.Models;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
@@ -61,10 +63,19 @@ public static class ReserveBuilder
             labels[i] = labelObject.AddComponent(new TextLabel { Text = "0", FontSize = 34f, Color = Color.White, Alignment = TextAlignment.Left, Bold = true });
         }
 
-        var reserve = new GameObject(ReserveName);
+        var reserve = new GameObject(ReserveName) { Tag = "Reserve" };
         reserve.Transform.Position = position;
+        // Workers that walk into this volume empty their loads.
+        reserve.AddComponent(new BoxCollider { Size = new Vector3(3.4f, 2f, 3.4f), Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         var controller = reserve.AddComponent(new ReserveController { resourceIcons = icon, resourceAmountTexts = labels });
         scene.Add(reserve);
         return controller;
+    }
+
+    /// <summary>The storehouse model beside the reserve's volume.</summary>
+    public static void AddStorehouse(GameObject reserve, ModelObjects models)
+    {
+        var model = ModelObjects.BuildModel(reserve, "Storehouse", models.Models.Storehouse(), models.Buildings);
+        model.Transform.LocalEulerAngles = new Vector3(0f, -40f, 0f);
     }
 }

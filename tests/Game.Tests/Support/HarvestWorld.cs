@@ -35,8 +35,6 @@ public sealed class HarvestWorld : IDisposable
             ground.AddComponent(new GroundCollider());
             var hud = ReserveBuilder.BuildHud(scene);
             var reserve = ReserveBuilder.Build(scene, hud.Transform, SharedIcons, reservePosition ?? new Vector3(0f, 0f, -10f));
-            reserve.GameObject.Tag = "Reserve";
-            reserve.GameObject.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 3f), Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
             nodes?.Invoke(scene, Templates);
         });
         Host.LoadScene("Village");

@@ -25,7 +25,7 @@ public static class ModelGallery
         var root = scene.Create("Gallery");
 
         var ground = ModelObjects.BuildModel(root, "Ground", models.Ground(40f), objects.Ground);
-        ground.Transform.LocalPosition = new Vector3(0, 0, 4f);
+        ground.Transform.LocalPosition = new Vector3(0, 0, RowZ[2]);
 
         void Place(string name, Mesh mesh, Material material, float x, int row, float yaw = 0f)
         {
@@ -103,7 +103,7 @@ public static class ModelGallery
         objects.Marker.Color = new Color(1f, 0.85f, 0.35f);
 
         var light = scene.Create("Sun");
-        light.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);
+        light.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         light.AddComponent(new DirectionalLight { Intensity = 1.05f });
 
         var camera = scene.Create("MainCamera");

@@ -81,23 +81,23 @@ internal static class ModelKit
         b.AddFlatQuadFacing(l0 + up, r0 + up, rt + up, lt + up, front, roof);
         b.AddFlatQuadFacing(l1 + up, r1 + up, rt + up, lt + up, back, roof);
         // Eave edges and the underside.
-        b.AddFlatQuadFacing(l0, r0, r0 + up, l0 + up, -Vector3.UnitZ, roof * 0.8f);
-        b.AddFlatQuadFacing(l1, r1, r1 + up, l1 + up, Vector3.UnitZ, roof * 0.8f);
-        b.AddFlatQuadFacing(l0, r0, rt, lt, -front, gable * 0.6f);
-        b.AddFlatQuadFacing(l1, r1, rt, lt, -back, gable * 0.6f);
+        b.AddFlatQuadFacing(l0, r0, r0 + up, l0 + up, -Vector3.UnitZ, roof.Shade(0.8f));
+        b.AddFlatQuadFacing(l1, r1, r1 + up, l1 + up, Vector3.UnitZ, roof.Shade(0.8f));
+        b.AddFlatQuadFacing(l0, r0, rt, lt, -front, gable.Shade(0.6f));
+        b.AddFlatQuadFacing(l1, r1, rt, lt, -back, gable.Shade(0.6f));
         // Gable ends, with the slab's edge.
         b.AddFlatTriangleFacing(l0, l1, lt, -Vector3.UnitX, gable);
         b.AddFlatTriangleFacing(r0, r1, rt, Vector3.UnitX, gable);
-        b.AddFlatQuadFacing(l0, lt, lt + up, l0 + up, -Vector3.UnitX, roof * 0.85f);
-        b.AddFlatQuadFacing(lt, l1, l1 + up, lt + up, -Vector3.UnitX, roof * 0.85f);
-        b.AddFlatQuadFacing(r0, rt, rt + up, r0 + up, Vector3.UnitX, roof * 0.85f);
-        b.AddFlatQuadFacing(rt, r1, r1 + up, rt + up, Vector3.UnitX, roof * 0.85f);
+        b.AddFlatQuadFacing(l0, lt, lt + up, l0 + up, -Vector3.UnitX, roof.Shade(0.85f));
+        b.AddFlatQuadFacing(lt, l1, l1 + up, lt + up, -Vector3.UnitX, roof.Shade(0.85f));
+        b.AddFlatQuadFacing(r0, rt, rt + up, r0 + up, Vector3.UnitX, roof.Shade(0.85f));
+        b.AddFlatQuadFacing(rt, r1, r1 + up, rt + up, Vector3.UnitX, roof.Shade(0.85f));
     }
 
     /// <summary>A cone or pyramid roof of <paramref name="sides"/> faces with a rim slab.</summary>
     public static void PointedRoof(this MeshBuilder b, Vector3 baseCenter, float radius, float height, int sides, Color color, float rim = 0.08f)
     {
-        b.AddCylinder(baseCenter, radius, rim, sides, color * 0.85f);
+        b.AddCylinder(baseCenter, radius, rim, sides, color.Shade(0.85f));
         b.AddCone(baseCenter + new Vector3(0, rim, 0), radius, height, sides, color);
     }
 
@@ -276,6 +276,9 @@ internal static class ModelKit
             b.AddFlatTriangleFacing(p, q, tip, outward + axis * 0.1f, t);
         }
     }
+
+    /// <summary>Darker or lighter by a factor, staying opaque (a plain multiply would scale alpha too).</summary>
+    public static Color Shade(this Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     public static Color Vary(Color c, Random rng, float amount)
     {

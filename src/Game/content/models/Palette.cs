@@ -9,11 +9,11 @@ namespace Hearthvale.Game.Content.Models;
 public static class Palette
 {
     // Greens
-    public static readonly Color Grass = Color.FromHex("#7DB356");
-    public static readonly Color GrassLight = Color.FromHex("#93C462");
-    public static readonly Color GrassDark = Color.FromHex("#679A47");
+    public static readonly Color Grass = Color.FromHex("#7BA352");
+    public static readonly Color GrassLight = Color.FromHex("#8BB05C");
+    public static readonly Color GrassDark = Color.FromHex("#6A9449");
     public static readonly Color Leaf = Color.FromHex("#5E9E3F");
-    public static readonly Color LeafLight = Color.FromHex("#7DBB4C");
+    public static readonly Color LeafLight = Color.FromHex("#77B04A");
     public static readonly Color LeafDark = Color.FromHex("#3F7A37");
     public static readonly Color Pine = Color.FromHex("#3E7A4A");
     public static readonly Color PineLight = Color.FromHex("#52935A");

@@ -45,22 +45,32 @@ public sealed partial class VillageModels
     }
 
     /// <summary>
-    /// Tongues of flame: a tall orange one, a yellow one and a pale core in front of it (towards the
-    /// camera, so they show), and red licks at the sides.
+    /// A flame as a bunch of tongues: a tall orange one in the middle, shorter ones leaning out
+    /// around it, and yellow and pale ones towards the camera's side, so the hot core shows.
     /// </summary>
     private static void Flame(MeshBuilder b, Vector3 at, float radius, float height)
     {
-        static void Tongue(MeshBuilder b, Vector3 at, float r, float h, Color color)
+        static void Tongue(MeshBuilder b, Vector3 foot, float r, float h, float leanX, float leanZ, float twist, Color color)
         {
-            Span<Vector2> profile = stackalloc Vector2[] { new(0, 0), new(r * 0.75f, h * 0.08f), new(r, h * 0.3f), new(r * 0.55f, h * 0.65f), new(0, h) };
-            b.AddLathe(at, profile, 6, color);
+            b.Transformed(ModelKit.Trs(foot, ModelKit.Euler(leanX, twist, leanZ)), s =>
+            {
+                Span<Vector2> profile = stackalloc Vector2[] { new(0, 0), new(r * 0.8f, h * 0.1f), new(r, h * 0.28f), new(r * 0.62f, h * 0.6f), new(r * 0.2f, h * 0.88f), new(0, h) };
+                s.AddLathe(Vector3.Zero, profile, 5, color);
+            });
         }
-        Tongue(b, at, radius, height, Palette.FlameOrange);
-        Tongue(b, at + new Vector3(radius * 0.1f, 0, -radius * 0.42f), radius * 0.68f, height * 0.72f, Palette.FlameYellow);
-        Tongue(b, at + new Vector3(-radius * 0.05f, 0, -radius * 0.72f), radius * 0.38f, height * 0.42f, Palette.FlameCore);
-        b.Spike(at + new Vector3(radius * 0.55f, 0, radius * 0.1f), at + new Vector3(radius * 1.0f, height * 0.62f, -radius * 0.1f), radius * 0.5f, Palette.FlameRed, Palette.FlameOrange);
-        b.Spike(at + new Vector3(-radius * 0.6f, 0, 0), at + new Vector3(-radius * 0.95f, height * 0.55f, radius * 0.15f), radius * 0.45f, Palette.FlameRed, Palette.FlameOrange);
-        b.Spike(at + new Vector3(0, 0, radius * 0.5f), at + new Vector3(0.1f * radius, height * 0.8f, radius * 0.75f), radius * 0.5f, Palette.FlameRed, Palette.FlameOrange);
+        Tongue(b, at, radius * 0.62f, height, 0f, 0f, 0f, Palette.FlameOrange);
+        const int ring = 5;
+        for (var i = 0; i < ring; i++)
+        {
+            var a = MathF.Tau * i / ring + 0.3f;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var h = height * (0.48f + 0.14f * ((i * 3) % ring) / ring);
+            // Lean away from the middle: pitch tips +y towards +z, roll towards -x.
+            Tongue(b, at + dir * radius * 0.5f, radius * 0.42f, h, dir.Z * 16f, -dir.X * 16f, i * 20f, i % 2 == 0 ? Palette.FlameRed : Palette.FlameOrange);
+        }
+        Tongue(b, at + new Vector3(radius * 0.12f, 0, -radius * 0.45f), radius * 0.45f, height * 0.66f, -8f, 0f, 10f, Palette.FlameYellow);
+        Tongue(b, at + new Vector3(-radius * 0.2f, 0, -radius * 0.35f), radius * 0.32f, height * 0.5f, -10f, 8f, 30f, Palette.FlameYellow);
+        Tongue(b, at + new Vector3(0, 0, -radius * 0.7f), radius * 0.28f, height * 0.34f, -6f, 0f, 0f, Palette.FlameCore);
     }
 
     private static void StoneRing(MeshBuilder b, float radius, int count, float size, int seed)
@@ -107,7 +117,7 @@ public sealed partial class VillageModels
             var dir = Vector3.Transform(Vector3.UnitZ, ModelKit.Euler(0, a, 0));
             var color = i % 2 == 0 ? Palette.Stone : Palette.StoneLight;
             b.Block(dir * 0.88f, new Vector3(0.44f, 0.34f, 0.26f), color, a);
-            b.Block(dir * 0.88f + new Vector3(0, 0.34f, 0), new Vector3(0.46f, 0.06f, 0.3f), Palette.StoneLight * 1.04f, a);
+            b.Block(dir * 0.88f + new Vector3(0, 0.34f, 0), new Vector3(0.46f, 0.06f, 0.3f), Palette.StoneLight.Shade(1.04f), a);
         }
         b.Ring(new Vector3(0, 0.02f, 0), 0f, 0.72f, 12, Palette.Ash);
         // Logs stacked log-cabin fashion.

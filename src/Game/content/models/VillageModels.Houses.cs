@@ -71,7 +71,7 @@ public sealed partial class VillageModels
         var out1 = facing * 0.03f;
         b.Block(bottom + out1, new Vector3(width + 0.1f, height + 0.06f, 0.04f), Palette.Timber, yaw);
         b.Block(bottom + facing * 0.05f, new Vector3(width, height, 0.04f), Palette.Door, yaw);
-        b.Block(bottom + facing * 0.05f + new Vector3(0, 0, 0), new Vector3(width * 0.08f, height * 0.92f, 0.05f), Palette.Door * 0.82f, yaw);
+        b.Block(bottom + facing * 0.05f + new Vector3(0, 0, 0), new Vector3(width * 0.08f, height * 0.92f, 0.05f), Palette.Door.Shade(0.82f), yaw);
     }
 
     private static void WindowAt(MeshBuilder b, Vector3 center, float size, Vector3 facing, bool lit = false)
@@ -214,7 +214,7 @@ public sealed partial class VillageModels
         var scale = new Vector3(width / MathF.Sqrt(2f), 1f, depth / MathF.Sqrt(2f));
         b.Transformed(Matrix4x4.CreateFromQuaternion(ModelKit.Euler(0, 45, 0)) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(baseCenter), s =>
         {
-            s.AddCylinder(Vector3.Zero, 1f, 0.08f, 4, color * 0.85f);
+            s.AddCylinder(Vector3.Zero, 1f, 0.08f, 4, color.Shade(0.85f));
             s.AddCone(new Vector3(0, 0.08f, 0), 1f, height, 4, color);
         });
     }

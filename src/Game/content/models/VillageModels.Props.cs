@@ -171,7 +171,7 @@ public sealed partial class VillageModels
         var v = ValueNoise(mid.X * 0.11f, mid.Z * 0.11f) * 0.7f + ValueNoise(mid.X * 0.37f + 17f, mid.Z * 0.37f) * 0.3f;
         var color = v < 0.42f ? Color.Lerp(Palette.GrassDark, Palette.Grass, v / 0.42f)
             : Color.Lerp(Palette.Grass, Palette.GrassLight, (v - 0.42f) / 0.58f);
-        b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(color, rng, 0.03f));
+        b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(color, rng, 0.012f));
     }
 
     private static void Clearing(MeshBuilder b, float radius)

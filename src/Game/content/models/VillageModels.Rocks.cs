@@ -67,7 +67,7 @@ public sealed partial class VillageModels
         if (stage == 0)
         {
             // Dust left where the rock stood.
-            b.Ring(new Vector3(0, 0.01f, 0), 0f, 0.75f, 9, Palette.DirtDark * 1.1f);
+            b.Ring(new Vector3(0, 0.01f, 0), 0f, 0.75f, 9, Palette.DirtDark.Shade(1.1f));
         }
     }
 }

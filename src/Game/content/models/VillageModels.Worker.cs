@@ -50,11 +50,10 @@ public sealed partial class VillageModels
             s.Blob(Vector3.Zero, new Vector3(0.225f, 0.18f, 0.215f), 8, 4, 0f, 601, Palette.Hair));
         for (var side = -1; side <= 1; side += 2)
         {
-            b.Box(new Vector3(side * 0.075f, 0.2f, 0.19f), new Vector3(0.04f, 0.06f, 0.03f), Quaternion.Identity, Palette.Hair * 0.5f);
-            // Rosy cheeks.
-            b.Box(new Vector3(side * 0.12f, 0.14f, 0.165f), new Vector3(0.05f, 0.03f, 0.02f), ModelKit.Euler(0, side * 35f, 0), Palette.FlowerPink);
+            // Dark eyes, spaced wide: a face that reads at a few pixels across.
+            b.Box(new Vector3(side * 0.08f, 0.19f, 0.19f), new Vector3(0.045f, 0.065f, 0.03f), Quaternion.Identity, Palette.Hair.Shade(0.35f));
         }
-        b.Box(new Vector3(0, 0.15f, 0.205f), new Vector3(0.04f, 0.04f, 0.04f), Quaternion.Identity, Palette.Skin * 0.92f);
+        b.Box(new Vector3(0, 0.15f, 0.205f), new Vector3(0.04f, 0.04f, 0.04f), Quaternion.Identity, Palette.Skin.Shade(0.92f));
     });
 
     public Mesh WorkerArm() => Cached("WorkerArm", b =>
@@ -62,7 +61,7 @@ public sealed partial class VillageModels
         // Sleeve from the shoulder, then the hand.
         b.Box(new Vector3(0, -0.11f, 0), new Vector3(0.12f, 0.22f, 0.12f), Quaternion.Identity, Palette.Shirt);
         b.Box(new Vector3(0, -0.005f, 0), new Vector3(0.13f, 0.01f, 0.13f), Quaternion.Identity, Palette.Shirt);
-        b.Box(new Vector3(0, -0.25f, 0), new Vector3(0.1f, 0.08f, 0.1f), Quaternion.Identity, Palette.Shirt * 0.9f);
+        b.Box(new Vector3(0, -0.25f, 0), new Vector3(0.1f, 0.08f, 0.1f), Quaternion.Identity, Palette.Shirt.Shade(0.9f));
         b.Blob(new Vector3(0, -WorkerHandDrop + 0.02f, 0), new Vector3(0.065f, 0.065f, 0.065f), 6, 3, 0f, 610, Palette.Skin);
     });
 

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Content;
+
+/// <summary>
+/// Where everything of the village stands. The fire's light reveals one ring per level; each ring
+/// holds its own trees, rocks, wheat fields and house plots, scattered by a fixed seed so every
+/// player gets the same village.
+/// </summary>
+public sealed class VillageLayout
+{
+    /// <summary>Outer radius of each ring; ring k is what fire level k reveals.</summary>
+    public static readonly float[] RingRadii = { 11f, 16f, 22f, 29f, 37f, 46f };
+
+    /// <summary>Nodes per ring: trees, rocks, wheat fields.</summary>
+    private static readonly (int Trees, int Rocks, int Wheat)[] RingNodes =
+    {
+        (3, 2, 2),
+        (5, 3, 3),
+        (7, 4, 3),
+        (8, 5, 4),
+        (9, 6, 4),
+        (10, 6, 5),
+    };
+
+    /// <summary>House plots per ring (the first ring's first two stand from the start).</summary>
+    private static readonly int[] RingPlots = { 3, 3, 3, 4, 4, 4 };
+
+    public VillageLayout()
+    {
+        ReservePosition = new Vector3(4.2f, 0f, -3.2f);
+        var taken = new List<(Vector2 At, float Radius)>
+        {
+            (Vector2.Zero, 3.2f),
+            (new Vector2(ReservePosition.X, ReservePosition.Z), 2.6f),
+        };
+        var rng = new Random(2407);
+        var nodeCounts = new int[ResourceInstance.TypeCount];
+        for (var ring = 0; ring < RingRadii.Length; ring++)
+        {
+            var inner = ring == 0 ? 4f : RingRadii[ring - 1] + 1f;
+            var outer = RingRadii[ring] - 1.2f;
+            for (var p = 0; p < RingPlots[ring]; p++)
+            {
+                var at = Scatter(rng, inner, outer, 2.7f, taken, ring * 1.3f + p * MathF.Tau / RingPlots[ring]);
+                Plots.Add(new PlotPlacement($"House_{Plots.Count + 1:00}", at, ring, ring == 0 && p < 2, AngleToCentre(at)));
+            }
+            var (trees, rocks, wheat) = RingNodes[ring];
+            AddNodes(rng, ResourceInstance.Type.Wood, trees, ring, inner, outer, taken, nodeCounts);
+            AddNodes(rng, ResourceInstance.Type.Stone, rocks, ring, inner, outer, taken, nodeCounts);
+            AddNodes(rng, ResourceInstance.Type.Wheat, wheat, ring, inner, outer, taken, nodeCounts);
+            for (var d = 0; d < 6 + ring * 3; d++)
+            {
+                var at = Scatter(rng, inner, RingRadii[ring], 0.6f, taken, (float)rng.NextDouble() * MathF.Tau);
+                Decorations.Add(new DecorationPlacement(rng.Next(3), at, rng.Next(1000)));
+            }
+        }
+    }
+
+    public Vector3 ReservePosition { get; }
+
+    public List<PlotPlacement> Plots { get; } = new();
+
+    public List<NodePlacement> Nodes { get; } = new();
+
+    public List<DecorationPlacement> Decorations { get; } = new();
+
+    /// <summary>The stock of a node of this type in this ring: farther rings hold richer nodes.</summary>
+    public static int NodeAmount(ResourceInstance.Type type, int ring) => type switch
+    {
+        ResourceInstance.Type.Wood => 8 + ring * 2,
+        ResourceInstance.Type.Stone => 6 + ring * 2,
+        _ => 10 + ring * 2,
+    };
+
+    private static float AngleToCentre(Vector3 at) => MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI;
+
+    private static string Prefix(ResourceInstance.Type type) => type switch
+    {
+        ResourceInstance.Type.Wood => "Tree",
+        ResourceInstance.Type.Stone => "Rock",
+        _ => "Wheat",
+    };
+
+    private void AddNodes(Random rng, ResourceInstance.Type type, int count, int ring, float inner, float outer, List<(Vector2, float)> taken, int[] counts)
+    {
+        var spacing = HarvestTemplates.NodeRadius(type) + 0.9f;
+        for (var i = 0; i < count; i++)
+        {
+            var at = Scatter(rng, inner, outer, spacing, taken, (float)rng.NextDouble() * MathF.Tau);
+            counts[(int)type]++;
+            Nodes.Add(new NodePlacement($"{Prefix(type)}_{counts[(int)type]:00}", type, at, ring, rng.Next(1000)));
+        }
+    }
+
+    /// <summary>A free spot in the ring, trying near a preferred angle first.</summary>
+    private static Vector3 Scatter(Random rng, float inner, float outer, float radius, List<(Vector2 At, float Radius)> taken, float angle)
+    {
+        for (var attempt = 0; attempt < 400; attempt++)
+        {
+            var a = angle + (attempt == 0 ? 0f : ((float)rng.NextDouble() - 0.5f) * MathF.Tau * MathF.Min(1f, attempt / 20f));
+            var r = inner + (float)rng.NextDouble() * (outer - inner);
+            var p = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
+            var free = true;
+            foreach (var (at, rad) in taken)
+            {
+                if (Vector2.Distance(p, at) < rad + radius)
+                {
+                    free = false;
+                    break;
+                }
+            }
+            if (free)
+            {
+                taken.Add((p, radius));
+                return new Vector3(p.X, 0f, p.Y);
+            }
+        }
+        throw new InvalidOperationException($"no room left in the ring {inner}..{outer} for a spot of radius {radius}");
+    }
+}
+
+public readonly record struct PlotPlacement(string Name, Vector3 Position, int Ring, bool StandsFromStart, float FacingDegrees);
+
+public readonly record struct NodePlacement(string Name, ResourceInstance.Type Type, Vector3 Position, int Ring, int Seed);
+
+public readonly record struct DecorationPlacement(int Kind, Vector3 Position, int Seed);
