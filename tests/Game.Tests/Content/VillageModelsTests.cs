@@ -95,7 +95,8 @@ public class VillageModelsTests
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
         Assert.Equal(mesh.VertexCount, mesh.Colors!.Length);
         Assert.Equal(mesh.VertexCount, mesh.Uvs!.Length);
-        Assert.All(mesh.Colors, c => Assert.True(c.A > 0f && c.R >= 0f && c.G >= 0f && c.B >= 0f, $"{name} has a colour {c}"));
+        // Opaque and within range: the models draw in the opaque pass.
+        Assert.All(mesh.Colors, c => Assert.True(c.A == 1f && c.R >= 0f && c.G >= 0f && c.B >= 0f && c.R <= 1f && c.G <= 1f && c.B <= 1f, $"{name} has a colour {c}"));
         var p = mesh.Positions;
         for (var i = 0; i < mesh.Indices.Length; i += 3)
         {

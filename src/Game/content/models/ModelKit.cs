@@ -190,8 +190,7 @@ internal static class ModelKit
             var n = Vector3.Cross(c2 - a, d - a);
             var up = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n).Y : 0f;
             var baseColor = topColor.HasValue && up > 0.55f ? topColor.Value : color;
-            var k = 0.92f + (float)rng.NextDouble() * 0.16f;
-            return new Color(baseColor.R * k, baseColor.G * k, baseColor.B * k, baseColor.A);
+            return baseColor.Shade(0.92f + (float)rng.NextDouble() * 0.16f);
         }
         void Tri(Vector3 a, Vector3 c2, Vector3 d)
         {
@@ -278,12 +277,11 @@ internal static class ModelKit
     }
 
     /// <summary>Darker or lighter by a factor, staying opaque (a plain multiply would scale alpha too).</summary>
-    public static Color Shade(this Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    public static Color Shade(this Color c, float k) => new(MathF.Min(c.R * k, 1f), MathF.Min(c.G * k, 1f), MathF.Min(c.B * k, 1f), c.A);
 
     public static Color Vary(Color c, Random rng, float amount)
     {
-        var k = 1f + ((float)rng.NextDouble() * 2f - 1f) * amount;
-        return new Color(c.R * k, c.G * k, c.B * k, c.A);
+        return c.Shade(1f + ((float)rng.NextDouble() * 2f - 1f) * amount);
     }
 
     public static float Range(this Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);

@@ -94,7 +94,6 @@ public static class Palette
 
     // Marker: near white so its material gives it its colour.
     public static readonly Color Marker = Color.FromHex("#FFFFFF");
-    public static readonly Color MarkerInner = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>The roof colour of a house type (0 red, 1 blue, 2 green).</summary>
     public static Color Roof(int type) => (((type % 3) + 3) % 3) switch
