@@ -10,6 +10,7 @@ public static class GameStatics
     public static void Reset(EngineHost host)
     {
         ReserveController.ResetInstance();
+        Analytics.StudioAnalytics.ResetInstance();
         SingleInstanceRegistry.Reset(host);
     }
 }

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Hearthvale.Engine;
+using Hearthvale.Framework.Sdk;
+
+namespace Hearthvale.Game.Analytics;
+
+/// <summary>
+/// The game's analytics: counts play time, daily sessions, fire levels and deaths in one stored record,
+/// and turns game moments into design events sent through the SDK. One lives across scene loads.
+/// </summary>
+public sealed class StudioAnalytics : Component
+{
+    public const string playerPrefKey = "Studio.TrackedDatas";
+
+    // Static so the counters outlive the component; re-read from the store by every new instance.
+    private static TrackedDatas trackedDatas = new();
+
+    private int lastMaxPlayedInMinutes;
+    private int lastMaxPlayedIn10S;
+    private int lastMaxSessionPlayedInMinutes;
+    private int lastMaxSessionPlayedIn10S;
+
+    public static StudioAnalytics? Instance { get; private set; }
+
+    /// <summary>The record's last connection date as it was read at start.</summary>
+    public static DateTime lastDateConnectionOnStart { get; private set; }
+
+    public void TrackUpgradeProgression(string _upgradeName, int _progressionLevel) =>
+        Send($"Upgrade:General:{_upgradeName}:lvl_{Number(_progressionLevel)}", MathF.Floor(trackedDatas.timePlayed));
+
+    public void TrackOnboarding(string _onboardingStepName, int _onboardingStepOrder) =>
+        Send($"Onboarding:{Number(_onboardingStepOrder)}_{_onboardingStepName}", MathF.Floor(trackedDatas.timePlayed));
+
+    public void TrackStratLevelCompleted(int _stratLvl)
+    {
+        var count = trackedDatas.StratCompleted(_stratLvl);
+        Send($"Strat:{Number(_stratLvl)}Completed:{Number(count)}", MathF.Floor(trackedDatas.timePlayed));
+    }
+
+    public void TrackPlayerDeath()
+    {
+        var player = trackedDatas.playerDatas;
+        player.nbrOfDeaths++;
+        var previous = player.lastTimeOfDeath;
+        player.lastTimeOfDeath = trackedDatas.timePlayed;
+        Send($"Player:Death:Death_{Number(player.nbrOfDeaths)}", MathF.Floor(trackedDatas.timePlayed - previous));
+    }
+
+    public void TrackDesignEventWithPlaytime(string _designEvent) => Send(_designEvent, MathF.Floor(trackedDatas.timePlayed));
+
+    internal static void ResetInstance()
+    {
+        Instance = null;
+        trackedDatas = new TrackedDatas();
+        lastDateConnectionOnStart = default;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Exists(Instance) && Instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        Instance = this;
+        Host.Scenes.KeepAcrossLoads(GameObject);
+
+        var stored = TrackedDatas.Load(Prefs, Log);
+        if (stored == null)
+        {
+            trackedDatas = new TrackedDatas();
+            lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
+        }
+        else
+        {
+            trackedDatas = stored;
+            trackedDatas.timeSessionPlayed = 0f;
+            lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
+            // Only the day of the month is compared, not the month or the year.
+            trackedDatas.totalDailySession = lastDateConnectionOnStart.Day == DateTime.Now.Day
+                ? trackedDatas.totalDailySession + 1
+                : 0;
+        }
+        // Written now, after the comparison, so the next start compares against this one. Stored at
+        // once; this also replaces a stored text that could not be read.
+        trackedDatas.lastDateConnection.dateTime = DateTime.Now;
+        trackedDatas.Save(Prefs);
+
+        // Marks passed in earlier sessions are not reported again.
+        lastMaxPlayedInMinutes = (int)(trackedDatas.timePlayed / 60f);
+        lastMaxPlayedIn10S = (int)(trackedDatas.timePlayed / 10f);
+    }
+
+    protected override void Start() => Send($"Miscellaneous:DailySessions:{Number(trackedDatas.totalDailySession)}", 0f);
+
+    protected override void Update()
+    {
+        // Real seconds: play time counts on while the game's time scale is 0.
+        var dt = Time.UnscaledDelta;
+        trackedDatas.timePlayed += dt;
+        ReportMarks(trackedDatas.timePlayed, ref lastMaxPlayedInMinutes, ref lastMaxPlayedIn10S, "Playtime:TimePlayed:");
+        trackedDatas.timeSessionPlayed += dt;
+        ReportMarks(trackedDatas.timeSessionPlayed, ref lastMaxSessionPlayedInMinutes, ref lastMaxSessionPlayedIn10S, "Playtime:TimeSessionPlayed:");
+        trackedDatas.Save(Prefs);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // A frame that jumps several marks reports only the last of each kind.
+    private void ReportMarks(float seconds, ref int lastMinutes, ref int last10S, string prefix)
+    {
+        var minutes = (int)(seconds / 60f);
+        if (minutes > lastMinutes)
+        {
+            Send($"{prefix}InMinutes:{Number(minutes)}", 0f);
+            lastMinutes = minutes;
+        }
+        var steps = (int)(seconds / 10f);
+        if (steps > last10S)
+        {
+            Send($"{prefix}InSeconds:{Number((int)seconds / 10 * 10)}", 0f);
+            last10S = steps;
+        }
+    }
+
+    private void Send(string name, float value) => AnalyticsSdk.Instance.NewDesignEvent(name, value);
+}

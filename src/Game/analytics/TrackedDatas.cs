@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Serialization;
+using Hearthvale.Engine.Storage;
+
+namespace Hearthvale.Game.Analytics;
+
+/// <summary>The analytics counters, stored as one compact JSON text in field order.</summary>
+public sealed class TrackedDatas
+{
+    public float timePlayed;
+    public float timeSessionPlayed;
+    public SerializableDateTime lastDateConnection = new();
+    public int totalDailySession;
+    public List<StratProgression> li_StratProgression = new();
+    public PlayerDatas playerDatas = new();
+
+    /// <summary>
+    /// The stored record, or null when there is none to use: nothing stored, or a text that is not a
+    /// record (warned about, since a fresh record is then stored over it).
+    /// </summary>
+    public static TrackedDatas? Load(IPrefsStore prefs, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(log);
+        var text = prefs.GetString(StudioAnalytics.playerPrefKey);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+        TrackedDatas? record;
+        try
+        {
+            record = JsonRecords.Deserialize<TrackedDatas>(text);
+        }
+        catch (JsonException e)
+        {
+            log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" are not readable ({e.Message}); starting from fresh counters");
+            return null;
+        }
+        // "null" or missing parts parse without error but are no record to count on.
+        if (record == null || record.lastDateConnection == null || record.li_StratProgression == null || record.playerDatas == null
+            || record.li_StratProgression.Contains(null!))
+        {
+            log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" are incomplete; starting from fresh counters");
+            return null;
+        }
+        return record;
+    }
+
+    public void Save(IPrefsStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetString(StudioAnalytics.playerPrefKey, JsonRecords.Serialize(this));
+    }
+
+    /// <summary>Counts one more completion of a fire level and returns its count.</summary>
+    public int StratCompleted(int _stratLevel)
+    {
+        foreach (var entry in li_StratProgression)
+        {
+            if (entry.stratLvl == _stratLevel)
+            {
+                return ++entry.totalTimesCompleted;
+            }
+        }
+        li_StratProgression.Add(new StratProgression(_stratLevel, 1));
+        return 1;
+    }
+
+    public sealed class StratProgression
+    {
+        public int stratLvl;
+        public int totalTimesCompleted;
+
+        public StratProgression()
+        {
+        }
+
+        public StratProgression(int _stratLvl, int _totalTimesCompleted)
+        {
+            stratLvl = _stratLvl;
+            totalTimesCompleted = _totalTimesCompleted;
+        }
+    }
+
+    public sealed class PlayerDatas
+    {
+        public int nbrOfDeaths;
+
+        /// <summary>The total play time at the last death.</summary>
+        public float lastTimeOfDeath;
+    }
+}

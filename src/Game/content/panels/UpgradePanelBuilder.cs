@@ -1,0 +1,242 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
+using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Panels;
+
+namespace Hearthvale.Game.Content.Panels;
+
+/// <summary>
+/// The shared upgrade panel, centred on a screen canvas: a header with the entity's icon and name, the
+/// level line, one cost chip per resource, one action button (build or upgrade, same place) and a
+/// close control. It starts hidden once the panel manager's first frame runs.
+/// </summary>
+public static class UpgradePanelBuilder
+{
+    public const string PanelName = "UpgradePanel";
+    public const string UpgradeButtonName = "UpgradeButton";
+    public const string BuildButtonName = "BuildButton";
+    public const string CloseButtonName = "ClosePanelButton";
+    public const string ManagerName = "UiManager";
+
+    public const float Width = 540f;
+    public const float Height = 440f;
+
+    private const float Inset = 7f;
+    private const float HeaderHeight = 100f;
+    private const float ChipWidth = 150f;
+    private const float ChipHeight = 74f;
+
+    private static readonly Color Shadow = new(0.1f, 0.06f, 0.03f, 0.35f);
+    private static readonly Color Frame = Color.FromHex("#5A3B24");
+    private static readonly Color Body = Color.FromHex("#F8EBCF");
+    private static readonly Color Header = Color.FromHex("#D7813A");
+    private static readonly Color Disc = Color.FromHex("#FFF5E2");
+    private static readonly Color Ink = Color.FromHex("#4A2F1C");
+    private static readonly Color Chip = Color.FromHex("#EAD3A7");
+    private static readonly Color UpgradeGreen = Color.FromHex("#5E9F3E");
+    private static readonly Color BuildGold = Color.FromHex("#D9962B");
+    private static readonly Color TextOutline = new(0.2f, 0.1f, 0.04f, 0.65f);
+
+    /// <summary>
+    /// Builds the panel under <paramref name="hudCanvas"/>. The close control runs <paramref name="onClose"/>,
+    /// by default the panel manager's hide of this panel.
+    /// </summary>
+    public static EntityUpgradeView Build(Transform hudCanvas, Icons icons, Action? onClose = null)
+    {
+        ArgumentNullException.ThrowIfNull(hudCanvas);
+        ArgumentNullException.ThrowIfNull(icons);
+        var host = hudCanvas.GameObject.Host
+            ?? throw new InvalidOperationException($"{nameof(UpgradePanelBuilder)}: add the canvas '{hudCanvas.GameObject.Name}' to a scene before building the panel on it");
+        EventSystem.Install(host);
+        var rounded = Sliced(icons.Panel);
+
+        // The holder is scaled to fit small windows; the panel inside is scaled by its show and hide.
+        var holder = RectTransform.CreateObject("UpgradePanelHolder", hudCanvas);
+        var holderRect = (RectTransform)holder.Transform;
+        holderRect.SizeDelta = new Vector2(Width, Height);
+        holder.AddComponent<PanelFitter>();
+
+        var panel = RectTransform.CreateObject(PanelName, holder.Transform);
+        var panelRect = (RectTransform)panel.Transform;
+        panelRect.Stretch();
+        panel.AddComponent<CanvasGroup>();
+
+        var shadow = Box("Shadow", panel.Transform, rounded, Shadow, raycast: false);
+        Fill(shadow, -4f);
+        ((RectTransform)shadow.Transform).AnchoredPosition = new Vector2(0f, -10f);
+        // The frame catches the pointer, so taps on the open panel never reach the world.
+        Fill(Box("Frame", panel.Transform, rounded, Frame, raycast: true), 0f);
+        var body = Box("Body", panel.Transform, rounded, Body, raycast: false);
+        Fill(body, Inset);
+
+        var header = Box("Header", body.Transform, rounded, Header, raycast: false);
+        TopBand((RectTransform)header.Transform, 12f, 12f, HeaderHeight);
+        var disc = Box("IconDisc", header.Transform, Circle("panel_disc"), Disc, raycast: false);
+        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 40f, 0f), new Vector2(80f, 80f));
+        var iconObject = RectTransform.CreateObject("HeaderIcon", disc.Transform);
+        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
+        var headerIcon = iconObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
+        var headerText = Label("HeaderText", header.Transform, 44f, Color.White, TextAlignment.Left);
+        var headerTextRect = (RectTransform)headerText.Transform;
+        headerTextRect.AnchorMin = Vector2.Zero;
+        headerTextRect.AnchorMax = Vector2.One;
+        headerTextRect.SizeDelta = new Vector2(-(112f + 70f), 0f);
+        headerTextRect.AnchoredPosition = new Vector2((112f - 70f) / 2f, 0f);
+        headerText.OutlineWidth = 2f;
+        headerText.OutlineColor = TextOutline;
+
+        var levelText = Label("LevelText", body.Transform, 32f, Ink, TextAlignment.Center);
+        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 12f, 40f);
+
+        var row = RectTransform.CreateObject("CostRow", body.Transform);
+        TopBand((RectTransform)row.Transform, 20f, 12f + HeaderHeight + 12f + 40f + 14f, ChipHeight + 8f);
+        var layout = row.AddComponent(new HorizontalLayoutGroup { Spacing = 14f, ChildAlignment = TextAnchor.MiddleCenter });
+        row.AddComponent(new RowRelayout { layout = layout });
+        var costViews = new GameObject[ResourceInstance.TypeCount];
+        var costTexts = new TextLabel[ResourceInstance.TypeCount];
+        for (var i = 0; i < ResourceInstance.TypeCount; i++)
+        {
+            var type = (ResourceInstance.Type)i;
+            var chip = Box($"{type}Cost", row.Transform, rounded, Chip, raycast: false);
+            ((RectTransform)chip.Transform).SizeDelta = new Vector2(ChipWidth, ChipHeight);
+            var icon = RectTransform.CreateObject($"{type}CostIcon", chip.Transform);
+            Place(icon, new Vector2(0f, 0.5f), new Vector2(8f + 27f, 0f), new Vector2(54f, 54f));
+            icon.AddComponent(new Image { Sprite = icons.For(type), RaycastTarget = false, PreserveAspect = true });
+            var text = Label($"{type}CostText", chip.Transform, 30f, Ink, TextAlignment.Center);
+            var textRect = (RectTransform)text.Transform;
+            textRect.AnchorMin = Vector2.Zero;
+            textRect.AnchorMax = Vector2.One;
+            textRect.SizeDelta = new Vector2(-(8f + 54f + 10f), 0f);
+            textRect.AnchoredPosition = new Vector2((8f + 54f) / 2f, 0f);
+            costViews[i] = chip;
+            costTexts[i] = text;
+        }
+
+        var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Upgrade");
+        var buildButton = ActionButton(BuildButtonName, body.Transform, rounded, BuildGold, "Build");
+
+        var view = panel.AddComponent(new EntityUpgradeView
+        {
+            headerIcon = headerIcon,
+            headerText = headerText,
+            levelText = levelText,
+            resourceCostTexts = costTexts,
+            resourceCostViews = costViews,
+            upgradeButton = upgradeButton,
+            buildButton = buildButton,
+        });
+
+        var close = Box(CloseButtonName, panel.Transform, CloseIcon(), Color.White, raycast: true);
+        Place(close, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(64f, 64f));
+        var closeButton = close.AddComponent<Button>();
+        closeButton.OnClick.AddListener(onClose ?? (() => UiManager.Instance.Hide(view)));
+        AddPressEffect(close, closeButton);
+        return view;
+    }
+
+    /// <summary>The panel manager with its transitions, holding <paramref name="upgradeView"/> as the panel that starts hidden.</summary>
+    public static UiManager BuildManager(Scene scene, UIView upgradeView)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(upgradeView);
+        var go = scene.Create(ManagerName);
+        go.AddComponent(new UiTransitions
+        {
+            buttonPressDuration = 0.08f,
+            buttonPressedScale = 0.92f,
+            panelTransitionDuration = 0.2f,
+            panelTransitionScale = 0.85f,
+        });
+        return go.AddComponent(new UiManager { upgradeView = upgradeView });
+    }
+
+    private static Button ActionButton(string name, Transform parent, Sprite sprite, Color color, string caption)
+    {
+        var go = Box(name, parent, sprite, color, raycast: true);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(300f, 86f);
+        rect.AnchoredPosition = new Vector2(0f, 26f + 43f);
+        var label = Label($"{name}Text", go.Transform, 40f, Color.White, TextAlignment.Center);
+        ((RectTransform)label.Transform).Stretch();
+        label.Text = caption;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = TextOutline;
+        var button = go.AddComponent<Button>();
+        go.AddComponent(new InteractableTint { button = button, image = go.GetComponent<Image>(), label = label, color = color });
+        AddPressEffect(go, button);
+        return button;
+    }
+
+    private static void AddPressEffect(GameObject go, Button button)
+    {
+        var rect = (RectTransform)go.Transform;
+        go.AddComponent<EventTrigger>()
+            .Add(EventTriggerType.PointerDown, () =>
+            {
+                if (button.IsInteractable())
+                {
+                    UiManager.Instance.UI.OnPointerDown(rect);
+                }
+            })
+            .Add(EventTriggerType.PointerUp, () => UiManager.Instance.UI.OnPointerUp(rect));
+    }
+
+    private static GameObject Box(string name, Transform parent, Sprite sprite, Color color, bool raycast)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        go.AddComponent(new Image { Sprite = sprite, Type = ImageType.Sliced, Color = color, RaycastTarget = raycast });
+        return go;
+    }
+
+    private static TextLabel Label(string name, Transform parent, float size, Color color, TextAlignment alignment)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        return go.AddComponent(new TextLabel { FontSize = size, Color = color, Alignment = alignment, Bold = true });
+    }
+
+    private static void Fill(GameObject go, float inset)
+    {
+        var rect = (RectTransform)go.Transform;
+        rect.Stretch();
+        rect.SizeDelta = new Vector2(-2f * inset);
+    }
+
+    private static void TopBand(RectTransform rect, float side, float top, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-2f * side, height);
+        rect.AnchoredPosition = new Vector2(0f, -top);
+    }
+
+    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+
+    // Rounded corners stay round at any panel size when the sprite is drawn in nine slices.
+    private static Sprite Sliced(Sprite panel) => new($"{panel.Name}_sliced", panel.Texture, panel.Rect, new Vector4(22f));
+
+    private static Sprite Circle(string name) =>
+        new IconPainter(name, 96).Circle(new Vector2(0.5f, 0.5f), 0.48f, Color.White).ToSprite();
+
+    private static Sprite CloseIcon()
+    {
+        var cross = Color.FromHex("#FFF5E2");
+        return new IconPainter("icon_close", 96)
+            .Circle(new Vector2(0.5f, 0.5f), 0.48f, Color.FromHex("#4A1E12"))
+            .Circle(new Vector2(0.5f, 0.5f), 0.41f, Color.FromHex("#C9553C"))
+            .Line(new Vector2(0.34f, 0.34f), new Vector2(0.66f, 0.66f), 0.11f, cross)
+            .Line(new Vector2(0.34f, 0.66f), new Vector2(0.66f, 0.34f), 0.11f, cross)
+            .ToSprite();
+    }
+}
