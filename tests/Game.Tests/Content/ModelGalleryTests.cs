@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Content.Models;
+using EngineCamera = Hearthvale.Engine.Rendering.Camera;
 
 namespace Hearthvale.Game.Tests.Content;
 
@@ -14,7 +15,7 @@ public class ModelGalleryTests
         host.LoadScene("Gallery");
         host.RunFrames(2);
 
-        var camera = Camera.GetMain(host);
+        var camera = EngineCamera.GetMain(host);
         Assert.NotNull(camera);
         Assert.NotEmpty(host.FindObjectsOfType<DirectionalLight>());
         var renderers = host.FindObjectsOfType<MeshRenderer>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Harvest;
+using EngineCamera = Hearthvale.Engine.Rendering.Camera;
 
 namespace Hearthvale.Game.Content.Models;
 
@@ -107,8 +108,8 @@ public static class ModelGallery
         light.AddComponent(new DirectionalLight { Intensity = 1.05f });
 
         var camera = scene.Create("MainCamera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 45f, FarClipPlane = 300f });
+        camera.Tag = EngineCamera.MainCameraTag;
+        camera.AddComponent(new EngineCamera { FieldOfView = 45f, FarClipPlane = 300f });
         Aim(camera.Transform, new Vector3(0, 0, RowZ[2]), 60f);
     }
 
