@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Tweens;
+using Hearthvale.Game.Analytics;
+using Hearthvale.Game.CameraRig;
+using Hearthvale.Game.Economy;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Buildings;
+
+/// <summary>
+/// A house on its plot: locked until built, then one of its models per level, with one worker.
+/// A tap opens the upgrade panel for the next step; paying plays a short animation, and its end
+/// brings or levels up the worker.
+/// </summary>
+public sealed class House : SavedStateBehaviour, ITapReceiver
+{
+    private const string UPGRADE_NAME_FORMAT = "House{0}";
+    private const string ENTITY_NAME = "House";
+
+    public bool initiallyUnlocked;
+    public GameObject? upgradeParticle;
+    public Transform villagerSpawnPos = null!;
+    public GameObject[] houses = Array.Empty<GameObject>();
+    public GameObject lockedPart = null!;
+    public GameObject unlockedPart = null!;
+    private HouseLevelsSO assignedLevelData = null!;
+    private HouseManager houseManager = null!;
+    private int levelIndex = -1;
+    private int assignedLevelDataIndex;
+    private Villager? villager;
+    private bool animating;
+
+    public int LevelIndex => levelIndex;
+
+    public int AssignedLevelDataIndex => assignedLevelDataIndex;
+
+    public HouseLevelsSO? AssignedLevelData => assignedLevelData;
+
+    public Villager? Villager => villager;
+
+    /// <summary>True while a build or upgrade animation plays; taps wait for it to end.</summary>
+    public bool IsAnimating => animating;
+
+    public void Init(HouseManager manager) => houseManager = manager;
+
+    public void PointerClickHandler()
+    {
+        // A tap during the build or upgrade animation would level a worker that does not exist yet,
+        // or skip a level's stats; the house answers again once the animation is over.
+        if (animating)
+        {
+            return;
+        }
+        if (levelIndex < 0)
+        {
+            assignedLevelDataIndex = houseManager.NextHouseLevelDataIndex;
+            assignedLevelData = houseManager.NextLevelData;
+        }
+        var levelCount = assignedLevelData.Levels.Length;
+        if (levelIndex + 1 >= levelCount)
+        {
+            return;
+        }
+        houseManager.UpgradeView.Initialize(
+            levelIndex,
+            levelCount,
+            assignedLevelData.Costs[levelIndex + 1],
+            ENTITY_NAME,
+            houseManager.houseIcon,
+            levelIndex < 0 ? OnBuildButton : OnUpgradeButton);
+        houseManager.ShowUpgradeView();
+    }
+
+    public void OnBuildButton()
+    {
+        Build();
+        houseManager.HideUpgradeView();
+    }
+
+    public void OnUpgradeButton()
+    {
+        Upgrade();
+        houseManager.HideUpgradeView();
+    }
+
+    public void Upgrade()
+    {
+        if (levelIndex >= assignedLevelData.Levels.Length - 1)
+        {
+            return;
+        }
+        var cur = assignedLevelData.Levels[levelIndex];
+        var next = assignedLevelData.Levels[levelIndex + 1];
+        var shown = houses[cur.ModelIndex];
+        var sequence = Tweens.Sequence();
+        if (next.ModelIndex == cur.ModelIndex)
+        {
+            sequence.Append(shown.Transform.ScaleTo(cur.ModelScale * 0.8f, 0.2f))
+                .Append(shown.Transform.ScaleTo(next.ModelScale, 0.5f));
+        }
+        else
+        {
+            var swapped = houses[next.ModelIndex];
+            sequence.Append(shown.Transform.ScaleTo(cur.ModelScale * 1.2f, 0.2f))
+                .Append(shown.Transform.ScaleTo(0f, 0.5f).OnComplete(() =>
+                {
+                    shown.SetActive(false);
+                    swapped.SetActive(true);
+                    swapped.Transform.LocalScale = Vector3.Zero;
+                }))
+                .Append(swapped.Transform.ScaleTo(next.ModelScale, 0.3f));
+        }
+        animating = true;
+        sequence.OnComplete(() =>
+        {
+            animating = false;
+            villager?.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
+            StudioAnalytics.Instance?.TrackUpgradeProgression(UpgradeName, levelIndex + 1);
+        });
+        levelIndex++;
+        ReserveController.Instance?.PayResources(assignedLevelData.Costs[levelIndex]);
+        SaveState();
+        upgradeParticle?.SetActive(true);
+    }
+
+    protected override void Awake() => LoadState();
+
+    protected override void Start()
+    {
+        assignedLevelData = houseManager.HouseLevelDatas[assignedLevelDataIndex];
+        if (initiallyUnlocked)
+        {
+            levelIndex = Math.Max(levelIndex, 0);
+            InitVisuals();
+        }
+        else if (levelIndex >= 0)
+        {
+            InitVisuals();
+        }
+    }
+
+    protected override void SaveState()
+    {
+        Prefs.SetInt(SaveKey + "_Level", levelIndex);
+        Prefs.SetInt(SaveKey + "_LevelDataIndex", assignedLevelDataIndex);
+    }
+
+    protected override void LoadState()
+    {
+        levelIndex = Prefs.GetInt(SaveKey + "_Level", -1);
+        assignedLevelDataIndex = Prefs.GetInt(SaveKey + "_LevelDataIndex", assignedLevelDataIndex);
+    }
+
+    private string UpgradeName => string.Format(CultureInfo.InvariantCulture, UPGRADE_NAME_FORMAT, assignedLevelDataIndex + 1);
+
+    private void InitVisuals()
+    {
+        var level = assignedLevelData.Levels[levelIndex];
+        lockedPart.SetActive(false);
+        unlockedPart.SetActive(true);
+        var model = houses[level.ModelIndex];
+        model.SetActive(true);
+        model.Transform.LocalScale = new Vector3(level.ModelScale);
+        villager = VillagersManager.Instance.AddVillager(assignedLevelData, villagerSpawnPos.Position);
+        villager.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
+    }
+
+    private void Build()
+    {
+        levelIndex = 0;
+        houseManager.OnHouseUnlock();
+        var level = assignedLevelData.Levels[0];
+        var model = houses[level.ModelIndex];
+        animating = true;
+        Tweens.Sequence()
+            .Append(lockedPart.Transform.ScaleTo(1.2f, 0.2f))
+            .Append(lockedPart.Transform.ScaleTo(0f, 0.5f).OnComplete(() =>
+            {
+                lockedPart.SetActive(false);
+                unlockedPart.SetActive(true);
+                model.SetActive(true);
+                model.Transform.LocalScale = Vector3.Zero;
+            }))
+            .Append(model.Transform.ScaleTo(level.ModelScale, 0.3f))
+            .OnComplete(() =>
+            {
+                animating = false;
+                villager = VillagersManager.Instance.AddVillager(assignedLevelData, villagerSpawnPos.Position);
+                villager.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
+                StudioAnalytics.Instance?.TrackUpgradeProgression(UpgradeName, levelIndex + 1);
+            });
+        ReserveController.Instance?.PayResources(assignedLevelData.Costs[levelIndex]);
+        SaveState();
+    }
+}

@@ -1,0 +1,39 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI.Events;
+
+namespace Hearthvale.Game.CameraRig;
+
+/// <summary>Routes a tap on the world to the clickable object under it.</summary>
+public sealed class EventMessenger : Component
+{
+    public LayerMask clickableLayer = Layers.ClickableMask;
+    private Camera? cam;
+    private readonly List<ITapReceiver> receivers = new();
+
+    public void OnPointerClick()
+    {
+        if (cam == null)
+        {
+            return;
+        }
+        var ray = cam.ScreenPointToRay(Input.PointerPosition);
+        if (!PhysicsWorld.Of(Host).Raycast(ray, clickableLayer, out var hit))
+        {
+            return;
+        }
+        receivers.Clear();
+        hit.Collider.GameObject.GetComponents(receivers);
+        foreach (var receiver in receivers)
+        {
+            receiver.PointerClickHandler();
+        }
+        receivers.Clear();
+    }
+
+    protected override void Awake() => cam = Camera.GetMain(Host);
+
+    /// <summary>Binds the tap to a surface's click event.</summary>
+    public void BindTo(EventTrigger surface) => surface.Add(EventTriggerType.PointerClick, OnPointerClick);
+}

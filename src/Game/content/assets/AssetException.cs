@@ -1,0 +1,23 @@
+namespace Hearthvale.Game.Content.Assets;
+
+/// <summary>A level table that cannot be used; the message names the file, the field and what was expected.</summary>
+public sealed class AssetException : Exception
+{
+    public AssetException(string file, string field, string expected)
+        : base($"ASSETS: [{file}] {field}: {expected}")
+    {
+        File = file;
+        Field = field;
+    }
+
+    public AssetException(string file, string message, Exception inner)
+        : base($"ASSETS: [{file}] {message}", inner)
+    {
+        File = file;
+        Field = string.Empty;
+    }
+
+    public string File { get; }
+
+    public string Field { get; }
+}

@@ -1,0 +1,66 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Economy;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Content.Assets;
+
+/// <summary>Turns houses.json into house types, checking every field a house or worker relies on.</summary>
+public static class HouseTypesLoader
+{
+    public static HouseLevelsSO[] Load(string folder, int modelCount, Template worker, Func<string, Sprite?> avatar) =>
+        Build(AssetReader.Read<HouseTypesFile>(folder, HouseTypesFile.FileName), modelCount, worker, avatar);
+
+    public static HouseLevelsSO[] Build(HouseTypesFile file, int modelCount, Template worker, Func<string, Sprite?> avatar)
+    {
+        var check = new AssetChecks(HouseTypesFile.FileName);
+        check.NotEmpty("houseTypes", file.HouseTypes);
+        var types = new HouseLevelsSO[file.HouseTypes!.Length];
+        for (var t = 0; t < types.Length; t++)
+        {
+            var entry = file.HouseTypes[t] ?? throw new AssetException(HouseTypesFile.FileName, $"houseTypes[{t}]", "expected an object");
+            var at = $"houseTypes[{t}]";
+            check.Text($"{at}.name", entry.Name);
+            var colour = check.Colour($"{at}.cardColor", entry.CardColor);
+            check.NotEmpty($"{at}.levels", entry.Levels);
+            var levelCount = entry.Levels!.Length;
+            check.AtLeast($"{at}.costs", entry.Costs, levelCount, "one price per level");
+            check.AtLeast($"{at}.villagerLevels", entry.VillagerLevels, levelCount, "one worker entry per level");
+
+            var levels = new HouseLevel[levelCount];
+            for (var i = 0; i < levelCount; i++)
+            {
+                var l = entry.Levels[i];
+                check.InRange($"{at}.levels[{i}].modelIndex", l.ModelIndex, modelCount);
+                check.Positive($"{at}.levels[{i}].modelScale", l.ModelScale);
+                levels[i] = new HouseLevel { ModelIndex = l.ModelIndex, ModelScale = l.ModelScale };
+            }
+            var costs = new ResourceSet[entry.Costs!.Length];
+            for (var i = 0; i < costs.Length; i++)
+            {
+                var c = entry.Costs[i];
+                check.NotNegative($"{at}.costs[{i}].wood", c.Wood);
+                check.NotNegative($"{at}.costs[{i}].stone", c.Stone);
+                check.NotNegative($"{at}.costs[{i}].wheat", c.Wheat);
+                costs[i] = new ResourceSet(c.Wood, c.Stone, c.Wheat);
+            }
+            var workers = new VillagerLevel[entry.VillagerLevels!.Length];
+            for (var i = 0; i < workers.Length; i++)
+            {
+                var v = entry.VillagerLevels[i];
+                check.Positive($"{at}.villagerLevels[{i}].movementSpeed", v.MovementSpeed);
+                check.Positive($"{at}.villagerLevels[{i}].harvestPower", v.HarvestPower);
+                check.Positive($"{at}.villagerLevels[{i}].inventory", v.Inventory);
+                workers[i] = new VillagerLevel { MovementSpeed = v.MovementSpeed, HarvestPower = v.HarvestPower, Inventory = v.Inventory };
+            }
+            types[t] = new HouseLevelsSO(entry.Name!, costs, levels, workers)
+            {
+                CardColor = colour,
+                VillagerAvatar = avatar(entry.Avatar ?? string.Empty),
+                VillagerTemplate = worker,
+            };
+        }
+        return types;
+    }
+}
