@@ -2,7 +2,14 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.Analytics;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.CameraRig;
+using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Content;
 
@@ -12,9 +19,15 @@ public static class VillageScene
     public const float CameraDistance = 26f;
     public const float GroundRadius = 60f;
 
+    /// <summary>Set by headless runs so a navigation rebuild lands on a fixed frame.</summary>
+    public static int? DeterministicSwapFrames { get; set; }
+
     public static void Build(Scene scene)
     {
         var kit = new VillageKit();
+        scene.Create("GameController").AddComponent<GameController>();
+        scene.Create("StudioAnalytics").AddComponent<StudioAnalytics>();
+        scene.Create("Navigation").AddComponent(new VillageNavigation { deterministicSwapFrames = DeterministicSwapFrames });
         var layout = kit.Layout;
 
         var light = scene.Create("Sun");
@@ -34,8 +47,23 @@ public static class VillageScene
 
         BuildFire(scene, kit);
         var hud = ReserveBuilder.BuildHud(scene);
+        var touch = TouchSurface.Build(hud.Transform);
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, layout.ReservePosition);
         ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models);
+
+        var deck = DeckBuilder.Build(hud.Transform);
+        scene.Create("Villagers").AddComponent<VillagersManager>();
+        scene.Create("CharacterDirector").AddComponent(new CharacterDirector
+        {
+            targetSpotObjectTemplate = MarkerTemplate.Create(kit.Models),
+            characterTemplate = kit.Harvest.Worker,
+            deckRect = deck.rectTransform,
+            deckManager = deck,
+            groundLayer = Layers.GroundMask,
+        });
+        var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
+        UpgradePanelBuilder.BuildManager(scene, panel);
+        scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
         foreach (var n in layout.Nodes)
@@ -45,13 +73,13 @@ public static class VillageScene
             node.Transform.SetParent(nodes.Transform, true);
         }
 
-        var plots = scene.Create("Houses");
+        var houses = scene.Create("Houses");
         foreach (var p in layout.Plots)
         {
-            var plot = ModelObjects.BuildModel(plots, p.Name, kit.Models.Models.HousePlot(), kit.Models.Props);
-            plot.Transform.Position = p.Position;
-            plot.Transform.LocalEulerAngles = new Vector3(0f, p.FacingDegrees, 0f);
+            HouseBuilder.Build(scene, houses.Transform, kit.Models, p);
         }
+        var types = HouseTypesLoader.Load(AssetReader.DefaultFolder, HouseBuilder.ModelCount, kit.Harvest.Worker, kit.Icons.Avatar);
+        scene.Create("HouseManager").AddComponent(new HouseManager { HouseLevelDatas = types, UpgradeView = panel, houseIcon = kit.Icons.House });
 
         var decorations = scene.Create("Decorations");
         foreach (var d in layout.Decorations)
