@@ -33,6 +33,7 @@ public static class Cli
                 "play" => PlayCommand.Run(rest, stdout),
                 "headless" => HeadlessCommand.Run(rest, stdout),
                 "save" => SaveCommand.Run(rest, stdout),
+                "events" => EventsCommand.Run(rest, stdout),
                 _ => throw new UsageException($"unknown command '{args[0]}' (expected play, headless or save)"),
             };
         }
