@@ -38,15 +38,20 @@ public sealed class TrackedDatas
             log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" are not readable ({e.Message}); starting from fresh counters");
             return null;
         }
-        // "null" or missing parts parse without error but are no record to count on.
-        if (record == null || record.lastDateConnection == null || record.li_StratProgression == null || record.playerDatas == null
-            || record.li_StratProgression.Contains(null!))
+        if (record == null || !record.IsUsable())
         {
             log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" are incomplete; starting from fresh counters");
             return null;
         }
         return record;
     }
+
+    // Text can parse and still be no record to count on: "null", missing parts, a time that could
+    // never be written back (JSON has no infinity) or a date outside the calendar.
+    private bool IsUsable() =>
+        lastDateConnection != null && li_StratProgression != null && playerDatas != null && !li_StratProgression.Contains(null!)
+        && float.IsFinite(timePlayed) && float.IsFinite(timeSessionPlayed) && float.IsFinite(playerDatas.lastTimeOfDeath)
+        && lastDateConnection.longTimeTicks >= 0 && lastDateConnection.longTimeTicks <= DateTime.MaxValue.Ticks;
 
     public void Save(IPrefsStore prefs)
     {

@@ -174,6 +174,8 @@ public class StudioAnalyticsTests
     [InlineData("{\"timePlayed\":\"soon\"}")]
     [InlineData("{\"timePlayed\":3,\"playerDatas\":null}")]
     [InlineData("{\"timePlayed\":3,\"li_StratProgression\":[null]}")]
+    [InlineData("{\"timePlayed\":1e99}")]
+    [InlineData("{\"lastDateConnection\":{\"longTimeTicks\":-1}}")]
     public void AStoredTextThatIsNoRecordIsReplacedByAFreshOneWithAWarning(string text)
     {
         var store = new RecordingStore();
