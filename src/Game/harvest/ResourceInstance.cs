@@ -39,6 +39,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
     private int currentStageInd;
     private TaskHandle? regrowthTask;
     private float lastHarvestTime = float.NegativeInfinity;
+    private Action hideDisplay = null!;
 
     /// <summary>Full stock in units.</summary>
     public int InitialAmount { get; internal set; } = 10;
@@ -74,6 +75,8 @@ public sealed class ResourceInstance : SavedStateBehaviour
 
     protected override void Awake()
     {
+        // Made once: every hit that interrupts a regrowth hides the display again.
+        hideDisplay = () => regrowthProgressUI.GameObject.SetActive(false);
         CurrentAmount = InitialAmount;
         foreach (var stage in visualStages)
         {
@@ -128,8 +131,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
         if (animate)
         {
             Tweens.Kill(fillParent);
-            var display = regrowthProgressUI.GameObject;
-            fillParent.ScaleTo(0f, PROGRESS_ANIM_DURATION).OnComplete(() => display.SetActive(false));
+            fillParent.ScaleTo(0f, PROGRESS_ANIM_DURATION).OnComplete(hideDisplay);
         }
         else
         {

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Navigation;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Game;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Bench;
+
+/// <summary>
+/// The harvest loop on the village: one physics step, one worker's node query and one path query
+/// (Stopwatch loops over many calls, median of batches), then whole frames with 20 and 500 workers
+/// swinging at their nodes.
+/// </summary>
+public static class HarvestBench
+{
+    private const float Dt = 1f / 60f;
+
+    // Far more than any level holds, so no node runs dry during a run.
+    private const int BenchStock = 100_000;
+
+    public static void Run(Report report, bool quick)
+    {
+        var frames = quick ? 200 : 2000;
+        report.Section("Harvest on the village (headless, 1/60 s frames)");
+
+        double overlapBytes;
+        using (var village = new BenchVillage(0))
+        {
+            overlapBytes = MicroCosts(report, village, quick, "village");
+        }
+
+        var few = Harvesting(report, 20, frames, quick, micro: false, ref overlapBytes);
+        var many = Harvesting(report, 500, frames, quick, micro: true, ref overlapBytes);
+
+        report.Row("overlap allocates", Verdict(overlapBytes == 0, $"{overlapBytes:F1} B/call (target: 0)"));
+        report.Row("harvesting frame allocates", Verdict(few.BytesPerFrame == 0 && many.BytesPerFrame == 0,
+            $"{few.BytesPerFrame:F1} B/frame with 20, {many.BytesPerFrame:F1} B/frame with 500 (target: 0)"));
+        report.Row("500 workers, frame time", Verdict(many.MeanMs < 4.0 && many.MedianMs < 4.0,
+            $"mean {many.MeanMs:F3} ms, median {many.MedianMs:F3} ms, worst {many.WorstMs:F3} ms (target: under 4 ms)"));
+    }
+
+    private static string Verdict(bool holds, string text) => (holds ? "holds: " : "MISSED: ") + text;
+
+    private static FrameMeter.Result Harvesting(Report report, int workers, int frames, bool quick, bool micro, ref double overlapBytes)
+    {
+        using var village = new BenchVillage(workers);
+        var warmup = quick ? 120 : 600;
+        var before = village.HitsLanded();
+        var result = FrameMeter.Measure(village.Host, warmup, frames);
+        var hits = village.HitsLanded() - before;
+        report.Row($"{workers} workers harvesting", FrameMeter.Format(result));
+        report.Row("  swinging at their nodes, hits landed", $"{village.HarvestingCount()} of {workers}, {(double)hits / (warmup + frames):F2} hits/frame");
+        if (micro)
+        {
+            overlapBytes = Math.Max(overlapBytes, MicroCosts(report, village, quick, $"{workers} workers"));
+        }
+        return result;
+    }
+
+    /// <summary>Reports the step, overlap and (on the bare village) path costs; returns the overlap's bytes per call.</summary>
+    private static double MicroCosts(Report report, BenchVillage village, bool quick, string where)
+    {
+        var physics = PhysicsWorld.Of(village.Host);
+        var surface = NavigationSurface.Of(village.Host);
+        var nodes = village.NodePositions;
+        var buffer = new Collider[10];
+        var path = new NavPath();
+        var start = village.PathStart;
+        var scale = quick ? 1 : 10;
+
+        var step = PerCall(200 * scale, _ => physics.Step(Dt));
+        report.Row($"physics step ({where})", Format(step));
+
+        // The worker's own query when sent to a spot: nodes within snap distance of it.
+        var found = 0;
+        var overlap = PerCall(20_000 * scale, i => found += physics.OverlapSphere(nodes[i % nodes.Length], HarvestTemplates.SnapDistance, buffer, Layers.ResourceMask));
+        report.Row($"sphere overlap r {HarvestTemplates.SnapDistance} ({where})", Format(overlap) + $", {(double)found / overlap.Calls:F1} hits/call");
+
+        if (where == "village")
+        {
+            // From the fire to every node in turn: each end is inside its node's obstacle, so each
+            // query also finds the nearest reachable point, as a worker's does.
+            var corners = 0;
+            var failed = 0;
+            var query = PerCall(100 * scale * nodes.Length / 10, i =>
+            {
+                if (!surface.CalculatePath(start, nodes[i % nodes.Length], path))
+                {
+                    failed++;
+                }
+                corners += path.Corners.Count;
+            });
+            if (failed > 0)
+            {
+                throw new InvalidOperationException($"{failed} path queries found no path on the village");
+            }
+            report.Row($"path query, fire to a node ({nodes.Length} nodes)", Format(query) + $", {(double)corners / query.Calls:F1} corners");
+        }
+        return overlap.BytesPerCall;
+    }
+
+    private readonly record struct CallCost(double MedianMicros, double BestMicros, double BytesPerCall, long Calls);
+
+    private static string Format(CallCost c) => $"{c.MedianMicros,8:F2} µs/call (best batch {c.BestMicros:F2}), {c.BytesPerCall:F1} B/call";
+
+    /// <summary>Warms up, then times ten batches of <paramref name="calls"/> calls; the median batch is the figure.</summary>
+    private static CallCost PerCall(int calls, Action<int> op)
+    {
+        for (var i = 0; i < Math.Max(calls / 5, 50); i++)
+        {
+            op(i);
+        }
+        const int Batches = 10;
+        var perCall = new double[Batches];
+        var stopwatch = new Stopwatch();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var b = 0; b < Batches; b++)
+        {
+            stopwatch.Restart();
+            for (var i = 0; i < calls; i++)
+            {
+                op(i);
+            }
+            perCall[b] = stopwatch.Elapsed.TotalMilliseconds * 1000.0 / calls;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(perCall);
+        return new CallCost(perCall[Batches / 2], perCall[0], (double)bytes / (Batches * (long)calls), Batches * (long)calls);
+    }
+
+    /// <summary>
+    /// The village scene on a headless host, its nodes swapped for ones that never run dry, the
+    /// navigation surface built, and the given number of workers sent to the nodes and swinging.
+    /// </summary>
+    private sealed class BenchVillage : IDisposable
+    {
+        private readonly List<Villager> villagers = new();
+
+        public BenchVillage(int workers)
+        {
+            var templates = new HarvestTemplates(new ModelObjects(), new Icons());
+            var layout = new VillageLayout();
+            Host = new EngineHost();
+            GameStatics.Reset(Host);
+            Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
+            {
+                VillageScene.Build(scene);
+                // The village's own nodes hold a level's few units; the same spots get nodes that last the run.
+                scene.Find("Nodes")!.SetActive(false);
+                var nodes = scene.Create("BenchNodes");
+                foreach (var n in layout.Nodes)
+                {
+                    var node = templates.BuildNode(n.Name, n.Type, n.Seed, BenchStock, regrowthTime: 40f);
+                    node.Transform.Position = n.Position;
+                    node.Transform.SetParent(nodes.Transform, true);
+                }
+            });
+            var swapFrames = VillageScene.DeterministicSwapFrames;
+            VillageScene.DeterministicSwapFrames = 1;
+            Host.LoadScene(HearthvaleGame.VillageScene);
+            VillageScene.DeterministicSwapFrames = swapFrames;
+            // Let the scene's own first surface land, then open the whole village, as the fire does at its top level.
+            Host.RunFrames(3, Dt);
+            var surface = NavigationSurface.Of(Host);
+            surface.Area = NavArea.Circle(Vector2.Zero, VillageLayout.RingRadii[^1]);
+            surface.BuildNow();
+
+            NodePositions = layout.Nodes.Select(n => n.Position).ToArray();
+            surface.SamplePosition(new Vector3(0f, 0f, -4.5f), out var start);
+            PathStart = start;
+            var resourceColliders = PhysicsWorld.Of(Host).Colliders.Count(c => c.Layer == Layers.Resource);
+            if (resourceColliders != NodePositions.Length)
+            {
+                throw new InvalidOperationException($"expected {NodePositions.Length} node colliders, found {resourceColliders}");
+            }
+            if (workers > 0)
+            {
+                SpawnAndSend(templates, layout, workers, surface);
+            }
+        }
+
+        public EngineHost Host { get; }
+
+        public Vector3[] NodePositions { get; }
+
+        public Vector3 PathStart { get; }
+
+        public int HarvestingCount() => villagers.Count(v => v.IsHarvesting && v.IsNearResource);
+
+        public long HitsLanded() => villagers.Sum(v => (long)v.TotalCollected);
+
+        public void Dispose() => Host.Dispose();
+
+        private void SpawnAndSend(HarvestTemplates templates, VillageLayout layout, int workers, NavigationSurface surface)
+        {
+            // Power scaled down as far as the stock is scaled up: a wood swing lands once a second, as in a level.
+            var level = new VillagerLevel
+            {
+                Inventory = int.MaxValue / 2,
+                HarvestPower = HarvestTemplates.BaseCollectTimes[0] / BenchStock,
+                MovementSpeed = 1f,
+            };
+            var parent = Host.ActiveScene.Create("Workers").Transform;
+            var count = layout.Nodes.Count;
+            for (var i = 0; i < workers; i++)
+            {
+                var node = layout.Nodes[i % count];
+                var round = i / count;
+                // A few steps from the node on the side of the fire, fanned out so they do not stand in one spot.
+                var toFire = Vector3.Normalize(-node.Position with { Y = 0f });
+                var side = new Vector3(-toFire.Z, 0f, toFire.X);
+                var at = node.Position + toFire * (HarvestTemplates.NodeRadius(node.Type) + 1.5f) + side * ((round % 5) - 2) * 0.5f;
+                surface.SamplePosition(at, out at);
+                var go = templates.Worker.Instantiate(parent, at, Quaternion.Identity);
+                var villager = go.GetComponent<Villager>()!;
+                villager.SetLevel(level);
+                villager.SetDestination(node.Position);
+                villagers.Add(villager);
+            }
+            for (var f = 0; f < 20 * 60 && HarvestingCount() < workers; f++)
+            {
+                Host.Step(Dt);
+            }
+        }
+    }
+}
