@@ -87,10 +87,12 @@ public sealed class SceneManager
         all[0] = scene;
         builders[name](scene);
         scene.Building = false;
-        // Every object wakes before any of them sees its first frame.
-        for (var i = 0; i < scene.Roots.Count; i++)
+        // Every object wakes before any of them sees its first frame. A waking object may move itself
+        // to the kept scene or add new roots, so wake the roots the build made, from a copy.
+        var built = scene.Roots.ToArray();
+        foreach (var root in built)
         {
-            host.Lifecycle.HierarchyActiveChanged(scene.Roots[i].GameObject, true);
+            host.Lifecycle.HierarchyActiveChanged(root.GameObject, true);
         }
     }
 }

@@ -130,6 +130,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AnObjectThatKeepsItselfAtCreationDoesNotStopTheNextOneWaking()
+    {
+        using var host = new EngineHost();
+        var journal = new List<string>();
+        host.Scenes.Register("Village", scene =>
+        {
+            scene.Create("Keeper").AddComponent<KeepSelf>();
+            scene.Create("Next").AddComponent(new Recorder { Journal = journal, Label = "Next" });
+        });
+
+        host.LoadScene("Village");
+
+        Assert.Contains("Next.Awake", journal);
+        Assert.Equal(SceneManager.PersistentSceneName, host.Find("Keeper")!.Scene!.Name);
+    }
+
+    [Fact]
     public void PhysicsStepsFollowScaledTimeAtAFixedRate()
     {
         using var host = new EngineHost();
@@ -192,6 +209,11 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(-9, 2, 3), a.Transform.LocalPosition);
         Assert.Same(parent.Transform, a.Transform.Parent);
         Assert.True(a.GetComponent<Recorder>()!.Awoken);
+    }
+
+    private sealed class KeepSelf : Component
+    {
+        protected internal override void Awake() => Host.Scenes.KeepAcrossLoads(GameObject);
     }
 
     private sealed class ActionOnUpdate : Component
