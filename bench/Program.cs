@@ -6,4 +6,6 @@ var quick = args.Contains("--quick");
 var report = new Report(Console.Out);
 FrameLoopBench.Run(report, quick);
 StoreBench.Run(report, quick);
+HarvestBench.Run(report, quick);
+DeckBench.Run(report, quick);
 return 0;

@@ -45,7 +45,6 @@ public static class VillageScene
         ground.AddComponent(new GroundCollider());
         ground.AddComponent(new MeshRenderer { Mesh = kit.Models.Models.Ground(GroundRadius), SharedMaterial = kit.Models.Ground });
 
-        BuildFire(scene, kit);
         var hud = ReserveBuilder.BuildHud(scene);
         var touch = TouchSurface.Build(hud.Transform);
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, layout.ReservePosition);
@@ -94,20 +93,32 @@ public static class VillageScene
             deco.Transform.Position = d.Position;
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
+
+        BuildFire(scene, kit, panel);
+        camera.AddComponent<CameraPanner>().BindTo(touch);
     }
 
-    private static void BuildFire(Scene scene, VillageKit kit)
+    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel)
     {
+        // Built last, so its first request for the walkable surface sees every obstacle of the village.
         var fire = scene.Create("Fireplace");
         fire.Layer = Layers.Clickable;
         fire.AddComponent(new CapsuleCollider { Radius = 1.6f, Height = 3f, Center = new Vector3(0f, 1.5f, 0f) });
         var models = fire.CreateChild("Models");
         var levels = kit.Models.BuildFireModels(models);
-        for (var i = 0; i < levels.Length; i++)
-        {
-            levels[i].SetActive(i == 0);
-        }
         var flames = ParticlePresets.FireFlames(fire, 0);
         flames.Play();
+        var area = fire.CreateChild("ActiveArea");
+        var controller = fire.AddComponent(new FireplaceController
+        {
+            fogOfWarProperties = FireplaceLoader.LoadFog(AssetReader.DefaultFolder),
+            fireplaceIcon = kit.Icons.Fire,
+            activeAreaTransform = area.Transform,
+            fireplaceModels = levels,
+            LevelsData = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, levels.Length),
+            FireplaceUpgradeView = panel,
+        });
+        fire.AddComponent<FireplaceDebugOverlay>();
+        return controller;
     }
 }

@@ -30,6 +30,9 @@ public sealed class Villager : Component
     private static readonly int HARVEST_SPEED_MULTIPLIER_ANIM_PROP_HASH = Animator.StringToHash("HarvestSpeedMultiplier");
     private static readonly int SPEED_MULTIPLIER_ANIM_PROP_HASH = Animator.StringToHash("SpeedMultiplier");
 
+    private const int CounterCacheSize = 64;
+    private static readonly string?[]?[] CounterCache = new string?[]?[CounterCacheSize];
+
     public MeshRenderer[] primaryColoredRenderers = Array.Empty<MeshRenderer>();
     public MeshRenderer[] secondaryColoredRenderers = Array.Empty<MeshRenderer>();
     public float defaultSpeed = 3.5f;
@@ -285,9 +288,20 @@ public sealed class Villager : Component
         animator.SetFloat(HARVEST_SPEED_MULTIPLIER_ANIM_PROP_HASH, l / (t / p / n));
     }
 
+    /// <summary>"carried/capacity", made once per pair for the small numbers a worker carries, so a swing allocates nothing.</summary>
+    private static string CounterText(int carried, int capacity)
+    {
+        if (carried < 0 || capacity < 0 || carried >= CounterCacheSize || capacity >= CounterCacheSize)
+        {
+            return string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, carried, capacity);
+        }
+        var row = CounterCache[capacity] ??= new string?[CounterCacheSize];
+        return row[carried] ??= string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, carried, capacity);
+    }
+
     private void UpdateOverHeadUI()
     {
-        collectedResourcesText.Text = string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, totalCollectedResources, villagerLevel.Inventory);
+        collectedResourcesText.Text = CounterText(totalCollectedResources, villagerLevel.Inventory);
         var icon = resourcesIcon.Transform;
         Tweens.Kill(icon, complete: true);
         icon.ScaleTo(1.3f, 0.1f).SetEase(Ease.OutFlash).SetLoops(2, LoopType.Yoyo);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Buildings;
+
+namespace Hearthvale.Game.CameraRig;
+
+/// <summary>
+/// Pans the camera when the player drags on the world, and keeps the ground point at the centre of
+/// the view inside the fire's light, pulling back with the same gain when a drag goes past it.
+/// </summary>
+public sealed class CameraPanner : Component
+{
+    public LayerMask groundLayer = Layers.GroundMask;
+    public float dragSpeed = 2f;
+    private Vector2 SCREEN_CENTER;
+    private FireplaceController? fireplace;
+    private Camera? cam;
+    private bool isDragging;
+    private Vector3 dragOrigin;
+
+    public bool IsDragging => isDragging;
+
+    public void OnBeginDrag() => isDragging = true;
+
+    public void OnEndDrag() => isDragging = false;
+
+    /// <summary>Binds the drag switches to a surface's drag events.</summary>
+    public void BindTo(EventTrigger surface)
+    {
+        surface.Add(EventTriggerType.BeginDrag, OnBeginDrag);
+        surface.Add(EventTriggerType.EndDrag, OnEndDrag);
+    }
+
+    protected override void Awake()
+    {
+        fireplace = Host.FindObjectOfType<FireplaceController>();
+        cam = Camera.GetMain(Host);
+        SCREEN_CENTER = ScreenCentre();
+    }
+
+    protected override void Update()
+    {
+        if (cam == null)
+        {
+            return;
+        }
+        // The window may be resized at any time; the centre follows it.
+        SCREEN_CENTER = ScreenCentre();
+        var physics = PhysicsWorld.Of(Host);
+        if (Input.PointerPressedThisFrame)
+        {
+            if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
+            {
+                dragOrigin = down.Point;
+            }
+        }
+        else if (isDragging && Input.PointerHeld)
+        {
+            if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var hit))
+            {
+                cam.Transform.Position += (dragOrigin - hit.Point) * dragSpeed * Time.Delta;
+            }
+        }
+        CameraConstraintHandler(physics);
+    }
+
+    private void CameraConstraintHandler(PhysicsWorld physics)
+    {
+        if (fireplace == null || !physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        {
+            return;
+        }
+        var p = hit.Point;
+        var f = fireplace.Transform.Position;
+        var r = fireplace.CurrentFireplaceLevel.ActiveRadius;
+        var d = p - f;
+        if (d.LengthSquared() > r * r)
+        {
+            d = d / d.Length() * r;
+        }
+        cam.Transform.Position += (f + d - p) * dragSpeed * Time.Delta;
+    }
+
+    private Vector2 ScreenCentre() => new Vector2(Host.Screen.Width, Host.Screen.Height) * 0.5f;
+}

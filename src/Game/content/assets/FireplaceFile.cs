@@ -1,0 +1,27 @@
+using System.Text.Json.Serialization;
+
+namespace Hearthvale.Game.Content.Assets;
+
+/// <summary>The fire's level table as written in fireplace.json.</summary>
+public sealed class FireplaceFile
+{
+    public const string FileName = "fireplace.json";
+
+    [JsonPropertyName("costs")]
+    public CostEntry[]? Costs { get; set; }
+
+    [JsonPropertyName("levels")]
+    public FireplaceLevelEntry[]? Levels { get; set; }
+}
+
+public sealed class FireplaceLevelEntry
+{
+    [JsonPropertyName("activeRadius")]
+    public float ActiveRadius { get; set; }
+
+    [JsonPropertyName("modelIndex")]
+    public int ModelIndex { get; set; }
+
+    [JsonPropertyName("modelScale")]
+    public float ModelScale { get; set; }
+}

@@ -1,0 +1,29 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game.Content;
+
+namespace Hearthvale.Game.Tests.Support;
+
+/// <summary>The whole village on a headless host, as the game starts it.</summary>
+public sealed class VillageHost : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public VillageHost(IPrefsStore? store = null)
+    {
+        Store = store ?? new MemoryPrefsStore();
+        Host = new EngineHost(new HostOptions { Prefs = Store });
+        VillageScene.DeterministicSwapFrames = 2;
+        HearthvaleGame.Start(Host);
+    }
+
+    public EngineHost Host { get; }
+
+    public IPrefsStore Store { get; }
+
+    public T Get<T>() where T : class => Host.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the village");
+
+    public void Run(float seconds) => Host.RunSeconds(seconds, Dt);
+
+    public void Dispose() => Host.Dispose();
+}
