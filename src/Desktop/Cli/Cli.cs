@@ -34,7 +34,7 @@ public static class Cli
                 "headless" => HeadlessCommand.Run(rest, stdout),
                 "save" => SaveCommand.Run(rest, stdout),
                 "events" => EventsCommand.Run(rest, stdout),
-                _ => throw new UsageException($"unknown command '{args[0]}' (expected play, headless or save)"),
+                _ => throw new UsageException($"unknown command '{args[0]}' (expected play, headless, save or events)"),
             };
         }
         catch (UsageException e)

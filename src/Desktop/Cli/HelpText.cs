@@ -23,6 +23,8 @@ public static class HelpText
               (quote the key for its leading space; put -- before a value that begins with --).
           hearthvale save reset --yes [--data-dir DIR]
               Erase every saved value (the game starts over).
+          hearthvale events [--tail N] [--data-dir DIR]
+              Print the logged design events, one a line as NAME VALUE (the last N with --tail).
           hearthvale --help
 
         The save lives in prefs.db in the data folder: $XDG_DATA_HOME/hearthvale (or

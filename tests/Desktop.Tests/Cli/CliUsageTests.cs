@@ -6,7 +6,7 @@ public sealed class CliUsageTests
 {
     public static TheoryData<string, string> BadCommandLines => new()
     {
-        { "village", "unknown command 'village' (expected play, headless or save)" },
+        { "village", "unknown command 'village' (expected play, headless, save or events)" },
         { "--volume|11", "play: unknown option '--volume'" },
         { "play|--window|800", "play: --window expected WIDTHxHEIGHT in pixels, each from 320 to 16384 (e.g. 1280x800), got '800'" },
         { "play|--window|10x10", "got '10x10'" },
