@@ -1,0 +1,151 @@
+using System.Numerics;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Desktop.Tests.Window;
+
+/// <summary>The real village in the real window: what a player sees after the fire grows, a worker at work, a drag into the fog.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class VillageWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-village-" + Guid.NewGuid().ToString("N"));
+
+    public VillageWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private static EngineHost Village(int funds = 0)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("these tests open a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        var store = new MemoryPrefsStore();
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt($" Village_Reserve_Res_{i}", funds);
+        }
+        var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger() });
+        HearthvaleGame.Start(host);
+        return host;
+    }
+
+    private static void Run(EngineHost host, TimedDriver driver)
+    {
+        var window = new GameWindow();
+        var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+    }
+
+    /// <summary>How much greener than grey a pixel is: grass is green, the fog is a cool grey.</summary>
+    private static float Greenness((float R, float G, float B) c) => c.G - (c.R + c.B) / 2f;
+
+    private static Vector2 ScreenOf(EngineHost host, Vector3 world)
+    {
+        var s = Camera.GetMain(host)!.WorldToScreenPoint(world);
+        Assert.True(s.Z > 0f, $"{world} is behind the camera");
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void TheFogRecedesAfterAFireUpgrade()
+    {
+        using var host = Village(funds: 500);
+        var before = Path.Combine(folder, "before.png");
+        var after = Path.Combine(folder, "after.png");
+        Vector2[] ring = Array.Empty<Vector2>();
+        Run(host, new TimedDriver(4.2f)
+            .At(0.8f, h =>
+            {
+                // Ground points between the first and second radius, to the sides of the fire.
+                ring = new[] { new Vector3(-13.5f, 0f, 0f), new Vector3(13.5f, 0f, 0f), new Vector3(-9.5f, 0f, 9.5f), new Vector3(9.5f, 0f, 9.5f) }
+                    .Select(p => ScreenOf(h, p)).ToArray();
+            })
+            .ShotAt(1f, before)
+            .At(1.2f, h =>
+            {
+                var fire = h.FindObjectOfType<FireplaceController>()!;
+                fire.PointerClickHandler();
+                fire.OnUpgradeButton();
+            })
+            .ShotAt(4f, after));
+
+        Assert.Equal(1, host.FindObjectOfType<FireplaceController>()!.CurrentLevelIndex);
+        var shotBefore = Screenshot.Load(before);
+        var shotAfter = Screenshot.Load(after);
+        foreach (var p in ring)
+        {
+            var fogged = Greenness(shotBefore.At((int)p.X, (int)p.Y));
+            var cleared = Greenness(shotAfter.At((int)p.X, (int)p.Y));
+            Assert.True(cleared > fogged + 0.08f, $"at {p} the ground should have cleared: greenness {fogged} before, {cleared} after");
+        }
+    }
+
+    [Fact]
+    public void AWorkerSentToANodeIsDrawnSwingingBesideIt()
+    {
+        using var host = Village();
+        var shot = Path.Combine(folder, "worker.png");
+        Villager? worker = null;
+        ResourceInstance? tree = null;
+        Vector2 workerOnScreen = default;
+        Run(host, new TimedDriver(9f)
+            .At(0.5f, h =>
+            {
+                worker = h.FindObjectsOfType<Villager>()[0];
+                // A node in the light and in the upper half of the view, clear of the hand of cards.
+                tree = h.FindObjectsOfType<ResourceInstance>()
+                    .Where(n => n.Transform.Position.Length() < 9.5f && ScreenOf(h, n.Transform.Position).Y > 450f)
+                    .OrderBy(n => Vector3.Distance(n.Transform.Position, worker.Transform.Position))
+                    .First();
+                worker.SetDestination(tree.Transform.Position);
+            })
+            .At(8.4f, h => workerOnScreen = ScreenOf(h, worker!.Transform.Position + new Vector3(0f, 0.9f, 0f)))
+            .ShotAt(8.5f, shot));
+
+        Assert.True(worker!.IsHarvesting || worker.TotalCollected > 0, "the worker never reached its node");
+        Assert.True(tree!.CurrentAmount < tree.InitialAmount, "no hit landed on the node");
+        var image = Screenshot.Load(shot);
+        // The worker's white shirt stands out from grass and bark around the point it stands on.
+        var shirt = image.Count((int)workerOnScreen.X - 14, (int)workerOnScreen.Y - 14, (int)workerOnScreen.X + 14, (int)workerOnScreen.Y + 14, new Color(0.93f, 0.92f, 0.88f), 0.12f);
+        Assert.True(shirt > 6, $"no worker drawn at {workerOnScreen}: {shirt} shirt-coloured pixels");
+    }
+
+    [Fact]
+    public void TheCameraCannotBeDraggedIntoTheFog()
+    {
+        using var host = Village();
+        var radius = 0f;
+        var pointer = new Vector2(640f, 300f);
+        Run(host, new TimedDriver(6f)
+        {
+            EachFrame = h =>
+            {
+                var t = h.Time.UnscaledTime;
+                // Hold a drag towards the top of the screen for two seconds, then let go.
+                if (t >= 0.5f && t < 2.5f)
+                {
+                    pointer = new Vector2(640f, MathF.Min(700f, 300f + (t - 0.5f) * 400f));
+                    h.Input.SetPointer(pointer, true);
+                }
+                else if (t >= 2.5f && t < 2.6f)
+                {
+                    h.Input.SetPointer(pointer, false);
+                }
+            },
+        }.At(0.2f, h => radius = h.FindObjectOfType<FireplaceController>()!.CurrentFireplaceLevel.ActiveRadius));
+
+        var cam = Camera.GetMain(host)!;
+        var centre = cam.ScreenPointToRay(new Vector2(640f, 400f));
+        var t = -centre.Origin.Y / centre.Direction.Y;
+        var ground = centre.Origin + centre.Direction * t;
+        Assert.True(new Vector2(ground.X, ground.Z).Length() <= radius + 0.6f, $"the view centre ended at {ground}, beyond the light's radius {radius}");
+        Assert.True(new Vector2(ground.X, ground.Z).Length() > 2f, "the drag never moved the camera");
+    }
+}
