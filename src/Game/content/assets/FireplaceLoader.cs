@@ -79,11 +79,31 @@ public static class FireplaceLoader
         {
             throw new AssetException(FogFile.FileName, $"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {entry.Size} and {entry.Cells}");
         }
-        return entry.Kind switch
+        if (entry.Floor < 0f || entry.Floor >= 1f)
+        {
+            throw new AssetException(FogFile.FileName, $"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor}");
+        }
+        var texture = entry.Kind switch
         {
             "perlin" => ProceduralTextures.PerlinNoise(name, entry.Size, entry.Cells, entry.Seed),
             "value" => ProceduralTextures.ValueNoise(name, entry.Size, entry.Cells, entry.Seed),
             _ => throw new AssetException(FogFile.FileName, $"{field}.kind", $"expected \"perlin\" or \"value\", got \"{entry.Kind}\""),
         };
+        return entry.Floor > 0f ? Lifted(texture, entry.Floor) : texture;
+    }
+
+    /// <summary>Maps every channel from 0..1 to floor..1.</summary>
+    private static Texture2D Lifted(Texture2D texture, float floor)
+    {
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (i % 4 != 3)
+            {
+                pixels[i] = (byte)(floor * 255f + pixels[i] * (1f - floor));
+            }
+        }
+        texture.Apply();
+        return texture;
     }
 }

@@ -45,4 +45,8 @@ public sealed class NoiseEntry
 
     [JsonPropertyName("seed")]
     public int Seed { get; set; }
+
+    /// <summary>The darkest a pixel may be, 0 to 1: a lighter floor gives a paler, softer fog.</summary>
+    [JsonPropertyName("floor")]
+    public float Floor { get; set; }
 }

@@ -53,9 +53,11 @@ public static class CardTemplate
         var bandCentre = new Vector2(0f, -Height / 2f + Inset + BandHeight / 2f);
         Decor("InfoBand", pivot, art.Soft, CardArt.Parchment, bandCentre, new Vector2(Width - 2f * Inset, BandHeight));
         var info = Label("InfoText", pivot, bandCentre, new Vector2(Width - 2f * Inset - 12f, BandHeight), 22f, CardArt.Ink);
+        // What a card shows until its owner writes something else.
+        info.Text = "Villager";
 
         var badgeCentre = new Vector2(-Width / 2f + 24f, Height / 2f - 24f);
-        Decor("IdBadge", pivot, art.Badge, CardArt.Ink, badgeCentre, new Vector2(38f, 38f));
+        Decor("IdBadge", pivot, art.Badge, CardArt.Ink.WithAlpha(0.25f), badgeCentre, new Vector2(38f, 38f));
         var id = Label("IdText", pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 30f), 22f, Color.White);
 
         var card = root.AddComponent(new OptionCard

@@ -37,7 +37,7 @@ public static class DeckBuilder
         // Behind the cards and catching the pointer, so a touch between cards does not reach the world.
         var backdrop = RectTransform.CreateObject(BackdropName, hudCanvas);
         Place((RectTransform)backdrop.Transform, SideMargin / 2f, DeckHeight - 40f, BottomMargin + 6f);
-        backdrop.AddComponent(new Image { Sprite = art.Soft, Type = ImageType.Sliced, Color = new Color(0.12f, 0.09f, 0.07f, 0.35f) });
+        backdrop.AddComponent(new Image { Sprite = art.Soft, Type = ImageType.Sliced, Color = new Color(0.12f, 0.09f, 0.07f, 0.22f) });
 
         var deckObject = RectTransform.CreateObject(DeckName, hudCanvas);
         var deckRect = (RectTransform)deckObject.Transform;
