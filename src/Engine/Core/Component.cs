@@ -88,6 +88,9 @@ public abstract class Component
 
     public void StopTask(TaskHandle? handle) => handle?.Stop();
 
+    /// <summary>Runs a task of this component again from its start; its routine must support Reset.</summary>
+    public TaskHandle RestartTask(TaskHandle handle) => Host.Tasks.Restart(handle);
+
     public void StopAllTasks() => Host.Tasks.StopAll(this);
 
     public static void Destroy(GameObject? gameObject) => gameObject?.Destroy();

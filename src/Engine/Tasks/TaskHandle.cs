@@ -21,6 +21,9 @@ public sealed class TaskHandle
 
     internal int ResumeFrame { get; set; }
 
+    /// <summary>Whether the runner's list holds this handle (a stopped one stays there until the frame's sweep).</summary>
+    internal bool Listed { get; set; }
+
     public void Stop()
     {
         if (!IsRunning)

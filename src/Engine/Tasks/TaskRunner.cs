@@ -38,7 +38,26 @@ public sealed class TaskRunner
             handle.IsRunning = false;
             return handle;
         }
-        running.Add(handle);
+        Enlist(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Runs a task again from its start, reusing its handle and its routine, which must support
+    /// <see cref="System.Collections.IEnumerator.Reset"/>. A task restarted this way allocates nothing.
+    /// </summary>
+    public TaskHandle Restart(TaskHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        handle.Stop();
+        if (handle.Owner.IsDestroyed || !handle.Owner.GameObject.ActiveInHierarchy)
+        {
+            return handle;
+        }
+        handle.Routine.Reset();
+        handle.IsRunning = true;
+        Enlist(handle);
         Advance(handle);
         return handle;
     }
@@ -66,7 +85,24 @@ public sealed class TaskRunner
             }
             Advance(t);
         }
-        running.RemoveAll(static t => !t.IsRunning);
+        running.RemoveAll(static t =>
+        {
+            if (t.IsRunning)
+            {
+                return false;
+            }
+            t.Listed = false;
+            return true;
+        });
+    }
+
+    private void Enlist(TaskHandle handle)
+    {
+        if (!handle.Listed)
+        {
+            handle.Listed = true;
+            running.Add(handle);
+        }
     }
 
     private bool Due(TaskHandle t)

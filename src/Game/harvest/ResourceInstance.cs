@@ -65,7 +65,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
             regrowthTask.Stop();
             HideGrowthProgressUI(true);
         }
-        regrowthTask = StartTask(Regrowth());
+        StartRegrowth();
         PlayHarvestVisualFeedback();
         var previous = CurrentAmount;
         CurrentAmount = Math.Max(0, previous - amount);
@@ -101,7 +101,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
         UpdateVisualStage();
         if (CurrentAmount < InitialAmount)
         {
-            regrowthTask = StartTask(Regrowth());
+            StartRegrowth();
         }
     }
 
@@ -140,36 +140,89 @@ public sealed class ResourceInstance : SavedStateBehaviour
         }
     }
 
-    private IEnumerator<Wait> Regrowth()
+    /// <summary>A harvest restarts the regrowth often; the same routine and handle serve every restart.</summary>
+    private void StartRegrowth()
     {
-        // No delay when nothing was harvested since creation: −∞ − −∞ is not a number, so the test fails at once.
-        var timer = lastHarvestTime;
-        while (timer - lastHarvestTime < regrowthStartTime)
+        if (regrowthTask == null)
         {
-            timer += Time.Delta;
-            yield return Wait.NextFrame;
+            regrowthTask = StartTask(new RegrowthRoutine(this));
         }
+        else
+        {
+            RestartTask(regrowthTask);
+        }
+    }
 
+    private void ShowGrowthProgressUI()
+    {
         regrowthProgressUI.GameObject.SetActive(true);
         var fillParent = regrowthProgressFill.Transform.Parent!;
         Tweens.Kill(fillParent);
         fillParent.LocalScale = Vector3.Zero;
         fillParent.ScaleTo(1f, PROGRESS_ANIM_DURATION).SetEase(Ease.InElastic);
+    }
 
-        var f = (float)CurrentAmount;
-        while (true)
+    /// <summary>
+    /// The regrowth task: wait until the node has been left alone long enough, show the display,
+    /// then grow a little every frame until full. Written out by hand so it can be reset and reused.
+    /// </summary>
+    private sealed class RegrowthRoutine : IEnumerator<Wait>
+    {
+        private readonly ResourceInstance node;
+        private int phase;
+        private float timer;
+        private float f;
+
+        public RegrowthRoutine(ResourceInstance node)
         {
-            if (f >= InitialAmount)
+            this.node = node;
+        }
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (phase == 0)
             {
-                CurrentAmount = InitialAmount;
-                HideGrowthProgressUI(true);
-                yield break;
+                timer = node.lastHarvestTime;
+                phase = 1;
             }
-            f += Time.Delta / RegrowthTime * InitialAmount;
-            CurrentAmount = (int)MathF.Round(f, MidpointRounding.ToEven);
-            regrowthProgressFill.FillAmount = f / InitialAmount;
-            UpdateVisualStage();
-            yield return Wait.NextFrame;
+            if (phase == 1)
+            {
+                // No delay when nothing was harvested since creation: −∞ − −∞ is not a number, so the test fails at once.
+                if (timer - node.lastHarvestTime < node.regrowthStartTime)
+                {
+                    timer += node.Time.Delta;
+                    return true;
+                }
+                node.ShowGrowthProgressUI();
+                f = node.CurrentAmount;
+                phase = 2;
+            }
+            if (phase == 2)
+            {
+                if (f >= node.InitialAmount)
+                {
+                    node.CurrentAmount = node.InitialAmount;
+                    node.HideGrowthProgressUI(true);
+                    phase = 3;
+                    return false;
+                }
+                f += node.Time.Delta / node.RegrowthTime * node.InitialAmount;
+                node.CurrentAmount = (int)MathF.Round(f, MidpointRounding.ToEven);
+                node.regrowthProgressFill.FillAmount = f / node.InitialAmount;
+                node.UpdateVisualStage();
+                return true;
+            }
+            return false;
+        }
+
+        public void Reset() => phase = 0;
+
+        public void Dispose()
+        {
         }
     }
 }

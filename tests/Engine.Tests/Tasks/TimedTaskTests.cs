@@ -106,4 +106,53 @@ public class TimedTaskTests
         Assert.Equal(2, c.Count);
         Assert.Equal(0, host.Tasks.RunningCount);
     }
+
+    /// <summary>A hand-written routine that counts its steps and can start over.</summary>
+    private sealed class Counter : IEnumerator<Wait>
+    {
+        public int Steps;
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++Steps < 3;
+
+        public void Reset() => Steps = 0;
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void ARestartedTaskRunsFromItsStartOnTheSameHandleAndAllocatesNothing()
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var routine = new Counter();
+        var handle = owner.StartTask(routine);
+        host.Step(Dt);
+        Assert.Equal(2, routine.Steps);
+
+        // Restarting a running task starts it over, first step inside the call.
+        Assert.Same(handle, owner.RestartTask(handle));
+        Assert.Equal(1, routine.Steps);
+        Assert.True(handle.IsRunning);
+        host.RunFrames(5, Dt);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(3, routine.Steps);
+
+        // A finished one runs again too; warm up, then restarts and their frames allocate nothing.
+        owner.RestartTask(handle);
+        host.RunFrames(5, Dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            owner.RestartTask(handle);
+            host.Step(Dt);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, host.Tasks.RunningCount);
+    }
 }
