@@ -1,3 +1,4 @@
+using Hearthvale.Game.Content.Assets;
 using Hearthvale.Desktop.CommandLine;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine.Storage;
@@ -49,6 +50,12 @@ public static class Cli
         }
         catch (PrefsStoreException e)
         {
+            stderr.WriteLine($"hearthvale: {e.Message}");
+            return Failed;
+        }
+        catch (AssetException e)
+        {
+            // A level table that cannot be used stops the start; the message names the file and field.
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;
         }
