@@ -42,7 +42,12 @@ public static partial class StateDump
     {
         WriteClock(json, host);
         WriteReserve(json, host);
-        // Next, as their parts of the game land: fire, houses, nodes, villagers, cards, panel.
+        WriteFire(json, host);
+        WriteHouses(json, host);
+        WriteNodes(json, host);
+        WriteVillagers(json, host);
+        WriteCards(json, host);
+        WritePanel(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

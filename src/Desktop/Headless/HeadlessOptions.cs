@@ -9,6 +9,9 @@ public sealed class HeadlessOptions
 
     public float Delta { get; init; } = HeadlessRunner.DefaultDelta;
 
+    /// <summary>Where the script's own <c>dump</c> lines write relative names; the working folder when null.</summary>
+    public string? DumpDirectory { get; init; }
+
     /// <summary>Where to write the state once the script is over; none when null.</summary>
     public string? DumpPath { get; init; }
 }

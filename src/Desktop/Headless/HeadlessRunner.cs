@@ -4,6 +4,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
+using Hearthvale.Game.Content;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -19,6 +20,9 @@ public static class HeadlessRunner
 
     public const int ScreenHeight = 800;
 
+    /// <summary>Frames between a request to rebuild the walkable surface and its use, in scripted runs.</summary>
+    public const int NavigationSwapFrames = 2;
+
     /// <summary>Reads the script, runs it, writes the final dump, and closes the host (which saves).</summary>
     /// <exception cref="ScriptException">The script cannot be read, or a command of it cannot run.</exception>
     /// <exception cref="PrefsStoreException">The save in the data folder was written by a newer version.</exception>
@@ -31,7 +35,7 @@ public static class HeadlessRunner
         var script = PlayScript.Load(options.ScriptPath, targets);
         var log = new Logger(output);
         using var host = CreateHost(OpenStore(options.DataDirectory, log), log);
-        var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output });
+        var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output, DumpDirectory = options.DumpDirectory });
         runner.RunToEnd();
         if (options.DumpPath != null)
         {
@@ -52,6 +56,9 @@ public static class HeadlessRunner
         var host = new EngineHost(new HostOptions { Prefs = store, Log = log, RandomSeed = RandomSeed });
         host.Screen.Width = ScreenWidth;
         host.Screen.Height = ScreenHeight;
+        // The walkable surface is built off the main thread; swapped in on a fixed frame, every run sees it at the same moment.
+        var swapFrames = VillageScene.DeterministicSwapFrames;
+        VillageScene.DeterministicSwapFrames = NavigationSwapFrames;
         try
         {
             HearthvaleGame.Start(host);
@@ -60,6 +67,10 @@ public static class HeadlessRunner
         {
             host.Dispose();
             throw;
+        }
+        finally
+        {
+            VillageScene.DeterministicSwapFrames = swapFrames;
         }
         return host;
     }

@@ -11,6 +11,9 @@ public sealed class ScriptRunOptions
     /// <summary>Where relative screenshot names go; the working folder when null.</summary>
     public string? ScreenshotDirectory { get; init; }
 
+    /// <summary>Where relative dump names go; the working folder when null.</summary>
+    public string? DumpDirectory { get; init; }
+
     /// <summary>Where notes about the run go (skipped screenshots, written dumps).</summary>
     public TextWriter Notes { get; init; } = TextWriter.Null;
 }

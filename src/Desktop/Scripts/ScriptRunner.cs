@@ -192,7 +192,7 @@ public sealed class ScriptRunner
     {
         try
         {
-            StateDump.WriteFile(host, dump.Path);
+            StateDump.WriteFile(host, Path.Combine(options.DumpDirectory ?? Directory.GetCurrentDirectory(), dump.Path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

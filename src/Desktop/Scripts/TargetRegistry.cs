@@ -14,6 +14,8 @@ public sealed class TargetRegistry
         var registry = new TargetRegistry();
         registry.Register(new ObjectTargetResolver());
         registry.Register(new UiTargetResolver());
+        registry.Register(new CardTargetResolver());
+        registry.Register(new MarkerTargetResolver());
         return registry;
     }
 

@@ -33,6 +33,12 @@ public sealed partial class DeckManager : Component
     /// <summary>The current card; read it only while <see cref="CardSelected"/> is true.</summary>
     public OptionCard SelectedCard => currentOptionCardVD!.card;
 
+    /// <summary>The hand in slot order, for tools that point at or report cards.</summary>
+    public IReadOnlyList<OptionCard> Cards => cards;
+
+    /// <summary>Each card's slot and motions, for tools that report where a card rests.</summary>
+    public IReadOnlyDictionary<OptionCard, OptionCardVD> CardStates => vData;
+
     private int CardCount => cards.Count;
 
     private float TotalWidth

@@ -28,16 +28,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void DumpHasTheClockSceneAndReserve()
+    public void DumpHasItsSectionsInOrderStartingWithTheClockSceneAndReserve()
     {
         var script = temp.Write("play.txt", "frames 120\n");
 
         var result = CliRun.Of("headless", "--script", script, "--dump", temp.File("state.json"));
 
         Assert.True(result.Exit == 0, result.Error);
+        var text = File.ReadAllText(temp.File("state.json"));
+        Assert.StartsWith("{\"frame\":120,\"time\":2.0,\"scene\":\"Village\",\"reserve\":{\"Wood\":0,\"Stone\":0,\"Wheat\":0},\"fire\":{\"level\":0,\"radius\":", text);
+        Assert.EndsWith("}\n", text);
+        using var doc = JsonDocument.Parse(text);
         Assert.Equal(
-            "{\"frame\":120,\"time\":2.0,\"scene\":\"Village\",\"reserve\":{\"Wood\":0,\"Stone\":0,\"Wheat\":0}}\n",
-            File.ReadAllText(temp.File("state.json")));
+            new[] { "frame", "time", "scene", "reserve", "fire", "houses", "nodes", "villagers", "cards", "panel" },
+            doc.RootElement.EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]
@@ -106,7 +110,7 @@ public sealed class HeadlessRunTests : IDisposable
         var result = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("state.json"));
 
         Assert.Equal(1, result.Exit);
-        Assert.Equal($"hearthvale: {script}:3: click: expected a target (X Y in pixels, @object:NAME, @ui:NAME), got '10'", result.ErrorLine);
+        Assert.Equal($"hearthvale: {script}:3: click: expected a target (X Y in pixels, @card:N, @marker:NAME, @object:NAME, @ui:NAME), got '10'", result.ErrorLine);
         Assert.False(File.Exists(temp.File("early.json")));
         Assert.False(File.Exists(temp.File("state.json")));
         Assert.False(Directory.Exists(data));

@@ -21,6 +21,8 @@ public sealed class ScriptParserTests
         { "click @ui:UpgradeButton", new ClickCommand(1, new NamedTarget("ui", "UpgradeButton")) },
         { "drag 1 2 to @object:Tree_01 over 1", new DragCommand(1, new PointTarget(new Vector2(1, 2)), new NamedTarget("object", "Tree_01"), 1f) },
         { "drag @ui:Card to 640 400", new DragCommand(1, new NamedTarget("ui", "Card"), new PointTarget(new Vector2(640, 400)), ScriptParser.DefaultMoveSeconds) },
+        { "drag @card:0 to @marker:Tree_01 over 0.5", new DragCommand(1, new NamedTarget("card", "0"), new NamedTarget("marker", "Tree_01"), 0.5f) },
+        { "down @card:12", new DownCommand(1, new NamedTarget("card", "12")) },
         { "key escape", new KeyCommand(1, Key.Escape) },
         { "KEY F11", new KeyCommand(1, Key.F11) },
         { "pause", new PauseCommand(1) },
@@ -40,13 +42,18 @@ public sealed class ScriptParserTests
         { "wait -1", "got '-1'" },
         { "wait NaN", "got 'NaN'" },
         { "wait Infinity", "got 'Infinity'" },
-        { "down", "down: expected a target (X Y in pixels, @object:NAME, @ui:NAME), got the end of the line" },
-        { "down 100", "down: expected a target (X Y in pixels, @object:NAME, @ui:NAME), got '100'" },
+        { "down", "down: expected a target (X Y in pixels, @card:N, @marker:NAME, @object:NAME, @ui:NAME), got the end of the line" },
+        { "down 100", "down: expected a target (X Y in pixels, @card:N, @marker:NAME, @object:NAME, @ui:NAME), got '100'" },
         { "down 100 high", "got '100 high'" },
         { "down @house:1", "got '@house:1'" },
         { "down @object", "got '@object'" },
         { "down @object:", "down: expected an object name after @object:, got '@object:'" },
         { "click @ui:", "expected a UI element name after @ui:" },
+        { "click @card:", "click: expected a card number (0 or more) after @card:, got '@card:'" },
+        { "click @card:-1", "got '@card:-1'" },
+        { "click @card:first", "got '@card:first'" },
+        { "click @card:1.5", "got '@card:1.5'" },
+        { "move @marker:", "move: expected an object name after @marker:, got '@marker:'" },
         { "click 1 2 3", "click: expected the end of the line, got '3'" },
         { "move 1 2 over", "move ... over: expected a number of seconds" },
         { "move 1 2 during 3", "move: expected 'over SECONDS' or the end of the line after the target, got 'during'" },
@@ -113,7 +120,7 @@ public sealed class ScriptParserTests
         Assert.Equal("s.txt:1: click: expected a slot number after @slot:, got '@slot:two'", e.Message);
 
         var unknown = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", "click @nope:1", targets));
-        Assert.Contains("@object:NAME, @slot:N, @ui:NAME", unknown.Message);
+        Assert.Contains("@card:N, @marker:NAME, @object:NAME, @slot:N, @ui:NAME", unknown.Message);
     }
 
     [Fact]

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Deck;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"cards": the hand in slot order: each card's slot in the deck's space, its fade, and the worker it sends.</summary>
+    private static void WriteCards(Utf8JsonWriter json, EngineHost host)
+    {
+        var deck = host.FindObjectOfType<DeckManager>();
+        if (deck == null)
+        {
+            return;
+        }
+        json.WriteStartArray("cards");
+        var cards = deck.Cards;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            // A card not yet laid out has no slot; where it stands is the best there is.
+            var slot = deck.CardStates.TryGetValue(card, out var state) && state.localPos.HasValue
+                ? state.localPos.Value
+                : card.Transform.LocalPosition;
+            json.WriteStartObject();
+            json.WriteNumber("index", i);
+            WriteFloat(json, "x", slot.X);
+            WriteFloat(json, "y", slot.Y);
+            WriteFloat(json, "alpha", card.canvasGroup.Alpha);
+            if (card.GenericData is CardData data)
+            {
+                json.WriteString("villager", data.Villager.GameObject.Name);
+            }
+            else
+            {
+                json.WriteNull("villager");
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+}

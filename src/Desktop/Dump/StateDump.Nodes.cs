@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"nodes": each tree, rock and field by name, what it holds of its full stock and the stage it shows.</summary>
+    private static void WriteNodes(Utf8JsonWriter json, EngineHost host)
+    {
+        var nodes = host.FindObjectsOfType<ResourceInstance>();
+        if (nodes.Count == 0)
+        {
+            return;
+        }
+        nodes.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
+        json.WriteStartArray("nodes");
+        foreach (var node in nodes)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", node.GameObject.Name);
+            WriteVector(json, "position", node.Transform.Position);
+            json.WriteString("type", node.ResourceType.ToString());
+            json.WriteNumber("amount", node.CurrentAmount);
+            json.WriteNumber("initial", node.InitialAmount);
+            json.WriteNumber("stage", node.CurrentStage);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+}
