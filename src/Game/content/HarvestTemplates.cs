@@ -16,7 +16,7 @@ public sealed class HarvestTemplates
     public static readonly float[] BaseCollectTimes = { 20f, 24f, 16f };
 
     public const float WorkerSpeed = 3.2f;
-    public const float SnapDistance = 4f;
+    public const float SnapDistance = 3f;
     public const float SwingLength = 0.9f;
     public const float SwingHitAt = 0.55f;
 

@@ -27,13 +27,17 @@ public sealed class VillageLayout
     /// <summary>House plots per ring (the first ring's first two stand from the start).</summary>
     private static readonly int[] RingPlots = { 3, 3, 3, 4, 4, 4 };
 
+    /// <summary>How far around the storehouse no node stands: a worker's snap reach plus room to drop a card anywhere on it.</summary>
+    public const float ReserveClearance = HarvestTemplates.SnapDistance + 1f;
+
     public VillageLayout()
     {
         ReservePosition = new Vector3(4.2f, 0f, -3.2f);
         var taken = new List<(Vector2 At, float Radius)>
         {
             (Vector2.Zero, 3.2f),
-            (new Vector2(ReservePosition.X, ReservePosition.Z), 2.6f),
+            // Nodes stay beyond a worker's snapping reach of the storehouse, so a card dropped on it sends the worker there.
+            (new Vector2(ReservePosition.X, ReservePosition.Z), ReserveClearance),
         };
         var rng = new Random(2407);
         var nodeCounts = new int[ResourceInstance.TypeCount];

@@ -37,7 +37,8 @@ public static class VillageScene
         var camera = scene.Create("MainCamera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent(new Camera { FieldOfView = 42f, NearClipPlane = 0.5f, FarClipPlane = 250f });
-        ModelGallery.Aim(camera.Transform, Vector3.Zero, CameraDistance);
+        // Aimed a little south of the fire, so the hand of cards covers the edge of the light, not its middle.
+        ModelGallery.Aim(camera.Transform, new Vector3(0f, 0f, -3.5f), CameraDistance);
 
         var ground = scene.Create("Ground");
         ground.Tag = "Ground";
