@@ -46,7 +46,8 @@ public static class HelpText
                                           a headless run notes the line and goes on
           dump FILE                       write the state as JSON (relative to the working folder)
         TARGET is X Y in pixels (y upward), @object:NAME (where a scene object is on screen),
-        or @ui:NAME (the centre of a UI element). A script is read whole before it runs: a line that
+        @ui:NAME (the centre of a UI element), @card:N (card N of the hand, 0 at the left) or
+        @marker:NAME (where to hold a dragged card so the destination marker lands on NAME). A script is read whole before it runs: a line that
         cannot be read stops it with FILE:LINE and what was expected.
 
         Exit status: 0 done, 1 the command could not be done, 2 the command line is wrong.

@@ -73,8 +73,8 @@ public sealed class VillageTargetTests : IDisposable
     [InlineData("card", "2", "names no card: the hand holds 2 cards")]
     [InlineData("card", "40", "names no card: the hand holds 2 cards")]
     [InlineData("marker", "NoSuchTree", "names no object in the scene")]
-    // The second house stands low on the screen: the finger would have to go below its bottom edge.
-    [InlineData("marker", "House_02", "is off the screen at (")]
+    // This tree stands low on the screen: the finger would have to go below its bottom edge.
+    [InlineData("marker", "Tree_04", "is off the screen at (")]
     public void TargetThatCannotBePointedAtSaysWhy(string prefix, string argument, string problem)
     {
         var found = targets.Resolve(host, new NamedTarget(prefix, argument));

@@ -114,7 +114,7 @@ public sealed class VillageHarvestTests : IDisposable
         }
     }
 
-    [Fact(Skip = "Tree_02, Tree_03 and Rock_02 stand within a worker's snapping distance of the storehouse, so a card dropped on it sends the worker to the node nearest the worker instead")]
+    [Fact]
     public void CardDroppedOnTheStorehouseSendsItsFullWorkerThereToEmptyItsLoad()
     {
         var run = Play("reserve-drop.txt", "run");
