@@ -1,7 +1,7 @@
 namespace Hearthvale.Desktop.Rendering;
 
-/// <summary>Frames drawn over a measured time.</summary>
-public readonly record struct BenchResult(int Frames, double Seconds)
+/// <summary>Frames drawn over a measured time, and what drew them.</summary>
+public readonly record struct BenchResult(int Frames, double Seconds, string? Renderer = null, bool Msaa = false, double BytesPerFrame = 0)
 {
     public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
 

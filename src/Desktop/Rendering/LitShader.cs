@@ -10,10 +10,13 @@ namespace Hearthvale.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Sun and ambient are worked out per vertex: the village's low-poly faces are flat, so each corner
+    // of a face gets the same light and the picture matches per-pixel lighting, while the software
+    // renderer shades far fewer vertices than pixels. Rim and texture stay per pixel, in the full
+    // variant only: the plain one passes on just the colour and the ground position the fog needs,
+    // and every value passed costs work for each triangle.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         // Normals averaged over a corner, so the outline hull does not split at hard edges.
@@ -23,11 +26,20 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform mat4 matViewProj;
         uniform float outlineWidth;
+        uniform vec4 baseColor;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
 
+        out vec4 fragColor;
+        out vec2 fragGround;
+        #ifdef FULL
+        in vec2 vertexTexCoord;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
         out vec2 fragTexCoord;
+        #endif
 
         void main()
         {
@@ -38,33 +50,37 @@ internal sealed class LitShader : IDisposable
                 vec3 s = mat3(matNormal) * vertexTangent.xyz;
                 world.xyz += (dot(s, s) > 1e-8 ? normalize(s) : n) * outlineWidth;
             }
+            vec4 albedo = vertexColor * baseColor;
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 light = mix(ambientColor + lightColor * ndl, vec3(1.0), unlit);
+            fragColor = vec4(albedo.rgb * light, albedo.a);
+            // Back to the game's own x and z, so the fog's textures tile the way its data says.
+            fragGround = vec2(world.x, -world.z);
+            #ifdef FULL
             fragPosition = world.xyz;
             fragNormal = n;
-            fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
+            #endif
             gl_Position = matViewProj * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        in vec4 fragColor;
+        in vec2 fragGround;
+        #ifdef FULL
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
         in vec2 fragTexCoord;
-
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
-
-        uniform vec4 baseColor;
-        uniform float unlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform float textured;
         uniform vec3 viewPos;
         uniform float rimStrength;
         uniform vec3 rimColor;
+        #endif
+
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform float outlineWidth;
         uniform vec4 outlineColor;
 
@@ -89,23 +105,31 @@ internal sealed class LitShader : IDisposable
             }
             else
             {
-                vec4 albedo = texture(texture0, fragTexCoord) * fragColor * baseColor;
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, -lightDir), 0.0);
-                vec3 lit = mix(albedo.rgb * (ambientColor + lightColor * ndl), albedo.rgb, unlit);
-                vec3 v = normalize(viewPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                lit += rimColor * rim * rimStrength;
-                color = vec4(lit, albedo.a);
+                color = fragColor;
+                #ifdef FULL
+                if (textured > 0.5)
+                {
+                    color *= texture(texture0, fragTexCoord);
+                }
+                if (rimStrength > 0.0)
+                {
+                    vec3 n = normalize(fragNormal);
+                    vec3 v = normalize(viewPos - fragPosition);
+                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    color.rgb += rimColor * rim * rimStrength;
+                }
+                #endif
             }
 
-            if (fogEnabled > 0.5)
+            // Well inside the clear circle no noise can reach the edge: skip the fog's two texture reads there.
+            float reach = length(fragGround - fogCenter.xz) - fogRadius;
+            if (fogEnabled > 0.5 && reach > -0.5 * (abs(fogNoiseStrength) + fogStripSize) - 0.01)
             {
-                // Back to the game's own x and z, so the fog's textures tile the way its data says.
-                vec2 p = vec2(fragPosition.x, -fragPosition.z);
-                float noise = texture(texture2, p * fogNoiseST.xy + fogNoiseST.zw).r - 0.5;
-                float d = length(p - fogCenter.xz) - fogRadius + noise * fogNoiseStrength;
+                vec2 p = fragGround;
+                // Far out, the fog is whole whatever the noise says, so the noise is not read.
+                float halfNoise = 0.5 * abs(fogNoiseStrength);
+                float noise = reach > max(fogTransSize, fogStripSize * 0.5) + halfNoise ? 0.0 : texture(texture2, p * fogNoiseST.xy + fogNoiseST.zw).r - 0.5;
+                float d = reach + noise * fogNoiseStrength;
                 float cover = smoothstep(0.0, max(fogTransSize, 1e-3), d);
                 vec4 fog = texture(texture1, p * fogTexST.xy + fogTexST.zw) * fogColor;
                 vec3 rgb = mix(color.rgb, fog.rgb, cover * fog.a);
@@ -120,14 +144,18 @@ internal sealed class LitShader : IDisposable
         """;
 
     private Vector4[] lastValues = new Vector4[32];
+    private bool samplersBound;
     private bool[] known = new bool[32];
 
-    public LitShader(Logger log)
+    /// <param name="full">With texture and rim; without, the plain variant for materials that use neither.</param>
+    public LitShader(Logger log, bool full)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsFull = full;
+        var header = full ? "#version 330\n#define FULL\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
-            log.Error("[ERROR] Renderer: the lit shader did not compile; meshes are drawn flat");
+            log.Error($"[ERROR] Renderer: the {(full ? "full" : "plain")} lit shader did not compile; meshes are drawn flat");
             IsValid = false;
             return;
         }
@@ -135,6 +163,7 @@ internal sealed class LitShader : IDisposable
         ViewProj = Loc("matViewProj");
         BaseColor = Loc("baseColor");
         Unlit = Loc("unlit");
+        Textured = Loc("textured");
         LightDir = Loc("lightDir");
         LightColor = Loc("lightColor");
         AmbientColor = Loc("ambientColor");
@@ -152,15 +181,23 @@ internal sealed class LitShader : IDisposable
         FogStripSize = Loc("fogStripSize");
         FogNoiseST = Loc("fogNoiseST");
         FogNoiseStrength = Loc("fogNoiseStrength");
+        Model = Loc("matModel");
+        Normal = Loc("matNormal");
+        Texture0 = Loc("texture0");
+        Texture1 = Loc("texture1");
+        Texture2 = Loc("texture2");
     }
 
     public Shader Shader { get; }
+
+    public bool IsFull { get; }
 
     public bool IsValid { get; }
 
     public int ViewProj { get; }
     public int BaseColor { get; }
     public int Unlit { get; }
+    public int Textured { get; }
     public int LightDir { get; }
     public int LightColor { get; }
     public int AmbientColor { get; }
@@ -178,28 +215,49 @@ internal sealed class LitShader : IDisposable
     public int FogStripSize { get; }
     public int FogNoiseST { get; }
     public int FogNoiseStrength { get; }
+    public int Model { get; }
+    public int Normal { get; }
+    public int Texture0 { get; }
+    public int Texture1 { get; }
+    public int Texture2 { get; }
 
-    public void Set(int location, float value)
+    /// <summary>Binds the program; every Set until <see cref="End"/> goes straight to it.</summary>
+    public unsafe void Begin()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        if (!samplersBound)
+        {
+            // The samplers keep their units in the program, so say once which unit each reads.
+            SetSampler(Texture0, 0);
+            SetSampler(Texture1, 1);
+            SetSampler(Texture2, 2);
+            samplersBound = true;
+        }
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    public unsafe void Set(int location, float value)
     {
         if (location >= 0 && Changed(location, new Vector4(value, 0f, 0f, 0f)))
         {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
         }
     }
 
-    public void Set(int location, Vector3 value)
+    public unsafe void Set(int location, Vector3 value)
     {
         if (location >= 0 && Changed(location, new Vector4(value, 0f)))
         {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
         }
     }
 
-    public void Set(int location, Vector4 value)
+    public unsafe void Set(int location, Vector4 value)
     {
         if (location >= 0 && Changed(location, value))
         {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
         }
     }
 
@@ -207,7 +265,7 @@ internal sealed class LitShader : IDisposable
     {
         if (location >= 0)
         {
-            Raylib.SetShaderValueMatrix(Shader, location, value);
+            Rlgl.SetUniformMatrix(location, value);
         }
     }
 
@@ -216,6 +274,14 @@ internal sealed class LitShader : IDisposable
         if (IsValid)
         {
             Raylib.UnloadShader(Shader);
+        }
+    }
+
+    private static unsafe void SetSampler(int location, int unit)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
         }
     }
 

@@ -51,9 +51,10 @@ public static class PlainRaylibLoop
             throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(options.Width ?? WindowOptions.DefaultWidth, options.Height ?? WindowOptions.DefaultHeight, options.Title + " (plain)");
-        if (!Raylib.IsWindowReady())
+        // The same multisampling choice as the game's window, so the two frame rates compare.
+        var opened = WindowOpener.Open(options.Width ?? WindowOptions.DefaultWidth, options.Height ?? WindowOptions.DefaultHeight,
+            options.Title + " (plain)", 0, options.Msaa, options.MsaaOnSoftwareRenderer);
+        if (!opened.Ready)
         {
             throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         }
@@ -100,7 +101,7 @@ public static class PlainRaylibLoop
                 Raylib.EndDrawing();
                 frames++;
             }
-            return new BenchResult(frames, clock.Elapsed.TotalSeconds);
+            return new BenchResult(frames, clock.Elapsed.TotalSeconds, opened.Renderer, opened.Msaa);
         }
         finally
         {

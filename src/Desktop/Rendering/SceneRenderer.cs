@@ -3,18 +3,19 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Raylib_cs;
+using Material = Hearthvale.Engine.Rendering.Material;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
 using EColor = Hearthvale.Engine.Color;
 using RColor = Raylib_cs.Color;
-using RMaterial = Raylib_cs.Material;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of a host: every enabled mesh renderer with the lit shader (outline hull
-/// first where a material asks for one), then the particles. One raylib material serves every
-/// draw; per-draw values go in as uniforms through cached locations.
+/// first where a material asks for one), then the particles. Renderers that hold still are merged
+/// into batches; what is out of view is skipped; the rest go straight to the lit program, with
+/// per-draw values as uniforms through cached locations.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -32,25 +33,39 @@ public sealed class SceneRenderer : IDisposable
     private static readonly int FogNoiseStId = ShaderProperty.PropertyToId("_WarFogNoiseTex_ST");
     private static readonly int FogNoiseStrengthId = ShaderProperty.PropertyToId("_WarFogNoiseStrength");
 
-    private readonly LitShader shader;
+    private readonly LitShader plain;
+    private readonly LitShader full;
     private readonly GpuMeshCache meshes = new();
     private readonly RTexture white;
     private readonly RTexture grey;
     private readonly Hearthvale.Engine.Rendering.Texture2D particleDot = ProceduralTextures.SoftCircle("ParticleDot", 32);
-    private RMaterial material;
+    // Keys above every opaque depth, falling with distance: see-through draws come last, far ones first.
+    private const float SeeThroughKey = 1e7f;
+    private const float FullKey = 1e6f;
+
+    // Cells of this many units: small enough that the ground split into them is culled to about what is seen.
+    private const float CellSize = 8f;
+
+    private readonly StaticBatcher batcher = new(CellSize);
+    private readonly List<BatchedRenderer> loose = new();
+    private readonly DrawOrder order = new();
+    private DrawItem[] items = new DrawItem[256];
+    private int itemCount;
     private bool disposed;
 
     public SceneRenderer(Logger log, GpuTextureCache? textures = null)
     {
         Textures = textures ?? new GpuTextureCache();
-        shader = new LitShader(log);
+        plain = new LitShader(log, full: false);
+        var fullShader = new LitShader(log, full: true);
+        // Without the full variant, textured and rim-lit materials still draw, only plainer.
+        full = fullShader.IsValid ? fullShader : plain;
+        // A CPU rasteriser pays for every vertex sent and little for each draw, so there only meshes
+        // wider than two cells (the ground) are merged, to be culled cell by cell; everything else is
+        // culled on its own box. A GPU pays for draws, so there every still renderer is merged.
+        batcher.MinimumSize = GlInfo.IsSoftware(GlInfo.RendererName()) ? 2f * CellSize : 0f;
         white = SolidTexture(255);
         grey = SolidTexture(128);
-        material = Raylib.LoadMaterialDefault();
-        if (shader.IsValid)
-        {
-            material.Shader = shader.Shader;
-        }
     }
 
     /// <summary>The textures shared with the UI painter.</summary>
@@ -58,6 +73,29 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame (outline passes not counted).</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Vertices sent in the last frame, outline passes not counted.</summary>
+    public int DrawnVertices { get; private set; }
+
+    /// <summary>Batches merged again in the last frame.</summary>
+    public int MergedBatches => batcher.MergedLastUpdate;
+
+    /// <summary>Still renderers merged into batches and not drawn on their own.</summary>
+    public int BatchedRenderers => batcher.BatchedCount;
+
+    /// <summary>Only renderers at least this wide are merged (see the constructor); tests set it.</summary>
+    public float BatchMinimumSize
+    {
+        get => batcher.MinimumSize;
+        set => batcher.MinimumSize = value;
+    }
+
+    /// <summary>Off, every renderer is drawn on its own.</summary>
+    public bool Batching
+    {
+        get => batcher.Enabled;
+        set => batcher.Enabled = value;
+    }
 
     /// <summary>Draw calls of the last frame, outline passes included.</summary>
     public int DrawCalls { get; private set; }
@@ -85,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
         var camera = ECamera.GetMain(host) ?? FirstEnabled(registry);
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? settings.SkyColor));
         DrawnMeshes = 0;
+        DrawnVertices = 0;
         DrawCalls = 0;
         if (camera == null)
         {
@@ -93,10 +132,20 @@ public sealed class SceneRenderer : IDisposable
         var cam3D = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(cam3D);
-        if (shader.IsValid)
+        if (plain.IsValid)
         {
-            PushFrameValues(host, registry, settings, cam3D);
+            // Whatever raylib has queued goes first; from here the lit programs are bound and drawn to directly.
+            Rlgl.DrawRenderBatchActive();
+            var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            BindFrameTextures(host);
+            PushFrameValues(plain, host, registry, settings, cam3D, viewProj);
+            if (full != plain)
+            {
+                PushFrameValues(full, host, registry, settings, cam3D, viewProj);
+            }
             DrawMeshes(registry, camera);
+            UnbindTextures();
+            Rlgl.DisableShader();
         }
         DrawParticles(registry, cam3D);
         Raylib.EndMode3D();
@@ -110,11 +159,16 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         disposed = true;
+        batcher.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(grey);
-        shader.Dispose();
+        if (full != plain)
+        {
+            full.Dispose();
+        }
+        plain.Dispose();
     }
 
     private static ECamera? FirstEnabled(RenderRegistry registry)
@@ -129,9 +183,9 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void PushFrameValues(EngineHost host, RenderRegistry registry, RenderSettings settings, Camera3D cam3D)
+    private void PushFrameValues(LitShader shader, EngineHost host, RenderRegistry registry, RenderSettings settings, Camera3D cam3D, Matrix4x4 viewProj)
     {
-        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Begin();
         shader.SetMatrix(shader.ViewProj, viewProj);
         shader.Set(shader.ViewPos, cam3D.Position);
         DirectionalLight? sun = null;
@@ -164,10 +218,19 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.FogTransSize, globals.GetFloat(FogTransSizeId));
         shader.Set(shader.FogStripSize, globals.GetFloat(FogStripSizeId));
         shader.Set(shader.FogNoiseStrength, globals.GetFloat(FogNoiseStrengthId));
-        var fogTex = globals.GetTexture(FogTexId);
-        var noiseTex = globals.GetTexture(FogNoiseTexId);
-        SetMap(1, fogTex != null ? Textures.Get(fogTex) : white);
-        SetMap(2, noiseTex != null ? Textures.Get(noiseTex) : grey);
+    }
+
+    // The fog's two textures sit on units 1 and 2 for the whole pass; unit 0 follows the materials.
+    private void BindFrameTextures(EngineHost host)
+    {
+        var globals = host.Services.Get<ShaderGlobals>();
+        var fogTex = globals?.GetTexture(FogTexId);
+        var noiseTex = globals?.GetTexture(FogNoiseTexId);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture((fogTex != null ? Textures.Get(fogTex) : white).Id);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture((noiseTex != null ? Textures.Get(noiseTex) : grey).Id);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private static Vector4 ScaleOffset(ShaderGlobals globals, int id)
@@ -179,28 +242,45 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMeshes(RenderRegistry registry, ECamera camera)
     {
-        Matrix4x4.Invert(camera.CameraToWorldMatrix, out var view);
-        var tan = MathF.Tan(camera.FieldOfView * 0.5f * EulerMath.Deg2Rad);
-        var aspect = camera.Aspect;
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        batcher.Update(registry.Renderers, meshes, loose);
+        CollectVisible(camera);
+        Array.Sort(items, 0, itemCount, order);
+
+        var lastTexture = uint.MaxValue;
+        LitShader? bound = null;
+        Rlgl.ActiveTextureSlot(0);
+        for (var i = 0; i < itemCount; i++)
         {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            var mat = r.RenderMaterial;
-            if (mesh == null || mat == null || !r.IsActiveAndEnabled || mesh.VertexCount == 0)
+            ref var item = ref items[i];
+            var mat = item.Material;
+            var shader = NeedsFull(mat) ? full : plain;
+            if (shader != bound)
             {
-                continue;
+                shader.Begin();
+                bound = shader;
             }
-            var world = r.Transform.LocalToWorldMatrix;
-            if (!InView(mesh.Bounds, world, view, camera, tan, aspect))
+            Raylib_cs.Mesh gpu;
+            if (item.Batch != null)
             {
-                continue;
+                gpu = item.Batch.Part(item.Part);
+                shader.SetMatrix(shader.Model, Matrix4x4.Identity);
+                shader.SetMatrix(shader.Normal, Matrix4x4.Identity);
             }
-            var gpu = meshes.Get(mesh);
-            var model = GlSpace.Model(world);
+            else
+            {
+                gpu = meshes.Get(item.Loose!.Mesh!);
+                var model = GlSpace.Model(item.World);
+                shader.SetMatrix(shader.Model, model);
+                shader.SetMatrix(shader.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            }
             var tex = mat.GetTexture(ShaderIds.MainTex);
-            SetMap(0, tex != null ? Textures.Get(tex) : white);
+            shader.Set(shader.Textured, tex != null ? 1f : 0f);
+            var texId = tex != null ? Textures.Get(tex).Id : white.Id;
+            if (texId != lastTexture)
+            {
+                Rlgl.EnableTexture(texId);
+                lastTexture = texId;
+            }
 
             var outline = mat.GetFloat(ShaderIds.OutlineWidth);
             if (outline > 0f)
@@ -209,7 +289,7 @@ public sealed class SceneRenderer : IDisposable
                 shader.Set(shader.OutlineWidth, outline);
                 shader.Set(shader.OutlineColor, mat.GetColor(ShaderIds.OutlineColor).ToVector4());
                 Rlgl.SetCullFace(CullFront);
-                Raylib.DrawMesh(gpu, material, model);
+                Submit(gpu);
                 Rlgl.SetCullFace(CullBack);
                 DrawCalls++;
             }
@@ -218,33 +298,82 @@ public sealed class SceneRenderer : IDisposable
             shader.Set(shader.Unlit, mat.Shader == Hearthvale.Engine.Rendering.Material.UnlitShader ? 1f : 0f);
             shader.Set(shader.RimStrength, mat.GetFloat(ShaderIds.RimStrength));
             shader.Set(shader.RimColor, mat.HasProperty(ShaderIds.RimColor) ? Rgb(mat.GetColor(ShaderIds.RimColor)) : Vector3.One);
-            Raylib.DrawMesh(gpu, material, model);
+            Submit(gpu);
             DrawCalls++;
             DrawnMeshes++;
+            DrawnVertices += gpu.VertexCount;
+        }
+        Rlgl.DisableVertexArray();
+        Array.Clear(items, 0, itemCount);
+    }
+
+    private static unsafe void Submit(in Raylib_cs.Mesh gpu)
+    {
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, gpu.VertexCount);
         }
     }
 
-    /// <summary>A cheap sphere-against-view test, so meshes out of sight cost no vertex work.</summary>
-    private static bool InView(Bounds bounds, in Matrix4x4 world, in Matrix4x4 view, ECamera camera, float tan, float aspect)
+    /// <summary>The batches and loose renderers whose boxes reach into the view, with their draw order.</summary>
+    private void CollectVisible(ECamera camera)
     {
-        var centre = Vector3.Transform(Vector3.Transform(bounds.Center, world), view);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = bounds.Extents.Length() * scale;
-        if (centre.Z + radius < camera.NearClipPlane || centre.Z - radius > camera.FarClipPlane)
+        var frustum = ViewFrustum.Of(camera);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        itemCount = 0;
+        foreach (var batch in batcher.Batches)
         {
-            return false;
+            if (batch.PartCount == 0 || !frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+            var depth = FarDepth(batch.Bounds, eye, forward);
+            for (var p = 0; p < batch.PartCount; p++)
+            {
+                Add(new DrawItem { Material = batch.Material, Batch = batch, Part = p, SortKey = OpaqueKey(batch.Material, depth) });
+            }
         }
-        if (camera.Orthographic)
+        foreach (var slot in loose)
         {
-            return MathF.Abs(centre.Y) - radius <= camera.OrthographicSize && MathF.Abs(centre.X) - radius <= camera.OrthographicSize * aspect;
+            var mesh = slot.Mesh!;
+            var world = slot.Renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            var depth = FarDepth(bounds, eye, forward);
+            var seeThrough = meshes.Prepared(mesh).Translucent || slot.Material!.Color.A < 0.999f;
+            Add(new DrawItem { Material = slot.Material!, Loose = slot, World = world, SortKey = seeThrough ? SeeThroughKey - depth : OpaqueKey(slot.Material!, depth) });
         }
-        // Compare against the view's side planes through their normals.
-        var cos = 1f / MathF.Sqrt(1f + tan * tan);
-        var cosX = 1f / MathF.Sqrt(1f + tan * aspect * tan * aspect);
-        var planeY = (MathF.Abs(centre.Y) - centre.Z * tan) * cos;
-        var planeX = (MathF.Abs(centre.X) - centre.Z * tan * aspect) * cosX;
-        return planeY <= radius && planeX <= radius;
+    }
+
+    private static bool NeedsFull(Material mat) =>
+        mat.GetTexture(ShaderIds.MainTex) != null || mat.GetFloat(ShaderIds.RimStrength) > 0f;
+
+    // Plain draws first, then full ones, so the program changes once; near to far within each.
+    private static float OpaqueKey(Material mat, float depth) => NeedsFull(mat) ? FullKey + depth : depth;
+
+    // The depth of a box's farthest corner: the ground, whose box reaches past everything, goes after what stands on it.
+    private static float FarDepth(in Bounds box, Vector3 eye, Vector3 forward)
+    {
+        var e = box.Extents;
+        return Vector3.Dot(box.Center - eye, forward) + MathF.Abs(forward.X) * e.X + MathF.Abs(forward.Y) * e.Y + MathF.Abs(forward.Z) * e.Z;
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (itemCount == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        items[itemCount++] = item;
     }
 
     private void DrawParticles(RenderRegistry registry, Camera3D cam3D)
@@ -271,7 +400,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void SetMap(int index, RTexture texture) => material.Maps[index].Texture = texture;
+    private static void UnbindTextures()
+    {
+        for (var unit = 2; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+    }
 
     private static unsafe RTexture SolidTexture(byte value)
     {

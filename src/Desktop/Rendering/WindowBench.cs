@@ -20,7 +20,7 @@ public static class WindowBench
         {
             throw new InvalidOperationException(window.LastError ?? "the window did not open");
         }
-        return driver.Result;
+        return driver.Result with { Renderer = window.Renderer, Msaa = window.MsaaActive };
     }
 
     private sealed class CountingDriver : IFrameDriver
@@ -31,6 +31,7 @@ public static class WindowBench
         private readonly Stopwatch clock = new();
         private int frames;
         private bool measuring;
+        private long allocatedBefore;
 
         public CountingDriver(double seconds, double warmup, bool unthrottled)
         {
@@ -55,11 +56,13 @@ public static class WindowBench
             {
                 measuring = true;
                 frames = 0;
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
             }
             if (measuring && clock.Elapsed.TotalSeconds >= seconds)
             {
-                Result = new BenchResult(frames, clock.Elapsed.TotalSeconds);
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                Result = new BenchResult(frames, clock.Elapsed.TotalSeconds, BytesPerFrame: frames > 0 ? (double)allocated / frames : 0);
                 return false;
             }
             return true;

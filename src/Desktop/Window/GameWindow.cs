@@ -20,6 +20,12 @@ public sealed class GameWindow
     /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The GL renderer of the last run, as the driver names it (null if it could not be read).</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the last run drew with multisampling.</summary>
+    public bool MsaaActive { get; private set; }
+
     /// <summary>Why the last run could not open the window, or null.</summary>
     public string? LastError { get; private set; }
 
@@ -40,18 +46,13 @@ public sealed class GameWindow
         var fullscreen = options.Fullscreen ?? saved.Fullscreen;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
-        // Without a display raylib only logs a warning, and the next GL call would bring the process down.
-        if (!Raylib.IsWindowReady())
+        var opened = WindowOpener.Open(width, height, options.Title, ConfigFlags.ResizableWindow, options.Msaa, options.MsaaOnSoftwareRenderer);
+        if (!opened.Ready)
         {
             return Fail(host, DisplayCheck.NoDisplayMessage);
         }
+        Renderer = opened.Renderer;
+        MsaaActive = opened.Msaa;
 
         SoundPlayer? sound = null;
         SceneRenderer? renderer = null;

@@ -17,7 +17,14 @@ public sealed class WindowOptions
     /// <summary>Where window.json is kept; nothing is remembered without it.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>4x multisampling, on real GPUs; see <see cref="MsaaOnSoftwareRenderer"/>.</summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>
+    /// Keep multisampling on a software renderer (Mesa's llvmpipe) too. Off by default: there it
+    /// drops the village below 60 frames a second, and sharp edges at 60 look better than smooth ones at 45.
+    /// </summary>
+    public bool MsaaOnSoftwareRenderer { get; init; }
 
     public bool Audio { get; init; } = true;
 

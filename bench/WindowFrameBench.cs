@@ -1,0 +1,72 @@
+using Hearthvale.Desktop.Rendering;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game;
+
+namespace Hearthvale.Bench;
+
+/// <summary>
+/// The real window on the village at 1280x800, against raylib alone drawing the same meshes with
+/// its default shader. Needs a display (a virtual one will do).
+/// </summary>
+public static class WindowFrameBench
+{
+    private const int Width = 1280;
+    private const int Height = 800;
+
+    public static void Run(Report report, bool quick)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("Window frame rate: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x800x24\")");
+            return;
+        }
+        var seconds = quick ? 2.0 : 6.0;
+        var options = new WindowOptions { Width = Width, Height = Height, RememberState = false, Audio = false };
+        report.Section($"Window frame rate, the village at {Width}x{Height} ({seconds:F0} s each)");
+
+        BenchResult village;
+        using (var host = Village())
+        {
+            village = WindowBench.Measure(host, seconds, options);
+        }
+        report.Row("renderer", $"{village.Renderer ?? "unknown"}, MSAA {(village.Msaa ? "4x" : "off")}");
+        report.Row("village in the game's window", $"{village} (target: 60 fps or more)");
+        report.Row("managed allocation in the window loop", $"{village.BytesPerFrame:F0} B/frame");
+
+        if (!quick && !village.Msaa)
+        {
+            // What multisampling would cost where the window chose to go without it.
+            using var host = Village();
+            var msaa = WindowBench.Measure(host, seconds, new WindowOptions
+            {
+                Width = Width, Height = Height, RememberState = false, Audio = false, MsaaOnSoftwareRenderer = true,
+            });
+            report.Row("village with 4x MSAA kept", msaa.ToString());
+        }
+
+        BenchResult plain;
+        using (var host = Village())
+        {
+            // The same scene as the window saw after its warm-up.
+            for (var i = 0; i < 30; i++)
+            {
+                host.Step(1f / 60f);
+            }
+            plain = PlainRaylibLoop.Measure(host, seconds, options);
+        }
+        report.Row("plain raylib loop, same meshes", plain.ToString());
+        report.Row("village / plain", plain.FramesPerSecond > 0 ? $"{village.FramesPerSecond / plain.FramesPerSecond:F2}" : "n/a");
+    }
+
+    private static EngineHost Village()
+    {
+        var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger(), RandomSeed = 12345 });
+        host.Screen.Width = Width;
+        host.Screen.Height = Height;
+        HearthvaleGame.Start(host);
+        return host;
+    }
+}
