@@ -1,7 +1,7 @@
 namespace Hearthvale.Desktop.Rendering;
 
-/// <summary>Sorts a frame's draws by their key.</summary>
-internal sealed class DrawOrder : IComparer<DrawItem>
+/// <summary>Sorts a frame's draws by their key; held as one delegate so sorting does not allocate.</summary>
+internal static class DrawOrder
 {
-    public int Compare(DrawItem a, DrawItem b) => a.SortKey.CompareTo(b.SortKey);
+    public static int Compare(DrawItem a, DrawItem b) => a.SortKey.CompareTo(b.SortKey);
 }

@@ -48,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly StaticBatcher batcher = new(CellSize);
     private readonly List<BatchedRenderer> loose = new();
-    private readonly DrawOrder order = new();
+    private readonly Comparison<DrawItem> order = DrawOrder.Compare;
     private DrawItem[] items = new DrawItem[256];
     private int itemCount;
     private bool disposed;
@@ -244,7 +244,7 @@ public sealed class SceneRenderer : IDisposable
     {
         batcher.Update(registry.Renderers, meshes, loose);
         CollectVisible(camera);
-        Array.Sort(items, 0, itemCount, order);
+        items.AsSpan(0, itemCount).Sort(order);
 
         var lastTexture = uint.MaxValue;
         LitShader? bound = null;

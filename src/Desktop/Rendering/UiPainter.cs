@@ -43,8 +43,7 @@ public sealed class UiPainter : IDisposable
     public void Draw(EngineHost host, ECamera? camera)
     {
         PaintedWidgets = 0;
-        canvases.Clear();
-        host.FindObjectsOfType(canvases);
+        CollectCanvases(host);
         var height = host.Screen.Height;
         Rlgl.DisableBackfaceCulling();
         if (camera != null)
@@ -58,6 +57,45 @@ public sealed class UiPainter : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    /// <summary>
+    /// The outermost canvas of every active branch, in scene order. Walked by index: going through
+    /// the scene's child lists as enumerables would allocate for every object, every frame.
+    /// </summary>
+    private void CollectCanvases(EngineHost host)
+    {
+        canvases.Clear();
+        var scenes = host.Scenes.All;
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            var roots = scenes[i].Roots;
+            for (var j = 0; j < roots.Count; j++)
+            {
+                CollectCanvases(roots[j]);
+            }
+        }
+    }
+
+    private void CollectCanvases(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            // Canvases inside it are painted with it.
+            canvases.Add(canvas);
+            return;
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectCanvases(children[i]);
+        }
+    }
 
     private void DrawScreenCanvases(int height)
     {

@@ -23,6 +23,9 @@ public sealed class GameWindow
     /// <summary>The GL renderer of the last run, as the driver names it (null if it could not be read).</summary>
     public string? Renderer { get; private set; }
 
+    /// <summary>The scene renderer while a run is on (a driver may look at its counts), else null.</summary>
+    public SceneRenderer? SceneRenderer { get; private set; }
+
     /// <summary>Whether the last run drew with multisampling.</summary>
     public bool MsaaActive { get; private set; }
 
@@ -69,6 +72,7 @@ public sealed class GameWindow
                 host.Services.Set(sound);
             }
             renderer = new SceneRenderer(host.Log);
+            SceneRenderer = renderer;
             painter = new UiPainter(renderer.Textures, host.Log);
             if (fullscreen)
             {
@@ -84,6 +88,7 @@ public sealed class GameWindow
                 WindowSettingsFile.Save(options.DataFolder, new WindowSettings(windowed.Width, windowed.Height, Raylib.IsWindowFullscreen()), host.Log);
             }
             painter?.Dispose();
+            SceneRenderer = null;
             renderer?.Dispose();
             if (sound != null)
             {
