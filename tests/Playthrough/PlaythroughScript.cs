@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text;
+
+namespace Hearthvale.Playthrough;
+
+/// <summary>How the play-through is written: a header that names its delta and milestones, then the commands.</summary>
+internal static class PlaythroughScript
+{
+    /// <summary>A coarser step than a window's keeps the hour of play quick to replay; the village plays the same.</summary>
+    public const string DefaultDelta = "0.0333333";
+
+    /// <summary>The header line a replay reads its delta from.</summary>
+    public const string DeltaPrefix = "# --dt ";
+
+    public static string DefaultPath()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var scripts = Path.Combine(dir.FullName, "tests", "scripts");
+            if (Directory.Exists(scripts))
+            {
+                return Path.Combine(scripts, "playthrough.txt");
+            }
+        }
+        throw new DirectoryNotFoundException("run from inside the repository, or name the file with --out");
+    }
+
+    public static string Clock(float seconds)
+    {
+        var s = (int)MathF.Round(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
+    }
+
+    public static string Write(IReadOnlyList<string> lines, IReadOnlyList<Milestone> milestones, string delta)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("# The village from a fresh save to the fire's last level, played by tests/Playthrough.");
+        text.AppendLine("# Regenerate after changing the village: dotnet run --project tests/Playthrough");
+        text.AppendLine("# Replay with the same delta, or the frames fall differently:");
+        text.AppendLine(DeltaPrefix + delta);
+        text.AppendLine("#");
+        text.AppendLine("# Game time of each step:");
+        foreach (var m in milestones)
+        {
+            text.AppendLine($"# {Clock(m.Time),7}  {m.What}");
+        }
+        text.AppendLine();
+        // Runs of frames read as one line; the frames played are the same.
+        var pending = 0;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("frames ", StringComparison.Ordinal))
+            {
+                pending += int.Parse(line["frames ".Length..], CultureInfo.InvariantCulture);
+                continue;
+            }
+            if (pending > 0)
+            {
+                text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"frames {pending}"));
+                pending = 0;
+            }
+            text.AppendLine(line);
+        }
+        if (pending > 0)
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"frames {pending}"));
+        }
+        return text.ToString();
+    }
+}
