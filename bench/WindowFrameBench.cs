@@ -3,7 +3,9 @@ using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
+using System.Numerics;
 using Hearthvale.Game;
+using Hearthvale.Game.Content.Models;
 
 namespace Hearthvale.Bench;
 
@@ -15,6 +17,7 @@ public static class WindowFrameBench
 {
     private const int Width = 1280;
     private const int Height = 800;
+    private const int Walkers = 30;
 
     public static void Run(Report report, bool quick)
     {
@@ -36,15 +39,11 @@ public static class WindowFrameBench
         report.Row("village in the game's window", $"{village} (target: 60 fps or more)");
         report.Row("managed allocation in the window loop", $"{village.BytesPerFrame:F0} B/frame");
 
-        if (!quick && !village.Msaa)
+        using (var host = Village())
         {
-            // What multisampling would cost where the window chose to go without it.
-            using var host = Village();
-            var msaa = WindowBench.Measure(host, seconds, new WindowOptions
-            {
-                Width = Width, Height = Height, RememberState = false, Audio = false, MsaaOnSoftwareRenderer = true,
-            });
-            report.Row("village with 4x MSAA kept", msaa.ToString());
+            AddWalkers(host, Walkers);
+            var busy = WindowBench.Measure(host, seconds, options);
+            report.Row($"village with {Walkers} more workers walking", $"{busy} (target: 60 fps or more)");
         }
 
         BenchResult plain;
@@ -59,6 +58,32 @@ public static class WindowFrameBench
         }
         report.Row("plain raylib loop, same meshes", plain.ToString());
         report.Row("village / plain", plain.FramesPerSecond > 0 ? $"{village.FramesPerSecond / plain.FramesPerSecond:F2}" : "n/a");
+
+        // Last: once raylib has been asked for MSAA it asks for it for every later window of the process.
+        if (!quick && !village.Msaa)
+        {
+            // What multisampling would cost where the window chose to go without it.
+            using var host = Village();
+            var msaa = WindowBench.Measure(host, seconds, new WindowOptions
+            {
+                Width = Width, Height = Height, RememberState = false, Audio = false, MsaaOnSoftwareRenderer = true,
+            });
+            report.Row("village with 4x MSAA kept", msaa.ToString());
+        }
+    }
+
+    // Each body is seven jointed parts, every one moving every frame: nothing of them can be merged.
+    private static void AddWalkers(EngineHost host, int count)
+    {
+        var models = new ModelObjects();
+        var crowd = host.ActiveScene.Create("BenchWalkers");
+        for (var i = 0; i < count; i++)
+        {
+            var walker = crowd.CreateChild("Walker" + i);
+            walker.AddComponent(new Walker { Radius = 4f + i % 5 * 1.5f, Phase = i * 0.7f });
+            var body = walker.CreateChild("Body");
+            models.BuildWorkerBody(body, models.Models.Axe());
+        }
     }
 
     private static EngineHost Village()
@@ -68,5 +93,30 @@ public static class WindowFrameBench
         host.Screen.Height = Height;
         HearthvaleGame.Start(host);
         return host;
+    }
+
+    /// <summary>Walks a circle round the fire, swinging its arms and legs.</summary>
+    private sealed class Walker : Component
+    {
+        private float time;
+
+        public float Radius { get; init; }
+
+        public float Phase { get; init; }
+
+        protected override void Update()
+        {
+            time += Time.Delta;
+            var angle = Phase + time * 3.2f / Radius;
+            Transform.LocalPosition = new Vector3(MathF.Cos(angle) * Radius, 0f, MathF.Sin(angle) * Radius);
+            Transform.LocalEulerAngles = new Vector3(0f, -angle * 180f / MathF.PI, 0f);
+            var swing = MathF.Sin(time * 9f) * 35f;
+            var body = Transform.GetChild(0);
+            for (var i = 0; i < body.ChildCount; i++)
+            {
+                var part = body.GetChild(i);
+                part.LocalEulerAngles = new Vector3(i % 2 == 0 ? swing : -swing, 0f, 0f);
+            }
+        }
     }
 }

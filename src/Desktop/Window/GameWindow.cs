@@ -26,7 +26,7 @@ public sealed class GameWindow
     /// <summary>The scene renderer while a run is on (a driver may look at its counts), else null.</summary>
     public SceneRenderer? SceneRenderer { get; private set; }
 
-    /// <summary>Whether the last run drew with multisampling.</summary>
+    /// <summary>Whether the last run drew with multisampling, as the framebuffer says.</summary>
     public bool MsaaActive { get; private set; }
 
     /// <summary>Why the last run could not open the window, or null.</summary>

@@ -107,21 +107,28 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(expected, drawn);
     }
 
-    [Theory]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void TheWindowDropsMsaaOnASoftwareRendererUnlessToldToKeepIt(bool msaa, bool keepOnSoftware)
+    [Fact]
+    public void TheWindowMultisamplesOnAGpuButNotOnASoftwareRenderer()
     {
         RequireDisplay();
         using var host = new EngineHost();
         _ = new RenderTestScene(host);
         var window = new GameWindow();
-        Run(window, host, Fixed(msaa, keepOnSoftware), new CaptureDriver(Path.Combine(folder, "msaa.png"), shotFrame: 1));
+        Run(window, host, Fixed(msaa: true), new CaptureDriver(Path.Combine(folder, "msaa.png"), shotFrame: 1));
         Assert.False(string.IsNullOrEmpty(window.Renderer), "the GL renderer's name was not read");
-        var software = GlInfo.IsSoftware(window.Renderer);
-        Assert.Equal(msaa && (keepOnSoftware || !software), window.MsaaActive);
+        // Read back from the framebuffer, not taken from what was asked for.
+        Assert.Equal(!GlInfo.IsSoftware(window.Renderer), window.MsaaActive);
     }
+
+    [Theory]
+    [InlineData(true, false, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
+    [InlineData(true, true, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData(true, false, "NVIDIA GeForce RTX 3070/PCIe/SSE2", true)]
+    [InlineData(false, true, "NVIDIA GeForce RTX 3070/PCIe/SSE2", false)]
+    [InlineData(false, true, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
+    [InlineData(true, false, null, true)]
+    public void MsaaIsAskedForUnlessTheRendererIsSoftware(bool requested, bool keepOnSoftware, string? renderer, bool expected) =>
+        Assert.Equal(expected, WindowOpener.MsaaFor(requested, keepOnSoftware, renderer));
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
