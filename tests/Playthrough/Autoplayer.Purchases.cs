@@ -7,7 +7,7 @@ namespace Hearthvale.Playthrough;
 internal sealed partial class Autoplayer
 {
     // An upgrade is worth it when its worker's extra harvest pays its price back within this much game time.
-    private const float PaybackSeconds = 300f;
+    private const float PaybackSeconds = 600f;
 
     // Walking to a node and back to the storehouse, at speed 1, plus the player's own delay.
     private const float TripSeconds = 14f;
