@@ -8,4 +8,5 @@ FrameLoopBench.Run(report, quick);
 StoreBench.Run(report, quick);
 HarvestBench.Run(report, quick);
 DeckBench.Run(report, quick);
+WindowFrameBench.Run(report, quick);
 return 0;

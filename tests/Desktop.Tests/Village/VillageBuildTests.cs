@@ -80,6 +80,7 @@ public sealed class VillageBuildTests : IDisposable
                     Assert.Equal(2, roster.Villagers.Count);
                     // The frame of the tap on Build has already handed its writes to the file.
                     store.Flush();
+                    Hearthvale.Framework.Sdk.AnalyticsSdk.Instance.EventLog.Flush();
                     var saved = Saved(data);
                     Assert.Equal(0, saved.GetProperty(" Village_House_03_Level").GetInt32());
                     Assert.Equal(1, saved.GetProperty(" Village_House_03_LevelDataIndex").GetInt32());
@@ -92,8 +93,9 @@ public sealed class VillageBuildTests : IDisposable
                     var worker = state.Villager("Villager_3");
                     Assert.True(VillageDump.GroundDistance(worker, state.House("House_03")) < 3.5f);
                     Assert.Equal(5, worker.GetProperty("capacity").GetInt32());
-                    // Reported as the worker arrives, and already in the log the events command reads.
+                    // Reported as the worker arrives, and in the log the events command reads once the log's writer has caught up.
                     store.Flush();
+                    Hearthvale.Framework.Sdk.AnalyticsSdk.Instance.EventLog.Flush();
                     Assert.Contains(Events(data), e => e.StartsWith("Upgrade:General:House2:lvl_1 ", StringComparison.Ordinal));
                 }
             }
