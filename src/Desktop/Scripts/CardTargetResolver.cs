@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Hearthvale.Engine;
+using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Scripts;
 
-/// <summary><c>@card:N</c>: the centre of card N of the hand (0 is the leftmost slot), where it is drawn now.</summary>
+/// <summary><c>@card:N</c>: the centre of card N of the hand (0 is the leftmost slot), where it is drawn now, or the nearest point of it not covered by its neighbour.</summary>
 public sealed class CardTargetResolver : ITargetResolver
 {
     public string Prefix => "card";
@@ -28,8 +30,39 @@ public sealed class CardTargetResolver : ITargetResolver
             return TargetResolution.Failed(string.Create(CultureInfo.InvariantCulture,
                 $"names no card: the hand holds {cards.Count} card{(cards.Count == 1 ? "" : "s")}"));
         }
-        return UiPoint.Centre(host, cards[index].rectTransform);
+        var centre = UiPoint.Centre(host, cards[index].rectTransform);
+        return centre.IsFound ? Uncovered(host, cards[index], centre) : centre;
     }
+
+    /// <summary>
+    /// In a crowded hand the next card covers this one's centre; a press there would take the
+    /// neighbour. Walk across the card's middle for a point where it is the card on top.
+    /// </summary>
+    private static TargetResolution Uncovered(EngineHost host, OptionCard card, TargetResolution centre)
+    {
+        var events = EventSystem.Of(host);
+        if (events == null || OnTop(events, card, centre.Point))
+        {
+            return centre;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        card.rectTransform.GetWorldCorners(corners);
+        var left = corners[0].X;
+        var right = corners[3].X;
+        const int Steps = 24;
+        for (var i = 0; i <= Steps; i++)
+        {
+            var p = new Vector2(left + (right - left) * (i + 0.5f) / (Steps + 1), centre.Point.Y);
+            if (OnTop(events, card, p))
+            {
+                return TargetResolution.Found(p);
+            }
+        }
+        return centre;
+    }
+
+    private static bool OnTop(EventSystem events, OptionCard card, Vector2 point) =>
+        events.Raycast(point)?.GetComponentInParent<OptionCard>() == card;
 
     private static bool TryIndex(string argument, out int index) =>
         int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out index);

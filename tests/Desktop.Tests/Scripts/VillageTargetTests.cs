@@ -46,6 +46,28 @@ public sealed class VillageTargetTests : IDisposable
     }
 
     [Fact]
+    public void InACrowdedHandACardTargetPointsAtThatCardNotTheOneCoveringIt()
+    {
+        var deck = host.FindObjectOfType<DeckManager>()!;
+        var art = new CardArt();
+        for (var i = 0; i < 14; i++)
+        {
+            DeckBuilder.Deal(deck, new Hearthvale.Game.Deck.GenericData(), Color.White, art.Body, i, "extra");
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step(HeadlessRunner.DefaultDelta);
+        }
+        var events = Hearthvale.Engine.UI.Events.EventSystem.Of(host)!;
+
+        for (var n = 0; n < deck.Cards.Count; n++)
+        {
+            var point = Found("card", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Same(deck.Cards[n], events.Raycast(point)?.GetComponentInParent<OptionCard>());
+        }
+    }
+
+    [Fact]
     public void MarkerTargetIsTheObjectsScreenPointLoweredByTheMarkersOffset()
     {
         var director = host.FindObjectOfType<CharacterDirector>()!;
