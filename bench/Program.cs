@@ -8,5 +8,6 @@ FrameLoopBench.Run(report, quick);
 StoreBench.Run(report, quick);
 HarvestBench.Run(report, quick);
 DeckBench.Run(report, quick);
+FullVillageBench.Run(report, quick);
 WindowFrameBench.Run(report, quick);
 return 0;
