@@ -25,6 +25,7 @@ public sealed class UiPainter : IDisposable
     private readonly GpuTextureCache textures;
     private readonly FontSet fonts;
     private readonly TextCache text = new();
+    private readonly UiAtlas atlas = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<float> depths = new();
@@ -56,7 +57,11 @@ public sealed class UiPainter : IDisposable
         canvases.Clear();
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        atlas.Dispose();
+        fonts.Dispose();
+    }
 
     /// <summary>
     /// The outermost canvas of every active branch, in scene order. Walked by index: going through
@@ -215,12 +220,16 @@ public sealed class UiPainter : IDisposable
             return;
         }
         uint tex;
+        UvMap map;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1, texW = 1, texH = 1;
         var sprite = image.Sprite;
         if (sprite != null)
         {
-            var gpu = textures.Get(sprite.Texture);
-            tex = gpu.Id;
+            tex = atlas.TryMap(sprite.Texture, out map) ? atlas.Id : textures.Get(sprite.Texture).Id;
+            if (tex != atlas.Id)
+            {
+                map = UvMap.Identity;
+            }
             texW = sprite.Texture.Width;
             texH = sprite.Texture.Height;
             u0 = sprite.Rect.X / texW;
@@ -230,13 +239,14 @@ public sealed class UiPainter : IDisposable
         }
         else
         {
-            tex = Rlgl.GetTextureIdDefault();
+            map = atlas.White;
+            tex = atlas.Id;
         }
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
-                DrawSliced(tex, sprite.Border, r, m, u0, v0, u1, v1, texW, texH, color);
+                DrawSliced(tex, map, sprite.Border, r, m, u0, v0, u1, v1, texW, texH, color);
                 return;
             case ImageType.Filled when image.FillMethod == FillMethod.Horizontal:
                 x1 = x0 + r.Width * image.FillAmount;
@@ -247,17 +257,17 @@ public sealed class UiPainter : IDisposable
                 v1 = v0 + (v1 - v0) * image.FillAmount;
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                DrawRadial(tex, r, m, u0, v0, u1, v1, image.FillAmount, image.FillClockwise, color);
+                DrawRadial(tex, map, r, m, u0, v0, u1, v1, image.FillAmount, image.FillClockwise, color);
                 return;
         }
         if (x1 <= x0 || y1 <= y0)
         {
             return;
         }
-        Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+        Quad(tex, map, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
     }
 
-    private static void DrawSliced(uint tex, Vector4 border, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float texW, float texH, RColor color)
+    private static void DrawSliced(uint tex, in UvMap map, Vector4 border, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float texW, float texH, RColor color)
     {
         // Borders are in sprite pixels, one canvas unit each, shrunk together when the rectangle is too small.
         var l = border.X;
@@ -275,13 +285,13 @@ public sealed class UiPainter : IDisposable
             {
                 if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
                 {
-                    Quad(tex, m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], color);
+                    Quad(tex, map, m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1], color);
                 }
             }
         }
     }
 
-    private static void DrawRadial(uint tex, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float fill, bool clockwise, RColor color)
+    private static void DrawRadial(uint tex, UvMap map, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float fill, bool clockwise, RColor color)
     {
         if (fill <= 0f)
         {
@@ -298,9 +308,9 @@ public sealed class UiPainter : IDisposable
         for (var s = 1; s <= RadialSteps; s++)
         {
             var next = Edge(sweep * s / RadialSteps);
-            Vertex(m, c, r, u0, v0, u1, v1);
-            Vertex(m, prev, r, u0, v0, u1, v1);
-            Vertex(m, next, r, u0, v0, u1, v1);
+            Vertex(m, map, c, r, u0, v0, u1, v1);
+            Vertex(m, map, prev, r, u0, v0, u1, v1);
+            Vertex(m, map, next, r, u0, v0, u1, v1);
             prev = next;
         }
         Rlgl.End();
@@ -315,16 +325,16 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    private static void Vertex(in Matrix4x4 m, Vector2 p, Rect r, float u0, float v0, float u1, float v1)
+    private static void Vertex(in Matrix4x4 m, in UvMap map, Vector2 p, Rect r, float u0, float v0, float u1, float v1)
     {
         var u = u0 + (u1 - u0) * (p.X - r.X) / MathF.Max(r.Width, 1e-6f);
         var v = v0 + (v1 - v0) * (p.Y - r.Y) / MathF.Max(r.Height, 1e-6f);
         var s = Vector3.Transform(new Vector3(p, 0f), m);
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(map.U(u), map.V(v));
         Rlgl.Vertex2f(s.X, s.Y);
     }
 
-    private static void Quad(uint tex, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)
+    private static void Quad(uint tex, in UvMap map, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)
     {
         var a = Vector3.Transform(new Vector3(x0, y1, 0f), m);
         var b = Vector3.Transform(new Vector3(x0, y0, 0f), m);
@@ -333,13 +343,13 @@ public sealed class UiPainter : IDisposable
         Rlgl.SetTexture(tex);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.TexCoord2f(map.U(u0), map.V(v1));
         Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.TexCoord2f(map.U(u0), map.V(v0));
         Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.TexCoord2f(map.U(u1), map.V(v0));
         Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.TexCoord2f(map.U(u1), map.V(v1));
         Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
