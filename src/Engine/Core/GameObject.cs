@@ -81,16 +81,6 @@ public sealed class GameObject
         return component;
     }
 
-    /// <summary>Adds a component and configures it before its creation moment runs.</summary>
-    public T AddComponent<T>(Action<T> configure) where T : Component, new()
-    {
-        var component = new T();
-        component.GameObject = this;
-        configure(component);
-        component.GameObject = null!;
-        return AddComponent(component);
-    }
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
