@@ -26,8 +26,7 @@ public sealed class FireplaceDebugOverlay : Component
         {
             var b = new MeshBuilder();
             b.Ring(new System.Numerics.Vector3(0f, 0.06f, 0f), level.ActiveRadius - 0.08f, level.ActiveRadius + 0.08f, 96, Color.White);
-            var ring = ModelObjects.BuildModel(rings, $"Radius{level.ActiveRadius}", b.ToMesh($"DebugRing{level.ActiveRadius}"), material);
-            ring.Transform.LocalScale = System.Numerics.Vector3.One;
+            ModelObjects.BuildModel(rings, $"Radius{level.ActiveRadius}", b.ToMesh($"DebugRing{level.ActiveRadius}"), material);
         }
         rings.SetActive(fire.drawGizmos);
     }

@@ -106,7 +106,6 @@ public sealed class HarvestTemplates
         var textRect = WorldLabels.Child("Counter", row, new Vector2(90f, 50f));
         var counter = textRect.GameObject.AddComponent(new TextLabel { Text = "0/0", FontSize = 40f, Bold = true, Color = Color.White, OutlineWidth = 2f, Alignment = TextAlignment.Left });
 
-        var parts = body.Parts;
         root.AddComponent(new Villager
         {
             primaryColoredRenderers = new[] { body.Torso.GetComponent<Engine.Rendering.MeshRenderer>()! },
@@ -121,7 +120,6 @@ public sealed class HarvestTemplates
             collectedResourcesText = counter,
             resourcesIcon = icon,
         });
-        _ = parts;
         return root;
     }
 }

@@ -13,7 +13,7 @@ public static class HouseBuilder
     /// <summary>Models per house: each type's levels one after another, as the house table indexes them.</summary>
     public static int ModelCount => VillageModels.HouseTypeCount * VillageModels.HouseLevelCount;
 
-    public static House Build(Scene scene, Transform parent, ModelObjects models, PlotPlacement plot)
+    public static House Build(Transform parent, ModelObjects models, PlotPlacement plot)
     {
         var root = new GameObject(plot.Name) { Layer = Layers.Clickable };
         root.Transform.Position = plot.Position;

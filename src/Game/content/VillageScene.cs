@@ -76,7 +76,7 @@ public static class VillageScene
         var houses = scene.Create("Houses");
         foreach (var p in layout.Plots)
         {
-            HouseBuilder.Build(scene, houses.Transform, kit.Models, p);
+            HouseBuilder.Build(houses.Transform, kit.Models, p);
         }
         var types = HouseTypesLoader.Load(AssetReader.DefaultFolder, HouseBuilder.ModelCount, kit.Harvest.Worker, kit.Icons.Avatar);
         scene.Create("HouseManager").AddComponent(new HouseManager { HouseLevelDatas = types, UpgradeView = panel, houseIcon = kit.Icons.House });
