@@ -1,1 +1,1 @@
-return Hearthvale.Desktop.Cli.Run(args, Console.Out, Console.Error);
+return Hearthvale.Desktop.CommandLine.Cli.Run(args, Console.Out, Console.Error);

@@ -1,3 +1,5 @@
+using Hearthvale.Desktop.CommandLine;
+
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>One in-process run of the command line and what it printed.</summary>

@@ -1,9 +1,8 @@
 using Hearthvale.Game.Content.Assets;
-using Hearthvale.Desktop.CommandLine;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine.Storage;
 
-namespace Hearthvale.Desktop;
+namespace Hearthvale.Desktop.CommandLine;
 
 /// <summary>The <c>hearthvale</c> command. Every failure is one line on stderr: exit 2 for a wrong command line, 1 for a command that could not be done.</summary>
 public static class Cli
