@@ -115,8 +115,8 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
     protected override void LoadState()
     {
         // A table shortened since the save was made leaves the fire at its new top level.
-        var stored = Prefs.GetInt(SaveKey + LEVEL_KEY_SUFFIX, 0);
-        CurrentLevelIndex = Math.Clamp(stored, 0, Math.Max(0, LevelsData.Levels.Length - 1));
+        var key = SaveKey + LEVEL_KEY_SUFFIX;
+        CurrentLevelIndex = InRange(key, Prefs.GetInt(key, 0), 0, LevelsData.Levels.Length - 1, "the fire's levels");
     }
 
     private void Init()

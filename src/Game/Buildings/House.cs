@@ -18,6 +18,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
 {
     private const string UPGRADE_NAME_FORMAT = "House{0}";
     private const string ENTITY_NAME = "House";
+    private const string LEVEL_KEY_SUFFIX = "_Level";
+    private const string LEVEL_DATA_KEY_SUFFIX = "_LevelDataIndex";
 
     public bool initiallyUnlocked;
     public GameObject? upgradeParticle;
@@ -129,7 +131,11 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
 
     protected override void Start()
     {
-        assignedLevelData = houseManager.HouseLevelDatas[assignedLevelDataIndex];
+        // The type and level were read at creation, before the manager handed over the table; they are checked against it here.
+        var types = houseManager.HouseLevelDatas;
+        assignedLevelDataIndex = InRange(SaveKey + LEVEL_DATA_KEY_SUFFIX, assignedLevelDataIndex, 0, types.Length - 1, "the house types");
+        assignedLevelData = types[assignedLevelDataIndex];
+        levelIndex = InRange(SaveKey + LEVEL_KEY_SUFFIX, levelIndex, -1, assignedLevelData.Levels.Length - 1, $"the levels of the {assignedLevelData.Name}");
         if (initiallyUnlocked)
         {
             levelIndex = Math.Max(levelIndex, 0);
@@ -143,14 +149,14 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
 
     protected override void SaveState()
     {
-        Prefs.SetInt(SaveKey + "_Level", levelIndex);
-        Prefs.SetInt(SaveKey + "_LevelDataIndex", assignedLevelDataIndex);
+        Prefs.SetInt(SaveKey + LEVEL_KEY_SUFFIX, levelIndex);
+        Prefs.SetInt(SaveKey + LEVEL_DATA_KEY_SUFFIX, assignedLevelDataIndex);
     }
 
     protected override void LoadState()
     {
-        levelIndex = Prefs.GetInt(SaveKey + "_Level", -1);
-        assignedLevelDataIndex = Prefs.GetInt(SaveKey + "_LevelDataIndex", assignedLevelDataIndex);
+        levelIndex = Prefs.GetInt(SaveKey + LEVEL_KEY_SUFFIX, -1);
+        assignedLevelDataIndex = Prefs.GetInt(SaveKey + LEVEL_DATA_KEY_SUFFIX, assignedLevelDataIndex);
     }
 
     private string UpgradeName => string.Format(CultureInfo.InvariantCulture, UPGRADE_NAME_FORMAT, assignedLevelDataIndex + 1);

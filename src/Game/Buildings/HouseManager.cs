@@ -9,13 +9,25 @@ namespace Hearthvale.Game.Buildings;
 public sealed class HouseManager : SavedStateBehaviour
 {
     public Sprite? houseIcon;
-    private readonly List<House> found = new();
+    private const string NEXT_KEY_SUFFIX = "_NextHouseDataIndex";
 
-    public HouseLevelsSO[] HouseLevelDatas { get; set; } = Array.Empty<HouseLevelsSO>();
+    private readonly List<House> found = new();
+    private HouseLevelsSO[] houseLevelDatas = Array.Empty<HouseLevelsSO>();
+
+    /// <summary>The house types in the order they are handed out. A shorter table pulls the next index into it.</summary>
+    public HouseLevelsSO[] HouseLevelDatas
+    {
+        get => houseLevelDatas;
+        set
+        {
+            houseLevelDatas = value;
+            NextHouseLevelDataIndex = Math.Clamp(NextHouseLevelDataIndex, 0, Math.Max(0, value.Length - 1));
+        }
+    }
 
     public EntityUpgradeView UpgradeView { get; set; } = null!;
 
-    /// <summary>The type the next house to be built receives.</summary>
+    /// <summary>The type the next house to be built receives; with a one-type table, that type again.</summary>
     public int NextHouseLevelDataIndex { get; private set; } = 1;
 
     public HouseLevelsSO NextLevelData => HouseLevelDatas[NextHouseLevelDataIndex];
@@ -37,7 +49,11 @@ public sealed class HouseManager : SavedStateBehaviour
         }
     }
 
-    protected override void SaveState() => Prefs.SetInt(SaveKey + "_NextHouseDataIndex", NextHouseLevelDataIndex);
+    protected override void SaveState() => Prefs.SetInt(SaveKey + NEXT_KEY_SUFFIX, NextHouseLevelDataIndex);
 
-    protected override void LoadState() => NextHouseLevelDataIndex = Prefs.GetInt(SaveKey + "_NextHouseDataIndex", NextHouseLevelDataIndex);
+    protected override void LoadState()
+    {
+        var key = SaveKey + NEXT_KEY_SUFFIX;
+        NextHouseLevelDataIndex = InRange(key, Prefs.GetInt(key, NextHouseLevelDataIndex), 0, HouseLevelDatas.Length - 1, "the house types");
+    }
 }

@@ -29,4 +29,20 @@ public abstract class SavedStateBehaviour : Component
     protected virtual void LoadState()
     {
     }
+
+    /// <summary>
+    /// A stored number the game cannot use (an edited save, or a table that shrank in an update) is
+    /// brought into range with one warning naming its key; the owner stores the value it uses at its next save.
+    /// </summary>
+    protected int InRange(string key, int stored, int min, int max, string what)
+    {
+        max = Math.Max(min, max);
+        if (stored >= min && stored <= max)
+        {
+            return stored;
+        }
+        var used = Math.Clamp(stored, min, max);
+        Log.Warning($"[WARNING] {GetType().Name}: the stored \"{key}\" is {stored}, outside {what} ({min} to {max}); using {used}");
+        return used;
+    }
 }

@@ -97,7 +97,8 @@ public sealed class ResourceInstance : SavedStateBehaviour
     protected override void LoadState()
     {
         // A stored amount can only fall outside the stock if the level was re-tuned since; keep it in range.
-        CurrentAmount = Math.Clamp(Prefs.GetInt(SaveKey, InitialAmount), 0, InitialAmount);
+        var key = SaveKey;
+        CurrentAmount = InRange(key, Prefs.GetInt(key, InitialAmount), 0, InitialAmount, "the node's stock");
         UpdateVisualStage();
         if (CurrentAmount < InitialAmount)
         {
