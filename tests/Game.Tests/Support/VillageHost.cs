@@ -1,4 +1,5 @@
 using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Content;
 
@@ -9,10 +10,10 @@ public sealed class VillageHost : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public VillageHost(IPrefsStore? store = null)
+    public VillageHost(IPrefsStore? store = null, Logger? log = null)
     {
         Store = store ?? new MemoryPrefsStore();
-        Host = new EngineHost(new HostOptions { Prefs = Store });
+        Host = new EngineHost(new HostOptions { Prefs = Store, Log = log });
         VillageScene.DeterministicSwapFrames = 2;
         HearthvaleGame.Start(Host);
     }
