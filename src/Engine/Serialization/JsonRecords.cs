@@ -15,11 +15,12 @@ public static class JsonRecords
         WriteIndented = false,
     };
 
-    /// <summary>For level tables: a misspelt or unknown field is an error, not a silent default.</summary>
+    /// <summary>For level tables: a misspelt, unknown or repeated field is an error, not a silent default.</summary>
     public static readonly JsonSerializerOptions Strict = new()
     {
         IncludeFields = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };

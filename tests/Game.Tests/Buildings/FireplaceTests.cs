@@ -47,8 +47,11 @@ public class FireplaceTests
             Tint = "#808080",
             Texture = new NoiseEntry { Kind = "perlin", Size = 16, Cells = 2, Seed = 1 },
             TextureScale = 2f,
+            TransitionSize = 1f,
+            OutlineStripSize = 0.5f,
             NoiseTexture = new NoiseEntry { Kind = "value", Size = 16, Cells = 2, Seed = 1 },
             NoiseTextureScale = 3f,
+            NoiseStrength = 1f,
         });
         using var host = new Hearthvale.Engine.EngineHost();
         var globals = ShaderGlobals.Of(host);

@@ -1,9 +1,13 @@
 using System.Globalization;
 using Hearthvale.Engine;
+using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Content.Assets;
 
-/// <summary>Field checks shared by the table loaders; each failure names the file and field.</summary>
+/// <summary>
+/// Field checks shared by the table loaders; each failure names the file and field. A number that
+/// the table leaves out is an error too, never a silent 0.
+/// </summary>
 public sealed class AssetChecks
 {
     private readonly string file;
@@ -13,43 +17,79 @@ public sealed class AssetChecks
         this.file = file;
     }
 
-    public void Positive(string field, float value)
+    public float Positive(string field, float? value)
     {
-        if (!(value > 0f) || float.IsInfinity(value))
+        const string expected = "a number above 0";
+        var v = Given(field, value, expected);
+        if (!(v > 0f) || float.IsInfinity(v))
         {
-            throw new AssetException(file, field, $"expected a number above 0, got {value.ToString(CultureInfo.InvariantCulture)}");
+            throw Bad(field, expected, v);
         }
+        return v;
     }
 
-    public void Positive(string field, int value)
+    public float NotNegative(string field, float? value)
     {
-        if (value <= 0)
+        const string expected = "a number of 0 or more";
+        var v = Given(field, value, expected);
+        if (!(v >= 0f) || float.IsInfinity(v))
         {
-            throw new AssetException(file, field, $"expected a whole number above 0, got {value}");
+            throw Bad(field, expected, v);
         }
+        return v;
     }
 
-    public void NotNegative(string field, int value)
+    public int Positive(string field, int? value)
     {
-        if (value < 0)
+        const string expected = "a whole number above 0";
+        var v = Given(field, value, expected);
+        if (v <= 0)
         {
-            throw new AssetException(file, field, $"expected a whole number of 0 or more, got {value}");
+            throw Bad(field, expected, v);
         }
+        return v;
     }
 
-    public void InRange(string field, int value, int count)
+    public int NotNegative(string field, int? value)
     {
-        if (value < 0 || value >= count)
+        const string expected = "a whole number of 0 or more";
+        var v = Given(field, value, expected);
+        if (v < 0)
         {
-            throw new AssetException(file, field, $"expected an index from 0 to {count - 1}, got {value}");
+            throw Bad(field, expected, v);
         }
+        return v;
+    }
+
+    public int Whole(string field, int? value) => Given(field, value, "a whole number");
+
+    public int InRange(string field, int? value, int count)
+    {
+        var expected = $"an index from 0 to {count - 1}";
+        var v = Given(field, value, expected);
+        if (v < 0 || v >= count)
+        {
+            throw Bad(field, expected, v);
+        }
+        return v;
+    }
+
+    /// <summary>An entry of a list written as null (or a stray comma's worth of nothing) has no fields to read.</summary>
+    public T Entry<T>(string field, T? entry) where T : class =>
+        entry ?? throw new AssetException(file, field, "expected an object { ... }, got null");
+
+    /// <summary>One price: every resource is named, 0 where the step costs none of it.</summary>
+    public ResourceSet Cost(string at, CostEntry? entry)
+    {
+        var c = Entry(at, entry);
+        return new ResourceSet(NotNegative($"{at}.wood", c.Wood), NotNegative($"{at}.stone", c.Stone), NotNegative($"{at}.wheat", c.Wheat));
     }
 
     public void NotEmpty<T>(string field, T[]? items)
     {
         if (items == null || items.Length == 0)
         {
-            throw new AssetException(file, field, "expected at least one entry");
+            throw new AssetException(file, field, items == null ? "missing, expected a list with at least one entry" : "expected at least one entry");
         }
     }
 
@@ -57,7 +97,8 @@ public sealed class AssetChecks
     {
         if (items == null || items.Length < count)
         {
-            throw new AssetException(file, field, $"expected at least {count} entries ({why}), got {items?.Length ?? 0}");
+            var got = items == null ? "it is missing" : $"got {items.Length}";
+            throw new AssetException(file, field, $"expected at least {count} entries ({why}), {got}");
         }
     }
 
@@ -65,19 +106,32 @@ public sealed class AssetChecks
     {
         if (string.IsNullOrWhiteSpace(value))
         {
-            throw new AssetException(file, field, "expected a non-empty text");
+            throw new AssetException(file, field, value == null ? "missing, expected a non-empty text" : "expected a non-empty text");
         }
     }
 
     public Color Colour(string field, string? hex)
     {
+        if (hex == null)
+        {
+            throw new AssetException(file, field, "missing, expected a colour like \"#RRGGBB\"");
+        }
         try
         {
-            return Color.FromHex(hex ?? string.Empty);
+            return Color.FromHex(hex);
         }
         catch (FormatException)
         {
             throw new AssetException(file, field, $"expected a colour like \"#RRGGBB\", got \"{hex}\"");
         }
     }
+
+    private T Given<T>(string field, T? value, string expected) where T : struct =>
+        value ?? throw new AssetException(file, field, $"missing, expected {expected}");
+
+    private AssetException Bad(string field, string expected, int value) =>
+        new(file, field, $"expected {expected}, got {value.ToString(CultureInfo.InvariantCulture)}");
+
+    private AssetException Bad(string field, string expected, float value) =>
+        new(file, field, $"expected {expected}, got {value.ToString(CultureInfo.InvariantCulture)}");
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Hearthvale.Game.Content.Assets;
 
-/// <summary>The fire's level table as written in fireplace.json.</summary>
+/// <summary>The fire's level table as written in fireplace.json. Numbers are nullable so a field left out is told from a 0.</summary>
 public sealed class FireplaceFile
 {
     public const string FileName = "fireplace.json";
@@ -17,11 +17,11 @@ public sealed class FireplaceFile
 public sealed class FireplaceLevelEntry
 {
     [JsonPropertyName("activeRadius")]
-    public float ActiveRadius { get; set; }
+    public float? ActiveRadius { get; set; }
 
     [JsonPropertyName("modelIndex")]
-    public int ModelIndex { get; set; }
+    public int? ModelIndex { get; set; }
 
     [JsonPropertyName("modelScale")]
-    public float ModelScale { get; set; }
+    public float? ModelScale { get; set; }
 }

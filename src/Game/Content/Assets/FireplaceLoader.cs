@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Economy;
@@ -15,29 +16,28 @@ public static class FireplaceLoader
         var check = new AssetChecks(FireplaceFile.FileName);
         check.NotEmpty("levels", file.Levels);
         var levels = new FireplaceLevel[file.Levels!.Length];
-        var previous = 0f;
         for (var i = 0; i < levels.Length; i++)
         {
-            var l = file.Levels[i];
-            check.Positive($"levels[{i}].activeRadius", l.ActiveRadius);
-            if (l.ActiveRadius < previous)
+            var l = check.Entry($"levels[{i}]", file.Levels[i]);
+            var radius = check.Positive($"levels[{i}].activeRadius", l.ActiveRadius);
+            if (i > 0 && radius < levels[i - 1].ActiveRadius)
             {
-                throw new AssetException(FireplaceFile.FileName, $"levels[{i}].activeRadius", $"expected at least the radius of the level before ({previous}), got {l.ActiveRadius}");
+                var before = levels[i - 1].ActiveRadius.ToString(CultureInfo.InvariantCulture);
+                throw new AssetException(FireplaceFile.FileName, $"levels[{i}].activeRadius",
+                    $"level {i} reaches less far than level {i - 1}: expected at least {before}, got {radius.ToString(CultureInfo.InvariantCulture)}");
             }
-            previous = l.ActiveRadius;
-            check.InRange($"levels[{i}].modelIndex", l.ModelIndex, modelCount);
-            check.Positive($"levels[{i}].modelScale", l.ModelScale);
-            levels[i] = new FireplaceLevel { ActiveRadius = l.ActiveRadius, ModelIndex = l.ModelIndex, ModelScale = l.ModelScale };
+            levels[i] = new FireplaceLevel
+            {
+                ActiveRadius = radius,
+                ModelIndex = check.InRange($"levels[{i}].modelIndex", l.ModelIndex, modelCount),
+                ModelScale = check.Positive($"levels[{i}].modelScale", l.ModelScale),
+            };
         }
         check.AtLeast("costs", file.Costs, levels.Length, "one price per level");
         var costs = new ResourceSet[file.Costs!.Length];
         for (var i = 0; i < costs.Length; i++)
         {
-            var c = file.Costs[i];
-            check.NotNegative($"costs[{i}].wood", c.Wood);
-            check.NotNegative($"costs[{i}].stone", c.Stone);
-            check.NotNegative($"costs[{i}].wheat", c.Wheat);
-            costs[i] = new ResourceSet(c.Wood, c.Stone, c.Wheat);
+            costs[i] = check.Cost($"costs[{i}]", file.Costs[i]);
         }
         return new FireplaceLevelsSO(costs, levels);
     }
@@ -48,22 +48,16 @@ public static class FireplaceLoader
     {
         var check = new AssetChecks(FogFile.FileName);
         var tint = check.Colour("tint", file.Tint);
-        check.Positive("textureScale", file.TextureScale);
-        check.Positive("noiseTextureScale", file.NoiseTextureScale);
-        if (file.TransitionSize < 0f || file.OutlineStripSize < 0f || file.NoiseStrength < 0f)
-        {
-            throw new AssetException(FogFile.FileName, "transitionSize, outlineStripSize, noiseStrength", "expected sizes of 0 or more");
-        }
         return new FogPropertiesSO
         {
             FogTintColor = tint,
             FogTexture = Noise("texture", "FogTexture", file.Texture, check),
-            FogTextureScale = file.TextureScale,
-            FogTransitionSize = file.TransitionSize,
-            FogOutlineStripSize = file.OutlineStripSize,
+            FogTextureScale = check.Positive("textureScale", file.TextureScale),
+            FogTransitionSize = check.NotNegative("transitionSize", file.TransitionSize),
+            FogOutlineStripSize = check.NotNegative("outlineStripSize", file.OutlineStripSize),
             FogNoiseTexture = Noise("noiseTexture", "FogNoise", file.NoiseTexture, check),
-            FogNoiseTextureScale = file.NoiseTextureScale,
-            FogNoiseStrength = file.NoiseStrength,
+            FogNoiseTextureScale = check.Positive("noiseTextureScale", file.NoiseTextureScale),
+            FogNoiseStrength = check.NotNegative("noiseStrength", file.NoiseStrength),
         };
     }
 
@@ -71,22 +65,24 @@ public static class FireplaceLoader
     {
         if (entry == null)
         {
-            throw new AssetException(FogFile.FileName, field, "expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
+            throw new AssetException(FogFile.FileName, field, "missing, expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
         }
-        check.Positive($"{field}.size", entry.Size);
-        check.Positive($"{field}.cells", entry.Cells);
-        if (entry.Size > 1024 || entry.Cells > entry.Size)
+        var size = check.Positive($"{field}.size", entry.Size);
+        var cells = check.Positive($"{field}.cells", entry.Cells);
+        var seed = check.Whole($"{field}.seed", entry.Seed);
+        if (size > 1024 || cells > size)
         {
-            throw new AssetException(FogFile.FileName, $"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {entry.Size} and {entry.Cells}");
+            throw new AssetException(FogFile.FileName, $"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {size} and {cells}");
         }
-        if (entry.Floor < 0f || entry.Floor >= 1f)
+        if (!(entry.Floor >= 0f && entry.Floor < 1f))
         {
-            throw new AssetException(FogFile.FileName, $"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor}");
+            throw new AssetException(FogFile.FileName, $"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor.ToString(CultureInfo.InvariantCulture)}");
         }
         var texture = entry.Kind switch
         {
-            "perlin" => ProceduralTextures.PerlinNoise(name, entry.Size, entry.Cells, entry.Seed),
-            "value" => ProceduralTextures.ValueNoise(name, entry.Size, entry.Cells, entry.Seed),
+            "perlin" => ProceduralTextures.PerlinNoise(name, size, cells, seed),
+            "value" => ProceduralTextures.ValueNoise(name, size, cells, seed),
+            null => throw new AssetException(FogFile.FileName, $"{field}.kind", "missing, expected \"perlin\" or \"value\""),
             _ => throw new AssetException(FogFile.FileName, $"{field}.kind", $"expected \"perlin\" or \"value\", got \"{entry.Kind}\""),
         };
         return entry.Floor > 0f ? Lifted(texture, entry.Floor) : texture;

@@ -2,7 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace Hearthvale.Game.Content.Assets;
 
-/// <summary>The look of the fog as written in fog.json; its textures are made by code from these numbers.</summary>
+/// <summary>
+/// The look of the fog as written in fog.json; its textures are made by code from these numbers.
+/// Numbers are nullable so a field left out is told from a 0.
+/// </summary>
 public sealed class FogFile
 {
     public const string FileName = "fog.json";
@@ -14,22 +17,22 @@ public sealed class FogFile
     public NoiseEntry? Texture { get; set; }
 
     [JsonPropertyName("textureScale")]
-    public float TextureScale { get; set; }
+    public float? TextureScale { get; set; }
 
     [JsonPropertyName("transitionSize")]
-    public float TransitionSize { get; set; }
+    public float? TransitionSize { get; set; }
 
     [JsonPropertyName("outlineStripSize")]
-    public float OutlineStripSize { get; set; }
+    public float? OutlineStripSize { get; set; }
 
     [JsonPropertyName("noiseTexture")]
     public NoiseEntry? NoiseTexture { get; set; }
 
     [JsonPropertyName("noiseTextureScale")]
-    public float NoiseTextureScale { get; set; }
+    public float? NoiseTextureScale { get; set; }
 
     [JsonPropertyName("noiseStrength")]
-    public float NoiseStrength { get; set; }
+    public float? NoiseStrength { get; set; }
 }
 
 public sealed class NoiseEntry
@@ -38,15 +41,15 @@ public sealed class NoiseEntry
     public string? Kind { get; set; }
 
     [JsonPropertyName("size")]
-    public int Size { get; set; }
+    public int? Size { get; set; }
 
     [JsonPropertyName("cells")]
-    public int Cells { get; set; }
+    public int? Cells { get; set; }
 
     [JsonPropertyName("seed")]
-    public int Seed { get; set; }
+    public int? Seed { get; set; }
 
-    /// <summary>The darkest a pixel may be, 0 to 1: a lighter floor gives a paler, softer fog.</summary>
+    /// <summary>The darkest a pixel may be, 0 to 1: a lighter floor gives a paler, softer fog. Optional, 0 when left out.</summary>
     [JsonPropertyName("floor")]
     public float Floor { get; set; }
 }

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Hearthvale.Game.Content.Assets;
 
-/// <summary>The house types as written in houses.json.</summary>
+/// <summary>The house types as written in houses.json. Numbers are nullable so a field left out is told from a 0.</summary>
 public sealed class HouseTypesFile
 {
     public const string FileName = "houses.json";
@@ -35,32 +35,32 @@ public sealed class HouseTypeEntry
 public sealed class CostEntry
 {
     [JsonPropertyName("wood")]
-    public int Wood { get; set; }
+    public int? Wood { get; set; }
 
     [JsonPropertyName("stone")]
-    public int Stone { get; set; }
+    public int? Stone { get; set; }
 
     [JsonPropertyName("wheat")]
-    public int Wheat { get; set; }
+    public int? Wheat { get; set; }
 }
 
 public sealed class HouseLevelEntry
 {
     [JsonPropertyName("modelIndex")]
-    public int ModelIndex { get; set; }
+    public int? ModelIndex { get; set; }
 
     [JsonPropertyName("modelScale")]
-    public float ModelScale { get; set; }
+    public float? ModelScale { get; set; }
 }
 
 public sealed class VillagerLevelEntry
 {
     [JsonPropertyName("movementSpeed")]
-    public float MovementSpeed { get; set; }
+    public float? MovementSpeed { get; set; }
 
     [JsonPropertyName("harvestPower")]
-    public float HarvestPower { get; set; }
+    public float? HarvestPower { get; set; }
 
     [JsonPropertyName("inventory")]
-    public int Inventory { get; set; }
+    public int? Inventory { get; set; }
 }

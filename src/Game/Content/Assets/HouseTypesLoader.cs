@@ -31,28 +31,28 @@ public static class HouseTypesLoader
             var levels = new HouseLevel[levelCount];
             for (var i = 0; i < levelCount; i++)
             {
-                var l = entry.Levels[i];
-                check.InRange($"{at}.levels[{i}].modelIndex", l.ModelIndex, modelCount);
-                check.Positive($"{at}.levels[{i}].modelScale", l.ModelScale);
-                levels[i] = new HouseLevel { ModelIndex = l.ModelIndex, ModelScale = l.ModelScale };
+                var l = check.Entry($"{at}.levels[{i}]", entry.Levels[i]);
+                levels[i] = new HouseLevel
+                {
+                    ModelIndex = check.InRange($"{at}.levels[{i}].modelIndex", l.ModelIndex, modelCount),
+                    ModelScale = check.Positive($"{at}.levels[{i}].modelScale", l.ModelScale),
+                };
             }
             var costs = new ResourceSet[entry.Costs!.Length];
             for (var i = 0; i < costs.Length; i++)
             {
-                var c = entry.Costs[i];
-                check.NotNegative($"{at}.costs[{i}].wood", c.Wood);
-                check.NotNegative($"{at}.costs[{i}].stone", c.Stone);
-                check.NotNegative($"{at}.costs[{i}].wheat", c.Wheat);
-                costs[i] = new ResourceSet(c.Wood, c.Stone, c.Wheat);
+                costs[i] = check.Cost($"{at}.costs[{i}]", entry.Costs[i]);
             }
             var workers = new VillagerLevel[entry.VillagerLevels!.Length];
             for (var i = 0; i < workers.Length; i++)
             {
-                var v = entry.VillagerLevels[i];
-                check.Positive($"{at}.villagerLevels[{i}].movementSpeed", v.MovementSpeed);
-                check.Positive($"{at}.villagerLevels[{i}].harvestPower", v.HarvestPower);
-                check.Positive($"{at}.villagerLevels[{i}].inventory", v.Inventory);
-                workers[i] = new VillagerLevel { MovementSpeed = v.MovementSpeed, HarvestPower = v.HarvestPower, Inventory = v.Inventory };
+                var v = check.Entry($"{at}.villagerLevels[{i}]", entry.VillagerLevels[i]);
+                workers[i] = new VillagerLevel
+                {
+                    MovementSpeed = check.Positive($"{at}.villagerLevels[{i}].movementSpeed", v.MovementSpeed),
+                    HarvestPower = check.Positive($"{at}.villagerLevels[{i}].harvestPower", v.HarvestPower),
+                    Inventory = check.Positive($"{at}.villagerLevels[{i}].inventory", v.Inventory),
+                };
             }
             types[t] = new HouseLevelsSO(entry.Name!, costs, levels, workers)
             {
