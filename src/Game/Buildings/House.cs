@@ -89,7 +89,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
 
     public void Upgrade()
     {
-        if (levelIndex >= assignedLevelData.Levels.Length - 1)
+        // An unbuilt house is built, not upgraded; a house at its last level has nothing further.
+        if (levelIndex < 0 || levelIndex >= assignedLevelData.Levels.Length - 1)
         {
             return;
         }
