@@ -8,9 +8,9 @@ namespace Hearthvale.Game.Buildings;
 /// <summary>Hands out house types in order, one to each house as it is built, and shows the shared panel.</summary>
 public sealed class HouseManager : SavedStateBehaviour
 {
-    public Sprite? houseIcon;
     private const string NEXT_KEY_SUFFIX = "_NextHouseDataIndex";
 
+    public Sprite? houseIcon;
     private readonly List<House> found = new();
     private HouseLevelsSO[] houseLevelDatas = Array.Empty<HouseLevelsSO>();
 
