@@ -10,7 +10,10 @@ namespace Hearthvale.Game.Economy;
 public abstract class SavedStateBehaviour : Component
 {
     /// <summary>" {active scene}_{object name}", read anew each time so a rename is seen.</summary>
-    protected string SaveKey => " " + Host.ActiveScene.Name + "_" + GameObject.Name;
+    protected string SaveKey => ScenePrefix + "_" + GameObject.Name;
+
+    /// <summary>" {active scene}": what every key of the scene begins with.</summary>
+    protected string ScenePrefix => " " + Host.ActiveScene.Name;
 
     protected override void OnApplicationPause(bool paused)
     {

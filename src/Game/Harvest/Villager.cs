@@ -8,17 +8,20 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Harvest;
 
 /// <summary>
 /// A worker: sent to a spot, it picks the nearest node there, walks to it, swings one unit per swing
-/// and carries the load until full; walking into the reserve empties the load.
+/// and carries the load until full; walking into the reserve empties the load. The load is kept
+/// across a restart under keys named after the worker's house.
 /// </summary>
-public sealed class Villager : Component
+public sealed class Villager : SavedStateBehaviour
 {
     public const string COLLECTED_RESOURCES_TEXT_FORMAT = "{0}/{1}";
+    private const string LOAD_KEY_FORMAT = "{0}_Villager_{1}_Load_{2}";
     private const float NEAR_RESOURCE_SQR_DISTANCE = 9f;
     private const float FACE_NODE_DURATION = 0.15f;
 
@@ -53,6 +56,7 @@ public sealed class Villager : Component
     private Animator animator = null!;
     private Material material = null!;
     private bool isNearResource;
+    private string? homeName;
 
     public VillagerLevel Level => villagerLevel;
 
@@ -157,8 +161,48 @@ public sealed class Villager : Component
 
     protected override void Start()
     {
+        // The house has taken this worker by now; its name stays the same across restarts, the worker's own does not.
+        homeName = FindHomeName();
+        LoadState();
         // The counter and icon sit in a row; lay it out before the first draw.
         resourcesIcon.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.RebuildImmediate();
+    }
+
+    /// <summary>Writes the load; a worker with no house yet (or none at all) has nothing to be known by, and writes nothing.</summary>
+    protected override void SaveState()
+    {
+        if (homeName == null)
+        {
+            return;
+        }
+        for (var i = 0; i < resources.Length; i++)
+        {
+            Prefs.SetInt(LoadKey(i), resources[i]);
+        }
+    }
+
+    /// <summary>Reads the load into what the worker can still carry; a value outside that is clamped with a warning.</summary>
+    protected override void LoadState()
+    {
+        if (homeName == null)
+        {
+            return;
+        }
+        var room = Math.Max(villagerLevel.Inventory - totalCollectedResources, 0);
+        for (var i = 0; i < resources.Length; i++)
+        {
+            var key = LoadKey(i);
+            var stored = Prefs.GetInt(key, 0);
+            var kept = Math.Clamp(stored, 0, room);
+            if (kept != stored)
+            {
+                Log.Warning($"[WARNING] Villager: the load stored under \"{key}\" is {stored}, outside 0..{room} for a capacity of {villagerLevel.Inventory}; carrying {kept}");
+            }
+            resources[i] += kept;
+            totalCollectedResources += kept;
+            room -= kept;
+        }
+        UpdateOverHeadUI();
     }
 
     protected override void Update()
@@ -179,6 +223,8 @@ public sealed class Villager : Component
         }
         reserve.OffloadResources(resources);
         totalCollectedResources = 0;
+        // Stored in the same frame as the reserve's new amounts, so a crash can never count the load twice.
+        SaveState();
         UpdateOverHeadUI();
     }
 
@@ -194,6 +240,20 @@ public sealed class Villager : Component
             lookAt.AddSource(camera.Transform, 1f);
         }
         agent.Speed = Speed;
+    }
+
+    private string LoadKey(int index) => string.Format(CultureInfo.InvariantCulture, LOAD_KEY_FORMAT, ScenePrefix, homeName, index);
+
+    private string? FindHomeName()
+    {
+        foreach (var house in Host.FindObjectsOfType<House>(true))
+        {
+            if (house.Villager == this)
+            {
+                return house.GameObject.Name;
+            }
+        }
+        return null;
     }
 
     private T? FirstDescendant<T>() where T : class

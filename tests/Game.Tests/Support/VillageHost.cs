@@ -26,5 +26,18 @@ public sealed class VillageHost : IDisposable
 
     public void Run(float seconds) => Host.RunSeconds(seconds, Dt);
 
+    /// <summary>Runs frames until the condition holds, failing after the given seconds of game time.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        for (var i = 0; i < (int)(maxSeconds / Dt) && !condition(); i++)
+        {
+            Host.Step(Dt);
+        }
+        if (!condition())
+        {
+            throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxSeconds} s");
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 }
