@@ -44,8 +44,11 @@ public sealed partial class DeckManager
             }
             this.localPos = localPos;
             Root.LocalPosition = localPos;
-            card.scalePivot.LocalScale = Vector3.Zero;
-            card.scalePivot.ScaleTo(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+            // A card dealt while this one still pops in starts its pop-in over; the old one must not keep pulling.
+            var scalePivot = card.scalePivot;
+            Tweens.Kill(scalePivot);
+            scalePivot.LocalScale = Vector3.Zero;
+            scalePivot.ScaleTo(Vector3.One, 0.3f).SetEase(Ease.OutBack);
         }
 
         public void Show() => Raise(scaleUp);

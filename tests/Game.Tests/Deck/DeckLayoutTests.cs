@@ -42,6 +42,30 @@ public sealed class DeckLayoutTests
         Assert.All(hand.Cards, c => Assert.Equal(1f, c.scalePivot.LocalScale.X, 4));
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.15f)]
+    [InlineData(0.25f)]
+    public void A_card_dealt_mid_pop_in_starts_every_pop_in_again_and_all_come_to_rest(float after)
+    {
+        using var hand = new TestHand();
+        hand.Deal();
+        hand.Run(after);
+        hand.Deal();
+
+        // One pop-in per card, all begun together: the first card grows in step with the new one.
+        for (var frame = 0; frame < 24; frame++)
+        {
+            hand.Run(TestHand.Dt);
+            Assert.Equal(hand.Cards[1].scalePivot.LocalScale.X, hand.Cards[0].scalePivot.LocalScale.X, 4);
+        }
+        hand.Run(0.5f);
+        Assert.False(hand.Host.Tweens.IsTweening(hand.Cards[0].scalePivot));
+        Assert.All(hand.Cards, c => Assert.Equal(System.Numerics.Vector3.One, c.scalePivot.LocalScale));
+        Assert.Equal(-125.0, hand.Cards[0].Transform.LocalPosition.X, Hundredth);
+        Assert.Equal(125.0, hand.Cards[1].Transform.LocalPosition.X, Hundredth);
+    }
+
     [Fact]
     public void A_narrower_window_lays_the_hand_out_again_once_no_card_is_selected()
     {
