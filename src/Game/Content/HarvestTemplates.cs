@@ -106,10 +106,10 @@ public sealed class HarvestTemplates
         var textRect = WorldLabels.Child("Counter", row, new Vector2(90f, 50f));
         var counter = textRect.GameObject.AddComponent(new TextLabel { Text = "0/0", FontSize = 40f, Bold = true, Color = Color.White, OutlineWidth = 2f, Alignment = TextAlignment.Left });
 
-        root.AddComponent(new Villager
+        var villager = root.AddComponent(new Villager
         {
-            primaryColoredRenderers = new[] { body.Torso.GetComponent<Engine.Rendering.MeshRenderer>()! },
-            secondaryColoredRenderers = new[] { body.LegL.GetComponent<Engine.Rendering.MeshRenderer>()!, body.LegR.GetComponent<Engine.Rendering.MeshRenderer>()! },
+            primaryColoredRenderers = body.TunicRenderers,
+            secondaryColoredRenderers = body.TrouserRenderers,
             defaultSpeed = WorkerSpeed,
             speedMultiplier = 1f,
             harvestingAnimClip = WorkerAnimations.Swing,
@@ -120,6 +120,8 @@ public sealed class HarvestTemplates
             collectedResourcesText = counter,
             resourcesIcon = icon,
         });
+        // The template's own two tones, which every worker keeps.
+        villager.SetColor(Palette.WorkerColor);
         return root;
     }
 }

@@ -55,6 +55,7 @@ public sealed class Villager : SavedStateBehaviour
     private NavAgent agent = null!;
     private Animator animator = null!;
     private Material material = null!;
+    private Material[] bodyMaterials = Array.Empty<Material>();
     private bool isNearResource;
     private string? homeName;
 
@@ -74,8 +75,11 @@ public sealed class Villager : SavedStateBehaviour
 
     public Animator Animator => animator;
 
-    /// <summary>The worker's body material (outline and colour).</summary>
+    /// <summary>The material of the worker's first body part.</summary>
     public Material BodyMaterial => material;
+
+    /// <summary>Every material the body draws with, each once: the outline goes on all of them.</summary>
+    public IReadOnlyList<Material> BodyMaterials => bodyMaterials;
 
     private float Speed => defaultSpeed * speedMultiplier;
 
@@ -129,16 +133,14 @@ public sealed class Villager : SavedStateBehaviour
     public void Select()
     {
         var roster = VillagersManager.Instance;
-        material.SetColor(OUTLINE_COLOR_MAT_PROP_ID, roster.SelectedOutlineColor);
-        material.SetFloat(OUTLINE_WIDTH_MAT_PROP_ID, roster.SelectedOutlineWidth);
+        SetOutline(roster.SelectedOutlineColor, roster.SelectedOutlineWidth);
         agent.IsStopped = false;
     }
 
     public void Deselect()
     {
         var roster = VillagersManager.Instance;
-        material.SetColor(OUTLINE_COLOR_MAT_PROP_ID, roster.DeselectedOutlineColor);
-        material.SetFloat(OUTLINE_WIDTH_MAT_PROP_ID, roster.DeselectedOutlineWidth);
+        SetOutline(roster.DeselectedOutlineColor, roster.DeselectedOutlineWidth);
     }
 
     public void Stop() => agent.IsStopped = true;
@@ -232,7 +234,19 @@ public sealed class Villager : SavedStateBehaviour
     {
         agent = GameObject.GetComponentInChildren<NavAgent>(true)!;
         animator = GameObject.GetComponentInChildren<Animator>(true)!;
-        material = GameObject.GetComponentInChildren<SkinnedBodyRenderer>(true)!.Material!;
+        var parts = new List<SkinnedBodyRenderer>();
+        GameObject.GetComponentsInChildren(parts, true);
+        material = parts[0].Material!;
+        // The body's parts share a few materials between them (one per colour); each is listed once.
+        var materials = new List<Material>();
+        foreach (var part in parts)
+        {
+            if (part.Material is { } m && !materials.Contains(m))
+            {
+                materials.Add(m);
+            }
+        }
+        bodyMaterials = materials.ToArray();
         var camera = Camera.GetMain(Host);
         var lookAt = FirstDescendant<LookAtConstraint>();
         if (camera != null && lookAt != null)
@@ -240,6 +254,15 @@ public sealed class Villager : SavedStateBehaviour
             lookAt.AddSource(camera.Transform, 1f);
         }
         agent.Speed = Speed;
+    }
+
+    private void SetOutline(Color color, float width)
+    {
+        foreach (var m in bodyMaterials)
+        {
+            m.SetColor(OUTLINE_COLOR_MAT_PROP_ID, color);
+            m.SetFloat(OUTLINE_WIDTH_MAT_PROP_ID, width);
+        }
     }
 
     private string LoadKey(int index) => string.Format(CultureInfo.InvariantCulture, LOAD_KEY_FORMAT, ScenePrefix, homeName, index);

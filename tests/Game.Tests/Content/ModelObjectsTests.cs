@@ -36,15 +36,17 @@ public class ModelObjectsTests
 
         var body = objects.BuildWorkerBody(worker, objects.ToolFor(ResourceInstance.Type.Wood));
 
-        Assert.Equal(new[] { "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR", "Tool" }, body.Parts.Select(p => p.Name));
+        Assert.Equal(new[] { "Torso", "Head", "ArmL", "HandL", "ArmR", "HandR", "LegL", "LegR", "Tool" }, body.Parts.Select(p => p.Name));
         Assert.Same(body.Torso.Transform, body.Head.Transform.Parent);
         Assert.Same(body.Torso.Transform, body.ArmL.Transform.Parent);
         Assert.Same(body.ArmR.Transform, body.Tool.Transform.Parent);
+        Assert.Same(body.ArmL.Transform, body.HandL.Transform.Parent);
+        Assert.Equal(body.HandR.Transform.Position, body.Tool.Transform.Position);
         Assert.Same(worker.Transform, body.LegL.Transform.Parent);
         Assert.True(body.ArmL.Transform.Position.X < 0f && body.ArmR.Transform.Position.X > 0f, "left and right are swapped");
         var renderers = new List<MeshRenderer>();
         worker.GetComponentsInChildren(renderers);
-        Assert.Equal(7, renderers.Count);
+        Assert.Equal(9, renderers.Count);
         var lowest = renderers.Min(r => r.WorldBounds.Min.Y);
         Assert.InRange(lowest, -0.01f, 0.01f);
         var top = renderers.Max(r => r.WorldBounds.Max.Y);
@@ -52,27 +54,34 @@ public class ModelObjectsTests
     }
 
     [Fact]
-    public void AnOutlineSetOnTheFirstBodyRenderersOwnMaterialShowsOnEveryPart()
+    public void TheTunicAndTheTrousersOfABodyEachHaveAMaterialOfTheirOwn()
     {
         var objects = new ModelObjects();
         var a = new GameObject("A");
-        var b = new GameObject("B");
         var bodyA = objects.BuildWorkerBody(a, objects.Models.Pickaxe());
-        objects.BuildWorkerBody(b, objects.Models.Pickaxe());
+        var bodyB = objects.BuildWorkerBody(new GameObject("B"), objects.Models.Pickaxe());
 
-        // What the worker does when it is selected: its first skinned renderer's own material.
-        var first = a.GetComponentInChildren<SkinnedBodyRenderer>()!;
-        Assert.Same(bodyA.Torso, first.GameObject);
-        first.Material!.SetFloat(ShaderIds.OutlineWidth, 3f);
-        first.Material.SetColor(ShaderIds.BaseColor, new Color(0.9f, 0.3f, 0.2f));
+        Material Drawn(GameObject part) => part.GetComponent<MeshRenderer>()!.RenderMaterial!;
+        var tunic = Drawn(bodyA.Torso);
+        var trousers = Drawn(bodyA.LegL);
+        var bare = Drawn(bodyA.Head);
+        Assert.All(bodyA.TunicRenderers, r => Assert.Same(tunic, r.RenderMaterial));
+        Assert.All(bodyA.TrouserRenderers, r => Assert.Same(trousers, r.RenderMaterial));
+        Assert.All(new[] { bodyA.HandL, bodyA.HandR, bodyA.Tool }, p => Assert.Same(bare, Drawn(p)));
+        Assert.Equal(3, new[] { tunic, trousers, bare }.Distinct().Count());
+        // Every part is a body part, so a worker finds all of them; no other body shares them.
+        var parts = new List<SkinnedBodyRenderer>();
+        a.GetComponentsInChildren(parts, true);
+        Assert.Equal(bodyA.Parts.Count, parts.Count);
+        Assert.Same(bodyA.Torso, parts[0].GameObject);
+        Assert.DoesNotContain(Drawn(bodyB.Torso), new[] { tunic, trousers, bare });
 
-        var drawnA = new List<MeshRenderer>();
-        a.GetComponentsInChildren(drawnA);
-        Assert.All(drawnA, r => Assert.Equal(3f, r.RenderMaterial!.GetFloat(ShaderIds.OutlineWidth)));
-        var drawnB = new List<MeshRenderer>();
-        b.GetComponentsInChildren(drawnB);
-        Assert.All(drawnB, r => Assert.Equal(0f, r.RenderMaterial!.GetFloat(ShaderIds.OutlineWidth)));
-        Assert.All(drawnB, r => Assert.Equal(Color.White, r.RenderMaterial!.GetColor(ShaderIds.BaseColor)));
+        // Colour on the tunic reaches the sleeves and nothing else.
+        bodyA.TunicRenderers[0].Material!.SetColor(ShaderIds.BaseColor, new Color(0.9f, 0.3f, 0.2f));
+        Assert.Equal(new Color(0.9f, 0.3f, 0.2f), Drawn(bodyA.ArmR).GetColor(ShaderIds.BaseColor));
+        Assert.Equal(Color.White, trousers.GetColor(ShaderIds.BaseColor));
+        Assert.Equal(Color.White, bare.GetColor(ShaderIds.BaseColor));
+        Assert.Equal(Color.White, Drawn(bodyB.Torso).GetColor(ShaderIds.BaseColor));
     }
 
     [Fact]

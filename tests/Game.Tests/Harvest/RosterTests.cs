@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Buildings;
@@ -13,6 +14,7 @@ public class RosterTests
 {
     private static readonly int OutlineColor = ShaderProperty.PropertyToId("_OutlineColor");
     private static readonly int OutlineWidth = ShaderProperty.PropertyToId("_OutlineWidth");
+    private static readonly int BaseColor = ShaderProperty.PropertyToId("_BaseColor");
 
     private static Villager WorkerOf(OptionCard card) => Assert.IsType<CardData>(card.GenericData).Villager;
 
@@ -102,5 +104,46 @@ public class RosterTests
         Assert.True(Vector3.Distance(fromA, a.Transform.Position) < 0.05f, $"the deselected worker moved to {a.Transform.Position}");
         Assert.True(Vector3.Distance(fromB, b.Transform.Position) > 2f, $"the selected worker stayed at {b.Transform.Position}");
         Assert.Equal(roster.SelectedOutlineColor, b.BodyMaterial.GetColor(OutlineColor));
+    }
+
+    [Fact]
+    public void AWorkerWearsItsColourOnItsTunicAndTheDarkerOneOnItsTrousersAndTheOutlineOnItsWholeBody()
+    {
+        using var v = new VillageHost();
+        v.Run(0.3f);
+        var roster = VillagersManager.Instance;
+        var worker = roster.Villagers[0];
+        var drawn = new List<SkinnedBodyRenderer>();
+        worker.GameObject.GetComponentsInChildren(drawn, true);
+        Color Base(MeshRenderer r) => r.RenderMaterial!.GetColor(BaseColor);
+
+        // The template's two tones.
+        var tunic = Base(worker.primaryColoredRenderers[0]);
+        var trousers = Base(worker.secondaryColoredRenderers[0]);
+        Assert.Equal(Hearthvale.Game.Content.Models.Palette.WorkerColor, tunic);
+        Assert.True(trousers.R < tunic.R && trousers.G < tunic.G && trousers.B < tunic.B, $"trousers {trousers} are not darker than the tunic {tunic}");
+
+        // H 220°, S 0.75, V 0.8 lowered by 0.3 to V 0.5.
+        worker.SetColor(new Color(0.2f, 0.4f, 0.8f));
+        Assert.All(worker.primaryColoredRenderers, r => Assert.Equal(new Color(0.2f, 0.4f, 0.8f), Base(r)));
+        Assert.All(worker.secondaryColoredRenderers, r =>
+        {
+            var c = Base(r);
+            Assert.Equal(0.125f, c.R, 4);
+            Assert.Equal(0.25f, c.G, 4);
+            Assert.Equal(0.5f, c.B, 4);
+            Assert.Equal(1f, c.A);
+        });
+        var bare = drawn.Except(worker.primaryColoredRenderers).Except(worker.secondaryColoredRenderers).ToList();
+        Assert.NotEmpty(bare);
+        Assert.All(bare, r => Assert.Equal(Color.White, Base(r)));
+        // The other worker keeps the template's colours.
+        Assert.Equal(tunic, Base(roster.Villagers[1].primaryColoredRenderers[0]));
+
+        roster.SetSelection(worker);
+        Assert.All(drawn, r => Assert.Equal(roster.SelectedOutlineWidth, r.RenderMaterial!.GetFloat(OutlineWidth)));
+        Assert.All(drawn, r => Assert.Equal(roster.SelectedOutlineColor, r.RenderMaterial!.GetColor(OutlineColor)));
+        roster.SetSelection(roster.Villagers[1]);
+        Assert.All(drawn, r => Assert.Equal(roster.DeselectedOutlineWidth, r.RenderMaterial!.GetFloat(OutlineWidth)));
     }
 }

@@ -84,6 +84,9 @@ public static class ModelGallery
             worker.Transform.LocalPosition = new Vector3(Column(i, 14, 1.7f), 0, RowZ[5]);
             worker.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
             var body = objects.BuildWorkerBody(worker, objects.ToolFor(types[i]));
+            // In the worker's two tones, as the game dresses it.
+            body.TunicRenderers[0].Material!.Color = Palette.WorkerColor;
+            body.TrouserRenderers[0].Material!.Color = Palette.WorkerColor.Shade(0.6f);
             // Caught mid-stride and mid-swing, to show the joints work.
             body.LegL.Transform.LocalEulerAngles = new Vector3(25f, 0, 0);
             body.LegR.Transform.LocalEulerAngles = new Vector3(-25f, 0, 0);

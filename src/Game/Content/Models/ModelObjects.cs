@@ -8,7 +8,7 @@ namespace Hearthvale.Game.Content.Models;
 /// <summary>
 /// Turns the village's meshes into object trees ready to place. The colours are in the meshes, so
 /// the materials are plain white lit ones, one per group and shared by everything in it; a node's
-/// highlight or a worker's outline takes its own copy when it changes one.
+/// highlight takes its own copy when it changes one; a worker's body has materials of its own.
 /// </summary>
 public sealed class ModelObjects
 {
@@ -16,6 +16,8 @@ public sealed class ModelObjects
     public const string HeadName = "Head";
     public const string ArmLName = "ArmL";
     public const string ArmRName = "ArmR";
+    public const string HandLName = "HandL";
+    public const string HandRName = "HandR";
     public const string LegLName = "LegL";
     public const string LegRName = "LegR";
     public const string ToolName = "Tool";
@@ -92,33 +94,37 @@ public sealed class ModelObjects
 
     /// <summary>
     /// A worker's jointed body under <paramref name="parent"/>, standing on its origin and facing +z.
-    /// Every part draws with one fresh material of this body alone, so the first body renderer's
-    /// material (the torso's) is the whole body's: outline and colour set there show on every part.
+    /// The tunic (torso and sleeves), the trousers and the bare parts (head, hands, tool) each draw
+    /// with a material of this body alone, so the tunic and the trousers take two colours; an outline
+    /// goes on all three.
     /// </summary>
     public WorkerBody BuildWorkerBody(GameObject parent, Mesh? tool = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var material = Material.Lit(Color.White, "WorkerBody");
-        GameObject Part(GameObject under, string name, Mesh mesh, Vector3 at)
+        var tunic = Material.Lit(Color.White, "WorkerTunic");
+        var trousers = Material.Lit(Color.White, "WorkerTrousers");
+        var bare = Material.Lit(Color.White, "WorkerBare");
+        GameObject Part(GameObject under, string name, Mesh? mesh, Vector3 at, Material material)
         {
             var go = under.CreateChild(name);
             go.Transform.LocalPosition = at;
-            // Setting Material (not SharedMaterial) makes it this renderer's own instance.
+            // Setting Material (not SharedMaterial) makes it the renderer's own, shared only within its group.
             go.AddComponent(new SkinnedBodyRenderer { Mesh = mesh, Material = material });
             return go;
         }
-        var torso = Part(parent, TorsoName, Models.WorkerTorso(), new Vector3(0, VillageModels.WorkerHipHeight, 0));
-        var head = Part(torso, HeadName, Models.WorkerHead(), new Vector3(0, VillageModels.WorkerNeckHeight, 0));
-        var armL = Part(torso, ArmLName, Models.WorkerArm(), new Vector3(-VillageModels.WorkerShoulderOffset, VillageModels.WorkerShoulderHeight, 0));
-        var armR = Part(torso, ArmRName, Models.WorkerArm(), new Vector3(VillageModels.WorkerShoulderOffset, VillageModels.WorkerShoulderHeight, 0));
-        var legL = Part(parent, LegLName, Models.WorkerLeg(), new Vector3(-VillageModels.WorkerHipOffset, VillageModels.WorkerHipHeight, 0));
-        var legR = Part(parent, LegRName, Models.WorkerLeg(), new Vector3(VillageModels.WorkerHipOffset, VillageModels.WorkerHipHeight, 0));
-        var toolObject = armR.CreateChild(ToolName);
-        toolObject.Transform.LocalPosition = new Vector3(0, -VillageModels.WorkerHandDrop + 0.02f, 0);
+        var hand = new Vector3(0, -VillageModels.WorkerHandDrop + 0.02f, 0);
+        var torso = Part(parent, TorsoName, Models.WorkerTorso(), new Vector3(0, VillageModels.WorkerHipHeight, 0), tunic);
+        var head = Part(torso, HeadName, Models.WorkerHead(), new Vector3(0, VillageModels.WorkerNeckHeight, 0), bare);
+        var armL = Part(torso, ArmLName, Models.WorkerArm(), new Vector3(-VillageModels.WorkerShoulderOffset, VillageModels.WorkerShoulderHeight, 0), tunic);
+        var handL = Part(armL, HandLName, Models.WorkerHand(), hand, bare);
+        var armR = Part(torso, ArmRName, Models.WorkerArm(), new Vector3(VillageModels.WorkerShoulderOffset, VillageModels.WorkerShoulderHeight, 0), tunic);
+        var handR = Part(armR, HandRName, Models.WorkerHand(), hand, bare);
+        var legL = Part(parent, LegLName, Models.WorkerLeg(), new Vector3(-VillageModels.WorkerHipOffset, VillageModels.WorkerHipHeight, 0), trousers);
+        var legR = Part(parent, LegRName, Models.WorkerLeg(), new Vector3(VillageModels.WorkerHipOffset, VillageModels.WorkerHipHeight, 0), trousers);
+        var toolObject = Part(armR, ToolName, tool, hand, bare);
         // Held forward, the handle along the forearm's swing.
         toolObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        toolObject.AddComponent(new MeshRenderer { Mesh = tool, Material = material });
-        var body = new WorkerBody(torso, head, armL, armR, legL, legR, toolObject, material);
+        var body = new WorkerBody(torso, head, armL, handL, armR, handR, legL, legR, toolObject);
         body.SetTool(tool);
         return body;
     }

@@ -88,9 +88,12 @@ public static class Palette
     public static readonly Color Skin = Color.FromHex("#F2C29B");
     public static readonly Color Hair = Color.FromHex("#6B4328");
     public static readonly Color Shirt = Color.FromHex("#F4EEE2");
-    public static readonly Color Trousers = Color.FromHex("#8C7A66");
+    public static readonly Color Trousers = Color.FromHex("#ECE6DA");
     public static readonly Color Boot = Color.FromHex("#5A3E2B");
     public static readonly Color Belt = Color.FromHex("#6B4A30");
+
+    /// <summary>The worker's colour: its tunic; the trousers take the darker second colour made from it.</summary>
+    public static readonly Color WorkerColor = Color.FromHex("#3F7CC0");
 
     // Marker: near white so its material gives it its colour.
     public static readonly Color Marker = Color.FromHex("#FFFFFF");

@@ -7,7 +7,7 @@ namespace Hearthvale.Game.Content.Models;
 /// <summary>
 /// The worker's body parts, each with its pivot at its joint so turning its object swings it:
 /// legs and arms hang down from y = 0, the torso rises from the hips, the head from the neck.
-/// The worker faces +z. Clothes are near white so the body material's colour dyes them.
+/// The worker faces +z. Clothes are near white so the colour of their part's material dyes them.
 /// </summary>
 public sealed partial class VillageModels
 {
@@ -37,8 +37,8 @@ public sealed partial class VillageModels
         // Belt with a buckle at the front.
         b.Transformed(Matrix4x4.CreateScale(1.05f, 1f, 0.8f), s => s.AddCylinder(new Vector3(0, 0.04f, 0), 0.205f, 0.07f, 8, Palette.Belt));
         b.Block(new Vector3(0, 0.045f, 0.165f), new Vector3(0.07f, 0.06f, 0.02f), Palette.Gold);
-        // Collar.
-        b.AddCylinder(new Vector3(0, 0.44f, 0), 0.1f, 0.05f, 6, Palette.Skin);
+        // Collar, dyed with the tunic.
+        b.AddCylinder(new Vector3(0, 0.44f, 0), 0.1f, 0.05f, 6, Palette.Shirt.Shade(0.9f));
     });
 
     public Mesh WorkerHead() => Cached("WorkerHead", b =>
@@ -56,14 +56,17 @@ public sealed partial class VillageModels
         b.Box(new Vector3(0, 0.15f, 0.205f), new Vector3(0.04f, 0.04f, 0.04f), Quaternion.Identity, Palette.Skin.Shade(0.92f));
     });
 
+    /// <summary>The sleeve from the shoulder to the wrist; the hand is a part of its own, so dyeing the sleeve leaves it bare.</summary>
     public Mesh WorkerArm() => Cached("WorkerArm", b =>
     {
-        // Sleeve from the shoulder, then the hand.
         b.Box(new Vector3(0, -0.11f, 0), new Vector3(0.12f, 0.22f, 0.12f), Quaternion.Identity, Palette.Shirt);
         b.Box(new Vector3(0, -0.005f, 0), new Vector3(0.13f, 0.01f, 0.13f), Quaternion.Identity, Palette.Shirt);
-        b.Box(new Vector3(0, -0.25f, 0), new Vector3(0.1f, 0.08f, 0.1f), Quaternion.Identity, Palette.Shirt.Shade(0.9f));
-        b.Blob(new Vector3(0, -WorkerHandDrop + 0.02f, 0), new Vector3(0.065f, 0.065f, 0.065f), 6, 3, 0f, 610, Palette.Skin);
+        b.Box(new Vector3(0, -0.26f, 0), new Vector3(0.1f, 0.09f, 0.1f), Quaternion.Identity, Palette.Shirt.Shade(0.9f));
     });
+
+    /// <summary>A hand centred on its origin, which sits at the wrist's end of the arm.</summary>
+    public Mesh WorkerHand() => Cached("WorkerHand", b =>
+        b.Blob(Vector3.Zero, new Vector3(0.065f, 0.065f, 0.065f), 6, 3, 0f, 610, Palette.Skin));
 
     public Mesh WorkerLeg() => Cached("WorkerLeg", b =>
     {
