@@ -49,14 +49,18 @@ internal sealed class Screenshot
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     /// <summary>How many pixels of a box (y upward) are within a tolerance of a colour.</summary>
-    public int Count(int x0, int y0, int x1, int y1, Hearthvale.Engine.Color color, float tolerance)
+    public int Count(int x0, int y0, int x1, int y1, Hearthvale.Engine.Color color, float tolerance) =>
+        Count(x0, y0, x1, y1, p => Distance(p, color) <= tolerance);
+
+    /// <summary>How many pixels of a box (y upward) pass a test.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(float R, float G, float B), bool> match)
     {
         var n = 0;
         for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
         {
             for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
             {
-                if (Distance(At(x, y), color) <= tolerance)
+                if (match(At(x, y)))
                 {
                     n++;
                 }

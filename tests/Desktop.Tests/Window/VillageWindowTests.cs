@@ -133,9 +133,10 @@ public sealed class VillageWindowTests : IDisposable
         Assert.True(worker!.IsHarvesting || worker.TotalCollected > 0, "the worker never reached its node");
         Assert.True(tree!.CurrentAmount < tree.InitialAmount, "no hit landed on the node");
         var image = Screenshot.Load(shot);
-        // The worker's white shirt stands out from grass and bark around the point it stands on.
-        var shirt = image.Count((int)workerOnScreen.X - 14, (int)workerOnScreen.Y - 14, (int)workerOnScreen.X + 14, (int)workerOnScreen.Y + 14, new Color(0.93f, 0.92f, 0.88f), 0.12f);
-        Assert.True(shirt > 6, $"no worker drawn at {workerOnScreen}: {shirt} shirt-coloured pixels");
+        // The worker's blue tunic stands out from grass, bark and fog around the point it stands on.
+        var (x, y) = ((int)workerOnScreen.X, (int)workerOnScreen.Y);
+        var tunic = image.Count(x - 14, y - 14, x + 14, y + 14, p => p.B > 0.6f && p.B > p.R + 0.3f && p.B > p.G + 0.1f);
+        Assert.True(tunic > 6, $"no worker drawn at {workerOnScreen}: {tunic} tunic-coloured pixels");
     }
 
     [Fact]
