@@ -194,12 +194,7 @@ public sealed class Villager : SavedStateBehaviour
         for (var i = 0; i < resources.Length; i++)
         {
             var key = LoadKey(i);
-            var stored = Prefs.GetInt(key, 0);
-            var kept = Math.Clamp(stored, 0, room);
-            if (kept != stored)
-            {
-                Log.Warning($"[WARNING] Villager: the load stored under \"{key}\" is {stored}, outside 0..{room} for a capacity of {villagerLevel.Inventory}; carrying {kept}");
-            }
+            var kept = InRange(key, Prefs.GetInt(key, 0), 0, room, "what the worker has room for");
             resources[i] += kept;
             totalCollectedResources += kept;
             room -= kept;
