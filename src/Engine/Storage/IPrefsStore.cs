@@ -6,6 +6,9 @@ namespace Hearthvale.Engine.Storage;
 /// </summary>
 public interface IPrefsStore : IDisposable
 {
+    /// <summary>Whether progress reaches the disk, and why not when it does not; cheap to read every frame.</summary>
+    SaveHealth Health => SaveHealth.Saving;
+
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);
@@ -15,12 +18,12 @@ public interface IPrefsStore : IDisposable
 
     void SetString(string key, string value);
 
-    /// <summary>Every key and its value (an int or a string), for tools.</summary>
+    /// <summary>Every key and its value (an int, a string, or a row of another kind found in the file: a byte[], a double, a long), for tools.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 
     /// <summary>Hands the changes written since the last call to durable storage, without waiting.</summary>
     void CommitFrame();
 
-    /// <summary>Commits pending changes and waits until they are durable.</summary>
+    /// <summary>Commits pending changes and waits until they are durable, or until the disk refused them (see <see cref="Health"/>).</summary>
     void Flush();
 }

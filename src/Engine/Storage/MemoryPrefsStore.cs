@@ -1,11 +1,19 @@
 namespace Hearthvale.Engine.Storage;
 
 /// <summary>
-/// A store that lives only as long as the run: for tests, and for a data folder that cannot be written.
+/// A store that lives only as long as the run: for tests, and for a data folder that cannot be used.
 /// </summary>
 public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, PrefValue> values = new();
+
+    /// <param name="health">What the store says about saving: fine for a run that keeps nothing by design, failing for a stand-in of the disk store.</param>
+    public MemoryPrefsStore(SaveHealth? health = null)
+    {
+        Health = health ?? SaveHealth.Saving;
+    }
+
+    public SaveHealth Health { get; }
 
     public int GetInt(string key, int defaultValue = 0)
     {

@@ -15,6 +15,9 @@ internal static class PrefsFile
 
     public const int LayoutVersion = 1;
 
+    // The WAL is cut back to this after a checkpoint, so a nearly full disk still has room for the next save.
+    public const int JournalSizeLimit = 64 * 1024;
+
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -46,14 +49,14 @@ internal static class PrefsFile
             values.Clear();
             RemoveCreatedSidecars(path, hadSidecar);
             var movedTo = MoveAside(path, clock());
-            log.Warning($"Prefs: [{path}] is not a readable Hearthvale preferences file ({problem}); " +
+            log.Warning($"[WARNING] Prefs: [{path}] is not a readable Hearthvale preferences file ({problem}); " +
                 $"moved it to [{movedTo}], the game starts from default settings and progress");
         }
         else if (Sidecars.Any(s => File.Exists(path + s)))
         {
             // A WAL left without its database would be replayed into the new file.
             var movedTo = MoveAside(path, clock());
-            log.Warning($"Prefs: [{path}] was missing but its journal files were not; moved them to [{movedTo}-*], the game starts from defaults");
+            log.Warning($"[WARNING] Prefs: [{path}] was missing but its journal files were not; moved them to [{movedTo}-*], the game starts from defaults");
         }
         CreateFresh(path);
         return values;
@@ -67,7 +70,8 @@ internal static class PrefsFile
         {
             connection.Open();
             // synchronous is per connection; autocheckpoint off because the writer checkpoints when idle.
-            Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;");
+            Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; " +
+                $"PRAGMA journal_size_limit={JournalSizeLimit};");
             return connection;
         }
         catch
@@ -115,7 +119,12 @@ internal static class PrefsFile
                     path,
                     version);
             }
-            if (version < 1 || Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'"), CultureInfo.InvariantCulture) != 1)
+            if (version < 1)
+            {
+                problem = $"its save layout version is {version}, which no version of Hearthvale writes";
+                return false;
+            }
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'"), CultureInfo.InvariantCulture) != 1)
             {
                 problem = "its settings table is missing";
                 return false;
@@ -145,15 +154,13 @@ internal static class PrefsFile
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            switch (reader.GetValue(1))
+            values[key] = reader.GetValue(1) switch
             {
-                case long number when number is >= int.MinValue and <= int.MaxValue:
-                    values[key] = PrefValue.Of((int)number);
-                    break;
-                case string text:
-                    values[key] = PrefValue.Of(text);
-                    break;
-            }
+                long number when number is >= int.MinValue and <= int.MaxValue => PrefValue.Of((int)number),
+                string text => PrefValue.Of(text),
+                // Kept as found, so the game can warn about it and tools can show it.
+                var other => PrefValue.OfForeign(other),
+            };
         }
     }
 
@@ -167,17 +174,30 @@ internal static class PrefsFile
         {
             File.Delete(building + sidecar);
         }
-        using (var connection = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
+        try
         {
-            connection.Open();
-            Execute(connection,
-                "BEGIN; " +
-                "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value ANY NOT NULL) STRICT, WITHOUT ROWID; " +
-                $"PRAGMA application_id = {ApplicationId}; " +
-                $"PRAGMA user_version = {LayoutVersion}; " +
-                "COMMIT;");
+            using (var connection = new SqliteConnection(ConnectionString(building, SqliteOpenMode.ReadWriteCreate)))
+            {
+                connection.Open();
+                Execute(connection,
+                    "BEGIN; " +
+                    "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value ANY NOT NULL) STRICT, WITHOUT ROWID; " +
+                    $"PRAGMA application_id = {ApplicationId}; " +
+                    $"PRAGMA user_version = {LayoutVersion}; " +
+                    "COMMIT;");
+            }
+            File.Move(building, path, overwrite: false);
         }
-        File.Move(building, path, overwrite: false);
+        catch
+        {
+            // A blank store cut short is no use to anyone; the caller reports why it could not be made.
+            TryDelete(building);
+            foreach (var sidecar in Sidecars)
+            {
+                TryDelete(building + sidecar);
+            }
+            throw;
+        }
     }
 
     /// <summary>Renames the file and its journals to a name not yet taken; returns the new name of the main file.</summary>
@@ -211,6 +231,70 @@ internal static class PrefsFile
                 }
             }
             return target;
+        }
+    }
+
+    /// <summary>
+    /// The stored values of a save in a folder that cannot be written: read in place without writing,
+    /// else from a copy (a WAL store may not open where its shared-memory file cannot be made).
+    /// </summary>
+    /// <exception cref="PrefsStoreException">The file was written by a newer version of the game.</exception>
+    /// <exception cref="IOException">The file cannot be read, or is not a readable store.</exception>
+    public static Dictionary<string, PrefValue> ReadWithoutWriting(string path)
+    {
+        var values = new Dictionary<string, PrefValue>();
+        string problem;
+        try
+        {
+            if (TryRead(path, values, out problem))
+            {
+                return values;
+            }
+            throw new IOException($"[{path}] is not a readable Hearthvale preferences file ({problem})");
+        }
+        catch (SqliteException)
+        {
+            values.Clear();
+        }
+        var copy = Directory.CreateTempSubdirectory("hearthvale-prefs-");
+        try
+        {
+            var copied = Path.Combine(copy.FullName, DataFolder.PrefsFileName);
+            File.Copy(path, copied);
+            // The journal holds the latest frames until the next checkpoint.
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copied + "-wal");
+            }
+            if (TryRead(copied, values, out problem))
+            {
+                return values;
+            }
+            throw new IOException($"[{path}] is not a readable Hearthvale preferences file ({problem})");
+        }
+        catch (PrefsStoreException e)
+        {
+            throw new PrefsStoreException(e.Message.Replace(Path.Combine(copy.FullName, DataFolder.PrefsFileName), path, StringComparison.Ordinal), path, e.FileLayoutVersion);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException($"[{path}] cannot be read ({e.Message})", e);
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about it from here.
         }
     }
 

@@ -4,36 +4,52 @@ namespace Hearthvale.Engine.Storage;
 
 /// <summary>
 /// The thread that owns the store's connection. It commits what the frames hand it, one transaction
-/// per pickup, and checkpoints the WAL itself so no checkpoint ever lands in a frame.
+/// per pickup, and checkpoints the WAL itself so no checkpoint ever lands in a frame. A commit that
+/// fails (a full disk) keeps its values and is tried again, so saving resumes by itself once it can.
 /// </summary>
 internal sealed class PrefsWriter
 {
-    // A passive checkpoint costs a few milliseconds; do it once the WAL holds this many commits and nothing waits.
-    private const int IdleCheckpointCommits = 200;
+    // Checkpoint once the WAL holds this many commits and nothing waits: a frame or two of idle writer
+    // is a quiet moment, and a short WAL is what lets a nearly full disk still take a save.
+    private const int IdleCheckpointCommits = 16;
 
     // If frames never let the writer idle, checkpoint anyway so the WAL cannot grow without bound.
-    private const int BusyCheckpointCommits = 2000;
+    private const int BusyCheckpointCommits = 64;
+
+    // While the disk refuses the save, try again this often; a pause or quit tries at once.
+    private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
     private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter valueParameter;
+    private readonly string filePath;
+    private readonly Func<Exception?>? fault;
     private readonly Thread thread;
 
-    // Frames fill "next" under the gate; the writer swaps it with "current" and commits outside the gate.
+    // Frames fill "next" under the gate; the writer moves it into "current" and commits outside the gate.
+    // "current" keeps what a failed commit could not write until a later one succeeds.
     private PrefsBatch next = new();
     private PrefsBatch current = new();
     private long submitted;
-    private long committed;
+    private long settled;
+    private long attempts;
+    private long flushRequests;
+    private long servedFlushRequests;
+    private DateTime retryAt;
     private bool stopping;
     private int commitsSinceCheckpoint;
     private long transactions;
+    private volatile SaveHealth health = SaveHealth.Saving;
     private Exception? failure;
 
-    public PrefsWriter(SqliteConnection connection)
+    /// <param name="fault">Tests only: asked before every commit; an exception it returns fails that commit as the disk would.</param>
+    public PrefsWriter(SqliteConnection connection, string filePath, Func<Exception?>? fault = null)
     {
         this.connection = connection;
+        this.filePath = filePath;
+        this.fault = fault;
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -44,6 +60,9 @@ internal sealed class PrefsWriter
 
     /// <summary>Transactions committed so far; lets tests see that an idle frame writes nothing.</summary>
     public long Transactions => Interlocked.Read(ref transactions);
+
+    /// <summary>How the last commit went; read from any thread.</summary>
+    public SaveHealth Health => health;
 
     public void Submit(HashSet<string> keys, Dictionary<string, PrefValue> values)
     {
@@ -58,12 +77,20 @@ internal sealed class PrefsWriter
         }
     }
 
-    public void WaitUntilCommitted()
+    /// <summary>
+    /// Waits until everything submitted so far was tried: committed, or kept for a retry after a failure.
+    /// Values kept from an earlier failure are tried once more first (a pause or quit wants its save).
+    /// </summary>
+    public void WaitUntilTried()
     {
         lock (gate)
         {
             var target = submitted;
-            while (committed < target)
+            var mustTry = current.Count > 0 || next.Count > 0;
+            var start = attempts;
+            flushRequests++;
+            Monitor.PulseAll(gate);
+            while (settled < target || (mustTry && attempts == start))
             {
                 Monitor.Wait(gate);
             }
@@ -81,31 +108,39 @@ internal sealed class PrefsWriter
         thread.Join();
     }
 
-    /// <summary>The last failure since the previous call, if any; the owner reports it on its own thread.</summary>
+    /// <summary>The failure of the last failed commit, once; the owner logs it on its own thread.</summary>
     public Exception? TakeFailure() => Interlocked.Exchange(ref failure, null);
 
     private void Run()
     {
         try
         {
+            var stopFailed = false;
             while (true)
             {
-                long taken = 0;
+                long taken;
                 lock (gate)
                 {
-                    while (next.Count == 0 && !stopping && commitsSinceCheckpoint < IdleCheckpointCommits)
+                    while (!ReadyToWork(stopFailed))
                     {
-                        Monitor.Wait(gate);
+                        var pending = next.Count > 0 || current.Count > 0;
+                        if (pending)
+                        {
+                            var wait = retryAt - DateTime.UtcNow;
+                            Monitor.Wait(gate, wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1));
+                        }
+                        else
+                        {
+                            Monitor.Wait(gate);
+                        }
                     }
-                    if (next.Count > 0)
-                    {
-                        (next, current) = (current, next);
-                        taken = submitted;
-                    }
-                    else if (stopping)
+                    if (stopping && (stopFailed || (next.Count == 0 && current.Count == 0)))
                     {
                         break;
                     }
+                    MergeNextIntoCurrent();
+                    taken = submitted;
+                    servedFlushRequests = flushRequests;
                 }
 
                 if (current.Count == 0)
@@ -115,19 +150,31 @@ internal sealed class PrefsWriter
                     continue;
                 }
 
-                Commit(current);
-                current.Clear();
+                var ok = Commit(current);
                 lock (gate)
                 {
-                    committed = taken;
+                    if (ok)
+                    {
+                        current.Clear();
+                    }
+                    else
+                    {
+                        retryAt = DateTime.UtcNow + RetryInterval;
+                        stopFailed = stopping;
+                    }
+                    settled = taken;
+                    attempts++;
                     Monitor.PulseAll(gate);
                 }
-                if (commitsSinceCheckpoint >= BusyCheckpointCommits)
+                if (ok && commitsSinceCheckpoint >= BusyCheckpointCommits)
                 {
                     Checkpoint("PASSIVE");
                 }
             }
-            Checkpoint("TRUNCATE");
+            if (health.IsSaving)
+            {
+                Checkpoint("TRUNCATE");
+            }
         }
         finally
         {
@@ -136,12 +183,50 @@ internal sealed class PrefsWriter
         }
     }
 
-    private void Commit(PrefsBatch batch)
+    // Under the gate.
+    private bool ReadyToWork(bool stopFailed)
+    {
+        if (stopping)
+        {
+            return true;
+        }
+        var pending = next.Count > 0 || current.Count > 0;
+        if (!pending)
+        {
+            return commitsSinceCheckpoint >= IdleCheckpointCommits;
+        }
+        return health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed;
+    }
+
+    // Under the gate. A value changed again while a failed batch waited replaces the one kept.
+    private void MergeNextIntoCurrent()
+    {
+        if (next.Count == 0)
+        {
+            return;
+        }
+        if (current.Count == 0)
+        {
+            (next, current) = (current, next);
+            return;
+        }
+        for (var i = 0; i < next.Count; i++)
+        {
+            current.Set(next.KeyAt(i), next.ValueAt(i));
+        }
+        next.Clear();
+    }
+
+    private bool Commit(PrefsBatch batch)
     {
         try
         {
             using var transaction = connection.BeginTransaction();
             upsert.Transaction = transaction;
+            if (fault?.Invoke() is { } injected)
+            {
+                throw injected;
+            }
             for (var i = 0; i < batch.Count; i++)
             {
                 var value = batch.ValueAt(i);
@@ -153,11 +238,19 @@ internal sealed class PrefsWriter
             transaction.Commit();
             Interlocked.Increment(ref transactions);
             commitsSinceCheckpoint++;
+            health = SaveHealth.Saving;
+            return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
-            // The frame's values stay in memory; the owner tells the player that saving failed.
+            // The values stay in memory and in the batch; the owner tells the player that saving fails.
+            var reason = SaveFailure.ReasonFor(e, filePath);
+            if (health.Reason != reason)
+            {
+                health = SaveHealth.Failing(reason);
+            }
             Interlocked.Exchange(ref failure, e);
+            return false;
         }
     }
 
@@ -171,9 +264,9 @@ internal sealed class PrefsWriter
             command.CommandText = $"PRAGMA wal_checkpoint({mode})";
             command.ExecuteNonQuery();
         }
-        catch (SqliteException e)
+        catch (SqliteException)
         {
-            Interlocked.Exchange(ref failure, e);
+            // What the WAL holds is committed and read back on the next open; only its size waits for a later checkpoint.
         }
     }
 }
