@@ -20,7 +20,7 @@ public static class HeadlessCommand
         {
             throw new UsageException($"headless: --dt expected seconds above 0 and at most 0.333 (e.g. 0.0166667), got '{parsed.Value("--dt")}'");
         }
-        HeadlessRunner.Run(
+        var saved = HeadlessRunner.Run(
             new HeadlessOptions
             {
                 ScriptPath = script,
@@ -29,6 +29,10 @@ public static class HeadlessCommand
                 DumpPath = CommonOptions.FilePath(command, parsed, "--dump"),
             },
             stdout);
-        return 0;
+        if (!saved.IsSaving)
+        {
+            throw new CliFailure($"headless: the run's progress was not stored: {saved.Reason}");
+        }
+        return Cli.Ok;
     }
 }

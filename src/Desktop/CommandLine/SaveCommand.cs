@@ -46,7 +46,13 @@ public static class SaveCommand
         }
         foreach (var key in keys)
         {
-            var value = values[key] is string text ? Quote(text) : Convert.ToString(values[key], CultureInfo.InvariantCulture);
+            var value = values[key] switch
+            {
+                string text => Quote(text),
+                // A row the game did not write: shown as what it is, never left out.
+                byte[] blob => $"<blob {blob.Length} bytes>",
+                var other => Convert.ToString(other, CultureInfo.InvariantCulture),
+            };
             stdout.WriteLine($"{Quote(key)} = {value}");
         }
         return 0;
@@ -92,26 +98,21 @@ public static class SaveCommand
         return 0;
     }
 
+    // Exits non-zero unless the change is on the disk: a tool must not say "set" about a value it lost.
     private static void Edit(string folder, Action<IPrefsStore> change)
     {
         SaveFolder.Read(folder);
-        string? failure = null;
         using var log = new Logger();
-        log.Logged += (level, message) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                failure ??= message;
-            }
-        };
+        SaveHealth health;
         using (var store = SaveFolder.OpenForEdit(folder, log))
         {
             change(store);
             store.Flush();
+            health = store.Health;
         }
-        if (failure != null)
+        if (!health.IsSaving)
         {
-            throw new CliFailure($"save: {failure}");
+            throw new CliFailure($"save: nothing was stored in [{DataFolder.PrefsPath(folder)}]: {health.Reason}");
         }
     }
 
@@ -130,13 +131,25 @@ public static class SaveCommand
             json.WriteStartObject();
             foreach (var key in keys)
             {
-                if (values[key] is string text)
+                switch (values[key])
                 {
-                    json.WriteString(key, text);
-                }
-                else
-                {
-                    json.WriteNumber(key, Convert.ToInt64(values[key], CultureInfo.InvariantCulture));
+                    case string text:
+                        json.WriteString(key, text);
+                        break;
+                    case byte[] blob:
+                        json.WriteStartObject(key);
+                        json.WriteNumber("blob_bytes", blob.Length);
+                        json.WriteEndObject();
+                        break;
+                    case double real when double.IsFinite(real):
+                        json.WriteNumber(key, real);
+                        break;
+                    case double real:
+                        json.WriteString(key, real.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        json.WriteNumber(key, Convert.ToInt64(values[key], CultureInfo.InvariantCulture));
+                        break;
                 }
             }
             json.WriteEndObject();

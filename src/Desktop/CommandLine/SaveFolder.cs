@@ -70,7 +70,8 @@ public static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            throw new CliFailure($"save: [{folder}] cannot be written ({e.Message}); nothing was changed", e);
+            var reason = SaveFailure.ReasonFor(e, Path.GetFullPath(DataFolder.PrefsPath(folder)));
+            throw new CliFailure($"save: [{folder}] cannot be written: {reason} ({e.Message}); nothing was changed", e);
         }
     }
 

@@ -48,6 +48,7 @@ public static partial class StateDump
         WriteVillagers(json, host);
         WriteCards(json, host);
         WritePanel(json, host);
+        WriteSave(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

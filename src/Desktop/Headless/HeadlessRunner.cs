@@ -24,9 +24,10 @@ public static class HeadlessRunner
     public const int NavigationSwapFrames = 2;
 
     /// <summary>Reads the script, runs it, writes the final dump, and closes the host (which saves).</summary>
+    /// <returns>Whether the run's progress reached the disk, once the host closed; a caller reports a failing one.</returns>
     /// <exception cref="ScriptException">The script cannot be read, or a command of it cannot run.</exception>
     /// <exception cref="PrefsStoreException">The save in the data folder was written by a newer version.</exception>
-    public static void Run(HeadlessOptions options, TextWriter output, TargetRegistry? targets = null)
+    public static SaveHealth Run(HeadlessOptions options, TextWriter output, TargetRegistry? targets = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -34,7 +35,17 @@ public static class HeadlessRunner
         // Read it all first: a bad line must cost nothing, not even opening the save.
         var script = PlayScript.Load(options.ScriptPath, targets);
         var log = new Logger(output);
-        using var host = CreateHost(OpenStore(options.DataDirectory, log), log);
+        var store = OpenStore(options.DataDirectory, log);
+        using (var host = CreateHost(store, log))
+        {
+            Play(host, script, targets, options, output);
+        }
+        // Read after the close, which made the last save.
+        return store.Health;
+    }
+
+    private static void Play(EngineHost host, PlayScript script, TargetRegistry targets, HeadlessOptions options, TextWriter output)
+    {
         var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output, DumpDirectory = options.DumpDirectory });
         runner.RunToEnd();
         if (options.DumpPath != null)

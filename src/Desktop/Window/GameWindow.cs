@@ -29,6 +29,9 @@ public sealed class GameWindow
     /// <summary>Whether the last run drew with multisampling, as the framebuffer says.</summary>
     public bool MsaaActive { get; private set; }
 
+    /// <summary>The banner that says progress is not being saved; a driver may look at where it was drawn.</summary>
+    public SaveNoticePainter SaveNotice { get; } = new();
+
     /// <summary>Why the last run could not open the window, or null.</summary>
     public string? LastError { get; private set; }
 
@@ -186,6 +189,7 @@ public sealed class GameWindow
             Raylib.BeginDrawing();
             var camera = renderer.Draw(host);
             painter.Draw(host, camera);
+            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight);
             var shot = driver?.ScreenshotRequest();
             if (shot != null)
             {

@@ -1,0 +1,68 @@
+using System.Numerics;
+using System.Text;
+using Hearthvale.Engine.Storage;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Rendering;
+
+/// <summary>
+/// The line that tells the player their progress is not reaching the disk: a banner at the top centre,
+/// over the game and clear of the hand of cards, shown while saving fails and gone once a save works.
+/// It only draws; it catches no pointer, so play goes on under it.
+/// </summary>
+public sealed class SaveNoticePainter
+{
+    private static readonly Color Background = new(122, 28, 22, 235);
+    private static readonly Color Border = new(255, 206, 120, 255);
+    private static readonly Color Ink = new(255, 248, 236, 255);
+
+    private SaveHealth? shown;
+    private byte[] utf8 = Array.Empty<byte>();
+
+    /// <summary>Where the banner was drawn in the last frame, in pixels with y downward (raylib's), or null when none was.</summary>
+    public Rectangle? LastBounds { get; private set; }
+
+    public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(health);
+        LastBounds = null;
+        if (health.IsSaving)
+        {
+            return;
+        }
+        if (!ReferenceEquals(health, shown))
+        {
+            // Built once per notice, not per frame.
+            shown = health;
+            utf8 = new byte[Encoding.UTF8.GetByteCount(health.Notice!) + 1];
+            Encoding.UTF8.GetBytes(health.Notice!, utf8);
+        }
+        // Readable on a small window and not shouting on a big one; narrowed to fit the width.
+        var size = Math.Clamp(screenHeight * 0.032f, 16f, 34f);
+        var spacing = size * 0.02f;
+        fixed (byte* bytes = utf8)
+        {
+            var text = (sbyte*)bytes;
+            var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+            var padX = size * 0.9f;
+            var padY = size * 0.45f;
+            var room = screenWidth - 2f * size;
+            if (measured.X + 2f * padX > room && measured.X > 0f)
+            {
+                var shrink = MathF.Max(0.5f, (room - 2f * padX) / measured.X);
+                size *= shrink;
+                spacing *= shrink;
+                measured = Raylib.MeasureTextEx(font, text, size, spacing);
+            }
+            var box = new Rectangle(
+                (screenWidth - measured.X) * 0.5f - padX,
+                MathF.Max(8f, screenHeight * 0.02f),
+                measured.X + 2f * padX,
+                measured.Y + 2f * padY);
+            Raylib.DrawRectangleRounded(box, 0.35f, 8, Background);
+            Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 8, MathF.Max(2f, size * 0.08f), Border);
+            Raylib.DrawTextEx(font, text, new Vector2(box.X + padX, box.Y + padY), size, spacing, Ink);
+            LastBounds = box;
+        }
+    }
+}
