@@ -72,6 +72,9 @@ internal static class PrefsFile
             // synchronous is per connection; autocheckpoint off because the writer checkpoints when idle.
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; " +
                 $"PRAGMA journal_size_limit={JournalSizeLimit};");
+            // SQLite quietly opens a file it cannot write read-only; find out now, not at the first save.
+            // (Beginning a write is not enough: only a changed page meets the refusal, and the rollback undoes it.)
+            Execute(connection, $"BEGIN IMMEDIATE; PRAGMA user_version = {LayoutVersion}; ROLLBACK;");
             return connection;
         }
         catch

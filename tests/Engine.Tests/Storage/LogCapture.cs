@@ -21,6 +21,8 @@ public sealed class LogCapture
 
     public Logger Log { get; }
 
+    public IReadOnlyList<string> Infos => Of(LogLevel.Info);
+
     public IReadOnlyList<string> Warnings => Of(LogLevel.Warning);
 
     public IReadOnlyList<string> Errors => Of(LogLevel.Error);

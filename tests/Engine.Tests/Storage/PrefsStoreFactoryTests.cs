@@ -15,6 +15,7 @@ public sealed class PrefsStoreFactoryTests : IDisposable
         using (var store = PrefsStoreFactory.Open(temp.Path, log.Log))
         {
             Assert.IsType<SqlitePrefsStore>(store);
+            Assert.True(store.Health.IsSaving);
             store.SetInt(" level", 4);
         }
         using var reopened = PrefsStoreFactory.Open(temp.Path, log.Log);
@@ -36,7 +37,8 @@ public sealed class PrefsStoreFactoryTests : IDisposable
         Assert.IsType<MemoryPrefsStore>(store);
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(folder, warning);
-        Assert.Contains("will not be saved", warning);
+        Assert.Contains("progress is not being saved", warning);
+        Assert.Equal("Progress is not being saved: the data folder cannot be written", store.Health.Notice);
         store.SetInt(" coins", 12);
         store.SetString(" name", "Bram");
         store.CommitFrame();

@@ -93,6 +93,88 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ValuesOfTheWrongKindAreWarnedAboutOnceByKeyAndKeptUntilTheGameWrites()
+    {
+        using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))
+        {
+            store.SetInt(" plain", 3);
+        }
+        SqliteFiles.Execute(temp.File("prefs.db"),
+            "INSERT INTO prefs VALUES (' Village_Reserve_Res_0', 'forty'), (' Village_Fire_CurrentLevelIndex', x'000102030405060708090A0B'), " +
+            "(' Village_House_Level', 2.5), (' Village_Tree', 10000000000)");
+        var log = new LogCapture();
+
+        using (var store = new SqlitePrefsStore(temp.Path, log.Log))
+        {
+            for (var read = 0; read < 2; read++)
+            {
+                Assert.Equal(0, store.GetInt(" Village_Reserve_Res_0"));
+                Assert.Equal(0, store.GetInt(" Village_Fire_CurrentLevelIndex"));
+                Assert.Equal(-1, store.GetInt(" Village_House_Level", -1));
+                Assert.Equal(7, store.GetInt(" Village_Tree", 7));
+                Assert.Equal(3, store.GetInt(" plain"));
+                Assert.Equal(string.Empty, store.GetString(" plain"));
+            }
+
+            Assert.Equal(5, log.Warnings.Count);
+            Assert.All(log.Warnings, w => Assert.StartsWith("[WARNING] ", w));
+            Assert.Contains(log.Warnings, w => w.Contains("\" Village_Reserve_Res_0\" is text, not a whole number", StringComparison.Ordinal) && w.Contains("uses 0", StringComparison.Ordinal));
+            Assert.Contains(log.Warnings, w => w.Contains("\" Village_Fire_CurrentLevelIndex\" is a blob of 12 bytes", StringComparison.Ordinal));
+            Assert.Contains(log.Warnings, w => w.Contains("\" Village_House_Level\" is a decimal number", StringComparison.Ordinal) && w.Contains("uses -1", StringComparison.Ordinal));
+            Assert.Contains(log.Warnings, w => w.Contains("\" Village_Tree\"", StringComparison.Ordinal));
+            Assert.Contains(log.Warnings, w => w.Contains("\" plain\" is a whole number, not text", StringComparison.Ordinal));
+
+            // Every row is listed as it is, for tools.
+            var snapshot = store.Snapshot();
+            Assert.Equal("forty", snapshot[" Village_Reserve_Res_0"]);
+            Assert.Equal(12, Assert.IsType<byte[]>(snapshot[" Village_Fire_CurrentLevelIndex"]).Length);
+            Assert.Equal(2.5, snapshot[" Village_House_Level"]);
+            Assert.Equal(10000000000L, snapshot[" Village_Tree"]);
+
+            // What the game writes replaces it; what it never writes stays as it was.
+            store.SetInt(" Village_Reserve_Res_0", 0);
+            store.SetInt(" Village_Fire_CurrentLevelIndex", 1);
+        }
+
+        var again = new LogCapture();
+        using var reopened = new SqlitePrefsStore(temp.Path, again.Log);
+        Assert.Equal(0, reopened.GetInt(" Village_Reserve_Res_0", 9));
+        Assert.Equal(1, reopened.GetInt(" Village_Fire_CurrentLevelIndex"));
+        Assert.Equal(2.5, reopened.Snapshot()[" Village_House_Level"]);
+        Assert.Empty(again.Warnings);
+    }
+
+    [Fact]
+    public void TheWriteAheadLogStaysSmallOverManyCommits()
+    {
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        var wal = temp.File("prefs.db-wal");
+        long largest = 0;
+        // Every frame changes a few counters and the analytics record, as play does.
+        for (var frame = 0; frame < 6000; frame++)
+        {
+            store.SetInt(" Village_Reserve_Res_0", frame);
+            store.SetInt(" Village_Tree_" + (frame % 40), frame);
+            store.SetString(" Studio.TrackedDatas", "{\"PlayTime\":" + frame + ",\"Days\":[" + string.Join(',', Enumerable.Range(frame, 60)) + "]}");
+            store.CommitFrame();
+            if (frame % 3 == 0)
+            {
+                // Now and then the frame thread leaves the writer a quiet moment.
+                Thread.Sleep(1);
+            }
+            if (frame % 50 == 0 && File.Exists(wal))
+            {
+                largest = Math.Max(largest, new FileInfo(wal).Length);
+            }
+        }
+        store.Flush();
+
+        Assert.True(store.CommittedTransactions > 500, $"only {store.CommittedTransactions} commits");
+        Assert.True(largest <= 256 * 1024, $"the WAL reached {largest / 1024} KB");
+        Assert.Equal(5999, store.GetInt(" Village_Reserve_Res_0"));
+    }
+
+    [Fact]
     public void FileCarriesTheGameIdAndLayoutVersion()
     {
         using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Hearthvale.Engine.Tests.Storage;
+
+/// <summary>
+/// A small tmpfs of its own, for a disk that really fills up or really is read-only. Needs the right to
+/// mount (root on Linux); tests that need it skip themselves with <see cref="MountFactAttribute"/>.
+/// </summary>
+public sealed class TmpfsMount : IDisposable
+{
+    private static readonly Lazy<string?> Refusal = new(Probe);
+
+    public TmpfsMount(int kilobytes)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hearthvale-mount-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        var error = Mount("-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        if (error != null)
+        {
+            Directory.Delete(Path);
+            throw new InvalidOperationException("mount failed: " + error);
+        }
+    }
+
+    /// <summary>Why this machine lets no test mount, or null when it does.</summary>
+    public static string? WhyNotMountable => Refusal.Value;
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void MakeReadOnly() => Check(Mount("-o", "remount,ro", Path));
+
+    public void MakeWritable() => Check(Mount("-o", "remount,rw", Path));
+
+    public void Dispose()
+    {
+        Run("umount", "-l", Path);
+        Directory.Delete(Path, recursive: true);
+    }
+
+    private static void Check(string? error)
+    {
+        if (error != null)
+        {
+            throw new InvalidOperationException("remount failed: " + error);
+        }
+    }
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "tmpfs mounts are a Linux thing";
+        }
+        if (Environment.UserName != "root")
+        {
+            return "mounting a tmpfs needs root";
+        }
+        try
+        {
+            new TmpfsMount(64).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            return "this machine does not allow mounting: " + e.Message;
+        }
+    }
+
+    private static string? Mount(params string[] args) => Run("mount", args);
+
+    private static string? Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? null : $"{program} exited {process.ExitCode}: {error.Trim()}";
+    }
+}
