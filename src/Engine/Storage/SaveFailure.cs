@@ -12,6 +12,9 @@ public static class SaveFailure
     public const string FileInUse = "another program is using the save file";
     public const string WriteFailed = "the save file cannot be written";
 
+    // Less room than a few pages of the store: nothing more can be committed.
+    private const long NearlyFull = 64 * 1024;
+
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
@@ -32,7 +35,7 @@ public static class SaveFailure
         {
             return FileIsFolder;
         }
-        if (IsDiskFull(failure))
+        if (IsDiskFull(failure) || IsDriveFull(filePath))
         {
             return DiskFull;
         }
@@ -71,6 +74,24 @@ public static class SaveFailure
             }
         }
         return false;
+    }
+
+    // SQLite reports a full disk met while growing its journals as a plain I/O error; the free space tells.
+    private static bool IsDriveFull(string filePath)
+    {
+        var folder = Path.GetDirectoryName(filePath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return false;
+        }
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace < NearlyFull;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool IsReadOnlyFile(string filePath)

@@ -70,6 +70,41 @@ public sealed class CliSaveTests : IDisposable
         Assert.Equal("0042", json.RootElement.GetProperty(" Digits").GetString());
     }
 
+    [Fact]
+    public void ShowListsRowsTheGameDidNotWriteAsWhatTheyAre()
+    {
+        Save("set", " Village_Reserve_Res_0", "5");
+        SqliteConnection.ClearAllPools();
+        Sql(Path.Combine(Data, "prefs.db"),
+            "INSERT INTO prefs VALUES (' Blob', x'000102030405060708090A0B'), (' Real', 2.5), (' Big', 10000000000)");
+
+        Assert.Equal(
+            "\" Big\" = 10000000000\n\" Blob\" = <blob 12 bytes>\n\" Real\" = 2.5\n\" Village_Reserve_Res_0\" = 5\n",
+            Save("show").Out.ReplaceLineEndings("\n"));
+        using var json = JsonDocument.Parse(Save("show", "--json").Out);
+        Assert.Equal(12, json.RootElement.GetProperty(" Blob").GetProperty("blob_bytes").GetInt32());
+        Assert.Equal(2.5, json.RootElement.GetProperty(" Real").GetDouble());
+        Assert.Equal(10000000000L, json.RootElement.GetProperty(" Big").GetInt64());
+    }
+
+    [MountFact]
+    public void SetOnAFullDiskFailsWithTheReasonAndKeepsTheOldValue()
+    {
+        using var disk = new TmpfsMount(kilobytes: 1024);
+        var data = disk.Path;
+        Assert.Equal(0, CliRun.Of("save", "set", " Village_Reserve_Res_0", "5", "--data-dir", data).Exit);
+        disk.FillUp();
+
+        var result = CliRun.Of("save", "set-string", " Village_Name", new string('n', 300 * 1024), "--data-dir", data);
+
+        Assert.Equal(1, result.Exit);
+        Assert.StartsWith("hearthvale: save: ", result.ErrorLine);
+        Assert.Contains("the disk is full", result.ErrorLine);
+        Assert.Equal("", result.Out);
+        disk.Free();
+        Assert.Equal("\" Village_Reserve_Res_0\" = 5\n", CliRun.Of("save", "show", "--data-dir", data).Out.ReplaceLineEndings("\n"));
+    }
+
     public static TheoryData<string, string> UnreadableFolders => new()
     {
         { "newer", "was written by a newer version of Hearthvale (save layout 99); nothing was changed" },
@@ -77,6 +112,7 @@ public sealed class CliSaveTests : IDisposable
         { "foreign", "is not a readable Hearthvale save; nothing was changed" },
         { "folder is a file", "cannot be used: it is a file, not a folder" },
         { "parent is a file", "is a file, not a folder" },
+        { "save is a folder", "prefs.db] is a folder, not a save file" },
     };
 
     private static readonly string[][] SaveCommands =
@@ -128,6 +164,9 @@ public sealed class CliSaveTests : IDisposable
             case "folder is a file":
                 File.WriteAllText(temp.File("file"), "x");
                 return temp.File("file");
+            case "save is a folder":
+                Directory.CreateDirectory(file);
+                return Data;
             case "parent is a file":
                 File.WriteAllText(temp.File("file"), "x");
                 return Path.Combine(temp.File("file"), "data");

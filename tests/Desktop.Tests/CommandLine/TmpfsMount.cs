@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace Hearthvale.Desktop.Tests.CommandLine;
+
+/// <summary>
+/// A small tmpfs of its own, for a disk that really fills up or really is read-only. Needs the right to
+/// mount (root on Linux); tests that need it skip themselves with <see cref="MountFactAttribute"/>.
+/// </summary>
+public sealed class TmpfsMount : IDisposable
+{
+    private const string Filler = "filler";
+
+    private static readonly Lazy<string?> Refusal = new(Probe);
+
+    public TmpfsMount(int kilobytes)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hearthvale-mount-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        var error = Mount("-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        if (error != null)
+        {
+            Directory.Delete(Path);
+            throw new InvalidOperationException("mount failed: " + error);
+        }
+    }
+
+    /// <summary>Why this machine lets no test mount, or null when it does.</summary>
+    public static string? WhyNotMountable => Refusal.Value;
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>Fills what is left of the disk with one file, removed again by <see cref="Free"/>.</summary>
+    public void FillUp()
+    {
+        var chunk = new byte[4096];
+        using var stream = new FileStream(File(Filler), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough);
+        try
+        {
+            while (true)
+            {
+                stream.Write(chunk);
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
+    public void Free() => System.IO.File.Delete(File(Filler));
+
+    public void Dispose()
+    {
+        Run("umount", "-l", Path);
+        Directory.Delete(Path, recursive: true);
+    }
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "tmpfs mounts are a Linux thing";
+        }
+        if (Environment.UserName != "root")
+        {
+            return "mounting a tmpfs needs root";
+        }
+        try
+        {
+            new TmpfsMount(64).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            return "this machine does not allow mounting: " + e.Message;
+        }
+    }
+
+    private static string? Mount(params string[] args) => Run("mount", args);
+
+    private static string? Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? null : $"{program} exited {process.ExitCode}: {error.Trim()}";
+    }
+}
