@@ -7,7 +7,7 @@ namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// The line that tells the player their progress is not reaching the disk: a banner at the top centre,
-/// over the game and clear of the hand of cards, shown while saving fails and gone once a save works.
+/// under the resource counters, over the game and clear of the hand of cards, shown while saving fails and gone once a save works.
 /// It only draws; it catches no pointer, so play goes on under it.
 /// </summary>
 public sealed class SaveNoticePainter
@@ -56,12 +56,15 @@ public sealed class SaveNoticePainter
             }
             var box = new Rectangle(
                 (screenWidth - measured.X) * 0.5f - padX,
-                MathF.Max(8f, screenHeight * 0.02f),
+                // Below the row of resource counters along the top edge, so none of them is hidden.
+                screenHeight * 0.115f,
                 measured.X + 2f * padX,
                 measured.Y + 2f * padY);
             Raylib.DrawRectangleRounded(box, 0.35f, 8, Background);
             Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 8, MathF.Max(2f, size * 0.08f), Border);
             Raylib.DrawTextEx(font, text, new Vector2(box.X + padX, box.Y + padY), size, spacing, Ink);
+            // Shapes and text are batched: send them now, so a screenshot taken next sees them.
+            Rlgl.DrawRenderBatchActive();
             LastBounds = box;
         }
     }

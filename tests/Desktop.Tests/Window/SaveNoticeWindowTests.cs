@@ -1,0 +1,90 @@
+using System.Numerics;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game;
+using Hearthvale.Game.Deck;
+using Raylib_cs;
+using Color = Hearthvale.Engine.Color;
+
+namespace Hearthvale.Desktop.Tests.Window;
+
+/// <summary>The banner that tells the player their progress is not being saved, in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SaveNoticeWindowTests : IDisposable
+{
+    // The banner's fill.
+    private static readonly Color Banner = new(122 / 255f, 28 / 255f, 22 / 255f);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-notice-" + Guid.NewGuid().ToString("N"));
+
+    public SaveNoticeWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void TheNoticeShowsAtTheTopWhileSavingFailsAndGoesOnceItWorks()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        var store = new HealthSwitchStore { Health = SaveHealth.Failing(SaveFailure.DiskFull) };
+        using var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger() });
+        HearthvaleGame.Start(host);
+        var failing = Path.Combine(folder, "failing.png");
+        var saved = Path.Combine(folder, "saved.png");
+        var window = new GameWindow();
+        Rectangle? shown = null;
+        Rectangle? afterwards = null;
+        var driver = new TimedDriver(2.2f)
+            .At(1.1f, _ => shown = window.SaveNotice.LastBounds)
+            .ShotAt(1f, failing)
+            .At(1.3f, _ => store.Health = SaveHealth.Saving)
+            .At(2.1f, _ => afterwards = window.SaveNotice.LastBounds)
+            .ShotAt(2f, saved);
+
+        var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
+
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        Assert.Null(afterwards);
+        var box = Assert.IsType<Rectangle>(shown);
+        var shot = Screenshot.Load(failing);
+        // Top centre: its middle on the screen's middle, in the upper fifth, under the resource counters.
+        Assert.InRange(box.X + box.Width / 2f, shot.Width / 2f - 2f, shot.Width / 2f + 2f);
+        Assert.InRange(box.Y + box.Height, 0f, shot.Height * 0.2f);
+        Assert.InRange(box.Width, 400f, shot.Width - 20f);
+        Assert.InRange(box.Height, 28f, 80f);
+
+        // Painted there in the banner's colour, and no longer once a save went through.
+        int x0 = (int)box.X + 12, x1 = (int)(box.X + box.Width) - 12;
+        int top = shot.Height - (int)box.Y - 4, bottom = shot.Height - (int)(box.Y + box.Height) + 4;
+        var fill = shot.Count(x0, bottom, x1, top, Banner, 0.08f);
+        Assert.True(fill > (x1 - x0) * (top - bottom) / 3, $"only {fill} banner-coloured pixels in the notice");
+        // Light letters on it.
+        var ink = shot.Count(x0, bottom, x1, top, new Color(1f, 0.97f, 0.93f), 0.2f);
+        Assert.True(ink > 300, $"only {ink} letter-coloured pixels in the notice");
+        var later = Screenshot.Load(saved);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Assert.True(later.Count(x0, bottom, x1, top, Banner, 0.08f) < fill / 20, "the notice stayed after saving worked again");
+
+        // Clear of the resource counters above it and of the hand of cards along the bottom.
+        foreach (var chip in new[] { "WoodChip", "StoneChip", "WheatChip" })
+        {
+            var rect = (RectTransform)host.Find(chip)!.Transform;
+            rect.GetWorldCorners(corners);
+            var chipBottom = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+            Assert.True(chipBottom > top + 4, $"the {chip} comes down to y {chipBottom}, the notice reaches up to {top + 4}");
+        }
+        var deck = host.FindObjectOfType<DeckManager>()!;
+        Assert.NotEmpty(deck.Cards);
+        foreach (var card in deck.Cards)
+        {
+            card.rectTransform.GetWorldCorners(corners);
+            var cardTop = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+            Assert.True(cardTop < bottom, $"a card reaches y {cardTop}, the notice comes down to {bottom}");
+        }
+    }
+}
