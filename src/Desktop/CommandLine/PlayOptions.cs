@@ -1,4 +1,10 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Desktop.CommandLine;
 
 /// <summary>What <c>hearthvale [play]</c> was asked for.</summary>
-public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory);
+public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory)
+{
+    /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
+    public Action<EngineHost>? OnStarted { get; init; }
+}

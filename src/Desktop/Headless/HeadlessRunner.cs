@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
@@ -32,11 +33,26 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(output);
         targets ??= TargetRegistry.CreateDefault();
         // Read it all first: a bad line must cost nothing, not even opening the save.
+        using var quit = QuitSignal.Listen();
         var script = PlayScript.Load(options.ScriptPath, targets);
+        var dataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory);
+        if (dataFolder != null && CrashReport.TakeNotice(dataFolder) is { } notice)
+        {
+            output.WriteLine(notice);
+        }
         var log = new Logger(output);
+        var recent = new RecentLog(log);
         using var host = CreateHost(OpenStore(options.DataDirectory, log), log);
+        options.OnStarted?.Invoke(host);
         var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output, DumpDirectory = options.DumpDirectory });
-        runner.RunToEnd();
+        CrashGuard.Run(host, dataFolder, recent, () => runner.RunToEnd(() => quit.IsRequested));
+        if (quit.IsRequested)
+        {
+            // Quit as the window's close would; the script did not reach its end, so there is no final dump.
+            host.Quit();
+            output.WriteLine($"hearthvale: {quit.Received} received; the run quit at frame {host.Time.FrameCount} and stored its state");
+            return;
+        }
         if (options.DumpPath != null)
         {
             try
