@@ -117,8 +117,9 @@ public sealed partial class GameProcess : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit();
         }
+        // Waits for the output readers too, so no line arrives after this.
+        process.WaitForExit();
         process.Dispose();
         lines.Dispose();
     }
