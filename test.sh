@@ -42,7 +42,8 @@ missing_packages() {
   fi
 }
 
-if display_answers; then
+# Windows and macOS always have a screen; on Linux it must answer.
+if [ "$(uname -s)" != Linux ] || display_answers; then
   exec dotnet test "$@"
 fi
 

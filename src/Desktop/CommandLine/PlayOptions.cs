@@ -7,4 +7,7 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
 {
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
+
+    /// <summary>Whether the window plays sound; tests that share a process with other windows turn it off.</summary>
+    public bool Audio { get; init; } = true;
 }

@@ -106,6 +106,7 @@ public static class WindowPlay
             Fullscreen = options.Fullscreen,
             DataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory),
             RememberState = false,
+            Audio = options.Audio,
         }
         : new WindowOptions
         {
@@ -113,5 +114,6 @@ public static class WindowPlay
             Height = options.Height,
             Fullscreen = options.Fullscreen ? true : null,
             DataFolder = DataFolder.Resolve(options.DataDirectory),
+            Audio = options.Audio,
         };
 }

@@ -37,7 +37,7 @@ public sealed class CrashReportTests : IDisposable
         {
             if (window)
             {
-                WindowPlay.Run(new PlayOptions(Data, null, null, false, script, null) { OnStarted = addFault }, output);
+                WindowPlay.Run(new PlayOptions(Data, null, null, false, script, null) { OnStarted = addFault, Audio = false }, output);
             }
             else
             {
