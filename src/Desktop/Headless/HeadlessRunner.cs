@@ -32,8 +32,8 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         targets ??= TargetRegistry.CreateDefault();
-        // Read it all first: a bad line must cost nothing, not even opening the save.
         using var quit = QuitSignal.Listen();
+        // Read it all first: a bad line must cost nothing, not even opening the save.
         var script = PlayScript.Load(options.ScriptPath, targets);
         var dataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory);
         if (dataFolder != null && CrashReport.TakeNotice(dataFolder) is { } notice)
