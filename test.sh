@@ -60,6 +60,7 @@ if [ ${#need[@]} -gt 0 ]; then
   apt-get install -y -qq "${need[@]}" >/dev/null
 fi
 
-# -a picks a free display number, so several runs can overlap.
+# -a picks a free display number, so several runs can overlap. -noreset keeps the server up between
+# windows: by default it resets when its last window closes, and a window opening meanwhile fails.
 unset DISPLAY
-exec xvfb-run -a -s "-screen 0 1280x800x24" dotnet test "$@"
+exec xvfb-run -a -s "-screen 0 1280x800x24 -noreset" dotnet test "$@"

@@ -6,7 +6,7 @@ using Hearthvale.Desktop.Tests.Headless;
 
 namespace Hearthvale.Desktop.Tests.Lifetime;
 
-/// <summary>A signal ends the game through its quit path, in a window and headless: the state stored, the store closed, exit 0.</summary>
+/// <summary>A signal ends a headless run through the game's quit path: the state stored, the store closed, exit 0.</summary>
 public sealed partial class QuitSignalTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -15,16 +15,13 @@ public sealed partial class QuitSignalTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    public static TheoryData<string, int, string> Runs => new()
-    {
-        { "headless", GameProcess.SigTerm, "SIGTERM" },
-        { "headless", GameProcess.SigInt, "SIGINT" },
-        { "play", GameProcess.SigTerm, "SIGTERM" },
-    };
-
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void ASignalQuitsTheGameAndStoresItsLastFrame(string command, int signal, string name)
+    [InlineData(GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigInt, "SIGINT")]
+    public void ASignalQuitsAHeadlessRunAndStoresItsLastFrame(int signal, string name) => Run(temp, "headless", signal, name);
+
+    /// <summary>Runs the game as its own process until the signal, then checks what it stored.</summary>
+    internal static void Run(TempFolder temp, string command, int signal, string name)
     {
         // Long enough that only the signal can end it.
         var script = temp.Write("long.txt", "frames 30\ndump started.json\nwait 3600\n");
