@@ -1,8 +1,12 @@
+using Hearthvale.Desktop.Scripts;
+
 namespace Hearthvale.Desktop.CommandLine;
 
 /// <summary>
 /// One subcommand's arguments: known flags, options with a value (<c>--name VALUE</c> or <c>--name=VALUE</c>)
-/// and positional words. Only words starting with "--" are options, so "-5" stays a value; "--" ends options.
+/// and positional words. Only words starting with "--" are options, so "-5" stays a value. "--" makes the
+/// words after it positional: all of them, or, for a command that takes a known number of words, only
+/// until it has them all, so options may still follow (<c>save set KEY -- -5 --data-dir DIR</c>).
 /// </summary>
 public sealed class Arguments
 {
@@ -15,13 +19,18 @@ public sealed class Arguments
 
     public IReadOnlyList<string> Positionals => positionals;
 
-    public static Arguments Parse(string command, IReadOnlyList<string> args, string[] flags, string[] valued)
+    /// <param name="positionalCount">How many positional words the command takes, or -1 when any number.</param>
+    public static Arguments Parse(string command, IReadOnlyList<string> args, string[] flags, string[] valued, int positionalCount = -1)
     {
         var parsed = new Arguments();
         var optionsEnded = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (optionsEnded && positionalCount >= 0 && parsed.positionals.Count >= positionalCount)
+            {
+                optionsEnded = false;
+            }
             if (optionsEnded || !arg.StartsWith("--", StringComparison.Ordinal))
             {
                 parsed.positionals.Add(arg);
@@ -59,7 +68,7 @@ public sealed class Arguments
             }
             else
             {
-                throw new UsageException($"{command}: unknown option '{name}'");
+                throw new UsageException($"{command}: unknown option {Quoted.Word(name)}");
             }
             if (!parsed.options.TryAdd(name, value))
             {
@@ -82,7 +91,7 @@ public sealed class Arguments
         }
         if (positionals.Count > names.Length)
         {
-            throw new UsageException($"{command}: unexpected argument '{positionals[names.Length]}'");
+            throw new UsageException($"{command}: unexpected argument {Quoted.Word(positionals[names.Length])}");
         }
     }
 }

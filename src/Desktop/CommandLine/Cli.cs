@@ -1,4 +1,5 @@
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine.Storage;
 
@@ -34,7 +35,7 @@ public static class Cli
                 "headless" => HeadlessCommand.Run(rest, stdout),
                 "save" => SaveCommand.Run(rest, stdout),
                 "events" => EventsCommand.Run(rest, stdout),
-                _ => throw new UsageException($"unknown command '{args[0]}' (expected play, headless, save or events)"),
+                _ => throw new UsageException($"unknown command {Quoted.Word(args[0])} (expected play, headless, save or events)"),
             };
         }
         catch (UsageException e)
@@ -42,7 +43,7 @@ public static class Cli
             stderr.WriteLine($"hearthvale: {e.Message} (see hearthvale --help)");
             return BadUsage;
         }
-        catch (Exception e) when (e is CliFailure or ScriptException)
+        catch (Exception e) when (e is CliFailure or ScriptException or GameCrashedException)
         {
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
 using Microsoft.Data.Sqlite;
+using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -18,7 +19,7 @@ public static class EventsCommand
             var text = parsed.Value("--tail");
             if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             {
-                throw new UsageException($"events: --tail expects a whole number of events (0 or more), got '{text}'");
+                throw new UsageException($"events: --tail expects a whole number of events (0 or more), got {Quoted.Word(text)}");
             }
             tail = n;
         }

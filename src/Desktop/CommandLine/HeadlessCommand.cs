@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Headless;
+using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -18,7 +19,7 @@ public static class HeadlessCommand
         var delta = HeadlessRunner.DefaultDelta;
         if (parsed.Has("--dt") && (!CommonOptions.TryParseSeconds(parsed.Value("--dt"), out delta) || delta <= 0f || delta > LargestDelta))
         {
-            throw new UsageException($"headless: --dt expected seconds above 0 and at most 0.333 (e.g. 0.0166667), got '{parsed.Value("--dt")}'");
+            throw new UsageException($"headless: --dt expected seconds above 0 and at most 0.333 (e.g. 0.0166667), got {Quoted.Word(parsed.Value("--dt"))}");
         }
         var saved = HeadlessRunner.Run(
             new HeadlessOptions

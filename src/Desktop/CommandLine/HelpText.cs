@@ -34,8 +34,9 @@ public static class HelpText
         memory, and never touch the player's own.
 
         Play scripts: one command a line, '#' starts a comment.
-          frames N                        run N frames
+          frames N                        run N frames (at most 216000, an hour at 60 a second)
           wait SECONDS                    run that much game time, in frames at the fixed delta
+                                          (at most 3600 seconds on one line; so is every 'over')
           down TARGET / up                press / release the pointer (one frame)
           move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
           click TARGET                    press and release on the same spot (two frames)
@@ -49,6 +50,10 @@ public static class HelpText
         @ui:NAME (the centre of a UI element), @card:N (card N of the hand, 0 at the left) or
         @marker:NAME (where to hold a dragged card so the destination marker lands on NAME). A script is read whole before it runs: a line that
         cannot be read stops it with FILE:LINE and what was expected.
+
+        Ctrl+C or SIGTERM quits the game as closing its window does: the state is stored first. If the
+        game stops on an unexpected error, it still stores what it can and writes crash-report.txt into
+        the data folder; the next start says where it is.
 
         Exit status: 0 done, 1 the command could not be done, 2 the command line is wrong.
         """;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -50,6 +51,6 @@ public static class PlayCommand
         {
             return (width, height);
         }
-        throw new UsageException($"play: --window expected WIDTHxHEIGHT in pixels, each from {SmallestSide} to {LargestSide} (e.g. 1280x800), got '{text}'");
+        throw new UsageException($"play: --window expected WIDTHxHEIGHT in pixels, each from {SmallestSide} to {LargestSide} (e.g. 1280x800), got {Quoted.Word(text)}");
     }
 }

@@ -1,4 +1,13 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Desktop.CommandLine;
 
 /// <summary>What <c>hearthvale [play]</c> was asked for.</summary>
-public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory);
+public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory)
+{
+    /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
+    public Action<EngineHost>? OnStarted { get; init; }
+
+    /// <summary>Whether the window plays sound; tests that share a process with other windows turn it off.</summary>
+    public bool Audio { get; init; } = true;
+}

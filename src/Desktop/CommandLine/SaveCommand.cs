@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -21,10 +22,10 @@ public static class SaveCommand
         return args[0] switch
         {
             "show" => Show(Arguments.Parse("save show", rest, new[] { "--json" }, new[] { "--data-dir" }), stdout),
-            "set" => Set(Arguments.Parse("save set", rest, Array.Empty<string>(), new[] { "--data-dir" }), stdout),
-            "set-string" => SetString(Arguments.Parse("save set-string", rest, Array.Empty<string>(), new[] { "--data-dir" }), stdout),
+            "set" => Set(Arguments.Parse("save set", rest, Array.Empty<string>(), new[] { "--data-dir" }, positionalCount: 2), stdout),
+            "set-string" => SetString(Arguments.Parse("save set-string", rest, Array.Empty<string>(), new[] { "--data-dir" }, positionalCount: 2), stdout),
             "reset" => Reset(Arguments.Parse("save reset", rest, new[] { "--yes" }, new[] { "--data-dir" }), stdout),
-            _ => throw new UsageException($"save: expected show, set, set-string or reset, got '{args[0]}'"),
+            _ => throw new UsageException($"save: expected show, set, set-string or reset, got {Quoted.Word(args[0])}"),
         };
     }
 
@@ -65,7 +66,7 @@ public static class SaveCommand
         var text = args.Positionals[1];
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            throw new UsageException($"save set: expected a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'");
+            throw new UsageException($"save set: expected a whole number from {int.MinValue} to {int.MaxValue}, got {Quoted.Word(text)}");
         }
         Edit(Folder(args), store => store.SetInt(key, value));
         stdout.WriteLine($"{Quote(key)} = {value.ToString(CultureInfo.InvariantCulture)}");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hearthvale.Desktop.Headless;
+using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
@@ -16,12 +17,26 @@ public static class WindowPlay
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
+        // From the very start, so a signal during loading still ends in a proper quit.
+        using var quit = QuitSignal.Listen();
         var targets = TargetRegistry.CreateDefault();
         // A bad line must stop the run before a window opens.
         var script = options.ScriptPath == null ? null : PlayScript.Load(options.ScriptPath, targets);
+        if (options.ScreenshotDirectory != null)
+        {
+            PrepareScreenshotFolder(options.ScreenshotDirectory);
+        }
+        // A scripted run on a save in memory has no data folder of its own.
+        var dataFolder = script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null;
+        if (dataFolder != null && CrashReport.TakeNotice(dataFolder) is { } notice)
+        {
+            stdout.WriteLine(notice);
+        }
         var log = new Logger(stdout);
+        var recent = new RecentLog(log);
         using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log);
-        var driver = script == null
+        options.OnStarted?.Invoke(host);
+        var scriptDriver = script == null
             ? null
             : new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions
             {
@@ -30,13 +45,35 @@ public static class WindowPlay
                 Notes = stdout,
             }));
         var window = new GameWindow();
-        var exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), driver);
-        if (driver?.Failure != null)
+        var exit = GameWindow.ExitOk;
+        CrashGuard.Run(host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
+        if (quit.IsRequested)
         {
-            throw driver.Failure;
+            stdout.WriteLine($"hearthvale: {quit.Received} received; the game quit at frame {host.Time.FrameCount} and stored its state");
+        }
+        if (scriptDriver?.Failure != null)
+        {
+            throw scriptDriver.Failure;
         }
         // The window has already said why it could not open.
         return exit == GameWindow.ExitOk ? Cli.Ok : Cli.Failed;
+    }
+
+    // Made before the window opens, so a folder that cannot be made stops the run instead of every screenshot failing quietly.
+    private static void PrepareScreenshotFolder(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            throw new CliFailure($"play: --screenshot-dir [{Quoted.Printable(folder, 200)}] is a file, not a folder");
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CliFailure($"play: --screenshot-dir [{Quoted.Printable(folder, 200)}] cannot be made a folder ({e.Message})", e);
+        }
     }
 
     private static EngineHost CreatePlayerHost(PlayOptions options, Logger log)
@@ -69,6 +106,7 @@ public static class WindowPlay
             Fullscreen = options.Fullscreen,
             DataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory),
             RememberState = false,
+            Audio = options.Audio,
         }
         : new WindowOptions
         {
@@ -76,5 +114,6 @@ public static class WindowPlay
             Height = options.Height,
             Fullscreen = options.Fullscreen ? true : null,
             DataFolder = DataFolder.Resolve(options.DataDirectory),
+            Audio = options.Audio,
         };
 }

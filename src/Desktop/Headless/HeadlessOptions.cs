@@ -1,3 +1,5 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Desktop.Headless;
 
 public sealed class HeadlessOptions
@@ -14,4 +16,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Where to write the state once the script is over; none when null.</summary>
     public string? DumpPath { get; init; }
+
+    /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
+    public Action<EngineHost>? OnStarted { get; init; }
 }

@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
@@ -32,22 +33,37 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         targets ??= TargetRegistry.CreateDefault();
+        using var quit = QuitSignal.Listen();
         // Read it all first: a bad line must cost nothing, not even opening the save.
         var script = PlayScript.Load(options.ScriptPath, targets);
+        var dataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory);
+        if (dataFolder != null && CrashReport.TakeNotice(dataFolder) is { } notice)
+        {
+            output.WriteLine(notice);
+        }
         var log = new Logger(output);
+        var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
         using (var host = CreateHost(store, log))
         {
-            Play(host, script, targets, options, output);
+            options.OnStarted?.Invoke(host);
+            Play(host, script, targets, options, output, quit, dataFolder, recent);
         }
         // Read after the close, which made the last save.
         return store.Health;
     }
 
-    private static void Play(EngineHost host, PlayScript script, TargetRegistry targets, HeadlessOptions options, TextWriter output)
+    private static void Play(EngineHost host, PlayScript script, TargetRegistry targets, HeadlessOptions options, TextWriter output, QuitSignal quit, string? dataFolder, RecentLog recent)
     {
         var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output, DumpDirectory = options.DumpDirectory });
-        runner.RunToEnd();
+        CrashGuard.Run(host, dataFolder, recent, () => runner.RunToEnd(() => quit.IsRequested));
+        if (quit.IsRequested)
+        {
+            // Quit as the window's close would; the script did not reach its end, so there is no final dump.
+            host.Quit();
+            output.WriteLine($"hearthvale: {quit.Received} received; the run quit at frame {host.Time.FrameCount} and stored its state");
+            return;
+        }
         if (options.DumpPath != null)
         {
             try

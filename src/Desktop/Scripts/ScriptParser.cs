@@ -12,6 +12,12 @@ public static class ScriptParser
 {
     public const float DefaultMoveSeconds = 0.2f;
 
+    /// <summary>The longest one line may run: an hour of game time, so a slip of the keyboard cannot run forever.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>An hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216000;
+
     private static readonly char[] Blanks = { ' ', '\t' };
 
     /// <exception cref="ScriptException">The first line that cannot be read, as "FILE:LINE: what was expected".</exception>
@@ -61,7 +67,7 @@ public static class ScriptParser
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got '{name}'"),
+                $"expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
@@ -98,7 +104,7 @@ public static class ScriptParser
         return line;
     }
 
-    private static string Quote(string? word) => word == null ? "the end of the line" : $"'{word}'";
+    private static string Quote(string? word) => Quoted.Word(word);
 
     /// <summary>A line's words, taken left to right.</summary>
     private sealed class Words
@@ -120,9 +126,13 @@ public static class ScriptParser
         public int Count(string command)
         {
             var word = Next();
-            if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+            if (word == null || word.Length == 0 || !word.All(char.IsAsciiDigit))
             {
                 throw new LineException($"{command}: expected a whole number of frames (0 or more), got {Quote(word)}");
+            }
+            if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > MaxFrames)
+            {
+                throw new LineException($"{command}: expected at most {MaxFrames} frames (an hour at 60 a second) on one line, got {Quote(word)}");
             }
             return count;
         }
@@ -133,6 +143,11 @@ public static class ScriptParser
             if (!TryNumber(word, out var seconds) || seconds < 0f)
             {
                 throw new LineException($"{command}: expected a number of seconds (0 or more, e.g. 1.5), got {Quote(word)}");
+            }
+            if (seconds > MaxSeconds)
+            {
+                throw new LineException(
+                    $"{command}: expected at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)} seconds (an hour of game time) on one line, got {Quote(word)}");
             }
             return seconds;
         }
@@ -146,7 +161,7 @@ public static class ScriptParser
             }
             if (!string.Equals(word, "over", StringComparison.OrdinalIgnoreCase))
             {
-                throw new LineException($"{command}: expected 'over SECONDS' or the end of the line after the target, got '{word}'");
+                throw new LineException($"{command}: expected 'over SECONDS' or the end of the line after the target, got {Quote(word)}");
             }
             Next();
             return Seconds($"{command} ... over");
@@ -202,7 +217,7 @@ public static class ScriptParser
             var word = Next();
             if (word != null)
             {
-                throw new LineException($"{command}: expected the end of the line, got '{word}'");
+                throw new LineException($"{command}: expected the end of the line, got {Quote(word)}");
             }
         }
 
@@ -213,13 +228,13 @@ public static class ScriptParser
             var resolver = targets.Find(prefix);
             if (colon < 0 || resolver == null)
             {
-                throw new LineException($"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got '{word}'");
+                throw new LineException($"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got {Quote(word)}");
             }
             var argument = word[(colon + 1)..];
             var problem = resolver.CheckArgument(argument);
             if (problem != null)
             {
-                throw new LineException($"{command}: expected {problem}, got '{word}'");
+                throw new LineException($"{command}: expected {problem}, got {Quote(word)}");
             }
             return new NamedTarget(prefix, argument);
         }

@@ -65,10 +65,10 @@ public sealed class ScriptRunner
 
     public void AfterFrame() => ScreenshotRequest = null;
 
-    /// <summary>Runs the whole script with the host stepped at the fixed delta (no window).</summary>
-    public void RunToEnd()
+    /// <summary>Runs the whole script with the host stepped at the fixed delta (no window), or until <paramref name="stop"/> says so.</summary>
+    public void RunToEnd(Func<bool>? stop = null)
     {
-        while (BeforeFrame())
+        while (!(stop?.Invoke() ?? false) && BeforeFrame())
         {
             host.Step(options.FixedDelta);
             AfterFrame();
@@ -183,7 +183,7 @@ public sealed class ScriptRunner
         var found = targets.Resolve(host, target);
         if (!found.IsFound)
         {
-            throw ScriptException.At(script.FileName, Current!.Line, $"target {target} {found.Problem}");
+            throw ScriptException.At(script.FileName, Current!.Line, $"target {Quoted.Printable(target.ToString())} {found.Problem}");
         }
         return found.Point;
     }

@@ -1,0 +1,129 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Hearthvale.Desktop.Tests.Lifetime;
+
+/// <summary>The hearthvale program run as its own process, its output read line by line as it comes.</summary>
+public sealed partial class GameProcess : IDisposable
+{
+    public const int SigInt = 2;
+    public const int SigTerm = 15;
+
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = new();
+    private readonly List<string> seen = new();
+    private readonly System.Text.StringBuilder error = new();
+
+    private GameProcess(Process process) => this.process = process;
+
+    /// <summary>Every line printed so far, stdout and stderr.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (seen)
+            {
+                return string.Join("\n", seen) + "\n" + error;
+            }
+        }
+    }
+
+    /// <summary>Starts the program built beside the tests (or <paramref name="program"/>, an executable) in <paramref name="workingFolder"/>.</summary>
+    public static GameProcess Start(string workingFolder, IEnumerable<string> args, string? program = null)
+    {
+        var start = new ProcessStartInfo(program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingFolder,
+        };
+        if (program == null)
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hearthvale.dll"));
+        }
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        var process = new Process { StartInfo = start };
+        var game = new GameProcess(process);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                game.lines.CompleteAdding();
+                return;
+            }
+            lock (game.seen)
+            {
+                game.seen.Add(e.Data);
+            }
+            game.lines.Add(e.Data);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (game.seen)
+                {
+                    game.error.AppendLine(e.Data);
+                }
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Waits for a line of stdout that contains <paramref name="text"/>; fails the test with the output so far if none comes.</summary>
+    public string WaitForLine(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var left = until - DateTime.UtcNow;
+            string? line = null;
+            if (left <= TimeSpan.Zero || !lines.TryTake(out line, left))
+            {
+                Assert.Fail($"no line with '{text}' within {timeout.TotalSeconds} s (exited: {process.HasExited}); output:\n{Output}");
+            }
+            if (line!.Contains(text, StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+    }
+
+    public void Signal(int signal) => Assert.Equal(0, Kill(process.Id, signal));
+
+    /// <summary>The exit code, once the process has ended; fails the test if it does not end in time.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end within {timeout.TotalSeconds} s; output:\n{Output}");
+        }
+        // Lets the output readers finish.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        // Waits for the output readers too, so no line arrives after this.
+        process.WaitForExit();
+        process.Dispose();
+        lines.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}
