@@ -6,7 +6,9 @@ namespace Hearthvale.Desktop.Input;
 
 /// <summary>
 /// Copies raylib's mouse, touch and keys into the host's input each frame, with y flipped so it
-/// grows upward. Escape is the back button and never closes the window by itself.
+/// grows upward. Escape is the back button and never closes the window by itself. A click or a key
+/// tapped between two frames still counts once, and a press that ends outside the window, or that the
+/// window loses, is cancelled rather than released.
 /// </summary>
 public sealed class InputBridge
 {
@@ -33,19 +35,51 @@ public sealed class InputBridge
         (Key.RightAlt, KeyboardKey.RightAlt),
     };
 
+    private readonly IInputSource source;
+
+    // What the engine was last told: the left button held, and Alt held at the end of the last frame.
+    private bool pointerDown;
+    private bool altHeld;
+    // A press that was cancelled while the button stayed down: ignored until it comes up.
+    private bool pressLost;
+    private bool wasFocused;
+
+    public InputBridge()
+        : this(new RaylibInputSource())
+    {
+    }
+
+    public InputBridge(IInputSource source)
+    {
+        this.source = source ?? throw new ArgumentNullException(nameof(source));
+        wasFocused = source.IsWindowFocused;
+    }
+
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
     /// <summary>Reads this frame's input into <paramref name="input"/>; the render size converts window points to pixels.</summary>
     public void Read(InputState input, int renderWidth, int renderHeight)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        ReadKeys(input);
+        ReadPointer(input, renderWidth, renderHeight);
+    }
+
+    private void ReadKeys(InputState input)
+    {
         FullscreenToggleRequested = false;
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Keys pressed and released between two frames only show up in the queue.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        // A key tapped between two frames is only in the queue, and so is an Alt tapped with it: Alt counts
+        // when it was held at the last frame, is held now, or came earlier in this frame's queue.
+        var alt = altHeld || AltDown();
+        for (var k = source.GetKeyPressed(); k != 0; k = source.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
-            if (key == KeyboardKey.F11 || (key == KeyboardKey.Enter && alt))
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+            }
+            else if (key == KeyboardKey.F11 || (key == KeyboardKey.Enter && alt))
             {
                 FullscreenToggleRequested = true;
             }
@@ -59,22 +93,63 @@ public sealed class InputBridge
         }
         foreach (var (engineKey, raylibKey) in KeyMap)
         {
-            input.SetKey(engineKey, Raylib.IsKeyDown(raylibKey));
+            input.SetKey(engineKey, source.IsKeyDown(raylibKey));
+        }
+        altHeld = AltDown();
+    }
+
+    private bool AltDown() => source.IsKeyDown(KeyboardKey.LeftAlt) || source.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void ReadPointer(InputState input, int renderWidth, int renderHeight)
+    {
+        var screenW = Math.Max(1, source.ScreenWidth);
+        var screenH = Math.Max(1, source.ScreenHeight);
+        var touching = source.TouchPointCount > 0;
+        var point = touching ? source.TouchPosition : source.MousePosition;
+        var pixel = new Vector2(point.X * renderWidth / screenW, renderHeight - point.Y * renderHeight / screenH);
+        var down = touching || source.IsMouseButtonDown(MouseButton.Left);
+        var focused = source.IsWindowFocused;
+        var windowLost = source.IsWindowMinimized || (wasFocused && !focused);
+        wasFocused = focused;
+
+        if (pressLost)
+        {
+            pressLost = down;
+            input.SetPointerPosition(pixel);
+        }
+        else if (pointerDown)
+        {
+            var outside = point.X < 0f || point.Y < 0f || point.X >= screenW || point.Y >= screenH;
+            if (windowLost || (!down && outside))
+            {
+                // Let go over the title bar or another window, or cut off by the window going away.
+                input.CancelPointer(pixel);
+                pointerDown = false;
+                pressLost = down;
+            }
+            else
+            {
+                input.SetPointer(pixel, down);
+                pointerDown = down;
+            }
+        }
+        else if (down)
+        {
+            input.SetPointer(pixel, true);
+            pointerDown = true;
+        }
+        else if (source.IsMouseButtonPressed(MouseButton.Left) || source.IsMouseButtonReleased(MouseButton.Left))
+        {
+            // A click that began and ended since the last frame. raylib often keeps only its release.
+            input.SetPointer(pixel, true);
+            input.SetPointer(pixel, false);
+        }
+        else
+        {
+            input.SetPointer(pixel, false);
         }
 
-        var screenW = Math.Max(1, Raylib.GetScreenWidth());
-        var screenH = Math.Max(1, Raylib.GetScreenHeight());
-        var touching = Raylib.GetTouchPointCount() > 0;
-        var point = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var pixel = new Vector2(point.X * renderWidth / screenW, renderHeight - point.Y * renderHeight / screenH);
-        var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            // A click that began and ended since the last frame: show the press, then the release.
-            input.SetPointer(pixel, true);
-        }
-        input.SetPointer(pixel, down);
-        var wheel = Raylib.GetMouseWheelMove();
+        var wheel = source.MouseWheelMove;
         if (wheel != 0f)
         {
             input.AddScroll(wheel);

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] keysTapped = new bool[KeyCount];
     private bool rawPointerDown;
     private bool rawPressSeen;
+    private bool rawCancel;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -24,6 +25,12 @@ public sealed class InputState
     public bool PointerPressedThisFrame { get; private set; }
 
     public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>
+    /// The release this frame was not the player letting go over the game: the press ended outside the
+    /// window, or the window was lost while it was held. It ends drags but lands nowhere.
+    /// </summary>
+    public bool PointerCancelledThisFrame { get; private set; }
 
     public float ScrollDelta { get; private set; }
 
@@ -41,6 +48,17 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Ends a press without letting it land: this frame's release is marked cancelled.</summary>
+    public void CancelPointer(Vector2 position)
+    {
+        rawPointer = position;
+        if (rawPointerDown || rawPressSeen || PointerHeld)
+        {
+            rawCancel = true;
+        }
+        rawPointerDown = false;
+    }
 
     public void AddScroll(float delta) => rawScroll += delta;
 
@@ -68,7 +86,9 @@ public sealed class InputState
         PointerPressedThisFrame = (rawPointerDown && !wasHeld) || (rawPressSeen && !wasHeld);
         PointerHeld = rawPointerDown;
         PointerReleasedThisFrame = (wasHeld || PointerPressedThisFrame) && !rawPointerDown;
+        PointerCancelledThisFrame = rawCancel && PointerReleasedThisFrame;
         rawPressSeen = false;
+        rawCancel = false;
         ScrollDelta = rawScroll;
         rawScroll = 0f;
         for (var i = 0; i < KeyCount; i++)

@@ -48,6 +48,11 @@ public sealed class CharacterDirector : Component
     private void OnCardDropped()
     {
         placingTask?.Stop();
+        // A drag cut off by leaving the window goes back to the hand, as a drop over the deck would.
+        if (Input.PointerCancelledThisFrame)
+        {
+            targetSpotObject.SetActive(false);
+        }
         if (!targetSpotObject.ActiveSelf || !deckManager.CardSelected)
         {
             deckManager.OnEnteredDeckArea(true);

@@ -90,7 +90,7 @@ public sealed class EventSystem : IFrameSystem
         }
         if (input.PointerReleasedThisFrame && pointer.IsPressed)
         {
-            Release();
+            Release(input.PointerCancelledThisFrame);
         }
     }
 
@@ -301,10 +301,12 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    private void Release()
+    private void Release(bool cancelled)
     {
-        var over = pointer.CurrentRaycast?.GameObject;
+        // A cancelled release is over nothing: it neither clicks nor drops, but still ends the press and the drag.
+        var over = cancelled ? null : pointer.CurrentRaycast?.GameObject;
         var pressed = pointer.PointerPress;
+        pointer.Cancelled = cancelled;
         // The release goes to what was pressed, wherever the pointer is now.
         ExecuteEvents.Execute(pressed, pointer, ExecuteEvents.PointerUp, scratch);
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
@@ -317,6 +319,7 @@ public sealed class EventSystem : IFrameSystem
             ExecuteEvents.ExecuteHierarchy(over, pointer, ExecuteEvents.Drop, scratch);
             ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.EndDrag, scratch);
         }
+        pointer.Cancelled = false;
         pointer.IsPressed = false;
         pointer.Dragging = false;
         pointer.EligibleForClick = false;

@@ -40,6 +40,9 @@ public sealed class PointerEventData
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True during a release that lands nowhere (the pointer left the window or the window was lost).</summary>
+    public bool Cancelled { get; internal set; }
+
     /// <summary>Seconds of unscaled time at the last click, and how many clicks came in quick succession.</summary>
     public float ClickTime { get; internal set; }
 

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Input;
+
+/// <summary>The few raylib input and window calls the bridge reads, so its rules can run without a window.</summary>
+public interface IInputSource
+{
+    /// <summary>The next key pressed since the last frame, or 0 when the queue is empty.</summary>
+    int GetKeyPressed();
+
+    bool IsKeyDown(KeyboardKey key);
+
+    bool IsMouseButtonDown(MouseButton button);
+
+    bool IsMouseButtonPressed(MouseButton button);
+
+    bool IsMouseButtonReleased(MouseButton button);
+
+    /// <summary>In window points, from the top left; outside the window while a button is held past its edge.</summary>
+    Vector2 MousePosition { get; }
+
+    float MouseWheelMove { get; }
+
+    int TouchPointCount { get; }
+
+    Vector2 TouchPosition { get; }
+
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    bool IsWindowFocused { get; }
+
+    bool IsWindowMinimized { get; }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Input;
+
+/// <summary>The open raylib window's input.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+
+    public float MouseWheelMove => Raylib.GetMouseWheelMove();
+
+    public int TouchPointCount => Raylib.GetTouchPointCount();
+
+    public Vector2 TouchPosition => Raylib.GetTouchPosition(0);
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    public bool IsWindowFocused => Raylib.IsWindowFocused();
+
+    public bool IsWindowMinimized => Raylib.IsWindowMinimized();
+
+    public int GetKeyPressed() => Raylib.GetKeyPressed();
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+
+    public bool IsMouseButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
+
+    public bool IsMouseButtonReleased(MouseButton button) => Raylib.IsMouseButtonReleased(button);
+}
