@@ -63,6 +63,34 @@ public sealed class EventSystemTests
         Assert.Equal(new[] { "A.Up", "B.Drop", "A.EndDrag" }, ui.Take());
     }
 
+    [Theory]
+    [InlineData(false, new[] { "A.Up" })]
+    [InlineData(true, new[] { "A.Up", "A.EndDrag" })]
+    public void A_cancelled_press_ends_on_the_pressed_widget_without_a_click_or_a_drop(bool dragged, string[] expected)
+    {
+        using var ui = new UiHost();
+        ui.Widget("A", new Vector2(200f, 200f), Size);
+        ui.Widget("B", new Vector2(500f, 200f), Size);
+        ui.Press(200f, 200f);
+        if (dragged)
+        {
+            ui.Move(500f, 200f);
+        }
+        ui.Take();
+
+        // Lost over B (the window went away with the pointer there): nothing lands on B, nor clicks A.
+        ui.Host.Input.CancelPointer(new Vector2(dragged ? 500f : 200f, 200f));
+        ui.Host.Step(UiHost.Dt);
+        Assert.Equal(expected, ui.Take());
+        Assert.True(ui.Host.Input.PointerReleasedThisFrame);
+        Assert.True(ui.Host.Input.PointerCancelledThisFrame);
+
+        // The next press and release are ordinary again.
+        ui.Click(200f, 200f);
+        Assert.False(ui.Host.Input.PointerCancelledThisFrame);
+        Assert.Contains("A.Click", ui.Take());
+    }
+
     [Fact]
     public void Releasing_over_another_widget_after_a_press_is_not_a_click_on_either()
     {

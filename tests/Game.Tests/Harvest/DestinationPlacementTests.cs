@@ -141,11 +141,21 @@ public class DestinationPlacementTests
         Assert.Equal(next.X, settled.X, 0.5f);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ReleasingOverTheGroundSendsThatCardsWorkerAndReleasingOverTheHandSendsNobody(bool backOverTheHand)
+    public enum DragEnd
     {
+        OverTheGround,
+        BackOverTheHand,
+        // Let go over the title bar, or the window was lost mid-drag: the input is cancelled.
+        OutsideTheWindow,
+    }
+
+    [Theory]
+    [InlineData(DragEnd.OverTheGround)]
+    [InlineData(DragEnd.BackOverTheHand)]
+    [InlineData(DragEnd.OutsideTheWindow)]
+    public void ReleasingOverTheGroundSendsThatCardsWorkerAndReleasingOverTheHandOrOutsideSendsNobody(DragEnd end)
+    {
+        var sendsNobody = end != DragEnd.OverTheGround;
         using var drag = new Drag();
         var stay = drag.Roster.Villagers[0];
         var sent = drag.Roster.Villagers[1];
@@ -159,19 +169,28 @@ public class DestinationPlacementTests
         drag.Finger.MoveInSteps(drag.FingerFor(rock.Transform.Position), 6);
         drag.Finger.Hold(0.15f);
         Assert.True(drag.Marker.ActiveSelf);
-        if (backOverTheHand)
+        if (end == DragEnd.BackOverTheHand)
         {
             drag.Finger.MoveInSteps(PointerDriver.Centre(card.rectTransform) with { Y = 132f }, 4);
             Assert.False(drag.Marker.ActiveSelf);
         }
-        drag.Finger.Release(drag.Finger.Position);
+        if (end == DragEnd.OutsideTheWindow)
+        {
+            // The marker still shows over the ground when the pointer is lost above the window's top edge.
+            drag.Village.Host.Input.CancelPointer(drag.Finger.Position with { Y = drag.Village.Host.Screen.Height + 20f });
+            drag.Village.Host.Step(PointerDriver.Dt);
+        }
+        else
+        {
+            drag.Finger.Release(drag.Finger.Position);
+        }
 
         Assert.False(drag.Marker.ActiveSelf);
         drag.Village.Run(0.5f);
         Assert.Equal(1f, card.canvasGroup.Alpha);
         Assert.Equal(slot, card.Transform.LocalPosition);
         Assert.Null(stay.TargetedResource);
-        if (backOverTheHand)
+        if (sendsNobody)
         {
             Assert.Null(sent.TargetedResource);
             drag.Village.Run(2f);
