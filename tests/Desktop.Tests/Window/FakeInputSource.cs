@@ -1,0 +1,53 @@
+using System.Numerics;
+using Hearthvale.Desktop.Input;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Tests.Window;
+
+/// <summary>What raylib would report for one frame, set by hand: the key queue, held keys and the left button.</summary>
+internal sealed class FakeInputSource : IInputSource
+{
+    public Queue<KeyboardKey> Queue { get; } = new();
+
+    public HashSet<KeyboardKey> Held { get; } = new();
+
+    public bool ButtonDown { get; set; }
+
+    public bool ButtonPressed { get; set; }
+
+    public bool ButtonReleased { get; set; }
+
+    public Vector2 MousePosition { get; set; }
+
+    public float MouseWheelMove { get; set; }
+
+    public int TouchPointCount => 0;
+
+    public Vector2 TouchPosition => MousePosition;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 800;
+
+    public bool IsWindowFocused { get; set; } = true;
+
+    public bool IsWindowMinimized { get; set; }
+
+    public int GetKeyPressed() => Queue.Count > 0 ? (int)Queue.Dequeue() : 0;
+
+    public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
+
+    public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && ButtonDown;
+
+    public bool IsMouseButtonPressed(MouseButton button) => button == MouseButton.Left && ButtonPressed;
+
+    public bool IsMouseButtonReleased(MouseButton button) => button == MouseButton.Left && ButtonReleased;
+
+    /// <summary>The edge flags only last one frame, as raylib's do.</summary>
+    public void EndFrame()
+    {
+        ButtonPressed = false;
+        ButtonReleased = false;
+        Queue.Clear();
+    }
+}
