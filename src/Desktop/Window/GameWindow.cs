@@ -50,6 +50,7 @@ public sealed class GameWindow
         var width = options.Width ?? saved.Width;
         var height = options.Height ?? saved.Height;
         var fullscreen = options.Fullscreen ?? saved.Fullscreen;
+        var placer = new WindowPlacer(saved with { Width = width, Height = height });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var opened = WindowOpener.Open(width, height, options.Title, ConfigFlags.ResizableWindow, options.Msaa, options.MsaaOnSoftwareRenderer);
@@ -63,7 +64,6 @@ public sealed class GameWindow
         SoundPlayer? sound = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
-        var windowed = (Width: width, Height: height);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -77,18 +77,15 @@ public sealed class GameWindow
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             painter = new UiPainter(renderer.Textures, host.Log);
-            if (fullscreen)
-            {
-                SetFullscreen(true, ref windowed);
-            }
-            Loop(host, driver, renderer, painter, ref windowed);
+            placer.Start(fullscreen);
+            Loop(host, driver, renderer, painter, placer);
             return ExitOk;
         }
         finally
         {
             if (options.RememberState)
             {
-                WindowSettingsFile.Save(options.DataFolder, new WindowSettings(windowed.Width, windowed.Height, Raylib.IsWindowFullscreen()), host.Log);
+                WindowSettingsFile.Save(options.DataFolder, placer.Settings, host.Log);
             }
             painter?.Dispose();
             SceneRenderer = null;
@@ -102,7 +99,7 @@ public sealed class GameWindow
         }
     }
 
-    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, ref (int Width, int Height) windowed)
+    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, WindowPlacer placer)
     {
         var input = new InputBridge();
         var clock = Stopwatch.StartNew();
@@ -162,12 +159,9 @@ public sealed class GameWindow
             input.Read(host.Input, renderWidth, renderHeight);
             if (input.FullscreenToggleRequested)
             {
-                SetFullscreen(!Raylib.IsWindowFullscreen(), ref windowed);
+                placer.SetFullscreen(!Raylib.IsWindowFullscreen());
             }
-            else if (!minimised && !Raylib.IsWindowFullscreen())
-            {
-                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
+            placer.Track();
             var screen = host.Screen;
             screen.Width = renderWidth;
             screen.Height = renderHeight;
@@ -222,27 +216,6 @@ public sealed class GameWindow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             host.Log.Warning($"[WARNING] Window: [{path}] the screenshot could not be written ({e.Message})");
-        }
-    }
-
-    private static void SetFullscreen(bool on, ref (int Width, int Height) windowed)
-    {
-        if (on == Raylib.IsWindowFullscreen())
-        {
-            return;
-        }
-        if (on)
-        {
-            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var monitor = Raylib.GetCurrentMonitor();
-            // Fullscreen keeps the window's size, so take the monitor's first.
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowed.Width, windowed.Height);
         }
     }
 

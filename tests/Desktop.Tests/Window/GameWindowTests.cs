@@ -173,7 +173,8 @@ public sealed class GameWindowTests : IDisposable
             }
             Assert.Null(host.Services.Get<SoundPlayer>());
         }
-        Assert.Equal(new WindowSettings(900, 560, false), WindowSettingsFile.Load(folder));
+        var saved = WindowSettingsFile.Load(folder);
+        Assert.Equal((900, 560, false, false), (saved.Width, saved.Height, saved.Fullscreen, saved.Maximized));
 
         using var second = new EngineHost();
         RunOrFail(second, new WindowOptions { DataFolder = folder, Audio = false, Msaa = false }, new CaptureDriver(Path.Combine(folder, "second.png"), shotFrame: 2));

@@ -18,10 +18,18 @@ public sealed class WindowSettingsFileTests : IDisposable
     [Fact]
     public void SavedSettingsComeBackAndNoFolderMeansDefaults()
     {
-        WindowSettingsFile.Save(folder, new WindowSettings(1024, 640, true));
-        Assert.Equal(new WindowSettings(1024, 640, true), WindowSettingsFile.Load(folder));
+        WindowSettingsFile.Save(folder, new WindowSettings(1024, 640, true, -300, 40, true));
+        Assert.Equal(new WindowSettings(1024, 640, true, -300, 40, true), WindowSettingsFile.Load(folder));
         Assert.Equal(WindowSettings.Default, WindowSettingsFile.Load(null));
         Assert.Equal(WindowSettings.Default, WindowSettingsFile.Load(Path.Combine(folder, "missing")));
+    }
+
+    [Fact]
+    public void AFileFromBeforeThePlaceWasKeptLoadsWithNoPlaceAndUnmaximised()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, WindowSettingsFile.FileName), "{\"width\":1024,\"height\":640,\"fullscreen\":true}");
+        Assert.Equal(new WindowSettings(1024, 640, true, null, null, false), WindowSettingsFile.Load(folder));
     }
 
     [Theory]
