@@ -33,4 +33,13 @@ public interface IInputSource
     bool IsWindowFocused { get; }
 
     bool IsWindowMinimized { get; }
+
+    /// <summary>The pointer is over the window's drawing area.</summary>
+    bool IsCursorOnScreen { get; }
+
+    /// <summary>
+    /// Left clicks with no hold time since the last call, which raylib's button state never shows;
+    /// 0 where they cannot be told.
+    /// </summary>
+    int TakeInstantClicks();
 }

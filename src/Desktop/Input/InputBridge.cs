@@ -10,7 +10,7 @@ namespace Hearthvale.Desktop.Input;
 /// tapped between two frames still counts once, and a press that ends outside the window, or that the
 /// window loses, is cancelled rather than released.
 /// </summary>
-public sealed class InputBridge
+public sealed class InputBridge : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     {
@@ -54,6 +54,8 @@ public sealed class InputBridge
         this.source = source ?? throw new ArgumentNullException(nameof(source));
         wasFocused = source.IsWindowFocused;
     }
+
+    public void Dispose() => (source as IDisposable)?.Dispose();
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -111,6 +113,8 @@ public sealed class InputBridge
         var focused = source.IsWindowFocused;
         var windowLost = source.IsWindowMinimized || (wasFocused && !focused);
         wasFocused = focused;
+        // Taken every frame, so only this frame's clicks count.
+        var instantClick = source.TakeInstantClicks() > 0 && source.IsCursorOnScreen;
 
         if (pressLost)
         {
@@ -138,9 +142,9 @@ public sealed class InputBridge
             input.SetPointer(pixel, true);
             pointerDown = true;
         }
-        else if (source.IsMouseButtonPressed(MouseButton.Left) || source.IsMouseButtonReleased(MouseButton.Left))
+        else if (source.IsMouseButtonPressed(MouseButton.Left) || source.IsMouseButtonReleased(MouseButton.Left) || instantClick)
         {
-            // A click that began and ended since the last frame. raylib often keeps only its release.
+            // A click that began and ended since the last frame: raylib shows one of its edges, or none.
             input.SetPointer(pixel, true);
             input.SetPointer(pixel, false);
         }

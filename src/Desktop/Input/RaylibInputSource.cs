@@ -3,9 +3,11 @@ using Raylib_cs;
 
 namespace Hearthvale.Desktop.Input;
 
-/// <summary>The open raylib window's input.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>The open raylib window's input, with instant clicks read from the X server where there is one.</summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly X11RawClicks? rawClicks = X11RawClicks.TryOpen();
+
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     public float MouseWheelMove => Raylib.GetMouseWheelMove();
@@ -21,6 +23,12 @@ public sealed class RaylibInputSource : IInputSource
     public bool IsWindowFocused => Raylib.IsWindowFocused();
 
     public bool IsWindowMinimized => Raylib.IsWindowMinimized();
+
+    public bool IsCursorOnScreen => Raylib.IsCursorOnScreen();
+
+    public int TakeInstantClicks() => rawClicks?.TakeInstantClicks() ?? 0;
+
+    public void Dispose() => rawClicks?.Dispose();
 
     public int GetKeyPressed() => Raylib.GetKeyPressed();
 

@@ -101,7 +101,7 @@ public sealed class GameWindow
 
     private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, WindowPlacer placer)
     {
-        var input = new InputBridge();
+        using var input = new InputBridge();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var first = true;

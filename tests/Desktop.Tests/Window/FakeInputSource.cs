@@ -33,6 +33,18 @@ internal sealed class FakeInputSource : IInputSource
 
     public bool IsWindowMinimized { get; set; }
 
+    public bool IsCursorOnScreen { get; set; } = true;
+
+    /// <summary>Clicks with no hold time that only the X server saw.</summary>
+    public int InstantClicks { get; set; }
+
+    public int TakeInstantClicks()
+    {
+        var clicks = InstantClicks;
+        InstantClicks = 0;
+        return clicks;
+    }
+
     public int GetKeyPressed() => Queue.Count > 0 ? (int)Queue.Dequeue() : 0;
 
     public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);

@@ -68,6 +68,29 @@ public sealed class InputBridgeTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AClickOnlyTheXServerSawCountsWhileThePointerIsOverTheWindow(bool over, int expected)
+    {
+        raylib.IsCursorOnScreen = over;
+        raylib.InstantClicks = 1;
+        Frame();
+        Frame();
+        Assert.Equal(expected, clicks);
+
+        // During a held press raylib tells the whole story.
+        raylib.IsCursorOnScreen = true;
+        raylib.ButtonDown = true;
+        raylib.ButtonPressed = true;
+        raylib.InstantClicks = 1;
+        Frame();
+        raylib.ButtonDown = false;
+        raylib.ButtonReleased = true;
+        Frame();
+        Assert.Equal(expected + 1, clicks);
+    }
+
     [Fact]
     public void AHeldClickClicksOnceAtItsRelease()
     {
