@@ -91,7 +91,7 @@ public sealed class InputWindowTests : IDisposable
         var driver = new TimedDriver(6.5f);
         for (var i = 0; i < 4; i++)
         {
-            driver.At(0.6f + i * 1.5f, _ => Xdotool("key alt+Return"));
+            driver.At(0.6f + i * 1.5f, _ => Xdotool("key --delay 0 alt+Return"));
             driver.At(1.9f + i * 1.5f, _ => states.Add(Raylib.IsWindowFullscreen()));
         }
         Run(host, driver);
