@@ -34,6 +34,9 @@ public interface IInputSource
 
     bool IsWindowMinimized { get; }
 
+    /// <summary>Seconds since the window opened.</summary>
+    double Time { get; }
+
     /// <summary>The pointer is over the window's drawing area.</summary>
     bool IsCursorOnScreen { get; }
 

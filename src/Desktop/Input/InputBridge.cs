@@ -43,6 +43,14 @@ public sealed class InputBridge : IDisposable
     // A press that was cancelled while the button stayed down: ignored until it comes up.
     private bool pressLost;
     private bool wasFocused;
+    private double lastRead = double.NaN;
+
+    /// <summary>
+    /// A loop that stood still this long while the button was held saw nothing of what happened
+    /// meanwhile: a minimised window's loop stops in the buffer swap and wakes with the window
+    /// restored, so neither the minimising nor the lost focus ever shows in a frame.
+    /// </summary>
+    public const double StallSeconds = 1.0;
 
     public InputBridge()
         : this(new RaylibInputSource())
@@ -111,7 +119,10 @@ public sealed class InputBridge : IDisposable
         var pixel = new Vector2(point.X * renderWidth / screenW, renderHeight - point.Y * renderHeight / screenH);
         var down = touching || source.IsMouseButtonDown(MouseButton.Left);
         var focused = source.IsWindowFocused;
-        var windowLost = source.IsWindowMinimized || (wasFocused && !focused);
+        var now = source.Time;
+        var stalled = now - lastRead > StallSeconds;
+        lastRead = now;
+        var windowLost = source.IsWindowMinimized || (wasFocused && !focused) || stalled;
         wasFocused = focused;
         // Taken every frame, so only this frame's clicks count.
         var instantClick = source.TakeInstantClicks() > 0 && source.IsCursorOnScreen;

@@ -26,6 +26,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     public bool IsCursorOnScreen => Raylib.IsCursorOnScreen();
 
+    public double Time => Raylib.GetTime();
+
     public int TakeInstantClicks() => rawClicks?.TakeInstantClicks() ?? 0;
 
     public void Dispose() => rawClicks?.Dispose();

@@ -35,6 +35,9 @@ internal sealed class FakeInputSource : IInputSource
 
     public bool IsCursorOnScreen { get; set; } = true;
 
+    /// <summary>Moves on by a 60th of a second at every <see cref="EndFrame"/>.</summary>
+    public double Time { get; set; }
+
     /// <summary>Clicks with no hold time that only the X server saw.</summary>
     public int InstantClicks { get; set; }
 
@@ -60,6 +63,7 @@ internal sealed class FakeInputSource : IInputSource
     {
         ButtonPressed = false;
         ButtonReleased = false;
+        Time += 1.0 / 60.0;
         Queue.Clear();
     }
 }

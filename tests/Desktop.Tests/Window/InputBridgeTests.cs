@@ -114,6 +114,8 @@ public sealed class InputBridgeTests : IDisposable
         ReleasedLeftOfTheWindow,
         Minimised,
         FocusLost,
+        // The loop stood still while the window was away and woke with it back, the button still down.
+        LoopStalled,
     }
 
     [Theory]
@@ -121,6 +123,7 @@ public sealed class InputBridgeTests : IDisposable
     [InlineData(Loss.ReleasedLeftOfTheWindow)]
     [InlineData(Loss.Minimised)]
     [InlineData(Loss.FocusLost)]
+    [InlineData(Loss.LoopStalled)]
     public void APressLostOutsideTheWindowIsCancelledAndTheButtonStillHeldIsIgnoredUntilItComesUp(Loss loss)
     {
         raylib.ButtonDown = true;
@@ -144,6 +147,9 @@ public sealed class InputBridgeTests : IDisposable
                 break;
             case Loss.FocusLost:
                 raylib.IsWindowFocused = false;
+                break;
+            case Loss.LoopStalled:
+                raylib.Time += InputBridge.StallSeconds + 0.5;
                 break;
         }
         Frame();

@@ -97,4 +97,28 @@ public sealed class InputWindowTests : IDisposable
         Run(host, driver);
         Assert.Equal(new[] { true, false, true, false }, states);
     }
+
+    [Fact]
+    public void APressLetGoOverTheTitleBarIsCancelledAndOneLetGoInsideIsNot()
+    {
+        using var host = new EngineHost();
+        var ends = new List<(bool Cancelled, Vector2 At)>();
+        var driver = new TimedDriver(3.5f)
+        {
+            EachFrame = h =>
+            {
+                if (h.Input.PointerReleasedThisFrame)
+                {
+                    ends.Add((h.Input.PointerCancelledThisFrame, h.Input.PointerPosition));
+                }
+            },
+        };
+        // Dragged up out of the drawing area and let go on the title bar, then a drag that stays inside.
+        driver.At(0.6f, _ => Xdotool("mousemove --window %1 400 250 mousedown 1 sleep 0.2 mousemove_relative -- 0 -150 sleep 0.2 mousemove --window %1 400 -8 sleep 0.3 mouseup 1"));
+        driver.At(2.0f, _ => Xdotool("mousemove --window %1 300 250 mousedown 1 sleep 0.2 mousemove --window %1 350 200 sleep 0.2 mouseup 1"));
+        Run(host, driver);
+        Assert.Equal(2, ends.Count);
+        Assert.True(ends[0].Cancelled, $"let go at {ends[0].At} over the title bar but not cancelled");
+        Assert.False(ends[1].Cancelled, $"let go inside at {ends[1].At} but cancelled");
+    }
 }
