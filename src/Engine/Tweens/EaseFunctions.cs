@@ -1,8 +1,10 @@
 namespace Hearthvale.Engine.Tweens;
 
 /// <summary>
-/// The ease curves: progress t in 0..1 maps to 0 at t = 0 and 1 at t = 1 for every curve.
-/// Outs and in-outs are built from the in curve, so one formula per family keeps both ends exact.
+/// The ease curves: progress t in 0..1 maps to 0 at t = 0 and 1 at t = 1 for every curve; t outside
+/// 0..1 counts as the nearer end. Most outs and in-outs are built from the in curve, so one formula
+/// per family keeps both ends exact; the elastic out curve is its own formula, since its phase shift
+/// makes it no mirror of the in curve once the amplitude is above 1.
 /// </summary>
 public static class EaseFunctions
 {
@@ -21,7 +23,8 @@ public static class EaseFunctions
     /// </summary>
     public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = float.NaN)
     {
-        double x = t;
+        // Clamped here once, so no curve extrapolates or folds back past its ends.
+        double x = Math.Clamp(t, 0f, 1f);
         return (float)(ease switch
         {
             Ease.Unset or Ease.Linear => x,
@@ -50,7 +53,7 @@ public static class EaseFunctions
             Ease.OutBack => 1.0 - InBack(1.0 - x, BackOvershoot(overshoot)),
             Ease.InOutBack => InOutBack(x, BackOvershoot(overshoot) * InOutBackStretch),
             Ease.InElastic => InElastic(x, overshoot, PeriodOr(period, DefaultElasticPeriod)),
-            Ease.OutElastic => 1.0 - InElastic(1.0 - x, overshoot, PeriodOr(period, DefaultElasticPeriod)),
+            Ease.OutElastic => OutElastic(x, overshoot, PeriodOr(period, DefaultElasticPeriod)),
             Ease.InOutElastic => InOutElastic(x, overshoot, PeriodOr(period, DefaultInOutElasticPeriod)),
             Ease.InBounce => 1.0 - OutBounce(1.0 - x),
             Ease.OutBounce => OutBounce(x),
@@ -102,23 +105,38 @@ public static class EaseFunctions
         {
             return 1.0;
         }
-        double a = float.IsNaN(amplitude) ? 1.0 : amplitude;
-        double s;
-        if (a < 1.0)
-        {
-            a = 1.0;
-            s = period / 4.0;
-        }
-        else
-        {
-            s = period / (2.0 * Math.PI) * Math.Asin(1.0 / a);
-        }
+        var (a, s) = ElasticShape(amplitude, period);
         var u = x - 1.0;
         return -(a * Math.Pow(2.0, 10.0 * u) * Math.Sin((u - s) * (2.0 * Math.PI) / period));
     }
 
+    private static double OutElastic(double x, float amplitude, double period)
+    {
+        if (x <= 0.0)
+        {
+            return 0.0;
+        }
+        if (x >= 1.0)
+        {
+            return 1.0;
+        }
+        var (a, s) = ElasticShape(amplitude, period);
+        return 1.0 + a * Math.Pow(2.0, -10.0 * x) * Math.Sin((x - s) * (2.0 * Math.PI) / period);
+    }
+
     private static double InOutElastic(double x, float amplitude, double period) =>
-        x < 0.5 ? InElastic(2.0 * x, amplitude, period) * 0.5 : 1.0 - InElastic(2.0 - 2.0 * x, amplitude, period) * 0.5;
+        x < 0.5 ? InElastic(2.0 * x, amplitude, period) * 0.5 : 0.5 + OutElastic(2.0 * x - 1.0, amplitude, period) * 0.5;
+
+    // An amplitude below 1 (or none) cannot reach the end value, so it is raised to 1; the phase
+    // shift s puts the curve through exactly 0 at the start and 1 at the end.
+    private static (double Amplitude, double Shift) ElasticShape(float amplitude, double period)
+    {
+        if (float.IsNaN(amplitude) || amplitude < 1f)
+        {
+            return (1.0, period / 4.0);
+        }
+        return (amplitude, period / (2.0 * Math.PI) * Math.Asin(1.0 / amplitude));
+    }
 
     private static double OutBounce(double x)
     {

@@ -72,6 +72,99 @@ public sealed class EaseFunctionsTests
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 5);
     }
 
+    // Reference values of the published easing equations with these amplitudes, overshoots and
+    // periods, worked out apart from this code (double precision, start 0, change 1, duration 1).
+    public static TheoryData<Ease, float, float, float, double> PublishedValues => new()
+    {
+        { Ease.OutElastic, 0.05f, 3.0f, 0.3f, 2.378497417 },
+        { Ease.OutElastic, 0.2f, 3.0f, 0.3f, 0.512627564 },
+        { Ease.OutElastic, 0.35f, 3.0f, 0.3f, 1.172312177 },
+        { Ease.OutElastic, 0.6f, 3.0f, 0.3f, 0.984375000 },
+        { Ease.OutElastic, 0.9f, 3.0f, 0.3f, 0.998046875 },
+        { Ease.OutElastic, 0.1f, 1.5f, 0.4f, 1.559016994 },
+        { Ease.OutElastic, 0.1f, 0.5f, 0.3f, 1.250000000 },
+        { Ease.OutElastic, 0.3f, 1.5f, 0.4f, 0.860245751 },
+        { Ease.OutElastic, 0.3f, 0.5f, 0.3f, 0.875000000 },
+        { Ease.OutElastic, 0.7f, 1.5f, 0.4f, 0.991265359 },
+        { Ease.OutElastic, 0.7f, 0.5f, 0.3f, 1.003906250 },
+        { Ease.InElastic, 0.6f, 2.0f, 0.5f, -0.083641326 },
+        { Ease.InElastic, 0.6f, float.NaN, float.NaN, -0.031250000 },
+        { Ease.InElastic, 0.8f, 2.0f, 0.5f, 0.052264232 },
+        { Ease.InElastic, 0.8f, float.NaN, float.NaN, -0.125000000 },
+        { Ease.InElastic, 0.95f, 2.0f, 0.5f, 1.291948376 },
+        { Ease.InElastic, 0.95f, float.NaN, float.NaN, 0.353553391 },
+        { Ease.InOutElastic, 0.2f, 3.0f, 0.45f, 0.015230389 },
+        { Ease.InOutElastic, 0.4f, 3.0f, 0.45f, 0.003460804 },
+        { Ease.InOutElastic, 0.55f, 3.0f, 0.45f, 1.652952196 },
+        { Ease.InOutElastic, 0.7f, 3.0f, 0.45f, 0.919246176 },
+        { Ease.InOutElastic, 0.9f, 3.0f, 0.45f, 0.994220498 },
+        { Ease.InOutElastic, 0.3f, 1.2f, 0.6f, -0.033576758 },
+        { Ease.InOutElastic, 0.3f, float.NaN, float.NaN, 0.023938889 },
+        { Ease.InOutElastic, 0.65f, 1.2f, 0.6f, 1.062500000 },
+        { Ease.InOutElastic, 0.65f, float.NaN, float.NaN, 1.031250000 },
+        { Ease.InBack, 0.25f, 3.0f, float.NaN, -0.125000000 },
+        { Ease.OutBack, 0.25f, 3.0f, float.NaN, 1.000000000 },
+        { Ease.InOutBack, 0.25f, 0.5f, float.NaN, 0.014843750 },
+        { Ease.InOutBack, 0.25f, float.NaN, float.NaN, -0.099681844 },
+        { Ease.InBack, 0.8f, 3.0f, float.NaN, 0.128000000 },
+        { Ease.OutBack, 0.8f, 3.0f, float.NaN, 1.088000000 },
+        { Ease.InOutBack, 0.8f, 0.5f, float.NaN, 1.004600000 },
+        { Ease.InOutBack, 0.8f, float.NaN, float.NaN, 1.092555656 },
+        { Ease.InOutExpo, 0.3f, float.NaN, float.NaN, 0.031250000 },
+        { Ease.InOutCirc, 0.3f, float.NaN, float.NaN, 0.100000000 },
+        { Ease.InOutSine, 0.3f, float.NaN, float.NaN, 0.206107374 },
+        { Ease.InOutBounce, 0.3f, float.NaN, float.NaN, 0.045000000 },
+        { Ease.InOutQuart, 0.3f, float.NaN, float.NaN, 0.064800000 },
+        { Ease.InOutCubic, 0.3f, float.NaN, float.NaN, 0.108000000 },
+        { Ease.OutQuint, 0.3f, float.NaN, float.NaN, 0.831930000 },
+        { Ease.InOutExpo, 0.85f, float.NaN, float.NaN, 0.996093750 },
+        { Ease.InOutCirc, 0.85f, float.NaN, float.NaN, 0.976969601 },
+        { Ease.InOutSine, 0.85f, float.NaN, float.NaN, 0.945503262 },
+        { Ease.InOutBounce, 0.85f, float.NaN, float.NaN, 0.965312500 },
+        { Ease.InOutQuart, 0.85f, float.NaN, float.NaN, 0.995950000 },
+        { Ease.InOutCubic, 0.85f, float.NaN, float.NaN, 0.986500000 },
+        { Ease.OutQuint, 0.85f, float.NaN, float.NaN, 0.999924062 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PublishedValues))]
+    public void CurvesMatchThePublishedEquationsForEveryParameter(Ease ease, float t, float overshoot, float period, double expected)
+    {
+        Assert.Equal(expected, EaseFunctions.Evaluate(ease, t, overshoot, period), 5);
+    }
+
+    [Fact]
+    public void AStrongElasticOutOvershootsTheEndInsteadOfRecoilingBelowTheStart()
+    {
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var i = 1; i < 1000; i++)
+        {
+            var value = EaseFunctions.Evaluate(Ease.OutElastic, i / 1000f, 3f, 0.3f);
+            low = MathF.Min(low, value);
+            high = MathF.Max(high, value);
+        }
+        Assert.True(high > 2f, $"peak {high}");
+        Assert.True(low > -0.5f, $"lowest {low}");
+    }
+
+    [Theory]
+    [MemberData(nameof(RealEases))]
+    public void ProgressOutsideZeroToOneCountsAsTheNearerEnd(Ease ease)
+    {
+        foreach (var (overshoot, period) in new[] { (float.NaN, float.NaN), (3f, 0.4f), (0.5f, 0.2f) })
+        {
+            foreach (var before in new[] { -1e-3f, -0.5f, -3f, float.NegativeInfinity })
+            {
+                Assert.Equal(0f, EaseFunctions.Evaluate(ease, before, overshoot, period));
+            }
+            foreach (var after in new[] { 1f + 1e-3f, 1.5f, 4f, float.PositiveInfinity })
+            {
+                Assert.Equal(1f, EaseFunctions.Evaluate(ease, after, overshoot, period));
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(InOutEases))]
     public void InOutEasesAreHalfwayAtHalfTimeAndSymmetric(Ease ease)
