@@ -102,11 +102,18 @@ public static class HarvestBench
                 }
                 corners += path.Corners.Count;
             });
+            // How long the paths are, once per node: shorter is better, for the same cost.
+            var length = 0.0;
+            foreach (var node in nodes)
+            {
+                surface.CalculatePath(start, node, path);
+                length += path.Length;
+            }
             if (failed > 0)
             {
                 throw new InvalidOperationException($"{failed} path queries found no path on the village");
             }
-            report.Row($"path query, fire to a node ({nodes.Length} nodes)", Format(query) + $", {(double)corners / query.Calls:F1} corners");
+            report.Row($"path query, fire to a node ({nodes.Length} nodes)", Format(query) + $", {(double)corners / query.Calls:F1} corners, {length / nodes.Length:F3} m long on average");
         }
         return overlap.BytesPerCall;
     }

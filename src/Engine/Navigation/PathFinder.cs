@@ -3,27 +3,42 @@ using System.Numerics;
 namespace Hearthvale.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid's cells (eight neighbours, no cutting past a blocked corner), sped up by
-/// jumping along open rows and diagonals so that only turning points enter the open list, then string
-/// pulling: from each corner, the next corner is the farthest cell of the cell path still in
-/// straight sight, so paths run straight across open ground instead of zig-zagging along the grid.
-/// Its buffers are sized once per grid and reused, so a query allocates nothing.
+/// Any-angle paths over the grid's cells: Theta* over jump points (open rows and diagonals are jumped
+/// along, so only cells beside an obstacle's end enter the open list), where a reached cell takes
+/// the parent of the cell it was reached from whenever the two see each other, so legs run straight
+/// at any angle through whatever cells the line crosses, not along one cell path's staircase. Sight
+/// is the grid's own line-of-sight rule. The start cell stands for the start point and the goal cell
+/// for the end point. The turns found are then tightened (needless ones dropped, the rest moved a
+/// cell or two where that shortens the path), and the search is run from both ends, keeping the
+/// shorter. Its buffers are sized once per grid and reused, so a query allocates nothing.
 /// </summary>
 internal sealed class PathFinder
 {
-    private const float Diagonal = 1.41421356f;
+    // Eight neighbours: the four straight ones first, so diagonals can ask whether both sides are open.
+    private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     private NavGrid? grid;
     private float[] cost = Array.Empty<float>();
     private int[] parent = Array.Empty<int>();
+    private int[] came = Array.Empty<int>();
     private int[] seen = Array.Empty<int>();
     private int[] closed = Array.Empty<int>();
     private int[] heap = Array.Empty<int>();
     private float[] heapKey = Array.Empty<float>();
     private int[] heapSlot = Array.Empty<int>();
     private int[] cellPath = Array.Empty<int>();
+    private int[] bestPath = Array.Empty<int>();
     private int heapCount;
     private int generation;
+
+    // The query's ends in grid units (cells are 1 wide): the start and goal cells stand for these points.
+    private int startCell;
+    private int goalCell;
+    private float startX;
+    private float startZ;
+    private float endX;
+    private float endZ;
 
     public NavPathStatus FindPath(NavGrid surface, Vector3 from, Vector3 to, List<Vector3> corners)
     {
@@ -52,16 +67,6 @@ internal sealed class PathFinder
             end = new Vector3(centre.X, to.Y, centre.Y);
             status = NavPathStatus.Partial;
         }
-        var count = JumpSearch(g, start, goal);
-        if (count == 0)
-        {
-            // Both cells share a region, so a path exists: the plain search settles any doubt.
-            count = Search(g, start, goal);
-        }
-        if (count == 0)
-        {
-            return NavPathStatus.Invalid;
-        }
         corners.Add(from);
         var anchor = from;
         if (snappedStart)
@@ -70,8 +75,69 @@ internal sealed class PathFinder
             anchor = new Vector3(c.X, from.Y, c.Y);
             corners.Add(anchor);
         }
-        Pull(g, count, anchor, end, from.Y, corners);
+        if (start == goal || g.LineOfSight(anchor.X, anchor.Z, end.X, end.Z))
+        {
+            corners.Add(end);
+            return status;
+        }
+        var sx = (anchor.X - g.OriginX) / g.CellSize;
+        var sz = (anchor.Z - g.OriginZ) / g.CellSize;
+        var ex = (end.X - g.OriginX) / g.CellSize;
+        var ez = (end.Z - g.OriginZ) / g.CellSize;
+        var count = SearchBetween(g, start, sx, sz, goal, ex, ez);
+        if (count == 0)
+        {
+            corners.Clear();
+            return NavPathStatus.Invalid;
+        }
+        var forward = Length(g.Width, count);
+        Array.Copy(cellPath, bestPath, count);
+        var bestCount = count;
+        var reversed = false;
+        // The search is not exact: where two ways round are close, it can take the longer one from
+        // one end and not from the other. Searching from both ends and keeping the shorter closes most of that gap.
+        count = SearchBetween(g, goal, ex, ez, start, sx, sz);
+        if (count > 0 && Length(g.Width, count) < forward)
+        {
+            Array.Copy(cellPath, bestPath, count);
+            bestCount = count;
+            reversed = true;
+        }
+        // bestPath runs between the ends; they are the anchor and the end point, already known.
+        for (var i = 1; i < bestCount - 1; i++)
+        {
+            var c = g.CellCentre(bestPath[reversed ? bestCount - 1 - i : i]);
+            corners.Add(new Vector3(c.X, from.Y, c.Y));
+        }
+        corners.Add(end);
         return status;
+    }
+
+    private int SearchBetween(NavGrid g, int first, float firstX, float firstZ, int last, float lastX, float lastZ)
+    {
+        startCell = first;
+        goalCell = last;
+        startX = firstX;
+        startZ = firstZ;
+        endX = lastX;
+        endZ = lastZ;
+        var count = JumpSearch(g);
+        if (count == 0)
+        {
+            // Both cells share a region, so a path exists: the search over every cell settles any doubt.
+            count = Search(g);
+        }
+        return count == 0 ? 0 : Tighten(g, count);
+    }
+
+    private float Length(int width, int count)
+    {
+        var total = 0f;
+        for (var i = 1; i < count; i++)
+        {
+            total += Distance(PointX(cellPath[i - 1], width), PointZ(cellPath[i - 1], width), PointX(cellPath[i], width), PointZ(cellPath[i], width));
+        }
+        return total;
     }
 
     private static int CellAt(NavGrid g, float x, float z)
@@ -93,12 +159,14 @@ internal sealed class PathFinder
         {
             cost = new float[n];
             parent = new int[n];
+            came = new int[n];
             seen = new int[n];
             closed = new int[n];
             heap = new int[n];
             heapKey = new float[n];
             heapSlot = new int[n];
             cellPath = new int[n];
+            bestPath = new int[n];
         }
         else
         {
@@ -108,26 +176,42 @@ internal sealed class PathFinder
         generation = 0;
     }
 
-    /// <summary>A* over jump points only; fills <see cref="cellPath"/> with every cell between them.</summary>
-    private int JumpSearch(NavGrid g, int start, int goal)
+    private void NextGeneration()
     {
+        generation++;
+        if (generation == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            generation = 1;
+        }
+    }
+
+    /// <summary>
+    /// Theta* over jump points only: open rows and diagonals are jumped along, so only cells beside
+    /// an obstacle's end are opened, and each takes its opener's parent when that one sees it.
+    /// Fills <see cref="cellPath"/> with the turning cells; 0 when the goal is not reached.
+    /// </summary>
+    private int JumpSearch(NavGrid g)
+    {
+        var start = startCell;
+        var goal = goalCell;
         NextGeneration();
         var width = g.Width;
-        var goalX = goal % width;
-        var goalZ = goal / width;
         heapCount = 0;
-        Open(start, 0f, Heuristic(start % width, start / width, goalX, goalZ), -1);
+        Open(start, 0f, Heuristic(start, width), start);
+        came[start] = -1;
         while (heapCount > 0)
         {
             var current = Pop();
             if (current == goal)
             {
-                return TraceJumps(g, start, goal);
+                return Trace();
             }
             closed[current] = generation;
             var x = current % width;
             var z = current / width;
-            var from = parent[current];
+            var from = came[current];
             if (from < 0)
             {
                 for (var dz = -1; dz <= 1; dz++)
@@ -136,7 +220,7 @@ internal sealed class PathFinder
                     {
                         if ((dx != 0 || dz != 0) && CanStep(g, x, z, dx, dz))
                         {
-                            JumpFrom(g, current, x, z, dx, dz, goal, goalX, goalZ);
+                            JumpFrom(g, current, x, z, dx, dz, goal);
                         }
                     }
                 }
@@ -152,15 +236,15 @@ internal sealed class PathFinder
                 var alongX = g.IsWalkable(x + sx, z);
                 if (alongZ)
                 {
-                    JumpFrom(g, current, x, z, 0, sz, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, 0, sz, goal);
                 }
                 if (alongX)
                 {
-                    JumpFrom(g, current, x, z, sx, 0, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, sx, 0, goal);
                 }
                 if (alongX && alongZ)
                 {
-                    JumpFrom(g, current, x, z, sx, sz, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, sx, sz, goal);
                 }
             }
             else if (sx != 0)
@@ -170,23 +254,23 @@ internal sealed class PathFinder
                 var down = g.IsWalkable(x, z - 1);
                 if (next)
                 {
-                    JumpFrom(g, current, x, z, sx, 0, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, sx, 0, goal);
                     if (up)
                     {
-                        JumpFrom(g, current, x, z, sx, 1, goal, goalX, goalZ);
+                        JumpFrom(g, current, x, z, sx, 1, goal);
                     }
                     if (down)
                     {
-                        JumpFrom(g, current, x, z, sx, -1, goal, goalX, goalZ);
+                        JumpFrom(g, current, x, z, sx, -1, goal);
                     }
                 }
                 if (up)
                 {
-                    JumpFrom(g, current, x, z, 0, 1, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, 0, 1, goal);
                 }
                 if (down)
                 {
-                    JumpFrom(g, current, x, z, 0, -1, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, 0, -1, goal);
                 }
             }
             else
@@ -196,23 +280,23 @@ internal sealed class PathFinder
                 var left = g.IsWalkable(x - 1, z);
                 if (next)
                 {
-                    JumpFrom(g, current, x, z, 0, sz, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, 0, sz, goal);
                     if (right)
                     {
-                        JumpFrom(g, current, x, z, 1, sz, goal, goalX, goalZ);
+                        JumpFrom(g, current, x, z, 1, sz, goal);
                     }
                     if (left)
                     {
-                        JumpFrom(g, current, x, z, -1, sz, goal, goalX, goalZ);
+                        JumpFrom(g, current, x, z, -1, sz, goal);
                     }
                 }
                 if (right)
                 {
-                    JumpFrom(g, current, x, z, 1, 0, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, 1, 0, goal);
                 }
                 if (left)
                 {
-                    JumpFrom(g, current, x, z, -1, 0, goal, goalX, goalZ);
+                    JumpFrom(g, current, x, z, -1, 0, goal);
                 }
             }
         }
@@ -222,7 +306,7 @@ internal sealed class PathFinder
     private static bool CanStep(NavGrid g, int x, int z, int dx, int dz) =>
         g.IsWalkable(x + dx, z + dz) && (dx == 0 || dz == 0 || (g.IsWalkable(x + dx, z) && g.IsWalkable(x, z + dz)));
 
-    private void JumpFrom(NavGrid g, int current, int x, int z, int dx, int dz, int goal, int goalX, int goalZ)
+    private void JumpFrom(NavGrid g, int current, int x, int z, int dx, int dz, int goal)
     {
         if (dx != 0 && dz != 0 && !(g.IsWalkable(x + dx, z) && g.IsWalkable(x, z + dz)))
         {
@@ -233,9 +317,51 @@ internal sealed class PathFinder
         {
             return;
         }
-        var jx = point % g.Width;
-        var jz = point / g.Width;
-        Relax(current, jx, jz, cost[current] + Octile(x, z, jx, jz), g.Width, goalX, goalZ);
+        Reach(g, current, point);
+    }
+
+    /// <summary>Opens or improves a jump point from <paramref name="current"/>, through its parent when that one sees it.</summary>
+    private void Reach(NavGrid g, int current, int point)
+    {
+        if (closed[point] == generation)
+        {
+            return;
+        }
+        var width = g.Width;
+        var up = parent[current];
+        int via;
+        float newCost;
+        if (up != current && Sees(g, up, point))
+        {
+            via = up;
+            newCost = cost[up] + Distance(PointX(up, width), PointZ(up, width), PointX(point, width), PointZ(point, width));
+        }
+        else
+        {
+            // The jump line is clear between cell centres; from a start or to an end off the centre, make sure.
+            if ((current == startCell || point == goalCell) && !Sees(g, current, point))
+            {
+                return;
+            }
+            via = current;
+            newCost = cost[current] + Distance(PointX(current, width), PointZ(current, width), PointX(point, width), PointZ(point, width));
+        }
+        if (seen[point] == generation)
+        {
+            if (newCost >= cost[point])
+            {
+                return;
+            }
+            cost[point] = newCost;
+            parent[point] = via;
+            came[point] = current;
+            var slot = heapSlot[point];
+            heapKey[slot] = newCost + Heuristic(point, width);
+            SiftUp(slot);
+            return;
+        }
+        Open(point, newCost, Heuristic(point, width), via);
+        came[point] = current;
     }
 
     /// <summary>
@@ -292,134 +418,304 @@ internal sealed class PathFinder
         return forced >= 0 ? g.Index(x + dx * forced, z + dz * forced) : -1;
     }
 
-    /// <summary>The jump points from goal back to start, expanded into the cells between them.</summary>
-    private int TraceJumps(NavGrid g, int start, int goal)
-    {
-        var width = g.Width;
-        var count = 0;
-        var cell = goal;
-        cellPath[count++] = cell;
-        while (cell != start)
-        {
-            var previous = parent[cell];
-            var x = cell % width;
-            var z = cell / width;
-            var sx = Math.Sign(previous % width - x);
-            var sz = Math.Sign(previous / width - z);
-            while (cell != previous)
-            {
-                x += sx;
-                z += sz;
-                cell = z * width + x;
-                cellPath[count++] = cell;
-            }
-        }
-        Array.Reverse(cellPath, 0, count);
-        return count;
-    }
-
-    private void NextGeneration()
-    {
-        generation++;
-        if (generation == int.MaxValue)
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            generation = 1;
-        }
-    }
-
-    /// <summary>Plain A* over every cell; fills <see cref="cellPath"/> and returns its length, 0 when the goal is not reached.</summary>
-    private int Search(NavGrid g, int start, int goal)
+    /// <summary>Lazy Theta* from the start cell to the goal cell; fills <see cref="cellPath"/> with the turning cells, 0 when the goal is not reached.</summary>
+    private int Search(NavGrid g)
     {
         NextGeneration();
         var width = g.Width;
-        var goalX = goal % width;
-        var goalZ = goal / width;
         heapCount = 0;
-        Open(start, 0f, Heuristic(start % width, start / width, goalX, goalZ), -1);
+        Open(startCell, 0f, Heuristic(startCell, width), startCell);
         while (heapCount > 0)
         {
             var current = Pop();
-            if (current == goal)
-            {
-                return Trace(start, goal);
-            }
             closed[current] = generation;
             var x = current % width;
             var z = current / width;
-            var e = g.IsWalkable(x + 1, z);
-            var w = g.IsWalkable(x - 1, z);
-            var n = g.IsWalkable(x, z + 1);
-            var s = g.IsWalkable(x, z - 1);
-            var baseCost = cost[current];
-            if (e)
+            if (parent[current] != current)
             {
-                Relax(current, x + 1, z, baseCost + 1f, width, goalX, goalZ);
+                SetParent(g, current, x, z);
             }
-            if (w)
+            if (current == goalCell)
             {
-                Relax(current, x - 1, z, baseCost + 1f, width, goalX, goalZ);
+                return Trace();
             }
-            if (n)
+            var from = parent[current];
+            var fromX = PointX(from, width);
+            var fromZ = PointZ(from, width);
+            var fromCost = cost[from];
+            var open = 0;
+            for (var k = 0; k < 8; k++)
             {
-                Relax(current, x, z + 1, baseCost + 1f, width, goalX, goalZ);
-            }
-            if (s)
-            {
-                Relax(current, x, z - 1, baseCost + 1f, width, goalX, goalZ);
-            }
-            if (e && n && g.IsWalkable(x + 1, z + 1))
-            {
-                Relax(current, x + 1, z + 1, baseCost + Diagonal, width, goalX, goalZ);
-            }
-            if (e && s && g.IsWalkable(x + 1, z - 1))
-            {
-                Relax(current, x + 1, z - 1, baseCost + Diagonal, width, goalX, goalZ);
-            }
-            if (w && n && g.IsWalkable(x - 1, z + 1))
-            {
-                Relax(current, x - 1, z + 1, baseCost + Diagonal, width, goalX, goalZ);
-            }
-            if (w && s && g.IsWalkable(x - 1, z - 1))
-            {
-                Relax(current, x - 1, z - 1, baseCost + Diagonal, width, goalX, goalZ);
+                var nx = x + NeighbourX[k];
+                var nz = z + NeighbourZ[k];
+                if (k < 4)
+                {
+                    if (!g.IsWalkable(nx, nz))
+                    {
+                        continue;
+                    }
+                    open |= 1 << k;
+                }
+                else if (!g.IsWalkable(nx, nz) || (open & SideMask(k)) != SideMask(k))
+                {
+                    continue;
+                }
+                var next = nz * width + nx;
+                if (closed[next] == generation)
+                {
+                    continue;
+                }
+                // Assume the parent sees the new cell; checked when the cell comes off the open list.
+                var newCost = fromCost + Distance(fromX, fromZ, PointX(next, width), PointZ(next, width));
+                if (seen[next] == generation)
+                {
+                    if (newCost >= cost[next])
+                    {
+                        continue;
+                    }
+                    cost[next] = newCost;
+                    parent[next] = from;
+                    var slot = heapSlot[next];
+                    heapKey[slot] = newCost + Heuristic(next, width);
+                    SiftUp(slot);
+                    continue;
+                }
+                Open(next, newCost, Heuristic(next, width), from);
             }
         }
         return 0;
     }
 
-    private static float Octile(int x, int z, int toX, int toZ)
+    // The straight neighbours a diagonal step passes between: both must be open.
+    private static int SideMask(int k) => k switch
     {
-        var dx = Math.Abs(x - toX);
-        var dz = Math.Abs(z - toZ);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        4 => 0b0101,
+        5 => 0b1001,
+        6 => 0b0110,
+        _ => 0b1010,
+    };
+
+    /// <summary>
+    /// The cell was opened on trust that its parent sees it; if not, it takes the best closed
+    /// neighbour instead, which always sees it (a step between adjacent cells stays on open cells).
+    /// </summary>
+    private void SetParent(NavGrid g, int cell, int x, int z)
+    {
+        var width = g.Width;
+        var from = parent[cell];
+        var px = PointX(cell, width);
+        var pz = PointZ(cell, width);
+        if (g.LineOfSight(
+            g.OriginX + PointX(from, width) * g.CellSize,
+            g.OriginZ + PointZ(from, width) * g.CellSize,
+            g.OriginX + px * g.CellSize,
+            g.OriginZ + pz * g.CellSize))
+        {
+            return;
+        }
+        var best = float.PositiveInfinity;
+        var bestCell = -1;
+        var open = 0;
+        for (var k = 0; k < 8; k++)
+        {
+            var nx = x + NeighbourX[k];
+            var nz = z + NeighbourZ[k];
+            if (k < 4)
+            {
+                if (!g.IsWalkable(nx, nz))
+                {
+                    continue;
+                }
+                open |= 1 << k;
+            }
+            else if (!g.IsWalkable(nx, nz) || (open & SideMask(k)) != SideMask(k))
+            {
+                continue;
+            }
+            var n = nz * width + nx;
+            if (closed[n] != generation)
+            {
+                continue;
+            }
+            var c = cost[n] + Distance(PointX(n, width), PointZ(n, width), px, pz);
+            if (c < best)
+            {
+                best = c;
+                bestCell = n;
+            }
+        }
+        // A cell is only ever opened from a closed neighbour, so one is always there.
+        parent[cell] = bestCell;
+        cost[cell] = best;
     }
 
-    // Nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-    private static float Heuristic(int x, int z, int goalX, int goalZ) => Octile(x, z, goalX, goalZ) * 1.0001f;
+    // How far a turning cell may move in one tightening step, in cells each way.
+    private const int Nudge = 2;
 
-    private void Relax(int from, int x, int z, float newCost, int width, int goalX, int goalZ)
+    // Tightening passes at most; each one shortens the path or ends them.
+    private const int MaxPasses = 8;
+
+    /// <summary>
+    /// The search only ever bends at cells of its own tree, so a turn can sit a cell or two off the
+    /// best spot or be one a later corner would make needless. Drops every turn that its neighbours
+    /// see past, then moves each turn to the nearby cell that shortens its two legs most, until
+    /// nothing shortens. Returns the new number of cells in <see cref="cellPath"/>.
+    /// </summary>
+    private int Tighten(NavGrid g, int count)
     {
-        var cell = z * width + x;
-        if (closed[cell] == generation)
+        count = DropNeedless(g, count);
+        for (var pass = 0; pass < MaxPasses; pass++)
         {
-            return;
-        }
-        if (seen[cell] == generation)
-        {
-            if (newCost >= cost[cell])
+            var moved = false;
+            for (var i = 1; i < count - 1; i++)
             {
-                return;
+                moved |= Nudged(g, i, ref count);
             }
-            cost[cell] = newCost;
-            parent[cell] = from;
-            var slot = heapSlot[cell];
-            heapKey[slot] = newCost + Heuristic(x, z, goalX, goalZ);
-            SiftUp(slot);
-            return;
+            if (!moved)
+            {
+                break;
+            }
+            count = DropNeedless(g, count);
         }
-        Open(cell, newCost, Heuristic(x, z, goalX, goalZ), from);
+        return count;
+    }
+
+    /// <summary>Keeps, from each kept cell on, only the farthest later cell it still sees.</summary>
+    private int DropNeedless(NavGrid g, int count)
+    {
+        var kept = 1;
+        var at = 0;
+        while (at < count - 1)
+        {
+            var next = at + 1;
+            for (var j = count - 1; j > at + 1; j--)
+            {
+                if (Sees(g, cellPath[at], cellPath[j]))
+                {
+                    next = j;
+                    break;
+                }
+            }
+            cellPath[kept++] = cellPath[next];
+            at = next;
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// Moves turn <paramref name="i"/> to the cell near it that makes the path from the turn before it
+    /// shortest and still clear: to the turn after it, or straight to the one after that, which then
+    /// drops the turn between. Returns whether anything changed.
+    /// </summary>
+    private bool Nudged(NavGrid g, int i, ref int count)
+    {
+        var width = g.Width;
+        var before = cellPath[i - 1];
+        var after = cellPath[i + 1];
+        var beyond = i + 2 < count ? cellPath[i + 2] : -1;
+        var ax = PointX(before, width);
+        var az = PointZ(before, width);
+        var bx = PointX(after, width);
+        var bz = PointZ(after, width);
+        var cell = cellPath[i];
+        var cx = cell % width;
+        var cz = cell / width;
+        var best = Distance(ax, az, cx + 0.5f, cz + 0.5f) + Distance(cx + 0.5f, cz + 0.5f, bx, bz);
+        var bestCell = cell;
+        var skip = false;
+        // Lengths to the turn beyond compare with the present path there.
+        var viaAfter = beyond >= 0 ? best + Distance(bx, bz, PointX(beyond, width), PointZ(beyond, width)) : float.PositiveInfinity;
+        var bestBeyond = viaAfter;
+        for (var z = cz - Nudge; z <= cz + Nudge; z++)
+        {
+            for (var x = cx - Nudge; x <= cx + Nudge; x++)
+            {
+                if (!g.IsWalkable(x, z))
+                {
+                    continue;
+                }
+                var candidate = z * width + x;
+                if (candidate == startCell || candidate == goalCell)
+                {
+                    continue;
+                }
+                var toCandidate = Distance(ax, az, x + 0.5f, z + 0.5f);
+                // A clear gain only, so float noise cannot move a turn back and forth.
+                if (beyond >= 0)
+                {
+                    var straight = toCandidate + Distance(x + 0.5f, z + 0.5f, PointX(beyond, width), PointZ(beyond, width));
+                    if (straight < bestBeyond - 1e-4f && Sees(g, before, candidate) && Sees(g, candidate, beyond))
+                    {
+                        bestBeyond = straight;
+                        bestCell = candidate;
+                        skip = true;
+                        continue;
+                    }
+                }
+                if (skip)
+                {
+                    continue;
+                }
+                var length = toCandidate + Distance(x + 0.5f, z + 0.5f, bx, bz);
+                if (length < best - 1e-4f && Sees(g, before, candidate) && Sees(g, candidate, after))
+                {
+                    best = length;
+                    bestCell = candidate;
+                }
+            }
+        }
+        if (skip)
+        {
+            cellPath[i] = bestCell;
+            Array.Copy(cellPath, i + 2, cellPath, i + 1, count - i - 2);
+            count--;
+            return true;
+        }
+        if (bestCell == cell)
+        {
+            return false;
+        }
+        cellPath[i] = bestCell;
+        return true;
+    }
+
+    private bool Sees(NavGrid g, int a, int b)
+    {
+        var width = g.Width;
+        return g.LineOfSight(
+            g.OriginX + PointX(a, width) * g.CellSize,
+            g.OriginZ + PointZ(a, width) * g.CellSize,
+            g.OriginX + PointX(b, width) * g.CellSize,
+            g.OriginZ + PointZ(b, width) * g.CellSize);
+    }
+
+    private float PointX(int cell, int width) => cell == startCell ? startX : cell == goalCell ? endX : cell % width + 0.5f;
+
+    private float PointZ(int cell, int width) => cell == startCell ? startZ : cell == goalCell ? endZ : cell / width + 0.5f;
+
+    private static float Distance(float x0, float z0, float x1, float z1)
+    {
+        var dx = x1 - x0;
+        var dz = z1 - z0;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    // Straight-line distance to the end, nudged up a hair so ties favour cells nearer the goal and fewer are opened.
+    private float Heuristic(int cell, int width) => Distance(PointX(cell, width), PointZ(cell, width), endX, endZ) * 1.0001f;
+
+    private int Trace()
+    {
+        var count = 0;
+        for (var cell = goalCell; ; cell = parent[cell])
+        {
+            cellPath[count++] = cell;
+            if (cell == startCell)
+            {
+                break;
+            }
+        }
+        Array.Reverse(cellPath, 0, count);
+        return count;
     }
 
     private void Open(int cell, float g, float h, int from)
@@ -493,52 +789,5 @@ internal sealed class PathFinder
         (heapKey[a], heapKey[b]) = (heapKey[b], heapKey[a]);
         heapSlot[heap[a]] = a;
         heapSlot[heap[b]] = b;
-    }
-
-    private int Trace(int start, int goal)
-    {
-        var count = 0;
-        for (var cell = goal; cell != -1; cell = cell == start ? -1 : parent[cell])
-        {
-            cellPath[count++] = cell;
-        }
-        Array.Reverse(cellPath, 0, count);
-        return count;
-    }
-
-    private void Pull(NavGrid g, int count, Vector3 anchor, Vector3 end, float y, List<Vector3> corners)
-    {
-        var at = 0;
-        while (true)
-        {
-            if (g.LineOfSight(anchor.X, anchor.Z, end.X, end.Z))
-            {
-                corners.Add(end);
-                return;
-            }
-            var next = at + 1;
-            while (next + 1 < count && Visible(g, anchor, cellPath[next + 1]))
-            {
-                next++;
-            }
-            if (next >= count - 1)
-            {
-                // The last cell itself is in sight but the end point is not (it sits at the cell's edge).
-                var last = g.CellCentre(cellPath[count - 1]);
-                corners.Add(new Vector3(last.X, y, last.Y));
-                corners.Add(end);
-                return;
-            }
-            var c = g.CellCentre(cellPath[next]);
-            anchor = new Vector3(c.X, y, c.Y);
-            corners.Add(anchor);
-            at = next;
-        }
-    }
-
-    private static bool Visible(NavGrid g, Vector3 from, int cell)
-    {
-        var c = g.CellCentre(cell);
-        return g.LineOfSight(from.X, from.Z, c.X, c.Y);
     }
 }

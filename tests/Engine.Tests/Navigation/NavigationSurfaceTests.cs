@@ -63,8 +63,8 @@ public class NavigationSurfaceTests
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(NavScene.LegsAreClear(host, path.Corners, 0.2f), string.Join(" ", path.Corners));
-        // Three switchbacks need two corners each; a grid path would turn at every step.
-        Assert.InRange(path.Corners.Count, 5, 9);
+        // Through the gaps beside the walls' ends takes two turns at least; a grid path would turn at every step.
+        Assert.InRange(path.Corners.Count, 4, 9);
         for (var i = 2; i < path.Corners.Count; i++)
         {
             var a = Vector3.Normalize(path.Corners[i - 1] - path.Corners[i - 2]);
