@@ -10,8 +10,6 @@ namespace Hearthvale.Engine.Tests.Navigation;
 /// </summary>
 internal static class SightGraph
 {
-    public static float ShortestLength(NavGrid grid, Vector2 from, Vector2 to) => Shortest(grid, from, to, null);
-
     /// <summary>The reference length; <paramref name="route"/>, when given, receives its corners.</summary>
     public static float Shortest(NavGrid grid, Vector2 from, Vector2 to, List<Vector2>? route)
     {
