@@ -24,11 +24,23 @@ public static class FirstFrameBench
             return;
         }
         var runs = quick ? 1 : 5;
-        report.Section($"Start to the first drawn frame of the window (fresh process, fresh save, median of {runs})");
+        report.Section($"Start to the first drawn frame of the window (fresh process, fresh save, median of {runs} runs)");
         var results = new List<double[]>();
         for (var i = 0; i < runs; i++)
         {
-            results.Add(Spawn());
+            try
+            {
+                results.Add(Spawn());
+            }
+            catch (InvalidOperationException e)
+            {
+                // One lost run (the display went away, say) is reported and the rest still count.
+                report.Row("a run failed", e.Message.Split('\n')[0]);
+            }
+        }
+        if (results.Count == 0)
+        {
+            return;
         }
         double Median(int column) => results.Select(r => r[column]).OrderBy(v => v).ElementAt(results.Count / 2);
         var main = Median(0);
