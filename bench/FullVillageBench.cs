@@ -1,11 +1,9 @@
 using System.Numerics;
-using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
-using Hearthvale.Game.Analytics;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Harvest;
 
@@ -19,6 +17,9 @@ public static class FullVillageBench
 {
     private const float Dt = 1f / 60f;
 
+    private const int Width = 1280;
+    private const int Height = 800;
+
     public static void Run(Report report, bool quick)
     {
         var frames = quick ? 300 : 1800;
@@ -26,33 +27,59 @@ public static class FullVillageBench
         int workers;
         int swinging;
         FrameMeter.Result full;
-        using (var host = Village(out workers, out swinging))
+        using (var host = Village(out workers, out swinging, out var events))
         {
-            full = FrameMeter.Measure(host, quick ? 60 : 300, frames);
+            full = FrameMeter.Measure(host, quick ? 60 : 300, frames, events: events);
         }
+        // The play-time record is stored every frame, as in the game.
         report.Row($"headless frame, {workers} workers ({swinging} swinging)", FrameMeter.Format(full));
-        using (var host = Village(out _, out _))
-        {
-            // The play-time record rewrites its JSON every frame by design; set it aside to see the rest.
-            host.FindObjectOfType<StudioAnalytics>()!.Enabled = false;
-            var quiet = FrameMeter.Measure(host, quick ? 60 : 300, frames);
-            report.Row("  with the play-time record aside", FrameMeter.Format(quiet));
-            report.Row("  allocation without the record", (quiet.BytesPerFrame == 0 ? "holds: " : "MISSED: ") + $"{quiet.BytesPerFrame:F1} B/frame (target: 0)");
-        }
+        report.Row("  headless frame allocates", FrameMeter.Steady(full));
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("  window: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x800x24\")");
             return;
         }
-        using (var host = Village(out _, out _))
+        // Window and plain loop take turns, so a machine busy with something else weighs on both alike.
+        var rounds = quick ? 1 : 3;
+        var seconds = quick ? 2.0 : 4.0;
+        var options = new WindowOptions { Width = Width, Height = Height, RememberState = false, Audio = false };
+        var windows = new List<BenchResult>();
+        var plains = new List<BenchResult>();
+        for (var round = 0; round < rounds; round++)
         {
-            var window = WindowBench.Measure(host, quick ? 2.0 : 6.0, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false });
-            report.Row("in the window", $"{window} (target: 60 fps or more)");
+            using (var host = Village(out _, out _, out var events))
+            {
+                windows.Add(WindowBench.Measure(host, seconds, options, events));
+            }
+            using (var host = Village(out _, out _, out _))
+            {
+                plains.Add(PlainRaylibLoop.Measure(host, seconds, options));
+            }
         }
+        var ratios = windows.Zip(plains, (w, p) => p.FramesPerSecond > 0 ? w.FramesPerSecond / p.FramesPerSecond : 0).ToList();
+        var middle = ratios.IndexOf(ratios.OrderBy(r => r).ElementAt(ratios.Count / 2));
+        var window = windows[middle];
+        report.Row($"in the game's window, {Width}x{Height}", $"{window} (target: 60 fps or more)");
+        report.Row("plain raylib loop, same meshes", plains[middle].ToString());
+        report.Row("window / plain", Ratio(window, plains[middle]) + (rounds > 1 ? $", median of {string.Join(" ", ratios.Select(r => r.ToString("F2")))}" : ""));
+        var all = new BenchResult(windows.Sum(w => w.Frames), windows.Sum(w => w.Seconds),
+            SteadyBytes: windows.Sum(w => w.SteadyBytes), EventFrames: windows.Sum(w => w.EventFrames), EventFrameBytes: windows.Sum(w => w.EventFrameBytes));
+        report.Row("window loop allocates", all.Allocation());
+    }
+
+    /// <summary>The window's frame rate as a share of raylib's alone on the same meshes.</summary>
+    public static string Ratio(BenchResult window, BenchResult plain)
+    {
+        if (plain.FramesPerSecond <= 0)
+        {
+            return "n/a";
+        }
+        var ratio = window.FramesPerSecond / plain.FramesPerSecond;
+        return (ratio >= 0.9 ? "holds: " : "MISSED: ") + $"{ratio:F2} (target: 0.9 or better)";
     }
 
     /// <summary>A saved game at the top: fire at its last level, a Lodge on every plot; workers sent to their nearest nodes.</summary>
-    private static EngineHost Village(out int workers, out int swinging)
+    private static EngineHost Village(out int workers, out int swinging, out Func<int> events)
     {
         var store = new MemoryPrefsStore();
         var layout = new VillageLayout();
@@ -63,6 +90,9 @@ public static class FullVillageBench
             store.SetInt($" Village_{plot.Name}_LevelDataIndex", plot.StandsFromStart ? 0 : 2);
         }
         var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger(), RandomSeed = 12345 });
+        host.Screen.Width = Width;
+        host.Screen.Height = Height;
+        events = FrameMeter.CountEvents(host);
         VillageScene.DeterministicSwapFrames = 1;
         HearthvaleGame.Start(host);
         VillageScene.DeterministicSwapFrames = null;

@@ -36,31 +36,24 @@ public static class HarvestBench
         var few = Harvesting(report, 20, frames, quick, micro: false, ref overlapBytes);
         var many = Harvesting(report, 500, frames, quick, micro: true, ref overlapBytes);
 
-        var quiet = Harvesting(report, 20, frames, quick, micro: false, ref overlapBytes, analytics: false);
-
         report.Row("overlap allocates", Verdict(overlapBytes == 0, $"{overlapBytes:F1} B/call (target: 0)"));
-        report.Row("harvesting frame allocates", Verdict(quiet.BytesPerFrame == 0,
-            $"{quiet.BytesPerFrame:F1} B/frame with 20 workers and the play-time record aside (target: 0)"));
-        report.Row("  with the play-time record stored each frame", $"{few.BytesPerFrame:F1} B/frame with 20, {many.BytesPerFrame:F1} B/frame with 500 (its JSON text, written every frame)");
+        // The play-time record is stored every frame, as in the game.
+        report.Row("harvesting frame allocates, 20 workers", FrameMeter.Steady(few));
+        report.Row("harvesting frame allocates, 500 workers", FrameMeter.Steady(many));
         report.Row("500 workers, frame time", Verdict(many.MeanMs < 4.0 && many.MedianMs < 4.0,
             $"mean {many.MeanMs:F3} ms, median {many.MedianMs:F3} ms, worst {many.WorstMs:F3} ms (target: under 4 ms)"));
     }
 
     private static string Verdict(bool holds, string text) => (holds ? "holds: " : "MISSED: ") + text;
 
-    private static FrameMeter.Result Harvesting(Report report, int workers, int frames, bool quick, bool micro, ref double overlapBytes, bool analytics = true)
+    private static FrameMeter.Result Harvesting(Report report, int workers, int frames, bool quick, bool micro, ref double overlapBytes)
     {
         using var village = new BenchVillage(workers);
-        if (!analytics)
-        {
-            // The play-time record rewrites its JSON every frame by design; set it aside to see the harvest alone.
-            village.Host.FindObjectOfType<Hearthvale.Game.Analytics.StudioAnalytics>()!.Enabled = false;
-        }
         var warmup = quick ? 120 : 600;
         var before = village.HitsLanded();
-        var result = FrameMeter.Measure(village.Host, warmup, frames);
+        var result = FrameMeter.Measure(village.Host, warmup, frames, events: village.Events);
         var hits = village.HitsLanded() - before;
-        report.Row($"{workers} workers harvesting{(analytics ? "" : ", play-time record aside")}", FrameMeter.Format(result));
+        report.Row($"{workers} workers harvesting", FrameMeter.Format(result));
         report.Row("  swinging at their nodes, hits landed", $"{village.HarvestingCount()} of {workers}, {(double)hits / (warmup + frames):F2} hits/frame");
         if (micro)
         {
@@ -160,6 +153,7 @@ public static class HarvestBench
             var templates = new HarvestTemplates(new ModelObjects(), new Icons());
             var layout = new VillageLayout();
             Host = new EngineHost();
+            Events = FrameMeter.CountEvents(Host);
             GameStatics.Reset(Host);
             Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
             {
@@ -199,6 +193,9 @@ public static class HarvestBench
         }
 
         public EngineHost Host { get; }
+
+        /// <summary>Design events sent so far.</summary>
+        public Func<int> Events { get; }
 
         public Vector3[] NodePositions { get; }
 

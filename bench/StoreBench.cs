@@ -21,6 +21,8 @@ public static class StoreBench
             report.Row("SQLite store (WAL, writer thread)", Format(sqlite));
             report.Row("added to the median frame", $"{(sqlite.MedianMs - baseline.MedianMs) * 1000.0:F1} µs (target: under 100 µs)");
             report.Row("worst frame", $"{sqlite.WorstMs:F3} ms (target: under 2 ms)");
+            report.Row("frame allocates", (sqlite.BytesPerFrame == 0 && baseline.BytesPerFrame == 0 ? "holds: " : "MISSED: ")
+                + $"{sqlite.BytesPerFrame:F1} B/frame on disk, {baseline.BytesPerFrame:F1} B/frame in memory (target: 0)");
         }
         finally
         {
@@ -55,7 +57,8 @@ public static class StoreBench
                 buffer[i] = (char)('0' + n % 10);
                 n /= 10;
             }
-            Prefs.SetString(" Studio.TrackedDatas", new string(buffer));
+            // From characters, as the record is stored: the store keeps its own copy, no string a frame.
+            Prefs.SetString(" Studio.TrackedDatas", buffer.AsSpan());
         }
     }
 }

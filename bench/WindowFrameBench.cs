@@ -1,4 +1,3 @@
-using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
@@ -31,39 +30,39 @@ public static class WindowFrameBench
         report.Section($"Window frame rate, the village at {Width}x{Height} ({seconds:F0} s each)");
 
         BenchResult village;
-        using (var host = Village())
+        using (var host = Village(out var events))
         {
-            village = WindowBench.Measure(host, seconds, options);
+            village = WindowBench.Measure(host, seconds, options, events);
         }
         report.Row("renderer", $"{village.Renderer ?? "unknown"}, MSAA {(village.Msaa ? "4x" : "off")}");
         report.Row("village in the game's window", $"{village} (target: 60 fps or more)");
-        report.Row("managed allocation in the window loop", $"{village.BytesPerFrame:F0} B/frame");
+        report.Row("window loop allocates", village.Allocation());
 
-        using (var host = Village())
+        using (var host = Village(out var events))
         {
             AddWalkers(host, Walkers);
-            var busy = WindowBench.Measure(host, seconds, options);
+            var busy = WindowBench.Measure(host, seconds, options, events);
             report.Row($"village with {Walkers} more workers walking", $"{busy} (target: 60 fps or more)");
         }
 
         BenchResult plain;
-        using (var host = Village())
+        using (var host = Village(out _))
         {
             // The same scene as the window saw after its warm-up.
-            for (var i = 0; i < 30; i++)
+            for (var i = 0; i < 60; i++)
             {
                 host.Step(1f / 60f);
             }
             plain = PlainRaylibLoop.Measure(host, seconds, options);
         }
         report.Row("plain raylib loop, same meshes", plain.ToString());
-        report.Row("village / plain", plain.FramesPerSecond > 0 ? $"{village.FramesPerSecond / plain.FramesPerSecond:F2}" : "n/a");
+        report.Row("village / plain", FullVillageBench.Ratio(village, plain));
 
         // Last: once raylib has been asked for MSAA it asks for it for every later window of the process.
         if (!quick && !village.Msaa)
         {
             // What multisampling would cost where the window chose to go without it.
-            using var host = Village();
+            using var host = Village(out _);
             var msaa = WindowBench.Measure(host, seconds, new WindowOptions
             {
                 Width = Width, Height = Height, RememberState = false, Audio = false, MsaaOnSoftwareRenderer = true,
@@ -86,11 +85,12 @@ public static class WindowFrameBench
         }
     }
 
-    private static EngineHost Village()
+    private static EngineHost Village(out Func<int> events)
     {
         var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger(), RandomSeed = 12345 });
         host.Screen.Width = Width;
         host.Screen.Height = Height;
+        events = FrameMeter.CountEvents(host);
         HearthvaleGame.Start(host);
         return host;
     }

@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher batcher = new(CellSize);
     private readonly List<BatchedRenderer> loose = new();
     private readonly Comparison<DrawItem> order = DrawOrder.Compare;
+    private readonly List<Scene> preparedScenes = new();
     private DrawItem[] items = new DrawItem[256];
     private int itemCount;
     private bool disposed;
@@ -118,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the sky and draws the scene through its main camera; returns that camera.</summary>
     public ECamera? Draw(EngineHost host)
     {
+        PrepareNewScenes(host);
         var registry = RenderRegistry.Of(host);
         var settings = RenderSettings.Of(host);
         var camera = ECamera.GetMain(host) ?? FirstEnabled(registry);
@@ -169,6 +171,56 @@ public sealed class SceneRenderer : IDisposable
             full.Dispose();
         }
         plain.Dispose();
+    }
+
+    /// <summary>
+    /// When a scene comes in, the meshes of all its renderers, hidden ones too (a node's later stages,
+    /// a marker shown on demand), are made ready and uploaded and the renderers get their batching
+    /// slots: otherwise the frame one first shows in pays for it, long after loading.
+    /// </summary>
+    private void PrepareNewScenes(EngineHost host)
+    {
+        var scenes = host.Scenes.All;
+        var same = scenes.Count == preparedScenes.Count;
+        for (var i = 0; same && i < scenes.Count; i++)
+        {
+            same = scenes[i] == preparedScenes[i];
+        }
+        if (same)
+        {
+            return;
+        }
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (!preparedScenes.Contains(scenes[i]))
+            {
+                var roots = scenes[i].Roots;
+                for (var j = 0; j < roots.Count; j++)
+                {
+                    Prepare(roots[j]);
+                }
+            }
+        }
+        preparedScenes.Clear();
+        preparedScenes.AddRange(scenes);
+    }
+
+    private void Prepare(Hearthvale.Engine.Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } renderer)
+            {
+                meshes.Get(mesh);
+                batcher.Track(renderer);
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Prepare(children[i]);
+        }
     }
 
     private static ECamera? FirstEnabled(RenderRegistry registry)

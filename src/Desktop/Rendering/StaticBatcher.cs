@@ -122,6 +122,21 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
+    /// <summary>Gives a renderer its slot ahead of time, shown or not, so its first showing costs nothing.</summary>
+    public void Track(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        var material = r.RenderMaterial;
+        if (mesh == null || material == null || slots.ContainsKey(r))
+        {
+            return;
+        }
+        var slot = new BatchedRenderer(r) { LastSeenFrame = frame };
+        slot.Remember(mesh, material);
+        slots[r] = slot;
+        slotList.Add(slot);
+    }
+
     public void Dispose()
     {
         foreach (var batch in Batches)
@@ -137,7 +152,7 @@ internal sealed class StaticBatcher : IDisposable
     private int SettleTime(BatchedRenderer slot) =>
         evictions.TryGetValue(slot, out var n) ? Math.Min(MaxSettleFrames, SettleFrames << Math.Min(n, 5)) : SettleFrames;
 
-    // Renderers not seen this frame were disabled or destroyed: their batches lose them.
+    // Renderers not seen this frame were hidden or destroyed: their batches lose them.
     private void Sweep()
     {
         for (var i = slotList.Count - 1; i >= 0; i--)
@@ -150,6 +165,12 @@ internal sealed class StaticBatcher : IDisposable
             if (slot.IsBatched)
             {
                 Evict(slot);
+            }
+            if (!slot.Renderer.IsDestroyed)
+            {
+                // Only hidden (a node's stage, a marker): it keeps its slot, so showing it again costs nothing.
+                slot.StableFrames = 0;
+                continue;
             }
             slots.Remove(slot.Renderer);
             evictions.Remove(slot);

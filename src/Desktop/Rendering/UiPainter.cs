@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
@@ -24,7 +25,9 @@ public sealed class UiPainter : IDisposable
 
     private readonly GpuTextureCache textures;
     private readonly FontSet fonts;
-    private readonly TextCache text = new();
+    // One line of a label as zero-terminated UTF-8, encoded again at each draw into this one buffer:
+    // a cache of every text ever shown would allocate for each new counter value.
+    private byte[] line = new byte[256];
     private readonly UiAtlas atlas = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
@@ -372,16 +375,20 @@ public sealed class UiPainter : IDisposable
             return;
         }
         var spacing = size * 0.01f;
-        var lines = text.Lines(label.Text);
+        var text = label.Text.AsSpan();
+        var lineCount = text.Count('\n') + 1;
         var lineHeight = label.FontSize * 1.2f;
-        var top = r.Y + r.Height * 0.5f + lineHeight * lines.Length * 0.5f;
+        var top = r.Y + r.Height * 0.5f + lineHeight * lineCount * 0.5f;
         var outline = label.OutlineWidth > 0f ? ToBytes(label.OutlineColor, alpha) : default;
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lineCount; i++)
         {
-            fixed (byte* bytes = lines[i])
+            var end = text.IndexOf('\n');
+            Encode(end < 0 ? text : text[..end]);
+            text = end < 0 ? default : text[(end + 1)..];
+            fixed (byte* bytes = line)
             {
-                var line = (sbyte*)bytes;
-                var width = Raylib.MeasureTextEx(font, line, size, spacing).X / scale;
+                var chars = (sbyte*)bytes;
+                var width = Raylib.MeasureTextEx(font, chars, size, spacing).X / scale;
                 var x = label.Alignment switch
                 {
                     TextAlignment.Left => r.X,
@@ -399,12 +406,23 @@ public sealed class UiPainter : IDisposable
                     {
                         var angle = k * MathF.PI / 4f;
                         var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
-                        Raylib.DrawTextPro(font, line, pos + offset, Vector2.Zero, rotation, size, spacing, outline);
+                        Raylib.DrawTextPro(font, chars, pos + offset, Vector2.Zero, rotation, size, spacing, outline);
                     }
                 }
-                Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, size, spacing, color);
+                Raylib.DrawTextPro(font, chars, pos, Vector2.Zero, rotation, size, spacing, color);
             }
         }
+    }
+
+    private void Encode(ReadOnlySpan<char> chars)
+    {
+        var count = Encoding.UTF8.GetByteCount(chars);
+        if (count + 1 > line.Length)
+        {
+            line = new byte[Math.Max(count + 1, line.Length * 2)];
+        }
+        Encoding.UTF8.GetBytes(chars, line);
+        line[count] = 0;
     }
 
     private static RColor ToBytes(EColor c, float alpha) => SceneRenderer.ToRaylib(c with { A = c.A * alpha });

@@ -18,6 +18,12 @@ public interface IPrefsStore : IDisposable
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a string from characters. The stores keep such a value in a buffer of their own, so a key
+    /// rewritten every frame makes no new string; the string is made when the value is read.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     /// <summary>Every key and its value (an int, a string, or a row of another kind found in the file: a byte[], a double, a long), for tools.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 

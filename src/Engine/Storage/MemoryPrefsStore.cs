@@ -40,6 +40,20 @@ public sealed class MemoryPrefsStore : IPrefsStore
         values[key] = PrefValue.Of(value);
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.Slot != null)
+        {
+            if (!old.Slot.Matches(value))
+            {
+                old.Slot.CopyFrom(value);
+            }
+            return;
+        }
+        values[key] = PrefValue.Of(new TextSlot(value));
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot()
     {
         var copy = new Dictionary<string, object>(values.Count);

@@ -11,6 +11,10 @@ internal sealed class PrefsBatch
     private readonly List<string> keys = new(64);
     private readonly List<PrefValue> values = new(64);
 
+    // One buffer per key for values written from characters, kept across batches: the frame's text
+    // is copied here under the writer's lock, so the frame may rewrite its own while this is committed.
+    private readonly Dictionary<string, TextSlot> copies = new();
+
     public int Count => keys.Count;
 
     public string KeyAt(int index) => keys[index];
@@ -19,6 +23,10 @@ internal sealed class PrefsBatch
 
     public void Set(string key, PrefValue value)
     {
+        if (value.Slot != null)
+        {
+            value = PrefValue.Of(CopyOf(key, value.Slot));
+        }
         if (slots.TryGetValue(key, out var slot))
         {
             values[slot] = value;
@@ -27,6 +35,18 @@ internal sealed class PrefsBatch
         slots.Add(key, keys.Count);
         keys.Add(key);
         values.Add(value);
+    }
+
+    private TextSlot CopyOf(string key, TextSlot slot)
+    {
+        if (copies.TryGetValue(key, out var copy))
+        {
+            copy.CopyFrom(slot.Span);
+            return copy;
+        }
+        copy = new TextSlot(slot.Span);
+        copies.Add(key, copy);
+        return copy;
     }
 
     public void Clear()

@@ -105,6 +105,27 @@ public sealed class SqlitePrefsStore : IPrefsStore
         Set(key, PrefValue.Of(value));
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (values.TryGetValue(key, out var old))
+        {
+            if (old.HoldsText(value))
+            {
+                return;
+            }
+            if (old.Slot != null)
+            {
+                old.Slot.CopyFrom(value);
+                dirty.Add(key);
+                return;
+            }
+        }
+        values[key] = PrefValue.Of(new TextSlot(value));
+        dirty.Add(key);
+    }
+
     /// <summary>Loads a save from a folder that cannot be written, so the player keeps their progress and is told it is not being saved.</summary>
     /// <exception cref="PrefsStoreException">The file was written by a newer version of the game.</exception>
     /// <exception cref="IOException">The file cannot be read, or is not a readable store.</exception>

@@ -15,6 +15,9 @@ public sealed class TrackedDatas
     public List<StratProgression> li_StratProgression = new();
     public PlayerDatas playerDatas = new();
 
+    // Private, so not part of the stored text; made at the first save.
+    private TrackedDatasWriter? writer;
+
     /// <summary>
     /// The stored record, or null when there is none to use: nothing stored, or a text that is not a
     /// record (warned about, since a fresh record is then stored over it).
@@ -56,7 +59,9 @@ public sealed class TrackedDatas
     public void Save(IPrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        prefs.SetString(StudioAnalytics.playerPrefKey, JsonRecords.Serialize(this));
+        // Stored every frame: written into kept buffers, and the store keeps its own copy of the characters.
+        writer ??= new TrackedDatasWriter();
+        prefs.SetString(StudioAnalytics.playerPrefKey, writer.Write(this));
     }
 
     /// <summary>Counts one more completion of a fire level and returns its count.</summary>

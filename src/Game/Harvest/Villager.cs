@@ -373,8 +373,19 @@ public sealed class Villager : SavedStateBehaviour
         {
             return string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, carried, capacity);
         }
-        var row = CounterCache[capacity] ??= new string?[CounterCacheSize];
+        var row = CounterCache[capacity] ??= CounterRow(capacity);
         return row[carried] ??= string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, carried, capacity);
+    }
+
+    // The whole row at once, when a capacity is first seen: filled one count at a time, every swing to a new count would allocate.
+    private static string?[] CounterRow(int capacity)
+    {
+        var row = new string?[CounterCacheSize];
+        for (var carried = 0; carried <= capacity; carried++)
+        {
+            row[carried] = string.Format(CultureInfo.InvariantCulture, COLLECTED_RESOURCES_TEXT_FORMAT, carried, capacity);
+        }
+        return row;
     }
 
     private void UpdateOverHeadUI()

@@ -295,6 +295,49 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void TextWrittenFromCharactersIsStoredOnlyWhenItChanges()
+    {
+        var folder = Path.Combine(temp.Path, "chars");
+        var buffer = "{\"t\":0000}".ToCharArray();
+        using (var store = new SqlitePrefsStore(folder, Logger.Silent))
+        {
+            store.SetString(" record", buffer);
+            store.Flush();
+            var transactions = store.CommittedTransactions;
+
+            // The same characters again, from a buffer the caller keeps rewriting: no change, nothing written.
+            store.SetString(" record", buffer.AsSpan());
+            store.Flush();
+            Assert.Equal(transactions, store.CommittedTransactions);
+
+            for (var frame = 1; frame <= 30; frame++)
+            {
+                frame.ToString("D4").CopyTo(0, buffer, 5, 4);
+                store.SetString(" record", buffer);
+                store.CommitFrame();
+                Assert.Equal(new string(buffer), store.GetString(" record"));
+            }
+            // Longer than the buffer the store started with, then back to a plain string and again to characters.
+            var longer = string.Concat(Enumerable.Repeat("村", 300));
+            store.SetString(" long", longer.AsSpan());
+            store.SetString(" switch", "plain".AsSpan());
+            store.SetString(" switch", "plain");
+            store.SetString(" switch", "chars again".AsSpan());
+            store.SetInt(" kind", 3);
+            store.SetString(" kind", "text now".AsSpan());
+            Assert.Equal(longer, store.GetString(" long"));
+            Assert.Equal("text now", store.Snapshot()[" kind"]);
+        }
+
+        using var reopened = new SqlitePrefsStore(folder, Logger.Silent);
+        Assert.Equal("{\"t\":0030}", reopened.GetString(" record"));
+        Assert.Equal(string.Concat(Enumerable.Repeat("村", 300)), reopened.GetString(" long"));
+        Assert.Equal("chars again", reopened.GetString(" switch"));
+        Assert.Equal("text now", reopened.GetString(" kind"));
+        Assert.Equal(0, reopened.GetInt(" kind"));
+    }
+
+    [Fact]
     public void UseAfterDisposeFailsLoudly()
     {
         var store = new SqlitePrefsStore(temp.Path, Logger.Silent);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -8,7 +9,7 @@ using ECamera = Hearthvale.Engine.Rendering.Camera;
 using EMesh = Hearthvale.Engine.Rendering.Mesh;
 using Mesh = Raylib_cs.Mesh;
 
-namespace Hearthvale.Desktop.Rendering;
+namespace Hearthvale.Bench;
 
 /// <summary>
 /// The yardstick for the window's frame rate: raylib alone clearing and drawing the same meshes
