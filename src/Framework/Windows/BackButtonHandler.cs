@@ -1,0 +1,32 @@
+using Hearthvale.Engine;
+
+namespace Hearthvale.Framework.Windows;
+
+/// <summary>
+/// The phone's back button, Escape here: while handling is on, a press closes the window on top of
+/// the window stack as the player would. The switch is global, one handler serving the whole game
+/// across scene loads.
+/// </summary>
+public sealed class BackButtonHandler : SingleInstance<BackButtonHandler>
+{
+    /// <summary>The global switch: off, the back button does nothing.</summary>
+    public bool Handling { get; set; } = true;
+
+    protected override void Awake()
+    {
+        if (!TryClaimInstance())
+        {
+            Destroy(this);
+            return;
+        }
+        Host.Scenes.KeepAcrossLoads(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (Handling && Input.GetKeyDown(Key.Escape) && WindowManager.HasInstance)
+        {
+            WindowManager.Instance.CloseTopWindow();
+        }
+    }
+}
