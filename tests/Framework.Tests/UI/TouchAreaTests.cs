@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hearthvale.Engine.UI.Events;
+using Hearthvale.Framework.Tests.Sdk;
+using Hearthvale.Framework.Tests.Support;
+using Hearthvale.Framework.UI;
+
+namespace Hearthvale.Framework.Tests.UI;
+
+[Collection(SingleInstanceCollection.Name)]
+public sealed class TouchAreaTests : IDisposable
+{
+    private static readonly Vector2 MenuCentre = new(640f, 400f);
+    private static readonly Vector2 CornerCentre = new(100f, 100f);
+
+    private readonly ShellHost shell = new();
+    private readonly List<string> heard = new();
+
+    public TouchAreaTests()
+    {
+        shell.Widget("MenuTouchArea", MenuCentre, new Vector2(400f, 300f)).AddComponent<TouchArea>();
+        shell.Widget("CornerArea", CornerCentre, new Vector2(100f, 100f)).AddComponent<TouchArea>();
+    }
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void A_tap_reports_down_then_up_and_click_with_the_touched_node_and_the_pointer()
+    {
+        TouchAreaEventListener.Instance.Subscribe(Record);
+
+        shell.Press(MenuCentre);
+        Assert.Equal(new[] { "MenuTouchArea:PointerDown" }, heard);
+        shell.Release(MenuCentre);
+        shell.Click(CornerCentre);
+
+        Assert.Equal(new[]
+        {
+            "MenuTouchArea:PointerDown", "MenuTouchArea:PointerUp", "MenuTouchArea:PointerClick",
+            "CornerArea:PointerDown", "CornerArea:PointerUp", "CornerArea:PointerClick",
+        }, heard);
+    }
+
+    [Fact]
+    public void A_drag_reports_its_begin_moves_and_end_and_no_click()
+    {
+        TouchAreaEventListener.Instance.Subscribe(Record);
+
+        shell.Press(MenuCentre);
+        shell.Move(MenuCentre + new Vector2(40f, 0f));
+        shell.Move(MenuCentre + new Vector2(80f, 0f));
+        shell.Release(MenuCentre + new Vector2(80f, 0f));
+
+        Assert.Equal(new[]
+        {
+            "MenuTouchArea:PointerDown", "MenuTouchArea:BeginDrag", "MenuTouchArea:Drag", "MenuTouchArea:Drag",
+            "MenuTouchArea:PointerUp", "MenuTouchArea:EndDrag",
+        }, heard);
+    }
+
+    [Fact]
+    public void An_unsubscribed_handler_hears_nothing_and_the_others_still_do()
+    {
+        var listener = TouchAreaEventListener.Instance;
+        var other = new List<EventTriggerType>();
+        TouchAreaEventHandler second = (_, kind, _) => other.Add(kind);
+        listener.Subscribe(Record);
+        listener.Subscribe(second);
+
+        listener.Unsubscribe(Record);
+        shell.Press(MenuCentre);
+
+        Assert.Empty(heard);
+        Assert.Equal(new[] { EventTriggerType.PointerDown }, other);
+        Assert.Equal(1, listener.SubscriberCount);
+    }
+
+    private void Record(UINode node, EventTriggerType kind, PointerEventData data)
+    {
+        Assert.Equal(shell.Host.Input.PointerPosition, data.Position);
+        heard.Add($"{node.Id}:{kind}");
+    }
+}

@@ -1,0 +1,96 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Tests.Sdk;
+using Hearthvale.Framework.Tests.Support;
+using Hearthvale.Framework.UI;
+
+namespace Hearthvale.Framework.Tests.UI;
+
+[Collection(SingleInstanceCollection.Name)]
+public sealed class UIRootTests : IDisposable
+{
+    private readonly ShellHost shell = new();
+
+    public void Dispose() => shell.Dispose();
+
+    [Fact]
+    public void Nodes_are_found_by_id_switched_on_or_off_and_a_hidden_node_is_still_found()
+    {
+        var menu = Layer("Menu", active: false);
+        var gameplay = Layer("GameplayObject", active: true, id: "GameplayLayer");
+
+        Assert.True(shell.Root.TryGetNode("Menu", out var found));
+        Assert.Same(menu, found);
+        Assert.True(shell.Root.ToggleNode("Menu", true));
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.True(shell.Root.ToggleNode("GameplayLayer", false));
+        Assert.False(gameplay.GameObject.ActiveSelf);
+        Assert.False(gameplay.IsToggledOn);
+        Assert.Same(shell.Root, UIRoot.Instance);
+    }
+
+    [Fact]
+    public void An_unknown_id_is_not_found_toggles_nothing_and_logs_nothing()
+    {
+        var wallet = Layer("WalletLayer", active: true);
+
+        Assert.False(shell.Root.TryGetNode("Menu", out var node));
+        Assert.Null(node);
+        Assert.False(shell.Root.ToggleNode("Menu", false));
+
+        Assert.True(wallet.GameObject.ActiveSelf);
+        Assert.Empty(shell.Lines);
+    }
+
+    [Fact]
+    public void A_node_added_or_renamed_after_a_lookup_is_found_by_its_new_id()
+    {
+        var hud = Layer("Hud", active: true);
+        Assert.True(shell.Root.TryGetNode("Hud", out _));
+
+        hud.Id = "GameplayLayer";
+        var late = Layer("Menu", active: true);
+
+        Assert.False(shell.Root.TryGetNode("Hud", out _));
+        Assert.True(shell.Root.TryGetNode("GameplayLayer", out var renamed));
+        Assert.Same(hud, renamed);
+        Assert.True(shell.Root.TryGetNode("Menu", out var added));
+        Assert.Same(late, added);
+    }
+
+    [Fact]
+    public void The_button_sound_is_the_custom_clip_when_one_is_given()
+    {
+        shell.Root.ButtonSound = "Tick";
+
+        shell.Root.PlayButtonSound();
+        shell.Root.PlayButtonSound("ToggleClick");
+        shell.Root.PlayButtonSound("");
+
+        Assert.Equal(new[] { "Tick", "ToggleClick", "Tick" }, shell.Sounds.Played);
+    }
+
+    [Theory]
+    [InlineData("SoundToggle", "OptionsWindow", "SoundToggleObject", "ButtonClick:OptionsWindow:SoundToggle")]
+    [InlineData("", "ShopWindow", "BuyButton", "ButtonClick:ShopWindow:BuyButton")]
+    [InlineData("Shop", null, "ShopButton", "ButtonClick:NoWindow:Shop")]
+    public void Button_click_analytics_send_one_design_event_named_by_window_and_button(string buttonId, string? windowId, string objectName, string expected)
+    {
+        shell.Root.SendButtonClickAnalytics(buttonId, windowId, objectName);
+
+        Assert.Equal(new[] { expected }, shell.DesignEvents.Names);
+    }
+
+    private UINode Layer(string name, bool active, string? id = null)
+    {
+        var go = RectTransform.CreateObject(name);
+        go.SetActive(active);
+        var node = go.AddComponent(new UINode());
+        if (id != null)
+        {
+            node.Id = id;
+        }
+        go.Transform.SetParent(shell.Canvas, false);
+        return node;
+    }
+}
