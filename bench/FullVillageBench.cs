@@ -89,13 +89,11 @@ public static class FullVillageBench
             store.SetInt($" Village_{plot.Name}_Level", 0);
             store.SetInt($" Village_{plot.Name}_LevelDataIndex", plot.StandsFromStart ? 0 : 2);
         }
-        var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger(), RandomSeed = 12345 });
+        var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger(), RandomSeed = 12345, NavigationSwapFrames = 1 });
         host.Screen.Width = Width;
         host.Screen.Height = Height;
         events = FrameMeter.CountEvents(host);
-        VillageScene.DeterministicSwapFrames = 1;
         HearthvaleGame.Start(host);
-        VillageScene.DeterministicSwapFrames = null;
         host.RunFrames(10, Dt);
 
         var nodes = host.FindObjectsOfType<ResourceInstance>();

@@ -152,7 +152,7 @@ public static class HarvestBench
         {
             var templates = new HarvestTemplates(new ModelObjects(), new Icons());
             var layout = new VillageLayout();
-            Host = new EngineHost();
+            Host = new EngineHost(new HostOptions { NavigationSwapFrames = 1 });
             Events = FrameMeter.CountEvents(Host);
             GameStatics.Reset(Host);
             Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
@@ -168,10 +168,7 @@ public static class HarvestBench
                     node.Transform.SetParent(nodes.Transform, true);
                 }
             });
-            var swapFrames = VillageScene.DeterministicSwapFrames;
-            VillageScene.DeterministicSwapFrames = 1;
             Host.LoadScene(HearthvaleGame.VillageScene);
-            VillageScene.DeterministicSwapFrames = swapFrames;
             // Let the scene's own first surface land, then open the whole village, as the fire does at its top level.
             Host.RunFrames(3, Dt);
             var surface = NavigationSurface.Of(Host);

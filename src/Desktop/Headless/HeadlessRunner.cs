@@ -80,12 +80,16 @@ public static class HeadlessRunner
     /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, the game started.</summary>
     public static EngineHost CreateHost(IPrefsStore store, Logger log)
     {
-        var host = new EngineHost(new HostOptions { Prefs = store, Log = log, RandomSeed = RandomSeed });
+        var host = new EngineHost(new HostOptions
+        {
+            Prefs = store,
+            Log = log,
+            RandomSeed = RandomSeed,
+            // The walkable surface is built off the main thread; swapped in on a fixed frame, every run sees it at the same moment.
+            NavigationSwapFrames = NavigationSwapFrames,
+        });
         host.Screen.Width = ScreenWidth;
         host.Screen.Height = ScreenHeight;
-        // The walkable surface is built off the main thread; swapped in on a fixed frame, every run sees it at the same moment.
-        var swapFrames = VillageScene.DeterministicSwapFrames;
-        VillageScene.DeterministicSwapFrames = NavigationSwapFrames;
         try
         {
             HearthvaleGame.Start(host);
@@ -94,10 +98,6 @@ public static class HeadlessRunner
         {
             host.Dispose();
             throw;
-        }
-        finally
-        {
-            VillageScene.DeterministicSwapFrames = swapFrames;
         }
         return host;
     }

@@ -1,19 +1,30 @@
+using System.Diagnostics.CodeAnalysis;
+using Hearthvale.Engine.Animation;
 using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Navigation;
+using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Pooling;
+using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
+using Hearthvale.Engine.UI.Events;
 
 namespace Hearthvale.Engine;
 
 /// <summary>
 /// Owns everything a running game shares (clock, input, store, tweens, tasks, scenes, systems)
 /// and runs one frame per <see cref="Step"/>. The same host runs in the window and headless.
+/// Its systems are built once, in <see cref="BuildSystems"/>, and run in the order <see cref="RunFrame"/> reads.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private readonly List<IFrameSystem>[] systems;
     private readonly Func<double>? realClock;
+    private readonly Func<DateTime> localClock;
+    private IFrameSystem events;
+    private PhysicsWorld physics;
+    private IFrameSystem navigation;
+    private IFrameSystem animation;
     private readonly double realClockStart;
     private double time;
     private double unscaledTime;
@@ -29,17 +40,14 @@ public sealed class EngineHost : IDisposable
         Random = new Random(options.RandomSeed);
         realClock = options.RealClock;
         realClockStart = realClock?.Invoke() ?? 0d;
+        localClock = options.LocalClock ?? (static () => DateTime.Now);
         Time = new GameTime();
         Tasks = new TaskRunner(Time);
         Tweens = new TweenEngine();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Pool = new ObjectPool(this);
-        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
-        for (var i = 0; i < systems.Length; i++)
-        {
-            systems[i] = new List<IFrameSystem>();
-        }
+        BuildSystems(options);
     }
 
     public GameTime Time { get; }
@@ -69,14 +77,16 @@ public sealed class EngineHost : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Per-host services that engine modules and the game hang on the host (physics, UI events...).</summary>
+    /// <summary>The local date and time of the player's calendar (the host options' clock when given).</summary>
+    public DateTime LocalNow => localClock();
+
+    /// <summary>
+    /// What hangs on the host: its engine systems, found through each system's <c>Of</c>, and what the
+    /// game and the desktop layer add (the design-event log, the sound player...).
+    /// </summary>
     public ServiceBag Services { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
-
-    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system ?? throw new ArgumentNullException(nameof(system)));
-
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
 
     /// <summary>Runs one frame with the given unscaled delta in seconds.</summary>
     public void Step(float unscaledDelta)
@@ -107,8 +117,6 @@ public sealed class EngineHost : IDisposable
         Lifecycle.ApplyPendingDestroys();
         Scenes.ApplyPendingLoad();
         Lifecycle.Compact();
-        // The draw reads the settled scene.
-        RunSystems(FramePhase.Draw, Time.Delta);
         Prefs.CommitFrame();
     }
 
@@ -242,8 +250,29 @@ public sealed class EngineHost : IDisposable
         Log.Dispose();
     }
 
+    // Every system of the frame, in frame order; the draw reads the rest (renderers, lights, globals).
+    [MemberNotNull(nameof(events), nameof(physics), nameof(navigation), nameof(animation))]
+    private void BuildSystems(HostOptions options)
+    {
+        var eventSystem = new EventSystem(this);
+        physics = new PhysicsWorld();
+        var surface = new NavigationSurface(this, options.NavigationSwapFrames);
+        var animators = new AnimationSystem();
+        events = eventSystem;
+        navigation = surface;
+        animation = animators;
+        Services.Set(eventSystem);
+        Services.Set(physics);
+        Services.Set(surface);
+        Services.Set(animators);
+        Services.Set(new RenderRegistry());
+        Services.Set(new RenderSettings());
+        Services.Set(new ShaderGlobals());
+    }
+
     private void RunFrame(float unscaledDelta)
     {
+        // Time: a stall is clamped, so it does not teleport the game.
         var delta = Math.Min(unscaledDelta, Time.MaximumDelta) * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaledDelta;
@@ -253,9 +282,11 @@ public sealed class EngineHost : IDisposable
         Time.UnscaledTime = (float)unscaledTime;
         Time.Time = (float)time;
 
+        // Input, then the UI routes the pointer to its widgets.
         Input.BeginFrame();
-        RunSystems(FramePhase.Input, delta);
+        events.Run(this, delta);
 
+        // Physics at its fixed rate: the components' physics moment, then bodies and triggers.
         fixedAccumulator += delta;
         var steps = 0;
         while (fixedAccumulator >= Time.FixedDelta - 1e-6 && steps < 10)
@@ -263,7 +294,7 @@ public sealed class EngineHost : IDisposable
             fixedAccumulator -= Time.FixedDelta;
             steps++;
             Lifecycle.RunFixedUpdates();
-            RunSystems(FramePhase.PhysicsStep, Time.FixedDelta);
+            physics.Step(Time.FixedDelta);
         }
         if (steps == 10)
         {
@@ -274,17 +305,10 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunUpdates();
         Tasks.Step();
         Tweens.Update(delta, unscaledDelta);
-        RunSystems(FramePhase.Motion, delta);
+        // Agents move before animators read their speed.
+        navigation.Run(this, delta);
+        animation.Run(this, delta);
         Lifecycle.RunLateUpdates();
-    }
-
-    private void RunSystems(FramePhase phase, float delta)
-    {
-        var list = systems[(int)phase];
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].Run(this, delta);
-        }
     }
 
     private void AdvanceRealTime(float unscaledDelta)

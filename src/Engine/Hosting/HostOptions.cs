@@ -15,4 +15,13 @@ public sealed class HostOptions
 
     /// <summary>Reads the real clock in seconds; when absent, real time advances with the frames.</summary>
     public Func<double>? RealClock { get; init; }
+
+    /// <summary>Reads the local date and time of the calendar; the machine's when absent.</summary>
+    public Func<DateTime>? LocalClock { get; init; }
+
+    /// <summary>
+    /// When set, a rebuilt walkable surface is swapped in exactly this many frames after its request, so
+    /// scripted runs repeat; when absent, as soon as the build is done.
+    /// </summary>
+    public int? NavigationSwapFrames { get; init; }
 }

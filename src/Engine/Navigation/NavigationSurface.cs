@@ -23,9 +23,10 @@ public sealed class NavigationSurface : IFrameSystem
     private float agentRadius = 0.4f;
     private float agentHeight = 2f;
 
-    private NavigationSurface(EngineHost host)
+    internal NavigationSurface(EngineHost host, int? deterministicSwapFrames)
     {
         this.host = host;
+        DeterministicSwapFrames = deterministicSwapFrames;
     }
 
     /// <summary>The ground agents may walk on; takes effect at the next build.</summary>
@@ -56,8 +57,8 @@ public sealed class NavigationSurface : IFrameSystem
 
     public LayerMask ObstacleMask { get; set; } = LayerMask.All;
 
-    /// <summary>When set, a rebuild is swapped in exactly this many frames after its request (waiting for it if need be).</summary>
-    public int? DeterministicSwapFrames { get; set; }
+    /// <summary>When set (a host option), a rebuild is swapped in exactly this many frames after its request (waiting for it if need be).</summary>
+    public int? DeterministicSwapFrames { get; }
 
     public bool IsBuilt => grid != null;
 
@@ -71,18 +72,11 @@ public sealed class NavigationSurface : IFrameSystem
 
     public IReadOnlyList<NavAgent> Agents => agents;
 
-    /// <summary>The host's surface, made and hung on the host the first time it is asked for.</summary>
+    /// <summary>The host's surface.</summary>
     public static NavigationSurface Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var surface = host.Services.Get<NavigationSurface>();
-        if (surface == null)
-        {
-            surface = new NavigationSurface(host);
-            host.Services.Set(surface);
-            host.AddSystem(FramePhase.Motion, surface);
-        }
-        return surface;
+        return host.Services.Require<NavigationSurface>();
     }
 
     /// <summary>Builds on this thread and swaps in at once: for a scene's first surface and for tests.</summary>

@@ -9,7 +9,7 @@ namespace Hearthvale.Engine.Physics;
 /// then raises trigger-enter contacts for the pairs (a trigger and a mover) that touch now and did
 /// not touch on the previous step.
 /// </summary>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed class PhysicsWorld
 {
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
@@ -27,18 +27,15 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Enabled colliders in registration order.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    /// <summary>The host's world, made and hung on the host the first time it is asked for.</summary>
+    internal PhysicsWorld()
+    {
+    }
+
+    /// <summary>The host's world.</summary>
     public static PhysicsWorld Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var world = host.Services.Get<PhysicsWorld>();
-        if (world == null)
-        {
-            world = new PhysicsWorld();
-            host.Services.Set(world);
-            host.AddSystem(FramePhase.PhysicsStep, world);
-        }
-        return world;
+        return host.Services.Require<PhysicsWorld>();
     }
 
     /// <summary>The nearest collider on the mask that the ray enters within <paramref name="maxDistance"/>.</summary>
@@ -128,8 +125,6 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         entered.Clear();
     }
-
-    void IFrameSystem.Run(EngineHost host, float delta) => Step(delta);
 
     internal void Register(Collider collider)
     {

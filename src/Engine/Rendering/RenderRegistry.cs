@@ -14,15 +14,13 @@ public sealed class RenderRegistry
 
     public RegisteredSet<ParticleEffect> Particles { get; } = new();
 
+    internal RenderRegistry()
+    {
+    }
+
     public static RenderRegistry Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var registry = host.Services.Get<RenderRegistry>();
-        if (registry == null)
-        {
-            registry = new RenderRegistry();
-            host.Services.Set(registry);
-        }
-        return registry;
+        return host.Services.Require<RenderRegistry>();
     }
 }

@@ -8,15 +8,13 @@ public sealed class RenderSettings
     /// <summary>What a camera clears to when it has no colour of its own: a soft sky blue.</summary>
     public Color SkyColor { get; set; } = new(0.62f, 0.8f, 0.93f);
 
+    internal RenderSettings()
+    {
+    }
+
     public static RenderSettings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var settings = host.Services.Get<RenderSettings>();
-        if (settings == null)
-        {
-            settings = new RenderSettings();
-            host.Services.Set(settings);
-        }
-        return settings;
+        return host.Services.Require<RenderSettings>();
     }
 }

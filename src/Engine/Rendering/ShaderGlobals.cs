@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Hearthvale.Engine.Rendering;
 
 /// <summary>
-/// Values every material sees (the fog of war, for one), by property id. One per host, hung on
-/// its services: <see cref="Of"/> finds or installs it.
+/// Values every material sees (the fog of war, for one), by property id. One per host: <see cref="Of"/> finds it.
 /// </summary>
 public sealed class ShaderGlobals
 {
@@ -15,16 +14,14 @@ public sealed class ShaderGlobals
     /// <summary>Bumped on every write, so a renderer pushes the values again only when they moved.</summary>
     public int Version { get; private set; }
 
+    internal ShaderGlobals()
+    {
+    }
+
     public static ShaderGlobals Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var globals = host.Services.Get<ShaderGlobals>();
-        if (globals == null)
-        {
-            globals = new ShaderGlobals();
-            host.Services.Set(globals);
-        }
-        return globals;
+        return host.Services.Require<ShaderGlobals>();
     }
 
     public void SetFloat(int id, float value)

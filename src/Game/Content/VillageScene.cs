@@ -19,15 +19,12 @@ public static class VillageScene
     public const float CameraDistance = 26f;
     public const float GroundRadius = 60f;
 
-    /// <summary>Set by headless runs so a navigation rebuild lands on a fixed frame.</summary>
-    public static int? DeterministicSwapFrames { get; set; }
-
     public static void Build(Scene scene)
     {
         var kit = new VillageKit();
         scene.Create("GameController").AddComponent<GameController>();
         scene.Create("StudioAnalytics").AddComponent<StudioAnalytics>();
-        scene.Create("Navigation").AddComponent(new VillageNavigation { deterministicSwapFrames = DeterministicSwapFrames });
+        scene.Create("Navigation").AddComponent<VillageNavigation>();
         var layout = kit.Layout;
 
         var light = scene.Create("Sun");

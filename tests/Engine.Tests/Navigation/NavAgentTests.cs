@@ -119,9 +119,8 @@ public class NavAgentTests
     [Fact]
     public void ADestinationSetBeforeTheSurfaceExistsWaitsAndAWallAddedByARebuildIsWalkedAround()
     {
-        var (host, surface) = NavScene.Open();
+        var (host, surface) = NavScene.Open(swapFrames: 2);
         using var _ = host;
-        surface.DeterministicSwapFrames = 2;
         var agent = Agent(host, new Vector3(0, 0, -6));
 
         agent.Destination = new Vector3(0, 0, 6);

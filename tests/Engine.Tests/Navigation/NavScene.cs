@@ -9,9 +9,9 @@ internal static class NavScene
 {
     public const int ObstacleLayer = 9;
 
-    public static (EngineHost Host, NavigationSurface Surface) Open()
+    public static (EngineHost Host, NavigationSurface Surface) Open(int? swapFrames = null)
     {
-        var host = new EngineHost();
+        var host = new EngineHost(new HostOptions { NavigationSwapFrames = swapFrames });
         var surface = NavigationSurface.Of(host);
         surface.Area = NavArea.Rectangle(new Vector2(-20, -20), new Vector2(20, 20));
         surface.ObstacleMask = LayerMask.Of(ObstacleLayer);

@@ -130,9 +130,8 @@ public class NavigationSurfaceTests
     [Fact]
     public void ARequestedRebuildSwapsInExactlyAtTheChosenFrame()
     {
-        var (host, surface) = NavScene.Open();
+        var (host, surface) = NavScene.Open(swapFrames: 3);
         using var _ = host;
-        surface.DeterministicSwapFrames = 3;
         surface.BuildNow();
         host.RunFrames(2, Dt);
         var path = new NavPath();

@@ -13,7 +13,7 @@ internal sealed class UiHost : IDisposable
     {
         Host = new EngineHost();
         Host.Screen.Dpi = dpi;
-        Events = EventSystem.Install(Host);
+        Events = EventSystem.Of(Host);
         Host.Scenes.Register("UI", scene =>
         {
             var canvasObject = RectTransform.CreateObject("Canvas");

@@ -179,7 +179,7 @@ public class UiTransitionsTests
         var clicks = 0;
         village.View.Initialize(0, 3, new Hearthvale.Game.Economy.ResourceSet(0, 0, 0), "Fireplace", null, () => clicks++);
         var button = village.Find("UpgradeButton");
-        var events = Engine.UI.Events.EventSystem.Install(village.Host);
+        var events = Engine.UI.Events.EventSystem.Of(village.Host);
 
         village.Manager.Show(village.View);
         village.Host.Input.SetPointer(PanelVillage.Centre(button), false);

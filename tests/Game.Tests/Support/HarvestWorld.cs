@@ -25,7 +25,7 @@ public sealed class HarvestWorld : IDisposable
     {
         Templates = new HarvestTemplates(Models, SharedIcons);
         Store = store ?? new MemoryPrefsStore();
-        Host = new EngineHost(new HostOptions { Prefs = Store });
+        Host = new EngineHost(new HostOptions { Prefs = Store, NavigationSwapFrames = 1 });
         GameStatics.Reset(Host);
         Host.Scenes.Register("Village", scene =>
         {
@@ -41,7 +41,6 @@ public sealed class HarvestWorld : IDisposable
         var surface = NavigationSurface.Of(Host);
         surface.Area = NavArea.Rectangle(new Vector2(-30f, -30f), new Vector2(30f, 30f));
         surface.ObstacleMask = LayerMask.Of(Layers.Resource, Layers.Obstacle);
-        surface.DeterministicSwapFrames = 1;
         surface.BuildNow();
     }
 

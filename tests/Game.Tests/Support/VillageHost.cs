@@ -13,8 +13,7 @@ public sealed class VillageHost : IDisposable
     public VillageHost(IPrefsStore? store = null, Logger? log = null)
     {
         Store = store ?? new MemoryPrefsStore();
-        Host = new EngineHost(new HostOptions { Prefs = Store, Log = log });
-        VillageScene.DeterministicSwapFrames = 2;
+        Host = new EngineHost(new HostOptions { Prefs = Store, Log = log, NavigationSwapFrames = 2 });
         HearthvaleGame.Start(Host);
     }
 

@@ -7,7 +7,7 @@ namespace Hearthvale.Engine.UI.Events;
 /// Routes the pointer to UI widgets once a frame, right after input is read. Each frame it finds the
 /// top-most widget under the pointer that catches rays, then raises, in this order: leave and enter
 /// as the hovered widget changes, press, drag begin and drag, and at release: release, click, drop,
-/// drag end. Install one per host with <see cref="Install"/>.
+/// drag end. Each host has one.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -26,7 +26,7 @@ public sealed class EventSystem : IFrameSystem
     private Camera? hitCamera;
     private bool hasPosition;
 
-    private EventSystem(EngineHost host)
+    internal EventSystem(EngineHost host)
     {
         this.host = host;
     }
@@ -46,22 +46,12 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The pointer as routed this frame.</summary>
     public PointerEventData Pointer => pointer;
 
-    /// <summary>Adds an event system to the host's input phase, or returns the one already there.</summary>
-    public static EventSystem Install(EngineHost host)
+    /// <summary>The host's event system.</summary>
+    public static EventSystem Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var existing = host.Services.Get<EventSystem>();
-        if (existing != null)
-        {
-            return existing;
-        }
-        var system = new EventSystem(host);
-        host.Services.Set(system);
-        host.AddSystem(FramePhase.Input, system);
-        return system;
+        return host.Services.Require<EventSystem>();
     }
-
-    public static EventSystem? Of(EngineHost host) => host.Services.Get<EventSystem>();
 
     public void Run(EngineHost frameHost, float delta)
     {

@@ -31,7 +31,6 @@ public static class DeckBuilder
             ?? throw new InvalidOperationException($"{nameof(DeckBuilder)}: add the canvas '{hudCanvas.GameObject.Name}' to a scene before building the deck on it");
         var canvas = hudCanvas.GameObject.GetComponent<Canvas>()
             ?? throw new ArgumentException($"'{hudCanvas.GameObject.Name}' has no canvas", nameof(hudCanvas));
-        EventSystem.Install(host);
         art ??= new CardArt();
 
         // Behind the cards and catching the pointer, so a touch between cards does not reach the world.

@@ -51,7 +51,6 @@ public static class UpgradePanelBuilder
         ArgumentNullException.ThrowIfNull(icons);
         var host = hudCanvas.GameObject.Host
             ?? throw new InvalidOperationException($"{nameof(UpgradePanelBuilder)}: add the canvas '{hudCanvas.GameObject.Name}' to a scene before building the panel on it");
-        EventSystem.Install(host);
         var rounded = Sliced(icons.Panel);
 
         // The holder is scaled to fit small windows; the panel inside is scaled by its show and hide.
