@@ -5,6 +5,7 @@ namespace Hearthvale.Framework;
 /// <summary>
 /// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.
 /// The first request registers the instance: the one found in the scene, or a new one made on the spot.
+/// The static access reads the running host (<see cref="SingleInstanceRegistry.Host"/>).
 /// </summary>
 public abstract class SingleInstance<T> : Component where T : SingleInstance<T>, new()
 {
@@ -28,7 +29,7 @@ public abstract class SingleInstance<T> : Component where T : SingleInstance<T>,
     /// <summary>Registers this component if no instance is registered yet (for managers that claim the slot at creation).</summary>
     protected bool TryClaimInstance()
     {
-        if (SingleInstanceRegistry.Get(typeof(T)) is { } other && other != this)
+        if (SingleInstanceRegistry.Get(typeof(T), Host) is { } other && other != this)
         {
             return false;
         }

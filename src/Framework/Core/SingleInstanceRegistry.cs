@@ -3,31 +3,36 @@ using Hearthvale.Engine;
 namespace Hearthvale.Framework;
 
 /// <summary>
-/// Where single-instance components are registered, and the host they are looked up in.
-/// Static by nature (the instances are reachable from anywhere), so a host clears it when it starts.
+/// Where single-instance components are found. The instances belong to the running host (kept among
+/// its services), so the only static here is which host runs; <see cref="Reset"/> points at a new one
+/// when it starts, and the instances of an earlier host are never seen again.
 /// </summary>
 public static class SingleInstanceRegistry
 {
-    private static readonly Dictionary<Type, Component> Instances = new();
-
-    /// <summary>The host whose scenes are searched when an instance is first asked for.</summary>
+    /// <summary>The running host, whose scenes are searched when an instance is first asked for.</summary>
     public static EngineHost? Host { get; private set; }
 
     public static void Reset(EngineHost? host)
     {
-        Instances.Clear();
+        host?.Services.Remove<SingleInstanceTable>();
         Host = host;
     }
 
-    internal static Component? Get(Type type) => Instances.TryGetValue(type, out var c) && Component.Exists(c) ? c : null;
+    /// <summary>The instance registered on the given host, the running one when none is given.</summary>
+    internal static Component? Get(Type type, EngineHost? host = null) => (host ?? Host)?.Services.Get<SingleInstanceTable>()?.Get(type);
 
-    internal static void Set(Type type, Component component) => Instances[type] = component;
-
-    internal static void Clear(Type type, Component component)
+    /// <summary>Registers a component on its own host, which need not be the running one.</summary>
+    internal static void Set(Type type, Component component)
     {
-        if (Instances.TryGetValue(type, out var c) && c == component)
+        var services = component.Host.Services;
+        var table = services.Get<SingleInstanceTable>();
+        if (table == null)
         {
-            Instances.Remove(type);
+            table = new SingleInstanceTable();
+            services.Set(table);
         }
+        table.Set(type, component);
     }
+
+    internal static void Clear(Type type, Component component) => component.GameObject.Host?.Services.Get<SingleInstanceTable>()?.Clear(type, component);
 }

@@ -17,7 +17,7 @@ public sealed class AnalyticsSdk : SingleInstance<AnalyticsSdk>
     public void NewDesignEvent(string eventName, float eventValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        EventLog.Append(new DesignEvent(DateTime.UtcNow, eventName, eventValue));
+        EventLog.Append(new DesignEvent(Host.LocalNow.ToUniversalTime(), eventName, eventValue));
     }
 
     protected override void Awake()

@@ -1,0 +1,6 @@
+namespace Hearthvale.Framework.Tests.Core;
+
+public sealed class CountingManager : SingleInstance<CountingManager>
+{
+    public int Count { get; set; }
+}

@@ -1,0 +1,40 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework.Tests.Sdk;
+
+namespace Hearthvale.Framework.Tests.Core;
+
+[Collection(SingleInstanceCollection.Name)]
+public class SingleInstanceTests
+{
+    [Fact]
+    public void EachHostThatStartsGetsItsOwnInstanceAndAnEarlierHostsCloseLeavesItAlone()
+    {
+        using var first = new EngineHost();
+        SingleInstanceRegistry.Reset(first);
+        CountingManager.Instance.Count = 5;
+        var firstManager = CountingManager.Instance;
+
+        using var second = new EngineHost();
+        SingleInstanceRegistry.Reset(second);
+        Assert.False(CountingManager.HasInstance);
+        var secondManager = CountingManager.Instance;
+        Assert.NotSame(firstManager, secondManager);
+        Assert.Equal(0, secondManager.Count);
+        Assert.Same(second, secondManager.Host);
+
+        firstManager.GameObject.Destroy();
+        first.Step(1f / 60f);
+        Assert.Same(secondManager, CountingManager.Instance);
+    }
+
+    [Fact]
+    public void AManagerAlreadyInTheSceneIsTheOneFound()
+    {
+        using var host = new EngineHost();
+        SingleInstanceRegistry.Reset(host);
+        var placed = host.ActiveScene.Create("Managers").AddComponent<CountingManager>();
+
+        Assert.Same(placed, CountingManager.Instance);
+        Assert.Single(host.FindObjectsOfType<CountingManager>());
+    }
+}
