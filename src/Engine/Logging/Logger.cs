@@ -1,11 +1,16 @@
 namespace Hearthvale.Engine.Logging;
 
 /// <summary>
-/// Writes log lines to the console and, when a file is given, to that file.
-/// A log file that cannot be opened is reported once and then skipped: logging never stops the game.
+/// Writes log lines to the console and, when a file is given, to that file (with the time in front).
+/// A warning's line begins "[WARNING] " and an error's "[ERROR] ", once: the game's messages carry that
+/// mark already, and one without it gets it here. A log file that cannot be opened is reported once and
+/// then skipped: logging never stops the game.
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    private const string WarningMark = "[WARNING] ";
+    private const string ErrorMark = "[ERROR] ";
+
     private readonly TextWriter? console;
     private readonly object fileLock = new();
     private StreamWriter? file;
@@ -45,12 +50,13 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        console?.WriteLine(message);
+        var line = Marked(level, message);
+        console?.WriteLine(line);
         if (file != null)
         {
             lock (fileLock)
             {
-                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {message}");
+                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
             }
         }
         Logged?.Invoke(level, message);
@@ -65,10 +71,14 @@ public sealed class Logger : IDisposable
         }
     }
 
-    private static string LevelName(LogLevel level) => level switch
+    private static string Marked(LogLevel level, string message)
     {
-        LogLevel.Warning => "WARN ",
-        LogLevel.Error => "ERROR",
-        _ => "INFO ",
-    };
+        var mark = level switch
+        {
+            LogLevel.Warning => WarningMark,
+            LogLevel.Error => ErrorMark,
+            _ => null,
+        };
+        return mark == null || message.StartsWith(mark, StringComparison.Ordinal) ? message : mark + message;
+    }
 }

@@ -4,30 +4,33 @@ namespace Hearthvale.Engine.Tests.Logging;
 
 public class LoggerTests
 {
-    [Fact]
-    public void LinesGoToTheConsoleAndTheLogFileWithTheirLevel()
+    [Theory]
+    [InlineData(LogLevel.Info, "hello", "hello")]
+    [InlineData(LogLevel.Warning, "[WARNING] Window: careful", "[WARNING] Window: careful")]
+    [InlineData(LogLevel.Error, "[ERROR] Window: broken", "[ERROR] Window: broken")]
+    [InlineData(LogLevel.Warning, "Prefs: careful", "[WARNING] Prefs: careful")]
+    [InlineData(LogLevel.Error, "Prefs: broken", "[ERROR] Prefs: broken")]
+    [InlineData(LogLevel.Info, "[WARNING] quoted", "[WARNING] quoted")]
+    public void EachLineCarriesItsLevelOnceOnTheConsoleAndInTheFile(LogLevel level, string message, string line)
     {
         var folder = Path.Combine(Path.GetTempPath(), "hv-log-" + Guid.NewGuid().ToString("N"));
         var file = Path.Combine(folder, "hearthvale.log");
         var console = new StringWriter();
-        var seen = new List<LogLevel>();
+        var seen = new List<(LogLevel, string)>();
         try
         {
             using (var log = new Logger(console, file))
             {
-                log.Logged += (level, _) => seen.Add(level);
-                log.Info("hello");
-                log.Warning("[WARNING] careful");
-                log.Error("[ERROR] broken");
+                log.Logged += (l, m) => seen.Add((l, m));
+                log.Write(level, message);
             }
 
-            Assert.Equal(new[] { "hello", "[WARNING] careful", "[ERROR] broken" }, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            var lines = File.ReadAllLines(file);
-            Assert.Equal(3, lines.Length);
-            Assert.Contains("INFO", lines[0]);
-            Assert.Contains("WARN", lines[1]);
-            Assert.EndsWith("[ERROR] broken", lines[2]);
-            Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, seen);
+            Assert.Equal(line + Environment.NewLine, console.ToString());
+            var written = Assert.Single(File.ReadAllLines(file));
+            // The time, then the line as the console shows it.
+            Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} ", written);
+            Assert.Equal(line, written[24..]);
+            Assert.Equal(new[] { (level, message) }, seen);
         }
         finally
         {
