@@ -65,6 +65,8 @@ public sealed class StudioAnalytics : Component
         Instance = this;
         Host.Scenes.KeepAcrossLoads(GameObject);
 
+        // The host's calendar, read once, so the comparison and the stored date agree.
+        var now = Host.LocalNow;
         var stored = TrackedDatas.Load(Prefs, Log);
         if (stored == null)
         {
@@ -77,13 +79,13 @@ public sealed class StudioAnalytics : Component
             trackedDatas.timeSessionPlayed = 0f;
             lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
             // Only the day of the month is compared, not the month or the year.
-            trackedDatas.totalDailySession = lastDateConnectionOnStart.Day == DateTime.Now.Day
+            trackedDatas.totalDailySession = lastDateConnectionOnStart.Day == now.Day
                 ? trackedDatas.totalDailySession + 1
                 : 0;
         }
         // Written now, after the comparison, so the next start compares against this one. Stored at
         // once; this also replaces a stored text that could not be read.
-        trackedDatas.lastDateConnection.dateTime = DateTime.Now;
+        trackedDatas.lastDateConnection.dateTime = now;
         trackedDatas.Save(Prefs);
 
         // Marks passed in earlier sessions are not reported again.

@@ -7,18 +7,20 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Analytics;
 
-/// <summary>The test village with the analytics component, its events recorded frame by frame.</summary>
+/// <summary>The test village with the analytics component, its events recorded frame by frame, on a calendar the test sets.</summary>
 internal sealed class AnalyticsVillage : IDisposable
 {
-    private readonly MemoryDesignEventLog log = new();
+    /// <summary>Mid-month, so neither the 1st of the month nor a month's end is near.</summary>
+    public static readonly DateTime DefaultNow = new(2026, 3, 14, 15, 30, 0);
 
-    public MemoryDesignEventLog Log => log;
+    private readonly MemoryDesignEventLog log = new();
     private int seen;
 
-    public AnalyticsVillage(IPrefsStore? store = null, int components = 1)
+    public AnalyticsVillage(IPrefsStore? store = null, int components = 1, DateTime? now = null)
     {
+        Now = now ?? DefaultNow;
         Store = store ?? new RecordingStore();
-        Village = new TestVillage(Store, scene =>
+        Village = new TestVillage(Store, clock: () => Now, extra: scene =>
         {
             // Listening before the component wakes, so what it says at creation is heard.
             scene.Host.Log.Logged += (level, message) => Messages.Add((level, message));
@@ -29,6 +31,11 @@ internal sealed class AnalyticsVillage : IDisposable
             }
         });
     }
+
+    public MemoryDesignEventLog Log => log;
+
+    /// <summary>What the village's calendar reads.</summary>
+    public DateTime Now { get; set; }
 
     public TestVillage Village { get; }
 

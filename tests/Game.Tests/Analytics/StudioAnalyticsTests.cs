@@ -73,9 +73,7 @@ public class StudioAnalyticsTests
     [Fact]
     public void TheStoredTextIsCompactJsonOfEveryFieldInOrder()
     {
-        var before = DateTime.Now.Ticks;
         using var village = new AnalyticsVillage();
-        var after = DateTime.Now.Ticks;
         var analytics = StudioAnalytics.Instance!;
 
         village.Run(2.5f, 0.25f);
@@ -91,26 +89,27 @@ public class StudioAnalyticsTests
             "\"li_StratProgression\":\\[\\{\"stratLvl\":1,\"totalTimesCompleted\":2\\},\\{\"stratLvl\":2,\"totalTimesCompleted\":1\\}\\]," +
             "\"playerDatas\":\\{\"nbrOfDeaths\":1,\"lastTimeOfDeath\":2.5\\}\\}$");
         Assert.True(match.Success, village.StoredText);
-        Assert.InRange(long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), before, after);
+        Assert.Equal(AnalyticsVillage.DefaultNow.Ticks, long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
-    [Fact]
-    public void AStoredRecordReadsBackAndIsWrittenInTheSameLayout()
+    [Theory]
+    // 0 ticks is the 1st of a month: only a start on a 1st counts it as the same day.
+    [InlineData(1, 1)]
+    [InlineData(14, 0)]
+    public void AStoredRecordReadsBackAndIsWrittenInTheSameLayout(int today, int daily)
     {
         var store = new RecordingStore();
         const string stored = "{\"timePlayed\":75.3,\"timeSessionPlayed\":12.5,\"lastDateConnection\":{\"longTimeTicks\":0},\"totalDailySession\":0," +
             "\"li_StratProgression\":[{\"stratLvl\":1,\"totalTimesCompleted\":1}],\"playerDatas\":{\"nbrOfDeaths\":1,\"lastTimeOfDeath\":40.5}}";
         store.SetString(Key, stored);
-        using var village = new AnalyticsVillage(store);
+        var now = new DateTime(2026, 3, today, 9, 0, 0);
+        using var village = new AnalyticsVillage(store, now: now);
 
         village.Step(0f);
 
-        // 0 ticks is the 1st of a month: only a start on a 1st counts it as the same day.
-        var daily = DateTime.Now.Day == 1 ? 1 : 0;
-        var ticks = Regex.Match(village.StoredText, "\"longTimeTicks\":(\\d+)").Groups[1].Value;
         Assert.Equal(
             stored.Replace("\"timeSessionPlayed\":12.5", "\"timeSessionPlayed\":0")
-                .Replace("\"longTimeTicks\":0", $"\"longTimeTicks\":{ticks}")
+                .Replace("\"longTimeTicks\":0", $"\"longTimeTicks\":{now.Ticks}")
                 .Replace("\"totalDailySession\":0", $"\"totalDailySession\":{daily}"),
             village.StoredText);
         Assert.Equal(new DateTime(0), StudioAnalytics.lastDateConnectionOnStart);
@@ -130,7 +129,8 @@ public class StudioAnalyticsTests
     [InlineData(LastConnection.SameDayOfAnotherMonthAndYear, 4)]
     public void DailySessionsCountOnWhenTheDayOfTheMonthMatches(LastConnection last, int expected)
     {
-        var now = DateTime.Now;
+        // A second before midnight: the whole start must read one calendar.
+        var now = new DateTime(2026, 3, 14, 23, 59, 59);
         var date = last switch
         {
             LastConnection.Today => now.Date.AddHours(1),
@@ -140,7 +140,7 @@ public class StudioAnalyticsTests
         };
         var store = new RecordingStore();
         store.SetString(Key, Record(timePlayed: "10", ticks: date.Ticks, dailySessions: 3));
-        using var village = new AnalyticsVillage(store);
+        using var village = new AnalyticsVillage(store, now: now);
 
         village.Step(TestVillage.Dt);
 
@@ -148,23 +148,29 @@ public class StudioAnalyticsTests
         Assert.Equal(date, StudioAnalytics.lastDateConnectionOnStart);
         // The stored date is now this start, so the next start compares against it.
         var storedTicks = long.Parse(Regex.Match(village.StoredText, "\"longTimeTicks\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(storedTicks, now.Ticks, DateTime.Now.Ticks);
+        Assert.Equal(now.Ticks, storedTicks);
     }
 
-    [Fact]
-    public void TheNextStartOnTheSameDayCountsTheSessionThatThisOneStored()
+    [Theory]
+    [InlineData("2026-03-14T08:00:00", 6 * 60 * 60, 1)]
+    // Past midnight: a new day, however short the night.
+    [InlineData("2026-03-14T23:59:59", 2, 0)]
+    public void TheNextStartCountsTheSessionThatThisOneStoredWhenItIsTheSameDay(string start, int secondsLater, int expected)
     {
         var store = new MemoryPrefsStore();
-        using (var first = new AnalyticsVillage(store))
+        var first = DateTime.Parse(start, CultureInfo.InvariantCulture);
+        using (var village = new AnalyticsVillage(store, now: first))
         {
-            first.Step(TestVillage.Dt);
-            Assert.Equal(new[] { "Miscellaneous:DailySessions:0" }, first.Names);
+            // The calendar moving on during a session changes nothing: the day is read at start.
+            village.Now = first.AddHours(12);
+            village.Step(TestVillage.Dt);
+            Assert.Equal(new[] { "Miscellaneous:DailySessions:0" }, village.Names);
         }
 
-        using var second = new AnalyticsVillage(store);
+        using var second = new AnalyticsVillage(store, now: first.AddSeconds(secondsLater));
         second.Step(TestVillage.Dt);
 
-        Assert.Equal(new[] { "Miscellaneous:DailySessions:1" }, second.Names);
+        Assert.Equal(new[] { $"Miscellaneous:DailySessions:{expected}" }, second.Names);
     }
 
     [Theory]

@@ -10,10 +10,10 @@ public sealed class TestVillage : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public TestVillage(IPrefsStore? store = null, Action<Scene>? extra = null)
+    public TestVillage(IPrefsStore? store = null, Action<Scene>? extra = null, Func<DateTime>? clock = null)
     {
         Store = store ?? new RecordingStore();
-        Host = new EngineHost(new HostOptions { Prefs = Store });
+        Host = new EngineHost(new HostOptions { Prefs = Store, LocalClock = clock });
         GameStatics.Reset(Host);
         Host.Scenes.Register("Village", scene =>
         {
