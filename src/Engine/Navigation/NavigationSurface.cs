@@ -147,6 +147,13 @@ public sealed class NavigationSurface : IFrameSystem
         }
     }
 
+    /// <summary>Blocks until the newest requested build is done (not yet swapped in), for tests; false on timeout.</summary>
+    internal bool WaitForBuild(TimeSpan timeout)
+    {
+        var task = pending;
+        return task == null || ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
+    }
+
     internal void Register(NavAgent agent)
     {
         if (!agents.Contains(agent))

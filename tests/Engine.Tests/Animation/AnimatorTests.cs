@@ -232,13 +232,14 @@ public class AnimatorTests
         animator.SetBool(IsHarvesting, true);
         animator.Evaluate(Dt);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            animator.SetBool(IsHarvesting, i % 200 < 150);
-            animator.Evaluate(Dt);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                animator.SetBool(IsHarvesting, i % 200 < 150);
+                animator.Evaluate(Dt);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.NotEmpty(animator.GetBehaviour<SwingCounter>()!.HitTimes);

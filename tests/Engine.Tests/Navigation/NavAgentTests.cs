@@ -154,16 +154,17 @@ public class NavAgentTests
         agent.Destination = new Vector3(3, 0, 6);
         navigation.Run(host, Dt);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            if (i % 50 == 0)
+            for (var i = 0; i < 300; i++)
             {
-                agent.Destination = new Vector3(i % 100 == 0 ? 3 : -3, 0, 6);
+                if (i % 50 == 0)
+                {
+                    agent.Destination = new Vector3(i % 100 == 0 ? 3 : -3, 0, 6);
+                }
+                navigation.Run(host, Dt);
             }
-            navigation.Run(host, Dt);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(agent.HasPath);

@@ -168,11 +168,10 @@ public class NavigationSurfaceTests
         surface.Area = NavArea.Circle(Vector2.Zero, 4f);
         surface.RequestRebuild();
 
-        for (var i = 0; i < 5000 && surface.RebuildPending; i++)
-        {
-            host.Step(Dt);
-            Thread.Sleep(1);
-        }
+        Assert.True(surface.WaitForBuild(TimeSpan.FromSeconds(30)), "the build finishes");
+        // Built is not yet used: it is swapped in by the next frame.
+        Assert.True(surface.RebuildPending);
+        host.Step(Dt);
 
         Assert.False(surface.RebuildPending);
         Assert.Equal(version + 1, surface.Version);
@@ -196,13 +195,15 @@ public class NavigationSurfaceTests
         surface.CalculatePath(from, new Vector3(5, 0, 5), path);
 
         var ok = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            ok += surface.CalculatePath(from, to, path) ? 1 : 0;
-            ok += surface.CalculatePath(from, new Vector3(5, 0, 5), path) ? 1 : 0;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            ok = 0;
+            for (var i = 0; i < 100; i++)
+            {
+                ok += surface.CalculatePath(from, to, path) ? 1 : 0;
+                ok += surface.CalculatePath(from, new Vector3(5, 0, 5), path) ? 1 : 0;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(200, ok);

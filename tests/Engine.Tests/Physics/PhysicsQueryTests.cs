@@ -222,13 +222,15 @@ public class PhysicsQueryTests
         world.Raycast(ray, LayerMask.All, out _);
 
         var found = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            found += world.OverlapSphere(new Vector3(4, 0, 2), 2f, buffer, LayerMask.Of(8));
-            found += world.Raycast(ray, LayerMask.All, out _) ? 1 : 0;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            found = 0;
+            for (var i = 0; i < 1000; i++)
+            {
+                found += world.OverlapSphere(new Vector3(4, 0, 2), 2f, buffer, LayerMask.Of(8));
+                found += world.Raycast(ray, LayerMask.All, out _) ? 1 : 0;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(11_000, found);

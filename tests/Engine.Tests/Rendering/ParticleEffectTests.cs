@@ -79,13 +79,15 @@ public class ParticleEffectTests
         {
             parent.Simulate(1f / 60f);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            parent.Simulate(1f / 60f);
-            child.Simulate(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            for (var i = 0; i < 300; i++)
+            {
+                parent.Simulate(1f / 60f);
+                child.Simulate(1f / 60f);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -272,26 +272,30 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         }
         store.Flush();
 
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++)
+        var idle = SteadyState.AllocatedBytes(() =>
         {
-            store.CommitFrame();
-        }
-        var idle = GC.GetAllocatedBytesForCurrentThread() - start;
+            for (var i = 0; i < 2000; i++)
+            {
+                store.CommitFrame();
+            }
+        });
 
-        start = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 100; i < 2100; i++)
+        // Every window writes new values: an unchanged value would cost nothing.
+        var next = 100;
+        var busy = SteadyState.AllocatedBytes(() =>
         {
-            store.SetInt(" a", i);
-            store.SetInt(" b", -i);
-            store.CommitFrame();
-        }
-        var busy = GC.GetAllocatedBytesForCurrentThread() - start;
+            for (var i = 0; i < 2000; i++, next++)
+            {
+                store.SetInt(" a", next);
+                store.SetInt(" b", -next);
+                store.CommitFrame();
+            }
+        });
         store.Flush();
 
         Assert.Equal(0, idle);
         Assert.Equal(0, busy);
-        Assert.Equal(2099, store.GetInt(" a"));
+        Assert.Equal(next - 1, store.GetInt(" a"));
     }
 
     [Fact]

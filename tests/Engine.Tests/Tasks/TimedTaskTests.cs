@@ -146,13 +146,15 @@ public class TimedTaskTests
         // A finished one runs again too; warm up, then restarts and their frames allocate nothing.
         owner.RestartTask(handle);
         host.RunFrames(5, Dt);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            owner.RestartTask(handle);
-            host.Step(Dt);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 50; i++)
+            {
+                owner.RestartTask(handle);
+                host.Step(Dt);
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(1, host.Tasks.RunningCount);
     }
 }

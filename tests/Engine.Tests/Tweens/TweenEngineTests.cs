@@ -158,9 +158,7 @@ public sealed class TweenEngineTests
         again();
 
         host.RunFrames(60, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100, Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyState.AllocatedBytes(() => host.RunFrames(100, Frame));
 
         Assert.Equal(0, allocated);
         Assert.Equal(1003, host.Tweens.ActiveCount);

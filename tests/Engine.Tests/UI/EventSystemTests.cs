@@ -286,12 +286,13 @@ public sealed class EventSystemTests
         {
             ui.Move(100f + f * 15f, 300f + (f % 7));
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 100; f++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            ui.Move(100f + (f % 40) * 25f, 300f + (f % 5));
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var f = 0; f < 100; f++)
+            {
+                ui.Move(100f + (f % 40) * 25f, 300f + (f % 5));
+            }
+        });
 
         Assert.True(triggerCalls > 100);
         Assert.Equal(0, allocated);

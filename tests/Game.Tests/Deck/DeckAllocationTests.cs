@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Deck;
 
@@ -22,12 +23,13 @@ public sealed class DeckAllocationTests
             Frame(f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 100; f++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            Frame(f);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var f = 0; f < 100; f++)
+            {
+                Frame(f);
+            }
+        });
 
         Assert.True(hand.Deck.DraggingCard);
         Assert.Equal(0L, allocated);
