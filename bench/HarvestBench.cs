@@ -122,11 +122,11 @@ public static class HarvestBench
         {
             op(i);
         }
-        const int Batches = 10;
-        var perCall = new double[Batches];
+        const int batches = 10;
+        var perCall = new double[batches];
         var stopwatch = new Stopwatch();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var b = 0; b < Batches; b++)
+        for (var b = 0; b < batches; b++)
         {
             stopwatch.Restart();
             for (var i = 0; i < calls; i++)
@@ -137,7 +137,7 @@ public static class HarvestBench
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Array.Sort(perCall);
-        return new CallCost(perCall[Batches / 2], perCall[0], (double)bytes / (Batches * (long)calls), Batches * (long)calls);
+        return new CallCost(perCall[batches / 2], perCall[0], (double)bytes / (batches * (long)calls), batches * (long)calls);
     }
 
     /// <summary>

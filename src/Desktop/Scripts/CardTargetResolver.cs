@@ -49,10 +49,10 @@ public sealed class CardTargetResolver : ITargetResolver
         card.rectTransform.GetWorldCorners(corners);
         var left = corners[0].X;
         var right = corners[3].X;
-        const int Steps = 24;
-        for (var i = 0; i <= Steps; i++)
+        const int steps = 24;
+        for (var i = 0; i <= steps; i++)
         {
-            var p = new Vector2(left + (right - left) * (i + 0.5f) / (Steps + 1), centre.Point.Y);
+            var p = new Vector2(left + (right - left) * (i + 0.5f) / (steps + 1), centre.Point.Y);
             if (OnTop(events, card, p))
             {
                 return TargetResolution.Found(p);
