@@ -21,11 +21,11 @@ public sealed class EngineHost : IDisposable
 {
     private readonly Func<double>? realClock;
     private readonly Func<DateTime> localClock;
+    private readonly double realClockStart;
     private IFrameSystem events;
     private PhysicsWorld physics;
     private IFrameSystem navigation;
     private IFrameSystem animation;
-    private readonly double realClockStart;
     private double time;
     private double unscaledTime;
     private double simulatedRealTime;
@@ -88,7 +88,10 @@ public sealed class EngineHost : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Runs one frame with the given unscaled delta in seconds.</summary>
+    /// <summary>
+    /// Runs one frame with the given unscaled delta in seconds, then hands the frame's store writes to the
+    /// store's writer thread; the window draws the settled scene after it, while those writes commit.
+    /// </summary>
     public void Step(float unscaledDelta)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -301,11 +304,12 @@ public sealed class EngineHost : IDisposable
             fixedAccumulator = 0;
         }
 
+        // First frames, every-frame moments, timed tasks, tweens and delayed calls.
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Tasks.Step();
         Tweens.Update(delta, unscaledDelta);
-        // Agents move before animators read their speed.
+        // Agents move before animators read their speed; cameras follow in the late moment.
         navigation.Run(this, delta);
         animation.Run(this, delta);
         Lifecycle.RunLateUpdates();
