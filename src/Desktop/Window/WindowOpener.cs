@@ -25,6 +25,7 @@ public static class WindowOpener
 
     internal static Opened Open(int width, int height, string title, ConfigFlags flags, bool msaa, bool msaaOnSoftware)
     {
+        GlLibraries.Pin();
         if (msaa && !msaaOnSoftware && !probed)
         {
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
