@@ -21,7 +21,6 @@ public sealed class InputBridgeTests : IDisposable
     public InputBridgeTests()
     {
         bridge = new InputBridge(raylib);
-        EventSystem.Install(host);
         Canvas? canvas = null;
         host.Scenes.Register("UI", scene =>
         {

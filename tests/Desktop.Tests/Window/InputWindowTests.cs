@@ -48,7 +48,6 @@ public sealed class InputWindowTests : IDisposable
     {
         using var host = new EngineHost();
         var clicks = 0;
-        EventSystem.Install(host);
         host.Scenes.Register("UI", scene =>
         {
             var canvas = RectTransform.CreateObject("Canvas");
