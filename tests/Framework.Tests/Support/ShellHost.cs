@@ -24,7 +24,7 @@ internal sealed class ShellHost : IDisposable
         Host = new EngineHost(new HostOptions { Log = log });
         SingleInstanceRegistry.Reset(Host);
         log.Logged += (level, line) => Lines.Add((level, line));
-        Events = EventSystem.Install(Host);
+        Events = EventSystem.Of(Host);
         Host.Services.Set<IUiSoundPlayer>(Sounds);
         Host.Services.Set<IDesignEventLog>(DesignEvents);
         Host.Scenes.Register("Shell", scene =>
