@@ -34,7 +34,8 @@ public static class DeckBuilder
     private const float BackdropBottom = BottomMargin + 6f;
 
     /// <summary>Builds the hand under a screen canvas already in a scene, and makes sure the host routes the pointer to it.</summary>
-    public static DeckManager Build(Transform hudCanvas, CardArt? art = null, bool clickMode = false)
+    /// <remarks>With <paramref name="fitHeight"/> the hand keeps to its share of the screen's height (see <see cref="ScaleFor"/>).</remarks>
+    public static DeckManager Build(Transform hudCanvas, CardArt? art = null, bool clickMode = false, bool fitHeight = false)
     {
         ArgumentNullException.ThrowIfNull(hudCanvas);
         var host = hudCanvas.GameObject.Host
@@ -63,7 +64,7 @@ public static class DeckBuilder
             heldCardCatcher = catcher,
         });
         catcher.GameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, deck.DropHeldCard);
-        deckObject.AddComponent(new DeckFitter { deck = deck, backdrop = backdropRect });
+        deckObject.AddComponent(new DeckFitter { deck = deck, backdrop = fitHeight ? backdropRect : null });
         return deck;
     }
 

@@ -14,6 +14,7 @@ public sealed class DeckFitter : Component
     private const float Tolerance = 1f;
 
     public DeckManager deck = null!;
+    /// <summary>Set, the deck and this backdrop are scaled to the screen's height; unset, the deck keeps the size it was given.</summary>
     public RectTransform? backdrop;
 
     /// <summary>At the hand's size for the screen before the first card is dealt, so no card is laid out twice.</summary>
