@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Harvest;
@@ -168,6 +169,50 @@ public class WorkerCardTests
         v.Run(0.5f);
         Assert.False(deck.CardSelected);
         Assert.All(VillagersManager.Instance.Villagers, w => Assert.Null(w.TargetedResource));
+    }
+
+    [Fact]
+    public void AtEightHundredBySixHundredEveryCardOfTwentyStaysOnScreenAndCanBeTakenByThePointer()
+    {
+        using var v = VillageWith(20);
+        v.Host.Screen.Width = 800;
+        v.Host.Screen.Height = 600;
+        v.Run(0.6f);
+        var deck = Deck(v);
+        var events = EventSystem.Of(v.Host)!;
+        var finger = new PointerDriver(v.Host);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        deck.rectTransform.GetWorldCorners(corners);
+        Assert.True(corners[1].Y <= 0.21f * 600f, $"the hand reaches {corners[1].Y} px up a 600 px screen");
+
+        Assert.Equal(20, deck.Cards.Count);
+        for (var i = 0; i < deck.Cards.Count; i++)
+        {
+            var card = deck.Cards[i];
+            card.rectTransform.GetWorldCorners(corners);
+            Assert.InRange(corners[0].X, 0f, 800f);
+            Assert.InRange(corners[2].X, 0f, 800f);
+            // The part of the card that its right-hand neighbour leaves uncovered.
+            Vector2? visible = null;
+            for (var x = corners[0].X + 1f; x < corners[2].X && visible == null; x += 2f)
+            {
+                var p = new Vector2(x, (corners[0].Y + corners[1].Y) / 2f);
+                if (events.Raycast(p)?.GetComponentInParent<OptionCard>() == card)
+                {
+                    visible = p;
+                }
+            }
+            Assert.True(visible.HasValue, $"card {i} is covered all across");
+            finger.Move(visible!.Value);
+            finger.Hold(0.3f);
+            finger.Press(visible.Value);
+            finger.MoveInSteps(visible.Value + new Vector2(0f, 40f), 2);
+            Assert.True(deck.DraggingCard);
+            Assert.Same(card, deck.SelectedCard);
+            finger.Release(finger.Position);
+            finger.Hold(0.5f);
+            Assert.False(deck.CardSelected);
+        }
     }
 
     [Theory]

@@ -64,13 +64,13 @@ public static class CardTemplate
         Decor("IdBadge", pivot, art.Badge, CardArt.Ink.WithAlpha(0.25f), badgeCentre, new Vector2(38f, 38f));
         var id = Label("IdText", pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 30f), 22f, Color.White);
         // The card's own number sits in the badge beside the id; the id stays as the template shows it.
-        var badge = Label(BadgeName, pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 30f), 22f, Color.White);
+        var badge = Label(BadgeName, pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 32f), 26f, Color.White);
         badge.OutlineWidth = 1.5f;
         badge.OutlineColor = CardArt.Ink.WithAlpha(0.7f);
 
         // Between the picture and the info band: what the card's owner is doing.
         var lineCentre = new Vector2(0f, (plateCentre.Y - PlateHeight / 2f + bandCentre.Y + BandHeight / 2f) / 2f);
-        var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 2f * Inset, LineHeight), 17f, Color.White);
+        var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 2f * Inset, LineHeight), 20f, Color.White);
         line.OutlineWidth = 1.5f;
         line.OutlineColor = CardArt.Ink.WithAlpha(0.75f);
 
