@@ -29,6 +29,22 @@ public static class VillagerStatusText
         _ => IDLE_TEXT,
     };
 
+    /// <summary>Makes every line a worker of this capacity can show, so none is made in the middle of play.</summary>
+    public static void Prepare(int capacity)
+    {
+        if (capacity < 0 || capacity >= CacheSize)
+        {
+            return;
+        }
+        for (var format = 0; format < Formats.Length; format++)
+        {
+            for (var carried = 0; carried <= capacity; carried++)
+            {
+                Counted(format, carried, capacity);
+            }
+        }
+    }
+
     private static string Counted(int format, int carried, int capacity)
     {
         if (carried < 0 || capacity < 0 || carried >= CacheSize || capacity >= CacheSize)
