@@ -148,6 +148,39 @@ public class WorkerCardTests
     }
 
     [Fact]
+    public void TheClickThatDropsAHeldCardOnAHouseSendsTheWorkerAndOpensNoPanel()
+    {
+        using var v = VillageWith(2);
+        var deck = Deck(v);
+        var worker = VillagersManager.Instance.Villagers[0];
+        var panel = v.Host.FindObjectsOfType<Hearthvale.Game.Buildings.EntityUpgradeView>(true).Single();
+        var house = v.Host.Find("House_02")!.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        var at = ScreenOf(v, house);
+        Assert.True(new PointerDriver(v.Host).InOpenWorld(at), $"the house is at {at}, not in the open world");
+        bool PanelShown() => panel.GameObject.ActiveInHierarchy && panel.GetComponent<Hearthvale.Engine.UI.CanvasGroup>() is not { Alpha: <= 0f };
+
+        // The click that drops a card taken by key goes to the card alone.
+        v.Host.Input.SetPointer(at, false);
+        v.Host.Step(VillageHost.Dt);
+        Tap(v, Key.Digit1);
+        v.Run(0.3f);
+        v.Host.Input.SetPointer(at, true);
+        v.Host.Step(VillageHost.Dt);
+        v.Host.Input.SetPointer(at, false);
+        v.Run(0.8f);
+        Assert.False(PanelShown());
+        Assert.False(deck.CardSelected);
+        Assert.NotEqual(VillagerStatus.Idle, worker.Status);
+
+        // Without a card held, the same tap opens the house's panel.
+        v.Host.Input.SetPointer(at, true);
+        v.Host.Step(VillageHost.Dt);
+        v.Host.Input.SetPointer(at, false);
+        v.Run(0.8f);
+        Assert.True(PanelShown());
+    }
+
+    [Fact]
     public void ASecondDigitSwapsTheHeldCardAndAKeyBeyondTheHandDoesNothing()
     {
         using var v = VillageWith(4);
