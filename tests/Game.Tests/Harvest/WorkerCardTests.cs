@@ -201,6 +201,19 @@ public class WorkerCardTests
         Tap(v, Key.Escape);
         v.Run(0.5f);
         Assert.False(deck.CardSelected);
+
+        // A card dragged by the pointer keeps the pointer: a digit then takes nothing.
+        var pointer = new PointerDriver(v.Host);
+        var first = PointerDriver.Centre(deck.Cards[0].rectTransform);
+        pointer.Move(first);
+        pointer.Press(first);
+        pointer.MoveInSteps(first + new Vector2(0f, 40f), 2);
+        Tap(v, Key.Digit3);
+        Assert.False(deck.HoldingCard);
+        Assert.Same(deck.Cards[0], deck.SelectedCard);
+        pointer.Release(pointer.Position);
+        v.Run(0.5f);
+        Assert.False(deck.CardSelected);
         Assert.All(VillagersManager.Instance.Villagers, w => Assert.Null(w.TargetedResource));
     }
 
