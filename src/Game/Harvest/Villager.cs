@@ -111,12 +111,6 @@ public sealed partial class Villager : SavedStateBehaviour
         speedMultiplier = level.MovementSpeed;
         agent.Speed = defaultSpeed * level.MovementSpeed;
         animator.SetFloat(SPEED_MULTIPLIER_ANIM_PROP_HASH, speedMultiplier);
-        // The texts of every count this capacity allows, made now rather than one by one at the swings.
-        VillagerStatusText.Prepare(level.Inventory);
-        for (var carried = 0; carried <= level.Inventory && carried < CounterCacheSize; carried++)
-        {
-            CounterText(carried, level.Inventory);
-        }
         UpdateOverHeadUI();
         UpdateHarvestingSpeed();
     }

@@ -4,7 +4,7 @@ namespace Hearthvale.Game.Harvest;
 
 /// <summary>
 /// The status line of a worker's card ("Idle", "Chopping 3/4", "Full 4/4"), each text made once and
-/// kept, so a line that changes with every swing allocates nothing after the first time it is shown.
+/// kept (every count of a capacity at once), so a line that changes with every swing allocates nothing.
 /// </summary>
 public static class VillagerStatusText
 {
@@ -29,22 +29,6 @@ public static class VillagerStatusText
         _ => IDLE_TEXT,
     };
 
-    /// <summary>Makes every line a worker of this capacity can show, so none is made in the middle of play.</summary>
-    public static void Prepare(int capacity)
-    {
-        if (capacity < 0 || capacity >= CacheSize)
-        {
-            return;
-        }
-        for (var format = 0; format < Formats.Length; format++)
-        {
-            for (var carried = 0; carried <= capacity; carried++)
-            {
-                Counted(format, carried, capacity);
-            }
-        }
-    }
-
     private static string Counted(int format, int carried, int capacity)
     {
         if (carried < 0 || capacity < 0 || carried >= CacheSize || capacity >= CacheSize)
@@ -52,7 +36,18 @@ public static class VillagerStatusText
             return string.Format(CultureInfo.InvariantCulture, Formats[format], carried, capacity);
         }
         var byCapacity = Cache[format] ??= new string?[]?[CacheSize];
-        var row = byCapacity[capacity] ??= new string?[CacheSize];
+        var row = byCapacity[capacity] ??= Row(format, capacity);
         return row[carried] ??= string.Format(CultureInfo.InvariantCulture, Formats[format], carried, capacity);
+    }
+
+    // Every count of a capacity at once, when it is first seen: one at a time, each swing to a new count would allocate.
+    private static string?[] Row(int format, int capacity)
+    {
+        var row = new string?[CacheSize];
+        for (var carried = 0; carried <= capacity; carried++)
+        {
+            row[carried] = string.Format(CultureInfo.InvariantCulture, Formats[format], carried, capacity);
+        }
+        return row;
     }
 }
