@@ -41,7 +41,7 @@ public static class HelpText
           move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
           click TARGET                    press and release on the same spot (two frames)
           drag TARGET to TARGET [over SECONDS]
-          key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, ...)
+          key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
           pause / resume / quit           the application goes to the background, comes back, quits
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on

@@ -29,6 +29,8 @@ public static partial class StateDump
             WriteFloat(json, "x", slot.X);
             WriteFloat(json, "y", slot.Y);
             WriteFloat(json, "alpha", card.canvasGroup.Alpha);
+            json.WriteString("badge", card.badgeText.Text);
+            json.WriteString("line", card.lineText.Text);
             if (card.GenericData is CardData data)
             {
                 json.WriteString("villager", data.Villager.GameObject.Name);

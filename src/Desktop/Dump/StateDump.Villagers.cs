@@ -33,6 +33,14 @@ public static partial class StateDump
             json.WriteEndObject();
             json.WriteNumber("capacity", villager.Level.Inventory);
             json.WriteString("state", StateOf(villager));
+            if (villager.LoadIcon is { } icon)
+            {
+                json.WriteString("icon", icon.ToString());
+            }
+            else
+            {
+                json.WriteNull("icon");
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();

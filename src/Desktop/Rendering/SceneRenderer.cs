@@ -41,6 +41,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Hearthvale.Engine.Rendering.Texture2D particleDot = ProceduralTextures.SoftCircle("ParticleDot", 32);
     // Keys above every opaque depth, falling with distance: see-through draws come last, far ones first.
     private const float SeeThroughKey = 1e7f;
+    private const float SilhouetteAlpha = 0.55f;
+    private const float SilhouetteHull = 0.004f;
     private const float FullKey = 1e6f;
 
     // Cells of this many units: small enough that the ground split into them is culled to about what is seen.
@@ -334,29 +336,104 @@ public sealed class SceneRenderer : IDisposable
                 lastTexture = texId;
             }
 
-            var outline = mat.GetFloat(ShaderIds.OutlineWidth);
-            if (outline > 0f)
-            {
-                // The hull: the mesh pushed out along its normals, seen from inside, in one flat colour.
-                shader.Set(shader.OutlineWidth, outline);
-                shader.Set(shader.OutlineColor, mat.GetColor(ShaderIds.OutlineColor).ToVector4());
-                Rlgl.SetCullFace(CullFront);
-                Submit(gpu);
-                Rlgl.SetCullFace(CullBack);
-                DrawCalls++;
-            }
-            shader.Set(shader.OutlineWidth, 0f);
-            shader.Set(shader.BaseColor, mat.HasProperty(ShaderIds.BaseColor) ? mat.GetColor(ShaderIds.BaseColor).ToVector4() : Vector4.One);
-            shader.Set(shader.Unlit, mat.Shader == Hearthvale.Engine.Rendering.Material.UnlitShader ? 1f : 0f);
-            shader.Set(shader.RimStrength, mat.GetFloat(ShaderIds.RimStrength));
-            shader.Set(shader.RimColor, mat.HasProperty(ShaderIds.RimColor) ? Rgb(mat.GetColor(ShaderIds.RimColor)) : Vector3.One);
-            Submit(gpu);
-            DrawCalls++;
+            DrawWithMaterial(shader, gpu, mat);
             DrawnMeshes++;
             DrawnVertices += gpu.VertexCount;
         }
+        DrawSilhouettes(registry);
         Rlgl.DisableVertexArray();
         Array.Clear(items, 0, itemCount);
+    }
+
+    /// <summary>The outline hull where the material asks for one, then the mesh itself.</summary>
+    private void DrawWithMaterial(LitShader shader, in Raylib_cs.Mesh gpu, Material mat)
+    {
+        var outline = mat.GetFloat(ShaderIds.OutlineWidth);
+        if (outline > 0f)
+        {
+            // The hull: the mesh pushed out along its normals, seen from inside, in one flat colour.
+            shader.Set(shader.OutlineWidth, outline);
+            shader.Set(shader.OutlineColor, mat.GetColor(ShaderIds.OutlineColor).ToVector4());
+            Rlgl.SetCullFace(CullFront);
+            Submit(gpu);
+            Rlgl.SetCullFace(CullBack);
+            DrawCalls++;
+        }
+        shader.Set(shader.OutlineWidth, 0f);
+        shader.Set(shader.BaseColor, mat.HasProperty(ShaderIds.BaseColor) ? mat.GetColor(ShaderIds.BaseColor).ToVector4() : Vector4.One);
+        shader.Set(shader.Unlit, mat.Shader == Hearthvale.Engine.Rendering.Material.UnlitShader ? 1f : 0f);
+        shader.Set(shader.RimStrength, mat.GetFloat(ShaderIds.RimStrength));
+        shader.Set(shader.RimColor, mat.HasProperty(ShaderIds.RimColor) ? Rgb(mat.GetColor(ShaderIds.RimColor)) : Vector3.One);
+        Submit(gpu);
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Renderers that show through walls, drawn again over the finished scene: first a faint flat
+    /// silhouette in their outline colour with the depth test off, then themselves once more with it
+    /// on, which paints over the silhouette wherever they are in plain view. What stands in front
+    /// keeps the tint, so only the hidden parts read as a silhouette.
+    /// </summary>
+    private void DrawSilhouettes(RenderRegistry registry)
+    {
+        var renderers = registry.Renderers;
+        var any = false;
+        for (var i = 0; i < renderers.Count && !any; i++)
+        {
+            any = ShowsThrough(renderers[i]);
+        }
+        if (!any)
+        {
+            return;
+        }
+        plain.Begin();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(white.Id);
+        plain.Set(plain.Textured, 0f);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!ShowsThrough(r))
+            {
+                continue;
+            }
+            var gpu = SetModel(plain, r);
+            // The outline branch of the shader draws one flat colour; a hull this thin keeps the body's shape.
+            plain.Set(plain.OutlineWidth, SilhouetteHull);
+            plain.Set(plain.OutlineColor, r.RenderMaterial!.GetColor(ShaderIds.OutlineColor).WithAlpha(SilhouetteAlpha).ToVector4());
+            Submit(gpu);
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!ShowsThrough(r))
+            {
+                continue;
+            }
+            var mat = r.RenderMaterial!;
+            var shader = NeedsFull(mat) ? full : plain;
+            shader.Begin();
+            var tex = mat.GetTexture(ShaderIds.MainTex);
+            shader.Set(shader.Textured, tex != null ? 1f : 0f);
+            Rlgl.EnableTexture(tex != null ? Textures.Get(tex).Id : white.Id);
+            DrawWithMaterial(shader, SetModel(shader, r), mat);
+        }
+    }
+
+    private static bool ShowsThrough(MeshRenderer r) =>
+        r.ShowThroughWalls && r.Mesh is { VertexCount: > 0 } && r.RenderMaterial != null && r.IsActiveAndEnabled;
+
+    private Raylib_cs.Mesh SetModel(LitShader shader, MeshRenderer r)
+    {
+        var model = GlSpace.Model(r.Transform.LocalToWorldMatrix);
+        shader.SetMatrix(shader.Model, model);
+        shader.SetMatrix(shader.Normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        return meshes.Get(r.Mesh!);
     }
 
     private static unsafe void Submit(in Raylib_cs.Mesh gpu)

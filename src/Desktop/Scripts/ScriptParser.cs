@@ -190,6 +190,11 @@ public static class ScriptParser
         public Key KeyName()
         {
             var word = Next();
+            // The digit row by its digits: "key 1" … "key 0".
+            if (word is { Length: 1 } && char.IsAsciiDigit(word[0]))
+            {
+                return word[0] == '0' ? Key.Digit0 : Key.Digit1 + (word[0] - '1');
+            }
             foreach (var name in Enum.GetNames<Key>())
             {
                 if (string.Equals(name, word, StringComparison.OrdinalIgnoreCase))
@@ -197,7 +202,7 @@ public static class ScriptParser
                     return Enum.Parse<Key>(name);
                 }
             }
-            throw new LineException($"key: expected a key name ({string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
+            throw new LineException($"key: expected a key name (0 to 9, {string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
         }
 
         /// <summary>The rest of the line as one value, so a file name may hold spaces.</summary>

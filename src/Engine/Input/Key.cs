@@ -22,4 +22,15 @@ public enum Key
     D,
     LeftAlt,
     RightAlt,
+    // The digit row, in key order; 0 is the tenth.
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    Digit0,
 }

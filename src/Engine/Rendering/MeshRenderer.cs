@@ -9,6 +9,12 @@ public class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// Also drawn over whatever stands in front of it, as a faint silhouette in its material's outline
+    /// colour, so what the player is pointing at is found behind a tree or inside a building.
+    /// </summary>
+    public bool ShowThroughWalls { get; set; }
+
     /// <summary>The material as authored, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {

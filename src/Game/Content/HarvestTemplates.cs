@@ -3,6 +3,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Harvest;
@@ -119,6 +120,7 @@ public sealed class HarvestTemplates
             baseCollectTimes = (float[])BaseCollectTimes.Clone(),
             collectedResourcesText = counter,
             resourcesIcon = icon,
+            resourceSprites = new Sprite?[] { icons.For(ResourceInstance.Type.Wood), icons.For(ResourceInstance.Type.Stone), icons.For(ResourceInstance.Type.Wheat) },
         });
         // The template's own two tones, which every worker keeps.
         villager.SetColor(Palette.WorkerColor);

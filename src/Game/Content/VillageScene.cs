@@ -48,7 +48,7 @@ public static class VillageScene
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, layout.ReservePosition);
         ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models);
 
-        var deck = DeckBuilder.Build(hud.Transform);
+        var deck = DeckBuilder.Build(hud.Transform, fitHeight: true);
         scene.Create("Villagers").AddComponent<VillagersManager>();
         scene.Create("CharacterDirector").AddComponent(new CharacterDirector
         {

@@ -7,6 +7,7 @@ public sealed partial class DeckManager
 {
     private void OnHoverStart(OptionCard card)
     {
+        hoveredCard = card;
         card.Hover = true;
         if (currentOptionCardVD != null || !vData.TryGetValue(card, out var vd))
         {
@@ -18,6 +19,10 @@ public sealed partial class DeckManager
 
     private void OnHoverEnd(OptionCard card)
     {
+        if (hoveredCard == card)
+        {
+            hoveredCard = null;
+        }
         // A drag takes the ray catching off the dragged card, which reads as leaving it: keep its look.
         if (DraggingCard)
         {

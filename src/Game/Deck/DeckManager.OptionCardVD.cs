@@ -88,15 +88,18 @@ public sealed partial class DeckManager
             fadeTween = Tweens.FadeTo(card.canvasGroup, target, duration).SetEase(ease);
         }
 
-        /// <summary>Raises the card above the others and keeps the point where it was grabbed under the pointer.</summary>
-        public void FollowPointer(Canvas canvas)
+        /// <summary>
+        /// Raises the card above the others and keeps the point where it was grabbed under the pointer;
+        /// <paramref name="centred"/> puts its middle there instead, for a card taken without a grab.
+        /// </summary>
+        public void FollowPointer(Canvas canvas, bool centred = false)
         {
             ShowSelected();
             var root = Root;
             root.SetAsLastSibling();
             var input = card.Input;
             var finger = RectTransformUtility.ScreenToCanvasWorldPoint(canvas, input.PointerPosition);
-            var offset = root.Position - finger;
+            var offset = centred ? System.Numerics.Vector3.Zero : root.Position - finger;
             card.backgroundImage.RaycastTarget = false;
             Tweens.Kill(root);
             followTweener?.Kill();

@@ -79,6 +79,10 @@ public sealed partial class DeckManager : Component
     public void RemoveCard(OptionCard optionCard)
     {
         cards.Remove(optionCard);
+        if (hoveredCard == optionCard)
+        {
+            hoveredCard = null;
+        }
         if (vData.TryGetValue(optionCard, out var vd))
         {
             vd.Deconstruct(pool);
@@ -103,6 +107,9 @@ public sealed partial class DeckManager : Component
         vData.Clear();
         currentOptionCardVD = null;
         DraggingCard = false;
+        hoveredCard = null;
+        heldByKey = null;
+        ShowCatcher(false);
     }
 
     /// <summary>Fades the current card by where the pointer is: opaque over the deck, gone over the world while dragged.</summary>

@@ -38,6 +38,10 @@ public sealed class OptionCard : Component
     public Image image = null!;
     public Image bgImage = null!;
 
+    // Labels of the card's own beside the id and info texts: a number in the badge and a status line.
+    public TextLabel badgeText = null!;
+    public TextLabel lineText = null!;
+
     /// <summary>Paints the background with the hover colour or the resting one.</summary>
     public bool Hover
     {
@@ -76,6 +80,26 @@ public sealed class OptionCard : Component
     public OptionCard SetId(int id)
     {
         idText.Text = id.ToString(CultureInfo.InvariantCulture);
+        return this;
+    }
+
+    /// <summary>The badge's label; the same string again changes nothing.</summary>
+    public OptionCard SetBadge(string badge)
+    {
+        if (!ReferenceEquals(badgeText.Text, badge))
+        {
+            badgeText.Text = badge;
+        }
+        return this;
+    }
+
+    /// <summary>The status line under the picture; pass a kept string, so a line that holds allocates nothing.</summary>
+    public OptionCard SetLine(string line)
+    {
+        if (!ReferenceEquals(lineText.Text, line))
+        {
+            lineText.Text = line;
+        }
         return this;
     }
 

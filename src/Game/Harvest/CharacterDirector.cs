@@ -43,7 +43,47 @@ public sealed class CharacterDirector : Component
         deckManager.OnDragAndPick = OnCardDrag;
     }
 
-    private void OnCardDrag() => placingTask = StartTask(Placing());
+    protected override void Update()
+    {
+        if (deckManager.HoldingCard && Input.GetKeyDown(Key.Escape))
+        {
+            PutBack();
+            return;
+        }
+        var slot = PressedSlot();
+        if (slot >= 0 && slot < deckManager.Cards.Count)
+        {
+            deckManager.PickUp(deckManager.Cards[slot]);
+        }
+    }
+
+    /// <summary>The hand's slot named by a digit key pressed this frame (1 is the first card, 0 the tenth), or −1.</summary>
+    private int PressedSlot()
+    {
+        for (var k = Key.Digit1; k <= Key.Digit0; k++)
+        {
+            if (Input.GetKeyDown(k))
+            {
+                return k - Key.Digit1;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The card taken by key goes back to its slot and nobody is sent.</summary>
+    private void PutBack()
+    {
+        placingTask?.Stop();
+        targetSpotObject.SetActive(false);
+        deckManager.PutBackHeldCard();
+    }
+
+    private void OnCardDrag()
+    {
+        // A card taken by key may replace another still being aimed: one placing task at a time.
+        placingTask?.Stop();
+        placingTask = StartTask(Placing());
+    }
 
     private void OnCardDropped()
     {

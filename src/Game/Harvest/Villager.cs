@@ -18,7 +18,7 @@ namespace Hearthvale.Game.Harvest;
 /// and carries the load until full; walking into the reserve empties the load. The load is kept
 /// across a restart under keys named after the worker's house.
 /// </summary>
-public sealed class Villager : SavedStateBehaviour
+public sealed partial class Villager : SavedStateBehaviour
 {
     public const string COLLECTED_RESOURCES_TEXT_FORMAT = "{0}/{1}";
     private const string LOAD_KEY_FORMAT = "{0}_Villager_{1}_Load_{2}";
@@ -47,6 +47,8 @@ public sealed class Villager : SavedStateBehaviour
     public float[] baseCollectTimes = new float[ResourceInstance.TypeCount];
     public TextLabel collectedResourcesText = null!;
     public Image resourcesIcon = null!;
+    /// <summary>The overhead icon's picture per resource type: what the worker carries.</summary>
+    public Sprite?[] resourceSprites = new Sprite?[ResourceInstance.TypeCount];
     private VillagerLevel villagerLevel;
     private readonly int[] resources = new int[ResourceInstance.TypeCount];
     private int totalCollectedResources;
@@ -99,7 +101,8 @@ public sealed class Villager : SavedStateBehaviour
             targetedResource = null;
         }
         SetHarvestingState(false);
-        StartTask(WaitForArrival(OnArrivedDestination));
+        OnSent();
+        arrivalTask = StartTask(WaitForArrival(OnArrivedDestination));
     }
 
     public void SetLevel(VillagerLevel level)
@@ -123,6 +126,10 @@ public sealed class Villager : SavedStateBehaviour
         var got = targetedResource.HarvestResource(Transform.Position, amount);
         resources[(int)targetedResource.ResourceType] += got;
         totalCollectedResources += got;
+        if (got > 0)
+        {
+            loadType = targetedResource.ResourceType;
+        }
         UpdateOverHeadUI();
         if (targetedResource.CurrentAmount <= 0 || totalCollectedResources >= villagerLevel.Inventory)
         {
@@ -198,6 +205,10 @@ public sealed class Villager : SavedStateBehaviour
             resources[i] += kept;
             totalCollectedResources += kept;
             room -= kept;
+            if (kept > 0 && loadType == null)
+            {
+                loadType = (ResourceInstance.Type)i;
+            }
         }
         UpdateOverHeadUI();
     }
@@ -205,6 +216,7 @@ public sealed class Villager : SavedStateBehaviour
     protected override void Update()
     {
         animator.SetFloat(VELOCITY_ANIM_PROP_HASH, agent.Velocity.Length() / (defaultSpeed * speedMultiplier));
+        UpdateStatus();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -220,6 +232,8 @@ public sealed class Villager : SavedStateBehaviour
         }
         reserve.OffloadResources(resources);
         totalCollectedResources = 0;
+        loadType = null;
+        OnOffloaded();
         // Stored in the same frame as the reserve's new amounts, so a crash can never count the load twice.
         SaveState();
         UpdateOverHeadUI();
@@ -242,6 +256,9 @@ public sealed class Villager : SavedStateBehaviour
             }
         }
         bodyMaterials = materials.ToArray();
+        bodyRenderers = parts.ToArray();
+        restingOutlineColor = material.GetColor(OUTLINE_COLOR_MAT_PROP_ID);
+        restingOutlineWidth = material.GetFloat(OUTLINE_WIDTH_MAT_PROP_ID);
         var camera = Camera.GetMain(Host);
         var lookAt = FirstDescendant<LookAtConstraint>();
         if (camera != null && lookAt != null)
@@ -252,6 +269,17 @@ public sealed class Villager : SavedStateBehaviour
     }
 
     private void SetOutline(Color color, float width)
+    {
+        // Selection sets the outline the worker rests with; a hover highlight shows over it until it ends.
+        restingOutlineColor = color;
+        restingOutlineWidth = width;
+        if (!highlighted)
+        {
+            ApplyOutline(color, width);
+        }
+    }
+
+    private void ApplyOutline(Color color, float width)
     {
         foreach (var m in bodyMaterials)
         {
@@ -391,6 +419,7 @@ public sealed class Villager : SavedStateBehaviour
     private void UpdateOverHeadUI()
     {
         collectedResourcesText.Text = CounterText(totalCollectedResources, villagerLevel.Inventory);
+        ShowLoadIcon();
         var icon = resourcesIcon.Transform;
         Tweens.Kill(icon, complete: true);
         icon.ScaleTo(1.3f, 0.1f).SetEase(Ease.OutFlash).SetLoops(2, LoopType.Yoyo);

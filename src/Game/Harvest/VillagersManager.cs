@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -15,6 +16,9 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     private readonly List<Villager> villagers = new();
     private Villager? selectedVillager;
     private DeckManager? deck;
+    // Each worker's card, by the worker's place in the roster.
+    private readonly List<OptionCard> villagerCards = new();
+    private Villager? highlightedVillager;
 
     public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
 
@@ -51,6 +55,39 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
 
     protected override void Awake() => deck = Host.FindObjectOfType<DeckManager>();
 
+    /// <summary>After the workers' own frames, so each card shows this frame's status.</summary>
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < villagerCards.Count; i++)
+        {
+            villagerCards[i].SetLine(villagers[i].StatusText);
+        }
+        var pointedAt = PointedAtVillager();
+        if (pointedAt != highlightedVillager)
+        {
+            highlightedVillager?.SetHighlight(false);
+            pointedAt?.SetHighlight(true);
+            highlightedVillager = pointedAt;
+        }
+    }
+
+    /// <summary>The worker whose card is under the pointer, else the one whose card is taken or selected.</summary>
+    private Villager? PointedAtVillager()
+    {
+        if (deck == null)
+        {
+            return null;
+        }
+        if (deck.HoveredCard?.GenericData is CardData hovered)
+        {
+            return hovered.Villager;
+        }
+        return deck.CardSelected && deck.SelectedCard.GenericData is CardData current ? current.Villager : null;
+    }
+
+    /// <summary>The number a worker's card shows in its badge: its place in the roster, from 1.</summary>
+    private static string BadgeText(int number) => number.ToString(CultureInfo.InvariantCulture);
+
     private void AddVillagerToDeck(Villager villager, Color col, Sprite? avatarSprite)
     {
         if (deck == null)
@@ -65,6 +102,10 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
             card.SetIcon(avatarSprite);
         }
         card.GenericData = new CardData(villager);
+        // Its number is also its key: 1 to 9, then 0 for the tenth.
+        card.SetBadge(BadgeText(villagers.Count));
+        card.SetLine(villager.StatusText);
+        villagerCards.Add(card);
         deck.AddCard(card);
         deck.Setup();
     }

@@ -37,9 +37,10 @@ public sealed class VillageTargetTests : IDisposable
         var first = Found("card", "0");
         var second = Found("card", "1");
 
-        // The hand is centred on the screen, so a card's centre is the screen's middle plus its slot.
-        Assert.Equal(host.Screen.Width / 2f + deck.CardStates[deck.Cards[0]].localPos!.Value.X, first.X, 2);
-        Assert.Equal(host.Screen.Width / 2f + deck.CardStates[deck.Cards[1]].localPos!.Value.X, second.X, 2);
+        // The hand is centred on the screen, so a card's centre is the screen's middle plus its slot at the hand's scale.
+        var scale = deck.Transform.LocalToWorldMatrix.M11;
+        Assert.Equal(host.Screen.Width / 2f + scale * deck.CardStates[deck.Cards[0]].localPos!.Value.X, first.X, 2);
+        Assert.Equal(host.Screen.Width / 2f + scale * deck.CardStates[deck.Cards[1]].localPos!.Value.X, second.X, 2);
         Assert.True(first.X < second.X);
         Assert.Equal(first.Y, second.Y, 2);
         Assert.InRange(first.Y, 0f, DeckBuilder.DeckHeight);

@@ -145,6 +145,33 @@ public sealed class VillageHarvestTests : IDisposable
         Assert.Equal(over.Cards[0].GetProperty("x").GetSingle(), after.Cards[0].GetProperty("x").GetSingle());
     }
 
+    [Fact]
+    public void ADigitKeyTakesAWorkersCardAndAClickSendsItTheCardsTellingWhatEachWorkerDoesAndCarries()
+    {
+        var run = Play("key-pick.txt", "run");
+
+        var held = VillageDump.Load(Path.Combine(run, "held.json"));
+        Assert.Equal(new[] { "1", "2" }, held.Cards.Select(c => c.GetProperty("badge").GetString()));
+        // Over the village the taken card gives way to the marker; nobody has been sent yet.
+        Assert.True(held.Cards[1].GetProperty("alpha").GetSingle() < 0.5f, $"card 1 alpha {held.Cards[1].GetProperty("alpha")}");
+        Assert.Equal(1f, held.Cards[0].GetProperty("alpha").GetSingle());
+        Assert.All(held.Cards, c => Assert.Equal("Idle", c.GetProperty("line").GetString()));
+        Assert.All(held.Villagers, v => Assert.Equal(JsonValueKind.Null, v.GetProperty("icon").ValueKind));
+
+        var walking = VillageDump.Load(Path.Combine(run, "walking.json"));
+        Assert.Equal("Walking", walking.Villager("Villager_2").GetProperty("state").GetString());
+        Assert.Equal("Idle", walking.Villager("Villager_1").GetProperty("state").GetString());
+        Assert.Equal(new[] { "Idle", "Walking" }, walking.Cards.Select(c => c.GetProperty("line").GetString()));
+
+        var full = VillageDump.Load(Path.Combine(run, "full.json"));
+        var worker = full.Villager("Villager_2");
+        Assert.Equal(4, VillageDump.Load(worker, "Wood"));
+        Assert.Equal("Wood", worker.GetProperty("icon").GetString());
+        Assert.Equal(JsonValueKind.Null, full.Villager("Villager_1").GetProperty("icon").ValueKind);
+        Assert.Equal(new[] { "Idle", "Full 4/4" }, full.Cards.Select(c => c.GetProperty("line").GetString()));
+        Assert.Equal(new[] { "1", "2" }, full.Cards.Select(c => c.GetProperty("badge").GetString()));
+    }
+
     /// <summary>Plays a script headless through the runner the command line uses; returns the folder of its dumps (the last state in final.json).</summary>
     private string Play(string scriptName, string runName)
     {

@@ -21,6 +21,10 @@ public static class CardTemplate
     private const float PlateHeight = 128f;
     private const float BandHeight = 58f;
     private const float MarkerMargin = 7f;
+    private const float LineHeight = 22f;
+
+    public const string BadgeName = "BadgeText";
+    public const string LineName = "LineText";
 
     public static Template Create(CardArt art)
     {
@@ -59,6 +63,16 @@ public static class CardTemplate
         var badgeCentre = new Vector2(-Width / 2f + 24f, Height / 2f - 24f);
         Decor("IdBadge", pivot, art.Badge, CardArt.Ink.WithAlpha(0.25f), badgeCentre, new Vector2(38f, 38f));
         var id = Label("IdText", pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 30f), 22f, Color.White);
+        // The card's own number sits in the badge beside the id; the id stays as the template shows it.
+        var badge = Label(BadgeName, pivot, badgeCentre + new Vector2(0f, 1f), new Vector2(38f, 32f), 26f, Color.White);
+        badge.OutlineWidth = 1.5f;
+        badge.OutlineColor = CardArt.Ink.WithAlpha(0.7f);
+
+        // Between the picture and the info band: what the card's owner is doing.
+        var lineCentre = new Vector2(0f, (plateCentre.Y - PlateHeight / 2f + bandCentre.Y + BandHeight / 2f) / 2f);
+        var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 2f * Inset, LineHeight), 20f, Color.White);
+        line.OutlineWidth = 1.5f;
+        line.OutlineColor = CardArt.Ink.WithAlpha(0.75f);
 
         var card = root.AddComponent(new OptionCard
         {
@@ -74,6 +88,8 @@ public static class CardTemplate
             infoText = info,
             image = icon,
             bgImage = plate,
+            badgeText = badge,
+            lineText = line,
         });
         root.AddComponent<EventTrigger>()
             .Add(EventTriggerType.PointerEnter, card.OnClick_Enter)

@@ -1,0 +1,93 @@
+using Hearthvale.Engine.UI;
+
+namespace Hearthvale.Game.Deck;
+
+/// <summary>
+/// A card taken from the hand without the pointer (a key names it): it leaves its slot as a drag
+/// would and follows the pointer; the next click drops it, or it is put back untouched.
+/// </summary>
+public sealed partial class DeckManager
+{
+    /// <summary>
+    /// Over everything while a card is held by key, so the click that drops it reaches neither the
+    /// world nor a widget under it. Set by whoever builds the deck.
+    /// </summary>
+    public Image? heldCardCatcher;
+
+    private OptionCardVD? heldByKey;
+    private OptionCard? hoveredCard;
+
+    /// <summary>True while a card taken by key follows the pointer.</summary>
+    public bool HoldingCard => heldByKey != null;
+
+    /// <summary>The card under the pointer, or none.</summary>
+    public OptionCard? HoveredCard => hoveredCard;
+
+    /// <summary>
+    /// Takes a card out of the hand as a drag would, centred under the pointer. Refused while the
+    /// pointer drags a card; a card already held by key goes back first.
+    /// </summary>
+    public bool PickUp(OptionCard card)
+    {
+        if (!vData.TryGetValue(card, out var vd) || heldByKey == vd)
+        {
+            return false;
+        }
+        if (heldByKey == null && DraggingCard && currentOptionCardVD?.followTweener is { IsActive: true })
+        {
+            return false;
+        }
+        if (heldByKey != null)
+        {
+            PutBackHeldCard();
+        }
+        DraggingCard = true;
+        currentOptionCardVD = vd;
+        heldByKey = vd;
+        vd.FollowPointer(canvas, centred: true);
+        card.selectedImage.Enabled = true;
+        ShowCatcher(true);
+        OnDragAndPick?.Invoke();
+        return true;
+    }
+
+    /// <summary>Drops the card held by key where the pointer is, as releasing a dragged card would.</summary>
+    public void DropHeldCard()
+    {
+        var held = heldByKey;
+        if (held == null)
+        {
+            return;
+        }
+        heldByKey = null;
+        ShowCatcher(false);
+        OnDrop(held.card);
+    }
+
+    /// <summary>Returns the card held by key to its slot; nobody hears of a drop.</summary>
+    public void PutBackHeldCard()
+    {
+        var held = heldByKey;
+        if (held == null)
+        {
+            return;
+        }
+        heldByKey = null;
+        ShowCatcher(false);
+        held.card.backgroundImage.RaycastTarget = false;
+        held.StopFollowingPointer(() => OnReturned(held));
+    }
+
+    private void ShowCatcher(bool shown)
+    {
+        if (heldCardCatcher == null)
+        {
+            return;
+        }
+        heldCardCatcher.GameObject.SetActive(shown);
+        if (shown)
+        {
+            heldCardCatcher.Transform.SetAsLastSibling();
+        }
+    }
+}
