@@ -48,6 +48,7 @@ public static partial class StateDump
         WriteVillagers(json, host);
         WriteCards(json, host);
         WritePanel(json, host);
+        WriteCamera(json, host);
         WriteSave(json, host);
     }
 

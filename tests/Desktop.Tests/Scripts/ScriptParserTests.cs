@@ -64,7 +64,7 @@ public sealed class ScriptParserTests
         { "key 3", "got '3'" },
         { "screenshot", "screenshot: expected a file name for the picture" },
         { "dump   # nothing", "dump: expected a file name for the state" },
-        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got 'jump'" },
+        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got 'jump'" },
     };
 
     [Theory]
