@@ -48,8 +48,9 @@ public static partial class StateDump
         WriteVillagers(json, host);
         WriteCards(json, host);
         WritePanel(json, host);
-        WriteCamera(json, host);
         WriteSave(json, host);
+        WriteCamera(json, host);
+        WriteTutorial(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

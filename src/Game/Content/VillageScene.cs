@@ -63,6 +63,7 @@ public static class VillageScene
         });
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
+        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
         scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
