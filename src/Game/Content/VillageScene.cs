@@ -32,7 +32,7 @@ public static class VillageScene
 
         var light = scene.Create("Sun");
         light.Transform.LocalEulerAngles = new Vector3(52f, 35f, 0f);
-        light.AddComponent(new DirectionalLight { Intensity = 1.05f });
+        var sun = light.AddComponent(new DirectionalLight { Intensity = 1.05f });
 
         var camera = scene.Create("MainCamera");
         camera.Tag = Camera.MainCameraTag;
@@ -96,7 +96,7 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        BuildFire(scene, kit, panel);
+        FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
     }
 
