@@ -17,6 +17,7 @@ public sealed partial class CameraPanner
     private float zoom = 1f;
     private float targetZoom = 1f;
     private float viewDistance;
+    private Vector3 zoomAnchor;
 
     /// <summary>The camera's distance to the ground at the middle of the view, as a share of the starting one: 1 is the widest view, smaller is closer.</summary>
     public float Zoom => zoom;
@@ -24,8 +25,8 @@ public sealed partial class CameraPanner
     /// <summary>Where the view is gliding to.</summary>
     public float TargetZoom => targetZoom;
 
-    // The wheel sets a target; the view glides there along its own line of sight, so the ground point at
-    // the middle stays put and the light's bound holds at every zoom.
+    // The wheel sets a target and the view glides there. It closes in on the ground under the pointer,
+    // which stays under it, as in any map; the light's bound still holds for the middle of the view.
     private void ZoomStep(PhysicsWorld physics)
     {
         if (viewDistance <= 0f && !MeasureViewDistance(physics))
@@ -36,22 +37,37 @@ public sealed partial class CameraPanner
         if (notches != 0f)
         {
             targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, 1f);
+            // Off the window, or over no ground: the middle of the view.
+            zoomAnchor = cam!.Transform.Position + cam.Transform.Forward * (viewDistance * zoom);
+            if (OnScreen(Input.PointerPosition) && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var under))
+            {
+                zoomAnchor = under.Point;
+            }
         }
         if (zoom == targetZoom || Time.Delta <= 0f)
         {
             return;
         }
+        if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var centre))
+        {
+            return;
+        }
         // An exponential glide lands at the same place whatever the frame rate.
-        zoom = targetZoom + (zoom - targetZoom) * MathF.Exp(-zoomSharpness * Time.Delta);
-        if (MathF.Abs(zoom - targetZoom) < 1e-4f)
+        var next = targetZoom + (zoom - targetZoom) * MathF.Exp(-zoomSharpness * Time.Delta);
+        if (MathF.Abs(next - targetZoom) < 1e-4f)
         {
-            zoom = targetZoom;
+            next = targetZoom;
         }
-        if (physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
-        {
-            cam.Transform.Position = hit.Point - cam.Transform.Forward * (viewDistance * zoom);
-        }
+        // Scaling the camera's place about a ground point keeps that point on the same pixel and scales
+        // every distance to the ground alike; the middle of the view moves by the same scale about it.
+        var scale = next / zoom;
+        zoom = next;
+        var position = zoomAnchor + (cam.Transform.Position - zoomAnchor) * scale;
+        var centreMove = (centre.Point - zoomAnchor) * (scale - 1f);
+        cam.Transform.Position = position + Flat(BoundStep(physics, Flat(centreMove)) - Flat(centreMove));
     }
+
+    private bool OnScreen(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X <= Host.Screen.Width && p.Y <= Host.Screen.Height;
 
     // The widest view is the one the scene starts with.
     private bool MeasureViewDistance(PhysicsWorld physics)

@@ -42,17 +42,16 @@ public class CameraPannerWheelAndKeysTests
 
         public float Radius => Fire.CurrentFireplaceLevel.ActiveRadius;
 
-        public Vector3 Centre
-        {
-            get
-            {
-                var cam = Engine.Rendering.Camera.GetMain(Village.Host)!;
-                Assert.True(PhysicsWorld.Of(Village.Host).Raycast(cam.ScreenPointToRay(Middle), Layers.GroundMask, out var hit));
-                return hit.Point;
-            }
-        }
+        public Vector3 Centre => GroundUnder(Middle);
 
         public float CentreFromFire => Vector3.Distance(Centre, Fire.Transform.Position);
+
+        public Vector3 GroundUnder(Vector2 screen)
+        {
+            var cam = Engine.Rendering.Camera.GetMain(Village.Host)!;
+            Assert.True(PhysicsWorld.Of(Village.Host).Raycast(cam.ScreenPointToRay(screen), Layers.GroundMask, out var hit));
+            return hit.Point;
+        }
 
         /// <summary>From the camera to the ground at the middle of the view.</summary>
         public float Distance => Vector3.Distance(Camera.Position, Centre);
@@ -71,10 +70,13 @@ public class CameraPannerWheelAndKeysTests
     [InlineData(3f, 0.614125f)]
     [InlineData(60f, 0.4f)]
     [InlineData(-5f, 1f)]
-    public void TheWheelZoomsAlongTheLineOfSightBetweenTheClosestAndTheWidestView(float notches, float zoom)
+    public void TheWheelZoomsOnTheGroundUnderThePointerBetweenTheClosestAndTheWidestView(float notches, float zoom)
     {
         using var view = new View();
-        var centre = view.Centre;
+        var pointer = new Vector2(800f, 450f);
+        view.Input.SetPointerPosition(pointer);
+        view.Village.Host.Step(VillageHost.Dt);
+        var under = view.GroundUnder(pointer);
 
         view.Wheel(notches);
         Assert.Equal(zoom, view.Panner.TargetZoom, 4);
@@ -82,8 +84,37 @@ public class CameraPannerWheelAndKeysTests
 
         Assert.Equal(zoom, view.Panner.Zoom, 4);
         Assert.Equal(view.StartDistance * zoom, view.Distance, 2);
-        // The ground at the middle stays put, so the light's bound is unchanged by a zoom.
-        Assert.True(Vector3.Distance(centre, view.Centre) < 0.01f);
+        // What the pointer was on stays under it, as on any map.
+        Assert.True(Vector3.Distance(under, view.GroundUnder(pointer)) < 0.01f, $"{under} moved to {view.GroundUnder(pointer)}");
+        Assert.True(view.CentreFromFire <= view.Radius);
+    }
+
+    [Theory]
+    [InlineData(1200f, 400f)]
+    [InlineData(640f, 780f)]
+    [InlineData(60f, 300f)]
+    public void ZoomingOnTheFogAtTheEdgeOfTheViewNeverCarriesItsMiddlePastTheLight(float x, float y)
+    {
+        using var view = new View();
+        // The middle of the view near the edge of the light, the pointer out over the fog.
+        view.Input.SetKey(Key.D, true);
+        view.Village.Run(3f);
+        view.Input.SetKey(Key.D, false);
+        view.Village.Run(1f);
+        view.Input.SetPointerPosition(new Vector2(x, y));
+        view.Village.Host.Step(VillageHost.Dt);
+        var before = view.CentreFromFire;
+
+        view.Wheel(60f);
+        var farthest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            view.Village.Host.Step(VillageHost.Dt);
+            farthest = MathF.Max(farthest, view.CentreFromFire);
+        }
+
+        Assert.Equal(view.Panner.minZoom, view.Panner.Zoom, 4);
+        Assert.True(farthest <= MathF.Max(before, view.Radius) + 0.01f, $"the middle went {farthest - view.Radius} past the light");
     }
 
     [Fact]
