@@ -107,8 +107,11 @@ public sealed class FirstSteps : SavedStateBehaviour
         {
             return false;
         }
-        foreach (var villager in roster.Villagers)
+        // By index: a foreach over the read-only list would allocate its enumerator every frame.
+        var villagers = roster.Villagers;
+        for (var i = 0; i < villagers.Count; i++)
         {
+            var villager = villagers[i];
             if (villager.TargetedResource != null || villager.TotalCollected > 0)
             {
                 return true;
