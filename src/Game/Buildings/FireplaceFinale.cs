@@ -16,15 +16,15 @@ public sealed class FireplaceFinale : Component
     public DirectionalLight? sun;
 
     /// <summary>The ambient light at full flare; the rest of the time it lies between the village's own and this.</summary>
-    public Color warmAmbient = new(0.78f, 0.56f, 0.4f);
+    public Color warmAmbient = new(0.56f, 0.46f, 0.38f);
 
-    public Color warmSun = new(1f, 0.8f, 0.58f);
+    public Color warmSun = new(1f, 0.84f, 0.66f);
 
     /// <summary>How much brighter the sun is at full flare.</summary>
-    public float flareBoost = 0.45f;
+    public float flareBoost = 0.15f;
 
     /// <summary>Share of the flare that stays once it has died down.</summary>
-    public float afterglow = 0.4f;
+    public float afterglow = 0.3f;
 
     public float flareSeconds = 0.5f;
     public float settleSeconds = 3f;

@@ -11,8 +11,8 @@ public static class FireFinaleBuilder
     public static FireplaceFinale Build(FireplaceController fire, DirectionalLight sun)
     {
         var root = fire.GameObject.CreateChild("Finale");
-        // Above the tallest fire's flames.
-        root.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        // At the foot of the last fire's flames, on top of its tower.
+        root.Transform.LocalPosition = new Vector3(0f, 3.8f, 0f);
         var sparks = root.CreateChild("Sparks").AddComponent(new ParticleEffect
         {
             Looping = false,
@@ -24,10 +24,10 @@ public static class FireFinaleBuilder
             LifetimeMax = 1.6f,
             SpeedMin = 5f,
             SpeedMax = 10f,
-            SizeMin = 0.1f,
-            SizeMax = 0.22f,
-            EndSizeFactor = 0.2f,
-            StartColor = Palette.FlameYellow,
+            SizeMin = 0.3f,
+            SizeMax = 0.5f,
+            EndSizeFactor = 0.3f,
+            StartColor = Palette.FlameOrange,
             EndColor = Palette.FlameRed.WithAlpha(0f),
             ConeAngle = 70f,
             ShapeRadius = 0.6f,
@@ -37,16 +37,16 @@ public static class FireFinaleBuilder
         {
             Looping = false,
             Duration = 4f,
-            RatePerSecond = 30f,
-            MaxParticles = 96,
+            RatePerSecond = 40f,
+            MaxParticles = 128,
             LifetimeMin = 1.5f,
             LifetimeMax = 2.5f,
             SpeedMin = 1.5f,
             SpeedMax = 3.5f,
-            SizeMin = 0.06f,
-            SizeMax = 0.12f,
+            SizeMin = 0.22f,
+            SizeMax = 0.36f,
             EndSizeFactor = 0.3f,
-            StartColor = Palette.FlameYellow,
+            StartColor = Palette.Ember,
             EndColor = Palette.FlameRed.WithAlpha(0f),
             ConeAngle = 35f,
             ShapeRadius = 1.2f,
