@@ -71,7 +71,8 @@ public class FireplaceFinaleTests
         v.Run(5f);
         Assert.Equal(finale.afterglow, finale.Glow, 3);
         var warm = RenderSettings.Of(v.Host).AmbientColor;
-        Assert.True(warm.R > ambient.R + 0.05f && warm.R - warm.B > ambient.R - ambient.B, $"{warm} against {ambient}");
+        // Warmer: more red, less blue, than the village's own light.
+        Assert.True(warm.R > ambient.R && warm.R - warm.B > ambient.R - ambient.B + 0.05f, $"{warm} against {ambient}");
         Assert.True(finale.sun.Intensity > sun);
         Assert.False(finale.sparks.IsAlive);
     }
