@@ -135,18 +135,25 @@ public class FirstStepsTests
         Assert.Equal(FirstSteps.HINTS.Length, store.GetInt(StepKey, -1));
     }
 
-    [Fact]
-    public void TheBannerSitsAtTheTopCentreClearOfTheCountersAndTheHand()
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void TheBannerSitsAtTheTopCentreClearOfTheCountersAndTheHand(int width, int height)
     {
         using var play = new Play();
+        play.Village.Host.Screen.Width = width;
+        play.Village.Host.Screen.Height = height;
+        play.Village.Run(0.1f);
         var banner = (Engine.UI.RectTransform)play.Village.Host.Find(HintBannerBuilder.BannerName)!.Transform;
         var box = Box(banner);
         var counters = Box((Engine.UI.RectTransform)play.Village.Host.Find("ReserveBar")!.Transform);
         var hand = Box(play.Village.Get<DeckManager>().rectTransform);
-        var width = play.Village.Host.Screen.Width;
-
         Assert.Equal(width / 2f, (box.Min.X + box.Max.X) / 2f, 1);
         Assert.True(box.Max.Y < counters.Min.Y, $"the banner reaches {box.Max.Y}, the counters start at {counters.Min.Y}");
+        Assert.True(box.Min.X >= 0f && box.Max.X <= width, $"the banner spans {box.Min.X} to {box.Max.X}");
+        // Below the line that warns when progress is not being saved (it ends about 0.175 of the height down).
+        Assert.True(box.Max.Y < height * (1f - 0.18f), $"the banner's top {height - box.Max.Y} px down meets the save warning");
         Assert.True(box.Min.Y > hand.Max.Y, $"the banner reaches down to {box.Min.Y}, the hand up to {hand.Max.Y}");
         Assert.True(box.Min.Y > play.Village.Host.Screen.Height * 0.6f, "the banner is not near the top");
         Assert.False(play.Hints.banner.GetComponent<Engine.UI.Image>()!.RaycastTarget);
