@@ -42,6 +42,7 @@ public static class HelpText
           click TARGET                    press and release on the same spot (two frames)
           drag TARGET to TARGET [over SECONDS]
           key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
+          wheel N                         turn the mouse wheel N notches (positive zooms in)
           pause / resume / quit           the application goes to the background, comes back, quits
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on

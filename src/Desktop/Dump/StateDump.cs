@@ -49,6 +49,8 @@ public static partial class StateDump
         WriteCards(json, host);
         WritePanel(json, host);
         WriteSave(json, host);
+        WriteCamera(json, host);
+        WriteTutorial(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

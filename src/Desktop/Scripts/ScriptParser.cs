@@ -18,6 +18,9 @@ public static class ScriptParser
     /// <summary>An hour at 60 frames a second.</summary>
     public const int MaxFrames = 216000;
 
+    /// <summary>More notches than any wheel turns in one go.</summary>
+    public const int MaxNotches = 100;
+
     private static readonly char[] Blanks = { ' ', '\t' };
 
     /// <exception cref="ScriptException">The first line that cannot be read, as "FILE:LINE: what was expected".</exception>
@@ -61,13 +64,14 @@ public static class ScriptParser
             "click" => new ClickCommand(number, words.Target("click", targets)),
             "drag" => ParseDrag(number, words, targets),
             "key" => new KeyCommand(number, words.KeyName()),
+            "wheel" => new WheelCommand(number, words.Notches()),
             "pause" => new PauseCommand(number),
             "resume" => new ResumeCommand(number),
             "quit" => new QuitCommand(number),
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
+                $"expected a command (frames, wait, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
@@ -185,6 +189,16 @@ public static class ScriptParser
                     $"{command}: expected a target (X Y in pixels, {Kinds(targets)}), got {Quote(second == null ? word : word + " " + second)}");
             }
             return new PointTarget(new Vector2(x, y));
+        }
+
+        public int Notches()
+        {
+            var word = Next();
+            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || Math.Abs(notches) > MaxNotches)
+            {
+                throw new LineException($"wheel: expected a whole number of notches from -{MaxNotches} to {MaxNotches} (positive zooms in), got {Quote(word)}");
+            }
+            return notches;
         }
 
         public Key KeyName()

@@ -138,6 +138,10 @@ public sealed class ScriptRunner
                     host.Input.TapKey(k.Key);
                     yield return null;
                     break;
+                case WheelCommand wheel:
+                    host.Input.AddScroll(wheel.Notches);
+                    yield return null;
+                    break;
                 case PauseCommand:
                     host.Pause();
                     break;

@@ -10,8 +10,9 @@ namespace Hearthvale.Game.CameraRig;
 /// <summary>
 /// Pans the camera when the player drags on the world, and keeps the ground point at the centre of
 /// the view inside the fire's light, pulling back with the same gain when a drag goes past it.
+/// The wheel zooms and the keys pan as well (<c>CameraPanner.Zoom.cs</c>, <c>CameraPanner.Keys.cs</c>).
 /// </summary>
-public sealed class CameraPanner : Component
+public sealed partial class CameraPanner : Component
 {
     public LayerMask groundLayer = Layers.GroundMask;
     public float dragSpeed = 2f;
@@ -64,6 +65,8 @@ public sealed class CameraPanner : Component
                 cam.Transform.Position += (dragOrigin - hit.Point) * dragSpeed * Time.Delta;
             }
         }
+        KeyPan(physics);
+        ZoomStep(physics);
         CameraConstraintHandler(physics);
     }
 

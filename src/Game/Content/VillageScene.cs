@@ -29,7 +29,7 @@ public static class VillageScene
 
         var light = scene.Create("Sun");
         light.Transform.LocalEulerAngles = new Vector3(52f, 35f, 0f);
-        light.AddComponent(new DirectionalLight { Intensity = 1.05f });
+        var sun = light.AddComponent(new DirectionalLight { Intensity = 1.05f });
 
         var camera = scene.Create("MainCamera");
         camera.Tag = Camera.MainCameraTag;
@@ -60,6 +60,7 @@ public static class VillageScene
         });
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
+        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
         scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
@@ -92,7 +93,7 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        BuildFire(scene, kit, panel);
+        FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
     }
 

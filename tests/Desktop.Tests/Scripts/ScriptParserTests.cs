@@ -28,6 +28,8 @@ public sealed class ScriptParserTests
         { "key 9", new KeyCommand(1, Key.Digit9) },
         { "key 0", new KeyCommand(1, Key.Digit0) },
         { "KEY F11", new KeyCommand(1, Key.F11) },
+        { "wheel 3", new WheelCommand(1, 3) },
+        { "wheel -2", new WheelCommand(1, -2) },
         { "pause", new PauseCommand(1) },
         { "resume", new ResumeCommand(1) },
         { "quit", new QuitCommand(1) },
@@ -65,9 +67,13 @@ public sealed class ScriptParserTests
         { "up now", "up: expected the end of the line, got 'now'" },
         { "key Banana", "key: expected a key name (0 to 9, Escape, Enter," },
         { "key 10", "got '10'" },
+        { "wheel", "wheel: expected a whole number of notches from -100 to 100 (positive zooms in), got the end of the line" },
+        { "wheel 1.5", "got '1.5'" },
+        { "wheel 101", "got '101'" },
+        { "wheel 2 3", "wheel: expected the end of the line, got '3'" },
         { "screenshot", "screenshot: expected a file name for the picture" },
         { "dump   # nothing", "dump: expected a file name for the state" },
-        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, pause, resume, quit, screenshot, dump), got 'jump'" },
+        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got 'jump'" },
     };
 
     [Theory]

@@ -16,13 +16,13 @@ public sealed class VillageBuildTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    // The second house type's build price is 18 wood, 8 stone, 6 wheat.
+    // The second house type's build price is 10 wood, 5 stone, 3 wheat.
     public static TheoryData<int[], string[], float[], bool> ReserveAndPrice => new()
     {
-        { new[] { 100, 100, 100 }, new[] { "100/18", "100/8", "100/6" }, new[] { 1f, 1f, 1f }, true },
-        { new[] { 18, 8, 6 }, new[] { "18/18", "8/8", "6/6" }, new[] { 1f, 1f, 1f }, true },
-        { new[] { 17, 8, 6 }, new[] { "17/18", "8/8", "6/6" }, new[] { 0.5f, 1f, 1f }, false },
-        { new[] { 0, 100, 5 }, new[] { "0/18", "100/8", "5/6" }, new[] { 0.5f, 1f, 0.5f }, false },
+        { new[] { 100, 100, 100 }, new[] { "100/10", "100/5", "100/3" }, new[] { 1f, 1f, 1f }, true },
+        { new[] { 10, 5, 3 }, new[] { "10/10", "5/5", "3/3" }, new[] { 1f, 1f, 1f }, true },
+        { new[] { 9, 5, 3 }, new[] { "9/10", "5/5", "3/3" }, new[] { 0.5f, 1f, 1f }, false },
+        { new[] { 0, 100, 2 }, new[] { "0/10", "100/5", "2/3" }, new[] { 0.5f, 1f, 0.5f }, false },
     };
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class VillageBuildTests : IDisposable
                 if (paidAt == null && state.Reserve("Wood") < 100)
                 {
                     paidAt = host.Time.Time;
-                    Assert.Equal(new[] { 82, 92, 94 }, new[] { state.Reserve("Wood"), state.Reserve("Stone"), state.Reserve("Wheat") });
+                    Assert.Equal(new[] { 90, 95, 97 }, new[] { state.Reserve("Wood"), state.Reserve("Stone"), state.Reserve("Wheat") });
                     Assert.Equal(2, roster.Villagers.Count);
                     // The frame of the tap on Build has already handed its writes to the file.
                     store.Flush();
@@ -84,7 +84,7 @@ public sealed class VillageBuildTests : IDisposable
                     var saved = Saved(data);
                     Assert.Equal(0, saved.GetProperty(" Village_House_03_Level").GetInt32());
                     Assert.Equal(1, saved.GetProperty(" Village_House_03_LevelDataIndex").GetInt32());
-                    Assert.Equal(82, saved.GetProperty(" Village_Reserve_Res_0").GetInt32());
+                    Assert.Equal(90, saved.GetProperty(" Village_Reserve_Res_0").GetInt32());
                     Assert.DoesNotContain(Events(data), e => e.StartsWith("Upgrade:General:House2:", StringComparison.Ordinal));
                 }
                 if (workerAt == null && roster.Villagers.Count == 3)
@@ -112,8 +112,8 @@ public sealed class VillageBuildTests : IDisposable
         var dump = VillageDump.Parse(last);
         var built = dump.Houses.Where(h => h.GetProperty("level").GetInt32() == 0).ToDictionary(h => h.GetProperty("name").GetString()!, h => h.GetProperty("typeIndex").GetInt32());
         Assert.Equal(new Dictionary<string, int> { ["House_01"] = 0, ["House_02"] = 0, ["House_03"] = 1, ["House_04"] = 2, ["House_06"] = 2 }, built);
-        // 18/8/6 for the second type, then 28/16/14 twice for the third.
-        Assert.Equal(new[] { 26, 60, 66 }, new[] { dump.Reserve("Wood"), dump.Reserve("Stone"), dump.Reserve("Wheat") });
+        // 10/5/3 for the second type, then 28/16/14 twice for the third.
+        Assert.Equal(new[] { 34, 63, 69 }, new[] { dump.Reserve("Wood"), dump.Reserve("Stone"), dump.Reserve("Wheat") });
         Assert.Equal(Enumerable.Range(1, 5).Select(i => $"Villager_{i}"), dump.Cards.Select(c => c.GetProperty("villager").GetString()));
 
         var upgrades = Events(data).Where(e => e.StartsWith("Upgrade:", StringComparison.Ordinal)).Select(e => e.Split(' ')[0]);

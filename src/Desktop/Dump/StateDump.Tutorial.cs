@@ -1,0 +1,22 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Tutorial;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"tutorial": the first steps' hint on screen (null once they are done) and the step reached.</summary>
+    private static void WriteTutorial(Utf8JsonWriter json, EngineHost host)
+    {
+        var steps = host.FindObjectOfType<FirstSteps>();
+        if (steps == null)
+        {
+            return;
+        }
+        json.WriteStartObject("tutorial");
+        json.WriteString("hint", steps.Hint);
+        json.WriteNumber("step", steps.Step);
+        json.WriteEndObject();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Physics;
+
+namespace Hearthvale.Game.CameraRig;
+
+public sealed partial class CameraPanner
+{
+    /// <summary>Ground units a second that a held key pans at the widest view; closer views pan slower.</summary>
+    public float keyPanSpeed = 14f;
+
+    /// <summary>How fast a key's pan starts and stops, per second.</summary>
+    public float keyPanSharpness = 10f;
+
+    private Vector3 keyVelocity;
+
+    private void KeyPan(PhysicsWorld physics)
+    {
+        var dt = Time.Delta;
+        var forward = GroundDirection(cam!.Transform.Forward);
+        var right = GroundDirection(cam.Transform.Right);
+        var wish = Axis(Key.W, Key.Up, Key.S, Key.Down) * forward + Axis(Key.D, Key.Right, Key.A, Key.Left) * right;
+        if (wish.LengthSquared() > 1f)
+        {
+            wish = Vector3.Normalize(wish);
+        }
+        var target = wish * keyPanSpeed * zoom;
+        if (dt <= 0f || (target == Vector3.Zero && keyVelocity == Vector3.Zero))
+        {
+            return;
+        }
+        // The velocity eases towards the keys' wish; the step is its exact integral over the frame, so a
+        // held key covers the same ground at 30 or 144 frames a second.
+        var fade = MathF.Exp(-keyPanSharpness * dt);
+        var step = target * dt + (keyVelocity - target) * ((1f - fade) / keyPanSharpness);
+        keyVelocity = target + (keyVelocity - target) * fade;
+        if (keyVelocity.LengthSquared() < 1e-6f && target == Vector3.Zero)
+        {
+            keyVelocity = Vector3.Zero;
+        }
+        cam.Transform.Position += BoundStep(physics, step);
+    }
+
+    // Keys may slide along the edge of the light but never carry the view past it.
+    private Vector3 BoundStep(PhysicsWorld physics, Vector3 step)
+    {
+        if (fireplace == null || !physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        {
+            return step;
+        }
+        var f = Flat(fireplace.Transform.Position);
+        var from = Flat(hit.Point) - f;
+        var to = from + step;
+        var limit = MathF.Max(fireplace.CurrentFireplaceLevel.ActiveRadius, from.Length());
+        if (to.LengthSquared() <= limit * limit)
+        {
+            return step;
+        }
+        return to / to.Length() * limit - from;
+    }
+
+    private float Axis(Key plus, Key plusToo, Key minus, Key minusToo) =>
+        (Input.GetKey(plus) || Input.GetKey(plusToo) ? 1f : 0f) - (Input.GetKey(minus) || Input.GetKey(minusToo) ? 1f : 0f);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 GroundDirection(Vector3 v)
+    {
+        var flat = Flat(v);
+        return flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.Zero;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hearthvale.Engine.Physics;
+
+namespace Hearthvale.Game.CameraRig;
+
+public sealed partial class CameraPanner
+{
+    /// <summary>Each notch of the wheel brings the view this much closer (or, turned back, farther).</summary>
+    public const float ZOOM_PER_NOTCH = 0.85f;
+
+    /// <summary>The closest view, as a share of the starting distance.</summary>
+    public float minZoom = 0.4f;
+
+    /// <summary>How fast the view glides to the wheel's zoom, per second.</summary>
+    public float zoomSharpness = 12f;
+
+    private float zoom = 1f;
+    private float targetZoom = 1f;
+    private float viewDistance;
+    private Vector3 zoomAnchor;
+
+    /// <summary>The camera's distance to the ground at the middle of the view, as a share of the starting one: 1 is the widest view, smaller is closer.</summary>
+    public float Zoom => zoom;
+
+    /// <summary>Where the view is gliding to.</summary>
+    public float TargetZoom => targetZoom;
+
+    // The wheel sets a target and the view glides there. It closes in on the ground under the pointer,
+    // which stays under it, as in any map; the light's bound still holds for the middle of the view.
+    private void ZoomStep(PhysicsWorld physics)
+    {
+        if (viewDistance <= 0f && !MeasureViewDistance(physics))
+        {
+            return;
+        }
+        var notches = Input.ScrollDelta;
+        if (notches != 0f)
+        {
+            targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, 1f);
+            // Off the window, or over no ground: the middle of the view.
+            zoomAnchor = cam!.Transform.Position + cam.Transform.Forward * (viewDistance * zoom);
+            if (OnScreen(Input.PointerPosition) && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var under))
+            {
+                zoomAnchor = under.Point;
+            }
+        }
+        if (zoom == targetZoom || Time.Delta <= 0f)
+        {
+            return;
+        }
+        if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var centre))
+        {
+            return;
+        }
+        // An exponential glide lands at the same place whatever the frame rate.
+        var next = targetZoom + (zoom - targetZoom) * MathF.Exp(-zoomSharpness * Time.Delta);
+        if (MathF.Abs(next - targetZoom) < 1e-4f)
+        {
+            next = targetZoom;
+        }
+        // Scaling the camera's place about a ground point keeps that point on the same pixel and scales
+        // every distance to the ground alike; the middle of the view moves by the same scale about it.
+        var scale = next / zoom;
+        zoom = next;
+        var position = zoomAnchor + (cam.Transform.Position - zoomAnchor) * scale;
+        var centreMove = (centre.Point - zoomAnchor) * (scale - 1f);
+        cam.Transform.Position = position + Flat(BoundStep(physics, Flat(centreMove)) - Flat(centreMove));
+    }
+
+    private bool OnScreen(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X <= Host.Screen.Width && p.Y <= Host.Screen.Height;
+
+    // The widest view is the one the scene starts with.
+    private bool MeasureViewDistance(PhysicsWorld physics)
+    {
+        if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        {
+            return false;
+        }
+        viewDistance = Vector3.Distance(cam.Transform.Position, hit.Point);
+        return viewDistance > 0f;
+    }
+}

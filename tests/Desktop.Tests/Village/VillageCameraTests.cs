@@ -1,0 +1,55 @@
+using System.Text.Json;
+using Hearthvale.Desktop.Tests.Headless;
+
+namespace Hearthvale.Desktop.Tests.Village;
+
+/// <summary>The wheel and the first hints, played through scripts and read from the dump.</summary>
+[Collection(ScriptedRunsCollection.Name)]
+public sealed class VillageCameraTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("", 1f)]
+    [InlineData("wheel 3\n", 0.6141f)]
+    [InlineData("wheel 3\nwheel -1\n", 0.7225f)]
+    [InlineData("wheel 50\n", 0.4f)]
+    [InlineData("wheel 2\nwheel -50\n", 1f)]
+    public void TheWheelVerbZoomsAndTheDumpShowsHowClose(string turns, float zoom)
+    {
+        var script = temp.Write("play.txt", $"frames 30\n{turns}wait 2\n");
+
+        var result = CliRun.Of("headless", "--script", script, "--dump", temp.File("state.json"));
+
+        Assert.True(result.Exit == 0, result.Error);
+        using var doc = JsonDocument.Parse(File.ReadAllText(temp.File("state.json")));
+        Assert.Equal(zoom, doc.RootElement.GetProperty("camera").GetProperty("zoom").GetSingle(), 3);
+    }
+
+    [Fact]
+    public void AFreshSaveDumpsTheFirstHintAndAFinishedOneNone()
+    {
+        var data = temp.File("data");
+        var script = temp.Write("play.txt", "frames 30\n");
+
+        var fresh = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("fresh.json"));
+        Assert.True(fresh.Exit == 0, fresh.Error);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(temp.File("fresh.json"))))
+        {
+            var tutorial = doc.RootElement.GetProperty("tutorial");
+            Assert.Equal("Drag a worker's card onto a tree", tutorial.GetProperty("hint").GetString());
+            Assert.Equal(0, tutorial.GetProperty("step").GetInt32());
+        }
+
+        var set = CliRun.Of("save", "set", " Village_Hints_Step", "3", "--data-dir", data);
+        Assert.True(set.Exit == 0, set.Error);
+        var done = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("done.json"));
+        Assert.True(done.Exit == 0, done.Error);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(temp.File("done.json"))))
+        {
+            Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("tutorial").GetProperty("hint").ValueKind);
+        }
+    }
+}

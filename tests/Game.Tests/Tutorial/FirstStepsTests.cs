@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Deck;
+using Hearthvale.Game.Economy;
+using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Tests.Support;
+using Hearthvale.Game.Tutorial;
+
+namespace Hearthvale.Game.Tests.Tutorial;
+
+[Collection("GameStatics")]
+public class FirstStepsTests
+{
+    private const string StepKey = " Village_Hints_Step";
+
+    private sealed class Play : IDisposable
+    {
+        public Play(IPrefsStore? store = null)
+        {
+            Village = new VillageHost(store);
+            Finger = new PointerDriver(Village.Host);
+            Finger.Release(new Vector2(640f, 600f));
+            Village.Run(0.5f);
+            Hints = Village.Get<FirstSteps>();
+        }
+
+        public VillageHost Village { get; }
+
+        public PointerDriver Finger { get; }
+
+        public FirstSteps Hints { get; }
+
+        public bool BannerShown => Village.Host.Find(HintBannerBuilder.BannerName)?.ActiveInHierarchy ?? false;
+
+        public Villager Worker => VillagersManager.Instance.Villagers[0];
+
+        /// <summary>Drags the worker's card out of the hand and drops it so the marker lands on this ground point.</summary>
+        public void SendWorker(Vector3 ground)
+        {
+            var card = PointerDriver.CardOf(Village.Host, Worker);
+            var at = PointerDriver.Centre(card.rectTransform);
+            Finger.Press(at);
+            Finger.MoveInSteps(at + new Vector2(0f, 40f), 2);
+            var director = Village.Get<CharacterDirector>();
+            var aim = Finger.ScreenOf(ground) - new Vector2(0f, Village.Host.Screen.Width * director.indicatorScreenOffset);
+            Finger.MoveInSteps(aim, 8);
+            Finger.Hold(0.2f);
+            Finger.Release(aim);
+            // The card flies back to the hand.
+            Village.Run(0.5f);
+        }
+
+        public ResourceInstance TreeInView() =>
+            Village.Host.FindObjectsOfType<ResourceInstance>()
+                .Where(n => n.ResourceType == ResourceInstance.Type.Wood && Finger.InOpenWorld(Finger.ScreenOf(n.Transform.Position)))
+                .OrderBy(n => n.Transform.Position.Length())
+                .First();
+
+        public void TapAPlot()
+        {
+            var cam = Engine.Rendering.Camera.GetMain(Village.Host)!;
+            var plot = Village.Host.FindObjectsOfType<House>()
+                .Where(h => h.LevelIndex < 0)
+                .Select(h => Finger.ScreenOf(h.Transform.Position + new Vector3(0f, 1.3f, 0f)))
+                .First(p => Finger.InOpenWorld(p)
+                    && PhysicsWorld.Of(Village.Host).Raycast(cam.ScreenPointToRay(p), Layers.ClickableMask, out var hit)
+                    && hit.Collider.GameObject.GetComponent<House>() is { LevelIndex: < 0 });
+            Finger.Tap(plot);
+            Village.Run(0.5f);
+        }
+
+        public void Dispose() => Village.Dispose();
+    }
+
+    [Fact]
+    public void OnAFreshSaveEachHintGoesOnceItsStepIsDoneAndTheWalkThroughNeverShowsAgain()
+    {
+        var store = new MemoryPrefsStore();
+        using (var play = new Play(store))
+        {
+            Assert.True(play.BannerShown);
+            Assert.Equal(FirstSteps.HINTS[0], play.Hints.Hint);
+            Assert.Equal(FirstSteps.HINTS[0], play.Hints.hintText.Text);
+
+            play.SendWorker(play.TreeInView().Transform.Position);
+            Assert.Equal(1, play.Hints.Step);
+            Assert.Equal(FirstSteps.HINTS[1], play.Hints.hintText.Text);
+            Assert.Equal(1, store.GetInt(StepKey, -1));
+
+            // Chopping is not storing: the hint waits for the load to reach the reserve.
+            play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
+            Assert.Equal(1, play.Hints.Step);
+            play.SendWorker(play.Village.Get<ReserveController>().Transform.Position);
+            play.Village.RunUntil(() => play.Hints.Step == 2, 30f, "the offload");
+            Assert.True(ReserveController.Instance!.GetResourceCount(0) > 0);
+            Assert.Equal(FirstSteps.HINTS[2], play.Hints.hintText.Text);
+            Assert.True(play.BannerShown);
+
+            play.TapAPlot();
+            Assert.Equal(3, play.Hints.Step);
+            Assert.Null(play.Hints.Hint);
+            Assert.False(play.BannerShown);
+            Assert.Equal(3, store.GetInt(StepKey, -1));
+        }
+
+        using (var again = new Play(store))
+        {
+            Assert.False(again.BannerShown);
+            Assert.Null(again.Hints.Hint);
+        }
+    }
+
+    [Fact]
+    public void AStepReachedBeforeARestartIsWhereTheHintsPickUp()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(StepKey, 2);
+        using var play = new Play(store);
+        Assert.True(play.BannerShown);
+        Assert.Equal(FirstSteps.HINTS[2], play.Hints.hintText.Text);
+    }
+
+    [Theory]
+    [InlineData(" Village_Reserve_Res_1", 12)]
+    [InlineData(" Village_Fireplace_CurrentLevelIndex", 1)]
+    public void AVillagePlayedBeforeTheHintsExistedHasNoneToShow(string key, int value)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(key, value);
+        using var play = new Play(store);
+        Assert.False(play.BannerShown);
+        Assert.Equal(FirstSteps.HINTS.Length, store.GetInt(StepKey, -1));
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void TheBannerSitsAtTheTopCentreClearOfTheCountersAndTheHand(int width, int height)
+    {
+        using var play = new Play();
+        play.Village.Host.Screen.Width = width;
+        play.Village.Host.Screen.Height = height;
+        play.Village.Run(0.1f);
+        var banner = (Engine.UI.RectTransform)play.Village.Host.Find(HintBannerBuilder.BannerName)!.Transform;
+        var box = Box(banner);
+        var counters = Box((Engine.UI.RectTransform)play.Village.Host.Find("ReserveBar")!.Transform);
+        var hand = Box(play.Village.Get<DeckManager>().rectTransform);
+        Assert.Equal(width / 2f, (box.Min.X + box.Max.X) / 2f, 1);
+        Assert.True(box.Max.Y < counters.Min.Y, $"the banner reaches {box.Max.Y}, the counters start at {counters.Min.Y}");
+        Assert.True(box.Min.X >= 0f && box.Max.X <= width, $"the banner spans {box.Min.X} to {box.Max.X}");
+        // Below the line that warns when progress is not being saved (it ends about 0.175 of the height down).
+        Assert.True(box.Max.Y < height * (1f - 0.18f), $"the banner's top {height - box.Max.Y} px down meets the save warning");
+        Assert.True(box.Min.Y > hand.Max.Y, $"the banner reaches down to {box.Min.Y}, the hand up to {hand.Max.Y}");
+        Assert.True(box.Min.Y > play.Village.Host.Screen.Height * 0.6f, "the banner is not near the top");
+        Assert.False(play.Hints.banner.GetComponent<Engine.UI.Image>()!.RaycastTarget);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(Engine.UI.RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+}
