@@ -39,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Log = options.Log ?? new Logger();
         Random = new Random(options.RandomSeed);
         realClock = options.RealClock;
+        DebugToolsAllowed = options.DebugTools;
         realClockStart = realClock?.Invoke() ?? 0d;
         localClock = options.LocalClock ?? (static () => DateTime.Now);
         Time = new GameTime();
@@ -61,6 +62,9 @@ public sealed class EngineHost : IDisposable
     public Logger Log { get; }
 
     public Random Random { get; }
+
+    /// <summary>Whether this run allows developer tools (the debug console); fixed when the host is made.</summary>
+    public bool DebugToolsAllowed { get; }
 
     public TweenEngine Tweens { get; }
 
