@@ -70,7 +70,19 @@ public sealed class DebugConsole
         return null;
     }
 
-    public IEnumerable<DebugEntry> EntriesIn(string category) => entries.Where(e => e.Category == category);
+    /// <summary>Fills <paramref name="results"/> with the values of one category, in the order registered.</summary>
+    public void EntriesIn(string category, List<DebugEntry> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var entry in entries)
+        {
+            if (entry.Category == category)
+            {
+                results.Add(entry);
+            }
+        }
+    }
 
     public void Unregister(DebugEntry entry)
     {

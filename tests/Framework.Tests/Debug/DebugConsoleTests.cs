@@ -30,7 +30,9 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.Same(console, DebugConsole.For(host));
         Assert.Equal(new[] { "Ads", "Camera" }, console.Categories);
         Assert.Equal(new[] { "Ads/AdsEnabled", "Ads/BannersEnabled", "Camera/Zoom", "Ads/MinTimeBetweenInterstitials" }, console.Entries.Select(e => e.ToString()));
-        Assert.Equal(new[] { "AdsEnabled", "BannersEnabled", "MinTimeBetweenInterstitials" }, console.EntriesIn("Ads").Select(e => e.Name));
+        var ads = new List<DebugEntry> { console.Entries[2] };
+        console.EntriesIn("Ads", ads);
+        Assert.Equal(new[] { "AdsEnabled", "BannersEnabled", "MinTimeBetweenInterstitials" }, ads.Select(e => e.Name));
         Assert.Equal(new[] { "true", "false", "3", "12.5" }, console.Entries.Select(e => e.ValueText));
         Assert.Equal(new[] { DebugValueKind.Bool, DebugValueKind.Bool, DebugValueKind.Int, DebugValueKind.Float }, console.Entries.Select(e => e.Kind));
 
