@@ -23,6 +23,7 @@ public sealed partial class AdsSdk : SingleInstance<AdsSdk>
     private readonly AdScreen screen = new();
     private readonly Queue<AdEvent> pending = new(16);
     private AdsTable table = null!;
+    private Random random = null!;
     private int nextTip;
 
     public event Action<AdInfo>? InterstitialShowSucceeded;
@@ -94,6 +95,8 @@ public sealed partial class AdsSdk : SingleInstance<AdsSdk>
         var settings = Host.Services.Get<AdsSettings>() ?? new AdsSettings(AdsTableLoader.Load(AdsTableLoader.DefaultFolder));
         table = settings.Table;
         Fill = settings.Fill;
+        // Seeded once from the host's source, so a run repeats and fill rolls do not shift the game's own draws.
+        random = new Random(Host.Random.Next());
         LoadInterstitial();
         LoadRewardedVideo();
     }
@@ -162,7 +165,7 @@ public sealed partial class AdsSdk : SingleInstance<AdsSdk>
     private bool Fills(AdFormat format) => Fill switch
     {
         AdsOverride.Fill => true,
-        AdsOverride.None => Host.Random.NextDouble() < table.FillOf(format),
+        AdsOverride.None => random.NextDouble() < table.FillOf(format),
         _ => false,
     };
 

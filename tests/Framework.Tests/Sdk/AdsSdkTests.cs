@@ -220,6 +220,7 @@ public sealed class AdsSdkTests
         var again = LoadTimes(table, seed: 7);
 
         Assert.Equal(first, again);
+        Assert.NotEqual(first, LoadTimes(table, seed: 8));
         // Some requests went empty and were asked again after another delay.
         Assert.Contains(first, t => t > table.LoadDelay * 1.5f);
         Assert.Contains(first, t => t < table.LoadDelay * 1.5f);
