@@ -128,6 +128,15 @@ public sealed class ShellWorld : IDisposable
         Assert.Same(state, Current);
     }
 
+    /// <summary>Presses the window's button as the player would once it has finished opening.</summary>
+    public void PressButton(EndGameWindow window)
+    {
+        var button = window.m_endGameButton!;
+        Seconds(window.TransitionDuration + 0.1f);
+        Assert.True(button.IsInteractable(), $"{window.Id} still does not take input");
+        button.Press();
+    }
+
     public void Frames(int count) => Host.RunFrames(count, Dt);
 
     public void Seconds(float seconds) => Host.RunSeconds(seconds, Dt);
