@@ -30,12 +30,32 @@ public sealed class WinStateBehaviour : StateBehaviour
     {
         base.OnEnterState(parentState);
         BackButtonHandler.Instance.Handling = false;
-        // Only a level with a reward can be won; anything else is a set-up the designer must fix.
-        if (LoadingManager.Instance.CurrentLevel is not GameLevelInfo level)
+        var level = LoadingManager.Instance.CurrentLevel as GameLevelInfo;
+        if (level != null)
         {
-            Log.Error("[ERROR] WinStateBehaviour: the current level is not a GameLevelInfo; no reward is paid and no win window opens");
-            return;
+            PayAndAdvance(level);
         }
+        else
+        {
+            // The window still opens, without a reward, so the player has a way on.
+            Log.Error("[ERROR] WinStateBehaviour: the current level is not a GameLevelInfo; no reward is paid and the level value is left as it is");
+        }
+        UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, false);
+        m_endGameWindow = GameWindowDirectory.OpenEndGameWindow(true, level, OnEndGameButton);
+    }
+
+    public override void OnExitState(GameState parentState)
+    {
+        base.OnExitState(parentState);
+        UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, true);
+        if (Component.Exists(m_endGameWindow) && m_endGameWindow!.IsOpen)
+        {
+            m_endGameWindow.Close(WindowCloseMode.NonUserControlled, false);
+        }
+    }
+
+    private void PayAndAdvance(GameLevelInfo level)
+    {
         if (m_moneyAmountScriptableData != null)
         {
             m_moneyAmountScriptableData.Add(level.CoinsReward);
@@ -54,18 +74,6 @@ public sealed class WinStateBehaviour : StateBehaviour
         else
         {
             Log.Error("[ERROR] WinStateBehaviour: no shared value is set for the level index; it is not advanced");
-        }
-        UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, false);
-        m_endGameWindow = GameWindowDirectory.OpenEndGameWindow(true, level, OnEndGameButton);
-    }
-
-    public override void OnExitState(GameState parentState)
-    {
-        base.OnExitState(parentState);
-        UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, true);
-        if (Component.Exists(m_endGameWindow) && m_endGameWindow!.IsOpen)
-        {
-            m_endGameWindow.Close(WindowCloseMode.NonUserControlled, false);
         }
     }
 

@@ -83,17 +83,24 @@ public sealed class WinStateBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void AWinWithoutACurrentLevelIsReportedAndPaysAndOpensNothing()
+    public void AWinWithoutACurrentLevelPaysNothingAndItsButtonReportsTheMissingLevel()
     {
         world.Money.Value = 3;
+        world.LevelValue.Value = 2;
 
         world.Enter(world.Won);
-
-        Assert.Single(world.Errors, e => e.StartsWith("[ERROR] WinStateBehaviour", StringComparison.Ordinal));
         Assert.Equal(3, world.Money.Value);
-        Assert.False(world.WinScreen.IsOpen);
-        world.Enter(world.InGame);
-        Assert.True(world.WalletLayer.IsToggledOn);
-        Assert.Empty(world.Closes);
+        Assert.Equal(2, world.LevelValue.Value);
+        Assert.True(world.WinScreen.IsOpen);
+        world.PressButton(world.WinScreen);
+        world.Frames(2);
+
+        Assert.Equal(new[]
+        {
+            "[ERROR] WinStateBehaviour: the current level is not a GameLevelInfo; no reward is paid and the level value is left as it is",
+            "[ERROR] Current level is null. We can't load the next level.",
+        }, world.Errors);
+        Assert.Null(world.CurrentLevel);
+        Assert.Equal("Shell", world.Host.ActiveScene.Name);
     }
 }
