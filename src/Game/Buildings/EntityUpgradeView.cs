@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Panels;
 
@@ -92,6 +93,7 @@ public sealed class EntityUpgradeView : UIView
         }
         button.Interactable = affordable;
         button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(PlayPressSound);
         button.OnClick.AddListener(onUpgrade);
     }
 
@@ -102,4 +104,6 @@ public sealed class EntityUpgradeView : UIView
     protected override void ResetView()
     {
     }
+
+    private void PlayPressSound() => Audio.Play(GameSounds.Button);
 }
