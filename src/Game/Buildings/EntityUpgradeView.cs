@@ -93,8 +93,11 @@ public sealed class EntityUpgradeView : UIView
         }
         button.Interactable = affordable;
         button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(PlayPressSound);
-        button.OnClick.AddListener(onUpgrade);
+        button.OnClick.AddListener(() =>
+        {
+            Audio.Play(GameSounds.Button);
+            onUpgrade();
+        });
     }
 
     public override void OnShow()
@@ -104,6 +107,4 @@ public sealed class EntityUpgradeView : UIView
     protected override void ResetView()
     {
     }
-
-    private void PlayPressSound() => Audio.Play(GameSounds.Button);
 }
