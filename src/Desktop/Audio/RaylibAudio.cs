@@ -32,8 +32,9 @@ public sealed class RaylibAudio : IDisposable
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.makeLoop = makeLoop ?? LoopSynth.Make;
         Raylib.InitAudioDevice();
-        opened = true;
-        if (!Raylib.IsAudioDeviceReady())
+        // A device that never opened is not closed either (raylib warns about it).
+        opened = Raylib.IsAudioDeviceReady();
+        if (!opened)
         {
             log.Info("Audio: no sound device; the game runs silent");
             return;
