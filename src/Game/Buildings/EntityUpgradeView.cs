@@ -98,6 +98,8 @@ public sealed class EntityUpgradeView : UIView
             Audio.Play(GameSounds.Button);
             onUpgrade();
         });
+        button.OnRefused.RemoveAllListeners();
+        button.OnRefused.AddListener(() => Audio.Play(GameSounds.Refused));
     }
 
     public override void OnShow()

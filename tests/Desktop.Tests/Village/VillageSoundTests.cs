@@ -81,6 +81,18 @@ public sealed class VillageSoundTests : IDisposable
     }
 
     [Fact]
+    public void APressOnTheGreyedBuildButtonIsRefusedAndBuildsNothing()
+    {
+        var data = Prepared(new[] { 3, 0, 0 });
+        var dump = Play("wait 1\nclick @object:House_03\nwait 0.5\nclick @ui:BuildButton\nwait 0.5\ndump end.json\n", data: data);
+
+        Assert.Equal(-1, dump.House("House_03").GetProperty("level").GetInt32());
+        Assert.True(dump.Panel.GetProperty("shown").GetBoolean());
+        var names = Played(dump).Select(p => p.Name).Where(n => n is not ("card-hover" or "marker")).ToList();
+        Assert.Equal(new[] { "panel-open", "refused" }, names);
+    }
+
+    [Fact]
     public void UpgradingAHouseAndTheFireSoundTheirStartsEndsAndTheFogDrawingBack()
     {
         var data = Prepared(new[] { 900, 900, 900 });
