@@ -12,7 +12,7 @@ namespace Hearthvale.Desktop.Audio;
 internal sealed class LoopStream
 {
     private readonly string name;
-    private readonly Task<short[]?>? making;
+    private readonly Task<byte[]?>? making;
     private readonly Logger? log;
     private Music music;
     private IntPtr data;
@@ -21,7 +21,7 @@ internal sealed class LoopStream
     private bool held;
     private float volume = -1f;
 
-    public LoopStream(string name, Task<short[]?> making, Logger log)
+    public LoopStream(string name, Task<byte[]?> making, Logger log)
     {
         this.name = name;
         this.making = making;
@@ -31,7 +31,7 @@ internal sealed class LoopStream
     private LoopStream(string name, short[] samples, int sampleRate)
     {
         this.name = name;
-        Load(samples, sampleRate);
+        Load(WavFile.Encode(samples, sampleRate));
     }
 
     public bool Ready { get; private set; }
@@ -121,13 +121,12 @@ internal sealed class LoopStream
             log?.Warning($"[WARNING] Audio: the loop '{name}' could not be made ({why}); it stays silent");
             return false;
         }
-        Load(making.Result, SoundSynth.SampleRate);
+        Load(making.Result);
         return Ready;
     }
 
-    private unsafe void Load(short[] samples, int sampleRate)
+    private unsafe void Load(byte[] wav)
     {
-        var wav = WavFile.Encode(samples, sampleRate);
         data = Marshal.AllocHGlobal(wav.Length);
         Marshal.Copy(wav, 0, data, wav.Length);
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };

@@ -198,7 +198,8 @@ public sealed class RaylibAudio : IDisposable
                 return null;
             }
             var make = makeLoop;
-            stream = new LoopStream(name, Task.Run(() => make(name)), log);
+            // Made and wrapped as a WAV in the background; the frame only hands the bytes to raylib.
+            stream = new LoopStream(name, Task.Run(() => make(name) is { } samples ? WavFile.Encode(samples, SoundSynth.SampleRate) : null), log);
             streams[name] = stream;
         }
         return stream;
