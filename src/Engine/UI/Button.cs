@@ -12,7 +12,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 
-    /// <summary>Clicks the button as the pointer would (for keys and scripts): nothing while not interactable.</summary>
+    /// <summary>Clicks the button as the pointer would (for keys and scripts): nothing while not interactable, but a refusal while greyed out.</summary>
     public void Press()
     {
         if (IsInteractable())

@@ -36,7 +36,7 @@ public static class GameSounds
     public const string Music = "village";
 
     /// <summary>Every effect, for a backend that makes them all up front.</summary>
-    public static readonly string[] Effects =
+    public static IReadOnlyList<string> Effects { get; } = new[]
     {
         CardHover, CardPick, CardDrop, MarkerLand, Axe, Pickaxe, Sickle, LoadFull, Offload,
         BuildStart, BuildEnd, UpgradeStart, UpgradeEnd, FireUpgrade, FogRecede,
