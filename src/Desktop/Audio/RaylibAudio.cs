@@ -197,11 +197,19 @@ public sealed class RaylibAudio : IDisposable
             {
                 return null;
             }
-            var make = makeLoop;
-            // Made and wrapped as a WAV in the background; the frame only hands the bytes to raylib.
-            stream = new LoopStream(name, Task.Run(() => make(name) is { } samples ? WavFile.Encode(samples, SoundSynth.SampleRate) : null), log);
+            stream = StartMaking(name);
             streams[name] = stream;
         }
         return stream;
+    }
+
+    /// <summary>
+    /// Makes a loop and wraps it as a WAV in the background; the frame only hands the bytes to raylib.
+    /// A method of its own, so the lambda's captures are not allocated on every call of the caller.
+    /// </summary>
+    private LoopStream StartMaking(string name)
+    {
+        var make = makeLoop;
+        return new LoopStream(name, Task.Run(() => make(name) is { } samples ? WavFile.Encode(samples, SoundSynth.SampleRate) : null), log);
     }
 }
