@@ -102,9 +102,9 @@ public static class SoundSynth
                 Tone(b, 0.1f, 0.8f, E6, E6, 0.12f, 4f, 0.2f);
                 Tone(b, 0.25f, 0.65f, C6, C6, 0.1f, 5f, 0.2f);
             }),
-            GameSounds.PanelOpen => Shot(0.14f, 0.3f, b => Tone(b, 0f, 0.14f, 420f, 720f, 1f, 25f, 0.005f)),
+            GameSounds.PanelOpen or GameSounds.WindowOpen => Shot(0.14f, 0.3f, b => Tone(b, 0f, 0.14f, 420f, 720f, 1f, 25f, 0.005f)),
             GameSounds.PanelClose => Shot(0.14f, 0.28f, b => Tone(b, 0f, 0.14f, 720f, 420f, 1f, 25f, 0.005f)),
-            GameSounds.Button => Shot(0.07f, 0.4f, b =>
+            GameSounds.Button or GameSounds.UiButton => Shot(0.07f, 0.4f, b =>
             {
                 Tone(b, 0f, 0.07f, 1800f, 1800f, 0.6f, 60f, 0.001f);
                 Tone(b, 0f, 0.07f, 900f, 880f, 0.5f, 40f, 0.001f);

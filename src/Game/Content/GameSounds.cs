@@ -26,6 +26,12 @@ public static class GameSounds
     public const string Refused = "refused";
     public const string Regrown = "regrown";
 
+    /// <summary>The shell UI's button press, by the name the shell asks for it.</summary>
+    public const string UiButton = "ButtonClick";
+
+    /// <summary>A shell window opening, by the name the shell asks for it.</summary>
+    public const string WindowOpen = "WindowOpen";
+
     /// <summary>The fire's crackle, a loop heard from the fire.</summary>
     public const string Crackle = "crackle";
 
@@ -40,7 +46,7 @@ public static class GameSounds
     {
         CardHover, CardPick, CardDrop, MarkerLand, Axe, Pickaxe, Sickle, LoadFull, Offload,
         BuildStart, BuildEnd, UpgradeStart, UpgradeEnd, FireUpgrade, FogRecede,
-        PanelOpen, PanelClose, Button, Refused, Regrown,
+        PanelOpen, PanelClose, Button, Refused, Regrown, UiButton, WindowOpen,
     };
 
     private static readonly string[] Hits = { Axe, Pickaxe, Sickle };
