@@ -23,7 +23,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<AudioLoop> loops = new();
     private bool focused = true;
 
-    private AudioSystem(EngineHost host)
+    internal AudioSystem(EngineHost host)
     {
         this.host = host;
     }
@@ -54,18 +54,11 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Height of the ground the view centre is found on.</summary>
     public float ListenerGroundHeight { get; set; }
 
-    /// <summary>The host's audio, made and hung on the host the first time it is asked for.</summary>
+    /// <summary>The host's audio.</summary>
     public static AudioSystem Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var system = host.Services.Get<AudioSystem>();
-        if (system == null)
-        {
-            system = new AudioSystem(host);
-            host.Services.Set(system);
-            host.AddSystem(FramePhase.Draw, system);
-        }
-        return system;
+        return host.Services.Require<AudioSystem>();
     }
 
     /// <summary>Starts a sound effect by name, at its own volume (0 to 1) on the sound bus.</summary>

@@ -6,12 +6,12 @@ namespace Hearthvale.Game.Shell;
 /// <summary>The shell UI's sounds (button presses, windows opening) played through the host's audio, on the sound bus.</summary>
 public sealed class AudioUiSoundPlayer : IUiSoundPlayer
 {
-    private readonly AudioSystem audio;
+    private readonly AudioSystem m_audio;
 
     public AudioUiSoundPlayer(AudioSystem audio)
     {
-        this.audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        m_audio = audio ?? throw new ArgumentNullException(nameof(audio));
     }
 
-    public void Play(string clipName) => audio.Play(clipName);
+    public void Play(string clipName) => m_audio.Play(clipName);
 }

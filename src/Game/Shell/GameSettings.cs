@@ -19,13 +19,13 @@ public sealed class GameSettings
 
     private const int PerMille = 1000;
 
-    private readonly IPrefsStore prefs;
-    private readonly AudioSystem audio;
+    private readonly IPrefsStore m_prefs;
+    private readonly AudioSystem m_audio;
 
     private GameSettings(EngineHost host)
     {
-        prefs = host.Prefs;
-        audio = AudioSystem.Of(host);
+        m_prefs = host.Prefs;
+        m_audio = AudioSystem.Of(host);
         MasterVolume = LoadVolume(host, MasterVolumeKey, 1f);
         SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
         MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
@@ -65,7 +65,7 @@ public sealed class GameSettings
     public void SetMuteOnFocusLoss(bool mute)
     {
         MuteOnFocusLoss = mute;
-        prefs.SetInt(MuteOnFocusLossKey, mute ? 1 : 0);
+        m_prefs.SetInt(MuteOnFocusLossKey, mute ? 1 : 0);
         Apply();
     }
 
@@ -101,10 +101,10 @@ public sealed class GameSettings
             throw new ArgumentOutOfRangeException(nameof(volume), "a volume must be a number from 0 to 1");
         }
         var stored = ToPerMille(Math.Clamp(volume, 0f, 1f));
-        prefs.SetInt(key, stored);
+        m_prefs.SetInt(key, stored);
         var kept = (float)stored / PerMille;
         // The property is set by the caller after this returns; the buses get the kept value now.
-        audio.SetVolume(BusOf(key), kept);
+        m_audio.SetVolume(BusOf(key), kept);
         return kept;
     }
 
@@ -117,9 +117,9 @@ public sealed class GameSettings
 
     private void Apply()
     {
-        audio.SetVolume(AudioBus.Master, MasterVolume);
-        audio.SetVolume(AudioBus.Sound, SoundVolume);
-        audio.SetVolume(AudioBus.Music, MusicVolume);
-        audio.MuteOnFocusLoss = MuteOnFocusLoss;
+        m_audio.SetVolume(AudioBus.Master, MasterVolume);
+        m_audio.SetVolume(AudioBus.Sound, SoundVolume);
+        m_audio.SetVolume(AudioBus.Music, MusicVolume);
+        m_audio.MuteOnFocusLoss = MuteOnFocusLoss;
     }
 }
