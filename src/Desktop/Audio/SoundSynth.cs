@@ -96,6 +96,17 @@ public static class SoundSynth
                     NoiseBurst(b, 0.2f + i * 0.09f, 0.03f, 0.5f, 250f, 5000f, 22u + (uint)i);
                 }
             }),
+            GameSounds.FireFinale => Shot(0.98f, 0.7f, b =>
+            {
+                // A roar of flame under a bright rising chord.
+                Swish(b, 0f, 0.9f, 1.2f, 200f, 2200f, 1.2f, 40);
+                Tone(b, 0f, 0.95f, 70f, 98f, 0.6f, 3f, 0.15f);
+                Arpeggio(b, 0.07f, 4f, C5, E5, G5, C6, E6);
+                for (var i = 0; i < 8; i++)
+                {
+                    NoiseBurst(b, 0.15f + i * 0.08f, 0.03f, 0.4f, 250f, 6000f, 41u + (uint)i);
+                }
+            }),
             GameSounds.FogRecede => Shot(0.95f, 0.4f, b =>
             {
                 Swish(b, 0f, 0.9f, 1f, 3000f, 600f, 3f, 30);

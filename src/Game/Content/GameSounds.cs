@@ -20,6 +20,7 @@ public static class GameSounds
     public const string UpgradeEnd = "upgrade-end";
     public const string FireUpgrade = "fire-upgrade";
     public const string FogRecede = "fog-recede";
+    public const string FireFinale = "fire-finale";
     public const string PanelOpen = "panel-open";
     public const string PanelClose = "panel-close";
     public const string Button = "button";
@@ -45,7 +46,7 @@ public static class GameSounds
     public static IReadOnlyList<string> Effects { get; } = new[]
     {
         CardHover, CardPick, CardDrop, MarkerLand, Axe, Pickaxe, Sickle, LoadFull, Offload,
-        BuildStart, BuildEnd, UpgradeStart, UpgradeEnd, FireUpgrade, FogRecede,
+        BuildStart, BuildEnd, UpgradeStart, UpgradeEnd, FireUpgrade, FogRecede, FireFinale,
         PanelOpen, PanelClose, Button, Refused, Regrown, UiButton, WindowOpen,
     };
 
