@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly Scene[] all = new Scene[2];
     private string? pendingLoad;
+    private bool firstLoadDone;
 
     internal SceneManager(EngineHost host)
     {
@@ -27,6 +28,15 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> All => all;
 
     public IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>Whether this host has loaded its first scene (its start-up moments are over).</summary>
+    public bool FirstSceneLoaded => firstLoadDone;
+
+    /// <summary>Raised once per host, for its first loaded scene: its objects are built and none has woken yet.</summary>
+    public event Action<Scene>? FirstSceneBuilt;
+
+    /// <summary>Raised once per host, for its first loaded scene: its objects have woken and none has run its first frame.</summary>
+    public event Action<Scene>? FirstSceneAwoken;
 
     public void Register(string name, Action<Scene> builder)
     {
@@ -86,6 +96,12 @@ public sealed class SceneManager
         Active = scene;
         all[0] = scene;
         builders[name](scene);
+        var first = !firstLoadDone;
+        firstLoadDone = true;
+        if (first)
+        {
+            FirstSceneBuilt?.Invoke(scene);
+        }
         scene.Building = false;
         // Every object wakes before any of them sees its first frame. A waking object may move itself
         // to the kept scene or add new roots, so wake the roots the build made, from a copy.
@@ -93,6 +109,10 @@ public sealed class SceneManager
         foreach (var root in built)
         {
             host.Lifecycle.HierarchyActiveChanged(root.GameObject, true);
+        }
+        if (first)
+        {
+            FirstSceneAwoken?.Invoke(scene);
         }
     }
 }
