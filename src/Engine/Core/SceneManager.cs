@@ -9,7 +9,6 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly Scene[] all = new Scene[2];
     private string? pendingLoad;
-    private bool firstLoadDone;
 
     internal SceneManager(EngineHost host)
     {
@@ -29,14 +28,14 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => builders.Keys;
 
-    /// <summary>Whether this host has loaded its first scene (its start-up moments are over).</summary>
-    public bool FirstSceneLoaded => firstLoadDone;
+    /// <summary>How many scenes this host has loaded; 1 while its first load runs.</summary>
+    public int LoadCount { get; private set; }
 
-    /// <summary>Raised once per host, for its first loaded scene: its objects are built and none has woken yet.</summary>
-    public event Action<Scene>? FirstSceneBuilt;
+    /// <summary>Raised for each loaded scene once its objects are built, before any of them wakes.</summary>
+    public event Action<Scene>? SceneBuilt;
 
-    /// <summary>Raised once per host, for its first loaded scene: its objects have woken and none has run its first frame.</summary>
-    public event Action<Scene>? FirstSceneAwoken;
+    /// <summary>Raised for each loaded scene once all its objects have woken, before any of them runs its first frame.</summary>
+    public event Action<Scene>? SceneAwoken;
 
     public void Register(string name, Action<Scene> builder)
     {
@@ -96,12 +95,8 @@ public sealed class SceneManager
         Active = scene;
         all[0] = scene;
         builders[name](scene);
-        var first = !firstLoadDone;
-        firstLoadDone = true;
-        if (first)
-        {
-            FirstSceneBuilt?.Invoke(scene);
-        }
+        LoadCount++;
+        SceneBuilt?.Invoke(scene);
         scene.Building = false;
         // Every object wakes before any of them sees its first frame. A waking object may move itself
         // to the kept scene or add new roots, so wake the roots the build made, from a copy.
@@ -110,9 +105,6 @@ public sealed class SceneManager
         {
             host.Lifecycle.HierarchyActiveChanged(root.GameObject, true);
         }
-        if (first)
-        {
-            FirstSceneAwoken?.Invoke(scene);
-        }
+        SceneAwoken?.Invoke(scene);
     }
 }

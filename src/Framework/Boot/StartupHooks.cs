@@ -13,21 +13,40 @@ public static class StartupHooks
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(hook);
-        if (host.Scenes.FirstSceneLoaded)
+        var scenes = host.Scenes;
+        if (scenes.LoadCount > 0)
         {
             // It would never run: the moment it waits for is over.
             throw new InvalidOperationException($"start-up hook {hook.Method.Name}: the host has already loaded its first scene");
         }
+        Action<Scene>? once = null;
+        once = _ =>
+        {
+            Unsubscribe(scenes, moment, once!);
+            hook();
+        };
         switch (moment)
         {
             case StartupMoment.BeforeCreation:
-                host.Scenes.FirstSceneBuilt += _ => hook();
+                scenes.SceneBuilt += once;
                 break;
             case StartupMoment.BeforeFirstFrames:
-                host.Scenes.FirstSceneAwoken += _ => hook();
+                scenes.SceneAwoken += once;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(moment), moment, "not a start-up moment");
+        }
+    }
+
+    private static void Unsubscribe(SceneManager scenes, StartupMoment moment, Action<Scene> handler)
+    {
+        if (moment == StartupMoment.BeforeCreation)
+        {
+            scenes.SceneBuilt -= handler;
+        }
+        else
+        {
+            scenes.SceneAwoken -= handler;
         }
     }
 }

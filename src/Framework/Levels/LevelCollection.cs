@@ -9,15 +9,19 @@ public sealed class LevelCollection
     {
         ArgumentNullException.ThrowIfNull(levels);
         this.levels = levels.ToArray();
+        var seen = new HashSet<LevelInfo>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < this.levels.Length; i++)
         {
             var level = this.levels[i] ?? throw new ArgumentException($"level {i} is missing", nameof(levels));
-            if (level.Collection != null)
+            if (level.Collection != null || !seen.Add(level))
             {
                 throw new ArgumentException($"the level {level.SceneName} is listed twice or already belongs to another collection", nameof(levels));
             }
-            level.Collection = this;
-            level.IndexInCollection = i;
+        }
+        for (var i = 0; i < this.levels.Length; i++)
+        {
+            this.levels[i].Collection = this;
+            this.levels[i].IndexInCollection = i;
         }
     }
 

@@ -1,3 +1,4 @@
+using Hearthvale.Engine;
 using Hearthvale.Engine.Tasks;
 
 namespace Hearthvale.Framework.Levels;
@@ -10,6 +11,7 @@ namespace Hearthvale.Framework.Levels;
 public sealed class LoadingManager : SingleInstance<LoadingManager>
 {
     private LoadingProgress? running;
+    private LoadingProgress? swapping;
 
     /// <summary>The level loaded last; none before the first load.</summary>
     public LevelInfo? CurrentLevel { get; private set; }
@@ -60,7 +62,27 @@ public sealed class LoadingManager : SingleInstance<LoadingManager>
     protected override void OnDestroy()
     {
         running = null;
+        swapping = null;
+        if (GameObject.Host is { } host)
+        {
+            host.Scenes.SceneBuilt -= OnSceneBuilt;
+        }
         base.OnDestroy();
+    }
+
+    private void OnSceneBuilt(Scene scene)
+    {
+        Host.Scenes.SceneBuilt -= OnSceneBuilt;
+        if (swapping == null)
+        {
+            return;
+        }
+        if (scene.Name == swapping.Level.SceneName)
+        {
+            CurrentLevel = swapping.Level;
+            swapping.MarkSceneLoaded();
+        }
+        swapping = null;
     }
 
     private IEnumerator<Wait> LoadRoutine(LoadingProgress progress, LoadingSettings settings, LoadingScreen? screen)
@@ -77,15 +99,19 @@ public sealed class LoadingManager : SingleInstance<LoadingManager>
                 yield return Wait.NextFrame;
             }
         }
-        // The swap waits for the end of the frame when asked inside one.
-        var before = Host.ActiveScene;
+        // The swap waits for the end of the frame when asked inside one; the level is current from the
+        // moment its scene is built, so its objects see it from their creation step on.
+        swapping = progress;
+        Host.Scenes.SceneBuilt += OnSceneBuilt;
         Host.Scenes.Load(progress.Level.SceneName);
-        while (Host.ActiveScene == before)
+        while (swapping == progress)
         {
             yield return Wait.NextFrame;
         }
-        CurrentLevel = progress.Level;
-        progress.MarkSceneLoaded();
+        if (!progress.IsSceneLoaded)
+        {
+            Log.Warning($"[WARNING] LoadingManager: another scene was loaded over '{progress.Level.SceneName}'; the current level stays {CurrentLevel?.SceneName ?? "none"}");
+        }
         if (screen != null && Exists(screen))
         {
             var uncover = screen.Close();
