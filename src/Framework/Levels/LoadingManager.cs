@@ -10,19 +10,29 @@ namespace Hearthvale.Framework.Levels;
 /// </summary>
 public sealed class LoadingManager : SingleInstance<LoadingManager>
 {
+    private LoadingSettings defaultSettings = new();
     private LoadingProgress? running;
     private LoadingProgress? swapping;
+    private TaskHandle? loadTask;
 
     /// <summary>The level loaded last; none before the first load.</summary>
     public LevelInfo? CurrentLevel { get; private set; }
 
     /// <summary>Used by loads that bring no settings of their own.</summary>
-    public LoadingSettings DefaultSettings { get; set; } = new();
+    public LoadingSettings DefaultSettings
+    {
+        get => defaultSettings;
+        set => defaultSettings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The screen of loads whose settings name none.</summary>
     public LoadingScreen? DefaultLoadingScreen { get; set; }
 
-    public bool IsLoading => running != null;
+    /// <summary>
+    /// True while a load runs. A load whose task was stopped (its object switched off) no longer
+    /// blocks the next one; the handle is none while the load's first step runs inside its start.
+    /// </summary>
+    public bool IsLoading => running != null && (loadTask == null || loadTask.IsRunning);
 
     /// <summary>
     /// Starts loading <paramref name="level"/>; answers its progress record, or none when the load is
@@ -31,9 +41,9 @@ public sealed class LoadingManager : SingleInstance<LoadingManager>
     public LoadingProgress? Load(LevelInfo level, LoadingSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(level);
-        if (running != null)
+        if (IsLoading)
         {
-            Log.Warning($"[WARNING] LoadingManager: '{level.SceneName}' is not loaded: the load of '{running.Level.SceneName}' is still running");
+            Log.Warning($"[WARNING] LoadingManager: '{level.SceneName}' is not loaded: the load of '{running!.Level.SceneName}' is still running");
             return null;
         }
         if (!Host.Scenes.Has(level.SceneName))
@@ -44,7 +54,8 @@ public sealed class LoadingManager : SingleInstance<LoadingManager>
         settings ??= DefaultSettings;
         var progress = new LoadingProgress(level);
         running = progress;
-        StartTask(LoadRoutine(progress, settings, settings.LoadingScreen ?? DefaultLoadingScreen));
+        loadTask = null;
+        loadTask = StartTask(LoadRoutine(progress, settings, settings.LoadingScreen ?? DefaultLoadingScreen));
         return progress;
     }
 
@@ -102,6 +113,7 @@ public sealed class LoadingManager : SingleInstance<LoadingManager>
         // The swap waits for the end of the frame when asked inside one; the level is current from the
         // moment its scene is built, so its objects see it from their creation step on.
         swapping = progress;
+        Host.Scenes.SceneBuilt -= OnSceneBuilt;
         Host.Scenes.SceneBuilt += OnSceneBuilt;
         Host.Scenes.Load(progress.Level.SceneName);
         while (swapping == progress)

@@ -51,13 +51,7 @@ public abstract class LoadingScreen : Component
         return fade;
     }
 
-    protected override void Awake()
-    {
-        if (GameObject.Scene != null)
-        {
-            Host.Scenes.KeepAcrossLoads(GameObject);
-        }
-    }
+    protected override void Awake() => Host.Scenes.KeepAcrossLoads(GameObject);
 
     /// <summary>Covers the game; the load waits for it to end before it swaps the scene.</summary>
     protected abstract IEnumerator<Wait> FadeIn();

@@ -142,6 +142,30 @@ public sealed class LoadingManagerTests : IDisposable
         Assert.False(manager.IsLoading);
     }
 
+    [Fact]
+    public void WithoutAScreenTheSceneIsSwappedAtOnceAndALoadCutShortDoesNotBlockTheNext()
+    {
+        var manager = LoadingManager.Instance;
+        var progress = manager.Load(village)!;
+
+        Assert.True(progress.IsDone);
+        Assert.Equal("Village", host.ActiveScene.Name);
+        Assert.Same(village, manager.CurrentLevel);
+
+        var cover = host.Scenes.Persistent.Create("Cover").AddComponent(new JournalScreen(journal));
+        var splash = new LevelInfo("Splash");
+        Assert.NotNull(manager.Load(splash, new LoadingSettings { LoadingScreen = cover }));
+        host.RunFrames(1);
+        Assert.True(manager.IsLoading);
+        manager.GameObject.SetActive(false);
+        manager.GameObject.SetActive(true);
+
+        Assert.False(manager.IsLoading);
+        Assert.Equal("Village", host.ActiveScene.Name);
+        Assert.NotNull(manager.Load(splash));
+        Assert.Same(splash, manager.CurrentLevel);
+    }
+
     private static IEnumerator<Wait> OneFrame()
     {
         yield return Wait.NextFrame;
