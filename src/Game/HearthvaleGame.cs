@@ -2,7 +2,7 @@ using Hearthvale.Engine;
 
 namespace Hearthvale.Game;
 
-/// <summary>Puts the game on a host: clears the game's own statics and registers its scenes.</summary>
+/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks and registers its scenes.</summary>
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
@@ -11,6 +11,7 @@ public static class HearthvaleGame
     {
         ArgumentNullException.ThrowIfNull(host);
         GameStatics.Reset(host);
+        Shell.PauseGameHelper.Install(host);
         host.Scenes.Register(VillageScene, Content.VillageScene.Build);
     }
 
