@@ -25,6 +25,10 @@ public sealed class UiPainter : IDisposable
     private const int Quads = 0x0007;
     private const int RadialSteps = 72;
 
+    // Pixels per canvas unit below which a world label is not shrunk further: what it has on the
+    // reference window at the usual view, so a small window or a far label still reads.
+    private const float MinWorldLabelScale = 0.48f;
+
     private readonly GpuTextureCache textures;
     private readonly FontSet fonts;
     // One line of a label as zero-terminated UTF-8, encoded again at each draw into this one buffer:
@@ -165,7 +169,7 @@ public sealed class UiPainter : IDisposable
             var pixelsPerUnit = camera.Orthographic
                 ? height / (2f * camera.OrthographicSize)
                 : height / (2f * s.Z * MathF.Tan(camera.FieldOfView * 0.5f * EulerMath.Deg2Rad));
-            var scale = c.WorldScale * pixelsPerUnit;
+            var scale = MathF.Max(c.WorldScale * pixelsPerUnit, MinWorldLabelScale);
             Matrix4x4.Invert(c.Transform.LocalToWorldMatrix, out var toCanvas);
             var toScreen = toCanvas * new Matrix4x4(scale, 0, 0, 0, 0, -scale, 0, 0, 0, 0, 1, 0, s.X, height - s.Y, 0, 1);
             if (c.Transform is RectTransform rect && Shielded(Bounds(rect.Rect, rect.LocalToWorldMatrix * toScreen)))
