@@ -207,7 +207,8 @@ public static class UpgradePanelBuilder
     private static void RefuseOnGreyedPress(Button button, EntityUpgradeView view) =>
         button.GetComponent<EventTrigger>()!.Add(EventTriggerType.PointerClick, () =>
         {
-            if (!button.IsInteractable())
+            // The button's own flag: a press that just upgraded has made the whole panel non-interactable.
+            if (!button.Interactable)
             {
                 view.Refuse();
             }
