@@ -21,24 +21,9 @@ public sealed class VillageWindowPanelShortTests : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-short-" + Guid.NewGuid().ToString("N"));
 
-    private string size = string.Empty;
-
     public VillageWindowPanelShortTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose()
-    {
-        // Kept for a look when asked to.
-        var keep = Environment.GetEnvironmentVariable("HEARTHVALE_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var f in Directory.GetFiles(folder))
-            {
-                File.Copy(f, Path.Combine(keep, size + "-" + Path.GetFileName(f)), true);
-            }
-        }
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => Directory.Delete(folder, true);
 
     [Theory]
     [InlineData(1920, 1080)]
@@ -49,7 +34,6 @@ public sealed class VillageWindowPanelShortTests : IDisposable
         {
             Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
         }
-        size = $"{width}x{height}";
         var store = new MemoryPrefsStore();
         // The fire's last upgrade costs 440 wood, 320 stone and 280 wheat.
         store.SetInt(" Village_Reserve_Res_0", 1234);

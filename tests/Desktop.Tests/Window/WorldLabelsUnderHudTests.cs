@@ -18,18 +18,7 @@ public sealed class WorldLabelsUnderHudTests : IDisposable
 
     public WorldLabelsUnderHudTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose()
-    {
-        var keep = Environment.GetEnvironmentVariable("HEARTHVALE_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            foreach (var f in Directory.GetFiles(folder))
-            {
-                File.Copy(f, Path.Combine(keep, "labels-" + Guid.NewGuid().ToString("N")[..4] + Path.GetFileName(f)), true);
-            }
-        }
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => Directory.Delete(folder, true);
 
     [Theory]
     [InlineData(1280, 800)]

@@ -29,7 +29,7 @@ public static class UpgradePanelBuilder
     public const string TopLevelNoteName = "TopLevelNote";
 
     public const float Width = 780f;
-    public const float Height = 540f;
+    public const float Height = 500f;
 
     private const float Inset = 7f;
     private const float HeaderHeight = 100f;
