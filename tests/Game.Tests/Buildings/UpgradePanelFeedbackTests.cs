@@ -212,6 +212,12 @@ public class UpgradePanelFeedbackTests
         v.Run(0.5f);
         OpenOn(v, pointer, "Fireplace");
 
+        // What catches a click outside covers the whole screen, the hand's row along the bottom too.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)v.Host.Find(UpgradePanelBuilder.CloseAreaName)!.Transform).GetWorldCorners(corners);
+        Assert.Equal(Vector2.Zero, new Vector2(corners[0].X, corners[0].Y), new PixelComparer());
+        Assert.Equal(new Vector2(v.Host.Screen.Width, v.Host.Screen.Height), new Vector2(corners[2].X, corners[2].Y), new PixelComparer());
+
         // A click inside the panel, off its buttons, leaves it open.
         var body = PointerDriver.Centre((RectTransform)view.levelText!.Transform);
         pointer.Tap(body);
@@ -281,6 +287,13 @@ public class UpgradePanelFeedbackTests
         v.Host.Input.TapKey(Key.Escape);
         v.Run(0.4f);
         Assert.False(View(v).GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class PixelComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.5f;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 
     private static EntityUpgradeView View(VillageHost v) =>

@@ -49,12 +49,14 @@ public sealed class PanelCloser : Component
         {
             return;
         }
-        // The holder shrinks on small windows; the area inside it still spans the whole canvas.
+        // The holder shrinks on small windows and sits off the centre; the area inside it still spans the whole canvas.
         var scale = MathF.Max(holder.LocalScale.X, 1e-3f);
         var size = canvas.Size / scale;
-        if (area.SizeDelta != size)
+        var at = -holder.AnchoredPosition / scale;
+        if (area.SizeDelta != size || area.AnchoredPosition != at)
         {
             area.SizeDelta = size;
+            area.AnchoredPosition = at;
         }
     }
 }

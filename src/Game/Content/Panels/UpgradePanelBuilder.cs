@@ -29,15 +29,15 @@ public static class UpgradePanelBuilder
     public const string TopLevelNoteName = "TopLevelNote";
 
     public const float Width = 780f;
-    public const float Height = 500f;
+    public const float Height = 440f;
 
     private const float Inset = 7f;
-    private const float HeaderHeight = 100f;
+    private const float HeaderHeight = 84f;
     // Wide enough for "1234/1500" beside the icon.
     private const float ChipWidth = 232f;
-    private const float ChipHeight = 76f;
+    private const float ChipHeight = 72f;
     private const float ChipIcon = 54f;
-    private const float MissingHeight = 30f;
+    private const float MissingHeight = 26f;
 
     private static readonly Color Shadow = new(0.1f, 0.06f, 0.03f, 0.35f);
     private static readonly Color Frame = Color.FromHex("#5A3B24");
@@ -88,24 +88,24 @@ public static class UpgradePanelBuilder
         var header = Box("Header", body.Transform, rounded, Header, raycast: false);
         TopBand((RectTransform)header.Transform, 12f, 12f, HeaderHeight);
         var disc = Box("IconDisc", header.Transform, Circle("panel_disc"), Disc, raycast: false);
-        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 40f, 0f), new Vector2(80f, 80f));
+        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 34f, 0f), new Vector2(68f, 68f));
         var iconObject = RectTransform.CreateObject("HeaderIcon", disc.Transform);
-        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
+        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
         var headerIcon = iconObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
-        var headerText = Label("HeaderText", header.Transform, 44f, Color.White, TextAlignment.Left);
+        var headerText = Label("HeaderText", header.Transform, 40f, Color.White, TextAlignment.Left);
         var headerTextRect = (RectTransform)headerText.Transform;
         headerTextRect.AnchorMin = Vector2.Zero;
         headerTextRect.AnchorMax = Vector2.One;
-        headerTextRect.SizeDelta = new Vector2(-(112f + 70f), 0f);
-        headerTextRect.AnchoredPosition = new Vector2((112f - 70f) / 2f, 0f);
+        headerTextRect.SizeDelta = new Vector2(-(100f + 70f), 0f);
+        headerTextRect.AnchoredPosition = new Vector2((100f - 70f) / 2f, 0f);
         headerText.OutlineWidth = 2f;
         headerText.OutlineColor = TextOutline;
 
-        var levelText = Label("LevelText", body.Transform, 32f, Ink, TextAlignment.Center);
-        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 12f, 40f);
+        var levelText = Label("LevelText", body.Transform, 30f, Ink, TextAlignment.Center);
+        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 8f, 36f);
 
         var row = RectTransform.CreateObject("CostRow", body.Transform);
-        var rowTop = 12f + HeaderHeight + 12f + 40f + 12f;
+        var rowTop = 12f + HeaderHeight + 8f + 36f + 8f;
         TopBand((RectTransform)row.Transform, 20f, rowTop, ChipHeight + MissingHeight);
         var layout = row.AddComponent(new HorizontalLayoutGroup { Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter });
         row.AddComponent(new RowRelayout { layout = layout });
@@ -141,11 +141,11 @@ public static class UpgradePanelBuilder
             missingTexts[i] = lack;
         }
 
-        var gain = Label(GainName, body.Transform, 27f, GainInk, TextAlignment.Center);
-        TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 6f, 34f);
+        var gain = Label(GainName, body.Transform, 26f, GainInk, TextAlignment.Center);
+        TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f, 30f);
         gain.GameObject.SetActive(false);
-        var hint = Label(HintName, body.Transform, 27f, Warm, TextAlignment.Center);
-        TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 6f + 36f, 34f);
+        var hint = Label(HintName, body.Transform, 26f, Warm, TextAlignment.Center);
+        TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);
         hint.GameObject.SetActive(false);
 
         var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Upgrade");
