@@ -144,7 +144,11 @@ public sealed class EntityUpgradeView : UIView
             onUpgrade();
         });
         button.OnRefused.RemoveAllListeners();
-        button.OnRefused.AddListener(() => Audio.Play(GameSounds.Refused));
+        button.OnRefused.AddListener(() =>
+        {
+            Audio.Play(GameSounds.Refused);
+            Refuse();
+        });
     }
 
     /// <summary>The line saying what the next level gives; null hides it.</summary>

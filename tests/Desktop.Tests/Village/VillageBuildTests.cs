@@ -53,15 +53,15 @@ public sealed class VillageBuildTests : IDisposable
         Assert.Equal(reserve, new[] { dump.Reserve("Wood"), dump.Reserve("Stone"), dump.Reserve("Wheat") });
         // What each short row lacks, by resource name; nothing is short when the plot can be built.
         var missing = panel.GetProperty("missing").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-        var price = new[] { 18, 8, 6 };
+        var price = texts.Select(t => int.Parse(t.Split('/')[1], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         var names = new[] { "Wood", "Stone", "Wheat" };
         Assert.Equal(Enumerable.Range(0, 3).Where(i => reserve[i] < price[i]).ToDictionary(i => names[i], i => price[i] - reserve[i]), missing);
         Assert.Equal(JsonValueKind.Null, panel.GetProperty("hint").ValueKind);
     }
 
     [Theory]
-    [InlineData(new[] { 17, 8, 6 }, "Needs 1 more wood")]
-    [InlineData(new[] { 0, 100, 5 }, "Needs 18 more wood and 1 more wheat")]
+    [InlineData(new[] { 9, 5, 3 }, "Needs 1 more wood")]
+    [InlineData(new[] { 0, 100, 2 }, "Needs 10 more wood and 1 more wheat")]
     public void APressOnTheGreyedBuildButtonPutsUpAHintNamingWhatIsShortAndBuildsNothing(int[] reserve, string hint)
     {
         var data = Prepared(reserve);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;
@@ -20,19 +22,20 @@ namespace Hearthvale.Game.Tests.Buildings;
 [Collection("GameStatics")]
 public class UpgradePanelFeedbackTests
 {
-    // The fire's first upgrade costs 44 wood, 28 stone and 22 wheat.
-    public static TheoryData<int[], string?[], string?> FirePrices => new()
+    // How far the reserve falls short of the fire's first upgrade, per resource.
+    public static TheoryData<int[], string?[], string?> FireShortfalls => new()
     {
-        { new[] { 26, 28, 22 }, new[] { "need 18", null, null }, "Needs 18 more wood" },
-        { new[] { 26, 25, 22 }, new[] { "need 18", "need 3", null }, "Needs 18 more wood and 3 more stone" },
-        { new[] { 0, 0, 1 }, new[] { "need 44", "need 28", "need 21" }, "Needs 44 more wood, 28 more stone and 21 more wheat" },
-        { new[] { 44, 28, 22 }, new string?[] { null, null, null }, null },
+        { new[] { 5, 0, 0 }, new[] { "need 5", null, null }, "Needs 5 more wood" },
+        { new[] { 5, 3, 0 }, new[] { "need 5", "need 3", null }, "Needs 5 more wood and 3 more stone" },
+        { new[] { 7, 2, 1 }, new[] { "need 7", "need 2", "need 1" }, "Needs 7 more wood, 2 more stone and 1 more wheat" },
+        { new[] { 0, 0, 0 }, new string?[] { null, null, null }, null },
     };
 
     [Theory]
-    [MemberData(nameof(FirePrices))]
-    public void AShortRowShowsWhatItLacksAndAPressOnTheGreyedButtonNamesIt(int[] held, string?[] lacks, string? hint)
+    [MemberData(nameof(FireShortfalls))]
+    public void AShortRowShowsWhatItLacksAndAPressOnTheGreyedButtonNamesIt(int[] shortBy, string?[] lacks, string? hint)
     {
+        var held = FirePrice().Zip(shortBy, (p, s) => p - s).ToArray();
         using var v = new VillageHost(Holding(held));
         var pointer = new PointerDriver(v.Host);
         var view = View(v);
@@ -55,8 +58,16 @@ public class UpgradePanelFeedbackTests
         Assert.Null(view.Hint);
         Assert.False(view.hintText!.GameObject.ActiveInHierarchy);
 
+        var played = AudioSystem.Of(v.Host).Played;
+        var before = played.Total;
         pointer.Tap(PointerDriver.Centre((RectTransform)view.upgradeButton!.Transform));
         v.Run(0.1f);
+        var sounds = new List<string>();
+        for (var seq = before; seq < played.Total; seq++)
+        {
+            Assert.True(played.TryGet(seq, out var play));
+            sounds.Add(play.Name);
+        }
 
         var fire = v.Get<FireplaceController>();
         if (hint == null)
@@ -64,8 +75,11 @@ public class UpgradePanelFeedbackTests
             // Affordable: the press upgrades, and no hint is left behind.
             Assert.True(fire.IsUpgrading);
             Assert.Null(view.Hint);
+            Assert.DoesNotContain(GameSounds.Refused, sounds);
             return;
         }
+        // The refused sound, once for the one press.
+        Assert.Equal(1, sounds.Count(n => n == GameSounds.Refused));
         Assert.Equal(hint, view.Hint);
         Assert.Equal(hint, view.hintText.Text);
         Assert.True(view.hintText.GameObject.ActiveInHierarchy);
@@ -80,7 +94,8 @@ public class UpgradePanelFeedbackTests
     [Fact]
     public void WhatIsMissingIsTakenWhenThePanelIsFilledAndTheNextFillingClearsTheHint()
     {
-        using var v = new VillageHost(Holding(new[] { 26, 28, 22 }));
+        var price = FirePrice();
+        using var v = new VillageHost(Holding(new[] { price[0] - 6, price[1], price[2] }));
         var pointer = new PointerDriver(v.Host);
         var view = View(v);
         v.Run(0.5f);
@@ -90,9 +105,9 @@ public class UpgradePanelFeedbackTests
         // A load arriving while the panel is open changes neither the amount nor the hint.
         v.Get<ReserveController>().OffloadResources(new[] { 30, 0, 0 });
         v.Run(0.5f);
-        Assert.Equal(18, view.Missing[0]);
-        Assert.Equal("need 18", view.resourceMissingTexts[0].Text);
-        Assert.Equal("Needs 18 more wood", view.Hint);
+        Assert.Equal(6, view.Missing[0]);
+        Assert.Equal("need 6", view.resourceMissingTexts[0].Text);
+        Assert.Equal("Needs 6 more wood", view.Hint);
 
         // Filled again, it reads the reserve anew.
         Close(v, pointer);
@@ -294,6 +309,14 @@ public class UpgradePanelFeedbackTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.5f;
 
         public int GetHashCode(Vector2 obj) => 0;
+    }
+
+    /// <summary>The price of the fire's first upgrade, as the game's own table has it.</summary>
+    private static int[] FirePrice()
+    {
+        var folder = Hearthvale.Game.Content.Assets.AssetReader.DefaultFolder;
+        var levels = Hearthvale.Game.Content.Assets.FireplaceLoader.LoadLevels(folder, Hearthvale.Game.Content.Models.VillageModels.FireLevelCount);
+        return levels.Costs[1].resources;
     }
 
     private static EntityUpgradeView View(VillageHost v) =>

@@ -164,9 +164,6 @@ public static class UpgradePanelBuilder
             upgradeButton = upgradeButton,
             buildButton = buildButton,
         });
-        // The greyed button stays greyed; a press on it says what is short.
-        RefuseOnGreyedPress(upgradeButton, view);
-        RefuseOnGreyedPress(buildButton, view);
         var scene = hudCanvas.GameObject.Scene!;
         view.openMarker = BuildMarker(scene, view);
         view.topLevelNotice = BuildTopLevelNote(scene);
@@ -203,16 +200,6 @@ public static class UpgradePanelBuilder
         });
         return go.AddComponent(new UiManager { upgradeView = upgradeView });
     }
-
-    private static void RefuseOnGreyedPress(Button button, EntityUpgradeView view) =>
-        button.GetComponent<EventTrigger>()!.Add(EventTriggerType.PointerClick, () =>
-        {
-            // The button's own flag: a press that just upgraded has made the whole panel non-interactable.
-            if (!button.Interactable)
-            {
-                view.Refuse();
-            }
-        });
 
     private static OpenPanelMarker BuildMarker(Scene scene, EntityUpgradeView view)
     {
