@@ -24,4 +24,7 @@ public sealed class HostOptions
     /// scripted runs repeat; when absent, as soon as the build is done.
     /// </summary>
     public int? NavigationSwapFrames { get; init; }
+
+    /// <summary>Developer tools such as the debug console may be used: set for <c>--debug</c> and scripted runs.</summary>
+    public bool DebugTools { get; init; }
 }

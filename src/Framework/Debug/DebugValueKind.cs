@@ -1,0 +1,8 @@
+namespace Hearthvale.Framework.Debug;
+
+public enum DebugValueKind
+{
+    Bool,
+    Int,
+    Float,
+}
