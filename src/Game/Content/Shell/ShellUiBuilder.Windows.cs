@@ -59,7 +59,7 @@ public static partial class ShellUiBuilder
         var galleryObject = RectTransform.CreateObject(ShopGalleryName, body);
         ShellStyle.TopBand((RectTransform)galleryObject.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f + 40f + 20f, 250f);
         var gallery = galleryObject.AddComponent<UIGallery>();
-        var offerIcons = new[] { art.Game.Fire, art.Game.House, art.Game.Stone };
+        var offerIcons = new[] { art.Lantern, art.Shutters, art.Well };
         for (var i = 0; i < ShopOffers.Length; i++)
         {
             gallery.AddItem(ShopItem(i, ShopOffers[i].Name, ShopOffers[i].Price, offerIcons[i % offerIcons.Length], art));
