@@ -1,6 +1,11 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.UI;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game;
 
@@ -8,21 +13,54 @@ namespace Hearthvale.Game;
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
+    public const string ShellSceneName = "Shell";
+    public const string SplashSceneName = "Splash";
 
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         GameStatics.Reset(host);
-        Shell.PauseGameHelper.Install(host);
-        Shell.GameSettings.Of(host);
-        host.Services.Set<IUiSoundPlayer>(new Shell.AudioUiSoundPlayer(AudioSystem.Of(host)));
-        host.Scenes.Register(VillageScene, Content.VillageScene.Build);
+        PauseGameHelper.Install(host);
+        DefaultFrameRate.Register(host);
+        GameSettings.Of(host);
+        host.Services.Set<IUiSoundPlayer>(new AudioUiSoundPlayer(AudioSystem.Of(host)));
+        var levels = new GameLevels(LevelsLoader.Load(AssetReader.DefaultFolder));
+        host.Services.Set(levels);
+        foreach (var level in levels.Levels)
+        {
+            var village = (VillageLevelInfo)level;
+            host.Scenes.Register(level.SceneName, scene => Content.VillageScene.Build(scene, village));
+        }
     }
 
-    /// <summary>Installs the game and loads its first scene.</summary>
-    public static void Start(EngineHost host)
+    /// <summary>Installs the game and starts it in the first level's play state, as scripted runs do.</summary>
+    public static void Start(EngineHost host) => Start(host, GameStart.Playing(0));
+
+    /// <summary>Installs the game and starts it at the splash, or in a level's play state.</summary>
+    public static ShellContext Start(EngineHost host, GameStart start)
     {
+        ArgumentNullException.ThrowIfNull(start);
         Install(host);
-        host.LoadScene(VillageScene);
+        var levels = host.Services.Require<GameLevels>();
+        if (start.LevelIndex >= levels.Levels.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(start), $"there is no level {start.LevelIndex}: the levels are 0 to {levels.Levels.Count - 1}");
+        }
+        ShellContext? shell = null;
+        var first = start.AtSplash ? SplashSceneName : ShellSceneName;
+        host.Scenes.Register(first, scene => shell = start.AtSplash ? SplashScene.Build(scene, levels) : ShellScene.Build(scene, levels, startInPlay: true));
+        host.LoadScene(first);
+        foreach (var root in shell!.Roots)
+        {
+            host.Scenes.KeepAcrossLoads(root);
+        }
+        var loading = LoadingManager.Instance;
+        if (!start.AtSplash)
+        {
+            // Outside a frame and behind no screen, the level is in when this returns, as the village always was.
+            loading.Load(levels.Levels[start.LevelIndex]);
+        }
+        loading.DefaultLoadingScreen = shell.LoadingScreen;
+        return shell;
     }
 }

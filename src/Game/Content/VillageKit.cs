@@ -6,11 +6,16 @@ namespace Hearthvale.Game.Content;
 public sealed class VillageKit
 {
     public VillageKit()
+        : this(new VillageLayout())
+    {
+    }
+
+    public VillageKit(VillageLayout layout)
     {
         Models = new ModelObjects();
         Icons = new Icons();
         Harvest = new HarvestTemplates(Models, Icons);
-        Layout = new VillageLayout();
+        Layout = layout;
     }
 
     public ModelObjects Models { get; }

@@ -30,8 +30,22 @@ public sealed class VillageLayout
     /// <summary>How far around the storehouse no node stands: a worker's snap reach plus room to drop a card anywhere on it.</summary>
     public const float ReserveClearance = HarvestTemplates.SnapDistance + 1f;
 
+    /// <summary>The first village's layout.</summary>
+    public const int DefaultSeed = 2407;
+
     public VillageLayout()
+        : this(DefaultSeed, RingPlots)
     {
+    }
+
+    /// <summary>A layout scattered by <paramref name="seed"/>, with <paramref name="plotsPerRing"/> house plots in each ring (the first ring needs at least two, which stand from the start).</summary>
+    public VillageLayout(int seed, IReadOnlyList<int> plotsPerRing)
+    {
+        ArgumentNullException.ThrowIfNull(plotsPerRing);
+        if (plotsPerRing.Count != RingRadii.Length)
+        {
+            throw new ArgumentException($"expected {RingRadii.Length} plot counts, one per ring, got {plotsPerRing.Count}", nameof(plotsPerRing));
+        }
         ReservePosition = new Vector3(4.2f, 0f, -3.2f);
         var taken = new List<(Vector2 At, float Radius)>
         {
@@ -39,15 +53,15 @@ public sealed class VillageLayout
             // Nodes stay beyond a worker's snapping reach of the storehouse, so a card dropped on it sends the worker there.
             (new Vector2(ReservePosition.X, ReservePosition.Z), ReserveClearance),
         };
-        var rng = new Random(2407);
+        var rng = new Random(seed);
         var nodeCounts = new int[ResourceInstance.TypeCount];
         for (var ring = 0; ring < RingRadii.Length; ring++)
         {
             var inner = ring == 0 ? 4f : RingRadii[ring - 1] + 1f;
             var outer = RingRadii[ring] - 1.2f;
-            for (var p = 0; p < RingPlots[ring]; p++)
+            for (var p = 0; p < plotsPerRing[ring]; p++)
             {
-                var at = Scatter(rng, inner, outer, 2.7f, taken, ring * 1.3f + p * MathF.Tau / RingPlots[ring]);
+                var at = Scatter(rng, inner, outer, 2.7f, taken, ring * 1.3f + p * MathF.Tau / plotsPerRing[ring]);
                 Plots.Add(new PlotPlacement($"House_{Plots.Count + 1:00}", at, ring, ring == 0 && p < 2, AngleToCentre(at)));
             }
             var (trees, rocks, wheat) = RingNodes[ring];
@@ -61,6 +75,9 @@ public sealed class VillageLayout
             }
         }
     }
+
+    /// <summary>House plots per ring in the first village.</summary>
+    public static IReadOnlyList<int> DefaultPlotsPerRing => RingPlots;
 
     public Vector3 ReservePosition { get; }
 

@@ -19,9 +19,13 @@ public static class VillageScene
     public const float CameraDistance = 26f;
     public const float GroundRadius = 60f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, VillageLevelInfo.First());
+
+    /// <summary>Builds the village of <paramref name="level"/>: its layout and the tables it names.</summary>
+    public static void Build(Scene scene, VillageLevelInfo level)
     {
-        var kit = new VillageKit();
+        ArgumentNullException.ThrowIfNull(level);
+        var kit = new VillageKit(new VillageLayout(level.LayoutSeed, level.PlotsPerRing));
         scene.Create("GameController").AddComponent<GameController>();
         scene.Create("StudioAnalytics").AddComponent<StudioAnalytics>();
         scene.Create("Navigation").AddComponent<VillageNavigation>();
@@ -76,7 +80,7 @@ public static class VillageScene
         {
             HouseBuilder.Build(houses.Transform, kit.Models, p);
         }
-        var types = HouseTypesLoader.Load(AssetReader.DefaultFolder, HouseBuilder.ModelCount, kit.Harvest.Worker, kit.Icons.Avatar);
+        var types = HouseTypesLoader.Load(AssetReader.DefaultFolder, level.HousesFile, HouseBuilder.ModelCount, kit.Harvest.Worker, kit.Icons.Avatar);
         scene.Create("HouseManager").AddComponent(new HouseManager { HouseLevelDatas = types, UpgradeView = panel, houseIcon = kit.Icons.House });
 
         var decorations = scene.Create("Decorations");
@@ -93,11 +97,11 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
+        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, level.FireplaceFile), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
     }
 
-    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel)
+    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, string fireTable)
     {
         // Built last, so its first request for the walkable surface sees every obstacle of the village.
         var fire = scene.Create("Fireplace");
@@ -114,7 +118,7 @@ public static class VillageScene
             fireplaceIcon = kit.Icons.Fire,
             activeAreaTransform = area.Transform,
             fireplaceModels = levels,
-            LevelsData = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, levels.Length),
+            LevelsData = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, fireTable, levels.Length),
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();

@@ -16,6 +16,13 @@ public sealed class GameSettings
     public const string SoundVolumeKey = " Settings_SoundVolume";
     public const string MusicVolumeKey = " Settings_MusicVolume";
     public const string MuteOnFocusLossKey = " Settings_MuteOnFocusLoss";
+    public const string SoundOnKey = " Settings_Sound";
+    public const string MusicOnKey = " Settings_Music";
+    public const string FullscreenKey = " Settings_Fullscreen";
+    public const string UiScaleKey = " Settings_UiScale";
+
+    /// <summary>The UI scales offered, in percent.</summary>
+    public static readonly int[] UiScales = { 80, 100, 125, 150 };
 
     private const int PerMille = 1000;
 
@@ -30,6 +37,10 @@ public sealed class GameSettings
         SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
         MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
         MuteOnFocusLoss = LoadSwitch(host, MuteOnFocusLossKey, true);
+        SoundOn = LoadSwitch(host, SoundOnKey, true);
+        MusicOn = LoadSwitch(host, MusicOnKey, true);
+        Fullscreen = LoadSwitch(host, FullscreenKey, false);
+        UiScalePercent = LoadUiScale(host);
         Apply();
     }
 
@@ -41,6 +52,20 @@ public sealed class GameSettings
 
     /// <summary>Whether the window falls silent while another window has the focus.</summary>
     public bool MuteOnFocusLoss { get; private set; }
+
+    /// <summary>The options window's sound switch: off mutes the sound bus.</summary>
+    public bool SoundOn { get; private set; }
+
+    /// <summary>The options window's music switch: off mutes the music bus.</summary>
+    public bool MusicOn { get; private set; }
+
+    /// <summary>Asked of the window; the desktop layer applies it.</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>The size of the UI, in percent of its designed size.</summary>
+    public int UiScalePercent { get; private set; }
+
+    public float UiScale => UiScalePercent / 100f;
 
     /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
     public static GameSettings Of(EngineHost host)
@@ -67,6 +92,65 @@ public sealed class GameSettings
         MuteOnFocusLoss = mute;
         m_prefs.SetInt(MuteOnFocusLossKey, mute ? 1 : 0);
         Apply();
+    }
+
+    public void SetSoundOn(bool on)
+    {
+        SoundOn = on;
+        m_prefs.SetInt(SoundOnKey, on ? 1 : 0);
+        Apply();
+    }
+
+    public void SetMusicOn(bool on)
+    {
+        MusicOn = on;
+        m_prefs.SetInt(MusicOnKey, on ? 1 : 0);
+        Apply();
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        Fullscreen = on;
+        m_prefs.SetInt(FullscreenKey, on ? 1 : 0);
+    }
+
+    /// <summary>Picks the offered UI scale nearest <paramref name="percent"/>.</summary>
+    public void SetUiScalePercent(int percent)
+    {
+        UiScalePercent = Nearest(percent);
+        m_prefs.SetInt(UiScaleKey, UiScalePercent);
+    }
+
+    /// <summary>The next offered UI scale, the smallest after the largest.</summary>
+    public void CycleUiScale()
+    {
+        var at = Array.IndexOf(UiScales, UiScalePercent);
+        SetUiScalePercent(UiScales[(at + 1) % UiScales.Length]);
+    }
+
+    private static int Nearest(int percent)
+    {
+        var best = UiScales[0];
+        foreach (var s in UiScales)
+        {
+            if (Math.Abs(s - percent) < Math.Abs(best - percent))
+            {
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static int LoadUiScale(EngineHost host)
+    {
+        var stored = host.Prefs.GetInt(UiScaleKey, 100);
+        if (Array.IndexOf(UiScales, stored) < 0)
+        {
+            var kept = Nearest(stored);
+            host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is not an offered UI scale; {2} is used", stored, UiScaleKey.Trim(), kept));
+            return kept;
+        }
+        return stored;
     }
 
     private static float LoadVolume(EngineHost host, string key, float fallback)
@@ -121,5 +205,7 @@ public sealed class GameSettings
         m_audio.SetVolume(AudioBus.Sound, SoundVolume);
         m_audio.SetVolume(AudioBus.Music, MusicVolume);
         m_audio.MuteOnFocusLoss = MuteOnFocusLoss;
+        m_audio.SetMuted(AudioBus.Sound, !SoundOn);
+        m_audio.SetMuted(AudioBus.Music, !MusicOn);
     }
 }

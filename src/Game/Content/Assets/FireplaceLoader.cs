@@ -8,12 +8,15 @@ namespace Hearthvale.Game.Content.Assets;
 /// <summary>Reads the fire's level table and the fog's look, checking what the fire relies on.</summary>
 public static class FireplaceLoader
 {
-    public static FireplaceLevelsSO LoadLevels(string folder, int modelCount) =>
-        BuildLevels(AssetReader.Read<FireplaceFile>(folder, FireplaceFile.FileName), modelCount);
+    public static FireplaceLevelsSO LoadLevels(string folder, int modelCount) => LoadLevels(folder, FireplaceFile.FileName, modelCount);
 
-    public static FireplaceLevelsSO BuildLevels(FireplaceFile file, int modelCount)
+    /// <summary>A fire table of another name, as a level's row names it.</summary>
+    public static FireplaceLevelsSO LoadLevels(string folder, string fileName, int modelCount) =>
+        BuildLevels(AssetReader.Read<FireplaceFile>(folder, fileName), modelCount, fileName);
+
+    public static FireplaceLevelsSO BuildLevels(FireplaceFile file, int modelCount, string fileName = FireplaceFile.FileName)
     {
-        var check = new AssetChecks(FireplaceFile.FileName);
+        var check = new AssetChecks(fileName);
         check.NotEmpty("levels", file.Levels);
         var levels = new FireplaceLevel[file.Levels!.Length];
         for (var i = 0; i < levels.Length; i++)
@@ -23,7 +26,7 @@ public static class FireplaceLoader
             if (i > 0 && radius < levels[i - 1].ActiveRadius)
             {
                 var before = levels[i - 1].ActiveRadius.ToString(CultureInfo.InvariantCulture);
-                throw new AssetException(FireplaceFile.FileName, $"levels[{i}].activeRadius",
+                throw new AssetException(fileName, $"levels[{i}].activeRadius",
                     $"level {i} reaches less far than level {i - 1}: expected at least {before}, got {radius.ToString(CultureInfo.InvariantCulture)}");
             }
             levels[i] = new FireplaceLevel

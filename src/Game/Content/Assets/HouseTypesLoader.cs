@@ -10,16 +10,20 @@ namespace Hearthvale.Game.Content.Assets;
 public static class HouseTypesLoader
 {
     public static HouseLevelsSO[] Load(string folder, int modelCount, Template worker, Func<string, Sprite?> avatar) =>
-        Build(AssetReader.Read<HouseTypesFile>(folder, HouseTypesFile.FileName), modelCount, worker, avatar);
+        Load(folder, HouseTypesFile.FileName, modelCount, worker, avatar);
 
-    public static HouseLevelsSO[] Build(HouseTypesFile file, int modelCount, Template worker, Func<string, Sprite?> avatar)
+    /// <summary>A house table of another name, as a level's row names it.</summary>
+    public static HouseLevelsSO[] Load(string folder, string fileName, int modelCount, Template worker, Func<string, Sprite?> avatar) =>
+        Build(AssetReader.Read<HouseTypesFile>(folder, fileName), modelCount, worker, avatar, fileName);
+
+    public static HouseLevelsSO[] Build(HouseTypesFile file, int modelCount, Template worker, Func<string, Sprite?> avatar, string fileName = HouseTypesFile.FileName)
     {
-        var check = new AssetChecks(HouseTypesFile.FileName);
+        var check = new AssetChecks(fileName);
         check.NotEmpty("houseTypes", file.HouseTypes);
         var types = new HouseLevelsSO[file.HouseTypes!.Length];
         for (var t = 0; t < types.Length; t++)
         {
-            var entry = file.HouseTypes[t] ?? throw new AssetException(HouseTypesFile.FileName, $"houseTypes[{t}]", "expected an object");
+            var entry = file.HouseTypes[t] ?? throw new AssetException(fileName, $"houseTypes[{t}]", "expected an object");
             var at = $"houseTypes[{t}]";
             check.Text($"{at}.name", entry.Name);
             var colour = check.Colour($"{at}.cardColor", entry.CardColor);

@@ -1,0 +1,26 @@
+using System.Text.Json.Serialization;
+
+namespace Hearthvale.Game.Content.Assets;
+
+/// <summary>One village of levels.json. Numbers are nullable so a field left out is told from a 0.</summary>
+public sealed class LevelEntry
+{
+    [JsonPropertyName("scene")]
+    public string? Scene { get; set; }
+
+    /// <summary>Left out: the game's default reward.</summary>
+    [JsonPropertyName("coinsReward")]
+    public int? CoinsReward { get; set; }
+
+    [JsonPropertyName("layoutSeed")]
+    public int? LayoutSeed { get; set; }
+
+    [JsonPropertyName("plotsPerRing")]
+    public int[]? PlotsPerRing { get; set; }
+
+    [JsonPropertyName("houses")]
+    public string? Houses { get; set; }
+
+    [JsonPropertyName("fireplace")]
+    public string? Fireplace { get; set; }
+}

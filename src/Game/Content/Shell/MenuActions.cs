@@ -1,0 +1,18 @@
+namespace Hearthvale.Game.Content.Shell;
+
+/// <summary>What the menu's buttons do, given by the shell that owns the states and levels.</summary>
+public sealed class MenuActions
+{
+    public required Action Shop { get; init; }
+
+    public required Action Options { get; init; }
+
+    public required Action Quit { get; init; }
+
+    public required Action Continue { get; init; }
+
+    public required Action<int> OpenVillage { get; init; }
+
+    /// <summary>How many villages, from the first, the menu lists.</summary>
+    public required Func<int> VillagesReached { get; init; }
+}

@@ -1,0 +1,26 @@
+using Hearthvale.Framework.States;
+using Hearthvale.Framework.Values;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Game.Content.Shell;
+
+/// <summary>The kept shell of a host, for the tools that look at it (the state dump, tests).</summary>
+public sealed class ShellContext
+{
+    public required ShellUi Ui { get; init; }
+
+    public required UINodeSet Layers { get; init; }
+
+    public required GameStateMachine Machine { get; init; }
+
+    public required StoredSharedInt Coins { get; init; }
+
+    public required DefaultLoadingScreen LoadingScreen { get; init; }
+
+    public required GameLevels Levels { get; init; }
+
+    public required LevelFlow Flow { get; init; }
+
+    /// <summary>The shell's root objects, kept across loads once its scene is in.</summary>
+    public required IReadOnlyList<Hearthvale.Engine.GameObject> Roots { get; init; }
+}

@@ -1,0 +1,131 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Levels;
+using Hearthvale.Framework.States;
+using Hearthvale.Framework.UI;
+using Hearthvale.Framework.Values;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Game.Content.Shell;
+
+/// <summary>
+/// Builds the shell that outlives level loads: its UI (menu, HUD, wallet, windows), the iris loading
+/// screen, the loading manager and the other services, and the game-state machine with its states,
+/// kept off until the first level is in. The caller keeps the roots once the scene is loaded.
+/// </summary>
+public static class ShellScene
+{
+    public const string CoinsKey = " Shell_Coins";
+
+    public const string MenuState = "Menu";
+    public const string InGameState = "InGame";
+    public const string WonState = "Won";
+    public const string LostState = "Lost";
+    public const string MenuShopState = "ShopFromMenu";
+    public const string HudShopState = "ShopFromHud";
+
+    public const string PlayTrigger = "Play";
+    public const string ShopTrigger = "Shop";
+    public const string WinTrigger = "Win";
+    public const string LoseTrigger = "Lose";
+
+    public static ShellContext Build(Scene scene, GameLevels levels, bool startInPlay)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(levels);
+        var host = scene.Host;
+        var settings = GameSettings.Of(host);
+        var icons = new Icons();
+        var coins = new StoredSharedInt(host.Prefs, CoinsKey);
+        var ui = ShellUiBuilder.Build(scene, icons, coins);
+        var iris = IrisBuilder.Build(scene);
+
+        var services = scene.Create("ShellServices");
+        services.AddComponent<LoadingManager>();
+        services.AddComponent<TouchAreaEventListener>();
+        services.AddComponent<BackButtonHandler>();
+        var helper = services.AddComponent<LevelHelper>();
+
+        var states = scene.Create("GameStates");
+        states.SetActive(false);
+        var machine = states.AddComponent<GameStateMachine>();
+        var levelIndex = new SharedInt();
+        var menuBehaviour = new MenuStateBehaviour { m_currentLevelIndex = levelIndex, m_allLevels = levels.Collection };
+        var menu = machine.AddState(MenuState, menuBehaviour);
+        var inGame = machine.AddState(InGameState, new InGameStateBehaviour());
+        var won = machine.AddState(WonState, new WinStateBehaviour
+        {
+            m_allLevels = levels.Collection,
+            m_currentLevelScriptableData = levelIndex,
+            m_moneyAmountScriptableData = coins,
+        });
+        var lost = machine.AddState(LostState, new LoseStateBehaviour());
+        var menuShop = machine.AddState(MenuShopState, new ShopStateBehaviour { m_mainMenuState = menu });
+        var hudShop = machine.AddState(HudShopState, new ShopStateBehaviour { m_mainMenuState = inGame });
+        menuBehaviour.m_nextState = inGame;
+        machine.AddTransition(menu, PlayTrigger, inGame);
+        machine.AddTransition(menu, ShopTrigger, menuShop);
+        machine.AddTransition(inGame, ShopTrigger, hudShop);
+        machine.AddTransition(inGame, WinTrigger, won);
+        machine.AddTransition(inGame, LoseTrigger, lost);
+        machine.InitialState = startInPlay ? inGame : menu;
+
+        var flow = services.AddComponent(new LevelFlow { m_machine = machine, m_menuState = menu, m_inGameState = inGame, m_levels = levels });
+        services.AddComponent(new FireWinWatcher { m_machine = machine, m_inGameState = inGame, m_wonState = won });
+
+        var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.SceneName).ToArray(), new MenuActions
+        {
+            Shop = () => machine.Runner.Fire(ShopTrigger),
+            Options = () => OpenOptions(settings),
+            Quit = host.Quit,
+            Continue = () => Continue(machine, levels, flow, helper),
+            OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
+            VillagesReached = () => flow.LevelsReached,
+        });
+        HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
+        HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
+
+        var context = new ShellContext
+        {
+            Ui = ui,
+            Layers = new UINodeSet(menuLayer, ui.GameplayLayer, ui.WalletLayer),
+            Machine = machine,
+            Coins = coins,
+            LoadingScreen = iris,
+            Levels = levels,
+            Flow = flow,
+            Roots = new[] { ui.Root.GameObject, iris.GameObject, services, states },
+        };
+        host.Services.Set(context);
+        return context;
+    }
+
+    /// <summary>The options window over whatever is showing, bound to the stored settings.</summary>
+    public static OptionsWindow? OpenOptions(GameSettings settings) =>
+        GameWindowDirectory.OpenOptionsWindow(settings.SoundOn, settings.MusicOn, settings.SetSoundOn, settings.SetMusicOn);
+
+    // The village played last: play on here when it is the one showing, else load it.
+    private static void Continue(GameStateMachine machine, GameLevels levels, LevelFlow flow, LevelHelper helper)
+    {
+        var last = levels.Levels[flow.LastLevelIndex];
+        if (LoadingManager.Instance.CurrentLevel == last)
+        {
+            machine.Runner.Fire(PlayTrigger);
+            return;
+        }
+        helper.LoadLevel(last);
+    }
+
+    // Beside the UI root's own handler, bound in the builder, what actually opens the window.
+    private static void HudButton(ShellUi ui, string name, Action onClick)
+    {
+        var layer = ui.GameplayLayer.Transform;
+        var button = layer.Find(name)?.GameObject.GetComponent<Button>();
+        if (button == null)
+        {
+            throw new InvalidOperationException($"the HUD has no button {name}");
+        }
+        button.OnClick.AddListener(onClick);
+    }
+}

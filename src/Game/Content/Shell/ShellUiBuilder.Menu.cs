@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+
+namespace Hearthvale.Game.Content.Shell;
+
+public static partial class ShellUiBuilder
+{
+    public const string MenuLayerName = "Menu";
+    public const string MenuTouchAreaName = "MenuTouchArea";
+    public const string MenuContinueButtonName = "MenuContinueButton";
+    public const string MenuVillagePrefix = "MenuVillage_";
+    public const string MenuShopButtonName = "MenuShopButton";
+    public const string MenuOptionsButtonName = "MenuOptionsButton";
+    public const string MenuQuitButtonName = "MenuQuitButton";
+
+    private const float MenuButtonWidth = 300f;
+    private const float MenuButtonHeight = 64f;
+    private const float MenuButtonGap = 12f;
+
+    /// <summary>
+    /// The menu over the living village: a touch area over the whole screen that starts play, the title,
+    /// "click to play", and a column of buttons (continue, the villages reached, shop, options, quit).
+    /// It sits under the windows, so a window opened from it covers it. Built switched off.
+    /// </summary>
+    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(villageNames);
+        ArgumentNullException.ThrowIfNull(actions);
+        var art = new ShellIcons(icons);
+        var canvas = ui.Root.Transform;
+        var layer = RectTransform.CreateObject(MenuLayerName, canvas);
+        ((RectTransform)layer.Transform).Stretch();
+        var windows = canvas.Find(WindowsName);
+        if (windows != null)
+        {
+            layer.Transform.SetSiblingIndex(windows.GetSiblingIndex());
+        }
+
+        var touch = ShellStyle.Box(MenuTouchAreaName, layer.Transform, null, new Color(0.05f, 0.03f, 0.02f, 0.25f), raycast: true);
+        ((RectTransform)touch.Transform).Stretch();
+        touch.AddComponent<TouchArea>();
+
+        var title = ShellStyle.Caption("MenuTitle", layer.Transform, "Hearthvale", 96f);
+        ShellStyle.TopBand((RectTransform)title.Transform, 0f, 60f, 120f);
+        var hint = ShellStyle.Caption("MenuClickToPlay", layer.Transform, "Click to play", 44f);
+        var hintRect = (RectTransform)hint.Transform;
+        hintRect.AnchorMin = new Vector2(0f, 0f);
+        hintRect.AnchorMax = new Vector2(1f, 0f);
+        hintRect.Pivot = new Vector2(0.5f, 0f);
+        hintRect.SizeDelta = new Vector2(0f, 60f);
+        hintRect.AnchoredPosition = new Vector2(0f, 70f);
+
+        var column = RectTransform.CreateObject("MenuButtons", layer.Transform);
+        var columnRect = (RectTransform)column.Transform;
+        columnRect.AnchorMin = columnRect.AnchorMax = new Vector2(0f, 0.5f);
+        columnRect.Pivot = new Vector2(0f, 0.5f);
+        var count = 4 + villageNames.Count;
+        columnRect.SizeDelta = new Vector2(MenuButtonWidth, count * (MenuButtonHeight + MenuButtonGap));
+        columnRect.AnchoredPosition = new Vector2(40f, 0f);
+
+        var slot = 0;
+        MenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Continue", actions.Continue);
+        MenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Shop", actions.Shop);
+        MenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Options", actions.Options);
+        MenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
+        // Last, so the villages not reached yet leave no gap between the other buttons.
+        var villages = new GameObject[villageNames.Count];
+        for (var i = 0; i < villages.Length; i++)
+        {
+            var index = i;
+            var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, villageNames[i]);
+            villages[i] = MenuButton(MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture), column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
+        }
+        column.AddComponent(new MenuVillageList { villages = villages, reached = actions.VillagesReached });
+
+        layer.SetActive(false);
+        return layer.AddComponent<UINode>();
+    }
+
+    private static Button MenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)
+    {
+        var go = ShellStyle.Box(name, column, art.Panel, color, raycast: true);
+        ShellStyle.TopBand((RectTransform)go.Transform, 0f, slot * (MenuButtonHeight + MenuButtonGap), MenuButtonHeight);
+        ShellStyle.Caption(name + "Text", go.Transform, caption, 32f);
+        return Clickable(go, onClick);
+    }
+}

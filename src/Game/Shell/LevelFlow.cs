@@ -1,0 +1,96 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework.Levels;
+using Hearthvale.Framework.States;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>
+/// Starts the game-state machine when the first level is in, and brings every later level load back
+/// to the menu over the village just loaded. Remembers the villages reached (loaded) and the one
+/// played last (its play state entered).
+/// </summary>
+public sealed class LevelFlow : Component
+{
+    public const string LastLevelKey = " Shell_LastLevel";
+    public const string ReachedKey = " Shell_LevelsReached";
+
+    /// <summary>Kept off until the first level is in, so the shell reads "Boot" until then.</summary>
+    public GameStateMachine? m_machine;
+
+    /// <summary>Where every load after the first ends.</summary>
+    public GameState? m_menuState;
+
+    public GameLevels? m_levels;
+
+    /// <summary>Play: entering it makes the current village the one played last.</summary>
+    public GameState? m_inGameState;
+
+    /// <summary>The level entered last, by index; 0 before any.</summary>
+    public int LastLevelIndex => Math.Clamp(Host.Prefs.GetInt(LastLevelKey, 0), 0, Math.Max(0, (m_levels?.Levels.Count ?? 1) - 1));
+
+    /// <summary>How many villages, from the first, the player has reached (at least the first).</summary>
+    public int LevelsReached => Math.Clamp(Host.Prefs.GetInt(ReachedKey, 1), 1, Math.Max(1, m_levels?.Levels.Count ?? 1));
+
+    protected override void Awake()
+    {
+        Host.Scenes.KeepAcrossLoads(GameObject);
+        Host.Scenes.SceneAwoken += OnSceneAwoken;
+        if (m_machine != null)
+        {
+            m_machine.Runner.StateChanged += OnStateChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameObject.Host is { } host)
+        {
+            host.Scenes.SceneAwoken -= OnSceneAwoken;
+        }
+        if (m_machine != null)
+        {
+            m_machine.Runner.StateChanged -= OnStateChanged;
+        }
+    }
+
+    private void OnStateChanged(GameState? left, GameState? entered)
+    {
+        if (entered == null || entered != m_inGameState || LoadingManager.Instance.CurrentLevel is not { } level || m_levels == null)
+        {
+            return;
+        }
+        if (m_levels.Collection.TryGetIndex(level, out var index))
+        {
+            Host.Prefs.SetInt(LastLevelKey, index);
+        }
+    }
+
+    private void OnSceneAwoken(Scene scene)
+    {
+        var level = m_levels?.ByScene(scene.Name);
+        if (level == null || m_machine == null)
+        {
+            return;
+        }
+        Remember(level);
+        if (!m_machine.GameObject.ActiveSelf)
+        {
+            // Its first frame enters the initial state, as a level's machine does.
+            m_machine.GameObject.SetActive(true);
+            return;
+        }
+        if (m_menuState != null)
+        {
+            m_machine.Runner.StartTransition(m_menuState);
+        }
+    }
+
+    private void Remember(GameLevelInfo level)
+    {
+        var index = level.IndexInCollection;
+        if (index + 1 > Host.Prefs.GetInt(ReachedKey, 1))
+        {
+            Host.Prefs.SetInt(ReachedKey, index + 1);
+        }
+    }
+}
