@@ -1,4 +1,7 @@
 using System.Globalization;
+using Hearthvale.Desktop.Scripts;
+using Hearthvale.Game;
+using Hearthvale.Game.Content.Assets;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -25,6 +28,33 @@ public static class CommonOptions
         }
         var value = args.Value(option);
         return string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{command}: {option} needs a file name, got an empty value") : value;
+    }
+
+    /// <summary>
+    /// Where a scripted run starts: the first level's play state unless --boot (the splash, as a player
+    /// starts) or --level N (level N's play state, 0-based) says otherwise.
+    /// </summary>
+    public static GameStart ScriptedStart(string command, Arguments args)
+    {
+        if (args.Has("--boot") && args.Has("--level"))
+        {
+            throw new UsageException($"{command}: --boot and --level cannot be used together (one starts at the splash, the other in a level)");
+        }
+        if (args.Has("--boot"))
+        {
+            return GameStart.Splash;
+        }
+        if (!args.Has("--level"))
+        {
+            return GameStart.Playing(0);
+        }
+        var text = args.Value("--level");
+        var count = LevelsLoader.Load(AssetReader.DefaultFolder).Length;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= count)
+        {
+            throw new UsageException($"{command}: --level expected a level number from 0 to {count - 1}, got {Quoted.Word(text)}");
+        }
+        return GameStart.Playing(level);
     }
 
     public static bool TryParseSeconds(string? text, out float seconds) =>

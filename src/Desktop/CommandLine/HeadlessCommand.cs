@@ -3,7 +3,7 @@ using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE]</c>.</summary>
+/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N]</c>.</summary>
 public static class HeadlessCommand
 {
     // Past a third of a second the engine clamps the delta anyway, and the run would no longer match the script's seconds.
@@ -12,7 +12,7 @@ public static class HeadlessCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout)
     {
         const string command = "headless";
-        var parsed = Arguments.Parse(command, args, Array.Empty<string>(), new[] { "--script", "--data-dir", "--dt", "--dump" });
+        var parsed = Arguments.Parse(command, args, new[] { "--boot" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level" });
         parsed.ExpectPositionals(command);
         var script = CommonOptions.FilePath(command, parsed, "--script")
             ?? throw new UsageException("headless: expected --script FILE");
@@ -28,6 +28,7 @@ public static class HeadlessCommand
                 DataDirectory = CommonOptions.DataDirectory(command, parsed),
                 Delta = delta,
                 DumpPath = CommonOptions.FilePath(command, parsed, "--dump"),
+                Start = CommonOptions.ScriptedStart(command, parsed),
             },
             stdout);
         if (!saved.IsSaving)

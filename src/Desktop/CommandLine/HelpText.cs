@@ -7,13 +7,16 @@ public static class HelpText
 
         Usage:
           hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen]
-              Play in a window.
+              Play in a window, from the splash and the menu.
           hearthvale play --script FILE [--screenshot-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
+                          [--boot | --level N]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
-              as JSON once the script is over.
+              as JSON once the script is over. A script starts in the first village's play state;
+              --boot starts it at the splash, as a player starts; --level N in village N's play state
+              (0 is the first).
           hearthvale save show [--json] [--data-dir DIR]
               List the saved values (keys are quoted: they begin with a space). --json prints one
               object, key to value, integers as numbers and text as strings.
@@ -37,6 +40,8 @@ public static class HelpText
           frames N                        run N frames (at most 216000, an hour at 60 a second)
           wait SECONDS                    run that much game time, in frames at the fixed delta
                                           (at most 3600 seconds on one line; so is every 'over')
+          wait-until loaded               run frames until the level load is over and its state runs
+                                          (fails after 60 s of game time)
           down TARGET / up                press / release the pointer (one frame)
           move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
           click TARGET                    press and release on the same spot (two frames)

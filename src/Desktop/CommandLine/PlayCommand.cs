@@ -1,9 +1,10 @@
 using System.Globalization;
 using Hearthvale.Desktop.Scripts;
+using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--script FILE [--screenshot-dir DIR]]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--script FILE [--screenshot-dir DIR] [--boot | --level N]]</c>.</summary>
 public static class PlayCommand
 {
     // Below this the HUD no longer fits.
@@ -13,7 +14,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--level" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -35,7 +36,14 @@ public static class PlayCommand
                 throw new UsageException("play: --screenshot-dir needs a folder, got an empty value");
             }
         }
-        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots);
+        if (script == null && (parsed.Has("--boot") || parsed.Has("--level")))
+        {
+            throw new UsageException("play: --boot and --level need --script FILE (a player's run always starts at the splash)");
+        }
+        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots)
+        {
+            Start = script == null ? GameStart.Splash : CommonOptions.ScriptedStart(command, parsed),
+        };
     }
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout) => WindowPlay.Run(Parse(args), stdout);

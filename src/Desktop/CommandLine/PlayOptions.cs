@@ -1,10 +1,14 @@
 using Hearthvale.Engine;
+using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
 /// <summary>What <c>hearthvale [play]</c> was asked for.</summary>
 public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory)
 {
+    /// <summary>Where the run starts; a player's run starts at the splash, a scripted one in the first level's play state.</summary>
+    public GameStart? Start { get; init; }
+
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
 

@@ -34,7 +34,7 @@ public static class WindowPlay
         }
         var log = new Logger(stdout);
         var recent = new RecentLog(log);
-        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log);
+        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start);
         options.OnStarted?.Invoke(host);
         var scriptDriver = script == null
             ? null
@@ -87,7 +87,7 @@ public static class WindowPlay
         });
         try
         {
-            HearthvaleGame.Start(host);
+            HearthvaleGame.Start(host, options.Start ?? GameStart.Splash);
         }
         catch
         {

@@ -19,6 +19,10 @@ public static partial class StateDump
         WriteFloat(json, "soundVolume", settings.SoundVolume);
         WriteFloat(json, "musicVolume", settings.MusicVolume);
         json.WriteBoolean("muteOnFocusLoss", settings.MuteOnFocusLoss);
+        json.WriteBoolean("sound", settings.SoundOn);
+        json.WriteBoolean("music", settings.MusicOn);
+        json.WriteBoolean("fullscreen", settings.Fullscreen);
+        WriteFloat(json, "uiScale", settings.UiScale);
         json.WriteEndObject();
     }
 }

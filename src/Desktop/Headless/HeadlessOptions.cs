@@ -1,4 +1,5 @@
 using Hearthvale.Engine;
+using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -16,6 +17,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Where to write the state once the script is over; none when null.</summary>
     public string? DumpPath { get; init; }
+
+    /// <summary>Where the run starts: the first level's play state unless told otherwise.</summary>
+    public GameStart Start { get; init; } = GameStart.Playing(0);
 
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }

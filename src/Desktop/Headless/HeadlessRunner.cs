@@ -44,7 +44,7 @@ public static class HeadlessRunner
         var log = new Logger(output);
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        using (var host = CreateHost(store, log))
+        using (var host = CreateHost(store, log, options.Start))
         {
             options.OnStarted?.Invoke(host);
             Play(host, script, targets, options, output, quit, dataFolder, recent);
@@ -78,7 +78,7 @@ public static class HeadlessRunner
     }
 
     /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, the game started.</summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log)
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -92,7 +92,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            HearthvaleGame.Start(host);
+            HearthvaleGame.Start(host, start ?? GameStart.Playing(0));
         }
         catch
         {

@@ -58,6 +58,7 @@ public static class ScriptParser
         {
             "frames" => new FramesCommand(number, words.Count("frames")),
             "wait" => new WaitCommand(number, words.Seconds("wait")),
+            "wait-until" => ParseWaitUntil(number, words),
             "down" => new DownCommand(number, words.Target("down", targets)),
             "move" => ParseMove(number, words, targets),
             "up" => new UpCommand(number),
@@ -71,10 +72,20 @@ public static class ScriptParser
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
+                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
+    }
+
+    private static WaitUntilCommand ParseWaitUntil(int number, Words words)
+    {
+        var condition = words.Rest("wait-until", $"a condition ({WaitUntilCommand.Loaded})");
+        if (!string.Equals(condition, WaitUntilCommand.Loaded, StringComparison.OrdinalIgnoreCase))
+        {
+            throw new LineException($"wait-until: expected the condition '{WaitUntilCommand.Loaded}', got {Quote(condition)}");
+        }
+        return new WaitUntilCommand(number, WaitUntilCommand.Loaded);
     }
 
     private static MoveCommand ParseMove(int number, Words words, TargetRegistry targets)

@@ -98,6 +98,17 @@ public sealed class ScriptRunner
                         yield return null;
                     }
                     break;
+                case WaitUntilCommand:
+                    for (var i = FramesFor(WaitUntilCommand.MaxSeconds); !IsLoaded(); i--)
+                    {
+                        if (i <= 0)
+                        {
+                            throw ScriptException.At(script.FileName, command.Line,
+                                $"wait-until loaded: the level was still not loaded after {WaitUntilCommand.MaxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s of game time");
+                        }
+                        yield return null;
+                    }
+                    break;
                 case DownCommand d:
                     pointer = Resolve(d.Target);
                     held = true;
@@ -170,6 +181,9 @@ public sealed class ScriptRunner
         }
         Current = null;
     }
+
+    // A level is in, no load runs, and its state machine has entered a state.
+    private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Content.Shell.ShellContext>() is { IsLoaded: true };
 
     private IEnumerable<string?> Travel(Vector2 to, float seconds)
     {

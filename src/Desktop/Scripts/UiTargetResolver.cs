@@ -15,7 +15,9 @@ public sealed class UiTargetResolver : ITargetResolver
 
     public TargetResolution Resolve(EngineHost host, string argument)
     {
-        var go = host.Find(argument);
+        // Windows share the names of their parts ("EndGameButton" in the win and the lose window), so
+        // the one showing wins; the kept shell's objects are searched as well as the level's.
+        var go = FindShowing(host, argument) ?? host.Find(argument);
         if (go == null || go.IsDestroyed)
         {
             return TargetResolution.Failed("names no object in the scene");
@@ -25,5 +27,41 @@ public sealed class UiTargetResolver : ITargetResolver
             return TargetResolution.Failed("is not a UI element");
         }
         return UiPoint.Centre(host, rect);
+    }
+
+    private static GameObject? FindShowing(EngineHost host, string name)
+    {
+        foreach (var scene in host.Scenes.All)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (FindShowing(root, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindShowing(Transform at, string name)
+    {
+        var go = at.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return null;
+        }
+        if (go.Name == name)
+        {
+            return go;
+        }
+        foreach (var child in at.Children)
+        {
+            if (FindShowing(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 }

@@ -38,7 +38,8 @@ public sealed class ShellWindowsWindowTests : IDisposable
         }
         using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
         HearthvaleGame.Start(host);
-        var ui = ShellUiBuilder.Build(host.ActiveScene, new Icons());
+        // The game builds its shell UI; the windows open there.
+        var ui = host.Services.Require<ShellContext>().Ui;
         var ids = new[] { "WinScreen", "LoseScreen", "ShopWindow", "OptionsWindow" };
         var opens = new Action[]
         {

@@ -1,3 +1,4 @@
+using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.States;
 using Hearthvale.Framework.Values;
 using Hearthvale.Game.Shell;
@@ -20,6 +21,10 @@ public sealed class ShellContext
     public required GameLevels Levels { get; init; }
 
     public required LevelFlow Flow { get; init; }
+
+    /// <summary>True once a level is in, no load is running and the state machine has entered a state.</summary>
+    public bool IsLoaded =>
+        LoadingManager.HasInstance && !LoadingManager.Instance.IsLoading && LoadingManager.Instance.CurrentLevel != null && Machine.CurrentState != null;
 
     /// <summary>The shell's root objects, kept across loads once its scene is in.</summary>
     public required IReadOnlyList<Hearthvale.Engine.GameObject> Roots { get; init; }

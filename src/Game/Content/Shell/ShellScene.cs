@@ -40,6 +40,8 @@ public static class ShellScene
         var coins = new StoredSharedInt(host.Prefs, CoinsKey);
         var ui = ShellUiBuilder.Build(scene, icons, coins);
         var iris = IrisBuilder.Build(scene);
+        // Shown by the play state only.
+        ui.GameplayLayer.GameObject.SetActive(false);
 
         var services = scene.Create("ShellServices");
         services.AddComponent<LoadingManager>();
