@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Buildings;
@@ -42,10 +43,14 @@ public sealed class FireplaceFinale : Component
     /// <summary>True once the moment has played in this run.</summary>
     public bool Played { get; private set; }
 
+    private Sequence? flare;
+    private bool baseTaken;
+
     protected override void Start()
     {
         var settings = RenderSettings.Of(Host);
         baseAmbient = settings.AmbientColor;
+        baseTaken = true;
         if (sun != null)
         {
             baseSun = sun.Color;
@@ -72,6 +77,18 @@ public sealed class FireplaceFinale : Component
         }
     }
 
+    // A level unloaded while the flare plays takes the flare with it, and leaves the light as it found it
+    // for the next village.
+    protected override void OnDestroy()
+    {
+        flare?.Kill();
+        flare = null;
+        if (baseTaken && GameObject.Host is { } host)
+        {
+            RenderSettings.Of(host).AmbientColor = baseAmbient;
+        }
+    }
+
     private bool AtLastLevel => fire.CurrentLevelIndex >= fire.LevelsData.Levels.Length - 1;
 
     private void Play()
@@ -79,7 +96,7 @@ public sealed class FireplaceFinale : Component
         Played = true;
         sparks?.Play();
         embers?.Play();
-        Tweens.Sequence()
+        flare = Tweens.Sequence()
             .Append(Tweens.To(() => glow, SetGlow, 1f, flareSeconds))
             .Append(Tweens.To(() => glow, SetGlow, afterglow, settleSeconds));
         Audio.Play(GameSounds.FireFinale);

@@ -1,0 +1,94 @@
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
+
+namespace Hearthvale.Game.Tests.Content;
+
+public class LevelsTableTests
+{
+    private const string Good = """
+        { "levels": [
+          { "scene": "Village", "coinsReward": 100, "layoutSeed": 2407, "plotsPerRing": [3, 3, 3, 4, 4, 4], "houses": "houses.json", "fireplace": "fireplace.json" },
+          { "scene": "Riverside", "layoutSeed": 5113, "plotsPerRing": [3, 2, 3, 3, 3, 3], "houses": "houses.json", "fireplace": "fireplace-riverside.json" } ] }
+        """;
+
+    private static VillageLevelInfo[] Build(string json) => LevelsLoader.Build(AssetReader.Parse<LevelsFile>(LevelsFile.FileName, json), folder: null);
+
+    [Fact]
+    public void The_shipped_table_lists_todays_village_first_and_a_harder_second_one()
+    {
+        var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
+
+        Assert.True(levels.Length >= 2);
+        var first = levels[0];
+        Assert.Equal(("Village", 100, VillageLayout.DefaultSeed), (first.SceneName, first.CoinsReward, first.LayoutSeed));
+        Assert.Equal(VillageLayout.DefaultPlotsPerRing, first.PlotsPerRing);
+        Assert.Equal((HouseTypesFile.FileName, FireplaceFile.FileName), (first.HousesFile, first.FireplaceFile));
+        var second = levels[1];
+        Assert.NotEqual(first.LayoutSeed, second.LayoutSeed);
+        Assert.True(second.PlotsPerRing.Sum() < first.PlotsPerRing.Sum(), "the second village has fewer plots");
+        var fire1 = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, first.FireplaceFile, 6);
+        var fire2 = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, second.FireplaceFile, 6);
+        for (var i = 1; i < fire1.Costs.Length; i++)
+        {
+            Assert.True(fire2.Costs[i].resources.Sum() > fire1.Costs[i].resources.Sum(), $"fire level {i} costs more in the second village");
+        }
+    }
+
+    [Fact]
+    public void A_level_without_a_reward_pays_the_default_and_the_rest_is_read_as_written()
+    {
+        var levels = Build(Good);
+        Assert.Equal(new[] { 100, 100 }, levels.Select(l => l.CoinsReward));
+        Assert.Equal("fireplace-riverside.json", levels[1].FireplaceFile);
+        Assert.Equal(new[] { 3, 2, 3, 3, 3, 3 }, levels[1].PlotsPerRing);
+    }
+
+    [Theory]
+    [InlineData("\"scene\": \"Riverside\"", "\"scene\": \"River_side\"", "levels[1].scene")]
+    [InlineData("\"scene\": \"Riverside\"", "\"scene\": \"village\"", "levels[1].scene")]
+    [InlineData("\"coinsReward\": 100", "\"coinsReward\": -1", "levels[0].coinsReward")]
+    [InlineData("\"layoutSeed\": 5113, ", "", "levels[1].layoutSeed")]
+    [InlineData("[3, 2, 3, 3, 3, 3]", "[3, 2, 3]", "levels[1].plotsPerRing")]
+    [InlineData("[3, 2, 3, 3, 3, 3]", "[1, 2, 3, 3, 3, 3]", "levels[1].plotsPerRing[0]")]
+    [InlineData("\"fireplace-riverside.json\"", "\"../fire.json\"", "levels[1].fireplace")]
+    [InlineData("\"scene\": \"Village\", ", "", "levels[0].scene")]
+    public void A_bad_row_is_refused_naming_its_field(string from, string to, string field)
+    {
+        var bad = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, bad);
+        var e = Assert.Throws<AssetException>(() => Build(bad));
+        Assert.Equal(LevelsFile.FileName, e.File);
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void A_table_naming_a_file_the_folder_lacks_is_refused()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, LevelsFile.FileName), Good);
+            File.WriteAllText(Path.Combine(folder, "houses.json"), "{}");
+            File.WriteAllText(Path.Combine(folder, "fireplace.json"), "{}");
+            var e = Assert.Throws<AssetException>(() => LevelsLoader.Load(folder));
+            Assert.Equal("levels[1].fireplace", e.Field);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Another_seed_and_plot_counts_give_another_village()
+    {
+        var today = new VillageLayout();
+        var same = new VillageLayout(VillageLayout.DefaultSeed, VillageLayout.DefaultPlotsPerRing);
+        var other = new VillageLayout(5113, new[] { 3, 2, 3, 3, 3, 3 });
+
+        Assert.Equal(today.Plots, same.Plots);
+        Assert.Equal(today.Nodes, same.Nodes);
+        Assert.Equal(17, other.Plots.Count);
+        Assert.NotEqual(today.Nodes.Select(n => n.Position), other.Nodes.Select(n => n.Position));
+    }
+}

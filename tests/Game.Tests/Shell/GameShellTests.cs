@@ -1,0 +1,188 @@
+using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Tests.Support;
+
+namespace Hearthvale.Game.Tests.Shell;
+
+/// <summary>The game as the program starts it, through the splash, the states and the windows.</summary>
+[Collection("GameStatics")]
+public sealed class GameShellTests
+{
+    [Fact]
+    public void The_boot_shows_the_splash_then_loads_the_first_village_behind_the_iris_and_ends_in_the_menu()
+    {
+        using var game = new ShellGame(GameStart.Splash);
+
+        // Before any frame: the splash is the scene, the machine has not run, the rate of the first scene stands.
+        Assert.Equal(("Splash", "Boot"), (game.Scene, game.State));
+        Assert.Equal(DefaultFrameRate.FRAME_RATE, game.Host.Time.TargetFrameRate);
+        Assert.NotNull(game.FindShowing(SplashScene.CanvasName));
+
+        var smallest = game.RunUntilLoaded();
+
+        Assert.Equal(0f, smallest);
+        Assert.Equal(("Village", "Menu"), (game.Scene, game.State));
+        Assert.Equal(0, game.CurrentLevel!.IndexInCollection);
+        Assert.Null(game.FindShowing(SplashScene.CanvasName));
+        Assert.True(game.Shows(ShellUiBuilder.MenuLayerName));
+        Assert.False(game.Shows(ShellUiBuilder.GameplayLayerName));
+        Assert.Equal(60, game.Host.Time.TargetFrameRate);
+        Assert.Equal(5f, game.Shell.LoadingScreen.mask!.LocalScale.X);
+        Assert.Empty(game.OpenWindows);
+        // Only the villages reached are offered.
+        Assert.NotNull(game.FindShowing(ShellUiBuilder.MenuVillagePrefix + "0"));
+        Assert.Null(game.FindShowing(ShellUiBuilder.MenuVillagePrefix + "1"));
+
+        game.Tap(ShellUiBuilder.MenuTouchAreaName);
+
+        Assert.Equal("InGame", game.State);
+        Assert.False(game.Shows(ShellUiBuilder.MenuLayerName));
+        Assert.True(game.Shows(ShellUiBuilder.GameplayLayerName));
+    }
+
+    [Fact]
+    public void A_menu_button_over_the_touch_area_does_its_own_work_and_the_shop_closes_back_to_the_menu()
+    {
+        using var game = new ShellGame(GameStart.Splash);
+        game.RunUntilLoaded();
+
+        game.Tap(ShellUiBuilder.MenuShopButtonName);
+        Assert.Equal(ShellScene.MenuShopState, game.State);
+        Assert.Equal(new[] { GameWindowDirectory.SHOP_WINDOW_ID }, game.OpenWindows);
+
+        game.TapWhenOpen(ShellUiBuilder.ShopCloseButtonName);
+        game.Seconds(0.5f);
+        Assert.Equal("Menu", game.State);
+        Assert.Empty(game.OpenWindows);
+        Assert.True(game.Shows(ShellUiBuilder.MenuLayerName));
+    }
+
+    [Fact]
+    public void A_scripted_start_plays_the_first_village_at_once_and_the_hud_shop_returns_to_play()
+    {
+        using var game = new ShellGame(GameStart.Playing(0));
+        Assert.Equal(("Village", "Boot"), (game.Scene, game.State));
+        game.Frames(1);
+        Assert.Equal("InGame", game.State);
+        Assert.True(game.Shows(ShellUiBuilder.GameplayLayerName));
+
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        Assert.Equal(ShellScene.HudShopState, game.State);
+        game.TapWhenOpen(ShellUiBuilder.ShopCloseButtonName);
+        game.Seconds(0.5f);
+        Assert.Equal("InGame", game.State);
+        Assert.True(game.Shows(ShellUiBuilder.GameplayLayerName));
+    }
+
+    [Fact]
+    public void A_start_in_the_second_level_plays_its_own_village()
+    {
+        using var game = new ShellGame(GameStart.Playing(1));
+        game.Frames(1);
+
+        Assert.Equal(("Riverside", "InGame"), (game.Scene, game.State));
+        Assert.Equal(1, game.CurrentLevel!.IndexInCollection);
+        Assert.Equal(17, game.Host.FindObjectsOfType<House>().Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ShellGame(GameStart.Playing(2)).Dispose());
+    }
+
+    [Fact]
+    public void Winning_pays_the_reward_once_and_its_button_loads_the_next_village_behind_the_iris_and_coins_survive_a_restart()
+    {
+        var store = new MemoryPrefsStore();
+        using (var game = new ShellGame(GameStart.Playing(0), store))
+        {
+            game.Frames(1);
+            game.FireToTop();
+
+            Assert.Equal("Won", game.State);
+            Assert.Equal(new[] { GameWindowDirectory.WIN_SCREEN_ID }, game.OpenWindows);
+            Assert.Equal("+100", game.FindShowing(ShellUiBuilder.RewardsName)!.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(100, game.Shell.Coins.Value);
+            Assert.Equal(100, store.GetInt(ShellScene.CoinsKey));
+            Assert.False(game.Shows(ShellUiBuilder.WalletLayerName));
+
+            game.TapWhenOpen(ShellUiBuilder.EndGameButtonName);
+            var smallest = game.RunUntilLoaded();
+
+            Assert.Equal(0f, smallest);
+            Assert.Equal(("Riverside", "Menu"), (game.Scene, game.State));
+            Assert.Empty(game.OpenWindows);
+            Assert.True(game.Shows(ShellUiBuilder.WalletLayerName));
+            Assert.Equal(100, game.Shell.Coins.Value);
+        }
+
+        using (var again = new ShellGame(GameStart.Splash, store))
+        {
+            again.RunUntilLoaded();
+            Assert.Equal(100, again.Shell.Coins.Value);
+            Assert.Equal("100", again.FindShowing(ShellUiBuilder.CoinsTextName)!.GetComponent<TextLabel>()!.Text);
+            // Both villages reached; the one played last is the first (the second was never played).
+            Assert.NotNull(again.FindShowing(ShellUiBuilder.MenuVillagePrefix + "1"));
+
+            again.Tap(ShellUiBuilder.MenuVillagePrefix + "1");
+            again.RunUntilLoaded();
+            Assert.Equal(("Riverside", "Menu"), (again.Scene, again.State));
+        }
+    }
+
+    [Fact]
+    public void A_won_village_loaded_again_stays_playable()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(" Village_Fireplace_CurrentLevelIndex", 5);
+        using var game = new ShellGame(GameStart.Splash, store);
+        game.RunUntilLoaded();
+        Assert.Equal(5, game.Fire.CurrentLevelIndex);
+
+        game.Tap(ShellUiBuilder.MenuTouchAreaName);
+        game.Seconds(1f);
+
+        Assert.Equal("InGame", game.State);
+        Assert.Equal(0, game.Shell.Coins.Value);
+    }
+
+    [Fact]
+    public void The_last_fire_level_reached_outside_play_wins_once_play_resumes()
+    {
+        using var game = new ShellGame(GameStart.Playing(0));
+        game.Frames(1);
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.FireToTop();
+        Assert.Equal(ShellScene.HudShopState, game.State);
+
+        game.TapWhenOpen(ShellUiBuilder.ShopCloseButtonName);
+        game.Frames(2);
+
+        Assert.Equal("Won", game.State);
+        Assert.Equal(100, game.Shell.Coins.Value);
+    }
+
+    [Fact]
+    public void The_options_window_from_the_menu_mutes_the_sound_bus_and_stores_the_switch()
+    {
+        var store = new MemoryPrefsStore();
+        using (var game = new ShellGame(GameStart.Splash, store))
+        {
+            game.RunUntilLoaded();
+            game.Tap(ShellUiBuilder.MenuOptionsButtonName);
+            Assert.Equal(new[] { GameWindowDirectory.OPTIONS_WINDOW_ID }, game.OpenWindows);
+            Assert.Equal("Menu", game.State);
+
+            game.TapWhenOpen(ShellUiBuilder.SoundToggleName);
+
+            var audio = AudioSystem.Of(game.Host);
+            Assert.True(audio.IsMuted(AudioBus.Sound));
+            Assert.False(audio.IsMuted(AudioBus.Music));
+            Assert.Equal(0, store.GetInt(GameSettings.SoundOnKey, 1));
+        }
+
+        using var again = new ShellGame(GameStart.Playing(0), store);
+        Assert.False(GameSettings.Of(again.Host).SoundOn);
+        Assert.True(AudioSystem.Of(again.Host).IsMuted(AudioBus.Sound));
+    }
+}
