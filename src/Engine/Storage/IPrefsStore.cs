@@ -24,6 +24,9 @@ public interface IPrefsStore : IDisposable
     /// </summary>
     void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
 
+    /// <summary>Removes the key and its value; reads give the default again. Nothing happens when there is none.</summary>
+    void DeleteKey(string key);
+
     /// <summary>Every key and its value (an int, a string, or a row of another kind found in the file: a byte[], a double, a long), for tools.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 

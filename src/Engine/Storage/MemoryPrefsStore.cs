@@ -27,6 +27,12 @@ public sealed class MemoryPrefsStore : IPrefsStore
         values[key] = PrefValue.Of(value);
     }
 
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values.Remove(key);
+    }
+
     public string GetString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -33,6 +33,13 @@ internal readonly struct PrefValue
 
     public object Boxed => Text ?? Foreign ?? Number;
 
+    // Stands in a batch for a key that was deleted.
+    private static readonly object RemovedMarker = new();
+
+    public static PrefValue Removed { get; } = new(0, null, RemovedMarker, null);
+
+    public bool IsRemoved => ReferenceEquals(Foreign, RemovedMarker);
+
     public static PrefValue Of(int number) => new(number, null, null, null);
 
     public static PrefValue Of(string text) => new(0, text, null, null);

@@ -22,6 +22,8 @@ internal sealed class PrefsWriter
     private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKeyParameter;
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter valueParameter;
     private readonly string filePath;
@@ -54,6 +56,9 @@ internal sealed class PrefsWriter
         upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
         valueParameter = upsert.Parameters.Add("$value", SqliteType.Text);
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        deleteKeyParameter = delete.Parameters.Add("$key", SqliteType.Text);
         thread = new Thread(Run) { IsBackground = true, Name = "Prefs writer" };
         thread.Start();
     }
@@ -70,7 +75,7 @@ internal sealed class PrefsWriter
         {
             foreach (var key in keys)
             {
-                next.Set(key, values[key]);
+                next.Set(key, values.TryGetValue(key, out var value) ? value : PrefValue.Removed);
             }
             submitted++;
             Monitor.PulseAll(gate);
@@ -179,6 +184,7 @@ internal sealed class PrefsWriter
         finally
         {
             upsert.Dispose();
+            delete.Dispose();
             connection.Dispose();
         }
     }
@@ -223,6 +229,7 @@ internal sealed class PrefsWriter
         {
             using var transaction = connection.BeginTransaction();
             upsert.Transaction = transaction;
+            delete.Transaction = transaction;
             if (fault?.Invoke() is { } injected)
             {
                 throw injected;
@@ -230,6 +237,12 @@ internal sealed class PrefsWriter
             for (var i = 0; i < batch.Count; i++)
             {
                 var value = batch.ValueAt(i);
+                if (value.IsRemoved)
+                {
+                    deleteKeyParameter.Value = batch.KeyAt(i);
+                    delete.ExecuteNonQuery();
+                    continue;
+                }
                 keyParameter.Value = batch.KeyAt(i);
                 valueParameter.SqliteType = value.IsText ? SqliteType.Text : SqliteType.Integer;
                 valueParameter.Value = value.Boxed;

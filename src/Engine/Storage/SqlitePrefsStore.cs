@@ -145,6 +145,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return copy;
     }
 
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (values.Remove(key))
+        {
+            dirty.Add(key);
+        }
+    }
+
     public void CommitFrame()
     {
         ObjectDisposedException.ThrowIf(disposed, this);

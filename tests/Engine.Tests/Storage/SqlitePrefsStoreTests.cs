@@ -59,6 +59,29 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.Equal(int.MaxValue, snapshot[" max"]);
     }
 
+    [Fact]
+    public void DeletedKeysAreGoneAfterReopenAndAKeySetAgainInTheSameFrameStays()
+    {
+        using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))
+        {
+            store.SetInt(" Village_Fire", 3);
+            store.SetString(" Village_Note", "kept until deleted");
+            store.SetInt(" Riverside_Fire", 2);
+            store.SetInt(" Back", 1);
+            store.CommitFrame();
+            store.DeleteKey(" Village_Fire");
+            store.DeleteKey(" Village_Note");
+            store.DeleteKey(" never there");
+            Assert.Equal(-1, store.GetInt(" Village_Fire", -1));
+            store.DeleteKey(" Back");
+            store.SetInt(" Back", 7);
+        }
+
+        using var reopened = new SqlitePrefsStore(temp.Path, Logger.Silent);
+        Assert.Equal(new[] { " Back", " Riverside_Fire" }, reopened.Snapshot().Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(7, reopened.GetInt(" Back"));
+    }
+
     [Theory]
     [MemberData(nameof(WeirdKeys))]
     public void AnyKeyTextRoundTrips(string key)

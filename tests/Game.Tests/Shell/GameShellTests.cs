@@ -3,6 +3,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
 
@@ -184,5 +185,68 @@ public sealed class GameShellTests
         using var again = new ShellGame(GameStart.Playing(0), store);
         Assert.False(GameSettings.Of(again.Host).SoundOn);
         Assert.True(AudioSystem.Of(again.Host).IsMuted(AudioBus.Sound));
+    }
+
+    [Fact]
+    public void Starting_a_village_over_asks_first_then_erases_only_its_keys_once_its_scene_is_gone_and_plays_it_again()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(" Village_Fireplace_CurrentLevelIndex", 3);
+        store.SetInt(" Village_Reserve_Res_0", 55);
+        store.SetInt(" Riverside_Fireplace_CurrentLevelIndex", 2);
+        store.SetInt(ShellScene.CoinsKey, 120);
+        using var game = new ShellGame(GameStart.Playing(0), store);
+        game.Frames(1);
+
+        game.Tap(ShellUiBuilder.OptionsButtonName);
+        game.TapWhenOpen(ShellUiBuilder.RestartVillageButtonName);
+        Assert.Equal(new[] { GameWindowDirectory.OPTIONS_WINDOW_ID, ConfirmWindow.CONFIRM_WINDOW_ID }, game.OpenWindows);
+        // The way out leaves everything as it was.
+        game.TapWhenOpen(ShellUiBuilder.ConfirmCancelButtonName);
+        game.Seconds(0.4f);
+        Assert.Equal(("InGame", 3), (game.State, game.Fire.CurrentLevelIndex));
+
+        game.TapWhenOpen(ShellUiBuilder.RestartVillageButtonName);
+        game.TapWhenOpen(ShellUiBuilder.ConfirmButtonName);
+        game.Seconds(0.4f);
+        Assert.Equal("Lost", game.State);
+        Assert.Equal(new[] { GameWindowDirectory.LOSE_SCREEN_ID }, game.OpenWindows);
+        Assert.Null(game.FindShowing(ShellUiBuilder.RewardsName));
+        // Nothing is erased until the player presses on.
+        Assert.Equal(3, store.GetInt(" Village_Fireplace_CurrentLevelIndex"));
+
+        game.TapWhenOpen(ShellUiBuilder.EndGameButtonName);
+        game.RunUntilLoaded();
+
+        Assert.Equal(("Village", "Menu"), (game.Scene, game.State));
+        Assert.Equal(0, game.Fire.CurrentLevelIndex);
+        Assert.Equal(0, ReserveController.Instance!.GetResourceCount(0));
+        Assert.Equal(2, store.GetInt(" Riverside_Fireplace_CurrentLevelIndex"));
+        Assert.Equal(120, store.GetInt(ShellScene.CoinsKey));
+        Assert.Equal(120, game.Shell.Coins.Value);
+    }
+
+    [Fact]
+    public void A_shop_item_pays_its_coins_and_fills_the_reserve_and_too_few_coins_buy_nothing()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(ShellScene.CoinsKey, 70);
+        using var game = new ShellGame(GameStart.Playing(0), store);
+        game.Frames(1);
+        var reserve = ReserveController.Instance!;
+        var wood = reserve.GetResourceCount(0);
+
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.TapWhenOpen(ShellUiBuilder.ShopItemPrefix + "0");
+
+        Assert.Equal(30, game.Shell.Coins.Value);
+        Assert.Equal(30, store.GetInt(ShellScene.CoinsKey));
+        Assert.Equal(wood + 60, reserve.GetResourceCount(0));
+        Assert.Equal(wood + 60, store.GetInt(" Village_Reserve_Res_0"));
+
+        game.Tap(ShellUiBuilder.ShopItemPrefix + "1");
+        Assert.Equal(30, game.Shell.Coins.Value);
+        Assert.Equal(0, reserve.GetResourceCount(1));
+        Assert.Equal(ShellScene.HudShopState, game.State);
     }
 }

@@ -16,6 +16,8 @@ public sealed class CommittedFramesStore : IPrefsStore
 
     public void SetInt(string key, int value) => inner.SetInt(key, value);
 
+    public void DeleteKey(string key) => inner.DeleteKey(key);
+
     public string GetString(string key) => inner.GetString(key);
 
     public void SetString(string key, string value) => inner.SetString(key, value);

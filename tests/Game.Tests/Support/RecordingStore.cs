@@ -17,6 +17,8 @@ public sealed class RecordingStore : IPrefsStore
         inner.SetInt(key, value);
     }
 
+    public void DeleteKey(string key) => inner.DeleteKey(key);
+
     public string GetString(string key) => inner.GetString(key);
 
     public void SetString(string key, string value)

@@ -46,8 +46,15 @@ public static class LevelsLoader
                 throw new AssetException(LevelsFile.FileName, field, $"expected letters and digits only (no \"_\", no spaces), got \"{name}\"");
             }
         }
+        // The shell's own keys and scenes go by these names.
+        if (Reserved.Contains(name))
+        {
+            throw new AssetException(LevelsFile.FileName, field, $"\"{name}\" is a name the game keeps for itself; expected another");
+        }
         return name;
     }
+
+    private static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase) { "Shell", "Splash", "Settings" };
 
     private static int[] Plots(string field, int[]? plots, AssetChecks check)
     {

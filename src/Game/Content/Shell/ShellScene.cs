@@ -48,6 +48,7 @@ public static class ShellScene
         services.AddComponent<TouchAreaEventListener>();
         services.AddComponent<BackButtonHandler>();
         var helper = services.AddComponent<LevelHelper>();
+        var eraser = services.AddComponent<VillageEraser>();
 
         var states = scene.Create("GameStates");
         states.SetActive(false);
@@ -87,6 +88,20 @@ public static class ShellScene
         });
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
+        ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
+            ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () =>
+            {
+                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+                machine.Runner.StartTransition(lost);
+            }));
+        // The lost state's button plays the village again; its keys go once its old scene is gone.
+        ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>
+        {
+            if (LoadingManager.Instance.CurrentLevel is { } current && !LoadingManager.Instance.IsLoading)
+            {
+                eraser.EraseWhenRebuilt(current.SceneName);
+            }
+        });
 
         var context = new ShellContext
         {
@@ -120,14 +135,24 @@ public static class ShellScene
     }
 
     // Beside the UI root's own handler, bound in the builder, what actually opens the window.
-    private static void HudButton(ShellUi ui, string name, Action onClick)
+    private static void HudButton(ShellUi ui, string name, Action onClick) => ButtonOf(ui.GameplayLayer.Transform, name).OnClick.AddListener(onClick);
+
+    private static Button ButtonOf(Transform under, string name) =>
+        Find(under, name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"the shell's UI has no button {name}");
+
+    private static Transform? Find(Transform at, string name)
     {
-        var layer = ui.GameplayLayer.Transform;
-        var button = layer.Find(name)?.GameObject.GetComponent<Button>();
-        if (button == null)
+        foreach (var child in at.Children)
         {
-            throw new InvalidOperationException($"the HUD has no button {name}");
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
         }
-        button.OnClick.AddListener(onClick);
+        return null;
     }
 }

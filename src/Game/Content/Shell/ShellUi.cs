@@ -27,4 +27,6 @@ public sealed class ShellUi
     public required ShopWindow Shop { get; init; }
 
     public required OptionsWindow Options { get; init; }
+
+    public required ConfirmWindow Confirm { get; init; }
 }

@@ -18,6 +18,9 @@ public static partial class ShellUiBuilder
     public const string SoundToggleName = "SoundToggle";
     public const string MusicToggleName = "MusicToggle";
     public const string OptionsCloseButtonName = "OptionsCloseButton";
+    public const string RestartVillageButtonName = "RestartVillageButton";
+    public const string ConfirmButtonName = "ConfirmButton";
+    public const string ConfirmCancelButtonName = "ConfirmCancelButton";
 
     /// <summary>The clip of the options switches.</summary>
     public const string ToggleClickedSound = "ToggleClick";
@@ -27,8 +30,13 @@ public static partial class ShellUiBuilder
     private const float ItemWidth = 216f;
     private const float ItemGap = 22f;
 
-    // Decorations the shop shows until it sells them: name, price in coins.
-    private static readonly (string Name, int Price)[] ShopOffers = { ("Lantern posts", 150), ("Painted shutters", 250), ("Stone well", 400) };
+    // Supplies for the village's reserve: name, price in coins, units of wood, stone and wheat.
+    private static readonly (string Name, int Price, int Wood, int Stone, int Wheat)[] ShopOffers =
+    {
+        ("Cart of logs", 40, 60, 0, 0),
+        ("Cart of stone", 50, 0, 45, 0),
+        ("Sacks of wheat", 40, 0, 0, 50),
+    };
 
     private static EndGameWindow EndGame(Transform windows, ShellIcons art, string id, bool win)
     {
@@ -50,19 +58,23 @@ public static partial class ShellUiBuilder
         return window;
     }
 
-    private static ShopWindow Shop(Transform windows, ShellIcons art)
+    private static ShopWindow Shop(Transform windows, ShellIcons art, Icons icons, Framework.Values.SharedInt? coins)
     {
         var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
-        var note = ShellStyle.Label("ShopNote", body, "Decorations for your village arrive soon.", 28f, ShellStyle.Ink);
+        var note = ShellStyle.Label("ShopNote", body, "Coins buy supplies for the village's reserve.", 28f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
 
         var galleryObject = RectTransform.CreateObject(ShopGalleryName, body);
         ShellStyle.TopBand((RectTransform)galleryObject.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f + 40f + 20f, 250f);
         var gallery = galleryObject.AddComponent<UIGallery>();
-        var offerIcons = new[] { art.Lantern, art.Shutters, art.Well };
+        var offerIcons = new[] { icons.Wood, icons.Stone, icons.Wheat };
         for (var i = 0; i < ShopOffers.Length; i++)
         {
-            gallery.AddItem(ShopItem(i, ShopOffers[i].Name, ShopOffers[i].Price, offerIcons[i % offerIcons.Length], art));
+            var (name, price, wood, stone, wheat) = ShopOffers[i];
+            var item = ShopItem(i, name, price, offerIcons[i % offerIcons.Length], art);
+            var offer = item.AddComponent(new ShopOffer { m_price = price, m_bundle = new[] { wood, stone, wheat }, m_coins = coins });
+            Clickable(item, () => offer.TryBuy());
+            gallery.AddItem(item);
         }
         // Closed with the window; the window opens it.
         galleryObject.SetActive(false);
@@ -74,7 +86,7 @@ public static partial class ShellUiBuilder
     private static GameObject ShopItem(int index, string name, int price, Sprite icon, ShellIcons art)
     {
         var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
-        item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = false });
+        item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
         var x = (index - (ShopOffers.Length - 1) / 2f) * (ItemWidth + ItemGap);
         ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
@@ -90,7 +102,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 2;
+        const int rows = 3;
         var height = 12f + ShellStyle.HeaderHeight + 24f + rows * (RowHeight + RowGap) - RowGap + 30f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(540f, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
@@ -98,6 +110,7 @@ public static partial class ShellUiBuilder
 
         window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
         window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
+        ButtonRow(list.Transform, 2, "Village", art.Well, RestartVillageButtonName, "Start over", art);
         window.m_toggleClickedSound = ToggleClickedSound;
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
@@ -139,6 +152,28 @@ public static partial class ShellUiBuilder
         rect.SizeDelta = new Vector2(-60f, 0f);
         rect.AnchoredPosition = new Vector2(knobRight ? -24f : 24f, 0f);
         return face;
+    }
+
+    /// <summary>A setting that is an action: a button at the row's right end.</summary>
+    private static Button ButtonRow(Transform list, int index, string caption, Sprite icon, string buttonName, string buttonCaption, ShellIcons art)
+    {
+        var row = SettingRow(list, index, caption, icon, art);
+        var go = ShellStyle.Box(buttonName, row, art.Panel, ShellStyle.Header, raycast: true);
+        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 85f, 0f), new Vector2(170f, 60f));
+        ShellStyle.Caption(buttonName + "Text", go.Transform, buttonCaption, 26f);
+        return Clickable(go, null);
+    }
+
+    /// <summary>A question with a confirm button and a way out.</summary>
+    private static ConfirmWindow Confirm(Transform windows, ShellIcons art)
+    {
+        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(560f, 400f), "Are you sure?", out var body);
+        var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 24f, 110f);
+        window.m_messageLabel = message;
+        window.m_confirmButton = ActionButton(ConfirmButtonName, body, art, ShellStyle.Header, "Yes");
+        CloseButton(ConfirmCancelButtonName, window, body, art);
+        return window;
     }
 
     private static Button ActionButton(string name, Transform body, ShellIcons art, Color color, string caption)

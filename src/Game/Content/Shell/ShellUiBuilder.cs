@@ -63,8 +63,9 @@ public static partial class ShellUiBuilder
             CoinsText = coinsText,
             WinScreen = EndGame(windows.Transform, art, GameWindowDirectory.WIN_SCREEN_ID, win: true),
             LoseScreen = EndGame(windows.Transform, art, GameWindowDirectory.LOSE_SCREEN_ID, win: false),
-            Shop = Shop(windows.Transform, art),
+            Shop = Shop(windows.Transform, art, icons, coins),
             Options = Options(windows.Transform, art),
+            Confirm = Confirm(windows.Transform, art),
         };
         scene.Add(canvas);
         return ui;
