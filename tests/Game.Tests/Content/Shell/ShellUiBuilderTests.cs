@@ -89,6 +89,24 @@ public sealed class ShellUiBuilderTests
         }
     }
 
+    [Fact]
+    public void The_window_opened_last_is_drawn_over_the_others_open()
+    {
+        using var shell = new ShellUiHost();
+        var shop = GameWindowDirectory.OpenShopWindow()!;
+        var options = GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { })!;
+        shell.Seconds(0.1f);
+        Assert.True(options.Transform.GetSiblingIndex() > shop.Transform.GetSiblingIndex());
+
+        options.Close(Framework.Windows.WindowCloseMode.Regular, false);
+        shop.Close(Framework.Windows.WindowCloseMode.Regular, false);
+        GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { });
+        GameWindowDirectory.OpenShopWindow();
+        shell.Seconds(0.1f);
+
+        Assert.True(shop.Transform.GetSiblingIndex() > options.Transform.GetSiblingIndex());
+    }
+
     [Theory]
     [InlineData(VolumeChannel.Master, GameSettings.MasterVolumeKey)]
     [InlineData(VolumeChannel.Sound, GameSettings.SoundVolumeKey)]
