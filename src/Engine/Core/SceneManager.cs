@@ -28,6 +28,15 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => builders.Keys;
 
+    /// <summary>How many scenes this host has loaded; 1 while its first load runs.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised for each loaded scene once its objects are built, before any of them wakes.</summary>
+    public event Action<Scene>? SceneBuilt;
+
+    /// <summary>Raised for each loaded scene once all its objects have woken, before any of them runs its first frame.</summary>
+    public event Action<Scene>? SceneAwoken;
+
     public void Register(string name, Action<Scene> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -86,6 +95,8 @@ public sealed class SceneManager
         Active = scene;
         all[0] = scene;
         builders[name](scene);
+        LoadCount++;
+        SceneBuilt?.Invoke(scene);
         scene.Building = false;
         // Every object wakes before any of them sees its first frame. A waking object may move itself
         // to the kept scene or add new roots, so wake the roots the build made, from a copy.
@@ -94,5 +105,6 @@ public sealed class SceneManager
         {
             host.Lifecycle.HierarchyActiveChanged(root.GameObject, true);
         }
+        SceneAwoken?.Invoke(scene);
     }
 }
