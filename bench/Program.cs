@@ -12,6 +12,7 @@ FrameLoopBench.Run(report, quick);
 StoreBench.Run(report, quick);
 HarvestBench.Run(report, quick);
 DeckBench.Run(report, quick);
+AudioBench.Run(report, quick);
 FullVillageBench.Run(report, quick);
 WindowFrameBench.Run(report, quick);
 FirstFrameBench.Run(report, quick);

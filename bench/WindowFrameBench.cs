@@ -38,6 +38,17 @@ public static class WindowFrameBench
         report.Row("village in the game's window", $"{village} (target: 60 fps or more)");
         report.Row("window loop allocates", village.Allocation());
 
+        // With the sound device on: the music and the loops stream, the plays reach raylib. Warmed up
+        // long enough for the music to be made in the background.
+        using (var host = Village(out var events))
+        {
+            var silent = false;
+            host.Log.Logged += (_, line) => silent |= line.Contains("runs silent", StringComparison.Ordinal);
+            var heard = WindowBench.Measure(host, seconds, new WindowOptions { Width = Width, Height = Height, RememberState = false, Audio = true }, events, warmupSeconds: 3.0);
+            report.Row("village with its sound on" + (silent ? " (no device, silent)" : ""), heard.ToString());
+            report.Row("window loop with sound allocates", heard.Allocation());
+        }
+
         using (var host = Village(out var events))
         {
             AddWalkers(host, Walkers);

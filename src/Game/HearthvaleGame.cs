@@ -1,8 +1,10 @@
 using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
+using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Game;
 
-/// <summary>Puts the game on a host: clears the game's own statics and registers its scenes.</summary>
+/// <summary>Puts the game on a host: clears the game's own statics, applies the stored settings, gives the shell's UI its sounds and registers its scenes.</summary>
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
@@ -11,6 +13,8 @@ public static class HearthvaleGame
     {
         ArgumentNullException.ThrowIfNull(host);
         GameStatics.Reset(host);
+        Shell.GameSettings.Of(host);
+        host.Services.Set<IUiSoundPlayer>(new Shell.AudioUiSoundPlayer(AudioSystem.Of(host)));
         host.Scenes.Register(VillageScene, Content.VillageScene.Build);
     }
 

@@ -51,6 +51,8 @@ public static partial class StateDump
         WriteSave(json, host);
         WriteCamera(json, host);
         WriteTutorial(json, host);
+        WriteSettings(json, host);
+        WriteAudio(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

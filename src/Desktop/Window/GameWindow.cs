@@ -3,6 +3,7 @@ using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Input;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -10,7 +11,7 @@ namespace Hearthvale.Desktop.Window;
 /// <summary>
 /// The native window and its frame loop: input in, one host frame, the scene and the UI drawn.
 /// Closing the window quits the game, minimising it pauses it, and losing focus runs the pause
-/// moment while the game goes on.
+/// moment while the game goes on (and mutes it, if the player keeps that setting on).
 /// </summary>
 public sealed class GameWindow
 {
@@ -61,7 +62,7 @@ public sealed class GameWindow
         Renderer = opened.Renderer;
         MsaaActive = opened.Msaa;
 
-        SoundPlayer? sound = null;
+        RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
         try
@@ -71,14 +72,14 @@ public sealed class GameWindow
             WindowIcon.Apply();
             if (options.Audio)
             {
-                sound = new SoundPlayer(host.Log);
-                host.Services.Set(sound);
+                audio = new RaylibAudio(host.Log);
+                host.Services.Set(audio);
             }
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             painter = new UiPainter(renderer.Textures, host.Log);
             placer.Start(fullscreen);
-            Loop(host, driver, renderer, painter, placer);
+            Loop(host, driver, renderer, painter, audio, placer);
             return ExitOk;
         }
         finally
@@ -90,17 +91,18 @@ public sealed class GameWindow
             painter?.Dispose();
             SceneRenderer = null;
             renderer?.Dispose();
-            if (sound != null)
+            if (audio != null)
             {
-                host.Services.Remove<SoundPlayer>();
-                sound.Dispose();
+                host.Services.Remove<RaylibAudio>();
+                audio.Dispose();
             }
             Raylib.CloseWindow();
         }
     }
 
-    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, WindowPlacer placer)
+    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer)
     {
+        var sound = AudioSystem.Of(host);
         using var input = new InputBridge();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -154,6 +156,8 @@ public sealed class GameWindow
                 }
             }
 
+            sound.SetFocused(focused);
+
             var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
             var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
             input.Read(host.Input, renderWidth, renderHeight);
@@ -179,6 +183,8 @@ public sealed class GameWindow
             first = false;
             last = now;
             host.Step((float)delta);
+            // Streams are fed every loop, paused or not, so they never run dry.
+            audio?.Update(sound);
 
             Raylib.BeginDrawing();
             var camera = renderer.Draw(host);

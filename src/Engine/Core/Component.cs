@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.Tasks;
@@ -40,6 +41,8 @@ public abstract class Component
     public TweenEngine Tweens => Host.Tweens;
 
     public InputState Input => Host.Input;
+
+    public AudioSystem Audio => AudioSystem.Of(Host);
 
     public bool Enabled
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
@@ -26,6 +27,7 @@ public sealed class EngineHost : IDisposable
     private PhysicsWorld physics;
     private IFrameSystem navigation;
     private IFrameSystem animation;
+    private IFrameSystem audio;
     private double time;
     private double unscaledTime;
     private double simulatedRealTime;
@@ -258,20 +260,23 @@ public sealed class EngineHost : IDisposable
     }
 
     // Every system of the frame, in frame order; the draw reads the rest (renderers, lights, globals).
-    [MemberNotNull(nameof(events), nameof(physics), nameof(navigation), nameof(animation))]
+    [MemberNotNull(nameof(events), nameof(physics), nameof(navigation), nameof(animation), nameof(audio))]
     private void BuildSystems(HostOptions options)
     {
         var eventSystem = new EventSystem(this);
         physics = new PhysicsWorld();
         var surface = new NavigationSurface(this, options.NavigationSwapFrames);
         var animators = new AnimationSystem();
+        var sound = new AudioSystem(this);
         events = eventSystem;
         navigation = surface;
         animation = animators;
+        audio = sound;
         Services.Set(eventSystem);
         Services.Set(physics);
         Services.Set(surface);
         Services.Set(animators);
+        Services.Set(sound);
         Services.Set(new RenderRegistry());
         Services.Set(new RenderSettings());
         Services.Set(new ShaderGlobals());
@@ -317,6 +322,8 @@ public sealed class EngineHost : IDisposable
         navigation.Run(this, delta);
         animation.Run(this, delta);
         Lifecycle.RunLateUpdates();
+        // The listener stands where the camera now looks; placed loops fade by their distance from it.
+        audio.Run(this, delta);
     }
 
     private void AdvanceRealTime(float unscaledDelta)

@@ -6,12 +6,11 @@ public abstract class Selectable : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>Its own flag and every enclosing canvas group's (up to one that ignores its parents).</summary>
-    public bool IsInteractable()
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && GroupsAllowInteraction();
+
+    /// <summary>Whether every enclosing canvas group lets the pointer through, whatever the widget's own flag.</summary>
+    protected bool GroupsAllowInteraction()
     {
-        if (!Interactable || !IsActiveAndEnabled)
-        {
-            return false;
-        }
         for (var t = Transform; t != null; t = t.Parent)
         {
             var group = t.GameObject.GetComponent<CanvasGroup>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Panels;
 
@@ -92,7 +93,13 @@ public sealed class EntityUpgradeView : UIView
         }
         button.Interactable = affordable;
         button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(onUpgrade);
+        button.OnClick.AddListener(() =>
+        {
+            Audio.Play(GameSounds.Button);
+            onUpgrade();
+        });
+        button.OnRefused.RemoveAllListeners();
+        button.OnRefused.AddListener(() => Audio.Play(GameSounds.Refused));
     }
 
     public override void OnShow()

@@ -5,6 +5,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.CameraRig;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Panels;
 
@@ -69,6 +70,7 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
         var next = levels[Math.Min(CurrentLevelIndex + 1, levels.Length - 1)];
         var cur = CurrentFireplaceLevel;
         var shown = fireplaceModels[cur.ModelIndex];
+        Audio.Play(GameSounds.FireUpgrade);
         var sequence = Tweens.Sequence();
         if (next.ModelIndex == cur.ModelIndex)
         {
@@ -87,6 +89,7 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
                 .Append(swapped.Transform.ScaleTo(next.ModelScale, 0.3f));
         }
         var globals = ShaderGlobals.Of(Host);
+        sequence.AppendCallback(() => Audio.Play(GameSounds.FogRecede));
         sequence.Append(Tweens.To(
             () => globals.GetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID),
             r => globals.SetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID, r),

@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Buildings;
 
@@ -81,7 +82,7 @@ public sealed class FireplaceFinale : Component
         Tweens.Sequence()
             .Append(Tweens.To(() => glow, SetGlow, 1f, flareSeconds))
             .Append(Tweens.To(() => glow, SetGlow, afterglow, settleSeconds));
-        // Sound: play the fire's last-level sound here through the audio model once the engine has one.
+        Audio.Play(GameSounds.FireFinale);
     }
 
     private void SetGlow(float value)

@@ -4,6 +4,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.CameraRig;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 
@@ -97,6 +98,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         var cur = assignedLevelData.Levels[levelIndex];
         var next = assignedLevelData.Levels[levelIndex + 1];
         var shown = houses[cur.ModelIndex];
+        Audio.Play(GameSounds.UpgradeStart);
         var sequence = Tweens.Sequence();
         if (next.ModelIndex == cur.ModelIndex)
         {
@@ -119,6 +121,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         sequence.OnComplete(() =>
         {
             animating = false;
+            Audio.Play(GameSounds.UpgradeEnd);
             villager?.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
             StudioAnalytics.Instance?.TrackUpgradeProgression(UpgradeName, levelIndex + 1);
         });
@@ -181,6 +184,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         var level = assignedLevelData.Levels[0];
         var model = houses[level.ModelIndex];
         animating = true;
+        Audio.Play(GameSounds.BuildStart);
         Tweens.Sequence()
             .Append(lockedPart.Transform.ScaleTo(1.2f, 0.2f))
             .Append(lockedPart.Transform.ScaleTo(0f, 0.5f).OnComplete(() =>
@@ -194,6 +198,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
             .OnComplete(() =>
             {
                 animating = false;
+                Audio.Play(GameSounds.BuildEnd);
                 villager = VillagersManager.Instance.AddVillager(assignedLevelData, villagerSpawnPos.Position);
                 villager.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
                 StudioAnalytics.Instance?.TrackUpgradeProgression(UpgradeName, levelIndex + 1);

@@ -118,6 +118,7 @@ public static class VillageScene
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();
+        fire.AddComponent<FireSoundscape>();
         return controller;
     }
 }

@@ -1,4 +1,5 @@
 using Hearthvale.Engine.Tweens;
+using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Deck;
 
@@ -15,6 +16,7 @@ public sealed partial class DeckManager
         }
         vd.Show();
         RepellAllFrom(card);
+        Audio.Play(GameSounds.CardHover);
     }
 
     private void OnHoverEnd(OptionCard card)
@@ -50,6 +52,7 @@ public sealed partial class DeckManager
         currentOptionCardVD = vd;
         vd.FollowPointer(canvas);
         card.selectedImage.Enabled = true;
+        Audio.Play(GameSounds.CardPick);
         OnDragAndPick?.Invoke();
     }
 
@@ -60,6 +63,7 @@ public sealed partial class DeckManager
         {
             return;
         }
+        Audio.Play(GameSounds.CardDrop);
         // Still current while the subscriber runs, so it can read which card was dropped.
         OnCardDropped?.Invoke();
         // A card without a payload has nothing to refuse with.
@@ -112,6 +116,7 @@ public sealed partial class DeckManager
         {
             DeselectCurrentCardCompletely();
             SelectCard(vd);
+            Audio.Play(GameSounds.CardPick);
             OnClickAndPick?.Invoke();
         }
         RepellAllFrom(card);

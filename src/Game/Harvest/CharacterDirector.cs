@@ -6,6 +6,7 @@ using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Harvest;
@@ -128,6 +129,7 @@ public sealed class CharacterDirector : Component
                     {
                         targetSpotObject.SetActive(true);
                         marker.Position = hit.Point;
+                        Audio.Play(GameSounds.MarkerLand);
                     }
                     Tweens.Kill(marker);
                     marker.MoveTo(hit.Point, 0.1f);

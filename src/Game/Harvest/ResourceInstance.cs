@@ -5,6 +5,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Harvest;
@@ -111,6 +112,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
         modelParent.ScaleTo(HIT_SCALE, HIT_DURATION).SetEase(Ease.InQuint).SetLoops(2, LoopType.Yoyo);
         modelParent.ShakeRotation(HIT_DURATION, new Vector3(10f), 10, 90f, true);
         harvestParticle?.Play();
+        Audio.Play(GameSounds.HitOn(type));
     }
 
     private void UpdateVisualStage()
@@ -208,6 +210,7 @@ public sealed class ResourceInstance : SavedStateBehaviour
                 {
                     node.CurrentAmount = node.InitialAmount;
                     node.HideGrowthProgressUI(true);
+                    node.Audio.Play(GameSounds.Regrown);
                     phase = 3;
                     return false;
                 }

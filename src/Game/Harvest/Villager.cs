@@ -9,6 +9,7 @@ using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Harvest;
@@ -131,6 +132,10 @@ public sealed partial class Villager : SavedStateBehaviour
             loadType = targetedResource.ResourceType;
         }
         UpdateOverHeadUI();
+        if (got > 0 && totalCollectedResources >= villagerLevel.Inventory)
+        {
+            Audio.Play(GameSounds.LoadFull);
+        }
         if (targetedResource.CurrentAmount <= 0 || totalCollectedResources >= villagerLevel.Inventory)
         {
             SetHarvestingState(false);
@@ -231,6 +236,7 @@ public sealed partial class Villager : SavedStateBehaviour
             return;
         }
         reserve.OffloadResources(resources);
+        Audio.Play(GameSounds.Offload);
         totalCollectedResources = 0;
         loadType = null;
         OnOffloaded();

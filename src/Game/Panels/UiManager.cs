@@ -1,5 +1,6 @@
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework;
+using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Panels;
 
@@ -15,12 +16,14 @@ public sealed class UiManager : SingleInstance<UiManager>
     {
         ArgumentNullException.ThrowIfNull(uIView);
         UI.PanelFadeIn(RectOf(uIView), true);
+        Audio.Play(GameSounds.PanelOpen);
     }
 
     public void Hide(UIView uIView)
     {
         ArgumentNullException.ThrowIfNull(uIView);
         UI.PanelFadeOut(RectOf(uIView), true);
+        Audio.Play(GameSounds.PanelClose);
     }
 
     protected override void Awake()

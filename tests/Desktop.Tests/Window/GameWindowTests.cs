@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Raylib_cs;
@@ -155,23 +156,30 @@ public sealed class GameWindowTests : IDisposable
         log.Logged += (_, line) => lines.Add(line);
         using (var host = new EngineHost(new HostOptions { Log = log }))
         {
-            SoundPlayer? player = null;
+            RaylibAudio? player = null;
             var driver = new CaptureDriver(Path.Combine(folder, "first.png"), shotFrame: 2)
             {
                 EachFrame = (h, _) =>
                 {
-                    player = h.Services.Get<SoundPlayer>();
-                    player?.Play("click");
-                    player?.Play("nonsense");
+                    player = h.Services.Get<RaylibAudio>();
+                    AudioSystem.Of(h).Play("button");
+                    AudioSystem.Of(h).Play("nonsense");
                 },
             };
             RunOrFail(host, new WindowOptions { Width = 900, Height = 560, DataFolder = folder, Msaa = false }, driver);
             Assert.NotNull(player);
-            if (!player!.IsAvailable)
+            if (player!.IsAvailable)
+            {
+                // Every frame's button reached the device; the unknown name was told once.
+                Assert.True(player.Started > 0);
+                Assert.Single(lines, l => l.Contains("no sound named 'nonsense'"));
+            }
+            else
             {
                 Assert.Contains(lines, l => l.Contains("runs silent"));
+                Assert.Equal(0, player.Started);
             }
-            Assert.Null(host.Services.Get<SoundPlayer>());
+            Assert.Null(host.Services.Get<RaylibAudio>());
         }
         var saved = WindowSettingsFile.Load(folder);
         Assert.Equal((900, 560, false, false), (saved.Width, saved.Height, saved.Fullscreen, saved.Maximized));

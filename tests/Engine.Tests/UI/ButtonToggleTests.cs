@@ -28,6 +28,28 @@ public sealed class ButtonToggleTests
     }
 
     [Fact]
+    public void A_press_on_a_greyed_button_is_refused_but_not_one_on_a_button_a_closed_group_hides()
+    {
+        using var ui = new UiHost();
+        var panel = ui.Widget("Panel", new Vector2(200f, 200f), new Vector2(300f, 300f), raycast: false, log: false);
+        var group = panel.AddComponent<CanvasGroup>();
+        var button = ui.Widget("B", new Vector2(200f, 200f), new Vector2(100f, 50f), panel.Transform, log: false).AddComponent<Button>();
+        var seen = new List<string>();
+        button.OnClick.AddListener(() => seen.Add("click"));
+        button.OnRefused.AddListener(() => seen.Add("refused"));
+
+        ui.Click(200f, 200f);
+        button.Interactable = false;
+        ui.Click(200f, 200f);
+        group.Interactable = false;
+        ui.Click(200f, 200f);
+        button.Interactable = true;
+        ui.Click(200f, 200f);
+
+        Assert.Equal(new[] { "click", "refused" }, seen);
+    }
+
+    [Fact]
     public void A_listener_that_removes_itself_while_raised_does_not_disturb_the_others()
     {
         var clicked = new UIEvent();

@@ -42,6 +42,12 @@ public class FireplaceFinaleTests
 
     private static int Lit(ParticleEffect effect) => effect.AliveCount;
 
+    private static int FinaleSounds(VillageHost v)
+    {
+        var played = Hearthvale.Engine.Audio.AudioSystem.Of(v.Host).Played;
+        return Enumerable.Range(0, played.Count).Count(i => played[i].Name == Hearthvale.Game.Content.GameSounds.FireFinale);
+    }
+
     [Fact]
     public void ReachingTheLastLevelBurstsSparksAndFlaresTheLightWhichStaysWarmer()
     {
@@ -57,6 +63,7 @@ public class FireplaceFinaleTests
         Assert.Equal(last, v.Get<FireplaceController>().LevelsData.Levels.Length - 1);
         v.Host.Step(VillageHost.Dt);
         Assert.True(finale.Played);
+        Assert.Equal(1, FinaleSounds(v));
         Assert.True(Lit(finale.sparks) > 40, $"{Lit(finale.sparks)} sparks");
 
         var peak = 0f;
@@ -88,6 +95,7 @@ public class FireplaceFinaleTests
 
         Assert.Equal(1, v.Get<FireplaceController>().CurrentLevelIndex);
         Assert.False(finale.Played);
+        Assert.Equal(0, FinaleSounds(v));
         Assert.Equal(0, Lit(finale.sparks!));
         Assert.Equal(ambient, RenderSettings.Of(v.Host).AmbientColor);
     }

@@ -78,6 +78,24 @@ public class ResourceInstanceTests
     }
 
     [Fact]
+    public void EachHitSoundsTheNodesToolAndTheNodeSoundsOnceWhenItHasGrownBack()
+    {
+        using var world = World(amount: 10, regrowth: 2f, start: 1f);
+        var node = world.Node("Tree_01");
+        var played = Hearthvale.Engine.Audio.AudioSystem.Of(world.Host).Played;
+
+        node.HarvestResource(Vector3.Zero, 1);
+        node.HarvestResource(Vector3.Zero, 1);
+        world.Run(1.2f);
+        Assert.Equal(new[] { "axe", "axe" }, Names(played));
+        world.Run(1f);
+        Assert.Equal(new[] { "axe", "axe", "regrown" }, Names(played));
+        Assert.Equal(10, node.CurrentAmount);
+        world.Run(3f);
+        Assert.Single(Names(played), n => n == "regrown");
+    }
+
+    [Fact]
     public void HitsCloserThanTheDelayNeverShowTheDisplay()
     {
         using var world = World(start: 2f);
@@ -142,4 +160,7 @@ public class ResourceInstanceTests
         world.Host.Pause();
         Assert.Equal(9, store.GetInt(" Village_Tree_01", -1));
     }
+
+    private static List<string> Names(Hearthvale.Engine.Audio.AudioPlayLog played) =>
+        Enumerable.Range(0, played.Count).Select(i => played[i].Name).ToList();
 }

@@ -1,0 +1,180 @@
+using Hearthvale.Game.Content;
+using static Hearthvale.Desktop.Audio.SynthKit;
+
+namespace Hearthvale.Desktop.Audio;
+
+/// <summary>
+/// The looping sounds: the fire's crackle, the ambience and the music. Each is made so that its last
+/// sample runs on into its first: notes and pops that run past the end carry on from the start, and
+/// noise beds are faded across the seam. The same samples come out on every run.
+/// </summary>
+public static class LoopSynth
+{
+    public const float CrackleSeconds = 4f;
+    public const float AmbienceSeconds = 8f;
+
+    /// <summary>Eight bars of four beats at 48 a minute.</summary>
+    public const float MusicSeconds = 40f;
+
+    private const float Beat = MusicSeconds / 32f;
+
+    public static IReadOnlyList<string> Names { get; } = new[] { GameSounds.Crackle, GameSounds.Ambience, GameSounds.Music };
+
+    /// <summary>Mono 16-bit samples of a named loop, or null for a name it does not know. The music takes a moment: make it off the main thread.</summary>
+    public static short[]? Make(string name)
+    {
+        var buf = name switch
+        {
+            GameSounds.Crackle => Crackle(),
+            GameSounds.Ambience => Ambience(),
+            GameSounds.Music => Music(),
+            _ => null,
+        };
+        return buf == null ? null : ToPcm(buf);
+    }
+
+    private static float[] Crackle()
+    {
+        var buf = Buffer(CrackleSeconds);
+        // The low roar of the embers under the pops.
+        Bed(buf, 380f, 0.18f, 41, t => 0.8f + 0.2f * MathF.Sin(MathF.Tau * t / CrackleSeconds * 3f));
+        var noise = new Noise(42);
+        for (var i = 0; i < 34; i++)
+        {
+            var at = noise.Unit() * CrackleSeconds;
+            var snap = noise.Unit() < 0.15f;
+            var amp = snap ? 0.9f + 0.3f * noise.Unit() : 0.25f + 0.5f * noise.Unit();
+            var decay = 150f + 300f * noise.Unit();
+            NoiseBurst(buf, at, 0.05f, amp, decay, snap ? 7000f : 4000f, 100u + (uint)i, wrap: true);
+        }
+        Normalise(buf, 0.5f);
+        return buf;
+    }
+
+    private static float[] Ambience()
+    {
+        var buf = Buffer(AmbienceSeconds);
+        // Wind that swells and falls once a loop, so its swell also meets itself at the seam.
+        Bed(buf, 500f, 1f, 51, t => 0.55f + 0.45f * MathF.Sin(MathF.Tau * t / AmbienceSeconds));
+        var noise = new Noise(52);
+        for (var at = 0.3f; at < AmbienceSeconds; at += 0.7f + 0.5f * noise.Unit())
+        {
+            // A cricket: three quick pulses of a high tone.
+            for (var p = 0; p < 3; p++)
+            {
+                Chirp(buf, at + p * 0.03f, 4400f, 0.06f);
+            }
+        }
+        Normalise(buf, 0.35f);
+        return buf;
+    }
+
+    private static float[] Music()
+    {
+        var buf = Buffer(MusicSeconds);
+        // C major pentatonic throughout (C D E G A): pads, a soft bass and a plucked tune.
+        float[][] chords =
+        {
+            new[] { 130.81f, 196f, 293.66f, 329.63f },
+            new[] { 110f, 164.81f, 196f, 261.63f },
+            new[] { 164.81f, 196f, 293.66f },
+            new[] { 98f, 146.83f, 220f, 261.63f },
+            new[] { 130.81f, 196f, 293.66f, 329.63f },
+            new[] { 110f, 164.81f, 196f, 261.63f },
+            new[] { 146.83f, 220f, 261.63f },
+            new[] { 98f, 146.83f, 261.63f, 293.66f },
+        };
+        var bar = 4f * Beat;
+        for (var b = 0; b < chords.Length; b++)
+        {
+            foreach (var f in chords[b])
+            {
+                Pad(buf, b * bar, bar, f, 0.1f);
+            }
+            Pluck(buf, b * bar, chords[b][0] / 2f, 0.35f, 1.6f, wrap: true, brightness: 0.3f);
+        }
+        float[] scale = { 261.63f, 293.66f, 329.63f, 392f, 440f, 523.25f, 587.33f, 659.26f, 783.99f, 880f };
+        var noise = new Noise(61);
+        var step = 5;
+        for (var eighth = 0; eighth < 64; eighth++)
+        {
+            var onBeat = eighth % 2 == 0;
+            if (noise.Unit() > (onBeat ? 0.7f : 0.3f))
+            {
+                continue;
+            }
+            // A gentle walk over the scale, mostly by steps.
+            step = Math.Clamp(step + (int)MathF.Round((noise.Unit() - 0.5f) * 3f), 0, scale.Length - 1);
+            Pluck(buf, eighth * Beat / 2f, scale[step], 0.28f, 2.4f, wrap: true, brightness: 0.45f);
+            if (noise.Unit() < 0.12f)
+            {
+                Pluck(buf, eighth * Beat / 2f + 0.01f, scale[step] * 2f, 0.08f, 3f, wrap: true, brightness: 0.2f);
+            }
+        }
+        Normalise(buf, 0.6f);
+        return buf;
+    }
+
+    /// <summary>A held note of three slightly detuned voices: a slow swell over its bar, then a long release into the next, carried round the seam.</summary>
+    private static void Pad(float[] buf, float start, float hold, float freq, float amp)
+    {
+        const float attack = 1.2f, release = 2.2f;
+        var s0 = (int)(start * Rate);
+        var n = (int)((hold + release) * Rate);
+        for (var i = 0; i < n; i++)
+        {
+            var t = (float)i / Rate;
+            var env = t < attack ? Smooth(t / attack) : t < hold ? 1f : 1f - Smooth((t - hold) / release);
+            var w = MathF.Tau * freq * t;
+            var v = MathF.Sin(w) + MathF.Sin(w * 1.0015f) + MathF.Sin(w * 0.9985f) + 0.2f * MathF.Sin(2f * w);
+            buf[(s0 + i) % buf.Length] += v * amp * env;
+        }
+    }
+
+    private static void Chirp(float[] buf, float start, float freq, float amp)
+    {
+        var s0 = (int)(start * Rate);
+        var n = (int)(0.012f * Rate);
+        for (var i = 0; i < n; i++)
+        {
+            var u = (float)i / n;
+            var env = MathF.Sin(MathF.PI * u);
+            buf[(s0 + i) % buf.Length] += MathF.Sin(MathF.Tau * freq * i / Rate) * amp * env;
+        }
+    }
+
+    /// <summary>
+    /// Low-passed noise shaped by <paramref name="shape"/>, made a little longer than the buffer and its
+    /// extra tail faded (equal power) over the buffer's start, so the end runs on into the beginning.
+    /// </summary>
+    private static void Bed(float[] buf, float cutoff, float amp, uint seed, Func<float, float> shape)
+    {
+        var fade = Rate / 2;
+        var bed = new float[buf.Length + fade];
+        var noise = new Noise(seed);
+        var a = LowPassCoefficient(cutoff);
+        float y = 0f, y2 = 0f;
+        for (var i = 0; i < bed.Length; i++)
+        {
+            y += a * (noise.Next() - y);
+            y2 += a * (y - y2);
+            bed[i] = y2 * 4f;
+        }
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var v = bed[i];
+            if (i < fade)
+            {
+                var u = (float)i / fade;
+                v = bed[i] * MathF.Sqrt(u) + bed[buf.Length + i] * MathF.Sqrt(1f - u);
+            }
+            buf[i] += v * amp * shape((float)i / Rate);
+        }
+    }
+
+    private static float Smooth(float u)
+    {
+        u = Math.Clamp(u, 0f, 1f);
+        return u * u * (3f - 2f * u);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"audio": whether the music plays, and the last sounds started, oldest first, with the frame of each.</summary>
+    private static void WriteAudio(Utf8JsonWriter json, EngineHost host)
+    {
+        var audio = host.Services.Get<AudioSystem>();
+        if (audio == null)
+        {
+            return;
+        }
+        json.WriteStartObject("audio");
+        json.WriteBoolean("musicPlaying", audio.MusicPlaying);
+        json.WriteStartArray("played");
+        var played = audio.Played;
+        for (var i = 0; i < played.Count; i++)
+        {
+            var play = played[i];
+            json.WriteStartObject();
+            json.WriteString("name", play.Name);
+            json.WriteNumber("frame", play.Frame);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}

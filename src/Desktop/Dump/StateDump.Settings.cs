@@ -1,0 +1,24 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"settings": every stored setting of the player, volumes from 0 to 1.</summary>
+    private static void WriteSettings(Utf8JsonWriter json, EngineHost host)
+    {
+        var settings = host.Services.Get<GameSettings>();
+        if (settings == null)
+        {
+            return;
+        }
+        json.WriteStartObject("settings");
+        WriteFloat(json, "masterVolume", settings.MasterVolume);
+        WriteFloat(json, "soundVolume", settings.SoundVolume);
+        WriteFloat(json, "musicVolume", settings.MusicVolume);
+        json.WriteBoolean("muteOnFocusLoss", settings.MuteOnFocusLoss);
+        json.WriteEndObject();
+    }
+}

@@ -1,0 +1,57 @@
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Content;
+
+/// <summary>The names of the village's sounds, as the game plays them and the state dump reports them.</summary>
+public static class GameSounds
+{
+    public const string CardHover = "card-hover";
+    public const string CardPick = "card-pick";
+    public const string CardDrop = "card-drop";
+    public const string MarkerLand = "marker";
+    public const string Axe = "axe";
+    public const string Pickaxe = "pickaxe";
+    public const string Sickle = "sickle";
+    public const string LoadFull = "load-full";
+    public const string Offload = "offload";
+    public const string BuildStart = "build-start";
+    public const string BuildEnd = "build-end";
+    public const string UpgradeStart = "upgrade-start";
+    public const string UpgradeEnd = "upgrade-end";
+    public const string FireUpgrade = "fire-upgrade";
+    public const string FogRecede = "fog-recede";
+    public const string FireFinale = "fire-finale";
+    public const string PanelOpen = "panel-open";
+    public const string PanelClose = "panel-close";
+    public const string Button = "button";
+    public const string Refused = "refused";
+    public const string Regrown = "regrown";
+
+    /// <summary>The shell UI's button press, by the name the shell asks for it.</summary>
+    public const string UiButton = "ButtonClick";
+
+    /// <summary>A shell window opening, by the name the shell asks for it.</summary>
+    public const string WindowOpen = "WindowOpen";
+
+    /// <summary>The fire's crackle, a loop heard from the fire.</summary>
+    public const string Crackle = "crackle";
+
+    /// <summary>Wind and crickets around the village, a loop heard everywhere.</summary>
+    public const string Ambience = "ambience";
+
+    /// <summary>The village's music track.</summary>
+    public const string Music = "village";
+
+    /// <summary>Every effect, for a backend that makes them all up front.</summary>
+    public static IReadOnlyList<string> Effects { get; } = new[]
+    {
+        CardHover, CardPick, CardDrop, MarkerLand, Axe, Pickaxe, Sickle, LoadFull, Offload,
+        BuildStart, BuildEnd, UpgradeStart, UpgradeEnd, FireUpgrade, FogRecede, FireFinale,
+        PanelOpen, PanelClose, Button, Refused, Regrown, UiButton, WindowOpen,
+    };
+
+    private static readonly string[] Hits = { Axe, Pickaxe, Sickle };
+
+    /// <summary>The tool heard on a node of that resource: the axe on wood, the pick on stone, the sickle on wheat.</summary>
+    public static string HitOn(ResourceInstance.Type type) => Hits[(int)type];
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Storage;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>
+/// The one home of the player's stored settings. They belong to the player, not to a village, so
+/// their keys carry no scene name. Volumes are kept as whole thousandths (0 to 1000), switches as 0 or 1.
+/// Every change reaches the audio buses at once and the store with the frame.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string MasterVolumeKey = " Settings_MasterVolume";
+    public const string SoundVolumeKey = " Settings_SoundVolume";
+    public const string MusicVolumeKey = " Settings_MusicVolume";
+    public const string MuteOnFocusLossKey = " Settings_MuteOnFocusLoss";
+
+    private const int PerMille = 1000;
+
+    private readonly IPrefsStore m_prefs;
+    private readonly AudioSystem m_audio;
+
+    private GameSettings(EngineHost host)
+    {
+        m_prefs = host.Prefs;
+        m_audio = AudioSystem.Of(host);
+        MasterVolume = LoadVolume(host, MasterVolumeKey, 1f);
+        SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
+        MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
+        MuteOnFocusLoss = LoadSwitch(host, MuteOnFocusLossKey, true);
+        Apply();
+    }
+
+    public float MasterVolume { get; private set; }
+
+    public float SoundVolume { get; private set; }
+
+    public float MusicVolume { get; private set; }
+
+    /// <summary>Whether the window falls silent while another window has the focus.</summary>
+    public bool MuteOnFocusLoss { get; private set; }
+
+    /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
+    public static GameSettings Of(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var settings = host.Services.Get<GameSettings>();
+        if (settings == null)
+        {
+            settings = new GameSettings(host);
+            host.Services.Set(settings);
+        }
+        return settings;
+    }
+
+    /// <summary>Sets a volume from 0 to 1 (outside that range it is held at the nearest end), kept to a thousandth.</summary>
+    public void SetMasterVolume(float volume) => MasterVolume = StoreVolume(MasterVolumeKey, volume);
+
+    public void SetSoundVolume(float volume) => SoundVolume = StoreVolume(SoundVolumeKey, volume);
+
+    public void SetMusicVolume(float volume) => MusicVolume = StoreVolume(MusicVolumeKey, volume);
+
+    public void SetMuteOnFocusLoss(bool mute)
+    {
+        MuteOnFocusLoss = mute;
+        m_prefs.SetInt(MuteOnFocusLossKey, mute ? 1 : 0);
+        Apply();
+    }
+
+    private static float LoadVolume(EngineHost host, string key, float fallback)
+    {
+        var stored = host.Prefs.GetInt(key, ToPerMille(fallback));
+        if (stored is < 0 or > PerMille)
+        {
+            var kept = Math.Clamp(stored, 0, PerMille);
+            host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is outside 0 to {2}; {3} is used", stored, key.Trim(), PerMille, kept));
+            stored = kept;
+        }
+        return (float)stored / PerMille;
+    }
+
+    private static bool LoadSwitch(EngineHost host, string key, bool fallback)
+    {
+        var stored = host.Prefs.GetInt(key, fallback ? 1 : 0);
+        if (stored is not (0 or 1))
+        {
+            host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is neither 0 nor 1; {2} is used", stored, key.Trim(), fallback ? 1 : 0));
+            return fallback;
+        }
+        return stored == 1;
+    }
+
+    private static int ToPerMille(float volume) => (int)MathF.Round(volume * PerMille);
+
+    private float StoreVolume(string key, float volume)
+    {
+        if (float.IsNaN(volume))
+        {
+            throw new ArgumentOutOfRangeException(nameof(volume), "a volume must be a number from 0 to 1");
+        }
+        var stored = ToPerMille(Math.Clamp(volume, 0f, 1f));
+        m_prefs.SetInt(key, stored);
+        var kept = (float)stored / PerMille;
+        // The property is set by the caller after this returns; the buses get the kept value now.
+        m_audio.SetVolume(BusOf(key), kept);
+        return kept;
+    }
+
+    private static AudioBus BusOf(string key) => key switch
+    {
+        MasterVolumeKey => AudioBus.Master,
+        SoundVolumeKey => AudioBus.Sound,
+        _ => AudioBus.Music,
+    };
+
+    private void Apply()
+    {
+        m_audio.SetVolume(AudioBus.Master, MasterVolume);
+        m_audio.SetVolume(AudioBus.Sound, SoundVolume);
+        m_audio.SetVolume(AudioBus.Music, MusicVolume);
+        m_audio.MuteOnFocusLoss = MuteOnFocusLoss;
+    }
+}
