@@ -4,7 +4,7 @@ using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Game;
 
-/// <summary>Puts the game on a host: clears the game's own statics, applies the stored settings, gives the shell's UI its sounds and registers its scenes.</summary>
+/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks, applies the stored settings, gives the shell's UI its sounds and registers its scenes.</summary>
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
@@ -13,6 +13,7 @@ public static class HearthvaleGame
     {
         ArgumentNullException.ThrowIfNull(host);
         GameStatics.Reset(host);
+        Shell.PauseGameHelper.Install(host);
         Shell.GameSettings.Of(host);
         host.Services.Set<IUiSoundPlayer>(new Shell.AudioUiSoundPlayer(AudioSystem.Of(host)));
         host.Scenes.Register(VillageScene, Content.VillageScene.Build);
