@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Game.Content.Shell;
+
+public static partial class ShellUiBuilder
+{
+    public const string RewardsName = "RewardsLabel";
+    public const string EndGameButtonName = "EndGameButton";
+    public const string ShopGalleryName = "ShopGallery";
+    public const string ShopItemPrefix = "ShopItem_";
+    public const string ShopCloseButtonName = "ShopCloseButton";
+    public const string SoundToggleName = "SoundToggle";
+    public const string MusicToggleName = "MusicToggle";
+    public const string OptionsCloseButtonName = "OptionsCloseButton";
+
+    /// <summary>The clip of the options switches.</summary>
+    public const string ToggleClickedSound = "ToggleClick";
+
+    private const float RowHeight = 84f;
+    private const float RowGap = 14f;
+    private const float ItemWidth = 216f;
+    private const float ItemGap = 22f;
+
+    // Decorations the shop shows until it sells them: name, price in coins.
+    private static readonly (string Name, int Price)[] ShopOffers = { ("Lantern posts", 150), ("Painted shutters", 250), ("Stone well", 400) };
+
+    private static EndGameWindow EndGame(Transform windows, ShellIcons art, string id, bool win)
+    {
+        var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), win ? "Well done!" : "Not this time", out var body);
+        var message = ShellStyle.Label("Message", body, win ? "The village thrives." : "Give the village another try.", 30f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 22f, 44f);
+
+        // The group carries the text itself, so the one named object is both what hides and what reads "+100".
+        var rewards = RectTransform.CreateObject(RewardsName, body);
+        ShellStyle.Place(rewards, new Vector2(0.5f, 1f), new Vector2(60f, -(12f + ShellStyle.HeaderHeight + 22f + 44f + 20f + 36f)), new Vector2(180f, 72f));
+        var rewardsText = rewards.AddComponent(new TextLabel { Text = "+0", FontSize = 58f, Color = ShellStyle.Gold, Alignment = TextAlignment.Left, Bold = true, OutlineWidth = 2f, OutlineColor = ShellStyle.TextOutline });
+        ShellStyle.Icon("RewardCoin", rewards.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-42f, 0f), 68f);
+        rewards.SetActive(false);
+
+        var button = ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, win ? "Next village" : "Try again");
+        window.m_endGameButton = button;
+        window.m_rewardsParent = rewards;
+        window.m_rewardsLabel = rewardsText;
+        return window;
+    }
+
+    private static ShopWindow Shop(Transform windows, ShellIcons art)
+    {
+        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
+        var note = ShellStyle.Label("ShopNote", body, "Decorations for your village arrive soon.", 28f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
+
+        var galleryObject = RectTransform.CreateObject(ShopGalleryName, body);
+        ShellStyle.TopBand((RectTransform)galleryObject.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f + 40f + 20f, 250f);
+        var gallery = galleryObject.AddComponent<UIGallery>();
+        var offerIcons = new[] { art.Lantern, art.Shutters, art.Well };
+        for (var i = 0; i < ShopOffers.Length; i++)
+        {
+            gallery.AddItem(ShopItem(i, ShopOffers[i].Name, ShopOffers[i].Price, offerIcons[i % offerIcons.Length], art));
+        }
+        // Closed with the window; the window opens it.
+        galleryObject.SetActive(false);
+        window.m_uiGallery = gallery;
+        CloseButton(ShopCloseButtonName, window, body, art);
+        return window;
+    }
+
+    private static GameObject ShopItem(int index, string name, int price, Sprite icon, ShellIcons art)
+    {
+        var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
+        item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = false });
+        var x = (index - (ShopOffers.Length - 1) / 2f) * (ItemWidth + ItemGap);
+        ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
+        ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
+        var label = ShellStyle.Label("Name", item.Transform, name, 26f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        var priceRow = RectTransform.CreateObject("Price", item.Transform);
+        ShellStyle.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
+        priceRow.AddComponent(new TextLabel { Text = price.ToString(CultureInfo.InvariantCulture), FontSize = 32f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
+        ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-26f, 0f), 40f);
+        return item;
+    }
+
+    /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
+    private static OptionsWindow Options(Transform windows, ShellIcons art)
+    {
+        const int rows = 2;
+        var height = 12f + ShellStyle.HeaderHeight + 24f + rows * (RowHeight + RowGap) - RowGap + 30f + 2f * ShellStyle.Inset;
+        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(540f, height), "Options", out var body);
+        var list = RectTransform.CreateObject("SettingsRows", body);
+        ShellStyle.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, rows * (RowHeight + RowGap) - RowGap);
+
+        window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
+        window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
+        window.m_toggleClickedSound = ToggleClickedSound;
+        CloseButton(OptionsCloseButtonName, window, body, art);
+        return window;
+    }
+
+    private static Transform SettingRow(Transform list, int index, string caption, Sprite icon, ShellIcons art)
+    {
+        var row = ShellStyle.Box(caption + "Row", list, art.Panel, ShellStyle.Chip, raycast: false);
+        ShellStyle.TopBand((RectTransform)row.Transform, 0f, index * (RowHeight + RowGap), RowHeight);
+        ShellStyle.Icon(caption + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 28f, 0f), 56f);
+        var label = ShellStyle.Label(caption + "Label", row.Transform, caption, 34f, ShellStyle.Ink, TextAlignment.Left);
+        var rect = (RectTransform)label.Transform;
+        rect.Stretch();
+        rect.SizeDelta = new Vector2(-(88f + 170f), 0f);
+        rect.AnchoredPosition = new Vector2((88f - 170f) / 2f, 0f);
+        return row.Transform;
+    }
+
+    /// <summary>A setting switched on and off, drawn as a sliding switch: one image for each state.</summary>
+    private static Toggle ToggleRow(Transform list, int index, string caption, Sprite icon, string toggleName, ShellIcons art,
+        out GameObject onImage, out GameObject offImage)
+    {
+        var row = SettingRow(list, index, caption, icon, art);
+        var go = ShellStyle.Box(toggleName, row, art.Pill, ShellStyle.Muted, raycast: true);
+        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, 60f));
+        var toggle = go.AddComponent<Toggle>();
+        onImage = SwitchFace(toggleName + "OnImage", go.Transform, art, ShellStyle.Green, "On", knobRight: true);
+        offImage = SwitchFace(toggleName + "OffImage", go.Transform, art, ShellStyle.Muted, "Off", knobRight: false);
+        return toggle;
+    }
+
+    private static GameObject SwitchFace(string name, Transform toggle, ShellIcons art, Color color, string text, bool knobRight)
+    {
+        var face = ShellStyle.Box(name, toggle, art.Pill, color, raycast: false);
+        ((RectTransform)face.Transform).Stretch();
+        ShellStyle.Icon("Knob", face.Transform, art.Knob, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -30f : 30f, 0f), 52f);
+        var label = ShellStyle.Caption("State", face.Transform, text, 28f);
+        var rect = (RectTransform)label.Transform;
+        rect.SizeDelta = new Vector2(-60f, 0f);
+        rect.AnchoredPosition = new Vector2(knobRight ? -24f : 24f, 0f);
+        return face;
+    }
+
+    private static Button ActionButton(string name, Transform body, ShellIcons art, Color color, string caption)
+    {
+        var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
+        ShellStyle.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(300f, 86f));
+        ShellStyle.Caption(name + "Text", go.Transform, caption, 38f);
+        return Clickable(go, null);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+using Hearthvale.Framework.Values;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Game.Content.Shell;
+
+/// <summary>
+/// The shell's UI on a screen canvas of its own, drawn over the village's HUD: the HUD's shop and options
+/// buttons (top right, clear of the counters, the banner and the hand), the coin counter, and the windows
+/// the shell opens by id, all closed. The canvas carries the game's UI root, window directory and manager.
+/// </summary>
+public static partial class ShellUiBuilder
+{
+    public const string CanvasName = "ShellUI";
+    public const string GameplayLayerName = "GameplayLayer";
+    public const string WalletLayerName = "WalletLayer";
+    public const string ShopButtonName = "HudShopButton";
+    public const string OptionsButtonName = "HudOptionsButton";
+    public const string CoinsTextName = "CoinsText";
+    public const string WindowsName = "Windows";
+
+    /// <summary>Above the village's HUD (order 0), so an open window covers it.</summary>
+    public const int SortingOrder = 10;
+
+    private const float Margin = 18f;
+    private const float HudButtonSize = 64f;
+    private const float HudGap = 12f;
+    private const float CoinsChipWidth = 150f;
+
+    /// <summary>Builds the shell's UI into <paramref name="scene"/>; the counter follows <paramref name="coins"/> when given.</summary>
+    public static ShellUi Build(Scene scene, Icons icons, SharedInt? coins = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var art = new ShellIcons(icons);
+        var canvas = RectTransform.CreateObject(CanvasName);
+        canvas.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        canvas.AddComponent<CanvasScaler>();
+        var root = canvas.AddComponent<SkeletonGameUI>();
+        var directory = canvas.AddComponent<GameWindowDirectory>();
+        var manager = canvas.AddComponent<WindowManager>();
+
+        var gameplay = Layer(GameplayLayerName, canvas.Transform);
+        HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
+        HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
+
+        var wallet = Layer(WalletLayerName, canvas.Transform);
+        var coinsText = CoinsChip(wallet.Transform, art, coins);
+
+        var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
+        ((RectTransform)windows.Transform).Stretch();
+        var ui = new ShellUi
+        {
+            Root = root,
+            Directory = directory,
+            Manager = manager,
+            GameplayLayer = gameplay,
+            WalletLayer = wallet,
+            CoinsText = coinsText,
+            WinScreen = EndGame(windows.Transform, art, GameWindowDirectory.WIN_SCREEN_ID, win: true),
+            LoseScreen = EndGame(windows.Transform, art, GameWindowDirectory.LOSE_SCREEN_ID, win: false),
+            Shop = Shop(windows.Transform, art),
+            Options = Options(windows.Transform, art),
+        };
+        scene.Add(canvas);
+        return ui;
+    }
+
+    private static UINode Layer(string name, Transform parent)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        ((RectTransform)go.Transform).Stretch();
+        return go.AddComponent<UINode>();
+    }
+
+    /// <summary>A round button in the top-right row, <paramref name="slot"/> places in from the right edge.</summary>
+    private static void HudButton(string name, Transform parent, Engine.Rendering.Sprite sprite, int slot, Action onClick)
+    {
+        var go = RectTransform.CreateObject(name, parent);
+        var x = -(Margin + HudButtonSize / 2f + slot * (HudButtonSize + HudGap));
+        ShellStyle.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
+        go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true });
+        Clickable(go, onClick);
+    }
+
+    private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)
+    {
+        var chip = ShellStyle.Box("CoinsChip", parent, art.Panel, ShellStyle.HudChip, raycast: false);
+        var rect = (RectTransform)chip.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
+        rect.AnchoredPosition = new Vector2(-(Margin + 2f * (HudButtonSize + HudGap)), -Margin);
+        rect.SizeDelta = new Vector2(CoinsChipWidth, HudButtonSize);
+        ShellStyle.Icon("CoinIcon", chip.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(HudButtonSize / 2f + 2f, 0f), HudButtonSize - 8f);
+        var text = ShellStyle.Label(CoinsTextName, chip.Transform, "0", 34f, Color.White, TextAlignment.Left);
+        var textRect = (RectTransform)text.Transform;
+        textRect.Stretch();
+        textRect.SizeDelta = new Vector2(-(HudButtonSize + 8f), 0f);
+        textRect.AnchoredPosition = new Vector2((HudButtonSize + 8f) / 2f - 6f, 0f);
+        chip.AddComponent(new CoinsCounter { coins = coins, label = text });
+        return text;
+    }
+
+    /// <summary>
+    /// A closed window filling the canvas: a dim backdrop that keeps taps off the village, and a centred
+    /// panel in the upgrade panel's look, shrunk to fit small screens, with its title band. Answers the
+    /// panel's body, where the window's own parts go.
+    /// </summary>
+    private static T Frame<T>(Transform windows, ShellIcons art, string id, Vector2 size, string title, out Transform body)
+        where T : Window, new()
+    {
+        var go = RectTransform.CreateObject(id, windows);
+        ((RectTransform)go.Transform).Stretch();
+        go.SetActive(false);
+        var window = go.AddComponent<T>();
+        go.AddComponent<WindowToFront>();
+
+        var backdrop = ShellStyle.Box("Backdrop", go.Transform, null, ShellStyle.Backdrop, raycast: true);
+        ((RectTransform)backdrop.Transform).Stretch();
+
+        var holder = RectTransform.CreateObject(id + "Panel", go.Transform);
+        ((RectTransform)holder.Transform).SizeDelta = size;
+        holder.AddComponent<PanelFitter>();
+        var shadow = ShellStyle.Box("Shadow", holder.Transform, art.Panel, ShellStyle.Shadow, raycast: false);
+        ShellStyle.Fill(shadow, -4f);
+        ((RectTransform)shadow.Transform).AnchoredPosition = new Vector2(0f, -10f);
+        ShellStyle.Fill(ShellStyle.Box("Frame", holder.Transform, art.Panel, ShellStyle.Frame, raycast: true), 0f);
+        var bodyObject = ShellStyle.Box("Body", holder.Transform, art.Panel, ShellStyle.Body, raycast: false);
+        ShellStyle.Fill(bodyObject, ShellStyle.Inset);
+        var header = ShellStyle.Box("Header", bodyObject.Transform, art.Panel, ShellStyle.Header, raycast: false);
+        ShellStyle.TopBand((RectTransform)header.Transform, 12f, 12f, ShellStyle.HeaderHeight);
+        ShellStyle.Caption("Title", header.Transform, title, 46f);
+        body = bodyObject.Transform;
+        return window;
+    }
+
+    /// <summary>The round close control in the panel's top-right corner.</summary>
+    private static void CloseButton(string name, Window window, Transform body, ShellIcons art)
+    {
+        var go = RectTransform.CreateObject(name, body.Parent);
+        ShellStyle.Place(go, Vector2.One, new Vector2(-22f, -22f), new Vector2(64f));
+        go.AddComponent(new Image { Sprite = art.Close, PreserveAspect = true });
+        Clickable(go, () => window.Close(WindowCloseMode.Regular, true));
+    }
+
+    /// <summary>A button with the shell's click sound and analytics and a dip while pressed.</summary>
+    private static Button Clickable(GameObject go, Action? onClick)
+    {
+        var button = go.AddComponent<Button>();
+        if (onClick != null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+        go.AddComponent<ButtonFeedback>();
+        go.AddComponent<PressScale>();
+        return button;
+    }
+}

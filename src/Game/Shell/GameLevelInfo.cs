@@ -1,0 +1,21 @@
+using Hearthvale.Framework.Levels;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>A level of the game with the coins paid when it is won.</summary>
+public class GameLevelInfo : LevelInfo
+{
+    public const int DEFAULT_COINS_REWARD = 100;
+
+    private readonly int m_coinsReward;
+
+    public GameLevelInfo(string sceneName, int coinsReward = DEFAULT_COINS_REWARD)
+        : base(sceneName)
+    {
+        // A negative reward would take coins away and read "+-5" on the win window.
+        ArgumentOutOfRangeException.ThrowIfNegative(coinsReward);
+        m_coinsReward = coinsReward;
+    }
+
+    public int CoinsReward => m_coinsReward;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
+using Color = Hearthvale.Engine.Color;
+
+namespace Hearthvale.Desktop.Tests.Window;
+
+/// <summary>The shell's windows drawn over the village in the real window, one after another, on a small and a common screen.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShellWindowsWindowTests : IDisposable
+{
+    // The panel's body, the switch's on colour and the reward's gold.
+    private static readonly Color Body = Color.FromHex("#F8EBCF");
+    private static readonly Color Green = Color.FromHex("#5E9F3E");
+    private static readonly Color Gold = Color.FromHex("#D9962B");
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-shell-" + Guid.NewGuid().ToString("N"));
+
+    public ShellWindowsWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    public void EachWindowShowsCentredAndWholeWithItsPartsDrawn(int width, int height)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
+        HearthvaleGame.Start(host);
+        var ui = ShellUiBuilder.Build(host.ActiveScene, new Icons());
+        var ids = new[] { "WinScreen", "LoseScreen", "ShopWindow", "OptionsWindow" };
+        var opens = new Action[]
+        {
+            () => GameWindowDirectory.OpenEndGameWindow(true, new GameLevelInfo("Village"), () => { }),
+            () => GameWindowDirectory.OpenEndGameWindow(false, null, () => { }),
+            () => GameWindowDirectory.OpenShopWindow(),
+            () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
+        };
+        var boxes = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        var driver = new TimedDriver(1f + ids.Length * 0.8f).ShotAt(0.8f, Shot("Village", width));
+        for (var i = 0; i < ids.Length; i++)
+        {
+            var at = 1f + i * 0.8f;
+            var open = opens[i];
+            driver.At(at, _ =>
+            {
+                ui.Manager.CloseAllExcept(null, Framework.Windows.WindowCloseMode.NonUserControlled, false);
+                open();
+            });
+            driver.At(at + 0.6f, _ => Remember(boxes, ui.Root.Transform, ids));
+            driver.ShotAt(at + 0.5f, Shot(ids[i], width));
+        }
+
+        var window = new GameWindow();
+        var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
+
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        var village = Screenshot.Load(Shot("Village", width));
+        foreach (var id in ids)
+        {
+            var shot = Screenshot.Load(Shot(id, width));
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+            var (min, max) = boxes[id + "Panel"];
+            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{id} spans {min} to {max}");
+            Assert.InRange((min.X + max.X) / 2f, width / 2f - 2f, width / 2f + 2f);
+            Assert.InRange((min.Y + max.Y) / 2f, height / 2f - 2f, height / 2f + 2f);
+            // The cream body fills a good part of the panel.
+            var body = Count(shot, boxes[id + "Panel"], Body, 0.06f);
+            var area = (max.X - min.X) * (max.Y - min.Y);
+            Assert.True(body > area * 0.2f, $"{id}: only {body} of {area} panel pixels are its body");
+            // The village beside the panel is dimmed, not hidden.
+            var before = MeanLuma(village, width);
+            var after = MeanLuma(shot, width);
+            Assert.InRange(after, before * 0.3f, before * 0.8f);
+        }
+        var win = Screenshot.Load(Shot("WinScreen", width));
+        var lose = Screenshot.Load(Shot("LoseScreen", width));
+        var rewards = boxes["RewardsLabel"];
+        Assert.True(Count(win, rewards, Gold, 0.12f) > 40, "the win window shows no gold reward");
+        Assert.True(Count(lose, rewards, Gold, 0.12f) < 10, "the lose window shows a reward");
+        var options = Screenshot.Load(Shot("OptionsWindow", width));
+        Assert.True(Count(options, boxes["SoundToggle"], Green, 0.1f) > 200, "the sound switch is not drawn on");
+        Assert.True(Count(options, boxes["MusicToggle"], Green, 0.1f) < 20, "the music switch is drawn on");
+        var shop = Screenshot.Load(Shot("ShopWindow", width));
+        Assert.True(Count(shop, boxes["ShopItem_0"], p => p.R < 0.6f) > 100, "the first offer shows no icon or text");
+    }
+
+    private string Shot(string id, int width) => Path.Combine(folder, $"{id}-{width}.png");
+
+    private static void Remember(Dictionary<string, (Vector2, Vector2)> boxes, Transform root, string[] ids)
+    {
+        var names = ids.Select(id => id + "Panel").Concat(new[] { "RewardsLabel", "SoundToggle", "MusicToggle", "ShopItem_0" });
+        foreach (var name in names)
+        {
+            var found = root.Find(name);
+            if (found is RectTransform rect && found.GameObject.ActiveInHierarchy && !boxes.ContainsKey(name))
+            {
+                boxes[name] = Box(rect);
+            }
+        }
+        // The reward's place is the same in both end windows; it is hidden on the lose one.
+        if (!boxes.ContainsKey("RewardsLabel") && root.Find("WinScreen") is { } winScreen && winScreen.Find("RewardsLabel") is RectTransform reward)
+        {
+            boxes["RewardsLabel"] = Box(reward);
+        }
+    }
+
+    /// <summary>The mean brightness of a strip of the world left of every panel, between the counters and the hand.</summary>
+    private static float MeanLuma(Screenshot shot, int width)
+    {
+        var sum = 0f;
+        var n = 0;
+        for (var y = shot.Height / 3; y < shot.Height * 2 / 3; y += 2)
+        {
+            for (var x = 8; x < width / 6; x += 2)
+            {
+                sum += shot.Luma(x, y);
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y)),
+            new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y)));
+    }
+
+    private static int Count(Screenshot shot, (Vector2 Min, Vector2 Max) box, Color color, float tolerance) =>
+        shot.Count((int)box.Min.X, (int)box.Min.Y, (int)box.Max.X, (int)box.Max.Y, color, tolerance);
+
+    private static int Count(Screenshot shot, (Vector2 Min, Vector2 Max) box, Func<(float R, float G, float B), bool> match) =>
+        shot.Count((int)box.Min.X, (int)box.Min.Y, (int)box.Max.X, (int)box.Max.Y, match);
+}
