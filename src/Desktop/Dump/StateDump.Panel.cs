@@ -10,7 +10,8 @@ public static partial class StateDump
 {
     /// <summary>
     /// "panel": the upgrade panel as the player reads it: shown while it is on screen at all (fading
-    /// counts), its header and level line, one row per cost it lists, and its one action button.
+    /// counts), its header and level line, one row per cost it lists, what the reserve lacks of each
+    /// (as taken when it was filled), the hint a press on its greyed button put up, and its one action button.
     /// </summary>
     private static void WritePanel(Utf8JsonWriter json, EngineHost host)
     {
@@ -41,6 +42,25 @@ public static partial class StateDump
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        // What the shown price lacks, as taken when the panel was filled; the rows hidden lack nothing.
+        json.WriteStartObject("missing");
+        var missing = view.Missing;
+        for (var i = 0; i < missing.Count; i++)
+        {
+            if (missing[i] > 0 && i < view.resourceCostViews.Length && view.resourceCostViews[i].ActiveSelf)
+            {
+                json.WriteNumber(((ResourceInstance.Type)i).ToString(), missing[i]);
+            }
+        }
+        json.WriteEndObject();
+        if (view.Hint != null)
+        {
+            json.WriteString("hint", view.Hint);
+        }
+        else
+        {
+            json.WriteNull("hint");
+        }
         // The panel shows one of the two; before it is first filled both stand, and the upgrade one is on top.
         var build = view.buildButton != null && view.buildButton.GameObject.ActiveSelf
             && (view.upgradeButton == null || !view.upgradeButton.GameObject.ActiveSelf);

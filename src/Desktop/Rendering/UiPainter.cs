@@ -15,13 +15,19 @@ namespace Hearthvale.Desktop.Rendering;
 /// <summary>
 /// Paints the UI canvases: world canvases first, placed at their anchor and turned to face the
 /// camera, then the screen canvases over everything by sorting order and, within a canvas, in
-/// sibling order. Canvas space has y upward; the painter flips it to raylib's pixels.
+/// sibling order. Canvas space has y upward; the painter flips it to raylib's pixels. A world canvas
+/// that would show through or beside the HUD's plates and cards is skipped for the frame, so labels
+/// over the world never clutter the counters or the hand.
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
     private const int RadialSteps = 72;
+
+    // Pixels per canvas unit below which a world label is not shrunk further: what it has on the
+    // reference window at the usual view, so a small window or a far label still reads.
+    private const float MinWorldLabelScale = 0.48f;
 
     private readonly GpuTextureCache textures;
     private readonly FontSet fonts;
@@ -32,6 +38,7 @@ public sealed class UiPainter : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<float> depths = new();
+    private readonly List<Vector4> shields = new();
 
     public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
     {
@@ -52,6 +59,7 @@ public sealed class UiPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         if (camera != null)
         {
+            CollectShields(host.Screen.Width, height);
             DrawWorldCanvases(camera, height);
         }
         DrawScreenCanvases(height);
@@ -161,13 +169,94 @@ public sealed class UiPainter : IDisposable
             var pixelsPerUnit = camera.Orthographic
                 ? height / (2f * camera.OrthographicSize)
                 : height / (2f * s.Z * MathF.Tan(camera.FieldOfView * 0.5f * EulerMath.Deg2Rad));
-            var scale = c.WorldScale * pixelsPerUnit;
+            var scale = MathF.Max(c.WorldScale * pixelsPerUnit, MinWorldLabelScale);
             Matrix4x4.Invert(c.Transform.LocalToWorldMatrix, out var toCanvas);
             var toScreen = toCanvas * new Matrix4x4(scale, 0, 0, 0, 0, -scale, 0, 0, 0, 0, 1, 0, s.X, height - s.Y, 0, 1);
+            if (c.Transform is RectTransform rect && Shielded(Bounds(rect.Rect, rect.LocalToWorldMatrix * toScreen)))
+            {
+                continue;
+            }
             Paint(c.Transform, 1f, toScreen);
         }
         ordered.Clear();
         depths.Clear();
+    }
+
+    /// <summary>
+    /// The screen boxes (raylib pixels, as x0, y0, x1, y1) of every visible image on a screen canvas:
+    /// the HUD's plates, cards and panels. Clear widgets (the touch surface) and anything covering most
+    /// of the screen are left out, so they do not hide every label.
+    /// </summary>
+    private void CollectShields(int width, int height)
+    {
+        shields.Clear();
+        var toScreen = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, 0, height, 0, 1);
+        var most = 0.6f * width * height;
+        foreach (var c in canvases)
+        {
+            if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay && c.IsActiveAndEnabled && IsRootCanvas(c))
+            {
+                CollectShields(c.Transform, 1f, toScreen, most);
+            }
+        }
+    }
+
+    private void CollectShields(Transform t, float alpha, in Matrix4x4 toScreen, float most)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        }
+        if (alpha <= 0.05f)
+        {
+            return;
+        }
+        var image = go.GetComponent<Image>();
+        if (image != null && image.Enabled && image.Color.A * alpha > 0.05f && t is RectTransform rect)
+        {
+            var box = Bounds(rect.Rect, rect.LocalToWorldMatrix * toScreen);
+            if ((box.Z - box.X) * (box.W - box.Y) < most)
+            {
+                shields.Add(box);
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectShields(children[i], alpha, toScreen, most);
+        }
+    }
+
+    private bool Shielded(Vector4 box)
+    {
+        for (var i = 0; i < shields.Count; i++)
+        {
+            var s = shields[i];
+            if (box.X < s.Z && box.Z > s.X && box.Y < s.W && box.W > s.Y)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector4 Bounds(Rect r, in Matrix4x4 m)
+    {
+        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
+        var b = Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), m);
+        var c = Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), m);
+        var d = Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), m);
+        return new Vector4(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     private static bool IsRootCanvas(Canvas c) => c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;

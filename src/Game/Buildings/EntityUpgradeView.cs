@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
+using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Game.Buildings;
@@ -16,6 +18,9 @@ public sealed class EntityUpgradeView : UIView
 {
     private readonly string LEVEL_TEXT_FORMAT = "Level {0}/{1}";
     private readonly string AVAILABLE_RESOURCES_FORMAT = "{0}/{1}";
+    private const string MISSING_FORMAT = "need {0}";
+    private const string SHORT_FORMAT = "{0} more {1}";
+    private const string TOP_LEVEL_TEXT = "Top level";
 
     public Image? headerIcon;
     public TextLabel? headerText;
@@ -26,6 +31,29 @@ public sealed class EntityUpgradeView : UIView
 
     /// <summary>The cost row of each resource type, indexed by type.</summary>
     public GameObject[] resourceCostViews = Array.Empty<GameObject>();
+
+    /// <summary>Beside each cost row, how much the reserve lacks, in a warm colour; hidden when it can pay. May be empty.</summary>
+    public TextLabel[] resourceMissingTexts = Array.Empty<TextLabel>();
+
+    /// <summary>What the next level gives.</summary>
+    public TextLabel? gainText;
+
+    /// <summary>Why the greyed button does nothing, once it is pressed.</summary>
+    public TextLabel? hintText;
+
+    /// <summary>The note that rises over a building tapped at its top level.</summary>
+    public RisingLabel? topLevelNotice;
+
+    /// <summary>Marks in the world the building the panel is open for.</summary>
+    public OpenPanelMarker? openMarker;
+
+    private readonly int[] missing = new int[ResourceInstance.TypeCount];
+
+    /// <summary>How much of each resource the shown price lacks, as it was when the panel was filled.</summary>
+    public IReadOnlyList<int> Missing => missing;
+
+    /// <summary>The hint on screen after a press on the greyed button, or null.</summary>
+    public string? Hint { get; private set; }
 
     /// <summary>The button of something that stands (level 0 or more).</summary>
     public Button? upgradeButton;
@@ -59,6 +87,13 @@ public sealed class EntityUpgradeView : UIView
         }
 
         var price = nextLevelCosts.resources;
+        Array.Clear(missing);
+        ClearHint();
+        SetNextLevelGain(null);
+        for (var i = 0; i < resourceMissingTexts.Length; i++)
+        {
+            resourceMissingTexts[i].GameObject.SetActive(false);
+        }
         for (var i = 0; i < price.Length; i++)
         {
             if (i >= resourceCostViews.Length || i >= resourceCostTexts.Length)
@@ -76,6 +111,16 @@ public sealed class EntityUpgradeView : UIView
             var label = resourceCostTexts[i];
             label.Color = label.Color.WithAlpha(have < price[i] ? 0.5f : 1f);
             label.Text = string.Format(CultureInfo.InvariantCulture, AVAILABLE_RESOURCES_FORMAT, have, price[i]);
+            if (i < missing.Length)
+            {
+                missing[i] = Math.Max(0, price[i] - have);
+            }
+            if (i < resourceMissingTexts.Length && have < price[i])
+            {
+                var lack = resourceMissingTexts[i];
+                lack.Text = string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, price[i] - have);
+                lack.GameObject.SetActive(true);
+            }
         }
 
         var affordable = reserve.HasResources(nextLevelCosts);
@@ -99,7 +144,64 @@ public sealed class EntityUpgradeView : UIView
             onUpgrade();
         });
         button.OnRefused.RemoveAllListeners();
-        button.OnRefused.AddListener(() => Audio.Play(GameSounds.Refused));
+        button.OnRefused.AddListener(() =>
+        {
+            Audio.Play(GameSounds.Refused);
+            Refuse();
+        });
+    }
+
+    /// <summary>The line saying what the next level gives; null hides it.</summary>
+    public void SetNextLevelGain(string? text)
+    {
+        if (gainText == null)
+        {
+            return;
+        }
+        gainText.Text = text ?? string.Empty;
+        gainText.GameObject.SetActive(!string.IsNullOrEmpty(text));
+    }
+
+    /// <summary>
+    /// A press on the greyed button: names what is short, from the amounts taken when the panel was
+    /// filled. The button itself stays as it is.
+    /// </summary>
+    public void Refuse()
+    {
+        var parts = new List<string>(ResourceInstance.TypeCount);
+        for (var i = 0; i < missing.Length; i++)
+        {
+            if (missing[i] > 0)
+            {
+                parts.Add(string.Format(CultureInfo.InvariantCulture, SHORT_FORMAT, missing[i], ((ResourceInstance.Type)i).ToString().ToLowerInvariant()));
+            }
+        }
+        Hint = parts.Count switch
+        {
+            0 => "Not enough in the reserve",
+            1 => "Needs " + parts[0],
+            _ => "Needs " + string.Join(", ", parts.Take(parts.Count - 1)) + " and " + parts[^1],
+        };
+        if (hintText != null)
+        {
+            hintText.Text = Hint;
+            hintText.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Marks <paramref name="target"/> in the world while the panel is open for it.</summary>
+    public void Mark(Transform target, float radius) => openMarker?.Follow(target, radius);
+
+    /// <summary>The short note over a building that has no level left to reach; no panel opens.</summary>
+    public void ShowTopLevel(Vector3 worldPoint)
+    {
+        if (topLevelNotice == null)
+        {
+            return;
+        }
+        var parent = topLevelNotice.Transform.Parent;
+        topLevelNotice.PlaceAt(parent == null ? worldPoint : worldPoint - parent.Position);
+        topLevelNotice.Play(TOP_LEVEL_TEXT);
     }
 
     public override void OnShow()
@@ -108,5 +210,11 @@ public sealed class EntityUpgradeView : UIView
 
     protected override void ResetView()
     {
+    }
+
+    private void ClearHint()
+    {
+        Hint = null;
+        hintText?.GameObject.SetActive(false);
     }
 }

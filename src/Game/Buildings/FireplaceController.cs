@@ -19,6 +19,8 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
 {
     private const string ENTITY_NAME = "Fireplace";
     private const string LEVEL_KEY_SUFFIX = "_CurrentLevelIndex";
+    private const float MARK_RADIUS = 2.4f;
+    private const float NOTE_HEIGHT = 4.2f;
 
     public bool drawGizmos;
     public FogPropertiesSO fogOfWarProperties = new();
@@ -43,8 +45,14 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
     public void PointerClickHandler()
     {
         // A second tap during the sequence would pay again for the same level; the fire answers once it is over.
-        if (upgrading || CurrentLevelIndex >= LevelsData.Levels.Length - 1)
+        if (upgrading)
         {
+            return;
+        }
+        if (CurrentLevelIndex >= LevelsData.Levels.Length - 1)
+        {
+            // Still no panel: only a note that there is nothing further.
+            FireplaceUpgradeView?.ShowTopLevel(Transform.Position + new Vector3(0f, NOTE_HEIGHT, 0f));
             return;
         }
         UiManager.Instance.Show(FireplaceUpgradeView);
@@ -55,6 +63,8 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
             ENTITY_NAME,
             fireplaceIcon,
             OnUpgradeButton);
+        FireplaceUpgradeView.SetNextLevelGain(NextLevelGain.ForFire(LevelsData, CurrentLevelIndex));
+        FireplaceUpgradeView.Mark(Transform, MARK_RADIUS);
     }
 
     public void OnUpgradeButton()

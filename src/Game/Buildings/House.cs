@@ -21,6 +21,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
     private const string ENTITY_NAME = "House";
     private const string LEVEL_KEY_SUFFIX = "_Level";
     private const string LEVEL_DATA_KEY_SUFFIX = "_LevelDataIndex";
+    private const float MARK_RADIUS = 2.6f;
+    private const float NOTE_HEIGHT = 4f;
 
     public bool initiallyUnlocked;
     public GameObject? upgradeParticle;
@@ -64,6 +66,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         var levelCount = assignedLevelData.Levels.Length;
         if (levelIndex + 1 >= levelCount)
         {
+            // Still no panel: only a note that there is nothing further.
+            houseManager.UpgradeView?.ShowTopLevel(Transform.Position + new Vector3(0f, NOTE_HEIGHT, 0f));
             return;
         }
         houseManager.UpgradeView.Initialize(
@@ -73,6 +77,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
             ENTITY_NAME,
             houseManager.houseIcon,
             levelIndex < 0 ? OnBuildButton : OnUpgradeButton);
+        houseManager.UpgradeView.SetNextLevelGain(NextLevelGain.ForHouse(assignedLevelData, levelIndex));
+        houseManager.UpgradeView.Mark(Transform, MARK_RADIUS);
         houseManager.ShowUpgradeView();
     }
 

@@ -5,6 +5,7 @@ using Hearthvale.Game.Content.Models;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Game.Content;
 
@@ -14,9 +15,15 @@ public static class ReserveBuilder
     public const string HudName = "HUD";
     public const string ReserveName = "Reserve";
 
-    private const float ChipWidth = 150f;
+    // Room for a four-digit amount beside the icon.
+    private const float ChipWidth = 178f;
     private const float ChipHeight = 64f;
     private const float Margin = 18f;
+
+    // Dark and nearly opaque, so the numbers read the same over grass, fog, fire or a roof.
+    private static readonly Color Plate = new(0.15f, 0.1f, 0.06f, 0.88f);
+    private static readonly Color GainInk = Color.FromHex("#B8F07A");
+    private static readonly Color InkEdge = new(0.08f, 0.05f, 0.02f, 0.9f);
 
     public static GameObject BuildHud(Scene scene)
     {
@@ -31,6 +38,7 @@ public static class ReserveBuilder
     {
         var icon = new Image[ResourceInstance.TypeCount];
         var labels = new TextLabel[ResourceInstance.TypeCount];
+        var gains = new RisingLabel[ResourceInstance.TypeCount];
         var bar = RectTransform.CreateObject("ReserveBar", hud);
         var barRect = (RectTransform)bar.Transform;
         barRect.AnchorMin = barRect.AnchorMax = barRect.Pivot = new Vector2(0f, 1f);
@@ -44,7 +52,7 @@ public static class ReserveBuilder
             chipRect.AnchorMin = chipRect.AnchorMax = chipRect.Pivot = new Vector2(0f, 0.5f);
             chipRect.AnchoredPosition = new Vector2(i * (ChipWidth + 12f), 0f);
             chipRect.SizeDelta = new Vector2(ChipWidth, ChipHeight);
-            chip.AddComponent(new Image { Sprite = icons.Panel, Type = ImageType.Sliced, Color = new Color(0.13f, 0.1f, 0.08f, 0.55f), RaycastTarget = false });
+            chip.AddComponent(new Image { Sprite = icons.Panel, Type = ImageType.Sliced, Color = Plate, RaycastTarget = false });
 
             var iconObject = RectTransform.CreateObject($"{type}Icon", chip.Transform);
             var iconRect = (RectTransform)iconObject.Transform;
@@ -60,16 +68,33 @@ public static class ReserveBuilder
             labelRect.Pivot = new Vector2(0.5f, 0.5f);
             labelRect.SizeDelta = new Vector2(-(ChipHeight + 8f), 0f);
             labelRect.AnchoredPosition = new Vector2((ChipHeight + 8f) / 2f - 6f, 0f);
-            labels[i] = labelObject.AddComponent(new TextLabel { Text = "0", FontSize = 34f, Color = Color.White, Alignment = TextAlignment.Left, Bold = true });
+            labels[i] = labelObject.AddComponent(new TextLabel { Text = "0", FontSize = 34f, Color = Color.White, Alignment = TextAlignment.Left, Bold = true, OutlineWidth = 1.5f, OutlineColor = InkEdge });
+            gains[i] = GainLabel($"{type}Gain", chip.Transform);
         }
 
         var reserve = new GameObject(ReserveName) { Tag = "Reserve" };
         reserve.Transform.Position = position;
         // Workers that walk into this volume empty their loads.
         reserve.AddComponent(new BoxCollider { Size = new Vector3(3.4f, 2f, 3.4f), Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
-        var controller = reserve.AddComponent(new ReserveController { resourceIcons = icon, resourceAmountTexts = labels });
+        var controller = reserve.AddComponent(new ReserveController { resourceIcons = icon, resourceAmountTexts = labels, resourceGainLabels = gains });
         scene.Add(reserve);
         return controller;
+    }
+
+    /// <summary>The "+N" of a counter: it pops up just under its chip, over the number's side, and drifts up to the chip's edge.</summary>
+    private static RisingLabel GainLabel(string name, Transform chip)
+    {
+        var go = RectTransform.CreateObject(name, chip);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(ChipWidth, 40f);
+        rect.AnchoredPosition = new Vector2((ChipHeight + 8f) / 2f, -34f);
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var text = go.AddComponent(new TextLabel { FontSize = 32f, Color = GainInk, Alignment = TextAlignment.Center, Bold = true, OutlineWidth = 2.5f, OutlineColor = InkEdge });
+        var gain = go.AddComponent(new RisingLabel { label = text, group = group, rise = 18f, duration = 1.2f, hold = 0.6f });
+        go.SetActive(false);
+        return gain;
     }
 
     /// <summary>The storehouse model beside the reserve's volume.</summary>

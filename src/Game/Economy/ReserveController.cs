@@ -3,6 +3,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Game.Economy;
 
@@ -18,6 +19,9 @@ public sealed class ReserveController : SavedStateBehaviour
 
     public Image[] resourceIcons = Array.Empty<Image>();
     public TextLabel[] resourceAmountTexts = Array.Empty<TextLabel>();
+
+    /// <summary>One "+N" per resource type, rising from its counter when a load arrives. May be empty.</summary>
+    public RisingLabel[] resourceGainLabels = Array.Empty<RisingLabel>();
     private readonly int[] resources = new int[ResourceInstance.TypeCount];
 
     public static ReserveController? Instance { get; private set; }
@@ -59,6 +63,7 @@ public sealed class ReserveController : SavedStateBehaviour
             if (resToOffload[i] > 0)
             {
                 PlayResourceFillAnimation(i, resToOffload[i], FILL_ANIM_DURATION);
+                ShowGain(i, resToOffload[i]);
             }
             resToOffload[i] = 0;
         }
@@ -102,6 +107,14 @@ public sealed class ReserveController : SavedStateBehaviour
         for (var i = 0; i < resources.Length && i < resourceAmountTexts.Length; i++)
         {
             resourceAmountTexts[i].Text = resources[i].ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowGain(int resourceIndex, int units)
+    {
+        if (resourceIndex < resourceGainLabels.Length && Exists(resourceGainLabels[resourceIndex]))
+        {
+            resourceGainLabels[resourceIndex].Play("+" + units.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -51,6 +51,31 @@ public sealed class VillageBuildTests : IDisposable
         Assert.Equal(-1, house.GetProperty("level").GetInt32());
         Assert.Equal(1, house.GetProperty("typeIndex").GetInt32());
         Assert.Equal(reserve, new[] { dump.Reserve("Wood"), dump.Reserve("Stone"), dump.Reserve("Wheat") });
+        // What each short row lacks, by resource name; nothing is short when the plot can be built.
+        var missing = panel.GetProperty("missing").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+        var price = texts.Select(t => int.Parse(t.Split('/')[1], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var names = new[] { "Wood", "Stone", "Wheat" };
+        Assert.Equal(Enumerable.Range(0, 3).Where(i => reserve[i] < price[i]).ToDictionary(i => names[i], i => price[i] - reserve[i]), missing);
+        Assert.Equal(JsonValueKind.Null, panel.GetProperty("hint").ValueKind);
+    }
+
+    [Theory]
+    [InlineData(new[] { 9, 5, 3 }, "Needs 1 more wood")]
+    [InlineData(new[] { 0, 100, 2 }, "Needs 10 more wood and 1 more wheat")]
+    public void APressOnTheGreyedBuildButtonPutsUpAHintNamingWhatIsShortAndBuildsNothing(int[] reserve, string hint)
+    {
+        var data = Prepared(reserve);
+
+        var result = CliRun.Of("headless", "--script", PlayScripts.PathOf("tap-locked-house-refused.txt"), "--data-dir", data, "--dump", temp.File("state.json"));
+
+        Assert.True(result.Exit == 0, result.Error);
+        var dump = VillageDump.Load(temp.File("state.json"));
+        var panel = dump.Panel;
+        Assert.True(panel.GetProperty("shown").GetBoolean());
+        Assert.Equal(hint, panel.GetProperty("hint").GetString());
+        Assert.False(panel.GetProperty("interactable").GetBoolean());
+        Assert.Equal(-1, dump.House("House_03").GetProperty("level").GetInt32());
+        Assert.Equal(reserve, new[] { dump.Reserve("Wood"), dump.Reserve("Stone"), dump.Reserve("Wheat") });
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Panels;
 
@@ -21,14 +22,22 @@ public static class UpgradePanelBuilder
     public const string BuildButtonName = "BuildButton";
     public const string CloseButtonName = "ClosePanelButton";
     public const string ManagerName = "UiManager";
+    public const string CloseAreaName = "PanelCloseArea";
+    public const string HintName = "PanelHint";
+    public const string GainName = "PanelGain";
+    public const string MarkerName = "PanelTargetRing";
+    public const string TopLevelNoteName = "TopLevelNote";
 
-    public const float Width = 540f;
+    public const float Width = 780f;
     public const float Height = 440f;
 
     private const float Inset = 7f;
-    private const float HeaderHeight = 100f;
-    private const float ChipWidth = 150f;
-    private const float ChipHeight = 74f;
+    private const float HeaderHeight = 84f;
+    // Wide enough for "1234/1500" beside the icon.
+    private const float ChipWidth = 232f;
+    private const float ChipHeight = 72f;
+    private const float ChipIcon = 54f;
+    private const float MissingHeight = 26f;
 
     private static readonly Color Shadow = new(0.1f, 0.06f, 0.03f, 0.35f);
     private static readonly Color Frame = Color.FromHex("#5A3B24");
@@ -40,6 +49,10 @@ public static class UpgradePanelBuilder
     private static readonly Color UpgradeGreen = Color.FromHex("#5E9F3E");
     private static readonly Color BuildGold = Color.FromHex("#D9962B");
     private static readonly Color TextOutline = new(0.2f, 0.1f, 0.04f, 0.65f);
+    private static readonly Color Warm = Color.FromHex("#C8431F");
+    private static readonly Color GainInk = Color.FromHex("#3F6E27");
+    private static readonly Color RingColor = Color.FromHex("#FFD25E");
+    private static readonly Color NoteInk = Color.FromHex("#FFE7A8");
 
     /// <summary>
     /// Builds the panel under <paramref name="hudCanvas"/>. The close control runs <paramref name="onClose"/>,
@@ -75,45 +88,65 @@ public static class UpgradePanelBuilder
         var header = Box("Header", body.Transform, rounded, Header, raycast: false);
         TopBand((RectTransform)header.Transform, 12f, 12f, HeaderHeight);
         var disc = Box("IconDisc", header.Transform, Circle("panel_disc"), Disc, raycast: false);
-        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 40f, 0f), new Vector2(80f, 80f));
+        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 34f, 0f), new Vector2(68f, 68f));
         var iconObject = RectTransform.CreateObject("HeaderIcon", disc.Transform);
-        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
+        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
         var headerIcon = iconObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
-        var headerText = Label("HeaderText", header.Transform, 44f, Color.White, TextAlignment.Left);
+        var headerText = Label("HeaderText", header.Transform, 40f, Color.White, TextAlignment.Left);
         var headerTextRect = (RectTransform)headerText.Transform;
         headerTextRect.AnchorMin = Vector2.Zero;
         headerTextRect.AnchorMax = Vector2.One;
-        headerTextRect.SizeDelta = new Vector2(-(112f + 70f), 0f);
-        headerTextRect.AnchoredPosition = new Vector2((112f - 70f) / 2f, 0f);
+        headerTextRect.SizeDelta = new Vector2(-(100f + 70f), 0f);
+        headerTextRect.AnchoredPosition = new Vector2((100f - 70f) / 2f, 0f);
         headerText.OutlineWidth = 2f;
         headerText.OutlineColor = TextOutline;
 
-        var levelText = Label("LevelText", body.Transform, 32f, Ink, TextAlignment.Center);
-        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 12f, 40f);
+        var levelText = Label("LevelText", body.Transform, 30f, Ink, TextAlignment.Center);
+        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 8f, 36f);
 
         var row = RectTransform.CreateObject("CostRow", body.Transform);
-        TopBand((RectTransform)row.Transform, 20f, 12f + HeaderHeight + 12f + 40f + 14f, ChipHeight + 8f);
-        var layout = row.AddComponent(new HorizontalLayoutGroup { Spacing = 14f, ChildAlignment = TextAnchor.MiddleCenter });
+        var rowTop = 12f + HeaderHeight + 8f + 36f + 8f;
+        TopBand((RectTransform)row.Transform, 20f, rowTop, ChipHeight + MissingHeight);
+        var layout = row.AddComponent(new HorizontalLayoutGroup { Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter });
         row.AddComponent(new RowRelayout { layout = layout });
         var costViews = new GameObject[ResourceInstance.TypeCount];
         var costTexts = new TextLabel[ResourceInstance.TypeCount];
+        var missingTexts = new TextLabel[ResourceInstance.TypeCount];
         for (var i = 0; i < ResourceInstance.TypeCount; i++)
         {
             var type = (ResourceInstance.Type)i;
-            var chip = Box($"{type}Cost", row.Transform, rounded, Chip, raycast: false);
-            ((RectTransform)chip.Transform).SizeDelta = new Vector2(ChipWidth, ChipHeight);
+            // The cell holds the chip and, under it, what the reserve lacks; it is what the row lays out and hides.
+            var cell = RectTransform.CreateObject($"{type}Cost", row.Transform);
+            ((RectTransform)cell.Transform).SizeDelta = new Vector2(ChipWidth, ChipHeight + MissingHeight);
+            var chip = Box($"{type}CostChip", cell.Transform, rounded, Chip, raycast: false);
+            TopBand((RectTransform)chip.Transform, 0f, 0f, ChipHeight);
             var icon = RectTransform.CreateObject($"{type}CostIcon", chip.Transform);
-            Place(icon, new Vector2(0f, 0.5f), new Vector2(8f + 27f, 0f), new Vector2(54f, 54f));
+            Place(icon, new Vector2(0f, 0.5f), new Vector2(8f + ChipIcon / 2f, 0f), new Vector2(ChipIcon, ChipIcon));
             icon.AddComponent(new Image { Sprite = icons.For(type), RaycastTarget = false, PreserveAspect = true });
             var text = Label($"{type}CostText", chip.Transform, 30f, Ink, TextAlignment.Center);
             var textRect = (RectTransform)text.Transform;
             textRect.AnchorMin = Vector2.Zero;
             textRect.AnchorMax = Vector2.One;
-            textRect.SizeDelta = new Vector2(-(8f + 54f + 10f), 0f);
-            textRect.AnchoredPosition = new Vector2((8f + 54f) / 2f, 0f);
-            costViews[i] = chip;
+            textRect.SizeDelta = new Vector2(-(8f + ChipIcon + 14f), 0f);
+            textRect.AnchoredPosition = new Vector2((8f + ChipIcon + 6f) / 2f, 0f);
+            var lack = Label($"{type}CostMissing", cell.Transform, 25f, Warm, TextAlignment.Center);
+            var lackRect = (RectTransform)lack.Transform;
+            lackRect.AnchorMin = new Vector2(0f, 0f);
+            lackRect.AnchorMax = new Vector2(1f, 0f);
+            lackRect.Pivot = new Vector2(0.5f, 0f);
+            lackRect.SizeDelta = new Vector2(0f, MissingHeight);
+            lack.GameObject.SetActive(false);
+            costViews[i] = cell;
             costTexts[i] = text;
+            missingTexts[i] = lack;
         }
+
+        var gain = Label(GainName, body.Transform, 26f, GainInk, TextAlignment.Center);
+        TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f, 30f);
+        gain.GameObject.SetActive(false);
+        var hint = Label(HintName, body.Transform, 26f, Warm, TextAlignment.Center);
+        TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);
+        hint.GameObject.SetActive(false);
 
         var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Upgrade");
         var buildButton = ActionButton(BuildButtonName, body.Transform, rounded, BuildGold, "Build");
@@ -125,15 +158,30 @@ public static class UpgradePanelBuilder
             levelText = levelText,
             resourceCostTexts = costTexts,
             resourceCostViews = costViews,
+            resourceMissingTexts = missingTexts,
+            gainText = gain,
+            hintText = hint,
             upgradeButton = upgradeButton,
             buildButton = buildButton,
         });
+        var scene = hudCanvas.GameObject.Scene!;
+        view.openMarker = BuildMarker(scene, view);
+        view.topLevelNotice = BuildTopLevelNote(scene);
 
         var close = Box(CloseButtonName, panel.Transform, CloseIcon(), Color.White, raycast: true);
         Place(close, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(64f, 64f));
         var closeButton = close.AddComponent<Button>();
-        closeButton.OnClick.AddListener(onClose ?? (() => UiManager.Instance.Hide(view)));
+        var closeAction = onClose ?? (() => UiManager.Instance.Hide(view));
+        closeButton.OnClick.AddListener(closeAction);
         AddPressEffect(close, closeButton);
+
+        // Behind the panel and over everything else while it is open: a click there closes it, and
+        // nothing under it (the hand, the world) takes the press.
+        var area = RectTransform.CreateObject(CloseAreaName, holder.Transform);
+        area.Transform.SetAsFirstSibling();
+        area.AddComponent(new Image { Color = Color.Clear, RaycastTarget = true });
+        area.AddComponent<EventTrigger>().Add(EventTriggerType.PointerClick, closeAction);
+        holder.AddComponent(new PanelCloser { view = view, area = (RectTransform)area.Transform, onClose = closeAction });
         return view;
     }
 
@@ -151,6 +199,30 @@ public static class UpgradePanelBuilder
             panelTransitionScale = 0.85f,
         });
         return go.AddComponent(new UiManager { upgradeView = upgradeView });
+    }
+
+    private static OpenPanelMarker BuildMarker(Scene scene, EntityUpgradeView view)
+    {
+        var root = scene.Create(MarkerName);
+        var ring = root.CreateChild("Ring");
+        var b = new MeshBuilder();
+        b.Ring(new Vector3(0f, 0.05f, 0f), 0.86f, 1f, 48, Color.White);
+        ring.AddComponent(new MeshRenderer { Mesh = b.ToMesh("PanelTargetRing"), SharedMaterial = Material.Lit(RingColor, "PanelTargetRing") });
+        return root.AddComponent(new OpenPanelMarker { view = view, ring = ring });
+    }
+
+    private static RisingLabel BuildTopLevelNote(Scene scene)
+    {
+        var root = scene.Create(TopLevelNoteName);
+        var canvas = WorldLabels.Canvas("TopLevelCanvas", root, 0f, new Vector2(320f, 80f));
+        var group = canvas.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var text = RectTransform.CreateObject("TopLevelText", canvas.Transform);
+        ((RectTransform)text.Transform).Stretch();
+        var label = text.AddComponent(new TextLabel { FontSize = 54f, Color = NoteInk, Alignment = TextAlignment.Center, Bold = true, OutlineWidth = 3f, OutlineColor = new Color(0.2f, 0.09f, 0.03f, 0.9f) });
+        var note = canvas.AddComponent(new RisingLabel { label = label, group = group, rise = 1.2f, duration = 1.6f, hold = 0.8f });
+        canvas.SetActive(false);
+        return note;
     }
 
     private static Button ActionButton(string name, Transform parent, Sprite sprite, Color color, string caption)
