@@ -79,7 +79,7 @@ public static class FullVillageBench
     }
 
     /// <summary>A saved game at the top: fire at its last level, a Lodge on every plot; workers sent to their nearest nodes.</summary>
-    private static EngineHost Village(out int workers, out int swinging, out Func<int> events)
+    internal static EngineHost Village(out int workers, out int swinging, out Func<int> events)
     {
         var store = new MemoryPrefsStore();
         var layout = new VillageLayout();
