@@ -39,6 +39,7 @@ public sealed class UiPainter : IDisposable
     private readonly List<Canvas> ordered = new();
     private readonly List<float> depths = new();
     private readonly List<Vector4> shields = new();
+    private readonly UiOcclusion occlusion = new();
 
     public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
     {
@@ -47,6 +48,13 @@ public sealed class UiPainter : IDisposable
     }
 
     public FontSet Fonts => fonts;
+
+    /// <summary>Off paints every screen widget whole, skipping nothing hidden under later opaque images.</summary>
+    public bool SkipHidden
+    {
+        get => occlusion.Enabled;
+        set => occlusion.Enabled = value;
+    }
 
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
@@ -131,10 +139,12 @@ public sealed class UiPainter : IDisposable
         }
         // Canvas world space is screen pixels with y up.
         var toScreen = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, 0, height, 0, 1);
+        occlusion.Begin(Raylib.GetRenderWidth(), height);
         foreach (var c in ordered)
         {
             Paint(c.Transform, 1f, toScreen);
         }
+        occlusion.End(this);
         ordered.Clear();
     }
 
@@ -286,14 +296,16 @@ public sealed class UiPainter : IDisposable
                 continue;
             }
             var m = rect.LocalToWorldMatrix * toScreen;
-            if (c is Image image)
+            if (c is Image || (c is TextLabel label && !string.IsNullOrEmpty(label.Text)))
             {
-                DrawImage(image, rect.Rect, m, alpha);
-                PaintedWidgets++;
-            }
-            else if (c is TextLabel label && !string.IsNullOrEmpty(label.Text))
-            {
-                DrawLabel(label, rect.Rect, m, alpha);
+                if (occlusion.Recording)
+                {
+                    occlusion.Add(c, rect.Rect, m, alpha);
+                }
+                else
+                {
+                    DrawWidget(c, rect.Rect, m, alpha);
+                }
                 PaintedWidgets++;
             }
         }
@@ -301,6 +313,18 @@ public sealed class UiPainter : IDisposable
         for (var i = 0; i < children.Count; i++)
         {
             Paint(children[i], alpha, toScreen);
+        }
+    }
+
+    internal void DrawWidget(Component widget, Rect r, in Matrix4x4 m, float alpha)
+    {
+        if (widget is Image image)
+        {
+            DrawImage(image, r, m, alpha);
+        }
+        else if (widget is TextLabel label)
+        {
+            DrawLabel(label, r, m, alpha);
         }
     }
 
