@@ -3,7 +3,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Raylib_cs;
-using EColor = Hearthvale.Engine.Color;
+using RColor = Raylib_cs.Color;
 using Image = Hearthvale.Engine.UI.Image;
 
 namespace Hearthvale.Desktop.Rendering;
@@ -35,8 +35,10 @@ internal sealed class UiOcclusion
     /// <summary>Off draws every widget whole, as painted; for comparing the two.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Scissor rectangles used in the last pass.</summary>
-    public int LastScissors { get; private set; }
+    /// <summary>Widgets of the last pass drawn with a part left out, or left out whole.</summary>
+    public int LastTrimmed { get; private set; }
+
+    private const int Quads = 0x0007;
 
     /// <summary>
     /// Starts recording a pass over a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/>
@@ -48,7 +50,7 @@ internal sealed class UiOcclusion
         height = screenHeight;
         count = 0;
         occluderCount = 0;
-        LastScissors = 0;
+        LastTrimmed = 0;
         Recording = Enabled && Rlgl.GetFramebufferWidth() == screenWidth && Rlgl.GetFramebufferHeight() == screenHeight;
     }
 
@@ -94,20 +96,21 @@ internal sealed class UiOcclusion
             }
             covers[i] = Cover(i, later);
         }
-        var screen = new PixelRect(0, 0, width, height);
-        var first = 0;
-        while (first < count)
+        for (var i = 0; i < count; i++)
         {
-            var bounds = entries[first].Bounds;
-            var last = first;
-            // Neighbours hidden under the same cover are drawn together, through the same scissors.
-            while (last + 1 < count && covers[last + 1] == covers[first])
+            ref readonly var e = ref entries[i];
+            var hidden = covers[i].Intersect(e.Bounds);
+            if (hidden.IsEmpty)
             {
-                last++;
-                bounds = bounds.Union(entries[last].Bounds);
+                painter.DrawWidget(e.Widget, e.Rect, e.Matrix, e.Alpha);
+                continue;
             }
-            DrawGroup(painter, first, last, covers[first], bounds.Intersect(screen));
-            first = last + 1;
+            LastTrimmed++;
+            if (hidden.Contains(e.Bounds))
+            {
+                continue;
+            }
+            painter.DrawWidget(e.Widget, e.Rect, e.Matrix, e.Alpha, hidden);
         }
         count = 0;
         occluderCount = 0;
@@ -152,53 +155,40 @@ internal sealed class UiOcclusion
         return cover;
     }
 
-    private void DrawGroup(UiPainter painter, int first, int last, PixelRect cover, PixelRect bounds)
+    /// <summary>
+    /// Draws an upright quad (corners as the painter orders them: top-left, bottom-left, bottom-right,
+    /// top-right of the canvas rectangle) without the pixels of <paramref name="hidden"/>, as up to four
+    /// quads round it whose texture coordinates follow the whole quad's. False when the quad is not upright.
+    /// </summary>
+    public static bool QuadAround(PixelRect hidden, uint tex, in UvMap map, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float v0, float u1, float v1, RColor color)
     {
-        if (bounds.IsEmpty)
+        if (a.X != b.X || c.X != d.X || b.Y != c.Y || a.Y != d.Y || b.X == c.X || a.Y == b.Y)
         {
-            return;
+            return false;
         }
-        if (!cover.Intersects(bounds))
+        var left = MathF.Min(b.X, c.X);
+        var right = MathF.Max(b.X, c.X);
+        var top = MathF.Min(a.Y, b.Y);
+        var bottom = MathF.Max(a.Y, b.Y);
+        var hx0 = MathF.Max(left, hidden.Left);
+        var hx1 = MathF.Min(right, hidden.Right);
+        var hy0 = MathF.Max(top, hidden.Top);
+        var hy1 = MathF.Min(bottom, hidden.Bottom);
+        if (hx1 <= hx0 || hy1 <= hy0)
         {
-            DrawRange(painter, first, last);
-            return;
+            return false;
         }
-        if (cover.Contains(bounds))
-        {
-            return;
-        }
-        // What is left of the bounds round the cover: a band above, one below, and the two sides between.
-        var top = Math.Max(bounds.Top, cover.Top);
-        var bottom = Math.Min(bounds.Bottom, cover.Bottom);
-        Scissored(painter, first, last, new PixelRect(bounds.Left, bounds.Top, bounds.Right, top));
-        Scissored(painter, first, last, new PixelRect(bounds.Left, bottom, bounds.Right, bounds.Bottom));
-        Scissored(painter, first, last, new PixelRect(bounds.Left, top, Math.Min(bounds.Right, cover.Left), bottom));
-        Scissored(painter, first, last, new PixelRect(Math.Max(bounds.Left, cover.Right), top, bounds.Right, bottom));
-    }
-
-    private void Scissored(UiPainter painter, int first, int last, PixelRect r)
-    {
-        if (r.IsEmpty)
-        {
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom.
-        Rlgl.Scissor(r.Left, height - r.Bottom, r.Right - r.Left, r.Bottom - r.Top);
-        DrawRange(painter, first, last);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        LastScissors++;
-    }
-
-    private void DrawRange(UiPainter painter, int first, int last)
-    {
-        for (var i = first; i <= last; i++)
-        {
-            ref readonly var e = ref entries[i];
-            painter.DrawWidget(e.Widget, e.Rect, e.Matrix, e.Alpha);
-        }
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var whole = new QuadFrame(a, b, c, map, u0, v0, u1, v1);
+        whole.Emit(left, top, right, hy0);
+        whole.Emit(left, hy1, right, bottom);
+        whole.Emit(left, hy0, hx0, hy1);
+        whole.Emit(hx1, hy0, right, hy1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     /// <summary>Whole pixels the image's quad may touch, a pixel wider all round.</summary>
