@@ -11,14 +11,16 @@ namespace Hearthvale.Desktop.Rendering;
 /// <summary>
 /// Skips the pixels of screen widgets that a later, fully opaque image paints over anyway. A hand of
 /// overlapping cards blends each card whole under the next one, and the software renderer pays for
-/// every one of those pixels. The widgets of a pass are recorded in paint order; each is then drawn
-/// in paint order through scissor rectangles that leave out what later opaque images cover. Scissors
-/// only drop whole pixels that are overwritten later, so the picture stays exactly the same.
+/// every one of those pixels. The widgets of a pass are recorded in paint order, then drawn in paint
+/// order with their upright quads cut round what later opaque images cover. Only whole pixels that
+/// are overwritten later are dropped. Scissors would keep each quad whole, but every change of them
+/// flushes the batch, and the software renderer stalls at each flush far longer than the pixels cost.
 /// </summary>
 internal sealed class UiOcclusion
 {
     // Merging passes over the later opaque images: a row of cards joins in one or two.
     private const int JoinPasses = 4;
+    private const int Quads = 0x0007;
 
     private readonly Dictionary<Sprite, SpriteOpacity> opacity = new(64, ReferenceEqualityComparer.Instance);
     private UiDrawEntry[] entries = new UiDrawEntry[1024];
@@ -38,11 +40,9 @@ internal sealed class UiOcclusion
     /// <summary>Widgets of the last pass drawn with a part left out, or left out whole.</summary>
     public int LastTrimmed { get; private set; }
 
-    private const int Quads = 0x0007;
-
     /// <summary>
     /// Starts recording a pass over a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/>
-    /// pixels; it records only when those are the framebuffer's own pixels, since scissors count in them.
+    /// pixels; it records only when those are the framebuffer's own pixels, since its margins count in them.
     /// </summary>
     public void Begin(int screenWidth, int screenHeight)
     {

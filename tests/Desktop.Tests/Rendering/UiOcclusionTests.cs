@@ -9,8 +9,8 @@ using Hearthvale.Game.Deck;
 namespace Hearthvale.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Screen widgets leave out what later opaque images paint over: the picture must come out the same
-/// to the last bit, with cards that hide each other, one see-through, one turned and one lifted.
+/// Screen widgets leave out what later opaque images paint over: the picture must come out the same,
+/// with cards that hide each other, one see-through, one turned and one lifted.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class UiOcclusionTests : IDisposable
@@ -39,15 +39,29 @@ public sealed class UiOcclusionTests : IDisposable
         Assert.Equal(0, wholeTrimmed);
         Assert.Equal(whole.Width, trimmed.Width);
         Assert.Equal(whole.Height, trimmed.Height);
-        var differing = 0;
+        // A cut quad's texture coordinates are interpolated from its new corners: a filtered texel may
+        // round one level the other way, now and then. Anything more is a pixel drawn wrong.
+        var offByOne = 0;
+        var wrong = 0;
         for (var y = 0; y < whole.Height; y++)
         {
             for (var x = 0; x < whole.Width; x++)
             {
-                differing += whole.At(x, y) == trimmed.At(x, y) ? 0 : 1;
+                var a = whole.At(x, y);
+                var b = trimmed.At(x, y);
+                var levels = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) * 255f;
+                if (levels > 1.5f)
+                {
+                    wrong++;
+                }
+                else if (levels > 0.5f)
+                {
+                    offByOne++;
+                }
             }
         }
-        Assert.Equal(0, differing);
+        Assert.Equal(0, wrong);
+        Assert.True(offByOne <= whole.Width * whole.Height / 10_000, $"{offByOne} pixels are one level off");
     }
 
     private Screenshot Shoot(string name, int cards, float cardScale, bool skipHidden, out int trimmedWidgets)
