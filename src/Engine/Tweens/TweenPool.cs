@@ -1,13 +1,14 @@
 namespace Hearthvale.Engine.Tweens;
 
 /// <summary>
-/// The finished tweens of one kind, kept for reuse. It grows in chunks, doubling what it has made, so a
-/// new peak of tweens of the kind at once allocates in a handful of frames over a run instead of in
-/// every frame that sets a record.
+/// The finished tweens of one kind, kept for reuse. It grows in chunks, tripling what it has made, so a
+/// new peak of tweens of the kind at once allocates in a handful of frames over a run, nearly always
+/// while the game warms up, instead of in every frame that sets a record: once grown, a peak must pass
+/// three times the one that made it grow to allocate again.
 /// </summary>
 internal sealed class TweenPool
 {
-    private const int FirstChunk = 32;
+    private const int FirstChunk = 64;
 
     private readonly Stack<TweenCore> free = new(FirstChunk);
 
@@ -21,7 +22,7 @@ internal sealed class TweenPool
         grown = 0;
         if (free.Count == 0)
         {
-            grown = Math.Max(FirstChunk, Made);
+            grown = Math.Max(FirstChunk, 2 * Made);
             free.EnsureCapacity(Made + grown);
             for (var i = 0; i < grown; i++)
             {
