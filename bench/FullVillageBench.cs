@@ -65,6 +65,11 @@ public static class FullVillageBench
         var all = new BenchResult(windows.Sum(w => w.Frames), windows.Sum(w => w.Seconds),
             SteadyBytes: windows.Sum(w => w.SteadyBytes), EventFrames: windows.Sum(w => w.EventFrames), EventFrameBytes: windows.Sum(w => w.EventFrameBytes));
         report.Row("window loop allocates", all.Allocation());
+        using (var host = Village(out _, out _, out _))
+        {
+            var (skipping, whole) = HiddenPartsBench.Measure(host, seconds * rounds, options);
+            report.Row("  UI hidden parts left out / drawn whole", $"{skipping:F2} / {whole:F2} ms a frame, taking turns every few frames ({(whole > 0 ? 100.0 * (whole - skipping) / whole : 0):F0}% saved)");
+        }
     }
 
     /// <summary>The window's frame rate as a share of raylib's alone on the same meshes.</summary>
@@ -79,7 +84,7 @@ public static class FullVillageBench
     }
 
     /// <summary>A saved game at the top: fire at its last level, a Lodge on every plot; workers sent to their nearest nodes.</summary>
-    private static EngineHost Village(out int workers, out int swinging, out Func<int> events)
+    internal static EngineHost Village(out int workers, out int swinging, out Func<int> events)
     {
         var store = new MemoryPrefsStore();
         var layout = new VillageLayout();

@@ -1,19 +1,51 @@
 using Hearthvale.Bench;
 
 // Frame-loop benchmarks: run with `dotnet run -c Release --project bench`.
-// `--quick` runs fewer frames, for a smoke check.
+// `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
+// (frame-loop, store, harvest, deck, audio, full-village, window, first-frame). `--screenshots DIR` saves
+// what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
 if (args.Contains(FirstFrameBench.ProbeArgument))
 {
     return FirstFrameBench.Probe();
 }
+var shots = Array.IndexOf(args, ScreenshotBench.Argument);
+if (shots >= 0)
+{
+    if (shots + 1 >= args.Length)
+    {
+        Console.Error.WriteLine($"bench: {ScreenshotBench.Argument} needs a folder");
+        return 2;
+    }
+    ScreenshotBench.Run(args[shots + 1]);
+    return 0;
+}
 var quick = args.Contains("--quick");
+var only = Only(args);
+if (only != null && only.Except(Cases).Any())
+{
+    Console.Error.WriteLine($"bench: unknown case in --only: {string.Join(", ", only.Except(Cases))} (known: {string.Join(", ", Cases)})");
+    return 2;
+}
 var report = new Report(Console.Out);
-FrameLoopBench.Run(report, quick);
-StoreBench.Run(report, quick);
-HarvestBench.Run(report, quick);
-DeckBench.Run(report, quick);
-AudioBench.Run(report, quick);
-FullVillageBench.Run(report, quick);
-WindowFrameBench.Run(report, quick);
-FirstFrameBench.Run(report, quick);
+if (Runs("frame-loop")) FrameLoopBench.Run(report, quick);
+if (Runs("store")) StoreBench.Run(report, quick);
+if (Runs("harvest")) HarvestBench.Run(report, quick);
+if (Runs("deck")) DeckBench.Run(report, quick);
+if (Runs("audio")) AudioBench.Run(report, quick);
+if (Runs("full-village")) FullVillageBench.Run(report, quick);
+if (Runs("window")) WindowFrameBench.Run(report, quick);
+if (Runs("first-frame")) FirstFrameBench.Run(report, quick);
 return 0;
+
+bool Runs(string name) => only == null || only.Contains(name);
+
+static string[]? Only(string[] args)
+{
+    var i = Array.IndexOf(args, "--only");
+    return i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : null;
+}
+
+public partial class Program
+{
+    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "window", "first-frame" };
+}

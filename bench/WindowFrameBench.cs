@@ -96,7 +96,7 @@ public static class WindowFrameBench
         }
     }
 
-    private static EngineHost Village(out Func<int> events)
+    internal static EngineHost Village(out Func<int> events)
     {
         var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger(), RandomSeed = 12345 });
         host.Screen.Width = Width;

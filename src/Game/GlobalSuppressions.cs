@@ -9,3 +9,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Names from the game's design", Scope = "member", Target = "~F:Hearthvale.Game.Buildings.EntityUpgradeView.AVAILABLE_RESOURCES_FORMAT")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Names from the game's design", Scope = "member", Target = "~F:Hearthvale.Game.CameraRig.CameraPanner.SCREEN_CENTER")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Names from the game's design", Scope = "type", Target = "~T:Hearthvale.Game.Deck.DeckManager.OptionCardVD")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Names from the game's design", Scope = "type", Target = "~T:Hearthvale.Game.Shell.PlayerController")]

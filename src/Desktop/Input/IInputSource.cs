@@ -26,6 +26,9 @@ public interface IInputSource
 
     Vector2 TouchPosition { get; }
 
+    /// <summary>The first gamepad's left stick with y upward; zero when no gamepad is connected.</summary>
+    Vector2 GamepadLeftStick { get; }
+
     int ScreenWidth { get; }
 
     int ScreenHeight { get; }

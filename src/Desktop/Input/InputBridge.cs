@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Hearthvale.Desktop.Input;
 
 /// <summary>
-/// Copies raylib's mouse, touch and keys into the host's input each frame, with y flipped so it
-/// grows upward. Escape is the back button and never closes the window by itself. A click or a key
+/// Copies raylib's mouse, touch, keys and the gamepad's left stick into the host's input each frame,
+/// with y flipped so it grows upward. Escape is the back button and never closes the window by itself. A click or a key
 /// tapped between two frames still counts once, and a press that ends outside the window, or that the
 /// window loses, is cancelled rather than released.
 /// </summary>
@@ -84,6 +84,7 @@ public sealed class InputBridge : IDisposable
         ArgumentNullException.ThrowIfNull(input);
         ReadKeys(input);
         ReadPointer(input, renderWidth, renderHeight);
+        input.SetGamepadLeftStick(source.GamepadLeftStick);
     }
 
     private void ReadKeys(InputState input)

@@ -16,6 +16,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     public Vector2 TouchPosition => Raylib.GetTouchPosition(0);
 
+    // raylib's stick y grows downward, like its screen.
+    public Vector2 GamepadLeftStick => Raylib.IsGamepadAvailable(0)
+        ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+        : Vector2.Zero;
+
     public int ScreenWidth => Raylib.GetScreenWidth();
 
     public int ScreenHeight => Raylib.GetScreenHeight();

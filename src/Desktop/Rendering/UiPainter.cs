@@ -39,6 +39,8 @@ public sealed class UiPainter : IDisposable
     private readonly List<Canvas> ordered = new();
     private readonly List<float> depths = new();
     private readonly List<Vector4> shields = new();
+    private readonly UiOcclusion occlusion = new();
+    private PixelRect hidden;
 
     public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
     {
@@ -48,8 +50,18 @@ public sealed class UiPainter : IDisposable
 
     public FontSet Fonts => fonts;
 
+    /// <summary>Off paints every screen widget whole, skipping nothing hidden under later opaque images.</summary>
+    public bool SkipHidden
+    {
+        get => occlusion.Enabled;
+        set => occlusion.Enabled = value;
+    }
+
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
+
+    /// <summary>Screen widgets of the last frame drawn with a part hidden under later opaque images left out.</summary>
+    public int TrimmedWidgets => occlusion.LastTrimmed;
 
     public void Draw(EngineHost host, ECamera? camera)
     {
@@ -131,10 +143,12 @@ public sealed class UiPainter : IDisposable
         }
         // Canvas world space is screen pixels with y up.
         var toScreen = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, 0, height, 0, 1);
+        occlusion.Begin(Raylib.GetRenderWidth(), height);
         foreach (var c in ordered)
         {
             Paint(c.Transform, 1f, toScreen);
         }
+        occlusion.End(this);
         ordered.Clear();
     }
 
@@ -286,14 +300,16 @@ public sealed class UiPainter : IDisposable
                 continue;
             }
             var m = rect.LocalToWorldMatrix * toScreen;
-            if (c is Image image)
+            if (c is Image || (c is TextLabel label && !string.IsNullOrEmpty(label.Text)))
             {
-                DrawImage(image, rect.Rect, m, alpha);
-                PaintedWidgets++;
-            }
-            else if (c is TextLabel label && !string.IsNullOrEmpty(label.Text))
-            {
-                DrawLabel(label, rect.Rect, m, alpha);
+                if (occlusion.Recording)
+                {
+                    occlusion.Add(c, rect.Rect, m, alpha);
+                }
+                else
+                {
+                    DrawWidget(c, rect.Rect, m, alpha);
+                }
                 PaintedWidgets++;
             }
         }
@@ -301,6 +317,21 @@ public sealed class UiPainter : IDisposable
         for (var i = 0; i < children.Count; i++)
         {
             Paint(children[i], alpha, toScreen);
+        }
+    }
+
+    /// <summary>Draws one recorded widget; its quads leave out <paramref name="hiddenPixels"/>, which later images paint over.</summary>
+    internal void DrawWidget(Component widget, Rect r, in Matrix4x4 m, float alpha, PixelRect hiddenPixels = default)
+    {
+        if (widget is Image image)
+        {
+            hidden = hiddenPixels;
+            DrawImage(image, r, m, alpha);
+            hidden = PixelRect.Empty;
+        }
+        else if (widget is TextLabel label)
+        {
+            DrawLabel(label, r, m, alpha);
         }
     }
 
@@ -359,7 +390,7 @@ public sealed class UiPainter : IDisposable
         Quad(tex, map, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
     }
 
-    private static void DrawSliced(uint tex, in UvMap map, Vector4 border, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float texW, float texH, RColor color)
+    private void DrawSliced(uint tex, in UvMap map, Vector4 border, Rect r, in Matrix4x4 m, float u0, float v0, float u1, float v1, float texW, float texH, RColor color)
     {
         // Borders are in sprite pixels, one canvas unit each, shrunk together when the rectangle is too small.
         var l = border.X;
@@ -426,12 +457,16 @@ public sealed class UiPainter : IDisposable
         Rlgl.Vertex2f(s.X, s.Y);
     }
 
-    private static void Quad(uint tex, in UvMap map, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)
+    private void Quad(uint tex, in UvMap map, in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RColor color)
     {
         var a = Vector3.Transform(new Vector3(x0, y1, 0f), m);
         var b = Vector3.Transform(new Vector3(x0, y0, 0f), m);
         var c = Vector3.Transform(new Vector3(x1, y0, 0f), m);
         var d = Vector3.Transform(new Vector3(x1, y1, 0f), m);
+        if (!hidden.IsEmpty && UiOcclusion.QuadAround(hidden, tex, map, a, b, c, d, u0, v0, u1, v1, color))
+        {
+            return;
+        }
         Rlgl.SetTexture(tex);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

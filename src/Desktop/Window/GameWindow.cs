@@ -27,6 +27,9 @@ public sealed class GameWindow
     /// <summary>The scene renderer while a run is on (a driver may look at its counts), else null.</summary>
     public SceneRenderer? SceneRenderer { get; private set; }
 
+    /// <summary>The UI painter while a run is on, else null.</summary>
+    public UiPainter? Painter { get; private set; }
+
     /// <summary>Whether the last run drew with multisampling, as the framebuffer says.</summary>
     public bool MsaaActive { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class GameWindow
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             painter = new UiPainter(renderer.Textures, host.Log);
+            Painter = painter;
             placer.Start(fullscreen);
             Loop(host, driver, renderer, painter, audio, placer);
             return ExitOk;
@@ -90,6 +94,7 @@ public sealed class GameWindow
             }
             painter?.Dispose();
             SceneRenderer = null;
+            Painter = null;
             renderer?.Dispose();
             if (audio != null)
             {

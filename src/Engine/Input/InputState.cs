@@ -34,8 +34,12 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>The first gamepad's left stick, x right and y up, each from −1 to 1; zero without a gamepad.</summary>
+    public Vector2 GamepadLeftStick { get; private set; }
+
     private Vector2 rawPointer;
     private float rawScroll;
+    private Vector2 rawLeftStick;
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -61,6 +65,8 @@ public sealed class InputState
     }
 
     public void AddScroll(float delta) => rawScroll += delta;
+
+    public void SetGamepadLeftStick(Vector2 value) => rawLeftStick = value;
 
     public void SetKey(Key key, bool down)
     {
@@ -91,6 +97,7 @@ public sealed class InputState
         rawCancel = false;
         ScrollDelta = rawScroll;
         rawScroll = 0f;
+        GamepadLeftStick = rawLeftStick;
         for (var i = 0; i < KeyCount; i++)
         {
             keysPressed[i] = keysTapped[i];

@@ -17,7 +17,8 @@ public sealed class TweenEngine
     private readonly List<TweenCore> running = new();
     private readonly List<TweenCore> pending = new();
     private readonly List<TweenCore> releaseLater = new();
-    private readonly Dictionary<Type, Stack<TweenCore>> pools = new();
+    private readonly Dictionary<Type, TweenPool> pools = new();
+    private int made;
     private Ease defaultEase = Ease.OutQuad;
     private int depth;
     private bool needsCompact;
@@ -134,7 +135,20 @@ public sealed class TweenEngine
         {
             throw new ArgumentOutOfRangeException(durationName, duration, "a duration is a finite number of seconds, not negative");
         }
-        var core = pools.TryGetValue(typeof(TCore), out var pool) && pool.Count > 0 ? (TCore)pool.Pop() : new TCore();
+        if (!pools.TryGetValue(typeof(TCore), out var pool))
+        {
+            pool = new TweenPool();
+            pools[typeof(TCore)] = pool;
+        }
+        var core = pool.Take<TCore>(out var grown);
+        if (grown > 0)
+        {
+            // Room in the lists for every tween there is, so they do not grow in a later frame either.
+            made += grown;
+            running.EnsureCapacity(made);
+            pending.EnsureCapacity(made);
+            releaseLater.EnsureCapacity(made);
+        }
         core.Prepare(this, duration);
         (depth > 0 ? pending : running).Add(core);
         ActiveCount++;
@@ -288,12 +302,7 @@ public sealed class TweenEngine
     private void Release(TweenCore core)
     {
         core.Reset();
-        var type = core.GetType();
-        if (!pools.TryGetValue(type, out var pool))
-        {
-            pool = new Stack<TweenCore>();
-            pools[type] = pool;
-        }
-        pool.Push(core);
+        // Every tween came from its kind's pool, which has room for all it made.
+        pools[core.GetType()].Return(core);
     }
 }

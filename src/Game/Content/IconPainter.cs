@@ -37,9 +37,12 @@ public sealed class IconPainter
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
         });
 
-    /// <summary>A convex polygon given counter-clockwise.</summary>
-    public IconPainter Polygon(Color color, params Vector2[] points) =>
-        Paint(color, p =>
+    /// <summary>A convex polygon, its points in either winding.</summary>
+    public IconPainter Polygon(Color color, params Vector2[] points)
+    {
+        // Outward normals depend on the winding; a clockwise list would otherwise paint nothing.
+        var turn = SignedArea(points) < 0f ? -1f : 1f;
+        return Paint(color, p =>
         {
             var d = float.MinValue;
             for (var i = 0; i < points.Length; i++)
@@ -47,11 +50,12 @@ public sealed class IconPainter
                 var a = points[i];
                 var b = points[(i + 1) % points.Length];
                 var edge = Vector2.Normalize(b - a);
-                var normal = new Vector2(edge.Y, -edge.X);
+                var normal = new Vector2(edge.Y, -edge.X) * turn;
                 d = MathF.Max(d, Vector2.Dot(p - a, normal));
             }
             return d;
         });
+    }
 
     public IconPainter Line(Vector2 a, Vector2 b, float width, Color color) =>
         Paint(color, p =>
@@ -65,6 +69,18 @@ public sealed class IconPainter
     {
         texture.Apply();
         return new Sprite(texture.Name, texture);
+    }
+
+    private static float SignedArea(Vector2[] points)
+    {
+        var sum = 0f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            sum += a.X * b.Y - b.X * a.Y;
+        }
+        return sum / 2f;
     }
 
     private static Vector2 Rotate(Vector2 v, float degrees)

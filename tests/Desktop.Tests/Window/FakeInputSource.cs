@@ -25,6 +25,8 @@ internal sealed class FakeInputSource : IInputSource
 
     public Vector2 TouchPosition => MousePosition;
 
+    public Vector2 GamepadLeftStick { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 800;

@@ -253,6 +253,18 @@ public sealed class InputBridgeTests : IDisposable
         Assert.False(host.Input.GetKeyDown(Key.Escape));
     }
 
+    [Fact]
+    public void TheGamepadStickReachesTheFrameItWasReadForAndRestsWhenLetGo()
+    {
+        raylib.GamepadLeftStick = new Vector2(0.25f, -0.5f);
+        Frame();
+        Assert.Equal(new Vector2(0.25f, -0.5f), host.Input.GamepadLeftStick);
+
+        raylib.GamepadLeftStick = Vector2.Zero;
+        Frame();
+        Assert.Equal(Vector2.Zero, host.Input.GamepadLeftStick);
+    }
+
     private static IEnumerable<KeyboardKey> Keys(string names) =>
         names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>).ToList();
 }

@@ -202,4 +202,37 @@ public sealed class TweenEngineTests
 
         public void SetFloat(int id, float value) => values[id] = value;
     }
+
+    [Theory]
+    [InlineData(10, 50)]
+    [InlineData(100, 300)]
+    public void BurstsLargerThanThePoolHoldsAllPlayAndLandWhereTheyShould(int firstBurst, int secondBurst)
+    {
+        var host = new EngineHost();
+        var nodes = new List<Transform>();
+        for (var i = 0; i < secondBurst; i++)
+        {
+            nodes.Add(host.ActiveScene.Create("Node" + i).Transform);
+        }
+        var completions = 0;
+
+        // Shakes and scales at once, as a worker's hit starts them; the second burst outgrows what the first left.
+        foreach (var burst in new[] { firstBurst, secondBurst })
+        {
+            for (var i = 0; i < burst; i++)
+            {
+                nodes[i].ShakeRotation(0.3f, new Vector3(10f)).OnComplete(() => completions++);
+                nodes[i].ScaleTo(1.2f, 0.15f).SetLoops(2, LoopType.Yoyo).OnComplete(() => completions++);
+            }
+            Assert.Equal(2 * burst, host.Tweens.ActiveCount);
+            host.RunFrames(5, Frame);
+            Assert.All(nodes.Take(burst), n => Assert.NotEqual(Quaternion.Identity, n.LocalRotation));
+            host.RunFrames(20, Frame);
+
+            Assert.Equal(0, host.Tweens.ActiveCount);
+            Assert.All(nodes, n => Assert.Equal(Quaternion.Identity, n.LocalRotation));
+            Assert.All(nodes, n => Assert.Equal(Vector3.One, n.LocalScale));
+        }
+        Assert.Equal(2 * (firstBurst + secondBurst), completions);
+    }
 }

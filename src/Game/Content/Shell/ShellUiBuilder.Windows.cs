@@ -22,11 +22,11 @@ public static partial class ShellUiBuilder
     public const string ConfirmButtonName = "ConfirmButton";
     public const string ConfirmCancelButtonName = "ConfirmCancelButton";
 
-    /// <summary>The clip of the options switches.</summary>
-    public const string ToggleClickedSound = "ToggleClick";
+    /// <summary>The clip of the options switches: the village's own button sound, unlike the shell's other buttons.</summary>
+    public const string ToggleClickedSound = GameSounds.Button;
 
-    private const float RowHeight = 84f;
-    private const float RowGap = 14f;
+    private const float RowHeight = 72f;
+    private const float RowGap = 10f;
     private const float ItemWidth = 216f;
     private const float ItemGap = 22f;
 
@@ -102,38 +102,66 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 3;
-        var height = 12f + ShellStyle.HeaderHeight + 24f + rows * (RowHeight + RowGap) - RowGap + 30f + 2f * ShellStyle.Inset;
-        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(540f, height), "Options", out var body);
+        const int rows = 6;
+        var listHeight = rows * (RowHeight + RowGap) - RowGap;
+        var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 30f + 2f * ShellStyle.Inset;
+        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
-        ShellStyle.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, rows * (RowHeight + RowGap) - RowGap);
+        ShellStyle.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
 
         window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
         window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
-        ButtonRow(list.Transform, 2, "Village", art.Well, RestartVillageButtonName, "Start over", art);
         window.m_toggleClickedSound = ToggleClickedSound;
+        VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);
+        VolumeRow(list.Transform, 3, "Sound volume", art.Sound, VolumeChannel.Sound, art);
+        VolumeRow(list.Transform, 4, "Music volume", art.Music, VolumeChannel.Music, art);
+        ButtonRow(list.Transform, 5, "This village", art.Well, RestartVillageButtonName, "Start over", art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
 
-    private static Transform SettingRow(Transform list, int index, string caption, Sprite icon, ShellIcons art)
+    /// <summary>A row of the settings list: its icon and caption on the left, <paramref name="controlsWidth"/> kept free on the right.</summary>
+    private static Transform SettingRow(Transform list, int index, string name, string caption, Sprite icon, float controlsWidth, ShellIcons art)
     {
-        var row = ShellStyle.Box(caption + "Row", list, art.Panel, ShellStyle.Chip, raycast: false);
+        var row = ShellStyle.Box(name + "Row", list, art.Panel, ShellStyle.Chip, raycast: false);
         ShellStyle.TopBand((RectTransform)row.Transform, 0f, index * (RowHeight + RowGap), RowHeight);
-        ShellStyle.Icon(caption + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 28f, 0f), 56f);
-        var label = ShellStyle.Label(caption + "Label", row.Transform, caption, 34f, ShellStyle.Ink, TextAlignment.Left);
+        ShellStyle.Icon(name + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 26f, 0f), 52f);
+        var label = ShellStyle.Label(name + "Label", row.Transform, caption, 30f, ShellStyle.Ink, TextAlignment.Left);
         var rect = (RectTransform)label.Transform;
+        var right = controlsWidth + 24f;
         rect.Stretch();
-        rect.SizeDelta = new Vector2(-(88f + 170f), 0f);
-        rect.AnchoredPosition = new Vector2((88f - 170f) / 2f, 0f);
+        rect.SizeDelta = new Vector2(-(84f + right), 0f);
+        rect.AnchoredPosition = new Vector2((84f - right) / 2f, 0f);
         return row.Transform;
+    }
+
+    /// <summary>A stored volume with a step down and a step up either side of its percentage.</summary>
+    private static void VolumeRow(Transform list, int index, string caption, Sprite icon, VolumeChannel channel, ShellIcons art)
+    {
+        const float button = 52f;
+        const float value = 92f;
+        var name = channel + "Volume";
+        var row = SettingRow(list, index, name, caption, icon, 2f * button + value, art);
+        var up = StepButton(name + "Up", row, "+", -16f - button / 2f, art);
+        var text = ShellStyle.Label(name + "Text", row, "100%", 30f, ShellStyle.Ink);
+        ShellStyle.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
+        var down = StepButton(name + "Down", row, "-", -16f - button - value - button / 2f, art);
+        row.GameObject.AddComponent(new VolumeStepper { channel = channel, down = down, up = up, valueText = text });
+    }
+
+    private static Button StepButton(string name, Transform row, string caption, float x, ShellIcons art)
+    {
+        var go = ShellStyle.Box(name, row, art.Pill, ShellStyle.Frame, raycast: true);
+        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(52f));
+        ShellStyle.Caption(name + "Caption", go.Transform, caption, 36f);
+        return Clickable(go, null);
     }
 
     /// <summary>A setting switched on and off, drawn as a sliding switch: one image for each state.</summary>
     private static Toggle ToggleRow(Transform list, int index, string caption, Sprite icon, string toggleName, ShellIcons art,
         out GameObject onImage, out GameObject offImage)
     {
-        var row = SettingRow(list, index, caption, icon, art);
+        var row = SettingRow(list, index, caption, caption, icon, 136f, art);
         var go = ShellStyle.Box(toggleName, row, art.Pill, ShellStyle.Muted, raycast: true);
         ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, 60f));
         var toggle = go.AddComponent<Toggle>();
@@ -157,7 +185,7 @@ public static partial class ShellUiBuilder
     /// <summary>A setting that is an action: a button at the row's right end.</summary>
     private static Button ButtonRow(Transform list, int index, string caption, Sprite icon, string buttonName, string buttonCaption, ShellIcons art)
     {
-        var row = SettingRow(list, index, caption, icon, art);
+        var row = SettingRow(list, index, "Restart", caption, icon, 170f, art);
         var go = ShellStyle.Box(buttonName, row, art.Panel, ShellStyle.Header, raycast: true);
         ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 85f, 0f), new Vector2(170f, 60f));
         ShellStyle.Caption(buttonName + "Text", go.Transform, buttonCaption, 26f);

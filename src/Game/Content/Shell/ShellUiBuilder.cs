@@ -53,6 +53,7 @@ public static partial class ShellUiBuilder
 
         var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
         ((RectTransform)windows.Transform).Stretch();
+        windows.AddComponent<WindowOrder>();
         var ui = new ShellUi
         {
             Root = root,
@@ -117,7 +118,6 @@ public static partial class ShellUiBuilder
         ((RectTransform)go.Transform).Stretch();
         go.SetActive(false);
         var window = go.AddComponent<T>();
-        go.AddComponent<WindowToFront>();
 
         var backdrop = ShellStyle.Box("Backdrop", go.Transform, null, ShellStyle.Backdrop, raycast: true);
         ((RectTransform)backdrop.Transform).Stretch();

@@ -4,11 +4,12 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Values;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Tests.Shell;
 
-namespace Hearthvale.Game.Tests.Shell;
+namespace Hearthvale.Game.Tests.Content.Shell;
 
 [Collection("GameStatics")]
-public sealed class ShellHudTests
+public sealed class ShellUiBuilderTests
 {
     [Fact]
     public void The_shop_button_notes_that_the_shop_is_to_come_and_the_options_button_opens_nothing()
@@ -86,6 +87,62 @@ public sealed class ShellHudTests
             Assert.True(box.Max.X <= width && box.Max.Y <= height, $"{name} runs off the screen: {box.Max}");
             Assert.True(box.Min.X > width * 0.6f && box.Min.Y > height * 0.85f, $"{name} reaches {box.Min} on {screen}");
         }
+    }
+
+    [Fact]
+    public void The_window_opened_last_is_drawn_over_the_others_open()
+    {
+        using var shell = new ShellUiHost();
+        var shop = GameWindowDirectory.OpenShopWindow()!;
+        var options = GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { })!;
+        shell.Seconds(0.1f);
+        Assert.True(options.Transform.GetSiblingIndex() > shop.Transform.GetSiblingIndex());
+
+        options.Close(Framework.Windows.WindowCloseMode.Regular, false);
+        shop.Close(Framework.Windows.WindowCloseMode.Regular, false);
+        GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { });
+        GameWindowDirectory.OpenShopWindow();
+        shell.Seconds(0.1f);
+
+        Assert.True(shop.Transform.GetSiblingIndex() > options.Transform.GetSiblingIndex());
+    }
+
+    [Theory]
+    [InlineData(VolumeChannel.Master, GameSettings.MasterVolumeKey)]
+    [InlineData(VolumeChannel.Sound, GameSettings.SoundVolumeKey)]
+    [InlineData(VolumeChannel.Music, GameSettings.MusicVolumeKey)]
+    public void A_volume_row_steps_its_own_stored_volume_by_tenths_and_holds_at_the_ends(VolumeChannel channel, string key)
+    {
+        using var shell = new ShellUiHost();
+        var settings = GameSettings.Of(shell.Host);
+        settings.SetMasterVolume(0.5f);
+        settings.SetSoundVolume(0.5f);
+        settings.SetMusicVolume(0.5f);
+        var options = GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { })!;
+        shell.Seconds(0.3f);
+        var name = channel + "Volume";
+        var text = options.Transform.Find(name + "Text")!.GameObject.GetComponent<TextLabel>()!;
+        Assert.Equal("50%", text.Text);
+
+        shell.Tap(name + "Down", options);
+        Assert.Equal("40%", text.Text);
+        Assert.Equal(400, shell.Host.Prefs.GetInt(key, -1));
+        for (var i = 0; i < 8; i++)
+        {
+            shell.Tap(name + "Up", options);
+        }
+
+        Assert.Equal("100%", text.Text);
+        Assert.Equal(1000, shell.Host.Prefs.GetInt(key, -1));
+        // The other volumes are left alone.
+        var volumes = new[] { (GameSettings.MasterVolumeKey, settings.MasterVolume), (GameSettings.SoundVolumeKey, settings.SoundVolume), (GameSettings.MusicVolumeKey, settings.MusicVolume) };
+        Assert.All(volumes.Where(v => v.Item1 != key), v => Assert.Equal(0.5f, v.Item2));
+        for (var i = 0; i < 12; i++)
+        {
+            shell.Tap(name + "Down", options);
+        }
+        Assert.Equal("0%", text.Text);
+        Assert.Equal(0, shell.Host.Prefs.GetInt(key, -1));
     }
 
     private static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
