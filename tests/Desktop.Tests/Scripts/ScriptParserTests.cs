@@ -34,6 +34,7 @@ public sealed class ScriptParserTests
         { "resume", new ResumeCommand(1) },
         { "quit", new QuitCommand(1) },
         { "screenshot shots/first fire.png", new ScreenshotCommand(1, "shots/first fire.png") },
+        { "wait-until loaded", new WaitUntilCommand(1, WaitUntilCommand.Loaded) },
         { "dump out/state#2.json # the name keeps its #", new DumpCommand(1, "out/state#2.json") },
     };
 
@@ -73,7 +74,9 @@ public sealed class ScriptParserTests
         { "wheel 2 3", "wheel: expected the end of the line, got '3'" },
         { "screenshot", "screenshot: expected a file name for the picture" },
         { "dump   # nothing", "dump: expected a file name for the state" },
-        { "jump 1 2", "expected a command (frames, wait, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got 'jump'" },
+        { "jump 1 2", "expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got 'jump'" },
+        { "wait-until ready", "wait-until: expected the condition 'loaded', got 'ready'" },
+        { "wait-until", "wait-until: expected a condition (loaded)" },
     };
 
     [Theory]

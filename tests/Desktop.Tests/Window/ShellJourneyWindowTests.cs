@@ -3,8 +3,10 @@ using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Game.Content.Shell;
 using Color = Hearthvale.Engine.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;
@@ -34,8 +36,6 @@ public sealed class ShellJourneyWindowTests : IDisposable
         wait 3
         screenshot 4-win.png
         click @ui:EndGameButton
-        wait 0.3
-        screenshot 5-iris.png
         wait-until loaded
         wait 0.3
         screenshot 6-next-village.png
@@ -73,11 +73,13 @@ public sealed class ShellJourneyWindowTests : IDisposable
         var targets = TargetRegistry.CreateDefault();
         var script = PlayScript.Load(scriptPath, targets);
         using var host = HeadlessRunner.CreateHost(store, new Logger(), Game.GameStart.Splash);
-        var driver = new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions { CanScreenshot = true, ScreenshotDirectory = folder }));
+        var driver = new IrisProbe(
+            new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions { CanScreenshot = true, ScreenshotDirectory = folder })),
+            Path.Combine(folder, "5-iris.png"));
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
-        Assert.Null(driver.Failure);
+        Assert.Null(driver.Inner.Failure);
 
         var shell = JsonDocument.Parse(StateDump.Build(host)).RootElement.GetProperty("shell");
         Assert.Equal("Shop", shell.GetProperty("state").GetString());
@@ -104,6 +106,49 @@ public sealed class ShellJourneyWindowTests : IDisposable
         Assert.True(next.Count(0, 0, 60, 60, Sheet, 0.05f) < 100, "the iris did not open on the next village");
         Assert.True(Shot("7-options").Count(400, 150, 880, 650, Body, 0.06f) > 20000, "the options window is not drawn");
         Assert.True(Shot("8-shop").Count(300, 200, 980, 600, Body, 0.06f) > 20000, "the shop window is not drawn");
+    }
+
+    /// <summary>
+    /// Runs the script and, the first frame the iris is half closed during a load, saves that frame too:
+    /// the window runs in real time, so a script's frame count cannot say where the iris will be.
+    /// </summary>
+    private sealed class IrisProbe : IFrameDriver
+    {
+        private readonly string path;
+        private EngineHost? host;
+        private bool taken;
+
+        public IrisProbe(ScriptFrameDriver inner, string path)
+        {
+            Inner = inner;
+            this.path = path;
+        }
+
+        public ScriptFrameDriver Inner { get; }
+
+        public bool BeforeFrame(EngineHost host)
+        {
+            this.host = host;
+            return Inner.BeforeFrame(host);
+        }
+
+        public string? ScreenshotRequest()
+        {
+            var own = Inner.ScreenshotRequest();
+            if (own != null || taken || host?.Services.Get<ShellContext>() is not { } shell || !Framework.Levels.LoadingManager.Instance.IsLoading)
+            {
+                return own;
+            }
+            var scale = shell.LoadingScreen.mask!.LocalScale.X;
+            if (scale is < 0.8f or > 4.2f || !shell.LoadingScreen.IsOpen)
+            {
+                return null;
+            }
+            taken = true;
+            return path;
+        }
+
+        public void AfterFrame(EngineHost host) => Inner.AfterFrame(host);
     }
 
     private Screenshot Shot(string name) => Screenshot.Load(Path.Combine(folder, name + ".png"));
