@@ -4,6 +4,7 @@ using Hearthvale.Desktop.Input;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Game.Shell;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -115,6 +116,13 @@ public sealed class GameWindow
         var appliedFps = int.MinValue;
         var minimised = false;
         bool focused = Raylib.IsWindowFocused();
+        // The options' fullscreen follows the window as it opened; from then on either side can change it.
+        var settings = host.Services.Get<GameSettings>();
+        var wantedFullscreen = Raylib.IsWindowFullscreen();
+        if (settings != null && settings.Fullscreen != wantedFullscreen)
+        {
+            settings.SetFullscreen(wantedFullscreen);
+        }
         while (!host.HasQuit)
         {
             if (Raylib.WindowShouldClose())
@@ -168,7 +176,14 @@ public sealed class GameWindow
             input.Read(host.Input, renderWidth, renderHeight);
             if (input.FullscreenToggleRequested)
             {
-                placer.SetFullscreen(!Raylib.IsWindowFullscreen());
+                wantedFullscreen = !Raylib.IsWindowFullscreen();
+                placer.SetFullscreen(wantedFullscreen);
+                settings?.SetFullscreen(wantedFullscreen);
+            }
+            else if (settings != null && settings.Fullscreen != wantedFullscreen)
+            {
+                wantedFullscreen = settings.Fullscreen;
+                placer.SetFullscreen(wantedFullscreen);
             }
             placer.Track();
             var screen = host.Screen;

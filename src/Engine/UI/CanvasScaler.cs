@@ -10,14 +10,17 @@ public sealed class CanvasScaler : Component
     /// <summary>0 matches the width, 1 the height, between blends them (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>The player's own size for the UI, on top of the fit to the screen (1 as designed).</summary>
+    public float UserScale { get; set; } = 1f;
+
     public float ComputeScale(Screen screen)
     {
         if (screen.Width <= 0 || screen.Height <= 0)
         {
-            return 1f;
+            return UserScale;
         }
         var logW = MathF.Log2(screen.Width / ReferenceWidth);
         var logH = MathF.Log2(screen.Height / ReferenceHeight);
-        return MathF.Pow(2f, logW + (logH - logW) * MatchWidthOrHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * MatchWidthOrHeight) * UserScale;
     }
 }

@@ -67,6 +67,9 @@ public sealed class GameSettings
 
     public float UiScale => UiScalePercent / 100f;
 
+    /// <summary>Raised after a switch, the fullscreen or the UI scale changed (volumes reach the buses directly).</summary>
+    public event Action? Changed;
+
     /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
     public static GameSettings Of(EngineHost host)
     {
@@ -112,6 +115,7 @@ public sealed class GameSettings
     {
         Fullscreen = on;
         m_prefs.SetInt(FullscreenKey, on ? 1 : 0);
+        Changed?.Invoke();
     }
 
     /// <summary>Picks the offered UI scale nearest <paramref name="percent"/>.</summary>
@@ -119,6 +123,7 @@ public sealed class GameSettings
     {
         UiScalePercent = Nearest(percent);
         m_prefs.SetInt(UiScaleKey, UiScalePercent);
+        Changed?.Invoke();
     }
 
     /// <summary>The next offered UI scale, the smallest after the largest.</summary>
@@ -201,6 +206,7 @@ public sealed class GameSettings
 
     private void Apply()
     {
+        Changed?.Invoke();
         m_audio.SetVolume(AudioBus.Master, MasterVolume);
         m_audio.SetVolume(AudioBus.Sound, SoundVolume);
         m_audio.SetVolume(AudioBus.Music, MusicVolume);

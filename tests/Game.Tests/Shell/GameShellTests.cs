@@ -249,4 +249,50 @@ public sealed class GameShellTests
         Assert.Equal(0, reserve.GetResourceCount(1));
         Assert.Equal(ShellScene.HudShopState, game.State);
     }
+
+    [Fact]
+    public void Escape_in_the_menu_asks_before_quitting_and_escape_again_only_closes_the_question()
+    {
+        using var game = new ShellGame(GameStart.Splash);
+        game.RunUntilLoaded();
+
+        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Frames(1);
+        Assert.Equal(new[] { ConfirmWindow.CONFIRM_WINDOW_ID }, game.OpenWindows);
+
+        game.Seconds(0.4f);
+        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Frames(1);
+        game.Seconds(0.4f);
+        Assert.Empty(game.OpenWindows);
+        Assert.False(game.Host.HasQuit);
+
+        game.Tap(ShellUiBuilder.MenuQuitButtonName);
+        game.TapWhenOpen(ShellUiBuilder.ConfirmButtonName);
+        Assert.True(game.Host.HasQuit);
+    }
+
+    [Fact]
+    public void The_options_setting_buttons_read_and_change_the_stored_settings_and_the_ui_follows_its_size()
+    {
+        var store = new MemoryPrefsStore();
+        using var game = new ShellGame(GameStart.Playing(0), store);
+        game.Frames(1);
+        game.Tap(ShellUiBuilder.OptionsButtonName);
+        game.Seconds(0.4f);
+        string Caption(string button) => game.FindShowing(button + "Text")!.GetComponent<TextLabel>()!.Text;
+        Assert.Equal(("Windowed", "UI 100%", "On"), (Caption(ShellUiBuilder.FullscreenButtonName), Caption(ShellUiBuilder.UiScaleButtonName), Caption(ShellUiBuilder.MuteOnFocusLossButtonName)));
+
+        game.Tap(ShellUiBuilder.FullscreenButtonName);
+        game.Tap(ShellUiBuilder.UiScaleButtonName);
+        game.Tap(ShellUiBuilder.MuteOnFocusLossButtonName);
+
+        Assert.Equal(("Fullscreen", "UI 125%", "Off"), (Caption(ShellUiBuilder.FullscreenButtonName), Caption(ShellUiBuilder.UiScaleButtonName), Caption(ShellUiBuilder.MuteOnFocusLossButtonName)));
+        Assert.Equal((1, 125, 0), (store.GetInt(GameSettings.FullscreenKey), store.GetInt(GameSettings.UiScaleKey), store.GetInt(GameSettings.MuteOnFocusLossKey)));
+        Assert.False(AudioSystem.Of(game.Host).MuteOnFocusLoss);
+        // Every screen canvas, the village's HUD among them, takes the new size.
+        var scalers = game.Host.FindObjectsOfType<CanvasScaler>(includeInactive: true);
+        Assert.True(scalers.Count >= 3);
+        Assert.All(scalers, s => Assert.Equal(1.25f, s.UserScale));
+    }
 }

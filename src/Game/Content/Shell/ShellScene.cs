@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
@@ -75,13 +76,14 @@ public static class ShellScene
         machine.InitialState = startInPlay ? inGame : menu;
 
         var flow = services.AddComponent(new LevelFlow { m_machine = machine, m_menuState = menu, m_inGameState = inGame, m_levels = levels });
+        services.AddComponent(new MenuQuitGuard { m_machine = machine, m_menuState = menu });
         services.AddComponent(new FireWinWatcher { m_machine = machine, m_inGameState = inGame, m_wonState = won });
 
         var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.SceneName).ToArray(), new MenuActions
         {
             Shop = () => machine.Runner.Fire(ShopTrigger),
             Options = () => OpenOptions(settings),
-            Quit = host.Quit,
+            Quit = () => MenuQuitGuard.AskToQuit(host),
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
@@ -94,6 +96,10 @@ public static class ShellScene
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
                 machine.Runner.StartTransition(lost);
             }));
+        Choice(ui, ShellUiBuilder.FullscreenButtonName, () => settings.Fullscreen ? "Fullscreen" : "Windowed", () => settings.SetFullscreen(!settings.Fullscreen));
+        Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
+        Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
+        services.AddComponent<UiScaleFollower>();
         // The lost state's button plays the village again; its keys go once its old scene is gone.
         ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>
         {
@@ -136,6 +142,14 @@ public static class ShellScene
 
     // Beside the UI root's own handler, bound in the builder, what actually opens the window.
     private static void HudButton(ShellUi ui, string name, Action onClick) => ButtonOf(ui.GameplayLayer.Transform, name).OnClick.AddListener(onClick);
+
+    private static void Choice(ShellUi ui, string name, Func<string> read, Action advance)
+    {
+        var choice = Find(ui.Options.Transform, name)?.GameObject.GetComponent<SettingChoice>()
+            ?? throw new InvalidOperationException($"the options window has no setting {name}");
+        choice.m_read = read;
+        choice.m_advance = advance;
+    }
 
     private static Button ButtonOf(Transform under, string name) =>
         Find(under, name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"the shell's UI has no button {name}");

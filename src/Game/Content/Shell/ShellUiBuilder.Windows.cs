@@ -19,6 +19,9 @@ public static partial class ShellUiBuilder
     public const string MusicToggleName = "MusicToggle";
     public const string OptionsCloseButtonName = "OptionsCloseButton";
     public const string RestartVillageButtonName = "RestartVillageButton";
+    public const string FullscreenButtonName = "FullscreenButton";
+    public const string UiScaleButtonName = "UiScaleButton";
+    public const string MuteOnFocusLossButtonName = "MuteOnFocusLossButton";
     public const string ConfirmButtonName = "ConfirmButton";
     public const string ConfirmCancelButtonName = "ConfirmCancelButton";
 
@@ -102,7 +105,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 6;
+        const int rows = 8;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 30f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
@@ -115,7 +118,12 @@ public static partial class ShellUiBuilder
         VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);
         VolumeRow(list.Transform, 3, "Sound volume", art.Sound, VolumeChannel.Sound, art);
         VolumeRow(list.Transform, 4, "Music volume", art.Music, VolumeChannel.Music, art);
-        ButtonRow(list.Transform, 5, "This village", art.Well, RestartVillageButtonName, "Start over", art);
+        var display = SettingRow(list.Transform, 5, "Display", "Display", art.Options, 2f * 150f + 12f, art);
+        ChoiceButton(UiScaleButtonName, display, -16f - 75f, 150f, art);
+        ChoiceButton(FullscreenButtonName, display, -16f - 150f - 12f - 75f, 150f, art);
+        var away = SettingRow(list.Transform, 6, "Away", "Silent when away", art.Sound, 150f, art);
+        ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
+        ButtonRow(list.Transform, 7, "This village", art.Well, RestartVillageButtonName, "Start over", art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
@@ -190,6 +198,16 @@ public static partial class ShellUiBuilder
         ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 85f, 0f), new Vector2(170f, 60f));
         ShellStyle.Caption(buttonName + "Text", go.Transform, buttonCaption, 26f);
         return Clickable(go, null);
+    }
+
+    /// <summary>A button reading a setting's value; the shell binds what it reads and does.</summary>
+    private static void ChoiceButton(string name, Transform row, float x, float width, ShellIcons art)
+    {
+        var go = ShellStyle.Box(name, row, art.Panel, ShellStyle.Frame, raycast: true);
+        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f));
+        var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 24f);
+        var choice = go.AddComponent(new SettingChoice { m_caption = caption });
+        Clickable(go, choice.Advance);
     }
 
     /// <summary>A question with a confirm button and a way out.</summary>

@@ -1,0 +1,30 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>A button that shows a setting's value and moves it on when pressed (on/off, or the next size).</summary>
+public sealed class SettingChoice : Component
+{
+    public TextLabel? m_caption;
+
+    public Func<string>? m_read;
+
+    public Action? m_advance;
+
+    public void Advance()
+    {
+        m_advance?.Invoke();
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (m_caption != null && m_read != null)
+        {
+            m_caption.Text = m_read();
+        }
+    }
+
+    protected override void OnEnable() => Refresh();
+}
