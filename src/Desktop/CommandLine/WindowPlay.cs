@@ -7,6 +7,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -35,6 +36,7 @@ public static class WindowPlay
         var log = new Logger(stdout);
         var recent = new RecentLog(log);
         using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start);
+        host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
         options.OnStarted?.Invoke(host);
         var scriptDriver = script == null
             ? null

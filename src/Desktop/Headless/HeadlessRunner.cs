@@ -46,6 +46,7 @@ public static class HeadlessRunner
         var store = OpenStore(options.DataDirectory, log);
         using (var host = CreateHost(store, log, options.Start))
         {
+            host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
             Play(host, script, targets, options, output, quit, dataFolder, recent);
         }

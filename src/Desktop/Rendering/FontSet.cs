@@ -71,7 +71,7 @@ public sealed class FontSet : IDisposable
         {
             list.Add(c);
         }
-        foreach (var rune in "€–—…•←→↑↓✓×".EnumerateRunes())
+        foreach (var rune in "€–—…•←→↑↓✓×Łł".EnumerateRunes())
         {
             list.Add(rune.Value);
         }

@@ -295,4 +295,25 @@ public sealed class GameShellTests
         Assert.True(scalers.Count >= 3);
         Assert.All(scalers, s => Assert.Equal(1.25f, s.UserScale));
     }
+
+    [Fact]
+    public void The_about_window_tells_where_the_save_lives_and_the_credits()
+    {
+        using var game = new ShellGame(GameStart.Playing(0));
+        var folder = Path.Combine(Path.GetTempPath(), "hearthvale-about");
+        game.Host.Services.Set(new SaveLocation(folder));
+        game.Frames(1);
+        game.Tap(ShellUiBuilder.OptionsButtonName);
+        game.TapWhenOpen(ShellUiBuilder.AboutButtonName);
+        game.Seconds(0.4f);
+
+        Assert.Equal(new[] { GameWindowDirectory.OPTIONS_WINDOW_ID, AboutWindow.ABOUT_WINDOW_ID }, game.OpenWindows);
+        Assert.Equal(Path.Combine(folder, "prefs.db"), game.FindShowing(ShellUiBuilder.SaveFolderName)!.GetComponent<TextLabel>()!.Text);
+        Assert.Contains("Lato", game.FindShowing(ShellUiBuilder.CreditsName)!.GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+
+        game.Tap(ShellUiBuilder.AboutCloseButtonName);
+        game.Seconds(0.4f);
+        Assert.Equal(new[] { GameWindowDirectory.OPTIONS_WINDOW_ID }, game.OpenWindows);
+        Assert.Equal("This run's save is kept in memory only.", new SaveLocation(null).Describe());
+    }
 }

@@ -100,6 +100,7 @@ public static class ShellScene
         Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
         Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
         services.AddComponent<UiScaleFollower>();
+        ButtonOf(ui.Options.Transform, ShellUiBuilder.AboutButtonName).OnClick.AddListener(() => AboutWindow.Open());
         // The lost state's button plays the village again; its keys go once its old scene is gone.
         ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>
         {

@@ -29,4 +29,6 @@ public sealed class ShellUi
     public required OptionsWindow Options { get; init; }
 
     public required ConfirmWindow Confirm { get; init; }
+
+    public required AboutWindow About { get; init; }
 }

@@ -22,6 +22,10 @@ public static partial class ShellUiBuilder
     public const string FullscreenButtonName = "FullscreenButton";
     public const string UiScaleButtonName = "UiScaleButton";
     public const string MuteOnFocusLossButtonName = "MuteOnFocusLossButton";
+    public const string AboutButtonName = "AboutButton";
+    public const string AboutCloseButtonName = "AboutCloseButton";
+    public const string SaveFolderName = "SaveFolderText";
+    public const string CreditsName = "CreditsText";
     public const string ConfirmButtonName = "ConfirmButton";
     public const string ConfirmCancelButtonName = "ConfirmCancelButton";
 
@@ -105,7 +109,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 8;
+        const int rows = 9;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 30f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
@@ -124,6 +128,7 @@ public static partial class ShellUiBuilder
         var away = SettingRow(list.Transform, 6, "Away", "Silent when away", art.Sound, 150f, art);
         ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
         ButtonRow(list.Transform, 7, "This village", art.Well, RestartVillageButtonName, "Start over", art);
+        ButtonRow(list.Transform, 8, "Save and credits", art.Lantern, AboutButtonName, "About", art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
@@ -208,6 +213,26 @@ public static partial class ShellUiBuilder
         var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 24f);
         var choice = go.AddComponent(new SettingChoice { m_caption = caption });
         Clickable(go, choice.Advance);
+    }
+
+    /// <summary>Where the save lives and the credits, as text.</summary>
+    private static AboutWindow About(Transform windows, ShellIcons art)
+    {
+        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(760f, 460f), "About", out var body);
+        var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
+        var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 22f, ShellStyle.Ink);
+        save.Bold = false;
+        ShellStyle.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
+        var creditsTitle = ShellStyle.Label("CreditsTitle", body, "Credits", 28f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
+        var credits = ShellStyle.Label(CreditsName, body, string.Empty, 22f, ShellStyle.Ink);
+        credits.Bold = false;
+        ShellStyle.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
+        window.m_saveLabel = save;
+        window.m_creditsLabel = credits;
+        CloseButton(AboutCloseButtonName, window, body, art);
+        return window;
     }
 
     /// <summary>A question with a confirm button and a way out.</summary>

@@ -67,6 +67,7 @@ public static partial class ShellUiBuilder
             Shop = Shop(windows.Transform, art, icons, coins),
             Options = Options(windows.Transform, art),
             Confirm = Confirm(windows.Transform, art),
+            About = About(windows.Transform, art),
         };
         scene.Add(canvas);
         return ui;
