@@ -9,6 +9,9 @@ public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
 
+    /// <summary>The meadow where one villager walks by the joystick.</summary>
+    public const string WanderScene = "Wander";
+
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -17,6 +20,7 @@ public static class HearthvaleGame
         Shell.GameSettings.Of(host);
         host.Services.Set<IUiSoundPlayer>(new Shell.AudioUiSoundPlayer(AudioSystem.Of(host)));
         host.Scenes.Register(VillageScene, Content.VillageScene.Build);
+        host.Scenes.Register(WanderScene, Content.Wander.WanderScene.Build);
     }
 
     /// <summary>Installs the game and loads its first scene.</summary>

@@ -53,6 +53,7 @@ public static partial class StateDump
         WriteTutorial(json, host);
         WriteSettings(json, host);
         WriteAudio(json, host);
+        WritePlayer(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

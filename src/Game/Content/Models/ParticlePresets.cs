@@ -121,6 +121,37 @@ public static class ParticlePresets
         return flames;
     }
 
+    /// <summary>
+    /// A puff of glints rising from a glowing stone, falling back as they fade. Not playing until
+    /// <see cref="ParticleEffect.Play"/>; over by the time its longest glint dies.
+    /// </summary>
+    public static ParticleEffect Sparkles(GameObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = parent.CreateChild("SparkleParticles");
+        go.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        return go.AddComponent(new ParticleEffect
+        {
+            Looping = false,
+            Duration = 0.3f,
+            Burst = 18,
+            RatePerSecond = 30f,
+            MaxParticles = 40,
+            LifetimeMin = 0.6f,
+            LifetimeMax = 1.1f,
+            SpeedMin = 1.6f,
+            SpeedMax = 3.2f,
+            SizeMin = 0.08f,
+            SizeMax = 0.16f,
+            EndSizeFactor = 0.2f,
+            StartColor = Palette.Glint,
+            EndColor = Palette.GlintEdge.WithAlpha(0f),
+            ConeAngle = 40f,
+            ShapeRadius = 0.35f,
+            GravityModifier = 0.25f,
+        });
+    }
+
     /// <summary>Where each fire level's flames start and how big they are next to the campfire's.</summary>
     private static (float Height, float Scale) FlameBase(int level) => level switch
     {
