@@ -78,8 +78,9 @@ public static class Palette
 
     // Glowing stones of the meadow
     public static readonly Color Glow = Color.FromHex("#7FF0D8");
-    public static readonly Color Glint = Color.FromHex("#F4FFE0");
-    public static readonly Color GlintEdge = Color.FromHex("#8FE8FF");
+    public static readonly Color GlowStone = Color.FromHex("#BFF5EA");
+    public static readonly Color Glint = Color.FromHex("#FFE066");
+    public static readonly Color GlintEdge = Color.FromHex("#FFB830");
 
     // Flowers and berries
     public static readonly Color FlowerPink = Color.FromHex("#F08FB0");

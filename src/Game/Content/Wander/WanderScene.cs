@@ -31,7 +31,7 @@ public static class WanderScene
     public const float CameraDistance = 15f;
     public const float FogRadius = 15f;
     public const float WalkRadius = 12.5f;
-    public const float GroundRadius = 40f;
+    public const float GroundRadius = 60f;
 
     /// <summary>From ground direction to the body's acceleration; with <see cref="PlayerDrag"/> it settles at a worker's walking pace.</summary>
     public const float PlayerSpeed = 40f;
@@ -41,21 +41,32 @@ public static class WanderScene
     /// <summary>Where the glowing stones lie, around the player's start.</summary>
     public static readonly Vector3[] StonePositions =
     {
-        new(4.5f, 0f, 3f),
-        new(-5f, 0f, 5.5f),
-        new(-6f, 0f, -3.5f),
-        new(3.5f, 0f, -6f),
+        new(3.6f, 0f, 2.6f),
+        new(-3.2f, 0f, 4.6f),
+        new(-4.6f, 0f, -2.4f),
+        new(3f, 0f, -4.2f),
     };
+
+    /// <summary>Where the village's fire would stand: straight ahead of the camera, well inside the fog.</summary>
+    public static Vector3 VillageCentre => Heading * 30f;
+
+    /// <summary>The camera's heading on the ground.</summary>
+    public static Vector3 Heading
+    {
+        get
+        {
+            var yaw = CameraYaw * EulerMath.Deg2Rad;
+            return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        }
+    }
 
     /// <summary>The camera's offset from the player it follows: behind it along its heading, raised by its pitch.</summary>
     public static Vector3 CameraOffset
     {
         get
         {
-            var yaw = CameraYaw * EulerMath.Deg2Rad;
             var pitch = CameraPitch * EulerMath.Deg2Rad;
-            var heading = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
-            return -heading * MathF.Cos(pitch) * CameraDistance + Vector3.UnitY * MathF.Sin(pitch) * CameraDistance;
+            return -Heading * MathF.Cos(pitch) * CameraDistance + Vector3.UnitY * MathF.Sin(pitch) * CameraDistance;
         }
     }
 
@@ -81,8 +92,11 @@ public static class WanderScene
         ground.Tag = "Ground";
         ground.Layer = Layers.Ground;
         ground.AddComponent(new GroundCollider());
+        // The ground's clearing and paths are the village's: its middle lies beyond the fog ahead.
+        ground.Transform.Position = VillageCentre;
         ground.AddComponent(new MeshRenderer { Mesh = objects.Models.Ground(GroundRadius), SharedMaterial = objects.Ground });
-        ground.AddComponent(new MeadowFog { Fog = FireplaceLoader.LoadFog(AssetReader.DefaultFolder), Radius = FogRadius });
+        var fog = scene.Create("Fog");
+        fog.AddComponent(new MeadowFog { Fog = FireplaceLoader.LoadFog(AssetReader.DefaultFolder), Radius = FogRadius });
 
         BuildMeadow(scene, objects);
         var sparkles = SparklesTemplate();
@@ -143,14 +157,15 @@ public static class WanderScene
         root.Transform.Position = position;
         root.AddComponent(new SphereCollider { Radius = StoneTriggerRadius, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });
 
-        var material = Material.Lit(Color.White, name);
+        // Stone tinted toward the glow's colour, lit from within by its rim.
+        var material = Material.Lit(Palette.GlowStone, name);
         material.SetColor(ShaderIds.RimColor, Palette.Glow);
-        var model = ModelObjects.BuildModel(root, "Model", objects.Models.Pebble(seed), material);
-        model.Transform.LocalScale = new Vector3(2.4f);
+        var model = ModelObjects.BuildModel(root, "Model", objects.Models.RockStage(1, seed), material);
+        model.Transform.LocalScale = new Vector3(0.75f);
         model.Transform.LocalEulerAngles = new Vector3(0f, seed * 77f, 0f);
-        var halo = ModelObjects.BuildModel(root, "Halo", objects.Models.MarkerDisc(), new Material(Material.UnlitShader, name + "Halo") { Color = Palette.Glow.WithAlpha(0.55f) });
+        var halo = ModelObjects.BuildModel(root, "Halo", objects.Models.MarkerDisc(), new Material(Material.UnlitShader, name + "Halo") { Color = Palette.Glow.WithAlpha(0.6f) });
         halo.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        halo.Transform.LocalScale = new Vector3(0.55f, 1f, 0.55f);
+        halo.Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
 
         var glow = root.AddComponent(new GlowStone { Material = material });
         var spawner = root.AddComponent(new ParticleSpawner { particleTemplate = sparkles });
@@ -224,8 +239,7 @@ public static class WanderScene
         }
 
         // The village's edge, beyond the meadow along the camera's heading, half in the fog.
-        var yaw = CameraYaw * EulerMath.Deg2Rad;
-        var heading = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var heading = Heading;
         var side = new Vector3(heading.Z, 0f, -heading.X);
         for (var i = -3; i <= 3; i++)
         {

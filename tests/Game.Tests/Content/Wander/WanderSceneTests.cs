@@ -203,4 +203,18 @@ public sealed class WanderSceneTests : IDisposable
         Assert.Equal(0, glow.FlashCount);
         Assert.Empty(Effects(stone));
     }
+
+    [Fact]
+    public void WalkingAcrossTheMeadowAllocatesNothingPerFrame()
+    {
+        // Warm: every path of a walk taken once, a stone flared, its sparkles spawned and returned.
+        wander.Player.Transform.Position = wander.Host.Find("GlowStone0")!.Transform.Position - WanderHost.Heading() * 2.5f;
+        wander.HoldKey(Key.W, 2f);
+        wander.Run(2f);
+        wander.Host.Input.SetKey(Key.D, true);
+        wander.Run(0.5f);
+
+        var allocated = Support.SteadyState.AllocatedBytes(() => wander.Run(0.5f));
+        Assert.Equal(0, allocated);
+    }
 }
