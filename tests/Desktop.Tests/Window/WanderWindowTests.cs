@@ -33,6 +33,7 @@ public sealed class WanderWindowTests : IDisposable
         host.LoadScene(HearthvaleGame.WanderScene);
 
         var shot = Path.Combine(folder, "wander.png");
+        var still = Path.Combine(folder, "still.png");
         var stone = WanderScene.StonePositions[0];
         // The stone's bearing from the start, turned into the camera's frame: where the stick must point.
         var bearing = MathF.Atan2(stone.X, stone.Z) - WanderScene.CameraYaw * MathF.PI / 180f;
@@ -41,11 +42,14 @@ public sealed class WanderWindowTests : IDisposable
         var holding = false;
         Vector2 knobOnScreen = default;
         Vector2 playerOnScreen = default;
+        Vector2 stoneOnScreen = default;
+        Vector2 stoneAtStart = default;
         var sparkling = 0;
         var flashedAt = -1f;
         var glow = host.Find("GlowStone0")!.GetComponent<GlowStone>()!;
         TimedDriver? driver = null;
-        driver = new TimedDriver(3.2f)
+        // Long enough for a slow window: the walk runs on game time, which a stalled frame clamps.
+        driver = new TimedDriver(5f)
         {
             EachFrame = h =>
             {
@@ -68,9 +72,17 @@ public sealed class WanderWindowTests : IDisposable
             var p = Camera.GetMain(h)!.WorldToScreenPoint(h.Find(WanderScene.PlayerName)!.Transform.Position + new Vector3(0f, 0.9f, 0f));
             playerOnScreen = new Vector2(p.X, p.Y);
             sparkling = h.FindObjectsOfType<PooledParticleEffect>().Count;
+            var s = Camera.GetMain(h)!.WorldToScreenPoint(stone + new Vector3(0f, 1f, 0f));
+            stoneOnScreen = new Vector2(s.X, s.Y);
         }
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver
+            .At(0.45f, h =>
+            {
+                var s = Camera.GetMain(h)!.WorldToScreenPoint(stone + new Vector3(0f, 1f, 0f));
+                stoneAtStart = new Vector2(s.X, s.Y);
+            })
+            .ShotAt(0.5f, still)
             .At(0.8f, h =>
             {
                 var found = new UiTargetResolver().Resolve(h, JoystickBuilder.Name);
@@ -96,5 +108,13 @@ public sealed class WanderWindowTests : IDisposable
         var (x, y) = ((int)playerOnScreen.X, (int)playerOnScreen.Y);
         var tunic = image.Count(x - 14, y - 14, x + 14, y + 14, p => p.B > 0.6f && p.B > p.R + 0.3f && p.B > p.G + 0.1f);
         Assert.True(tunic > 6, $"no villager drawn at {playerOnScreen}: {tunic} tunic-coloured pixels");
+        // Golden glints around the stone, where before the walk there was grass (and the odd flower).
+        bool Golden((float R, float G, float B) p) => p.R > 0.75f && p.B < 0.5f && p.R > p.G - 0.05f;
+        var (sx, sy) = ((int)stoneOnScreen.X, (int)stoneOnScreen.Y);
+        var glints = image.Count(sx - 70, sy - 70, sx + 70, sy + 70, Golden);
+        var before = Screenshot.Load(still);
+        var (bx, by) = ((int)stoneAtStart.X, (int)stoneAtStart.Y);
+        var grass = before.Count(bx - 70, by - 70, bx + 70, by + 70, Golden);
+        Assert.True(glints > grass + 150, $"no sparkles drawn about {stoneOnScreen}: {glints} golden pixels, {grass} before the walk");
     }
 }
