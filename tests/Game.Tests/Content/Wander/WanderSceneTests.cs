@@ -103,6 +103,24 @@ public sealed class WanderSceneTests : IDisposable
         Assert.True(wander.Body.Velocity.Length() < 0.05f);
     }
 
+    [Theory]
+    // Full over to the right: full pace a quarter turn from the heading.
+    [InlineData(1f, 0f, 90f, 1f)]
+    // Half way up: past the dead zone, a share of the pace in proportion.
+    [InlineData(0f, 0.5f, 0f, 0.35f / 0.85f)]
+    public void AGamepadsLeftStickWalksThePlayerByHowFarItIsPushed(float x, float y, float turn, float share)
+    {
+        wander.Host.Input.SetGamepadLeftStick(new Vector2(x, y));
+        wander.Run(Walk);
+
+        Along(WanderHost.Heading(turn), wander.Body.Velocity, "its velocity");
+        Assert.Equal(Pace * share, wander.Body.Velocity.Length(), 1);
+
+        wander.Host.Input.SetGamepadLeftStick(Vector2.Zero);
+        wander.Run(1.5f);
+        Assert.True(wander.Body.Velocity.Length() < 0.05f);
+    }
+
     [Fact]
     public void TheCameraFollowsThePlayerAndKeepsItsHeading()
     {
