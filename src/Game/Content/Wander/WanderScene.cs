@@ -106,7 +106,7 @@ public static class WanderScene
             BuildStone(stones, objects, $"GlowStone{i}", StonePositions[i], i, sparkles);
         }
 
-        // Built before the camera's follow reads it, so the first frame already frames the player.
+        // The player starts at the meadow's middle, where the camera was put; from then on it follows.
         BuildPlayer(scene, objects, stick, playerPosition, playerTransform);
         camera.AddComponent(new FollowCamera { Target = playerPosition, Offset = CameraOffset });
 
