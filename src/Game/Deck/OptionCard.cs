@@ -42,6 +42,13 @@ public sealed class OptionCard : Component
     public TextLabel badgeText = null!;
     public TextLabel lineText = null!;
 
+    // The pattern over the plate and the shape in the corner that tell house types apart without colour.
+    public Image patternImage = null!;
+    public Image cornerImage = null!;
+
+    /// <summary>Whether the card shows its type's pattern and corner shape.</summary>
+    public bool ShowsPattern => patternImage.Enabled && patternImage.Sprite != null;
+
     /// <summary>Paints the background with the hover colour or the resting one.</summary>
     public bool Hover
     {
@@ -106,6 +113,16 @@ public sealed class OptionCard : Component
     public OptionCard SetIcon(Sprite sprite)
     {
         image.Sprite = sprite;
+        return this;
+    }
+
+    /// <summary>The pattern and corner shape of the card's type; none hides both.</summary>
+    public OptionCard SetPattern(Sprite? pattern, Sprite? corner)
+    {
+        patternImage.Sprite = pattern;
+        patternImage.Enabled = pattern != null;
+        cornerImage.Sprite = corner;
+        cornerImage.Enabled = corner != null;
         return this;
     }
 

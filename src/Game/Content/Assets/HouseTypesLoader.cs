@@ -57,6 +57,10 @@ public static class HouseTypesLoader
             types[t] = new HouseLevelsSO(entry.Name!, costs, levels, workers)
             {
                 CardColor = colour,
+                SafeCardColor = Deck.CardPatterns.SafeColour(t),
+                CardPattern = Deck.CardPatterns.Pattern(t),
+                CardCorner = Deck.CardPatterns.Corner(t),
+                CardPatternName = Deck.CardPatterns.NameOf(t),
                 VillagerAvatar = avatar(entry.Avatar ?? string.Empty),
                 VillagerTemplate = worker,
             };
