@@ -34,6 +34,9 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
 
     public IReadOnlyList<Villager> Villagers => villagers;
 
+    /// <summary>Each worker's card, in the order of <see cref="Villagers"/>.</summary>
+    public IReadOnlyList<OptionCard> Cards => villagerCards;
+
     public Villager AddVillager(HouseLevelsSO levelData, Vector3 pos)
     {
         var instance = levelData.VillagerTemplate.Instantiate(Transform, pos, Quaternion.Identity);

@@ -24,11 +24,11 @@ public static class CardPatterns
     /// <summary>Colours that stay apart for the common kinds of colour blindness as well as for full colour vision.</summary>
     public static readonly Color[] SafePalette =
     {
-        Color.FromHex("#E08A00"),
-        Color.FromHex("#3E9BDB"),
-        Color.FromHex("#00876A"),
-        Color.FromHex("#C2568A"),
-        Color.FromHex("#8A7B1E"),
+        Color.FromHex("#EBA143"),
+        Color.FromHex("#9B99E4"),
+        Color.FromHex("#2E9E68"),
+        Color.FromHex("#825F0A"),
+        Color.FromHex("#AD3986"),
     };
 
     private const float Aspect = PatternWidth / PatternHeight;
@@ -103,7 +103,7 @@ public static class CardPatterns
         for (var i = -4; i <= 6; i++)
         {
             var x0 = i * 0.24f;
-            var a = ClipToBox(new Vector2(x0, 0.04f), new Vector2(x0 + 0.92f, 0.96f));
+            var a = ClipToBox(new Vector2(x0, 0.08f), new Vector2(x0 + 0.84f, 0.92f));
             if (a.HasValue)
             {
                 painter.Line(At(a.Value.A.X, a.Value.A.Y), At(a.Value.B.X, a.Value.B.Y), 0.07f, Color.White);
@@ -132,10 +132,10 @@ public static class CardPatterns
     {
         for (var row = 0; row < 4; row++)
         {
-            var y = 0.14f + row * 0.24f;
+            var y = 0.12f + row * 0.22f;
             for (var col = 0; col < 4; col++)
             {
-                var x = 0.15f + col * 0.3f;
+                var x = 0.2f + col * 0.27f;
                 painter.Line(At(x - 0.11f, y), At(x, y + 0.1f), 0.06f, Color.White)
                     .Line(At(x, y + 0.1f), At(x + 0.11f, y), 0.06f, Color.White);
             }
@@ -206,7 +206,7 @@ public static class CardPatterns
     // The part of a segment inside the pattern's box (its height 1, its width the plate's aspect, less a margin).
     private static (Vector2 A, Vector2 B)? ClipToBox(Vector2 a, Vector2 b)
     {
-        const float margin = 0.04f;
+        const float margin = 0.09f;
         float t0 = 0f, t1 = 1f;
         var d = b - a;
         if (!Clip(-d.X, a.X - margin, ref t0, ref t1) || !Clip(d.X, Aspect - margin - a.X, ref t0, ref t1))
