@@ -106,24 +106,24 @@ public static class CardPatterns
             var a = ClipToBox(new Vector2(x0, 0.08f), new Vector2(x0 + 0.84f, 0.92f));
             if (a.HasValue)
             {
-                painter.Line(At(a.Value.A.X, a.Value.A.Y), At(a.Value.B.X, a.Value.B.Y), 0.07f, Color.White);
+                painter.Line(At(a.Value.A.X, a.Value.A.Y), At(a.Value.B.X, a.Value.B.Y), 0.09f, Color.White);
             }
         }
     }
 
     private static void Dots(IconPainter painter)
     {
-        for (var row = 0; row < 5; row++)
+        for (var row = 0; row < 4; row++)
         {
-            var shift = row % 2 == 0 ? 0f : 0.1f;
-            for (var col = 0; col < 6; col++)
+            var shift = row % 2 == 0 ? 0f : 0.125f;
+            for (var col = 0; col < 5; col++)
             {
-                var x = 0.12f + shift + col * 0.2f;
-                if (x > Aspect - 0.08f)
+                var x = 0.14f + shift + col * 0.25f;
+                if (x > Aspect - 0.12f)
                 {
                     continue;
                 }
-                painter.Ellipse(At(x, 0.1f + row * 0.2f), new Vector2(0.055f / Aspect, 0.055f), 0f, Color.White);
+                painter.Ellipse(At(x, 0.13f + row * 0.245f), new Vector2(0.07f / Aspect, 0.07f), 0f, Color.White);
             }
         }
     }

@@ -75,7 +75,7 @@ public static class CardTemplate
 
         // Between the picture and the info band: what the card's owner is doing.
         // Opposite the id badge, on the plate's corner.
-        var corner = Decor(CornerName, pivot, null, Color.White, new Vector2(Width / 2f - 26f, Height / 2f - 26f), new Vector2(30f, 30f));
+        var corner = Decor(CornerName, pivot, null, Color.White, new Vector2(Width / 2f - 26f, Height / 2f - 26f), new Vector2(34f, 34f));
         corner.Enabled = false;
 
         var lineCentre = new Vector2(0f, (plateCentre.Y - PlateHeight / 2f + bandCentre.Y + BandHeight / 2f) / 2f);
