@@ -49,6 +49,9 @@ public sealed class OptionCard : Component
     /// <summary>Whether the card shows its type's pattern and corner shape.</summary>
     public bool ShowsPattern => patternImage.Enabled && patternImage.Sprite != null;
 
+    /// <summary>The name of the pattern the card shows, or null.</summary>
+    public string? PatternName { get; private set; }
+
     /// <summary>Paints the background with the hover colour or the resting one.</summary>
     public bool Hover
     {
@@ -116,9 +119,10 @@ public sealed class OptionCard : Component
         return this;
     }
 
-    /// <summary>The pattern and corner shape of the card's type; none hides both.</summary>
-    public OptionCard SetPattern(Sprite? pattern, Sprite? corner)
+    /// <summary>The pattern and corner shape of the card's type, by name; none hides both.</summary>
+    public OptionCard SetPattern(string? name, Sprite? pattern, Sprite? corner)
     {
+        PatternName = pattern != null ? name : null;
         patternImage.Sprite = pattern;
         patternImage.Enabled = pattern != null;
         cornerImage.Sprite = corner;
