@@ -89,7 +89,7 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     {
         var safe = settings?.ColourBlindCards == true;
         card.SetColor(safe ? type.SafeCardColor : type.CardColor);
-        card.SetPattern(type.CardPatternName, safe ? type.CardPattern : null, safe ? type.CardCorner : null);
+        card.SetPattern(type.CardPatternName, safe ? type.CardPattern.Value : null, safe ? type.CardCorner.Value : null);
         // The card face takes its colour on its next hover write; write it now so it shows at once.
         card.Hover = deck?.HoveredCard == card;
     }

@@ -62,8 +62,8 @@ public sealed class AccessibilityTests : IDisposable
         foreach (var (card, type) in cards)
         {
             Assert.True(card.ShowsPattern);
-            Assert.Same(type.CardPattern, card.patternImage.Sprite);
-            Assert.Same(type.CardCorner, card.cornerImage.Sprite);
+            Assert.Same(type.CardPattern.Value, card.patternImage.Sprite);
+            Assert.Same(type.CardCorner.Value, card.cornerImage.Sprite);
             Assert.True(card.cornerImage.Enabled);
             Assert.Equal(type.SafeCardColor, card.bgImage.Color);
             Assert.Equal(type.SafeCardColor, card.backgroundImage.Color);
@@ -77,7 +77,7 @@ public sealed class AccessibilityTests : IDisposable
         VillagersManager.Instance.AddVillager(types[1], Vector3.Zero);
         village.Run(0.5f);
         var dealt = VillagersManager.Instance.Cards[^1];
-        Assert.Same(types[1].CardPattern, dealt.patternImage.Sprite);
+        Assert.Same(types[1].CardPattern.Value, dealt.patternImage.Sprite);
 
         settings.SetColourBlindCards(false);
         Assert.All(cards, c => Assert.False(c.Card.ShowsPattern || c.Card.cornerImage.Enabled));

@@ -58,8 +58,8 @@ public static class HouseTypesLoader
             {
                 CardColor = colour,
                 SafeCardColor = Deck.CardPatterns.SafeColour(t),
-                CardPattern = Deck.CardPatterns.Pattern(t),
-                CardCorner = Deck.CardPatterns.Corner(t),
+                CardPattern = PatternOf(t),
+                CardCorner = CornerOf(t),
                 CardPatternName = Deck.CardPatterns.NameOf(t),
                 VillagerAvatar = avatar(entry.Avatar ?? string.Empty),
                 VillagerTemplate = worker,
@@ -67,4 +67,9 @@ public static class HouseTypesLoader
         }
         return types;
     }
+
+    // Painting the patterns costs a few milliseconds; most players never turn them on.
+    private static Lazy<Sprite?> PatternOf(int type) => new(() => Deck.CardPatterns.Pattern(type));
+
+    private static Lazy<Sprite?> CornerOf(int type) => new(() => Deck.CardPatterns.Corner(type));
 }
