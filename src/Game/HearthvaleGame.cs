@@ -16,6 +16,9 @@ public static class HearthvaleGame
     public const string ShellSceneName = "Shell";
     public const string SplashSceneName = "Splash";
 
+    /// <summary>The meadow where one villager walks by the joystick.</summary>
+    public const string WanderScene = "Wander";
+
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -31,6 +34,7 @@ public static class HearthvaleGame
             var village = (VillageLevelInfo)level;
             host.Scenes.Register(level.SceneName, scene => Content.VillageScene.Build(scene, village));
         }
+        host.Scenes.Register(WanderScene, Content.Wander.WanderScene.Build);
     }
 
     /// <summary>Installs the game and starts it in the first level's play state, as scripted runs do.</summary>

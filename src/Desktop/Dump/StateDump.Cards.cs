@@ -7,7 +7,7 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"cards": the hand in slot order: each card's slot in the deck's space, its fade, and the worker it sends.</summary>
+    /// <summary>"cards": the hand in slot order: each card's slot in the deck's space, its fade, its pattern, and the worker it sends.</summary>
     private static void WriteCards(Utf8JsonWriter json, EngineHost host)
     {
         var deck = host.FindObjectOfType<DeckManager>();
@@ -31,6 +31,15 @@ public static partial class StateDump
             WriteFloat(json, "alpha", card.canvasGroup.Alpha);
             json.WriteString("badge", card.badgeText.Text);
             json.WriteString("line", card.lineText.Text);
+            // What tells the card's house type apart without colour, while colour-blind safe cards are on.
+            if (card.PatternName != null)
+            {
+                json.WriteString("pattern", card.PatternName);
+            }
+            else
+            {
+                json.WriteNull("pattern");
+            }
             if (card.GenericData is CardData data)
             {
                 json.WriteString("villager", data.Villager.GameObject.Name);

@@ -6,7 +6,7 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"settings": every stored setting of the player, volumes from 0 to 1.</summary>
+    /// <summary>"settings": every stored setting of the player, volumes from 0 to 1, the text size as a share of each label's own.</summary>
     private static void WriteSettings(Utf8JsonWriter json, EngineHost host)
     {
         var settings = host.Services.Get<GameSettings>();
@@ -23,6 +23,10 @@ public static partial class StateDump
         json.WriteBoolean("music", settings.MusicOn);
         json.WriteBoolean("fullscreen", settings.Fullscreen);
         WriteFloat(json, "uiScale", settings.UiScale);
+        json.WriteBoolean("colourBlindCards", settings.ColourBlindCards);
+        json.WriteBoolean("reducedMotion", settings.ReducedMotion);
+        WriteFloat(json, "textScale", settings.TextScale);
+        json.WriteBoolean("strongFog", settings.StrongFog);
         json.WriteEndObject();
     }
 }

@@ -53,6 +53,7 @@ public static partial class StateDump
         WriteTutorial(json, host);
         WriteSettings(json, host);
         WriteAudio(json, host);
+        WritePlayer(json, host);
         WriteShell(json, host);
     }
 

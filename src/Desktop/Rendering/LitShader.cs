@@ -93,6 +93,7 @@ internal sealed class LitShader : IDisposable
         uniform float fogStripSize;
         uniform vec4 fogNoiseST;
         uniform float fogNoiseStrength;
+        uniform float fogStripBrightness;
 
         out vec4 finalColor;
 
@@ -135,7 +136,7 @@ internal sealed class LitShader : IDisposable
                 vec3 rgb = mix(color.rgb, fog.rgb, cover * fog.a);
                 float halfStrip = fogStripSize * 0.5;
                 float strip = fogStripSize > 0.0 ? 1.0 - smoothstep(halfStrip * 0.6, halfStrip, abs(d)) : 0.0;
-                vec3 stripColor = mix(fogColor.rgb, vec3(1.0), 0.55);
+                vec3 stripColor = mix(fogColor.rgb, vec3(1.0), fogStripBrightness);
                 rgb = mix(rgb, stripColor, strip * 0.85);
                 color = vec4(rgb, max(color.a, max(cover * fog.a, strip)));
             }
@@ -181,6 +182,7 @@ internal sealed class LitShader : IDisposable
         FogStripSize = Loc("fogStripSize");
         FogNoiseST = Loc("fogNoiseST");
         FogNoiseStrength = Loc("fogNoiseStrength");
+        FogStripBrightness = Loc("fogStripBrightness");
         Model = Loc("matModel");
         Normal = Loc("matNormal");
         Texture0 = Loc("texture0");
@@ -215,6 +217,7 @@ internal sealed class LitShader : IDisposable
     public int FogStripSize { get; }
     public int FogNoiseST { get; }
     public int FogNoiseStrength { get; }
+    public int FogStripBrightness { get; }
     public int Model { get; }
     public int Normal { get; }
     public int Texture0 { get; }

@@ -32,6 +32,11 @@ public sealed class SceneRenderer : IDisposable
     private static readonly int FogNoiseTexId = ShaderProperty.PropertyToId("_WarFogNoiseTex");
     private static readonly int FogNoiseStId = ShaderProperty.PropertyToId("_WarFogNoiseTex_ST");
     private static readonly int FogNoiseStrengthId = ShaderProperty.PropertyToId("_WarFogNoiseStrength");
+    private static readonly int FogStripBrightnessId = ShaderProperty.PropertyToId("_WarFogStripBrightness");
+    private static readonly int OutlineWidthScaleId = ShaderProperty.PropertyToId("_OutlineWidthScale");
+
+    // The fog edge's pull towards white and the outlines' factor when the game sets neither.
+    private const float DefaultStripBrightness = 0.55f;
 
     private readonly LitShader plain;
     private readonly LitShader full;
@@ -55,6 +60,7 @@ public sealed class SceneRenderer : IDisposable
     private DrawItem[] items = new DrawItem[256];
     private int itemCount;
     private bool disposed;
+    private float outlineScale = 1f;
 
     public SceneRenderer(Logger log, GpuTextureCache? textures = null)
     {
@@ -142,6 +148,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             BindFrameTextures(host);
+            var frameGlobals = host.Services.Get<ShaderGlobals>();
+            outlineScale = frameGlobals != null && frameGlobals.HasFloat(OutlineWidthScaleId) ? frameGlobals.GetFloat(OutlineWidthScaleId) : 1f;
             PushFrameValues(plain, host, registry, settings, cam3D, viewProj);
             if (full != plain)
             {
@@ -272,6 +280,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.FogTransSize, globals.GetFloat(FogTransSizeId));
         shader.Set(shader.FogStripSize, globals.GetFloat(FogStripSizeId));
         shader.Set(shader.FogNoiseStrength, globals.GetFloat(FogNoiseStrengthId));
+        shader.Set(shader.FogStripBrightness, globals.HasFloat(FogStripBrightnessId) ? globals.GetFloat(FogStripBrightnessId) : DefaultStripBrightness);
     }
 
     // The fog's two textures sit on units 1 and 2 for the whole pass; unit 0 follows the materials.
@@ -348,7 +357,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The outline hull where the material asks for one, then the mesh itself.</summary>
     private void DrawWithMaterial(LitShader shader, in Raylib_cs.Mesh gpu, Material mat)
     {
-        var outline = mat.GetFloat(ShaderIds.OutlineWidth);
+        var outline = mat.GetFloat(ShaderIds.OutlineWidth) * outlineScale;
         if (outline > 0f)
         {
             // The hull: the mesh pushed out along its normals, seen from inside, in one flat colour.

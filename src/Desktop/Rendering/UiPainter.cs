@@ -34,6 +34,7 @@ public sealed class UiPainter : IDisposable
     // One line of a label as zero-terminated UTF-8, encoded again at each draw into this one buffer:
     // a cache of every text ever shown would allocate for each new counter value.
     private byte[] line = new byte[256];
+    private TextSizing sizing = new();
     private readonly UiAtlas atlas = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
@@ -66,6 +67,7 @@ public sealed class UiPainter : IDisposable
     public void Draw(EngineHost host, ECamera? camera)
     {
         PaintedWidgets = 0;
+        sizing = TextSizing.Of(host);
         CollectCanvases(host);
         var height = host.Screen.Height;
         Rlgl.DisableBackfaceCulling();
@@ -493,15 +495,16 @@ public sealed class UiPainter : IDisposable
         // Canvas units to pixels, and the label's turn on the screen.
         var scale = new Vector2(m.M11, m.M12).Length();
         var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
-        var size = label.FontSize * scale;
+        var text = label.Text.AsSpan();
+        var lineCount = text.Count('\n') + 1;
+        var fontSize = DrawnFontSize(label, r);
+        var size = fontSize * scale;
         if (size < 1f)
         {
             return;
         }
         var spacing = size * 0.01f;
-        var text = label.Text.AsSpan();
-        var lineCount = text.Count('\n') + 1;
-        var lineHeight = label.FontSize * 1.2f;
+        var lineHeight = fontSize * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lineCount * 0.5f;
         var outline = label.OutlineWidth > 0f ? ToBytes(label.OutlineColor, alpha) : default;
         for (var i = 0; i < lineCount; i++)
@@ -520,7 +523,7 @@ public sealed class UiPainter : IDisposable
                     _ => r.X + (r.Width - width) * 0.5f,
                 };
                 // Glyph boxes carry some room above the letters; nudge down a touch so text looks centred.
-                var y = top - lineHeight * i - (lineHeight - label.FontSize) * 0.5f + label.FontSize * 0.04f;
+                var y = top - lineHeight * i - (lineHeight - fontSize) * 0.5f + fontSize * 0.04f;
                 var p = Vector3.Transform(new Vector3(x, y, 0f), m);
                 var pos = new Vector2(p.X, p.Y);
                 if (outline.A > 0)
@@ -535,6 +538,41 @@ public sealed class UiPainter : IDisposable
                 }
                 Raylib.DrawTextPro(font, chars, pos, Vector2.Zero, rotation, size, spacing, color);
             }
+        }
+    }
+
+    /// <summary>The font size a label is drawn at in its rectangle's units: its own, times the player's text size as far as the rectangle holds it.</summary>
+    public float DrawnFontSize(TextLabel label, Rect r)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var lineCount = label.Text.AsSpan().Count('\n') + 1;
+        if (sizing.Scale <= 1f)
+        {
+            return sizing.SizeFor(label, 0f, r, lineCount);
+        }
+        return sizing.SizeFor(label, WidestLine(label), r, lineCount);
+    }
+
+    /// <summary>The width of the label's widest line at its own font size.</summary>
+    public unsafe float WidestLine(TextLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        var text = label.Text.AsSpan();
+        var widest = 0f;
+        while (true)
+        {
+            var end = text.IndexOf('\n');
+            Encode(end < 0 ? text : text[..end]);
+            fixed (byte* bytes = line)
+            {
+                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)bytes, label.FontSize, label.FontSize * 0.01f).X);
+            }
+            if (end < 0)
+            {
+                return widest;
+            }
+            text = text[(end + 1)..];
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
 
     public bool drawGizmos;
     public FogPropertiesSO fogOfWarProperties = new();
+    private Shell.GameSettings? settings;
     public Sprite? fireplaceIcon;
     public Transform activeAreaTransform = null!;
     public GameObject[] fireplaceModels = Array.Empty<GameObject>();
@@ -120,8 +121,22 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
     protected override void Awake()
     {
         Init();
+        settings = Shell.GameSettings.Of(Host);
+        settings.LooksChanged += ApplyFogLook;
         InitShaderPropId();
     }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null)
+        {
+            settings.LooksChanged -= ApplyFogLook;
+        }
+        base.OnDestroy();
+    }
+
+    // The fog's look follows the strong-fog setting at once; its centre and radius are left alone.
+    private void ApplyFogLook() => fogOfWarProperties.Apply(ShaderGlobals.Of(Host), settings?.StrongFog == true);
 
     protected override void SaveState() => Prefs.SetInt(SaveKey + LEVEL_KEY_SUFFIX, CurrentLevelIndex);
 
@@ -151,7 +166,7 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
     private void InitShaderPropId()
     {
         var globals = ShaderGlobals.Of(Host);
-        fogOfWarProperties.Apply(globals);
+        fogOfWarProperties.Apply(globals, settings?.StrongFog == true);
         var p = Transform.Position;
         globals.SetVector(FogPropertiesSO.WAR_FOG_CENTER_PROP_ID, new Vector4(p.X, p.Y, p.Z, 0f));
         globals.SetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID, CurrentFireplaceLevel.ActiveRadius);

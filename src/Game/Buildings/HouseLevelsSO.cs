@@ -13,6 +13,14 @@ public sealed class HouseLevelsSO
 {
     public Sprite? VillagerAvatar;
     public Color CardColor = Color.White;
+
+    /// <summary>The card's colour while colour-blind safe cards are on.</summary>
+    public Color SafeCardColor = Color.White;
+
+    /// <summary>What tells this type's cards apart without colour: a pattern over the plate and a corner shape, drawn when first shown.</summary>
+    public Lazy<Sprite?> CardPattern = new((Sprite?)null);
+    public Lazy<Sprite?> CardCorner = new((Sprite?)null);
+    public string CardPatternName = string.Empty;
     public Template VillagerTemplate = null!;
 
     public HouseLevelsSO(string name, ResourceSet[] costs, HouseLevel[] levels, VillagerLevel[] villagerLevels)

@@ -32,7 +32,13 @@ public sealed class OpenPanelMarker : Component
         LateUpdate();
     }
 
-    protected override void Awake() => ring.SetActive(false);
+    private Shell.GameSettings? settings;
+
+    protected override void Awake()
+    {
+        ring.SetActive(false);
+        settings = Shell.GameSettings.Of(Host);
+    }
 
     protected override void LateUpdate()
     {
@@ -46,7 +52,9 @@ public sealed class OpenPanelMarker : Component
             return;
         }
         Transform.Position = target!.Position;
-        var s = radius * (1f + BREATH * MathF.Sin(Time.UnscaledTime * BREATH_SPEED));
+        // The ring breathes, unless the player asked for less motion.
+        var breath = settings?.ReducedMotion == true ? 0f : BREATH * MathF.Sin(Time.UnscaledTime * BREATH_SPEED);
+        var s = radius * (1f + breath);
         ring.Transform.LocalScale = new Vector3(s, 1f, s);
     }
 

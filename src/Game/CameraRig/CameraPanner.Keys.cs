@@ -31,6 +31,12 @@ public sealed partial class CameraPanner
         }
         // The velocity eases towards the keys' wish; the step is its exact integral over the frame, so a
         // held key covers the same ground at 30 or 144 frames a second.
+        if (Still)
+        {
+            keyVelocity = target;
+            cam.Transform.Position += BoundStep(physics, target * dt);
+            return;
+        }
         var fade = MathF.Exp(-keyPanSharpness * dt);
         var step = target * dt + (keyVelocity - target) * ((1f - fade) / keyPanSharpness);
         keyVelocity = target + (keyVelocity - target) * fade;

@@ -54,7 +54,7 @@ public sealed partial class CameraPanner
         }
         // An exponential glide lands at the same place whatever the frame rate.
         var next = targetZoom + (zoom - targetZoom) * MathF.Exp(-zoomSharpness * Time.Delta);
-        if (MathF.Abs(next - targetZoom) < 1e-4f)
+        if (MathF.Abs(next - targetZoom) < 1e-4f || Still)
         {
             next = targetZoom;
         }

@@ -21,6 +21,10 @@ public sealed partial class CameraPanner : Component
     private Camera? cam;
     private bool isDragging;
     private Vector3 dragOrigin;
+    private Shell.GameSettings? settings;
+
+    // Under reduced motion the view follows the pointer, the keys and the wheel at once: no glide after them.
+    private bool Still => settings?.ReducedMotion == true;
 
     public bool IsDragging => isDragging;
 
@@ -40,6 +44,7 @@ public sealed partial class CameraPanner : Component
         fireplace = Host.FindObjectOfType<FireplaceController>();
         cam = Camera.GetMain(Host);
         SCREEN_CENTER = ScreenCentre();
+        settings = Shell.GameSettings.Of(Host);
     }
 
     protected override void Update()
@@ -62,7 +67,8 @@ public sealed partial class CameraPanner : Component
         {
             if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var hit))
             {
-                cam.Transform.Position += (dragOrigin - hit.Point) * dragSpeed * Time.Delta;
+                // On flat ground a move of the camera moves the point under the pointer by as much.
+                cam.Transform.Position += (dragOrigin - hit.Point) * (Still ? 1f : dragSpeed * Time.Delta);
             }
         }
         KeyPan(physics);
@@ -84,7 +90,7 @@ public sealed partial class CameraPanner : Component
         {
             d = d / d.Length() * r;
         }
-        cam.Transform.Position += (f + d - p) * dragSpeed * Time.Delta;
+        cam.Transform.Position += (f + d - p) * (Still ? 1f : dragSpeed * Time.Delta);
     }
 
     private Vector2 ScreenCentre() => new Vector2(Host.Screen.Width, Host.Screen.Height) * 0.5f;

@@ -31,6 +31,9 @@ public sealed partial class DeckManager
 
         private TweenEngine Tweens => card.Tweens;
 
+        // Under reduced motion the card's motions keep their length but lose their overshoot.
+        private Ease Springy(Ease ease) => Shell.GameSettings.Of(card.Host).ReducedMotion ? (ease == Ease.InBack ? Ease.InSine : Ease.OutSine) : ease;
+
         /// <summary>Moves the card to its slot; the first time it pops in there instead.</summary>
         public void Place(Vector3 localPos)
         {
@@ -48,7 +51,7 @@ public sealed partial class DeckManager
             var scalePivot = card.scalePivot;
             Tweens.Kill(scalePivot);
             scalePivot.LocalScale = Vector3.Zero;
-            scalePivot.ScaleTo(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+            scalePivot.ScaleTo(Vector3.One, 0.3f).SetEase(Springy(Ease.OutBack));
         }
 
         public void Show() => Raise(scaleUp);
@@ -134,7 +137,7 @@ public sealed partial class DeckManager
             localPos = null;
             var scalePivot = card.scalePivot;
             Tweens.Kill(scalePivot);
-            var fold = scalePivot.ScaleTo(new Vector3(0f, 1f, 0f), 0.2f).SetEase(Ease.InBack);
+            var fold = scalePivot.ScaleTo(new Vector3(0f, 1f, 0f), 0.2f).SetEase(Springy(Ease.InBack));
             if (OnConstructComplete != null)
             {
                 fold.OnComplete(OnConstructComplete);
@@ -166,8 +169,9 @@ public sealed partial class DeckManager
         {
             var pivot = card.pivot;
             Tweens.Kill(pivot);
-            pivot.LocalMoveTo(new Vector3(0f, 0.2f * card.Height, 0f), 0.25f).SetEase(Ease.OutBack);
-            pivot.ScaleTo(scale, 0.25f).SetEase(Ease.OutBack);
+            var ease = Springy(Ease.OutBack);
+            pivot.LocalMoveTo(new Vector3(0f, 0.2f * card.Height, 0f), 0.25f).SetEase(ease);
+            pivot.ScaleTo(scale, 0.25f).SetEase(ease);
         }
     }
 }

@@ -42,6 +42,16 @@ public sealed class OptionCard : Component
     public TextLabel badgeText = null!;
     public TextLabel lineText = null!;
 
+    // The pattern over the plate and the shape in the corner that tell house types apart without colour.
+    public Image patternImage = null!;
+    public Image cornerImage = null!;
+
+    /// <summary>Whether the card shows its type's pattern and corner shape.</summary>
+    public bool ShowsPattern => patternImage.Enabled && patternImage.Sprite != null;
+
+    /// <summary>The name of the pattern the card shows, or null.</summary>
+    public string? PatternName { get; private set; }
+
     /// <summary>Paints the background with the hover colour or the resting one.</summary>
     public bool Hover
     {
@@ -106,6 +116,17 @@ public sealed class OptionCard : Component
     public OptionCard SetIcon(Sprite sprite)
     {
         image.Sprite = sprite;
+        return this;
+    }
+
+    /// <summary>The pattern and corner shape of the card's type, by name; none hides both.</summary>
+    public OptionCard SetPattern(string? name, Sprite? pattern, Sprite? corner)
+    {
+        PatternName = pattern != null ? name : null;
+        patternImage.Sprite = pattern;
+        patternImage.Enabled = pattern != null;
+        cornerImage.Sprite = corner;
+        cornerImage.Enabled = corner != null;
         return this;
     }
 

@@ -121,9 +121,13 @@ public sealed class ReserveController : SavedStateBehaviour
     private void PlayResourceFillAnimation(int resourceIndex, int units, float animDuration)
     {
         var pulses = 2f * units * animDuration;
-        resourceIcons[resourceIndex].Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2 * units, LoopType.Yoyo);
         var label = resourceAmountTexts[resourceIndex];
-        label.Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetDelay(pulses);
+        // Under reduced motion the count still lands when the pulses would have ended, without them.
+        if (!Shell.GameSettings.Of(Host).ReducedMotion)
+        {
+            resourceIcons[resourceIndex].Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2 * units, LoopType.Yoyo);
+            label.Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetDelay(pulses);
+        }
         Tweens.DelayedCall(pulses, () => label.Text = resources[resourceIndex].ToString(CultureInfo.InvariantCulture), unscaled: true);
     }
 }

@@ -109,8 +109,12 @@ public sealed class ResourceInstance : SavedStateBehaviour
 
     private void PlayHarvestVisualFeedback()
     {
-        modelParent.ScaleTo(HIT_SCALE, HIT_DURATION).SetEase(Ease.InQuint).SetLoops(2, LoopType.Yoyo);
-        modelParent.ShakeRotation(HIT_DURATION, new Vector3(10f), 10, 90f, true);
+        // Under reduced motion a hit is heard and seen in its particles only.
+        if (!Shell.GameSettings.Of(Host).ReducedMotion)
+        {
+            modelParent.ScaleTo(HIT_SCALE, HIT_DURATION).SetEase(Ease.InQuint).SetLoops(2, LoopType.Yoyo);
+            modelParent.ShakeRotation(HIT_DURATION, new Vector3(10f), 10, 90f, true);
+        }
         harvestParticle?.Play();
         Audio.Play(GameSounds.HitOn(type));
     }

@@ -428,6 +428,9 @@ public sealed partial class Villager : SavedStateBehaviour
         ShowLoadIcon();
         var icon = resourcesIcon.Transform;
         Tweens.Kill(icon, complete: true);
-        icon.ScaleTo(1.3f, 0.1f).SetEase(Ease.OutFlash).SetLoops(2, LoopType.Yoyo);
+        if (!Shell.GameSettings.Of(Host).ReducedMotion)
+        {
+            icon.ScaleTo(1.3f, 0.1f).SetEase(Ease.OutFlash).SetLoops(2, LoopType.Yoyo);
+        }
     }
 }

@@ -5,6 +5,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Framework;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Harvest;
 
@@ -18,6 +19,9 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     private DeckManager? deck;
     // Each worker's card, by the worker's place in the roster.
     private readonly List<OptionCard> villagerCards = new();
+    // Each card's house type, for the colour and pattern it shows.
+    private readonly List<HouseLevelsSO> cardTypes = new();
+    private GameSettings? settings;
     private Villager? highlightedVillager;
 
     public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
@@ -30,13 +34,16 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
 
     public IReadOnlyList<Villager> Villagers => villagers;
 
+    /// <summary>Each worker's card, in the order of <see cref="Villagers"/>.</summary>
+    public IReadOnlyList<OptionCard> Cards => villagerCards;
+
     public Villager AddVillager(HouseLevelsSO levelData, Vector3 pos)
     {
         var instance = levelData.VillagerTemplate.Instantiate(Transform, pos, Quaternion.Identity);
         var villager = instance.GetComponent<Villager>()!;
         villager.GameObject.Name = $"Villager_{villagers.Count + 1}";
         villagers.Add(villager);
-        AddVillagerToDeck(villager, levelData.CardColor, levelData.VillagerAvatar);
+        AddVillagerToDeck(villager, levelData);
         return villager;
     }
 
@@ -53,7 +60,39 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
         villager.Select();
     }
 
-    protected override void Awake() => deck = Host.FindObjectOfType<DeckManager>();
+    protected override void Awake()
+    {
+        deck = Host.FindObjectOfType<DeckManager>();
+        settings = GameSettings.Of(Host);
+        settings.LooksChanged += ApplyCardLooks;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null)
+        {
+            settings.LooksChanged -= ApplyCardLooks;
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>Every card in its type's colour, and with its pattern while colour-blind safe cards are on.</summary>
+    private void ApplyCardLooks()
+    {
+        for (var i = 0; i < villagerCards.Count; i++)
+        {
+            ApplyCardLook(villagerCards[i], cardTypes[i]);
+        }
+    }
+
+    private void ApplyCardLook(OptionCard card, HouseLevelsSO type)
+    {
+        var safe = settings?.ColourBlindCards == true;
+        card.SetColor(safe ? type.SafeCardColor : type.CardColor);
+        card.SetPattern(type.CardPatternName, safe ? type.CardPattern.Value : null, safe ? type.CardCorner.Value : null);
+        // The card face takes its colour on its next hover write; write it now so it shows at once.
+        card.Hover = deck?.HoveredCard == card;
+    }
 
     /// <summary>After the workers' own frames, so each card shows this frame's status.</summary>
     protected override void LateUpdate()
@@ -88,24 +127,24 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     /// <summary>The number a worker's card shows in its badge: its place in the roster, from 1.</summary>
     private static string BadgeText(int number) => number.ToString(CultureInfo.InvariantCulture);
 
-    private void AddVillagerToDeck(Villager villager, Color col, Sprite? avatarSprite)
+    private void AddVillagerToDeck(Villager villager, HouseLevelsSO type)
     {
         if (deck == null)
         {
             return;
         }
-        var card = deck.GetNewCard().SetColor(col);
-        // The card face takes its colour on its next hover write; write it now so it shows at once.
-        card.Hover = false;
-        if (avatarSprite != null)
+        var card = deck.GetNewCard();
+        ApplyCardLook(card, type);
+        if (type.VillagerAvatar != null)
         {
-            card.SetIcon(avatarSprite);
+            card.SetIcon(type.VillagerAvatar);
         }
         card.GenericData = new CardData(villager);
         // Its number is also its key: 1 to 9, then 0 for the tenth.
         card.SetBadge(BadgeText(villagers.Count));
         card.SetLine(villager.StatusText);
         villagerCards.Add(card);
+        cardTypes.Add(type);
         deck.AddCard(card);
         deck.Setup();
     }

@@ -2,13 +2,14 @@ using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
 
 namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// The one home of the player's stored settings. They belong to the player, not to a village, so
 /// their keys carry no scene name. Volumes are kept as whole thousandths (0 to 1000), switches as 0 or 1.
-/// Every change reaches the audio buses at once and the store with the frame.
+/// Every change reaches the audio buses and the looks at once and the store with the frame.
 /// </summary>
 public sealed class GameSettings
 {
@@ -23,11 +24,20 @@ public sealed class GameSettings
 
     /// <summary>The UI scales offered, in percent.</summary>
     public static readonly int[] UiScales = { 80, 100, 125, 150 };
+    public const string ColourBlindCardsKey = " Settings_ColourBlindCards";
+    public const string ReducedMotionKey = " Settings_ReducedMotion";
+    public const string TextScaleKey = " Settings_TextScale";
+    public const string StrongFogKey = " Settings_StrongFog";
+
+    /// <summary>The range of the text size, as a share of the size each label was laid out with.</summary>
+    public const float MinTextScale = 0.8f;
+    public const float MaxTextScale = 1.6f;
 
     private const int PerMille = 1000;
 
     private readonly IPrefsStore m_prefs;
     private readonly AudioSystem m_audio;
+    private readonly TextSizing m_text;
 
     private GameSettings(EngineHost host)
     {
@@ -41,6 +51,11 @@ public sealed class GameSettings
         MusicOn = LoadSwitch(host, MusicOnKey, true);
         Fullscreen = LoadSwitch(host, FullscreenKey, false);
         UiScalePercent = LoadUiScale(host);
+        ColourBlindCards = LoadSwitch(host, ColourBlindCardsKey, false);
+        ReducedMotion = LoadSwitch(host, ReducedMotionKey, false);
+        StrongFog = LoadSwitch(host, StrongFogKey, false);
+        TextScale = LoadTextScale(host);
+        m_text = TextSizing.Of(host);
         Apply();
     }
 
@@ -69,6 +84,21 @@ public sealed class GameSettings
 
     /// <summary>Raised after a switch, the fullscreen or the UI scale changed (volumes reach the buses directly).</summary>
     public event Action? Changed;
+
+    /// <summary>Each house type's card carries a pattern as well as its colour, from a palette that stays apart under colour blindness.</summary>
+    public bool ColourBlindCards { get; private set; }
+
+    /// <summary>Shakes, pulses and the camera's glides are left out; fades stay.</summary>
+    public bool ReducedMotion { get; private set; }
+
+    /// <summary>Text size as a share of each label's own, from <see cref="MinTextScale"/> to <see cref="MaxTextScale"/>, kept to a thousandth.</summary>
+    public float TextScale { get; private set; }
+
+    /// <summary>A sharper, brighter fog edge and thicker outlines, for screens with little contrast.</summary>
+    public bool StrongFog { get; private set; }
+
+    /// <summary>Raised after any of the looks changes (cards, motion, text, fog), so what shows them can follow at once.</summary>
+    public event Action? LooksChanged;
 
     /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
     public static GameSettings Of(EngineHost host)
@@ -158,6 +188,55 @@ public sealed class GameSettings
         return stored;
     }
 
+    public void SetColourBlindCards(bool on)
+    {
+        ColourBlindCards = on;
+        m_prefs.SetInt(ColourBlindCardsKey, on ? 1 : 0);
+        LooksChanged?.Invoke();
+    }
+
+    public void SetReducedMotion(bool on)
+    {
+        ReducedMotion = on;
+        m_prefs.SetInt(ReducedMotionKey, on ? 1 : 0);
+        LooksChanged?.Invoke();
+    }
+
+    /// <summary>Sets the text size (outside its range it is held at the nearest end), kept to a thousandth.</summary>
+    public void SetTextScale(float scale)
+    {
+        if (float.IsNaN(scale))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), "a text size must be a number");
+        }
+        var stored = ToPerMille(Math.Clamp(scale, MinTextScale, MaxTextScale));
+        m_prefs.SetInt(TextScaleKey, stored);
+        TextScale = (float)stored / PerMille;
+        m_text.Scale = TextScale;
+        LooksChanged?.Invoke();
+    }
+
+    public void SetStrongFog(bool on)
+    {
+        StrongFog = on;
+        m_prefs.SetInt(StrongFogKey, on ? 1 : 0);
+        LooksChanged?.Invoke();
+    }
+
+    private static float LoadTextScale(EngineHost host)
+    {
+        var stored = host.Prefs.GetInt(TextScaleKey, PerMille);
+        var min = ToPerMille(MinTextScale);
+        var max = ToPerMille(MaxTextScale);
+        if (stored < min || stored > max)
+        {
+            var kept = Math.Clamp(stored, min, max);
+            host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is outside {2} to {3}; {4} is used", stored, TextScaleKey.Trim(), min, max, kept));
+            stored = kept;
+        }
+        return (float)stored / PerMille;
+    }
+
     private static float LoadVolume(EngineHost host, string key, float fallback)
     {
         var stored = host.Prefs.GetInt(key, ToPerMille(fallback));
@@ -213,5 +292,6 @@ public sealed class GameSettings
         m_audio.MuteOnFocusLoss = MuteOnFocusLoss;
         m_audio.SetMuted(AudioBus.Sound, !SoundOn);
         m_audio.SetMuted(AudioBus.Music, !MusicOn);
+        m_text.Scale = TextScale;
     }
 }

@@ -61,10 +61,19 @@ public static class HouseTypesLoader
             types[t] = new HouseLevelsSO(entry.Name!, costs, levels, workers)
             {
                 CardColor = colour,
+                SafeCardColor = Deck.CardPatterns.SafeColour(t),
+                CardPattern = PatternOf(t),
+                CardCorner = CornerOf(t),
+                CardPatternName = Deck.CardPatterns.NameOf(t),
                 VillagerAvatar = avatar(entry.Avatar ?? string.Empty),
                 VillagerTemplate = worker,
             };
         }
         return types;
     }
+
+    // Painting the patterns costs a few milliseconds; most players never turn them on.
+    private static Lazy<Sprite?> PatternOf(int type) => new(() => Deck.CardPatterns.Pattern(type));
+
+    private static Lazy<Sprite?> CornerOf(int type) => new(() => Deck.CardPatterns.Corner(type));
 }

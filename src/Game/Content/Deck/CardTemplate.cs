@@ -25,6 +25,8 @@ public static class CardTemplate
 
     public const string BadgeName = "BadgeText";
     public const string LineName = "LineText";
+    public const string PatternName = "Pattern";
+    public const string CornerName = "CornerShape";
 
     public static Template Create(CardArt art)
     {
@@ -51,6 +53,9 @@ public static class CardTemplate
 
         var plateCentre = new Vector2(0f, Height / 2f - Inset - PlateHeight / 2f);
         var plate = Decor("Plate", pivot, art.Plate, Color.White, plateCentre, new Vector2(Width - 2f * Inset, PlateHeight));
+        // Off until colour-blind safe cards are on; the card's type gives them their sprites.
+        var pattern = Decor(PatternName, pivot, null, new Color(1f, 1f, 1f, 0.42f), plateCentre, new Vector2(CardPatterns.PatternWidth, CardPatterns.PatternHeight));
+        pattern.Enabled = false;
         var icon = Decor("Icon", pivot, null, Color.White, plateCentre + new Vector2(0f, 2f), new Vector2(92f, 92f));
         icon.PreserveAspect = true;
 
@@ -69,6 +74,10 @@ public static class CardTemplate
         badge.OutlineColor = CardArt.Ink.WithAlpha(0.7f);
 
         // Between the picture and the info band: what the card's owner is doing.
+        // Opposite the id badge, on the plate's corner.
+        var corner = Decor(CornerName, pivot, null, Color.White, new Vector2(Width / 2f - 26f, Height / 2f - 26f), new Vector2(34f, 34f));
+        corner.Enabled = false;
+
         var lineCentre = new Vector2(0f, (plateCentre.Y - PlateHeight / 2f + bandCentre.Y + BandHeight / 2f) / 2f);
         var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 2f * Inset, LineHeight), 20f, Color.White);
         line.OutlineWidth = 1.5f;
@@ -90,6 +99,8 @@ public static class CardTemplate
             bgImage = plate,
             badgeText = badge,
             lineText = line,
+            patternImage = pattern,
+            cornerImage = corner,
         });
         root.AddComponent<EventTrigger>()
             .Add(EventTriggerType.PointerEnter, card.OnClick_Enter)

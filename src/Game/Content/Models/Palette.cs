@@ -76,6 +76,12 @@ public static class Palette
     public static readonly Color Ember = Color.FromHex("#FFB347");
     public static readonly Color Ash = Color.FromHex("#5A5450");
 
+    // Glowing stones of the meadow
+    public static readonly Color Glow = Color.FromHex("#7FF0D8");
+    public static readonly Color GlowStone = Color.FromHex("#BFF5EA");
+    public static readonly Color Glint = Color.FromHex("#FFE066");
+    public static readonly Color GlintEdge = Color.FromHex("#FFB830");
+
     // Flowers and berries
     public static readonly Color FlowerPink = Color.FromHex("#F08FB0");
     public static readonly Color FlowerWhite = Color.FromHex("#FAF5EA");

@@ -121,6 +121,38 @@ public static class ParticlePresets
         return flames;
     }
 
+    /// <summary>
+    /// A puff of glints rising from a glowing stone, falling back as they fade. Not playing until
+    /// <see cref="ParticleEffect.Play"/>; over by the time its longest glint dies.
+    /// </summary>
+    public static ParticleEffect Sparkles(GameObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = parent.CreateChild("SparkleParticles");
+        go.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        return go.AddComponent(new ParticleEffect
+        {
+            Looping = false,
+            Duration = 0.3f,
+            Burst = 22,
+            RatePerSecond = 40f,
+            MaxParticles = 48,
+            LifetimeMin = 0.7f,
+            LifetimeMax = 1.3f,
+            SpeedMin = 1.8f,
+            SpeedMax = 3.4f,
+            SizeMin = 0.35f,
+            SizeMax = 0.6f,
+            EndSizeFactor = 0.4f,
+            StartColor = Palette.Glint,
+            // Gold to the end, only fading, so a glint reads against the grass all its life.
+            EndColor = Palette.GlintEdge.WithAlpha(0f),
+            ConeAngle = 40f,
+            ShapeRadius = 0.35f,
+            GravityModifier = 0.25f,
+        });
+    }
+
     /// <summary>Where each fire level's flames start and how big they are next to the campfire's.</summary>
     private static (float Height, float Scale) FlameBase(int level) => level switch
     {

@@ -1,0 +1,61 @@
+namespace Hearthvale.Engine.UI;
+
+/// <summary>
+/// The player's text size, as a share of the size each label was laid out with. Labels keep their
+/// rectangles: a grown text that would no longer fit its rectangle grows only as far as it fits, and
+/// never below the label's own size.
+/// </summary>
+public sealed class TextSizing
+{
+    /// <summary>How much taller a line is than its font size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    private float scale = 1f;
+
+    /// <summary>1 draws every label at its own size.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "a text scale must be a positive number");
+    }
+
+    /// <summary>The host's text sizing, made at 1 the first time it is asked for.</summary>
+    public static TextSizing Of(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var sizing = host.Services.Get<TextSizing>();
+        if (sizing == null)
+        {
+            sizing = new TextSizing();
+            host.Services.Set(sizing);
+        }
+        return sizing;
+    }
+
+    /// <summary>
+    /// The size a label is drawn at. <paramref name="widestLine"/> is the width of its widest line at its
+    /// own font size, in the rectangle's units (text widths grow in step with the size).
+    /// </summary>
+    public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var own = label.FontSize;
+        var wished = own * scale;
+        if (scale <= 1f || own <= 0f)
+        {
+            return wished;
+        }
+        var fit = wished;
+        if (widestLine > 0f && rect.Width > 0f)
+        {
+            fit = MathF.Min(fit, own * rect.Width / widestLine);
+        }
+        if (rect.Height > 0f)
+        {
+            // The glyphs of n lines and the gaps between them.
+            var lines = Math.Max(1, lineCount);
+            fit = MathF.Min(fit, rect.Height / (LineSpacing * lines - (LineSpacing - 1f)));
+        }
+        return MathF.Max(own, fit);
+    }
+}

@@ -1,0 +1,40 @@
+using Hearthvale.Engine.UI;
+
+namespace Hearthvale.Engine.Tests.UI;
+
+public sealed class TextSizingTests
+{
+    [Theory]
+    // At 1 and below every label keeps its own size times the scale, fitting or not.
+    [InlineData(1f, 20f, 100f, 200f, 40f, 1, 20f)]
+    [InlineData(0.8f, 20f, 100f, 200f, 40f, 1, 16f)]
+    // Room enough: the full scale.
+    [InlineData(1.4f, 20f, 100f, 200f, 40f, 1, 28f)]
+    // The width holds it: 100 wide at 20 grows to 160 at 32, the rectangle holds 150.
+    [InlineData(1.6f, 20f, 100f, 150f, 60f, 1, 30f)]
+    // The height holds it: one line's glyphs in 24 units.
+    [InlineData(1.6f, 20f, 50f, 200f, 24f, 1, 24f)]
+    // Two lines and the gap between them: 2 × 1.2 − 0.2 = 2.2 font sizes in 55 units.
+    [InlineData(1.6f, 20f, 50f, 200f, 55f, 2, 25f)]
+    // A label that did not fit at its own size is not shrunk below it.
+    [InlineData(1.4f, 20f, 300f, 200f, 40f, 1, 20f)]
+    public void TextGrowsByTheScaleOnlyAsFarAsItsRectangleHoldsIt(float scale, float fontSize, float widestLine, float width, float height, int lines, float expected)
+    {
+        var sizing = new TextSizing { Scale = scale };
+        var label = new TextLabel { FontSize = fontSize };
+
+        Assert.Equal(expected, sizing.SizeFor(label, widestLine, new Rect(0f, 0f, width, height), lines), 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AScaleThatIsNotAPositiveNumberIsRefused(float scale)
+    {
+        var sizing = new TextSizing();
+        Assert.Throws<ArgumentOutOfRangeException>(() => sizing.Scale = scale);
+        Assert.Equal(1f, sizing.Scale);
+    }
+}
