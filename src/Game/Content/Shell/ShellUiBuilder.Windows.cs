@@ -109,9 +109,10 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 9;
+        const int rows = 7;
+        const float barHeight = 64f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
-        var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 30f + 2f * ShellStyle.Inset;
+        var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 18f + barHeight + 24f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
         ShellStyle.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
@@ -127,8 +128,9 @@ public static partial class ShellUiBuilder
         ChoiceButton(FullscreenButtonName, display, -16f - 150f - 12f - 75f, 150f, art);
         var away = SettingRow(list.Transform, 6, "Away", "Silent when away", art.Sound, 150f, art);
         ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
-        ButtonRow(list.Transform, 7, "This village", art.Well, RestartVillageButtonName, "Start over", art);
-        ButtonRow(list.Transform, 8, "Save and credits", art.Lantern, AboutButtonName, "About", art);
+        // The two that open more than a setting share a bar under the rows, so the window still fits small screens.
+        BarButton(RestartVillageButtonName, body, -140f, 24f + barHeight / 2f, "Start over", art);
+        BarButton(AboutButtonName, body, 140f, 24f + barHeight / 2f, "Save & credits", art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
@@ -195,13 +197,12 @@ public static partial class ShellUiBuilder
         return face;
     }
 
-    /// <summary>A setting that is an action: a button at the row's right end.</summary>
-    private static Button ButtonRow(Transform list, int index, string caption, Sprite icon, string buttonName, string buttonCaption, ShellIcons art)
+    /// <summary>A button of the bar along the bottom of a window.</summary>
+    private static Button BarButton(string name, Transform body, float x, float y, string caption, ShellIcons art)
     {
-        var row = SettingRow(list, index, "Restart", caption, icon, 170f, art);
-        var go = ShellStyle.Box(buttonName, row, art.Panel, ShellStyle.Header, raycast: true);
-        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 85f, 0f), new Vector2(170f, 60f));
-        ShellStyle.Caption(buttonName + "Text", go.Transform, buttonCaption, 26f);
+        var go = ShellStyle.Box(name, body, art.Panel, ShellStyle.Header, raycast: true);
+        ShellStyle.Place(go, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(260f, 64f));
+        ShellStyle.Caption(name + "Text", go.Transform, caption, 28f);
         return Clickable(go, null);
     }
 
@@ -210,7 +211,7 @@ public static partial class ShellUiBuilder
     {
         var go = ShellStyle.Box(name, row, art.Panel, ShellStyle.Frame, raycast: true);
         ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f));
-        var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 24f);
+        var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 26f);
         var choice = go.AddComponent(new SettingChoice { m_caption = caption });
         Clickable(go, choice.Advance);
     }
@@ -218,15 +219,15 @@ public static partial class ShellUiBuilder
     /// <summary>Where the save lives and the credits, as text.</summary>
     private static AboutWindow About(Transform windows, ShellIcons art)
     {
-        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(760f, 460f), "About", out var body);
+        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 480f), "About", out var body);
         var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
-        var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 22f, ShellStyle.Ink);
+        var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 26f, ShellStyle.Ink);
         save.Bold = false;
         ShellStyle.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
         var creditsTitle = ShellStyle.Label("CreditsTitle", body, "Credits", 28f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
-        var credits = ShellStyle.Label(CreditsName, body, string.Empty, 22f, ShellStyle.Ink);
+        var credits = ShellStyle.Label(CreditsName, body, string.Empty, 26f, ShellStyle.Ink);
         credits.Bold = false;
         ShellStyle.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;

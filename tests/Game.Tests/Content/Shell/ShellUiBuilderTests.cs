@@ -62,6 +62,8 @@ public sealed class ShellUiBuilderTests
             () => GameWindowDirectory.OpenEndGameWindow(false, null, () => { }),
             () => GameWindowDirectory.OpenShopWindow(),
             () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
+            () => ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () => { }),
+            () => AboutWindow.Open(),
         })
         {
             var window = open()!;
