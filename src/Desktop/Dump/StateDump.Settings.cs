@@ -19,6 +19,7 @@ public static partial class StateDump
         WriteFloat(json, "soundVolume", settings.SoundVolume);
         WriteFloat(json, "musicVolume", settings.MusicVolume);
         json.WriteBoolean("muteOnFocusLoss", settings.MuteOnFocusLoss);
+        json.WriteBoolean("pauseOnFocusLoss", settings.PauseOnFocusLoss);
         json.WriteEndObject();
     }
 }

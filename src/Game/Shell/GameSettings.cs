@@ -16,6 +16,7 @@ public sealed class GameSettings
     public const string SoundVolumeKey = " Settings_SoundVolume";
     public const string MusicVolumeKey = " Settings_MusicVolume";
     public const string MuteOnFocusLossKey = " Settings_MuteOnFocusLoss";
+    public const string PauseOnFocusLossKey = " Settings_PauseOnFocusLoss";
 
     private const int PerMille = 1000;
 
@@ -30,6 +31,7 @@ public sealed class GameSettings
         SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
         MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
         MuteOnFocusLoss = LoadSwitch(host, MuteOnFocusLossKey, true);
+        PauseOnFocusLoss = LoadSwitch(host, PauseOnFocusLossKey, false);
         Apply();
     }
 
@@ -41,6 +43,9 @@ public sealed class GameSettings
 
     /// <summary>Whether the window falls silent while another window has the focus.</summary>
     public bool MuteOnFocusLoss { get; private set; }
+
+    /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
+    public bool PauseOnFocusLoss { get; private set; }
 
     /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
     public static GameSettings Of(EngineHost host)
@@ -67,6 +72,12 @@ public sealed class GameSettings
         MuteOnFocusLoss = mute;
         m_prefs.SetInt(MuteOnFocusLossKey, mute ? 1 : 0);
         Apply();
+    }
+
+    public void SetPauseOnFocusLoss(bool pause)
+    {
+        PauseOnFocusLoss = pause;
+        m_prefs.SetInt(PauseOnFocusLossKey, pause ? 1 : 0);
     }
 
     private static float LoadVolume(EngineHost host, string key, float fallback)
