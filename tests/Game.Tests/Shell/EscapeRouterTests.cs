@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -167,6 +168,28 @@ public sealed class EscapeRouterTests
         Assert.Equal(EscapeAction.PauseMenuOpened, w.Escape());
         Assert.Equal(EscapeAction.Resumed, w.Escape());
         Assert.False(PauseGameHelper.IsPaused);
+    }
+
+    [Fact]
+    public void ACardDraggedByThePointerKeepsThePressAndItsReleaseStillDecides()
+    {
+        using var w = new PauseWorld();
+        var card = PointerDriver.HandLeftToRight(w.Host)[0];
+        var ground = w.Pointer.ScreenOf(w.Host.Find("Fireplace")!.Transform.Position) + new System.Numerics.Vector2(-180f, 0f);
+        w.Pointer.Press(PointerDriver.Centre(card.rectTransform));
+        w.Pointer.MoveInSteps(ground, 20);
+        Assert.True(w.Deck.DraggingCard);
+
+        w.Host.Input.TapKey(Key.Escape);
+        w.Pointer.Move(ground);
+
+        Assert.Equal(EscapeAction.DragKept, w.Router.LastAction);
+        Assert.Empty(w.Ui.Manager.OpenWindows);
+        Assert.False(PauseGameHelper.IsPaused);
+        Assert.True(w.Deck.DraggingCard);
+        w.Pointer.Release(ground);
+        w.Run(1f);
+        Assert.False(w.Deck.DraggingCard);
     }
 
     [Fact]
