@@ -11,8 +11,8 @@ public static partial class ShellUiBuilder
     public const string PauseOptionsButtonName = "PauseOptionsButton";
     public const string PauseMenuButtonName = "PauseMenuButton";
     public const string PauseQuitButtonName = "PauseQuitButton";
-    public const string ConfirmButtonName = "ConfirmButton";
-    public const string CancelButtonName = "CancelButton";
+    public const string QuitConfirmButtonName = "ConfirmButton";
+    public const string QuitCancelButtonName = "CancelButton";
     public const string PauseOnFocusLossToggleName = "PauseOnFocusLossToggle";
 
     private const float MenuButtonHeight = 78f;
@@ -38,8 +38,8 @@ public static partial class ShellUiBuilder
         var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), "Leave the village?", out var body);
         var message = ShellStyle.Label("Message", body, "Your village is saved.", 30f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
-        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
-        window.m_cancelButton = SideButton(CancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
+        window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
+        window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
         return window;
     }
 
