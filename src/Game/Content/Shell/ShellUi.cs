@@ -27,4 +27,8 @@ public sealed class ShellUi
     public required ShopWindow Shop { get; init; }
 
     public required OptionsWindow Options { get; init; }
+
+    public required PauseMenuWindow PauseMenu { get; init; }
+
+    public required QuitConfirmWindow QuitConfirm { get; init; }
 }

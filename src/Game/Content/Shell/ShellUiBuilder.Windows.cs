@@ -90,7 +90,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 5;
+        const int rows = 6;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 30f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
@@ -103,6 +103,7 @@ public static partial class ShellUiBuilder
         VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);
         VolumeRow(list.Transform, 3, "Sound volume", art.Sound, VolumeChannel.Sound, art);
         VolumeRow(list.Transform, 4, "Music volume", art.Music, VolumeChannel.Music, art);
+        FocusLossRow(list.Transform, 5, art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
