@@ -54,6 +54,7 @@ public static partial class StateDump
         WriteSettings(json, host);
         WriteAudio(json, host);
         WritePlayer(json, host);
+        WritePause(json, host);
         WriteShell(json, host);
     }
 

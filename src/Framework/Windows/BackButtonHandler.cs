@@ -12,6 +12,9 @@ public sealed class BackButtonHandler : SingleInstance<BackButtonHandler>
     /// <summary>The global switch: off, the back button does nothing.</summary>
     public bool Handling { get; set; } = true;
 
+    /// <summary>Off while another component reads Escape for the game and decides when the back button acts.</summary>
+    public bool ReadsEscape { get; set; } = true;
+
     protected override void Awake()
     {
         if (!TryClaimInstance())
@@ -24,7 +27,7 @@ public sealed class BackButtonHandler : SingleInstance<BackButtonHandler>
 
     protected override void Update()
     {
-        if (Handling && Input.GetKeyDown(Key.Escape) && WindowManager.HasInstance)
+        if (Handling && ReadsEscape && Input.GetKeyDown(Key.Escape) && WindowManager.HasInstance)
         {
             WindowManager.Instance.CloseTopWindow();
         }

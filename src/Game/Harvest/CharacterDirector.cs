@@ -46,7 +46,8 @@ public sealed class CharacterDirector : Component
 
     protected override void Update()
     {
-        if (deckManager.HoldingCard && Input.GetKeyDown(Key.Escape))
+        // With the shell's router Escape goes through its order, which asks for the card back first.
+        if (deckManager.HoldingCard && !Shell.EscapeRouter.IsRouting && Input.GetKeyDown(Key.Escape))
         {
             PutBack();
             return;
@@ -69,6 +70,17 @@ public sealed class CharacterDirector : Component
             }
         }
         return -1;
+    }
+
+    /// <summary>Puts back the card taken by key, as Escape does; false when no card is held.</summary>
+    public bool PutBackHeldCard()
+    {
+        if (!deckManager.HoldingCard)
+        {
+            return false;
+        }
+        PutBack();
+        return true;
     }
 
     /// <summary>The card taken by key goes back to its slot and nobody is sent.</summary>

@@ -32,6 +32,7 @@ public sealed class GameSettings
     /// <summary>The range of the text size, as a share of the size each label was laid out with.</summary>
     public const float MinTextScale = 0.8f;
     public const float MaxTextScale = 1.6f;
+    public const string PauseOnFocusLossKey = " Settings_PauseOnFocusLoss";
 
     private const int PerMille = 1000;
 
@@ -56,6 +57,7 @@ public sealed class GameSettings
         StrongFog = LoadSwitch(host, StrongFogKey, false);
         TextScale = LoadTextScale(host);
         m_text = TextSizing.Of(host);
+        PauseOnFocusLoss = LoadSwitch(host, PauseOnFocusLossKey, false);
         Apply();
     }
 
@@ -99,6 +101,9 @@ public sealed class GameSettings
 
     /// <summary>Raised after any of the looks changes (cards, motion, text, fog), so what shows them can follow at once.</summary>
     public event Action? LooksChanged;
+
+    /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
+    public bool PauseOnFocusLoss { get; private set; }
 
     /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
     public static GameSettings Of(EngineHost host)
@@ -235,6 +240,12 @@ public sealed class GameSettings
             stored = kept;
         }
         return (float)stored / PerMille;
+    }
+
+    public void SetPauseOnFocusLoss(bool pause)
+    {
+        PauseOnFocusLoss = pause;
+        m_prefs.SetInt(PauseOnFocusLossKey, pause ? 1 : 0);
     }
 
     private static float LoadVolume(EngineHost host, string key, float fallback)

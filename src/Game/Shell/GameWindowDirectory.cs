@@ -1,3 +1,4 @@
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Windows;
 
 namespace Hearthvale.Game.Shell;
@@ -9,6 +10,8 @@ public sealed class GameWindowDirectory : WindowDirectory
     public const string LOSE_SCREEN_ID = "LoseScreen";
     public const string SHOP_WINDOW_ID = "ShopWindow";
     public const string OPTIONS_WINDOW_ID = "OptionsWindow";
+    public const string PAUSE_MENU_ID = "PauseMenu";
+    public const string QUIT_CONFIRM_ID = "QuitConfirm";
 
     public const string GAMEPLAY_SOURCE = "Gameplay";
     public const string MAIN_MENU_SOURCE = "MainMenu";
@@ -41,4 +44,26 @@ public sealed class GameWindowDirectory : WindowDirectory
         return OpenWindow<OptionsWindow>(OPTIONS_WINDOW_ID, MAIN_MENU_SOURCE, WindowOpenMode.Overlay, parameters,
             addToStack: true, playSound: true, playAnimation: true);
     }
+
+    /// <summary>
+    /// The pause menu on top of the stack, pausing the game. Not while an ad is on screen (the ad holds
+    /// the time scale), nor while another source holds the pause: that refusal is logged as the pause's
+    /// warning and the menu stays shut, since its resume could not resume.
+    /// </summary>
+    public static PauseMenuWindow? OpenPauseMenu()
+    {
+        if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null)
+        {
+            return null;
+        }
+        if (Instance.GetWindow<PauseMenuWindow>(PAUSE_MENU_ID) is { } menu && PauseGameHelper.IsPaused && !ReferenceEquals(PauseGameHelper.PauseSource, menu))
+        {
+            PauseGameHelper.PauseGame(true, menu);
+            return null;
+        }
+        return OpenWindow<PauseMenuWindow>(PAUSE_MENU_ID, GAMEPLAY_SOURCE, WindowOpenMode.Overlay, null, addToStack: true, playSound: true, playAnimation: true);
+    }
+
+    public static QuitConfirmWindow? OpenQuitConfirm() =>
+        OpenWindow<QuitConfirmWindow>(QUIT_CONFIRM_ID, MAIN_MENU_SOURCE, WindowOpenMode.Overlay, null, addToStack: true, playSound: true, playAnimation: true);
 }

@@ -16,6 +16,9 @@ public static class PauseGameHelper
     /// <summary>Whether the running host's game is paused; false when no host runs.</summary>
     public static bool IsPaused => SingleInstanceRegistry.Host is { } host && PauseState.Of(host).m_isPaused;
 
+    /// <summary>Who holds the running host's pause; null when the game runs or no host does.</summary>
+    public static object? PauseSource => SingleInstanceRegistry.Host is { } host ? PauseState.Of(host).m_pauseSource : null;
+
     /// <summary>Adds the start-up hook that starts a run unpaused at time scale 1; once per host, before its first scene loads.</summary>
     public static void Install(EngineHost host) => StartupHooks.Add(host, StartupMoment.BeforeCreation, OnInitialize);
 

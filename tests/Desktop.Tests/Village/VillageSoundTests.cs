@@ -126,13 +126,14 @@ public sealed class VillageSoundTests : IDisposable
         Assert.Equal(1f, settings.GetProperty("soundVolume").GetSingle());
         Assert.Equal(0.5f, settings.GetProperty("musicVolume").GetSingle());
         Assert.True(settings.GetProperty("muteOnFocusLoss").GetBoolean());
+        Assert.False(settings.GetProperty("pauseOnFocusLoss").GetBoolean());
     }
 
     [Fact]
     public void StoredVolumesShowInTheDumpOfTheNextRun()
     {
         var data = temp.File("data");
-        foreach (var (key, value) in new[] { ("MasterVolume", "800"), ("SoundVolume", "250"), ("MusicVolume", "0"), ("MuteOnFocusLoss", "0") })
+        foreach (var (key, value) in new[] { ("MasterVolume", "800"), ("SoundVolume", "250"), ("MusicVolume", "0"), ("MuteOnFocusLoss", "0"), ("PauseOnFocusLoss", "1") })
         {
             var set = CliRun.Of("save", "set", " Settings_" + key, value, "--data-dir", data);
             Assert.True(set.Exit == 0, set.Error);
@@ -144,6 +145,7 @@ public sealed class VillageSoundTests : IDisposable
         Assert.Equal(0.25f, settings.GetProperty("soundVolume").GetSingle());
         Assert.Equal(0f, settings.GetProperty("musicVolume").GetSingle());
         Assert.False(settings.GetProperty("muteOnFocusLoss").GetBoolean());
+        Assert.True(settings.GetProperty("pauseOnFocusLoss").GetBoolean());
     }
 
     private static List<(string Name, int Frame)> Played(VillageDump dump) =>

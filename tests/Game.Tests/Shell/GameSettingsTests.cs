@@ -28,6 +28,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((1f, 1f, 0.5f, true), (settings.MasterVolume, settings.SoundVolume, settings.MusicVolume, settings.MuteOnFocusLoss));
         Assert.Equal((1f, 1f, 0.5f), (audio.GetVolume(AudioBus.Master), audio.GetVolume(AudioBus.Sound), audio.GetVolume(AudioBus.Music)));
         Assert.True(audio.MuteOnFocusLoss);
+        Assert.False(settings.PauseOnFocusLoss);
         // Nothing is written until the player changes something.
         Assert.DoesNotContain(village.Store.Snapshot().Keys, k => k.StartsWith(" Settings_", StringComparison.Ordinal));
     }
@@ -42,6 +43,7 @@ public sealed class GameSettingsTests : IDisposable
             settings.SetSoundVolume(0.3333f);
             settings.SetMusicVolume(1.7f);
             settings.SetMuteOnFocusLoss(false);
+            settings.SetPauseOnFocusLoss(true);
             first.Run(0.1f);
             // A change reaches the buses at once, not at the next start.
             Assert.Equal(0.8f * 0.333f, AudioSystem.Of(first.Host).Gain(AudioBus.Sound), 5);
@@ -59,6 +61,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(1f, audio.GetVolume(AudioBus.Music), 5);
         Assert.False(audio.MuteOnFocusLoss);
         Assert.Equal(0.333f, GameSettings.Of(second.Host).SoundVolume, 5);
+        Assert.Equal(1, store.GetInt(GameSettings.PauseOnFocusLossKey, -1));
+        Assert.True(GameSettings.Of(second.Host).PauseOnFocusLoss);
     }
 
     [Theory]
@@ -83,6 +87,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData(GameSettings.MasterVolumeKey, 1500, "1000")]
     [InlineData(GameSettings.MusicVolumeKey, -20, "0")]
     [InlineData(GameSettings.MuteOnFocusLossKey, 7, "1")]
+    [InlineData(GameSettings.PauseOnFocusLossKey, -1, "0")]
     public void AStoredSettingOutOfRangeIsBroughtBackWithOneWarning(string key, int stored, string used)
     {
         var store = new MemoryPrefsStore();
@@ -97,6 +102,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(1f, settings.MasterVolume);
         Assert.Equal(key == GameSettings.MusicVolumeKey ? 0f : 0.5f, settings.MusicVolume);
         Assert.True(settings.MuteOnFocusLoss);
+        Assert.False(settings.PauseOnFocusLoss);
     }
 
     [Fact]

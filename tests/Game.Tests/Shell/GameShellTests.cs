@@ -258,7 +258,7 @@ public sealed class GameShellTests
 
         game.Host.Input.TapKey(Engine.Key.Escape);
         game.Frames(1);
-        Assert.Equal(new[] { ConfirmWindow.CONFIRM_WINDOW_ID }, game.OpenWindows);
+        Assert.Equal(new[] { GameWindowDirectory.QUIT_CONFIRM_ID }, game.OpenWindows);
 
         game.Seconds(0.4f);
         game.Host.Input.TapKey(Engine.Key.Escape);
@@ -268,7 +268,8 @@ public sealed class GameShellTests
         Assert.False(game.Host.HasQuit);
 
         game.Tap(ShellUiBuilder.MenuQuitButtonName);
-        game.TapWhenOpen(ShellUiBuilder.ConfirmButtonName);
+        Assert.Equal(new[] { GameWindowDirectory.QUIT_CONFIRM_ID }, game.OpenWindows);
+        game.TapWhenOpen(ShellUiBuilder.QuitConfirmButtonName);
         Assert.True(game.Host.HasQuit);
     }
 

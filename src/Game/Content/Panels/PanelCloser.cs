@@ -32,10 +32,22 @@ public sealed class PanelCloser : Component
 
     protected override void Update()
     {
-        if (PanelOpen && Input.GetKeyDown(Key.Escape))
+        // With the shell's router Escape goes through its order, which closes the panel second.
+        if (!Game.Shell.EscapeRouter.IsRouting && Input.GetKeyDown(Key.Escape))
         {
-            onClose();
+            Close();
         }
+    }
+
+    /// <summary>Closes the panel if it is open, as Escape does; false when it is not.</summary>
+    public bool Close()
+    {
+        if (!PanelOpen)
+        {
+            return false;
+        }
+        onClose();
+        return true;
     }
 
     protected override void LateUpdate()

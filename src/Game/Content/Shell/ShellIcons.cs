@@ -38,6 +38,10 @@ internal sealed class ShellIcons
             gear.RoundedBox(at, new Vector2(0.06f, 0.06f), 0.02f, i * 45f, Cream);
         }
         Options = gear.Circle(new Vector2(0.5f, 0.5f), 0.19f, Cream).Circle(new Vector2(0.5f, 0.5f), 0.08f, Color.FromHex("#7A6A58")).ToSprite();
+        Pause = RoundButton("icon_pause", Color.FromHex("#5E9F3E"))
+            .Line(new Vector2(0.41f, 0.33f), new Vector2(0.41f, 0.67f), 0.1f, Cream)
+            .Line(new Vector2(0.59f, 0.33f), new Vector2(0.59f, 0.67f), 0.1f, Cream)
+            .ToSprite();
         // A market cart: basket, handle and two wheels.
         Shop = RoundButton("icon_shop", Color.FromHex("#D9962B"))
             .Line(new Vector2(0.2f, 0.7f), new Vector2(0.3f, 0.64f), 0.07f, Cream)
@@ -107,6 +111,8 @@ internal sealed class ShellIcons
     public Sprite Close { get; }
 
     public Sprite Options { get; }
+
+    public Sprite Pause { get; }
 
     public Sprite Shop { get; }
 

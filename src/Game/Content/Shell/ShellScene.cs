@@ -76,14 +76,13 @@ public static class ShellScene
         machine.InitialState = startInPlay ? inGame : menu;
 
         var flow = services.AddComponent(new LevelFlow { m_machine = machine, m_menuState = menu, m_inGameState = inGame, m_levels = levels });
-        services.AddComponent(new MenuQuitGuard { m_machine = machine, m_menuState = menu });
         services.AddComponent(new FireWinWatcher { m_machine = machine, m_inGameState = inGame, m_wonState = won });
 
         var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.SceneName).ToArray(), new MenuActions
         {
             Shop = () => machine.Runner.Fire(ShopTrigger),
             Options = () => OpenOptions(settings),
-            Quit = () => MenuQuitGuard.AskToQuit(host),
+            Quit = () => GameWindowDirectory.OpenQuitConfirm(),
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
@@ -100,6 +99,12 @@ public static class ShellScene
         Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
         Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
         services.AddComponent<UiScaleFollower>();
+        ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);
+        ui.PauseMenu.MenuRequested += () => machine.Runner.StartTransition(menu);
+        if (ui.Root.GameObject.GetComponent<EscapeRouter>() is { } router)
+        {
+            router.PausesInPlay = !startInPlay;
+        }
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AboutButtonName).OnClick.AddListener(() => AboutWindow.Open());
         // The lost state's button plays the village again; its keys go once its old scene is gone.
         ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>

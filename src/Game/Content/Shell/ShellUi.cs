@@ -31,4 +31,8 @@ public sealed class ShellUi
     public required ConfirmWindow Confirm { get; init; }
 
     public required AboutWindow About { get; init; }
+
+    public required PauseMenuWindow PauseMenu { get; init; }
+
+    public required QuitConfirmWindow QuitConfirm { get; init; }
 }

@@ -16,9 +16,9 @@ public static partial class ShellUiBuilder
     public const string MenuOptionsButtonName = "MenuOptionsButton";
     public const string MenuQuitButtonName = "MenuQuitButton";
 
-    private const float MenuButtonWidth = 300f;
-    private const float MenuButtonHeight = 64f;
-    private const float MenuButtonGap = 12f;
+    private const float MainMenuButtonWidth = 300f;
+    private const float MainMenuButtonHeight = 64f;
+    private const float MainMenuButtonGap = 12f;
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
@@ -59,21 +59,21 @@ public static partial class ShellUiBuilder
         columnRect.AnchorMin = columnRect.AnchorMax = new Vector2(0f, 0.5f);
         columnRect.Pivot = new Vector2(0f, 0.5f);
         var count = 4 + villageNames.Count;
-        columnRect.SizeDelta = new Vector2(MenuButtonWidth, count * (MenuButtonHeight + MenuButtonGap));
+        columnRect.SizeDelta = new Vector2(MainMenuButtonWidth, count * (MainMenuButtonHeight + MainMenuButtonGap));
         columnRect.AnchoredPosition = new Vector2(40f, 0f);
 
         var slot = 0;
-        MenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Continue", actions.Continue);
-        MenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Shop", actions.Shop);
-        MenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Options", actions.Options);
-        MenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
+        MainMenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Continue", actions.Continue);
+        MainMenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Shop", actions.Shop);
+        MainMenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Options", actions.Options);
+        MainMenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
         // Last, so the villages not reached yet leave no gap between the other buttons.
         var villages = new GameObject[villageNames.Count];
         for (var i = 0; i < villages.Length; i++)
         {
             var index = i;
             var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, villageNames[i]);
-            villages[i] = MenuButton(MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture), column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
+            villages[i] = MainMenuButton(MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture), column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
         }
         column.AddComponent(new MenuVillageList { villages = villages, reached = actions.VillagesReached });
 
@@ -81,10 +81,10 @@ public static partial class ShellUiBuilder
         return layer.AddComponent<UINode>();
     }
 
-    private static Button MenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)
+    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)
     {
         var go = ShellStyle.Box(name, column, art.Panel, color, raycast: true);
-        ShellStyle.TopBand((RectTransform)go.Transform, 0f, slot * (MenuButtonHeight + MenuButtonGap), MenuButtonHeight);
+        ShellStyle.TopBand((RectTransform)go.Transform, 0f, slot * (MainMenuButtonHeight + MainMenuButtonGap), MainMenuButtonHeight);
         ShellStyle.Caption(name + "Text", go.Transform, caption, 32f);
         return Clickable(go, onClick);
     }

@@ -109,7 +109,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 7;
+        const int rows = 8;
         const float barHeight = 64f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 18f + barHeight + 24f + 2f * ShellStyle.Inset;
@@ -123,10 +123,11 @@ public static partial class ShellUiBuilder
         VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);
         VolumeRow(list.Transform, 3, "Sound volume", art.Sound, VolumeChannel.Sound, art);
         VolumeRow(list.Transform, 4, "Music volume", art.Music, VolumeChannel.Music, art);
-        var display = SettingRow(list.Transform, 5, "Display", "Display", art.Options, 2f * 150f + 12f, art);
+        FocusLossRow(list.Transform, 5, art);
+        var display = SettingRow(list.Transform, 6, "Display", "Display", art.Options, 2f * 150f + 12f, art);
         ChoiceButton(UiScaleButtonName, display, -16f - 75f, 150f, art);
         ChoiceButton(FullscreenButtonName, display, -16f - 150f - 12f - 75f, 150f, art);
-        var away = SettingRow(list.Transform, 6, "Away", "Silent when away", art.Sound, 150f, art);
+        var away = SettingRow(list.Transform, 7, "Away", "Silent when away", art.Sound, 150f, art);
         ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
         // The two that open more than a setting share a bar under the rows, so the window still fits small screens.
         BarButton(RestartVillageButtonName, body, -140f, 24f + barHeight / 2f, "Start over", art);

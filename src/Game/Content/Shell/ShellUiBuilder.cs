@@ -21,6 +21,7 @@ public static partial class ShellUiBuilder
     public const string WalletLayerName = "WalletLayer";
     public const string ShopButtonName = "HudShopButton";
     public const string OptionsButtonName = "HudOptionsButton";
+    public const string PauseButtonName = "HudPauseButton";
     public const string CoinsTextName = "CoinsText";
     public const string WindowsName = "Windows";
 
@@ -31,6 +32,9 @@ public static partial class ShellUiBuilder
     private const float HudButtonSize = 64f;
     private const float HudGap = 12f;
     private const float CoinsChipWidth = 150f;
+
+    // Pause, shop and options, right to left from the coins.
+    private const int HudButtons = 3;
 
     /// <summary>Builds the shell's UI into <paramref name="scene"/>; the counter follows <paramref name="coins"/> when given.</summary>
     public static ShellUi Build(Scene scene, Icons icons, SharedInt? coins = null)
@@ -47,6 +51,7 @@ public static partial class ShellUiBuilder
         var gameplay = Layer(GameplayLayerName, canvas.Transform);
         HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
         HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
+        HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
 
         var wallet = Layer(WalletLayerName, canvas.Transform);
         var coinsText = CoinsChip(wallet.Transform, art, coins);
@@ -66,9 +71,14 @@ public static partial class ShellUiBuilder
             LoseScreen = EndGame(windows.Transform, art, GameWindowDirectory.LOSE_SCREEN_ID, win: false),
             Shop = Shop(windows.Transform, art, icons, coins),
             Options = Options(windows.Transform, art),
+            PauseMenu = PauseMenu(windows.Transform, art),
+            QuitConfirm = QuitConfirm(windows.Transform, art),
+            // After the quit question, whose parts share these names, so a search by name finds that one first.
             Confirm = Confirm(windows.Transform, art),
             About = About(windows.Transform, art),
         };
+        canvas.AddComponent<EscapeRouter>();
+        canvas.AddComponent<FocusLossPause>();
         scene.Add(canvas);
         return ui;
     }
@@ -95,7 +105,7 @@ public static partial class ShellUiBuilder
         var chip = ShellStyle.Box("CoinsChip", parent, art.Panel, ShellStyle.HudChip, raycast: false);
         var rect = (RectTransform)chip.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
-        rect.AnchoredPosition = new Vector2(-(Margin + 2f * (HudButtonSize + HudGap)), -Margin);
+        rect.AnchoredPosition = new Vector2(-(Margin + HudButtons * (HudButtonSize + HudGap)), -Margin);
         rect.SizeDelta = new Vector2(CoinsChipWidth, HudButtonSize);
         ShellStyle.Icon("CoinIcon", chip.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(HudButtonSize / 2f + 2f, 0f), HudButtonSize - 8f);
         var text = ShellStyle.Label(CoinsTextName, chip.Transform, "0", 34f, Color.White, TextAlignment.Left);

@@ -1,0 +1,15 @@
+namespace Hearthvale.Game.Shell;
+
+/// <summary>What one press of Escape did, the first step of the order that applied.</summary>
+public enum EscapeAction
+{
+    Nothing,
+    CardPutBack,
+    DragKept,
+    PanelClosed,
+    WindowClosed,
+    ShopClosed,
+    PauseMenuOpened,
+    Resumed,
+    QuitAsked,
+}

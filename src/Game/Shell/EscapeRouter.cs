@@ -1,0 +1,154 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Harvest;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>
+/// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
+/// put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
+/// close the window on top of the stack or the open shop, in play open the pause menu, in the main
+/// menu ask before quitting. With the back button switched off (a won or lost level) only the first
+/// two apply. The village's own Escape handlers stand down while it exists.
+/// </summary>
+public sealed class EscapeRouter : SingleInstance<EscapeRouter>
+{
+    private readonly List<CharacterDirector> m_directors = new(2);
+    private readonly List<PanelCloser> m_closers = new(2);
+
+    /// <summary>True while a router reads Escape for the whole game.</summary>
+    public static bool IsRouting => HasInstance;
+
+    /// <summary>
+    /// Whether Escape with nothing else to do opens the pause menu in play. A run started straight in
+    /// play (a script) keeps Escape as the village alone had it; the HUD's pause button still pauses.
+    /// </summary>
+    public bool PausesInPlay { get; set; } = true;
+
+    /// <summary>What the last press did.</summary>
+    public EscapeAction LastAction { get; private set; }
+
+    /// <summary>One press of Escape, through the order.</summary>
+    public EscapeAction Route()
+    {
+        LastAction = Decide();
+        return LastAction;
+    }
+
+    protected override void Awake()
+    {
+        if (!TryClaimInstance())
+        {
+            Destroy(this);
+        }
+    }
+
+    protected override void Update()
+    {
+        // The back button handler may come after this; it must never close a window on the same press.
+        if (BackButtonHandler.HasInstance && BackButtonHandler.Instance.ReadsEscape)
+        {
+            BackButtonHandler.Instance.ReadsEscape = false;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Route();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (BackButtonHandler.HasInstance)
+        {
+            BackButtonHandler.Instance.ReadsEscape = true;
+        }
+    }
+
+    private EscapeAction Decide()
+    {
+        var card = CancelCard();
+        if (card != EscapeAction.Nothing)
+        {
+            return card;
+        }
+        if (ClosePanel())
+        {
+            return EscapeAction.PanelClosed;
+        }
+        if (BackButtonHandler.HasInstance && !BackButtonHandler.Instance.Handling)
+        {
+            return EscapeAction.Nothing;
+        }
+        if (WindowManager.HasInstance)
+        {
+            var manager = WindowManager.Instance;
+            var top = manager.TopWindow;
+            if (top != null && manager.CloseTopWindow())
+            {
+                return top is PauseMenuWindow ? EscapeAction.Resumed : EscapeAction.WindowClosed;
+            }
+            if (WindowDirectory.HasInstance
+                && WindowDirectory.Instance.GetWindow<ShopWindow>(GameWindowDirectory.SHOP_WINDOW_ID) is { IsOpen: true } shop)
+            {
+                shop.Close(WindowCloseMode.Regular, true);
+                return EscapeAction.ShopClosed;
+            }
+        }
+        if (ShellStates.IsInPlay(Host))
+        {
+            return PausesInPlay ? OpenOrResume() : EscapeAction.Nothing;
+        }
+        if (ShellStates.IsInMenu(Host))
+        {
+            return GameWindowDirectory.OpenQuitConfirm() != null ? EscapeAction.QuitAsked : EscapeAction.Nothing;
+        }
+        return EscapeAction.Nothing;
+    }
+
+    private EscapeAction CancelCard()
+    {
+        m_directors.Clear();
+        Host.FindObjectsOfType(m_directors);
+        var action = EscapeAction.Nothing;
+        foreach (var director in m_directors)
+        {
+            if (director.PutBackHeldCard())
+            {
+                action = EscapeAction.CardPutBack;
+            }
+            else if (action == EscapeAction.Nothing && director.deckManager.DraggingCard)
+            {
+                // The pointer still holds it; its release decides where it goes.
+                action = EscapeAction.DragKept;
+            }
+        }
+        m_directors.Clear();
+        return action;
+    }
+
+    private bool ClosePanel()
+    {
+        m_closers.Clear();
+        Host.FindObjectsOfType(m_closers);
+        var closed = false;
+        foreach (var closer in m_closers)
+        {
+            closed |= closer.Close();
+        }
+        m_closers.Clear();
+        return closed;
+    }
+
+    private static EscapeAction OpenOrResume()
+    {
+        if (WindowDirectory.Instance.GetWindow<PauseMenuWindow>(GameWindowDirectory.PAUSE_MENU_ID) is { IsOpen: true } menu)
+        {
+            menu.Resume();
+            return EscapeAction.Resumed;
+        }
+        return GameWindowDirectory.OpenPauseMenu() != null ? EscapeAction.PauseMenuOpened : EscapeAction.Nothing;
+    }
+}

@@ -1,0 +1,38 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework.Levels;
+using Hearthvale.Framework.States;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>Which of the shell's states the game is in, read from the running state machine's current state.</summary>
+internal static class ShellStates
+{
+    [ThreadStatic]
+    private static List<GameStateMachine>? m_machines;
+
+    /// <summary>In play: the current state plays the level and no level is loading.</summary>
+    public static bool IsInPlay(EngineHost host) =>
+        Current<InGameStateBehaviour>(host) && !(LoadingManager.HasInstance && LoadingManager.Instance.IsLoading);
+
+    public static bool IsInMenu(EngineHost host) => Current<MenuStateBehaviour>(host);
+
+    private static bool Current<T>(EngineHost host) where T : StateBehaviour
+    {
+        var found = m_machines ??= new List<GameStateMachine>(2);
+        found.Clear();
+        host.FindObjectsOfType(found);
+        var result = false;
+        foreach (var machine in found)
+        {
+            if (machine.CurrentState is { } state)
+            {
+                foreach (var behaviour in state.Behaviours)
+                {
+                    result |= behaviour is T;
+                }
+            }
+        }
+        found.Clear();
+        return result;
+    }
+}
