@@ -95,6 +95,7 @@ public static class VillageScene
 
         FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
+        FocusRingBuilder.Build(scene, panel);
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel)
