@@ -54,6 +54,7 @@ public static partial class StateDump
         WriteSettings(json, host);
         WriteAudio(json, host);
         WritePlayer(json, host);
+        WriteInput(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

@@ -100,6 +100,12 @@ public sealed class InputBridge : IDisposable
 
     private readonly IInputSource source;
 
+    // The pad as last read: only changes are passed on, so a pad lying still leaves a script's presses alone.
+    private readonly bool[] padDown = new bool[PadMap.Length];
+    private Vector2 leftStick;
+    private Vector2 rightStick;
+    private Vector2 triggers;
+
     // What the engine was last told: the left button held, and Alt held at the end of the last frame.
     private bool pointerDown;
     private bool altHeld;
@@ -142,13 +148,32 @@ public sealed class InputBridge : IDisposable
 
     private void ReadGamepad(InputState input)
     {
-        input.SetGamepadLeftStick(source.GamepadLeftStick);
-        input.SetGamepadRightStick(source.GamepadRightStick);
-        var triggers = source.GamepadTriggers;
-        input.SetGamepadTriggers(triggers.X, triggers.Y);
-        foreach (var (button, raylibButton) in PadMap)
+        var left = source.GamepadLeftStick;
+        if (left != leftStick)
         {
-            input.SetGamepadButton(button, source.IsGamepadButtonDown(raylibButton));
+            leftStick = left;
+            input.SetGamepadLeftStick(left);
+        }
+        var right = source.GamepadRightStick;
+        if (right != rightStick)
+        {
+            rightStick = right;
+            input.SetGamepadRightStick(right);
+        }
+        var pulled = source.GamepadTriggers;
+        if (pulled != triggers)
+        {
+            triggers = pulled;
+            input.SetGamepadTriggers(pulled.X, pulled.Y);
+        }
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            var down = source.IsGamepadButtonDown(PadMap[i].Raylib);
+            if (down != padDown[i])
+            {
+                padDown[i] = down;
+                input.SetGamepadButton(PadMap[i].Button, down);
+            }
         }
     }
 
