@@ -58,6 +58,7 @@ public static class VillageScene
             deckManager = deck,
             groundLayer = Layers.GroundMask,
         });
+        HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
         HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
