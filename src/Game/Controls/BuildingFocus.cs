@@ -33,6 +33,7 @@ public sealed class BuildingFocus : Component
     private Camera? cam;
     private ITapReceiver? focused;
     private bool cardWasHeld;
+    private bool panelWasOpen;
 
     /// <summary>The building picked, or none.</summary>
     public GameObject? Focused => (focused as Component)?.GameObject is { IsDestroyed: false } go ? go : null;
@@ -78,6 +79,11 @@ public sealed class BuildingFocus : Component
             }
             return;
         }
+        // The Escape that closed the panel this frame keeps the focus where it was.
+        if (panelWasOpen)
+        {
+            return;
+        }
         if (bindings.Pressed(Input, InputAction.Cancel) || Input.GetGamepadButtonDown(GamepadButton.B))
         {
             focused = null;
@@ -97,6 +103,7 @@ public sealed class BuildingFocus : Component
     protected override void LateUpdate()
     {
         cardWasHeld = deck != null && deck.HoldingCard;
+        panelWasOpen = PanelOpen;
         var target = Focused;
         var shown = target != null && !PanelOpen && !cardWasHeld;
         if (ring.ActiveSelf != shown)

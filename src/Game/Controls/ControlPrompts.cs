@@ -31,10 +31,12 @@ public static class ControlPrompts
         return device switch
         {
             InputDevice.Gamepad => "Left stick to aim · A to send · B to cancel",
-            InputDevice.Keyboard => $"{Arrows(keys)} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
+            InputDevice.Keyboard => $"{Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
             _ => $"Click to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
         };
     }
+
+    private static string Capital(string text) => text == "the arrows" ? "Arrows" : text;
 
     private static string Arrows(KeyBindings keys)
     {
