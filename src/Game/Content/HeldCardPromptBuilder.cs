@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
 
@@ -11,16 +12,16 @@ public static class HeldCardPromptBuilder
 {
     public const string Name = "HeldCardPrompt";
 
-    // Just above the hand, which ends 258 px from the bottom.
-    private const float Bottom = 268f;
-
+    /// <summary>On the top edge of the hand's backdrop, so it rides with the hand as the window scales it.</summary>
     public static HeldCardPrompt Build(Transform hud, DeckManager deck)
     {
-        var go = RectTransform.CreateObject(Name, hud);
+        var above = deck.GetComponent<DeckFitter>()?.backdrop ?? hud;
+        var go = RectTransform.CreateObject(Name, above);
         var rect = (RectTransform)go.Transform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, Bottom);
-        rect.SizeDelta = new Vector2(900f, 40f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 6f);
+        rect.SizeDelta = new Vector2(1400f, 56f);
         // The line is a child, so the holder keeps running while the line is hidden.
         var text = RectTransform.CreateObject("HeldCardPromptText", go.Transform);
         var textRect = (RectTransform)text.Transform;
@@ -28,11 +29,11 @@ public static class HeldCardPromptBuilder
         textRect.AnchorMax = Vector2.One;
         var label = text.AddComponent(new TextLabel
         {
-            FontSize = 26f,
+            FontSize = 40f,
             Color = new Color(1f, 0.95f, 0.84f, 1f),
             Alignment = TextAlignment.Center,
             Bold = true,
-            OutlineWidth = 2f,
+            OutlineWidth = 3f,
             OutlineColor = new Color(0.12f, 0.08f, 0.05f, 0.9f),
             RaycastTarget = false,
         });
