@@ -43,6 +43,10 @@ public static class HelpText
           drag TARGET to TARGET [over SECONDS]
           key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
           wheel N                         turn the mouse wheel N notches (positive zooms in)
+          pad BUTTON [SECONDS]            tap a gamepad button, or hold it that long (A, B, X, Y,
+                                          LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
+                                          Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight)
+          stick left|right X Y SECONDS    hold a stick over (X right, Y up, each -1 to 1) that long
           pause / resume / quit           the application goes to the background, comes back, quits
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on

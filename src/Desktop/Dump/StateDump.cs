@@ -55,6 +55,7 @@ public static partial class StateDump
         WriteAudio(json, host);
         WritePlayer(json, host);
         WritePause(json, host);
+        WriteInput(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

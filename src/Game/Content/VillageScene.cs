@@ -58,6 +58,7 @@ public static class VillageScene
             deckManager = deck,
             groundLayer = Layers.GroundMask,
         });
+        HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
         HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
@@ -95,6 +96,7 @@ public static class VillageScene
 
         FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
+        FocusRingBuilder.Build(scene, panel);
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel)
