@@ -10,6 +10,7 @@ using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Content;
 
@@ -97,6 +98,9 @@ public static class VillageScene
         FireFinaleBuilder.Build(BuildFire(scene, kit, panel), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
+        var timelapse = scene.Create("Timelapse");
+        timelapse.AddComponent<TimelapseRecorder>();
+        timelapse.AddComponent<TimelapsePlayer>();
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel)
