@@ -3,7 +3,7 @@ namespace Hearthvale.Game.Timelapse;
 /// <summary>
 /// How the village grew: a bounded row of snapshots (play time, why, fire level, worker count, each
 /// house's type and level, each node's stage), kept in one flat buffer of fixed stride so adding a
-/// snapshot allocates nothing. When full, every second snapshot between the first and the last goes.
+/// snapshot allocates nothing. When full, one old snapshot between the first and the last goes.
 /// </summary>
 public sealed class TimelapseRecord
 {
@@ -48,7 +48,7 @@ public sealed class TimelapseRecord
 
     public void Clear() => Count = 0;
 
-    /// <summary>Starts a new last snapshot (houses not built, nodes at stage 0) and returns its index; thins the row first when it is full.</summary>
+    /// <summary>Starts a new last snapshot (houses not built, nodes at stage 0) and returns its index; makes room first when the row is full.</summary>
     public int Append(uint seconds, TimelapseReason reason, int fireLevel, int workers)
     {
         if (Count == Capacity)
@@ -114,16 +114,25 @@ public sealed class TimelapseRecord
         b = (node & 1) == 0 ? (byte)((b & 0xF0) | v) : (byte)((b & 0x0F) | (v << 4));
     }
 
-    /// <summary>Keeps the first, the last and every second one between: the older part of the row stays as even as the newer.</summary>
+    /// <summary>
+    /// Drops the snapshot whose neighbours stand closest in time (never the first or the last), so a
+    /// long record stays spread evenly over the village's whole life instead of crowding its recent part.
+    /// </summary>
     private void Thin()
     {
-        var kept = 1;
-        for (var i = 2; i < Count - 1; i += 2)
+        var drop = 1;
+        var closest = long.MaxValue;
+        for (var i = 1; i < Count - 1; i++)
         {
-            Slot(i).CopyTo(Slot(kept++));
+            var span = (long)Seconds(i + 1) - Seconds(i - 1);
+            if (span < closest)
+            {
+                closest = span;
+                drop = i;
+            }
         }
-        Slot(Count - 1).CopyTo(Slot(kept++));
-        Count = kept;
+        data.AsSpan((drop + 1) * Stride, (Count - drop - 1) * Stride).CopyTo(data.AsSpan(drop * Stride));
+        Count--;
     }
 
     private Span<byte> Slot(int index)
