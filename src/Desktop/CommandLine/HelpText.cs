@@ -6,9 +6,12 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen]
-              Play in a window.
-          hearthvale play --script FILE [--screenshot-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR]
+              Play in a window. F12 saves a screenshot, F9 replays how the village grew, F10 replays
+              it and saves it as an animated GIF; pictures go to --pictures-dir DIR, else to the
+              pictures folder under Hearthvale ($XDG_PICTURES_DIR or xdg-user-dir's, else ~/Pictures,
+              on Linux; My Pictures on Windows; ~/Pictures on macOS).
+          hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
               Play in a window driven by a play script.
           hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random

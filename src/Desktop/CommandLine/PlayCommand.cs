@@ -3,7 +3,7 @@ using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--script FILE [--screenshot-dir DIR]]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR]]</c>.</summary>
 public static class PlayCommand
 {
     // Below this the HUD no longer fits.
@@ -13,7 +13,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -35,7 +35,19 @@ public static class PlayCommand
                 throw new UsageException("play: --screenshot-dir needs a folder, got an empty value");
             }
         }
-        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots);
+        string? pictures = null;
+        if (parsed.Has("--pictures-dir"))
+        {
+            pictures = parsed.Value("--pictures-dir");
+            if (string.IsNullOrWhiteSpace(pictures))
+            {
+                throw new UsageException("play: --pictures-dir needs a folder, got an empty value");
+            }
+        }
+        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots)
+        {
+            PicturesDirectory = pictures,
+        };
     }
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout) => WindowPlay.Run(Parse(args), stdout);

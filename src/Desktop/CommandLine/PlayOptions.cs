@@ -5,6 +5,9 @@ namespace Hearthvale.Desktop.CommandLine;
 /// <summary>What <c>hearthvale [play]</c> was asked for.</summary>
 public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height, bool Fullscreen, string? ScriptPath, string? ScreenshotDirectory)
 {
+    /// <summary>Where F12 screenshots and timelapses go (<c>--pictures-dir</c>); null: the player's pictures folder.</summary>
+    public string? PicturesDirectory { get; init; }
+
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
 

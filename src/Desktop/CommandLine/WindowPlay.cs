@@ -107,6 +107,7 @@ public static class WindowPlay
             DataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory),
             RememberState = false,
             Audio = options.Audio,
+            PicturesFolder = options.PicturesDirectory,
         }
         : new WindowOptions
         {
@@ -115,5 +116,6 @@ public static class WindowPlay
             Fullscreen = options.Fullscreen ? true : null,
             DataFolder = DataFolder.Resolve(options.DataDirectory),
             Audio = options.Audio,
+            PicturesFolder = options.PicturesDirectory,
         };
 }
