@@ -26,6 +26,9 @@ public sealed class TimelapsePlayer : Component
 
     public Key toggleKey = Key.F9;
 
+    /// <summary>Seconds the snapshots take, first to last.</summary>
+    public float duration = DURATION;
+
     private TimelapseRecorder recorder = null!;
     private TimelapseRecord reel = null!;
     private Transform? camera;
@@ -50,7 +53,7 @@ public sealed class TimelapsePlayer : Component
     public int FrameCount => IsPlaying ? reel.Count : 0;
 
     /// <summary>Seconds the running replay lasts in all.</summary>
-    public float Length => DURATION + HOLD;
+    public float Length => duration + HOLD;
 
     /// <summary>Raised when a replay ends, whether it ran out or was stopped.</summary>
     public event Action? Finished;
@@ -161,7 +164,7 @@ public sealed class TimelapsePlayer : Component
         }
         // The first snapshot shows at once and the last (now) at the end of the run.
         var last = reel.Count - 1;
-        var frame = last == 0 ? 0 : Math.Min(last, (int)(Elapsed / DURATION * last + 0.0001f));
+        var frame = last == 0 ? 0 : Math.Min(last, (int)(Elapsed / duration * last + 0.0001f));
         if (frame != FrameIndex)
         {
             FrameIndex = frame;
