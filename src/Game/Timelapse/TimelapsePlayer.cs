@@ -140,7 +140,8 @@ public sealed class TimelapsePlayer : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(toggleKey) || (IsPlaying && Input.GetKeyDown(Key.Escape)))
+        // Not Escape: that is the back button, which the shell answers in the same frame.
+        if (Input.GetKeyDown(toggleKey))
         {
             if (IsPlaying)
             {

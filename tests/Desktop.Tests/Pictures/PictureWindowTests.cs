@@ -40,9 +40,9 @@ public sealed class PictureWindowTests : IDisposable
         return host;
     }
 
-    private void Run(EngineHost host, GameWindow window, IFrameDriver driver)
+    private void Run(EngineHost host, GameWindow window, IFrameDriver driver, string? pictures = null)
     {
-        var options = new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false, PicturesFolder = Pictures };
+        var options = new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false, PicturesFolder = pictures ?? Pictures };
         var code = window.Run(host, options, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
     }
@@ -100,6 +100,29 @@ public sealed class PictureWindowTests : IDisposable
         Assert.True(ringPixels > 500 && Math.Abs(shotPixels) * 5 < ringPixels, $"ring-red pixels beyond the plain frame's: {ringPixels} with F3 on, {shotPixels} in the F12 picture");
         // The rings come back at once for the player.
         Assert.True(overlayOnAfter);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsToldOnScreenAndTheGameGoesOn()
+    {
+        using var host = Village(funds: 0);
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "kept");
+        var window = new GameWindow();
+        string? toast = null;
+        var framesAfter = 0;
+        Run(host, window, new TimedDriver(2f)
+            .At(0.5f, h => h.Input.TapKey(Key.F12))
+            .At(1.5f, h => toast = window.Pictures!.Toast.Text)
+            .At(1.6f, h => framesAfter = h.Time.FrameCount), Path.Combine(blocker, "Hearthvale"));
+
+        Assert.NotNull(toast);
+        Assert.StartsWith("The screenshot could not be saved: ", toast);
+        Assert.Contains("a-file", toast);
+        Assert.True(framesAfter > 30, $"{framesAfter} frames");
+        // Frames went on being drawn after the failed picture.
+        Assert.True(window.FramesDrawn > framesAfter, $"{window.FramesDrawn} frames drawn");
+        Assert.Equal("kept", File.ReadAllText(blocker));
     }
 
     [Fact]
