@@ -30,7 +30,7 @@ public sealed class TimelapsePlayer : Component
     public float duration = DURATION;
 
     private TimelapseRecorder recorder = null!;
-    private TimelapseRecord reel = null!;
+    private TimelapseRecord? reel;
     private Transform? camera;
     private Vector3 cameraPosition;
     private Vector3 cameraAngles;
@@ -50,7 +50,7 @@ public sealed class TimelapsePlayer : Component
     public int FrameIndex { get; private set; } = -1;
 
     /// <summary>Snapshots of the running replay: the record and the village now.</summary>
-    public int FrameCount => IsPlaying ? reel.Count : 0;
+    public int FrameCount => IsPlaying && reel != null ? reel.Count : 0;
 
     /// <summary>Seconds the running replay lasts in all.</summary>
     public float Length => duration + HOLD;
@@ -66,6 +66,8 @@ public sealed class TimelapsePlayer : Component
         {
             return false;
         }
+        // Made at the first replay, when the recorder knows the village's shape; the village now is one more.
+        reel ??= new TimelapseRecord(record.HouseCount, record.NodeCount, record.Capacity + 1);
         reel.Clear();
         for (var i = 0; i < record.Count; i++)
         {
@@ -132,10 +134,14 @@ public sealed class TimelapsePlayer : Component
         recorder = GetComponent<TimelapseRecorder>() ?? throw new InvalidOperationException("TimelapsePlayer needs a TimelapseRecorder on its object");
     }
 
-    protected override void Start()
+    protected override void OnDestroy()
     {
-        var record = recorder.Record;
-        reel = new TimelapseRecord(record.HouseCount, record.NodeCount, record.Capacity + 1);
+        // The scene goes (another level loads): the time scale is the host's and outlives it.
+        if (IsPlaying)
+        {
+            IsPlaying = false;
+            Time.TimeScale = timeScale;
+        }
     }
 
     protected override void Update()
@@ -153,7 +159,7 @@ public sealed class TimelapsePlayer : Component
             }
             return;
         }
-        if (!IsPlaying)
+        if (!IsPlaying || reel == null)
         {
             return;
         }

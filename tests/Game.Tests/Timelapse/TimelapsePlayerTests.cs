@@ -111,5 +111,20 @@ public class TimelapsePlayerTests
         Assert.Equal(1f, v.Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void ALevelLoadedDuringAReplayFindsTimeRunning()
+    {
+        using var v = new VillageHost();
+        v.Run(0.2f);
+        Assert.True(v.Get<TimelapsePlayer>().Play());
+        Assert.Equal(0f, v.Host.Time.TimeScale);
+
+        v.Host.LoadScene(HearthvaleGame.VillageScene);
+        v.Run(0.2f);
+
+        Assert.Equal(1f, v.Host.Time.TimeScale);
+        Assert.False(v.Get<TimelapsePlayer>().IsPlaying);
+    }
+
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }
