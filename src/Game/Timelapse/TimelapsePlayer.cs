@@ -4,6 +4,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Timelapse;
 
@@ -114,7 +115,8 @@ public sealed class TimelapsePlayer : Component
         IsPlaying = false;
         FrameIndex = -1;
         recorder.Village.RestoreLooks();
-        Time.TimeScale = timeScale;
+        // A pause menu opened meanwhile keeps the game still; its resume brings time back.
+        Time.TimeScale = PauseGameHelper.IsPaused ? 0f : timeScale;
         hud?.SetActive(hudActive);
         if (panner != null)
         {

@@ -112,6 +112,20 @@ public class TimelapsePlayerTests
     }
 
     [Fact]
+    public void APauseMenuOpenedDuringAReplayKeepsTheGameStillAfterIt()
+    {
+        using var v = new VillageHost();
+        v.Run(0.2f);
+        var player = v.Get<TimelapsePlayer>();
+        Assert.True(player.Play());
+        Hearthvale.Game.Shell.PauseGameHelper.PauseGame(true, this);
+        player.Stop();
+        Assert.Equal(0f, v.Host.Time.TimeScale);
+        Hearthvale.Game.Shell.PauseGameHelper.PauseGame(false, this);
+        Assert.Equal(1f, v.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void ALevelLoadedDuringAReplayFindsTimeRunning()
     {
         using var v = new VillageHost();
