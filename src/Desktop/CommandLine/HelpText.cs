@@ -6,9 +6,13 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen]
-              Play in a window, from the splash and the menu.
-          hearthvale play --script FILE [--screenshot-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR]
+              Play in a window, from the splash and the menu. F12 saves a screenshot, F9 replays how
+              the village grew, F10 replays it and saves it as an animated GIF; pictures go to
+              --pictures-dir DIR, else to the
+              pictures folder under Hearthvale ($XDG_PICTURES_DIR or xdg-user-dir's, else ~/Pictures,
+              on Linux; My Pictures on Windows; ~/Pictures on macOS).
+          hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
                           [--boot | --level N]
               Play in a window driven by a play script.
           hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N]
@@ -48,6 +52,10 @@ public static class HelpText
           drag TARGET to TARGET [over SECONDS]
           key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
           wheel N                         turn the mouse wheel N notches (positive zooms in)
+          pad BUTTON [SECONDS]            tap a gamepad button, or hold it that long (A, B, X, Y,
+                                          LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
+                                          Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight)
+          stick left|right X Y SECONDS    hold a stick over (X right, Y up, each -1 to 1) that long
           pause / resume / quit           the application goes to the background, comes back, quits
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on

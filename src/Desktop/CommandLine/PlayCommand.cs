@@ -4,7 +4,7 @@ using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--script FILE [--screenshot-dir DIR] [--boot | --level N]]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]]</c>.</summary>
 public static class PlayCommand
 {
     // Below this the HUD no longer fits.
@@ -14,7 +14,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--level" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -36,12 +36,22 @@ public static class PlayCommand
                 throw new UsageException("play: --screenshot-dir needs a folder, got an empty value");
             }
         }
+        string? pictures = null;
+        if (parsed.Has("--pictures-dir"))
+        {
+            pictures = parsed.Value("--pictures-dir");
+            if (string.IsNullOrWhiteSpace(pictures))
+            {
+                throw new UsageException("play: --pictures-dir needs a folder, got an empty value");
+            }
+        }
         if (script == null && (parsed.Has("--boot") || parsed.Has("--level")))
         {
             throw new UsageException("play: --boot and --level need --script FILE (a player's run always starts at the splash)");
         }
         return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots)
         {
+            PicturesDirectory = pictures,
             Start = script == null ? GameStart.Splash : CommonOptions.ScriptedStart(command, parsed),
         };
     }

@@ -9,6 +9,9 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
     /// <summary>Where the run starts; a player's run starts at the splash, a scripted one in the first level's play state.</summary>
     public GameStart? Start { get; init; }
 
+    /// <summary>Where F12 screenshots and timelapses go (<c>--pictures-dir</c>); null: the player's pictures folder.</summary>
+    public string? PicturesDirectory { get; init; }
+
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
 

@@ -109,6 +109,7 @@ public static class WindowPlay
             DataFolder = options.DataDirectory == null ? null : DataFolder.Resolve(options.DataDirectory),
             RememberState = false,
             Audio = options.Audio,
+            PicturesFolder = options.PicturesDirectory,
         }
         : new WindowOptions
         {
@@ -117,5 +118,6 @@ public static class WindowPlay
             Fullscreen = options.Fullscreen ? true : null,
             DataFolder = DataFolder.Resolve(options.DataDirectory),
             Audio = options.Audio,
+            PicturesFolder = options.PicturesDirectory,
         };
 }

@@ -55,6 +55,7 @@ public static partial class StateDump
         WriteAudio(json, host);
         WritePlayer(json, host);
         WritePause(json, host);
+        WriteInput(json, host);
         WriteShell(json, host);
     }
 

@@ -29,6 +29,15 @@ public interface IInputSource
     /// <summary>The first gamepad's left stick with y upward; zero when no gamepad is connected.</summary>
     Vector2 GamepadLeftStick { get; }
 
+    /// <summary>The first gamepad's right stick with y upward; zero when no gamepad is connected.</summary>
+    Vector2 GamepadRightStick { get; }
+
+    /// <summary>The first gamepad's left (x) and right (y) triggers, each from 0 at rest to 1 pulled.</summary>
+    Vector2 GamepadTriggers { get; }
+
+    /// <summary>False as well when no gamepad is connected.</summary>
+    bool IsGamepadButtonDown(GamepadButton button);
+
     int ScreenWidth { get; }
 
     int ScreenHeight { get; }

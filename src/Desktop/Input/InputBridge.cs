@@ -1,11 +1,13 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Raylib_cs;
+using PadButton = Hearthvale.Engine.GamepadButton;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Hearthvale.Desktop.Input;
 
 /// <summary>
-/// Copies raylib's mouse, touch, keys and the gamepad's left stick into the host's input each frame,
+/// Copies raylib's mouse, touch, keys and the first gamepad's buttons, sticks and triggers into the host's input each frame,
 /// with y flipped so it grows upward. Escape is the back button and never closes the window by itself. A click or a key
 /// tapped between two frames still counts once, and a press that ends outside the window, or that the
 /// window loses, is cancelled rather than released.
@@ -22,7 +24,10 @@ public sealed class InputBridge : IDisposable
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
         (Key.F3, KeyboardKey.F3),
+        (Key.F9, KeyboardKey.F9),
+        (Key.F10, KeyboardKey.F10),
         (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),
@@ -43,9 +48,66 @@ public sealed class InputBridge : IDisposable
         (Key.Digit8, KeyboardKey.Eight),
         (Key.Digit9, KeyboardKey.Nine),
         (Key.Digit0, KeyboardKey.Zero),
+        (Key.B, KeyboardKey.B),
+        (Key.C, KeyboardKey.C),
+        (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J),
+        (Key.K, KeyboardKey.K),
+        (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M),
+        (Key.N, KeyboardKey.N),
+        (Key.O, KeyboardKey.O),
+        (Key.P, KeyboardKey.P),
+        (Key.Q, KeyboardKey.Q),
+        (Key.R, KeyboardKey.R),
+        (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V),
+        (Key.X, KeyboardKey.X),
+        (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Equals, KeyboardKey.Equal),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.KeypadAdd, KeyboardKey.KpAdd),
+        (Key.KeypadSubtract, KeyboardKey.KpSubtract),
+        (Key.Comma, KeyboardKey.Comma),
+        (Key.Period, KeyboardKey.Period),
+        (Key.Home, KeyboardKey.Home),
+        (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
+    };
+
+    // Named by place, as the game names them: A is the bottom face button on every pad.
+    private static readonly (PadButton Button, RaylibPadButton Raylib)[] PadMap =
+    {
+        (PadButton.A, RaylibPadButton.RightFaceDown),
+        (PadButton.B, RaylibPadButton.RightFaceRight),
+        (PadButton.X, RaylibPadButton.RightFaceLeft),
+        (PadButton.Y, RaylibPadButton.RightFaceUp),
+        (PadButton.LeftShoulder, RaylibPadButton.LeftTrigger1),
+        (PadButton.RightShoulder, RaylibPadButton.RightTrigger1),
+        (PadButton.LeftTrigger, RaylibPadButton.LeftTrigger2),
+        (PadButton.RightTrigger, RaylibPadButton.RightTrigger2),
+        (PadButton.Start, RaylibPadButton.MiddleRight),
+        (PadButton.Back, RaylibPadButton.MiddleLeft),
+        (PadButton.DpadUp, RaylibPadButton.LeftFaceUp),
+        (PadButton.DpadDown, RaylibPadButton.LeftFaceDown),
+        (PadButton.DpadLeft, RaylibPadButton.LeftFaceLeft),
+        (PadButton.DpadRight, RaylibPadButton.LeftFaceRight),
     };
 
     private readonly IInputSource source;
+
+    // The pad as last read: only changes are passed on, so a pad lying still leaves a script's presses alone.
+    private readonly bool[] padDown = new bool[PadMap.Length];
+    private Vector2 leftStick;
+    private Vector2 rightStick;
+    private Vector2 triggers;
 
     // What the engine was last told: the left button held, and Alt held at the end of the last frame.
     private bool pointerDown;
@@ -84,7 +146,38 @@ public sealed class InputBridge : IDisposable
         ArgumentNullException.ThrowIfNull(input);
         ReadKeys(input);
         ReadPointer(input, renderWidth, renderHeight);
-        input.SetGamepadLeftStick(source.GamepadLeftStick);
+        ReadGamepad(input);
+    }
+
+    private void ReadGamepad(InputState input)
+    {
+        var left = source.GamepadLeftStick;
+        if (left != leftStick)
+        {
+            leftStick = left;
+            input.SetGamepadLeftStick(left);
+        }
+        var right = source.GamepadRightStick;
+        if (right != rightStick)
+        {
+            rightStick = right;
+            input.SetGamepadRightStick(right);
+        }
+        var pulled = source.GamepadTriggers;
+        if (pulled != triggers)
+        {
+            triggers = pulled;
+            input.SetGamepadTriggers(pulled.X, pulled.Y);
+        }
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            var down = source.IsGamepadButtonDown(PadMap[i].Raylib);
+            if (down != padDown[i])
+            {
+                padDown[i] = down;
+                input.SetGamepadButton(PadMap[i].Button, down);
+            }
+        }
     }
 
     private void ReadKeys(InputState input)

@@ -21,6 +21,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
         : Vector2.Zero;
 
+    public Vector2 GamepadRightStick => Raylib.IsGamepadAvailable(0)
+        ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY))
+        : Vector2.Zero;
+
+    // raylib's triggers run from −1 at rest to 1 pulled.
+    public Vector2 GamepadTriggers => Raylib.IsGamepadAvailable(0)
+        ? new Vector2(Trigger(GamepadAxis.LeftTrigger), Trigger(GamepadAxis.RightTrigger))
+        : Vector2.Zero;
+
+    public bool IsGamepadButtonDown(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, button);
+
     public int ScreenWidth => Raylib.GetScreenWidth();
 
     public int ScreenHeight => Raylib.GetScreenHeight();
@@ -34,6 +45,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     public double Time => Raylib.GetTime();
 
     public int TakeInstantClicks() => rawClicks?.TakeInstantClicks() ?? 0;
+
+    private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);
 
     public void Dispose() => rawClicks?.Dispose();
 

@@ -66,13 +66,15 @@ public static class ScriptParser
             "drag" => ParseDrag(number, words, targets),
             "key" => new KeyCommand(number, words.KeyName()),
             "wheel" => new WheelCommand(number, words.Notches()),
+            "pad" => new PadCommand(number, words.PadButton(), words.Peek() == null ? null : words.Seconds("pad")),
+            "stick" => ParseStick(number, words),
             "pause" => new PauseCommand(number),
             "resume" => new ResumeCommand(number),
             "quit" => new QuitCommand(number),
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
+                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pad, stick, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
@@ -92,6 +94,19 @@ public static class ScriptParser
     {
         var target = words.Target("move", targets);
         return new MoveCommand(number, target, words.Over("move"));
+    }
+
+    private static StickCommand ParseStick(int number, Words words)
+    {
+        var side = words.Next();
+        var right = string.Equals(side, "right", StringComparison.OrdinalIgnoreCase);
+        if (!right && !string.Equals(side, "left", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new LineException($"stick: expected left or right, got {Quote(side)}");
+        }
+        var x = words.StickAxis("X");
+        var y = words.StickAxis("Y");
+        return new StickCommand(number, right, new Vector2(x, y), words.Seconds("stick"));
     }
 
     private static DragCommand ParseDrag(int number, Words words, TargetRegistry targets)
@@ -210,6 +225,29 @@ public static class ScriptParser
                 throw new LineException($"wheel: expected a whole number of notches from -{MaxNotches} to {MaxNotches} (positive zooms in), got {Quote(word)}");
             }
             return notches;
+        }
+
+        public float StickAxis(string axis)
+        {
+            var word = Next();
+            if (!TryNumber(word, out var value) || value < -1f || value > 1f)
+            {
+                throw new LineException($"stick: expected {axis} from -1 to 1 (up and right are positive), got {Quote(word)}");
+            }
+            return value;
+        }
+
+        public GamepadButton PadButton()
+        {
+            var word = Next();
+            foreach (var name in Enum.GetNames<GamepadButton>())
+            {
+                if (string.Equals(name, word, StringComparison.OrdinalIgnoreCase))
+                {
+                    return Enum.Parse<GamepadButton>(name);
+                }
+            }
+            throw new LineException($"pad: expected a button ({string.Join(", ", Enum.GetNames<GamepadButton>())}), got {Quote(word)}");
         }
 
         public Key KeyName()

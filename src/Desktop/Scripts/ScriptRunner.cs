@@ -149,6 +149,27 @@ public sealed class ScriptRunner
                     host.Input.TapKey(k.Key);
                     yield return null;
                     break;
+                case PadCommand pad when pad.Seconds is { } seconds:
+                    host.Input.SetGamepadButton(pad.Button, true);
+                    for (var i = Math.Max(1, FramesFor(seconds)); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+                    host.Input.SetGamepadButton(pad.Button, false);
+                    break;
+                case PadCommand pad:
+                    host.Input.TapGamepadButton(pad.Button);
+                    yield return null;
+                    break;
+                case StickCommand stick:
+                    SetStick(stick.Right, stick.Value);
+                    for (var i = FramesFor(stick.Seconds); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+                    // Let go, it springs back to the middle.
+                    SetStick(stick.Right, Vector2.Zero);
+                    break;
                 case WheelCommand wheel:
                     host.Input.AddScroll(wheel.Notches);
                     yield return null;
@@ -184,6 +205,18 @@ public sealed class ScriptRunner
 
     // A level is in, no load runs, and its state machine has entered a state.
     private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Content.Shell.ShellContext>() is { IsLoaded: true };
+
+    private void SetStick(bool right, Vector2 value)
+    {
+        if (right)
+        {
+            host.Input.SetGamepadRightStick(value);
+        }
+        else
+        {
+            host.Input.SetGamepadLeftStick(value);
+        }
+    }
 
     private IEnumerable<string?> Travel(Vector2 to, float seconds)
     {

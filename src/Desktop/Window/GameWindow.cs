@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Input;
+using Hearthvale.Desktop.Pictures;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
@@ -36,6 +37,9 @@ public sealed class GameWindow
 
     /// <summary>The banner that says progress is not being saved; a driver may look at where it was drawn.</summary>
     public SaveNoticePainter SaveNotice { get; } = new();
+
+    /// <summary>Screenshots and the timelapse export while a run is on, else null.</summary>
+    public PictureDesk? Pictures { get; private set; }
 
     /// <summary>Why the last run could not open the window, or null.</summary>
     public string? LastError { get; private set; }
@@ -84,6 +88,7 @@ public sealed class GameWindow
             painter = new UiPainter(renderer.Textures, host.Log);
             Painter = painter;
             placer.Start(fullscreen);
+            Pictures = new PictureDesk(options.PicturesFolder, host.Log);
             Loop(host, driver, renderer, painter, audio, placer);
             return ExitOk;
         }
@@ -93,6 +98,8 @@ public sealed class GameWindow
             {
                 WindowSettingsFile.Save(options.DataFolder, placer.Settings, host.Log);
             }
+            Pictures?.Dispose();
+            Pictures = null;
             painter?.Dispose();
             SceneRenderer = null;
             Painter = null;
@@ -205,6 +212,8 @@ public sealed class GameWindow
             host.Step((float)delta);
             // Streams are fed every loop, paused or not, so they never run dry.
             audio?.Update(sound);
+            var pictures = Pictures!;
+            pictures.BeforeDraw(host);
 
             Raylib.BeginDrawing();
             var camera = renderer.Draw(host);
@@ -215,6 +224,7 @@ public sealed class GameWindow
             {
                 SaveScreenshot(host, shot);
             }
+            pictures.AfterDraw(host, painter.Fonts.Bold, renderWidth, renderHeight);
             Raylib.EndDrawing();
             FramesDrawn++;
             driver?.AfterFrame(host);

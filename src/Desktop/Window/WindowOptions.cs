@@ -28,6 +28,9 @@ public sealed class WindowOptions
 
     public bool Audio { get; init; } = true;
 
+    /// <summary>Where F12 and the timelapse put their pictures; null: the player's pictures folder, under Hearthvale.</summary>
+    public string? PicturesFolder { get; init; }
+
     /// <summary>Whether this run's size and fullscreen state are stored for the next one.</summary>
     public bool RememberState { get; init; } = true;
 }

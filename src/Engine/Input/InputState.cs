@@ -14,6 +14,11 @@ public sealed class InputState
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] rawButtons = new bool[ButtonCount];
+    private readonly bool[] buttons = new bool[ButtonCount];
+    private readonly bool[] buttonsPressed = new bool[ButtonCount];
+    private readonly bool[] buttonsTapped = new bool[ButtonCount];
     private bool rawPointerDown;
     private bool rawPressSeen;
     private bool rawCancel;
@@ -37,9 +42,26 @@ public sealed class InputState
     /// <summary>The first gamepad's left stick, x right and y up, each from −1 to 1; zero without a gamepad.</summary>
     public Vector2 GamepadLeftStick { get; private set; }
 
+    /// <summary>The first gamepad's right stick, x right and y up, each from −1 to 1.</summary>
+    public Vector2 GamepadRightStick { get; private set; }
+
+    /// <summary>How far the first gamepad's left trigger is pulled, from 0 to 1.</summary>
+    public float GamepadLeftTrigger { get; private set; }
+
+    public float GamepadRightTrigger { get; private set; }
+
+    /// <summary>The device the player touched last: a key, a button or stick past its dead zone, or the pointer moving or pressing.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>A stick or trigger nearer its rest than this is the pad lying still, not the player.</summary>
+    public const float DeviceDeadZone = 0.3f;
+
     private Vector2 rawPointer;
     private float rawScroll;
     private Vector2 rawLeftStick;
+    private Vector2 rawRightStick;
+    private float rawLeftTrigger;
+    private float rawRightTrigger;
 
     public void SetPointer(Vector2 position, bool down)
     {
@@ -68,6 +90,31 @@ public sealed class InputState
 
     public void SetGamepadLeftStick(Vector2 value) => rawLeftStick = value;
 
+    public void SetGamepadRightStick(Vector2 value) => rawRightStick = value;
+
+    /// <summary>Both triggers, each from 0 (at rest) to 1 (pulled all the way).</summary>
+    public void SetGamepadTriggers(float left, float right)
+    {
+        rawLeftTrigger = Math.Clamp(left, 0f, 1f);
+        rawRightTrigger = Math.Clamp(right, 0f, 1f);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down && !rawButtons[(int)button])
+        {
+            buttonsTapped[(int)button] = true;
+        }
+        rawButtons[(int)button] = down;
+    }
+
+    /// <summary>A press and release of the button both since the last frame.</summary>
+    public void TapGamepadButton(GamepadButton button) => buttonsTapped[(int)button] = true;
+
+    public bool GetGamepadButton(GamepadButton button) => buttons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => buttonsPressed[(int)button];
+
     public void SetKey(Key key, bool down)
     {
         if (down && !rawKeys[(int)key])
@@ -86,6 +133,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        var pointerMoved = Vector2.DistanceSquared(rawPointer, PointerPosition) > 4f;
         PointerPosition = rawPointer;
         var wasHeld = PointerHeld;
         // A press and release inside one frame still counts as a press this frame.
@@ -98,11 +146,38 @@ public sealed class InputState
         ScrollDelta = rawScroll;
         rawScroll = 0f;
         GamepadLeftStick = rawLeftStick;
+        GamepadRightStick = rawRightStick;
+        GamepadLeftTrigger = rawLeftTrigger;
+        GamepadRightTrigger = rawRightTrigger;
+        var keyboard = false;
         for (var i = 0; i < KeyCount; i++)
         {
             keysPressed[i] = keysTapped[i];
             keys[i] = rawKeys[i];
             keysTapped[i] = false;
+            keyboard |= keysPressed[i] || keys[i];
+        }
+        var pad = rawLeftStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
+            || rawRightStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
+            || rawLeftTrigger > DeviceDeadZone || rawRightTrigger > DeviceDeadZone;
+        for (var i = 0; i < ButtonCount; i++)
+        {
+            buttonsPressed[i] = buttonsTapped[i];
+            buttons[i] = rawButtons[i];
+            buttonsTapped[i] = false;
+            pad |= buttonsPressed[i] || buttons[i];
+        }
+        if (pad)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (keyboard)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if (PointerPressedThisFrame || ScrollDelta != 0f || pointerMoved)
+        {
+            LastDevice = InputDevice.Mouse;
         }
     }
 }

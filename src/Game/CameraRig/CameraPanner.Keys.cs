@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Physics;
+using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Game.CameraRig;
 
@@ -12,6 +13,9 @@ public sealed partial class CameraPanner
     /// <summary>How fast a key's pan starts and stops, per second.</summary>
     public float keyPanSharpness = 10f;
 
+    /// <summary>A stick nearer its rest than this pans nothing.</summary>
+    public const float StickDeadZone = 0.2f;
+
     private Vector3 keyVelocity;
 
     private void KeyPan(PhysicsWorld physics)
@@ -19,7 +23,15 @@ public sealed partial class CameraPanner
         var dt = Time.Delta;
         var forward = GroundDirection(cam!.Transform.Forward);
         var right = GroundDirection(cam.Transform.Right);
-        var wish = Axis(Key.W, Key.Up, Key.S, Key.Down) * forward + Axis(Key.D, Key.Right, Key.A, Key.Left) * right;
+        // While a card is taken the arrows aim its marker, so only the pan keys and the right stick move the view.
+        var arrows = deck == null || !deck.HoldingCard;
+        var stick = Input.GamepadRightStick;
+        if (stick.LengthSquared() < StickDeadZone * StickDeadZone)
+        {
+            stick = Vector2.Zero;
+        }
+        var wish = (Axis(InputAction.PanUp, InputAction.AimUp, InputAction.PanDown, InputAction.AimDown, arrows) + stick.Y) * forward
+            + (Axis(InputAction.PanRight, InputAction.AimRight, InputAction.PanLeft, InputAction.AimLeft, arrows) + stick.X) * right;
         if (wish.LengthSquared() > 1f)
         {
             wish = Vector3.Normalize(wish);
@@ -65,8 +77,10 @@ public sealed partial class CameraPanner
         return to / to.Length() * limit - from;
     }
 
-    private float Axis(Key plus, Key plusToo, Key minus, Key minusToo) =>
-        (Input.GetKey(plus) || Input.GetKey(plusToo) ? 1f : 0f) - (Input.GetKey(minus) || Input.GetKey(minusToo) ? 1f : 0f);
+    private float Axis(InputAction plus, InputAction plusToo, InputAction minus, InputAction minusToo, bool both) =>
+        (Held(plus) || (both && Held(plusToo)) ? 1f : 0f) - (Held(minus) || (both && Held(minusToo)) ? 1f : 0f);
+
+    private bool Held(InputAction action) => bindings!.Held(Input, action);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

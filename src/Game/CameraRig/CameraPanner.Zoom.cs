@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hearthvale.Engine;
 using Hearthvale.Engine.Physics;
+using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Game.CameraRig;
 
@@ -13,6 +15,9 @@ public sealed partial class CameraPanner
 
     /// <summary>How fast the view glides to the wheel's zoom, per second.</summary>
     public float zoomSharpness = 12f;
+
+    /// <summary>Notches a second that a held zoom key or a fully pulled trigger turns.</summary>
+    public float zoomNotchesPerSecond = 5f;
 
     private float zoom = 1f;
     private float targetZoom = 1f;
@@ -33,7 +38,7 @@ public sealed partial class CameraPanner
         {
             return;
         }
-        var notches = Input.ScrollDelta;
+        var notches = Input.ScrollDelta + HeldZoom() * zoomNotchesPerSecond * Time.UnscaledDelta;
         if (notches != 0f)
         {
             targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, 1f);
@@ -65,6 +70,18 @@ public sealed partial class CameraPanner
         var position = zoomAnchor + (cam.Transform.Position - zoomAnchor) * scale;
         var centreMove = (centre.Point - zoomAnchor) * (scale - 1f);
         cam.Transform.Position = position + Flat(BoundStep(physics, Flat(centreMove)) - Flat(centreMove));
+    }
+
+    // A tap of a zoom key is one notch; holding it, or a trigger, turns on steadily. Right zooms in.
+    private float HeldZoom()
+    {
+        var keys = (bindings!.Held(Input, InputAction.ZoomIn) ? 1f : 0f) - (bindings.Held(Input, InputAction.ZoomOut) ? 1f : 0f);
+        var taps = (bindings.Pressed(Input, InputAction.ZoomIn) ? 1f : 0f) - (bindings.Pressed(Input, InputAction.ZoomOut) ? 1f : 0f);
+        var right = MathF.Max(Input.GamepadRightTrigger, Input.GetGamepadButton(GamepadButton.RightTrigger) ? 1f : 0f);
+        var left = MathF.Max(Input.GamepadLeftTrigger, Input.GetGamepadButton(GamepadButton.LeftTrigger) ? 1f : 0f);
+        var steady = keys + right - left;
+        // A tap is read as a whole notch: over one frame a steady turn would hardly move.
+        return Time.UnscaledDelta > 0f && taps != 0f ? steady + taps / (zoomNotchesPerSecond * Time.UnscaledDelta) : steady;
     }
 
     private bool OnScreen(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X <= Host.Screen.Width && p.Y <= Host.Screen.Height;

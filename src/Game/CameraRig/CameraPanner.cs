@@ -4,6 +4,8 @@ using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Controls;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.CameraRig;
 
@@ -19,6 +21,8 @@ public sealed partial class CameraPanner : Component
     private Vector2 SCREEN_CENTER;
     private FireplaceController? fireplace;
     private Camera? cam;
+    private DeckManager? deck;
+    private KeyBindings? bindings;
     private bool isDragging;
     private Vector3 dragOrigin;
     private Shell.GameSettings? settings;
@@ -43,6 +47,8 @@ public sealed partial class CameraPanner : Component
     {
         fireplace = Host.FindObjectOfType<FireplaceController>();
         cam = Camera.GetMain(Host);
+        deck = Host.FindObjectOfType<DeckManager>();
+        bindings = KeyBindings.Of(Host);
         SCREEN_CENTER = ScreenCentre();
         settings = Shell.GameSettings.Of(Host);
     }

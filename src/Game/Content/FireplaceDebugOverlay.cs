@@ -6,12 +6,16 @@ using Hearthvale.Game.Content.Models;
 namespace Hearthvale.Game.Content;
 
 /// <summary>F3 shows a red ring on the ground at the reach of every fire level, for tuning the village.</summary>
-public sealed class FireplaceDebugOverlay : Component
+public sealed class FireplaceDebugOverlay : Component, IDebugOverlay
 {
     public Key toggleKey = Key.F3;
     private GameObject? rings;
 
-    public bool Visible => rings is { ActiveSelf: true };
+    public bool Visible
+    {
+        get => rings is { ActiveSelf: true };
+        set => rings?.SetActive(value);
+    }
 
     protected override void Start()
     {

@@ -10,6 +10,7 @@ using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Content;
 
@@ -62,6 +63,7 @@ public static class VillageScene
             deckManager = deck,
             groundLayer = Layers.GroundMask,
         });
+        HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
         HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
@@ -99,6 +101,10 @@ public static class VillageScene
 
         FireFinaleBuilder.Build(BuildFire(scene, kit, panel, level.FireplaceFile), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
+        FocusRingBuilder.Build(scene, panel);
+        var timelapse = scene.Create("Timelapse");
+        timelapse.AddComponent<TimelapseRecorder>();
+        timelapse.AddComponent<TimelapsePlayer>();
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, string fireTable)

@@ -14,11 +14,20 @@ public sealed partial class DeckManager
     /// </summary>
     public Image? heldCardCatcher;
 
+    /// <summary>
+    /// Where a card taken by key floats, in screen pixels; the pointer when unset. Set by whoever aims
+    /// it, so a card aimed with the keys or a stick goes with its marker.
+    /// </summary>
+    public Func<System.Numerics.Vector2>? heldCardPoint;
+
     private OptionCardVD? heldByKey;
     private OptionCard? hoveredCard;
 
     /// <summary>True while a card taken by key follows the pointer.</summary>
     public bool HoldingCard => heldByKey != null;
+
+    /// <summary>The card taken by key, or none.</summary>
+    public OptionCard? HeldCard => heldByKey?.card;
 
     /// <summary>The card under the pointer, or none.</summary>
     public OptionCard? HoveredCard => hoveredCard;
@@ -44,7 +53,7 @@ public sealed partial class DeckManager
         DraggingCard = true;
         currentOptionCardVD = vd;
         heldByKey = vd;
-        vd.FollowPointer(canvas, centred: true);
+        vd.FollowPointer(canvas, centred: true, heldCardPoint);
         card.selectedImage.Enabled = true;
         ShowCatcher(true);
         OnDragAndPick?.Invoke();

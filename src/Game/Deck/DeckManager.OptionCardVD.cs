@@ -95,13 +95,13 @@ public sealed partial class DeckManager
         /// Raises the card above the others and keeps the point where it was grabbed under the pointer;
         /// <paramref name="centred"/> puts its middle there instead, for a card taken without a grab.
         /// </summary>
-        public void FollowPointer(Canvas canvas, bool centred = false)
+        public void FollowPointer(Canvas canvas, bool centred = false, Func<System.Numerics.Vector2>? point = null)
         {
             ShowSelected();
             var root = Root;
             root.SetAsLastSibling();
             var input = card.Input;
-            var finger = RectTransformUtility.ScreenToCanvasWorldPoint(canvas, input.PointerPosition);
+            var finger = RectTransformUtility.ScreenToCanvasWorldPoint(canvas, point?.Invoke() ?? input.PointerPosition);
             var offset = centred ? System.Numerics.Vector3.Zero : root.Position - finger;
             card.backgroundImage.RaycastTarget = false;
             Tweens.Kill(root);
@@ -111,7 +111,7 @@ public sealed partial class DeckManager
             // One tween for the whole drag, aimed anew after each step: it trails the pointer by one catch-up.
             follow.OnUpdate(() =>
             {
-                var now = RectTransformUtility.ScreenToCanvasWorldPoint(canvas, input.PointerPosition);
+                var now = RectTransformUtility.ScreenToCanvasWorldPoint(canvas, point?.Invoke() ?? input.PointerPosition);
                 follow.ChangeEndValue(now + offset, true);
             });
         }

@@ -7,13 +7,15 @@ using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Harvest;
 
 /// <summary>
 /// Turns a dragged worker card into an order: over the world a marker follows the finger on the
-/// ground; releasing the card there sends the card's worker to the marker.
+/// ground; releasing the card there sends the card's worker to the marker. A card taken by key or
+/// gamepad is aimed with the arrows or the left stick instead, and sent with Enter or A.
 /// </summary>
 public sealed class CharacterDirector : Component
 {
@@ -24,16 +26,37 @@ public sealed class CharacterDirector : Component
     public DeckManager deckManager = null!;
     public Camera? uiCamera;
     public float indicatorScreenOffset = 0.06f;
+
+    /// <summary>Screen widths a second that a held arrow or a full stick moves the aim.</summary>
+    public float aimSpeed = 0.55f;
+
+    /// <summary>A tap of an arrow moves the aim this share of the screen's width.</summary>
+    public float aimStep = 0.025f;
+
+    /// <summary>A stick nearer its rest than this aims nothing.</summary>
+    public const float StickDeadZone = 0.2f;
+
     private Camera? mainCam;
+    private KeyBindings bindings = null!;
+    private bool keyAim;
+    private Vector2 aimPoint;
+    private Vector2 lastPointer;
     private GameObject targetSpotObject = null!;
     private TaskHandle? placingTask;
 
     /// <summary>The marker instance (shown only while aiming).</summary>
     public GameObject Marker => targetSpotObject;
 
+    /// <summary>True while the taken card is aimed by keys or a stick rather than by the pointer.</summary>
+    public bool AimingWithoutPointer => keyAim && deckManager.HoldingCard;
+
+    /// <summary>The screen point the marker is aimed through, in pixels.</summary>
+    public Vector2 AimPoint => keyAim ? aimPoint : PointerAim();
+
     protected override void Awake()
     {
         mainCam = Camera.GetMain(Host);
+        bindings = KeyBindings.Of(Host);
         targetSpotObject = targetSpotObjectTemplate.Instantiate(Transform, Vector3.Zero, Quaternion.Identity);
         targetSpotObject.SetActive(false);
     }
@@ -42,22 +65,127 @@ public sealed class CharacterDirector : Component
     {
         deckManager.OnCardDropped = OnCardDropped;
         deckManager.OnDragAndPick = OnCardDrag;
+        // The card floats under its aim: the marker sits the finger's offset above it.
+        deckManager.heldCardPoint = () => keyAim ? aimPoint - MarkerOffset() : Input.PointerPosition;
     }
 
     protected override void Update()
     {
-        // With the shell's router Escape goes through its order, which asks for the card back first.
-        if (deckManager.HoldingCard && !Shell.EscapeRouter.IsRouting && Input.GetKeyDown(Key.Escape))
+        if (deckManager.HoldingCard)
         {
-            PutBack();
-            return;
+            // With the shell's router Escape goes through its order, which asks for the card back first.
+            var escape = Input.GetKeyDown(Key.Escape);
+            var cancel = escape || bindings.Pressed(Input, InputAction.Cancel) || Input.GetGamepadButtonDown(GamepadButton.B);
+            if (cancel && !(escape && Shell.EscapeRouter.IsRouting))
+            {
+                PutBack();
+                return;
+            }
+            if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
+            {
+                Send();
+                return;
+            }
+            Steer();
         }
         var slot = PressedSlot();
+        if (slot < 0)
+        {
+            slot = CycledSlot();
+        }
         if (slot >= 0 && slot < deckManager.Cards.Count)
         {
-            deckManager.PickUp(deckManager.Cards[slot]);
+            TakeCard(deckManager.Cards[slot]);
         }
     }
+
+    private void TakeCard(OptionCard card)
+    {
+        var wasHolding = deckManager.HoldingCard;
+        var aim = AimPoint;
+        if (deckManager.PickUp(card))
+        {
+            // A card swapped for another keeps the aim; a fresh one starts where the pointer points.
+            keyAim = wasHolding && keyAim;
+            aimPoint = wasHolding ? aim : PointerAim();
+            lastPointer = Input.PointerPosition;
+        }
+    }
+
+    /// <summary>The shoulder buttons walk through the hand: the next or the previous card, or from either end when none is taken.</summary>
+    private int CycledSlot()
+    {
+        var count = deckManager.Cards.Count;
+        var step = Input.GetGamepadButtonDown(GamepadButton.RightShoulder) ? 1 : Input.GetGamepadButtonDown(GamepadButton.LeftShoulder) ? -1 : 0;
+        if (step == 0 || count == 0)
+        {
+            return -1;
+        }
+        var held = deckManager.HeldCard;
+        var at = -1;
+        for (var i = 0; held != null && i < count; i++)
+        {
+            if (deckManager.Cards[i] == held)
+            {
+                at = i;
+            }
+        }
+        if (at < 0)
+        {
+            return step > 0 ? 0 : count - 1;
+        }
+        return (at + step + count) % count;
+    }
+
+    // Arrows and the left stick move the aim across the screen; moving the mouse hands it back to the pointer.
+    private void Steer()
+    {
+        var pointer = Input.PointerPosition;
+        if (Vector2.DistanceSquared(pointer, lastPointer) > 4f)
+        {
+            keyAim = false;
+        }
+        lastPointer = pointer;
+        var width = Host.Screen.Width;
+        var taps = new Vector2(Tapped(InputAction.AimRight) - Tapped(InputAction.AimLeft), Tapped(InputAction.AimUp) - Tapped(InputAction.AimDown));
+        var held = new Vector2(Held(InputAction.AimRight) - Held(InputAction.AimLeft), Held(InputAction.AimUp) - Held(InputAction.AimDown));
+        var stick = Input.GamepadLeftStick;
+        if (stick.LengthSquared() < StickDeadZone * StickDeadZone)
+        {
+            stick = Vector2.Zero;
+        }
+        var dpad = new Vector2(Pad(GamepadButton.DpadRight) - Pad(GamepadButton.DpadLeft), Pad(GamepadButton.DpadUp) - Pad(GamepadButton.DpadDown));
+        if (taps == Vector2.Zero && held == Vector2.Zero && stick == Vector2.Zero && dpad == Vector2.Zero)
+        {
+            return;
+        }
+        if (!keyAim)
+        {
+            keyAim = true;
+            aimPoint = PointerAim();
+        }
+        var move = taps * aimStep * width;
+        var continuous = held + stick;
+        if (continuous.LengthSquared() > 1f)
+        {
+            continuous = Vector2.Normalize(continuous);
+        }
+        move += (continuous * aimSpeed * width * Time.UnscaledDelta) + dpad * aimStep * width;
+        aimPoint = Vector2.Clamp(aimPoint + move, Vector2.Zero, new Vector2(width, Host.Screen.Height));
+    }
+
+    private float Tapped(InputAction action) => bindings.Pressed(Input, action) ? 1f : 0f;
+
+    private float Held(InputAction action) => bindings.Held(Input, action) ? 1f : 0f;
+
+    private float Pad(GamepadButton button) => Input.GetGamepadButtonDown(button) ? 1f : 0f;
+
+    /// <summary>Drops the taken card on its marker, as a click would.</summary>
+    private void Send() => deckManager.DropHeldCard();
+
+    private Vector2 MarkerOffset() => new(0f, Host.Screen.Width * indicatorScreenOffset);
+
+    private Vector2 PointerAim() => Input.PointerPosition + MarkerOffset();
 
     /// <summary>The hand's slot named by a digit key pressed this frame (1 is the first card, 0 the tenth), or −1.</summary>
     private int PressedSlot()
@@ -122,7 +250,7 @@ public sealed class CharacterDirector : Component
     {
         while (true)
         {
-            var pointer = Input.PointerPosition;
+            var pointer = keyAim && deckManager.HoldingCard ? aimPoint - MarkerOffset() : Input.PointerPosition;
             RectTransformUtility.ScreenPointToLocalPointInRectangle(deckRect, pointer, uiCamera, out var local);
             var inside = deckRect.Rect.Contains(local);
             deckManager.OnEnteredDeckArea(inside);
@@ -132,7 +260,7 @@ public sealed class CharacterDirector : Component
             }
             else if (mainCam != null)
             {
-                var aim = pointer + new Vector2(0f, Host.Screen.Width * indicatorScreenOffset);
+                var aim = pointer + MarkerOffset();
                 var ray = mainCam.ScreenPointToRay(aim);
                 if (PhysicsWorld.Of(Host).Raycast(ray, groundLayer, out var hit) && hit.Tag == "Ground")
                 {

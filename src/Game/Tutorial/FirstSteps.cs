@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 
@@ -26,6 +27,9 @@ public sealed class FirstSteps : SavedStateBehaviour
     public TextLabel hintText = null!;
     public EntityUpgradeView? upgradeView;
     private VillagersManager? roster;
+    private KeyBindings? bindings;
+    private InputDevice shownFor = InputDevice.Mouse;
+    private int shownVersion;
     private int step;
     private int lastReserveTotal;
 
@@ -34,11 +38,13 @@ public sealed class FirstSteps : SavedStateBehaviour
 
     public bool Finished => step >= HINTS.Length;
 
-    /// <summary>The hint on screen, or null.</summary>
-    public string? Hint => Finished ? null : HINTS[step];
+    /// <summary>The hint on screen, in the words of the device played with last, or null.</summary>
+    public string? Hint => Finished ? null : hintText.Text;
 
     protected override void Awake()
     {
+        bindings = KeyBindings.Of(Host);
+        shownVersion = bindings.Version;
         LoadState();
         Show();
     }
@@ -59,6 +65,10 @@ public sealed class FirstSteps : SavedStateBehaviour
         if (Finished)
         {
             return;
+        }
+        if (Input.LastDevice != shownFor || bindings!.Version != shownVersion)
+        {
+            Show();
         }
         var total = ReserveTotal();
         var stored = total > lastReserveTotal;
@@ -95,9 +105,11 @@ public sealed class FirstSteps : SavedStateBehaviour
     private void Show()
     {
         banner.SetActive(!Finished);
+        shownFor = Input.LastDevice;
+        shownVersion = bindings?.Version ?? 0;
         if (!Finished)
         {
-            hintText.Text = HINTS[step];
+            hintText.Text = bindings == null ? HINTS[step] : ControlPrompts.FirstStep(step, HINTS[step], shownFor, bindings);
         }
     }
 

@@ -27,6 +27,14 @@ internal sealed class FakeInputSource : IInputSource
 
     public Vector2 GamepadLeftStick { get; set; }
 
+    public Vector2 GamepadRightStick { get; set; }
+
+    public Vector2 GamepadTriggers { get; set; }
+
+    public HashSet<GamepadButton> PadHeld { get; } = new();
+
+    public bool IsGamepadButtonDown(GamepadButton button) => PadHeld.Contains(button);
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 800;

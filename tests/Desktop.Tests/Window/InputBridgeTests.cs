@@ -5,6 +5,8 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Raylib_cs;
 using Image = Hearthvale.Engine.UI.Image;
+using PadButton = Hearthvale.Engine.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Hearthvale.Desktop.Tests.Window;
 
@@ -263,6 +265,48 @@ public sealed class InputBridgeTests : IDisposable
         raylib.GamepadLeftStick = Vector2.Zero;
         Frame();
         Assert.Equal(Vector2.Zero, host.Input.GamepadLeftStick);
+    }
+
+    [Theory]
+    [InlineData(RaylibPad.RightFaceDown, PadButton.A)]
+    [InlineData(RaylibPad.RightFaceRight, PadButton.B)]
+    [InlineData(RaylibPad.LeftTrigger1, PadButton.LeftShoulder)]
+    [InlineData(RaylibPad.RightTrigger2, PadButton.RightTrigger)]
+    [InlineData(RaylibPad.MiddleRight, PadButton.Start)]
+    [InlineData(RaylibPad.LeftFaceUp, PadButton.DpadUp)]
+    public void APadButtonIsNamedByItsPlaceAndPressedHeldAndLetGo(RaylibPad raylibButton, PadButton button)
+    {
+        raylib.PadHeld.Add(raylibButton);
+        Frame();
+        Assert.True(host.Input.GetGamepadButtonDown(button));
+        Assert.True(host.Input.GetGamepadButton(button));
+        Assert.Equal(InputDevice.Gamepad, host.Input.LastDevice);
+        Frame();
+        Assert.False(host.Input.GetGamepadButtonDown(button));
+        Assert.True(host.Input.GetGamepadButton(button));
+
+        raylib.PadHeld.Clear();
+        Frame();
+        Assert.False(host.Input.GetGamepadButton(button));
+    }
+
+    [Fact]
+    public void ThePadLyingStillLeavesWhatAScriptPressesAlone()
+    {
+        raylib.GamepadRightStick = new Vector2(0f, 1f);
+        raylib.GamepadTriggers = new Vector2(0.5f, 0f);
+        Frame();
+        Assert.Equal(new Vector2(0f, 1f), host.Input.GamepadRightStick);
+        Assert.Equal(0.5f, host.Input.GamepadLeftTrigger);
+
+        // Only a change on the pad is passed on; between changes a script's hold stands.
+        host.Input.SetGamepadButton(PadButton.X, true);
+        host.Input.SetGamepadLeftStick(new Vector2(-1f, 0f));
+        Frame();
+        Frame();
+        Assert.True(host.Input.GetGamepadButton(PadButton.X));
+        Assert.Equal(new Vector2(-1f, 0f), host.Input.GamepadLeftStick);
+        Assert.Equal(new Vector2(0f, 1f), host.Input.GamepadRightStick);
     }
 
     private static IEnumerable<KeyboardKey> Keys(string names) =>

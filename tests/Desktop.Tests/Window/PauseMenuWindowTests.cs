@@ -36,7 +36,8 @@ public sealed class PauseMenuWindowTests : IDisposable
         const int height = 800;
         using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
         HearthvaleGame.Start(host);
-        var ui = ShellUiBuilder.Build(host.ActiveScene, new Icons());
+        // The game builds its shell UI; the pause menu opens there.
+        var ui = host.Services.Require<ShellContext>().Ui;
         var gameTime = new List<float>();
         (Vector2 Min, Vector2 Max) panel = default, resume = default;
         var driver = new TimedDriver(3.4f)

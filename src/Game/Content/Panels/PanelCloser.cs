@@ -2,11 +2,12 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Game.Content.Panels;
 
 /// <summary>
-/// Closes the open panel on Escape and on a click outside it. The area outside is a clear widget
+/// Closes the open panel on Escape (or B, or the key bound to cancel) and on a click outside it. The area outside is a clear widget
 /// behind the panel that covers the whole screen while the panel is open, so the same click does
 /// not also press a card or tap the world.
 /// </summary>
@@ -32,8 +33,11 @@ public sealed class PanelCloser : Component
 
     protected override void Update()
     {
-        // With the shell's router Escape goes through its order, which closes the panel second.
-        if (!Game.Shell.EscapeRouter.IsRouting && Input.GetKeyDown(Key.Escape))
+        // With the shell's router Escape goes through its order, which closes the panel second;
+        // the gamepad's B and a Cancel key other than Escape still close it here.
+        var escape = Input.GetKeyDown(Key.Escape);
+        var cancel = escape || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel) || Input.GetGamepadButtonDown(GamepadButton.B);
+        if (PanelOpen && cancel && !(escape && Game.Shell.EscapeRouter.IsRouting))
         {
             Close();
         }

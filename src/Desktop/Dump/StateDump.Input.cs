@@ -1,0 +1,37 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Controls;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"input": the device played with last, what the keys or the pad would press, and each action's key.</summary>
+    private static void WriteInput(Utf8JsonWriter json, EngineHost host)
+    {
+        json.WriteStartObject("input");
+        json.WriteString("device", host.Input.LastDevice switch
+        {
+            InputDevice.Keyboard => "keyboard",
+            InputDevice.Gamepad => "gamepad",
+            _ => "mouse",
+        });
+        var focus = host.FindObjectOfType<BuildingFocus>()?.FocusName;
+        if (focus == null)
+        {
+            json.WriteNull("focus");
+        }
+        else
+        {
+            json.WriteString("focus", focus);
+        }
+        json.WriteStartObject("bindings");
+        var bindings = KeyBindings.Of(host);
+        foreach (var action in KeyBindings.All)
+        {
+            json.WriteString(action.ToString(), bindings.KeyOf(action).ToString());
+        }
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.Timelapse;
+using Raylib_cs;
+
+namespace Hearthvale.Desktop.Pictures;
+
+/// <summary>
+/// The window's pictures: F12 saves the frame as PNG (without the developer's overlays), F10 replays
+/// the village's timelapse and writes it as an animated GIF. Files go to the pictures folder; the
+/// reading back of a frame happens on the main thread, the encoding and writing off it, and a toast
+/// says where the file went or why it could not be written. Nothing here runs in a frame without a picture.
+/// </summary>
+public sealed class PictureDesk : IDisposable
+{
+    public const Key ScreenshotKey = Key.F12;
+    public const Key TimelapseKey = Key.F10;
+
+    /// <summary>Frames a second of replay the GIF keeps.</summary>
+    public const int GifFramesPerSecond = 3;
+
+    private readonly Lazy<string> folder;
+    private readonly Logger log;
+    private readonly List<Task<PictureResult>> writes = new();
+    private readonly List<IDebugOverlay> overlays = new();
+    private readonly List<IDebugOverlay> hidden = new();
+    private bool shotRequested;
+    private bool shotThisFrame;
+    private bool captureThisFrame;
+    private TimelapsePlayer? player;
+    private TimelapseGifWriter? gif;
+    private float nextCapture;
+    private int shownProgress = -1;
+
+    public PictureDesk(string? chosenFolder, Logger log)
+    {
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        // Found once, on first use, off the main thread: it may ask xdg-user-dir.
+        folder = new Lazy<string>(() => PicturesFolder.Resolve(chosenFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public PictureToast Toast { get; } = new();
+
+    /// <summary>The last screenshot written or refused, once its writing is over.</summary>
+    public PictureResult? LastScreenshot { get; private set; }
+
+    /// <summary>The last timelapse written or refused, once its writing is over.</summary>
+    public PictureResult? LastTimelapse { get; private set; }
+
+    /// <summary>True from the start of an export's replay until its file is written.</summary>
+    public bool Exporting => gif != null;
+
+    /// <summary>Takes a screenshot of the next drawn frame, as F12 does.</summary>
+    public void TakeScreenshot() => shotRequested = true;
+
+    /// <summary>Starts the replay and writes it as a GIF, as F10 does; false when there is nothing to replay or an export runs.</summary>
+    public bool ExportTimelapse(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (gif != null)
+        {
+            return false;
+        }
+        player = host.FindObjectOfType<TimelapsePlayer>();
+        if (player == null || player.IsPlaying || !player.Play())
+        {
+            return false;
+        }
+        gif = new TimelapseGifWriter(() => folder.Value, host.LocalNow, 100 / GifFramesPerSecond);
+        nextCapture = 0f;
+        shownProgress = -1;
+        return true;
+    }
+
+    /// <summary>Before the frame is drawn: takes the keys and hides the overlays from a frame that becomes a picture.</summary>
+    public void BeforeDraw(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Input.GetKeyDown(ScreenshotKey))
+        {
+            shotRequested = true;
+        }
+        if (host.Input.GetKeyDown(TimelapseKey))
+        {
+            ExportTimelapse(host);
+        }
+        shotThisFrame = shotRequested;
+        shotRequested = false;
+        captureThisFrame = gif != null && player is { IsPlaying: true } && player.Elapsed >= nextCapture;
+        if (captureThisFrame)
+        {
+            nextCapture += 1f / GifFramesPerSecond;
+        }
+        if (shotThisFrame || captureThisFrame)
+        {
+            host.FindObjectsOfType(overlays);
+            foreach (var overlay in overlays)
+            {
+                if (overlay.Visible)
+                {
+                    overlay.Visible = false;
+                    hidden.Add(overlay);
+                }
+            }
+        }
+    }
+
+    /// <summary>After the scene and the UI are drawn, before the frame is shown: reads the pictures back, then draws the toast over them.</summary>
+    public void AfterDraw(EngineHost host, Font font, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var now = Raylib.GetTime();
+        if (shotThisFrame)
+        {
+            var pixels = ReadScreen(out var width, out var height);
+            var when = host.LocalNow;
+            writes.Add(Task.Run(() => ScreenshotWriter.Write(pixels, width, height, () => folder.Value, when)));
+        }
+        if (captureThisFrame && gif != null)
+        {
+            var pixels = ReadScreen(out var width, out var height);
+            gif.Add(pixels, width, height);
+        }
+        foreach (var overlay in hidden)
+        {
+            overlay.Visible = true;
+        }
+        hidden.Clear();
+        for (var i = writes.Count - 1; i >= 0; i--)
+        {
+            if (writes[i].IsCompleted)
+            {
+                LastScreenshot = writes[i].Result;
+                writes.RemoveAt(i);
+                Report(LastScreenshot, "screenshot", now);
+            }
+        }
+        FollowExport(now);
+        Toast.Draw(font, screenWidth, screenHeight, now);
+    }
+
+    /// <summary>Waits for the pictures still being written, so closing the window loses none.</summary>
+    public void Dispose()
+    {
+        foreach (var write in writes)
+        {
+            write.Wait();
+        }
+        writes.Clear();
+        if (player is { IsPlaying: true })
+        {
+            player.Stop();
+        }
+        gif?.Dispose();
+        gif = null;
+    }
+
+    private void FollowExport(double now)
+    {
+        if (gif == null)
+        {
+            return;
+        }
+        if (player is { IsPlaying: true })
+        {
+            var percent = (int)(100f * player.Elapsed / player.Length);
+            if (Changed(percent))
+            {
+                Toast.Show($"Recording the timelapse... {percent}%", now, double.PositiveInfinity);
+            }
+            return;
+        }
+        gif.Complete();
+        if (!gif.IsDone)
+        {
+            // Frames still being scaled, then the file itself.
+            var ready = gif.Writing ? -2 : gif.FramesPrepared;
+            if (Changed(1000 + ready))
+            {
+                Toast.Show(gif.Writing ? "Writing the timelapse GIF..." : $"Writing the timelapse... {ready} of {gif.FramesAdded} frames", now, double.PositiveInfinity);
+            }
+            return;
+        }
+        LastTimelapse = gif.Result;
+        gif.Dispose();
+        gif = null;
+        Report(LastTimelapse, "timelapse", now);
+    }
+
+    // The toast's line is made again only when its figure changes, not every frame.
+    private bool Changed(int figure)
+    {
+        if (figure == shownProgress)
+        {
+            return false;
+        }
+        shownProgress = figure;
+        return true;
+    }
+
+    private void Report(PictureResult result, string what, double now)
+    {
+        var message = result.Message(what);
+        Toast.Show(message, now);
+        if (result.Saved)
+        {
+            log.Info($"Pictures: {message} ({result.Path})");
+        }
+        else
+        {
+            log.Warning($"[WARNING] Pictures: {message}");
+        }
+    }
+
+    private static unsafe byte[] ReadScreen(out int width, out int height)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

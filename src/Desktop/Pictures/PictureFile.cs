@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Hearthvale.Desktop.Pictures;
+
+/// <summary>
+/// A new file in the pictures folder named after the moment, e.g. Hearthvale-2026-12-24-101500.png;
+/// a name already taken gets -2, -3... A file is never overwritten: the name is claimed by creating it.
+/// </summary>
+public static class PictureFile
+{
+    public const string Prefix = "Hearthvale";
+
+    // Names tried before giving up on a folder that answers "exists" to everything.
+    private const int MostTries = 10000;
+
+    public static string Stem(DateTime when, string? kind = null) =>
+        (kind == null ? Prefix : Prefix + "-" + kind) + "-" + when.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
+
+    /// <summary>Makes the folder when needed and creates the first free name; the caller writes the stream.</summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static FileStream CreateNew(string folder, string stem, string extension, out string path)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        Directory.CreateDirectory(folder);
+        for (var n = 1; n <= MostTries; n++)
+        {
+            path = Path.Combine(folder, n == 1 ? stem + extension : $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}{extension}");
+            if (File.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // Taken between the look and the claim: try the next name.
+            }
+        }
+        throw new IOException($"no free name for {stem}{extension} in {folder}");
+    }
+}

@@ -1,0 +1,52 @@
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats.Png;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Hearthvale.Desktop.Pictures;
+
+/// <summary>Writes a captured frame as PNG off the main thread, so a screenshot costs the game no frame.</summary>
+public static class ScreenshotWriter
+{
+    private static readonly PngEncoder Encoder = new() { ColorType = PngColorType.Rgb, BitDepth = PngBitDepth.Bit8 };
+
+    /// <summary>Writes the RGBA pixels (rows top to bottom) under a new name in the folder; never throws for a folder that cannot be written.</summary>
+    public static PictureResult Write(byte[] rgba, int width, int height, Func<string> folder, DateTime when)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        ArgumentNullException.ThrowIfNull(folder);
+        string? target = null;
+        try
+        {
+            target = folder();
+            using var image = Image.LoadPixelData<Rgba32>(rgba.AsSpan(0, width * height * 4), width, height);
+            string path;
+            using (var stream = PictureFile.CreateNew(target, PictureFile.Stem(when), ".png", out path))
+            {
+                try
+                {
+                    image.SaveAsPng(stream, Encoder);
+                }
+                catch
+                {
+                    // A half-written picture is no picture (a full disk, a pulled drive).
+                    stream.Dispose();
+                    File.Delete(path);
+                    throw;
+                }
+            }
+            return new PictureResult(path, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new PictureResult(null, Reason(target, e));
+        }
+    }
+
+    /// <summary>Short enough for a toast: which folder and what the system said.</summary>
+    public static string Reason(string? folder, Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        var where = folder == null ? "the pictures folder" : PicturesFolder.Display(folder);
+        return e is UnauthorizedAccessException ? $"{where} may not be written" : $"{where} cannot be written ({e.Message})";
+    }
+}

@@ -1,0 +1,6 @@
+using Hearthvale.Engine;
+
+namespace Hearthvale.Desktop.Scripts;
+
+/// <summary><c>pad BUTTON [SECONDS]</c>: the gamepad's button is tapped within one frame, or held that long.</summary>
+public sealed record PadCommand(int Line, GamepadButton Button, float? Seconds) : ScriptCommand(Line);

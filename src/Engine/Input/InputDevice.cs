@@ -1,0 +1,9 @@
+namespace Hearthvale.Engine;
+
+/// <summary>What the player last played with, so prompts can name its keys or buttons.</summary>
+public enum InputDevice
+{
+    Mouse,
+    Keyboard,
+    Gamepad,
+}

@@ -1,0 +1,42 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Deck;
+
+namespace Hearthvale.Game.Controls;
+
+/// <summary>A short line over the hand while a card is taken by key or button, naming the keys or the buttons of the device in use.</summary>
+public sealed class HeldCardPrompt : Component
+{
+    public DeckManager deck = null!;
+    public TextLabel label = null!;
+
+    private KeyBindings bindings = null!;
+    private InputDevice shownFor = (InputDevice)(-1);
+    private int shownVersion = -1;
+
+    /// <summary>The line on screen, or null while none is.</summary>
+    public string? Shown => label.GameObject.ActiveSelf ? label.Text : null;
+
+    protected override void Awake()
+    {
+        bindings = KeyBindings.Of(Host);
+        label.GameObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        var held = deck.HoldingCard;
+        if (label.GameObject.ActiveSelf != held)
+        {
+            label.GameObject.SetActive(held);
+        }
+        var device = Input.LastDevice;
+        // Written only when the device or a key changes, not every frame.
+        if (held && (device != shownFor || bindings.Version != shownVersion))
+        {
+            shownFor = device;
+            shownVersion = bindings.Version;
+            label.Text = ControlPrompts.HeldCard(device, bindings);
+        }
+    }
+}

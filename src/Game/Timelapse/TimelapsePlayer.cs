@@ -1,0 +1,198 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Game.CameraRig;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Game.Timelapse;
+
+/// <summary>
+/// Plays the village's timelapse on the live scene: from the first fire to now in about half a minute,
+/// each snapshot shown on the models and the fog while the camera circles the fire. The game stands
+/// still meanwhile (time scale 0, the HUD hidden, so nothing is paid, harvested or stored), and
+/// everything is put back as it was at the end. F9 starts it and stops it.
+/// </summary>
+public sealed class TimelapsePlayer : Component
+{
+    /// <summary>Seconds the whole replay takes, however long the record.</summary>
+    public const float DURATION = 30f;
+
+    /// <summary>Seconds the last snapshot (the village now) stays before the replay ends.</summary>
+    public const float HOLD = 2f;
+
+    /// <summary>Degrees a second the camera turns round the fire.</summary>
+    public const float TURN_SPEED = 9f;
+
+    public Key toggleKey = Key.F9;
+
+    /// <summary>Seconds the snapshots take, first to last.</summary>
+    public float duration = DURATION;
+
+    private TimelapseRecorder recorder = null!;
+    private TimelapseRecord? reel;
+    private Transform? camera;
+    private Vector3 cameraPosition;
+    private Vector3 cameraAngles;
+    private CameraPanner? panner;
+    private bool pannerEnabled;
+    private GameObject? hud;
+    private bool hudActive;
+    private float timeScale;
+    private float distance;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds since the replay began, on the real clock.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>The snapshot shown now, −1 when not playing.</summary>
+    public int FrameIndex { get; private set; } = -1;
+
+    /// <summary>Snapshots of the running replay: the record and the village now.</summary>
+    public int FrameCount => IsPlaying && reel != null ? reel.Count : 0;
+
+    /// <summary>Seconds the running replay lasts in all.</summary>
+    public float Length => duration + HOLD;
+
+    /// <summary>Raised when a replay ends, whether it ran out or was stopped.</summary>
+    public event Action? Finished;
+
+    /// <summary>Starts the replay; false when there is nothing to replay yet, or one is running.</summary>
+    public bool Play()
+    {
+        var record = recorder.Record;
+        if (IsPlaying || record == null || record.Count == 0)
+        {
+            return false;
+        }
+        // Made at the first replay, when the recorder knows the village's shape; the village now is one more.
+        reel ??= new TimelapseRecord(record.HouseCount, record.NodeCount, record.Capacity + 1);
+        reel.Clear();
+        for (var i = 0; i < record.Count; i++)
+        {
+            reel.AppendCopy(record, i);
+        }
+        recorder.Village.Capture(reel, (uint)recorder.PlaySeconds, TimelapseReason.Timer);
+        recorder.Recording = false;
+        recorder.Village.KeepLooks();
+
+        timeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        hud = Host.Find(ReserveBuilder.HudName);
+        hudActive = hud is { ActiveSelf: true };
+        hud?.SetActive(false);
+        panner = Host.FindObjectOfType<CameraPanner>();
+        pannerEnabled = panner is { Enabled: true };
+        if (panner != null)
+        {
+            panner.Enabled = false;
+        }
+        camera = Camera.GetMain(Host)?.Transform;
+        if (camera != null)
+        {
+            cameraPosition = camera.Position;
+            cameraAngles = camera.LocalEulerAngles;
+        }
+        distance = VillageScene.CameraDistance * 1.35f;
+
+        IsPlaying = true;
+        Elapsed = 0f;
+        FrameIndex = 0;
+        recorder.Village.Show(reel, 0);
+        Turn();
+        return true;
+    }
+
+    /// <summary>Ends the replay and puts the village back as it is.</summary>
+    public void Stop()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        IsPlaying = false;
+        FrameIndex = -1;
+        recorder.Village.RestoreLooks();
+        // A pause menu opened meanwhile keeps the game still; its resume brings time back.
+        Time.TimeScale = PauseGameHelper.IsPaused ? 0f : timeScale;
+        hud?.SetActive(hudActive);
+        if (panner != null)
+        {
+            panner.Enabled = pannerEnabled;
+        }
+        if (camera != null)
+        {
+            camera.Position = cameraPosition;
+            camera.LocalEulerAngles = cameraAngles;
+        }
+        recorder.Recording = true;
+        Finished?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        recorder = GetComponent<TimelapseRecorder>() ?? throw new InvalidOperationException("TimelapsePlayer needs a TimelapseRecorder on its object");
+    }
+
+    protected override void OnDestroy()
+    {
+        // The scene goes (another level loads): the time scale is the host's and outlives it.
+        if (IsPlaying)
+        {
+            IsPlaying = false;
+            Time.TimeScale = timeScale;
+        }
+    }
+
+    protected override void Update()
+    {
+        // Not Escape: that is the back button, which the shell answers in the same frame.
+        if (Input.GetKeyDown(toggleKey))
+        {
+            if (IsPlaying)
+            {
+                Stop();
+            }
+            else
+            {
+                Play();
+            }
+            return;
+        }
+        if (!IsPlaying || reel == null)
+        {
+            return;
+        }
+        Elapsed += Time.UnscaledDelta;
+        if (Elapsed >= Length)
+        {
+            Stop();
+            return;
+        }
+        // The first snapshot shows at once and the last (now) at the end of the run.
+        var last = reel.Count - 1;
+        var frame = last == 0 ? 0 : Math.Min(last, (int)(Elapsed / duration * last + 0.0001f));
+        if (frame != FrameIndex)
+        {
+            FrameIndex = frame;
+            recorder.Village.Show(reel, frame);
+        }
+        Turn();
+    }
+
+    private void Turn()
+    {
+        if (camera == null)
+        {
+            return;
+        }
+        var centre = recorder.Village.FireCentre;
+        var yaw = (cameraAngles.Y + Elapsed * TURN_SPEED) * EulerMath.Deg2Rad;
+        var pitch = ModelGallery.CameraPitch * EulerMath.Deg2Rad;
+        var flat = MathF.Cos(pitch) * distance;
+        camera.Position = centre + new Vector3(-MathF.Sin(yaw) * flat, MathF.Sin(pitch) * distance, -MathF.Cos(yaw) * flat);
+        camera.LocalEulerAngles = new Vector3(ModelGallery.CameraPitch, yaw * EulerMath.Rad2Deg, 0f);
+    }
+}

@@ -1,0 +1,209 @@
+using Hearthvale.Desktop.Tests.Window;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Game;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Timelapse;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Hearthvale.Desktop.Tests.Pictures;
+
+/// <summary>F12 and the timelapse export in the real window, writing into a folder of the test's own.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PictureWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-picture-window-" + Guid.NewGuid().ToString("N"));
+
+    public PictureWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private string Pictures => Path.Combine(folder, "pictures");
+
+    private static EngineHost Village(int funds)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("these tests open a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        var store = new MemoryPrefsStore();
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt($" Village_Reserve_Res_{i}", funds);
+        }
+        var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger() });
+        HearthvaleGame.Start(host);
+        return host;
+    }
+
+    private void Run(EngineHost host, GameWindow window, IFrameDriver driver, string? pictures = null)
+    {
+        var options = new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false, PicturesFolder = pictures ?? Pictures };
+        var code = window.Run(host, options, driver);
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+    }
+
+    /// <summary>Pixels of the debug rings' red: strongly red, little green or blue.</summary>
+    private static int RingRed(Image<Rgba32> image)
+    {
+        var count = 0;
+        image.ProcessPixelRows(rows =>
+        {
+            for (var y = 0; y < rows.Height; y++)
+            {
+                foreach (var p in rows.GetRowSpan(y))
+                {
+                    if (p.R > 150 && p.G < 70 && p.B < 60)
+                    {
+                        count++;
+                    }
+                }
+            }
+        });
+        return count;
+    }
+
+    [Fact]
+    public void F12SavesTheWindowWithoutTheDebugRings()
+    {
+        using var host = Village(funds: 0);
+        var window = new GameWindow();
+        var plain = Path.Combine(folder, "plain.png");
+        var rings = Path.Combine(folder, "rings.png");
+        string? toast = null;
+        var overlayOnAfter = false;
+        Run(host, window, new TimedDriver(3f)
+            .ShotAt(0.2f, plain)
+            .At(0.4f, h => h.Input.TapKey(Key.F3))
+            .ShotAt(1f, rings)
+            .At(1.5f, h => h.Input.TapKey(Key.F12))
+            .At(2.8f, h =>
+            {
+                toast = window.Pictures!.Toast.Text;
+                overlayOnAfter = h.FindObjectOfType<FireplaceDebugOverlay>()!.Visible;
+            }));
+
+        var saved = Assert.Single(Directory.GetFiles(Pictures, "*.png"));
+        Assert.Matches(@"^Hearthvale-\d{4}-\d{2}-\d{2}-\d{6}\.png$", Path.GetFileName(saved));
+        Assert.Equal($"Saved {Path.GetFileName(saved)} in {Hearthvale.Desktop.Pictures.PicturesFolder.Display(Pictures)}", toast);
+        using var shot = Image.Load<Rgba32>(saved);
+        Assert.Equal((1280, 800), (shot.Width, shot.Height));
+        using var withRings = Image.Load<Rgba32>(rings);
+        using var without = Image.Load<Rgba32>(plain);
+        // The flames and a few roofs are red too: the rings are what F3 adds to the plain frame.
+        var ringPixels = RingRed(withRings) - RingRed(without);
+        var shotPixels = RingRed(shot) - RingRed(without);
+        Assert.True(ringPixels > 500 && Math.Abs(shotPixels) * 5 < ringPixels, $"ring-red pixels beyond the plain frame's: {ringPixels} with F3 on, {shotPixels} in the F12 picture");
+        // The rings come back at once for the player.
+        Assert.True(overlayOnAfter);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsToldOnScreenAndTheGameGoesOn()
+    {
+        using var host = Village(funds: 0);
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "kept");
+        var window = new GameWindow();
+        string? toast = null;
+        var framesAfter = 0;
+        Run(host, window, new TimedDriver(2f)
+            .At(0.5f, h => h.Input.TapKey(Key.F12))
+            .At(1.5f, h => toast = window.Pictures!.Toast.Text)
+            .At(1.6f, h => framesAfter = h.Time.FrameCount), Path.Combine(blocker, "Hearthvale"));
+
+        Assert.NotNull(toast);
+        Assert.StartsWith("The screenshot could not be saved: ", toast);
+        Assert.Contains("a-file", toast);
+        Assert.True(framesAfter > 30, $"{framesAfter} frames");
+        // Frames went on being drawn after the failed picture.
+        Assert.True(window.FramesDrawn > framesAfter, $"{window.FramesDrawn} frames drawn");
+        Assert.Equal("kept", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void TheTimelapseOfARecordedVillageIsReplayedAndWrittenAsAGif()
+    {
+        using var host = Village(funds: 2000);
+        // A village with a history: a house built, then the fire grown, each a snapshot.
+        host.RunSeconds(0.3f);
+        var house = host.Find("House_03")!.GetComponent<House>()!;
+        house.PointerClickHandler();
+        house.OnBuildButton();
+        host.RunSeconds(2f);
+        host.FindObjectOfType<FireplaceController>()!.OnUpgradeButton();
+        host.RunSeconds(3f);
+        Assert.Equal(3, host.FindObjectOfType<TimelapseRecorder>()!.Record.Count);
+        var player = host.FindObjectOfType<TimelapsePlayer>()!;
+        player.duration = 2f;
+
+        var window = new GameWindow();
+        var started = false;
+        var progress = new List<string>();
+        var frames = 0;
+        Run(host, window, new FuncDriver(h =>
+        {
+            var desk = window.Pictures!;
+            if (frames++ == 5)
+            {
+                started = desk.ExportTimelapse(h);
+            }
+            if (desk.Toast.Text is { } line && (progress.Count == 0 || progress[^1] != line))
+            {
+                progress.Add(line);
+            }
+            return frames <= 6 || (desk.Exporting && frames < 60 * 60);
+        }));
+
+        Assert.True(started);
+        Assert.False(player.IsPlaying);
+        Assert.Contains(progress, p => p.StartsWith("Recording the timelapse... ", StringComparison.Ordinal));
+        var gifPath = Assert.Single(Directory.GetFiles(Pictures, "*.gif"));
+        Assert.Matches(@"^Hearthvale-timelapse-\d{4}-\d{2}-\d{2}-\d{6}\.gif$", Path.GetFileName(gifPath));
+        using var gif = Image.Load<Rgba32>(gifPath);
+        Assert.Equal((640, 400), (gif.Width, gif.Height));
+        // Four seconds of replay (two of snapshots, two on the village now) at three frames a second.
+        Assert.InRange(gif.Frames.Count, 10, 14);
+        // The first frame is the village before the house and the bigger fire, the last one now: they differ.
+        using var first = gif.Frames.CloneFrame(0);
+        using var last = gif.Frames.CloneFrame(gif.Frames.Count - 1);
+        var differing = 0;
+        for (var y = 0; y < first.Height; y += 4)
+        {
+            for (var x = 0; x < first.Width; x += 4)
+            {
+                var a = first[x, y];
+                var b = last[x, y];
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60)
+                {
+                    differing++;
+                }
+            }
+        }
+        Assert.True(differing > 100, $"{differing} sampled pixels differ between the first and the last frame");
+        // The village is back as it stands.
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.False(house.lockedPart.ActiveSelf);
+        Assert.True(host.Find(ReserveBuilder.HudName)!.ActiveSelf);
+    }
+
+    /// <summary>Runs frames while the function says so.</summary>
+    private sealed class FuncDriver : IFrameDriver
+    {
+        private readonly Func<EngineHost, bool> beforeFrame;
+
+        public FuncDriver(Func<EngineHost, bool> beforeFrame) => this.beforeFrame = beforeFrame;
+
+        public bool BeforeFrame(EngineHost host) => beforeFrame(host);
+
+        public string? ScreenshotRequest() => null;
+
+        public void AfterFrame(EngineHost host)
+        {
+        }
+    }
+}

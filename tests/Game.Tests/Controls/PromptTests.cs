@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hearthvale.Engine;
+using Hearthvale.Game.Controls;
+using Hearthvale.Game.Tests.Support;
+using Hearthvale.Game.Tutorial;
+
+namespace Hearthvale.Game.Tests.Controls;
+
+/// <summary>What the prompts say follows the device touched last and the keys bound.</summary>
+[Collection("GameStatics")]
+public sealed class PromptTests
+{
+    [Fact]
+    public void TheHintAndTheTakenCardsLineNameTheKeysOrButtonsOfTheDeviceUsedLast()
+    {
+        using var v = new VillageHost();
+        var input = v.Host.Input;
+        input.SetPointer(new Vector2(640f, 420f), false);
+        v.Run(0.3f);
+        var hints = v.Get<FirstSteps>();
+        var line = v.Get<HeldCardPrompt>();
+        Assert.Equal(FirstSteps.HINTS[0], hints.Hint);
+        Assert.Null(line.Shown);
+
+        input.TapKey(Key.Digit1);
+        v.Run(0.1f);
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        Assert.Equal("Press 1, aim at a tree, Enter to send", hints.Hint);
+        Assert.Equal("Arrows to aim · Enter to send · Esc to cancel", line.Shown);
+
+        input.SetGamepadLeftStick(new Vector2(0.6f, 0f));
+        v.Run(0.1f);
+        input.SetGamepadLeftStick(Vector2.Zero);
+        v.Run(0.1f);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        Assert.Equal("RB takes a card, aim at a tree, A sends", hints.Hint);
+        Assert.Equal("Left stick to aim · A to send · B to cancel", line.Shown);
+
+        input.SetPointer(new Vector2(700f, 450f), false);
+        v.Run(0.1f);
+        Assert.Equal(InputDevice.Mouse, input.LastDevice);
+        Assert.Equal(FirstSteps.HINTS[0], hints.Hint);
+        Assert.Equal("Click to send · Esc to cancel", line.Shown);
+
+        // A key bound anew is named at once.
+        Assert.True(KeyBindings.Of(v.Host).Rebind(InputAction.Cancel, Key.Backspace).Done);
+        Assert.True(KeyBindings.Of(v.Host).Rebind(InputAction.Send, Key.Space).Done);
+        input.TapKey(Key.Tab);
+        v.Run(0.1f);
+        Assert.Equal("Press 1, aim at a tree, Space to send", hints.Hint);
+        Assert.Equal("Arrows to aim · Space to send · Backspace to cancel", line.Shown);
+
+        input.TapKey(Key.Backspace);
+        v.Run(0.3f);
+        Assert.Null(line.Shown);
+    }
+}
