@@ -46,6 +46,24 @@ public sealed class GameShellTests
     }
 
     [Fact]
+    public void The_first_steps_hint_waits_behind_the_menu_and_shows_once_play_begins()
+    {
+        using var game = new ShellGame(GameStart.Splash);
+        game.RunUntilLoaded();
+        game.Host.RunFrames(2);
+        var hints = game.Host.FindObjectOfType<Hearthvale.Game.Tutorial.FirstSteps>()!;
+        Assert.NotNull(hints.Hint);
+
+        Assert.Equal(0f, hints.banner.GetComponent<CanvasGroup>()!.Alpha);
+
+        game.Tap(ShellUiBuilder.MenuTouchAreaName);
+        game.Host.RunFrames(2);
+
+        Assert.Equal("InGame", game.State);
+        Assert.Equal(1f, hints.banner.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void A_menu_button_over_the_touch_area_does_its_own_work_and_the_shop_closes_back_to_the_menu()
     {
         using var game = new ShellGame(GameStart.Splash);
