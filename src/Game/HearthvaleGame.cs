@@ -35,6 +35,7 @@ public static class HearthvaleGame
             host.Scenes.Register(level.SceneName, scene => Content.VillageScene.Build(scene, village));
         }
         host.Scenes.Register(WanderScene, Content.Wander.WanderScene.Build);
+        Ads.AdsSetup.Install(host);
     }
 
     /// <summary>Installs the game and starts it in the first level's play state, as scripted runs do.</summary>

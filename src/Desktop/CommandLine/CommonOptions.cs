@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -55,6 +56,19 @@ public static class CommonOptions
             throw new UsageException($"{command}: --level expected a level number from 0 to {count - 1}, got {Quoted.Word(text)}");
         }
         return GameStart.Playing(level);
+    }
+
+    /// <summary>The --ads value: how the simulated ads fill in this run; none when not given.</summary>
+    public static AdsOverride AdsFill(string command, Arguments args)
+    {
+        if (!args.Has("--ads"))
+        {
+            return AdsOverride.None;
+        }
+        var value = args.Value("--ads");
+        return AdsSettings.TryParseFill(value, out var fill)
+            ? fill
+            : throw new UsageException($"{command}: --ads expected fill, empty or off, got {Scripts.Quoted.Word(value)}");
     }
 
     public static bool TryParseSeconds(string? text, out float seconds) =>

@@ -6,21 +6,24 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE]
               Play in a window, from the splash and the menu. F12 saves a screenshot, F9 replays how
               the village grew, F10 replays it and saves it as an animated GIF; pictures go to
               --pictures-dir DIR, else to the
               pictures folder under Hearthvale ($XDG_PICTURES_DIR or xdg-user-dir's, else ~/Pictures,
-              on Linux; My Pictures on Windows; ~/Pictures on macOS).
+              on Linux; My Pictures on Windows; ~/Pictures on macOS). --debug lets F1 open the debug
+              console (scripted runs always may).
           hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
-                          [--boot | --level N]
+                          [--boot | --level N] [--ads MODE]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
               --boot starts it at the splash, as a player starts; --level N in village N's play state
               (0 is the first).
+          --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
+              (off); without it ads load as assets/ads.json says.
           hearthvale save show [--json] [--data-dir DIR]
               List the saved values (keys are quoted: they begin with a space). --json prints one
               object, key to value, integers as numbers and text as strings.
@@ -51,6 +54,7 @@ public static class HelpText
           click TARGET                    press and release on the same spot (two frames)
           drag TARGET to TARGET [over SECONDS]
           key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
+          hold NAME SECONDS               hold a key down that long, then release it
           wheel N                         turn the mouse wheel N notches (positive zooms in)
           pad BUTTON [SECONDS]            tap a gamepad button, or hold it that long (A, B, X, Y,
                                           LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,

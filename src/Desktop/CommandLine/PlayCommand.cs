@@ -4,7 +4,7 @@ using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]] [--debug] [--ads fill|empty|off]</c>.</summary>
 public static class PlayCommand
 {
     // Below this the HUD no longer fits.
@@ -14,7 +14,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -53,6 +53,8 @@ public static class PlayCommand
         {
             PicturesDirectory = pictures,
             Start = script == null ? GameStart.Splash : CommonOptions.ScriptedStart(command, parsed),
+            Debug = parsed.Has("--debug"),
+            Ads = CommonOptions.AdsFill(command, parsed),
         };
     }
 

@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Game;
+using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -14,6 +15,12 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
 
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
+
+    /// <summary>The debug console may be opened (F1): <c>--debug</c>, or any scripted run.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
+    public AdsOverride Ads { get; init; }
 
     /// <summary>Whether the window plays sound; tests that share a process with other windows turn it off.</summary>
     public bool Audio { get; init; } = true;

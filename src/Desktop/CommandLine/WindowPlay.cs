@@ -35,7 +35,7 @@ public static class WindowPlay
         }
         var log = new Logger(stdout);
         var recent = new RecentLog(log);
-        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start);
+        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
         host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
         options.OnStarted?.Invoke(host);
         var scriptDriver = script == null
@@ -86,10 +86,11 @@ public static class WindowPlay
             Log = log,
             RandomSeed = Environment.TickCount,
             RealClock = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency,
+            DebugTools = options.Debug,
         });
         try
         {
-            HearthvaleGame.Start(host, options.Start ?? GameStart.Splash);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads);
         }
         catch
         {

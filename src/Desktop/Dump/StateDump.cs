@@ -57,6 +57,7 @@ public static partial class StateDump
         WritePause(json, host);
         WriteInput(json, host);
         WriteShell(json, host);
+        WriteAds(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Game;
+using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -20,6 +21,8 @@ public sealed class HeadlessOptions
 
     /// <summary>Where the run starts: the first level's play state unless told otherwise.</summary>
     public GameStart Start { get; init; } = GameStart.Playing(0);
+    /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
+    public AdsOverride Ads { get; init; }
 
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }

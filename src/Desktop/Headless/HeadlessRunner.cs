@@ -4,6 +4,7 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;
 
@@ -44,7 +45,7 @@ public static class HeadlessRunner
         var log = new Logger(output);
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        using (var host = CreateHost(store, log, options.Start))
+        using (var host = CreateHost(store, log, options.Start, options.Ads))
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
@@ -78,8 +79,8 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, the game started.</summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null)
+    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the game started.</summary>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -88,12 +89,13 @@ public static class HeadlessRunner
             RandomSeed = RandomSeed,
             // The walkable surface is built off the main thread; swapped in on a fixed frame, every run sees it at the same moment.
             NavigationSwapFrames = NavigationSwapFrames,
+            DebugTools = true,
         });
         host.Screen.Width = ScreenWidth;
         host.Screen.Height = ScreenHeight;
         try
         {
-            HearthvaleGame.Start(host, start ?? GameStart.Playing(0));
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads);
         }
         catch
         {

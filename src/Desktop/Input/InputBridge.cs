@@ -112,6 +112,7 @@ public sealed class InputBridge : IDisposable
     // What the engine was last told: the left button held, and Alt held at the end of the last frame.
     private bool pointerDown;
     private bool altHeld;
+    private readonly bool[] keysDown = new bool[KeyMap.Length];
     // A press that was cancelled while the button stayed down: ignored until it comes up.
     private bool pressLost;
     private bool wasFocused;
@@ -205,9 +206,16 @@ public sealed class InputBridge : IDisposable
                 }
             }
         }
-        foreach (var (engineKey, raylibKey) in KeyMap)
+        // Only changes are passed on, so a key a script holds down is not let go by the idle keyboard.
+        for (var i = 0; i < KeyMap.Length; i++)
         {
-            input.SetKey(engineKey, source.IsKeyDown(raylibKey));
+            var (engineKey, raylibKey) = KeyMap[i];
+            var down = source.IsKeyDown(raylibKey);
+            if (down != keysDown[i])
+            {
+                keysDown[i] = down;
+                input.SetKey(engineKey, down);
+            }
         }
         altHeld = AltDown();
     }

@@ -65,6 +65,7 @@ public static class ScriptParser
             "click" => new ClickCommand(number, words.Target("click", targets)),
             "drag" => ParseDrag(number, words, targets),
             "key" => new KeyCommand(number, words.KeyName()),
+            "hold" => new HoldCommand(number, words.KeyName("hold"), words.Seconds("hold")),
             "wheel" => new WheelCommand(number, words.Notches()),
             "pad" => new PadCommand(number, words.PadButton(), words.Peek() == null ? null : words.Seconds("pad")),
             "stick" => ParseStick(number, words),
@@ -74,7 +75,7 @@ public static class ScriptParser
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pad, stick, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
+                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, hold, wheel, pad, stick, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
@@ -250,7 +251,7 @@ public static class ScriptParser
             throw new LineException($"pad: expected a button ({string.Join(", ", Enum.GetNames<GamepadButton>())}), got {Quote(word)}");
         }
 
-        public Key KeyName()
+        public Key KeyName(string command = "key")
         {
             var word = Next();
             // The digit row by its digits: "key 1" … "key 0".
@@ -265,7 +266,7 @@ public static class ScriptParser
                     return Enum.Parse<Key>(name);
                 }
             }
-            throw new LineException($"key: expected a key name (0 to 9, {string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
+            throw new LineException($"{command}: expected a key name (0 to 9, {string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
         }
 
         /// <summary>The rest of the line as one value, so a file name may hold spaces.</summary>

@@ -170,6 +170,15 @@ public sealed class ScriptRunner
                     // Let go, it springs back to the middle.
                     SetStick(stick.Right, Vector2.Zero);
                     break;
+                case HoldCommand h:
+                    // Down for every frame of the span (at least one), up on the frame after.
+                    host.Input.SetKey(h.Key, true);
+                    for (var i = Math.Max(1, FramesFor(h.Seconds)); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+                    host.Input.SetKey(h.Key, false);
+                    break;
                 case WheelCommand wheel:
                     host.Input.AddScroll(wheel.Notches);
                     yield return null;

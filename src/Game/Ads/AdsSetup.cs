@@ -1,0 +1,53 @@
+using Hearthvale.Engine;
+using Hearthvale.Framework.Debug;
+using Hearthvale.Framework.Sdk;
+
+namespace Hearthvale.Game.Ads;
+
+/// <summary>
+/// Makes the run's one ads SDK and ads manager, kept across loads for the life of the process, with
+/// the card that shows an ad and the banner's room at the top of the HUD.
+/// </summary>
+public static class AdsSetup
+{
+    public const string ObjectName = "Ads";
+
+    // Three minutes between interstitials: at most one between a few levels, never back to back.
+    public const float MinTimeBetweenInterstitials = 180f;
+
+    // Nothing in the first two minutes of a run: a player who just opened the game is left to play.
+    public const float InterstitialAdsDelayFromAwake = 120f;
+
+    // A rewarded video is the player's own choice; a short pause only keeps one from being stacked on another.
+    public const float MinTimeBetweenRewarded = 30f;
+
+    /// <summary>Creates the SDK and the manager once per host; a second call finds them and does nothing.</summary>
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Services.Get<AdsManager>() != null)
+        {
+            return;
+        }
+        var go = new GameObject(ObjectName);
+        // The SDK first: the manager listens to it from its creation.
+        go.AddComponent<AdsSdk>();
+        var manager = go.AddComponent(new AdsManager
+        {
+            minTimeBetweenInterstitials = MinTimeBetweenInterstitials,
+            interstitialAdsDelayFromAwake = InterstitialAdsDelayFromAwake,
+            minTimeBetweenRewarded = MinTimeBetweenRewarded,
+        });
+        go.AddComponent<BannerClearance>();
+        host.Scenes.Persistent.Add(go);
+        AdCard.Build(host.Scenes.Persistent);
+        // The pacing beside the switches, so a tester can shorten it while playing.
+        DebugConsole.Register(AdsManager.DEBUG_CATEGORY, nameof(AdsManager.minTimeBetweenInterstitials),
+            () => manager.minTimeBetweenInterstitials, v => manager.minTimeBetweenInterstitials = NotNegative(v));
+        DebugConsole.Register(AdsManager.DEBUG_CATEGORY, nameof(AdsManager.minTimeBetweenRewarded),
+            () => manager.minTimeBetweenRewarded, v => manager.minTimeBetweenRewarded = NotNegative(v));
+    }
+
+    private static float NotNegative(float seconds) =>
+        seconds >= 0f ? seconds : throw new ArgumentException("expected seconds, 0 or more", nameof(seconds));
+}
