@@ -103,6 +103,14 @@ public sealed class DebugConsoleOverlay : Component
         }
     }
 
+    public void Type(char c)
+    {
+        if (Editing != null)
+        {
+            TypeChar(c);
+        }
+    }
+
     private void TypeChar(char c)
     {
         if (typedLength < MaxTyped && !char.IsControl(c))

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Input;
 using Hearthvale.Desktop.Pictures;
+using Hearthvale.Desktop.Overlays;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
@@ -40,6 +41,11 @@ public sealed class GameWindow
 
     /// <summary>Screenshots and the timelapse export while a run is on, else null.</summary>
     public PictureDesk? Pictures { get; private set; }
+
+    /// <summary>The banner and the ad card; a driver may look at where they were drawn.</summary>
+    public AdPainter Ads { get; } = new();
+
+    public DebugConsolePainter DebugConsole { get; } = new();
 
     /// <summary>Why the last run could not open the window, or null.</summary>
     public string? LastError { get; private set; }
@@ -181,6 +187,7 @@ public sealed class GameWindow
             var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
             var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
             input.Read(host.Input, renderWidth, renderHeight);
+            ReadTyping(host);
             if (input.FullscreenToggleRequested)
             {
                 wantedFullscreen = !Raylib.IsWindowFullscreen();
@@ -218,6 +225,8 @@ public sealed class GameWindow
             Raylib.BeginDrawing();
             var camera = renderer.Draw(host);
             painter.Draw(host, camera);
+            Ads.Draw(host, painter.Fonts);
+            DebugConsole.Draw(host, painter.Fonts);
             SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight);
             var shot = driver?.ScreenshotRequest();
             if (shot != null)
@@ -228,6 +237,23 @@ public sealed class GameWindow
             Raylib.EndDrawing();
             FramesDrawn++;
             driver?.AfterFrame(host);
+        }
+    }
+
+    // Characters as the keyboard layout gives them, for a number typed into the debug console.
+    private static void ReadTyping(EngineHost host)
+    {
+        var console = host.Services.Get<DebugConsoleOverlay>();
+        if (console != null)
+        {
+            console.TextFromWindow = true;
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (console != null && c < 0x10000)
+            {
+                console.Type((char)c);
+            }
         }
     }
 
