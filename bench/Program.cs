@@ -2,7 +2,7 @@ using Hearthvale.Bench;
 
 // Frame-loop benchmarks: run with `dotnet run -c Release --project bench`.
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
-// (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, first-frame). `--screenshots DIR` saves
+// (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
 if (args.Contains(FirstFrameBench.ProbeArgument))
 {
@@ -35,6 +35,7 @@ if (Runs("audio")) AudioBench.Run(report, quick);
 if (Runs("full-village")) FullVillageBench.Run(report, quick);
 if (Runs("timelapse")) TimelapseBench.Run(report, quick);
 if (Runs("window")) WindowFrameBench.Run(report, quick);
+if (Runs("ads")) AdsBench.Run(report, quick);
 if (Runs("first-frame")) FirstFrameBench.Run(report, quick);
 return 0;
 
@@ -48,5 +49,5 @@ static string[]? Only(string[] args)
 
 public partial class Program
 {
-    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "timelapse", "window", "first-frame" };
+    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "timelapse", "window", "ads", "first-frame" };
 }
