@@ -22,7 +22,8 @@ public sealed class SaveNoticePainter
     /// <summary>Where the banner was drawn in the last frame, in pixels with y downward (raylib's), or null when none was.</summary>
     public Rectangle? LastBounds { get; private set; }
 
-    public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight)
+    /// <param name="topInset">Pixels taken along the top edge (a banner): the counters move down by as much, and so does the notice.</param>
+    public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight, float topInset = 0f)
     {
         ArgumentNullException.ThrowIfNull(health);
         LastBounds = null;
@@ -57,7 +58,7 @@ public sealed class SaveNoticePainter
             var box = new Rectangle(
                 (screenWidth - measured.X) * 0.5f - padX,
                 // Below the row of resource counters along the top edge, so none of them is hidden.
-                screenHeight * 0.115f,
+                screenHeight * 0.115f + topInset,
                 measured.X + 2f * padX,
                 measured.Y + 2f * padY);
             Raylib.DrawRectangleRounded(box, 0.35f, 8, Background);

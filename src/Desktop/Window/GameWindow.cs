@@ -227,7 +227,7 @@ public sealed class GameWindow
             painter.Draw(host, camera);
             Ads.Draw(host, painter.Fonts);
             DebugConsole.Draw(host, painter.Fonts);
-            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight);
+            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f);
             var shot = driver?.ScreenshotRequest();
             if (shot != null)
             {

@@ -89,7 +89,7 @@ public sealed class ScriptParserTests
         { "stick right 0 1", "stick: expected a number of seconds (0 or more, e.g. 1.5), got the end of the line" },
         { "screenshot", "screenshot: expected a file name for the picture" },
         { "dump   # nothing", "dump: expected a file name for the state" },
-        { "jump 1 2", "expected a command (frames, wait, wait-until, down, move, up, click, drag, key, wheel, pad, stick, pause, resume, quit, screenshot, dump), got 'jump'" },
+        { "jump 1 2", "expected a command (frames, wait, wait-until, down, move, up, click, drag, key, hold, wheel, pad, stick, pause, resume, quit, screenshot, dump), got 'jump'" },
         { "wait-until ready", "wait-until: expected the condition 'loaded', got 'ready'" },
         { "wait-until", "wait-until: expected a condition (loaded)" },
     };

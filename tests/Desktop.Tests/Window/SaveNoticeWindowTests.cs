@@ -39,8 +39,19 @@ public sealed class SaveNoticeWindowTests : IDisposable
         var window = new GameWindow();
         Rectangle? shown = null;
         Rectangle? afterwards = null;
+        // Read with the notice: a banner that shows later moves the counters down, and the notice with them.
+        var chipBottoms = new Dictionary<string, float>();
         var driver = new TimedDriver(2.2f)
-            .At(1.1f, _ => shown = window.SaveNotice.LastBounds)
+            .At(1.1f, h =>
+            {
+                shown = window.SaveNotice.LastBounds;
+                Span<Vector3> at = stackalloc Vector3[4];
+                foreach (var chip in new[] { "WoodChip", "StoneChip", "WheatChip" })
+                {
+                    ((RectTransform)h.Find(chip)!.Transform).GetWorldCorners(at);
+                    chipBottoms[chip] = MathF.Min(MathF.Min(at[0].Y, at[1].Y), MathF.Min(at[2].Y, at[3].Y));
+                }
+            })
             .ShotAt(1f, failing)
             .At(1.3f, _ => store.Health = SaveHealth.Saving)
             .At(2.1f, _ => afterwards = window.SaveNotice.LastBounds)
@@ -71,11 +82,8 @@ public sealed class SaveNoticeWindowTests : IDisposable
         Assert.True(later.Count(x0, bottom, x1, top, Banner, 0.08f) < fill / 20, "the notice stayed after saving worked again");
 
         // Clear of the resource counters above it and of the hand of cards along the bottom.
-        foreach (var chip in new[] { "WoodChip", "StoneChip", "WheatChip" })
+        foreach (var (chip, chipBottom) in chipBottoms)
         {
-            var rect = (RectTransform)host.Find(chip)!.Transform;
-            rect.GetWorldCorners(corners);
-            var chipBottom = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
             Assert.True(chipBottom > top + 4, $"the {chip} comes down to y {chipBottom}, the notice reaches up to {top + 4}");
         }
         var deck = host.FindObjectOfType<DeckManager>()!;
