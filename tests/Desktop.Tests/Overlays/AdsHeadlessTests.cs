@@ -48,6 +48,25 @@ public sealed class AdsHeadlessTests
         Assert.False(after.GetProperty("canDisplayInterstitial").GetBoolean());
     }
 
+    [Fact]
+    public void FilledRewardedVideoRunsItsBarThenClosesAndGivesTheTimeBack()
+    {
+        using var host = AdRuns.Start(AdsOverride.Fill);
+        AdRuns.Play(host, "wait 3");
+        Assert.True(AdsManager.Instance.TryShowRewardVideo("Shop", "test"));
+        AdRuns.Play(host, "frames 2");
+        var sdk = host.FindObjectOfType<AdsSdk>()!;
+        var ads = AdRuns.Dump(host).Root.GetProperty("ads");
+        Assert.True(ads.GetProperty("rewardedShowing").GetBoolean());
+        Assert.False(ads.GetProperty("interstitialShowing").GetBoolean());
+        AdRuns.Play(host, "wait 5");
+        Assert.InRange(sdk.Showing!.RewardedProgress, 0.2f, 0.6f);
+        Assert.False(host.Services.Get<AdCard>()!.CloseShown);
+        AdRuns.Play(host, $"wait {sdk.Table.RewardedDuration - 5f + 0.5f}\nclick @ui:AdCloseButton\nframes 2");
+        Assert.Null(sdk.Showing);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(AdsOverride.Empty)]
     [InlineData(AdsOverride.Off)]
@@ -135,6 +154,18 @@ public sealed class AdsHeadlessTests
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("s.txt", line, TargetRegistry.CreateDefault()));
         Assert.Contains("s.txt:1: " + expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--debug" }, true, AdsOverride.None)]
+    [InlineData(new[] { "--ads", "fill" }, false, AdsOverride.Fill)]
+    [InlineData(new[] { "--ads", "empty", "--debug" }, true, AdsOverride.Empty)]
+    [InlineData(new[] { "--ads", "off" }, false, AdsOverride.Off)]
+    public void PlayReadsDebugAndAds(string[] args, bool debug, AdsOverride ads)
+    {
+        var options = Desktop.CommandLine.PlayCommand.Parse(args);
+        Assert.Equal(debug, options.Debug);
+        Assert.Equal(ads, options.Ads);
     }
 
     [Theory]
