@@ -30,6 +30,9 @@ public sealed class DebugConsoleOverlay : Component
     private readonly List<DebugEntry> scratch = new(16);
     private readonly char[] typed = new char[MaxTyped];
     private int typedLength;
+    private bool enterPressed;
+    private bool escapePressed;
+    private bool backspacePressed;
     private string typedText = string.Empty;
     private bool typedDirty;
     private DebugConsole console = null!;
@@ -101,6 +104,14 @@ public sealed class DebugConsoleOverlay : Component
         {
             TypeChar(c);
         }
+    }
+
+    /// <summary>An editing key the window took from the game (Enter, Escape or Backspace), handled in the coming frame.</summary>
+    public void PressEditingKey(Key key)
+    {
+        enterPressed |= key == Key.Enter;
+        escapePressed |= key == Key.Escape;
+        backspacePressed |= key == Key.Backspace;
     }
 
     public void Type(char c)
@@ -223,12 +234,16 @@ public sealed class DebugConsoleOverlay : Component
 
     private void ReadTyping(InputState input)
     {
-        if (input.GetKeyDown(Key.Escape))
+        var escape = input.GetKeyDown(Key.Escape) || escapePressed;
+        var backspace = input.GetKeyDown(Key.Backspace) || backspacePressed;
+        var enter = input.GetKeyDown(Key.Enter) || enterPressed;
+        enterPressed = escapePressed = backspacePressed = false;
+        if (escape)
         {
             StopEditing();
             return;
         }
-        if (input.GetKeyDown(Key.Backspace) && typedLength > 0)
+        if (backspace && typedLength > 0)
         {
             typedLength--;
             typedDirty = true;
@@ -243,7 +258,7 @@ public sealed class DebugConsoleOverlay : Component
                 }
             }
         }
-        if (input.GetKeyDown(Key.Enter))
+        if (enter)
         {
             var entry = Editing!;
             // A refused value stays typed, so the tester can mend it; the console says why.

@@ -255,6 +255,28 @@ public sealed class GameWindow
                 console.Type((char)c);
             }
         }
+        if (console?.Editing == null)
+        {
+            return;
+        }
+        // While a number is typed the keys are the console's: digits pick no card, Escape closes no panel.
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            console.PressEditingKey(Key.Enter);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            console.PressEditingKey(Key.Escape);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            console.PressEditingKey(Key.Backspace);
+        }
+        host.Input.DiscardKeyPresses();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        {
+            host.Input.TapKey(Key.F1);
+        }
     }
 
     private static void SaveScreenshot(EngineHost host, string path)

@@ -127,6 +127,9 @@ public sealed class InputState
     /// <summary>A press and release that both happened since the last frame (the key still counts as pressed).</summary>
     public void TapKey(Key key) => keysTapped[(int)key] = true;
 
+    /// <summary>Drops the key presses gathered for the coming frame: a text field that took them keeps them from the game.</summary>
+    public void DiscardKeyPresses() => Array.Clear(keysTapped);
+
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keysPressed[(int)key];
