@@ -6,61 +6,66 @@ using Hearthvale.Framework.Sdk;
 namespace Hearthvale.Game.Ads;
 
 /// <summary>
-/// Keeps the village's counters clear of the banner: while a banner is on the top edge they move down
-/// by its height, and back up when it goes. The banner is centred on the top edge; moving the counters
-/// works in every window width, where fitting the banner beside them would not.
+/// Keeps the HUD along the top edge clear of the banner: while a banner is on the top edge the
+/// village's counters (and the meadow's hint) move down by its height, and back up when it goes. The
+/// banner is centred on the top edge; moving what is under it works in every window width, where
+/// fitting the banner beside the counters would not.
 /// </summary>
 public sealed class BannerClearance : Component
 {
     public const string CountersName = "ReserveBar";
 
-    private RectTransform? counters;
-    private Canvas? canvas;
-    private Vector2 restingPosition;
+    // What each level keeps along its top edge.
+    private static readonly string[] TopEdgeNames = { CountersName, Content.Wander.WanderScene.HintName };
+
+    private readonly RectTransform?[] moved = new RectTransform?[TopEdgeNames.Length];
+    private readonly Vector2[] resting = new Vector2[TopEdgeNames.Length];
+    private readonly float[] offsets = new float[TopEdgeNames.Length];
     private int sceneLoads = -1;
 
-    /// <summary>How far the counters sit below their resting place now, in canvas units.</summary>
-    public float Offset { get; private set; }
+    /// <summary>How far the counters sit below their resting place now, in their canvas's units.</summary>
+    public float Offset => offsets[0];
 
     protected override void LateUpdate()
     {
-        if (!Find())
+        var loads = Host.Scenes.LoadCount;
+        if (loads != sceneLoads)
         {
-            return;
+            sceneLoads = loads;
+            Find();
         }
         var sdk = AdsSdk.Instance;
-        var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-        var offset = sdk.IsBannerShowing ? sdk.BannerHeight * Host.Screen.ScaleFactor / scale : 0f;
-        if (offset == Offset && counters!.AnchoredPosition == restingPosition - new Vector2(0f, Offset))
+        var banner = sdk.IsBannerShowing ? sdk.BannerHeight * Host.Screen.ScaleFactor : 0f;
+        for (var i = 0; i < moved.Length; i++)
         {
-            return;
+            var rect = moved[i];
+            if (rect == null || rect.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            var canvas = rect.GameObject.GetComponentInParent<Canvas>();
+            var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+            var offset = banner / scale;
+            var at = resting[i] - new Vector2(0f, offset);
+            if (offset != offsets[i] || rect.AnchoredPosition != at)
+            {
+                offsets[i] = offset;
+                rect.AnchoredPosition = at;
+            }
         }
-        Offset = offset;
-        counters!.AnchoredPosition = restingPosition - new Vector2(0f, offset);
     }
 
-    // Looked up once per scene load: a level without counters costs nothing after its first frame.
-    private bool Find()
+    // Looked up once per scene load: a level without them costs nothing after its first frame.
+    private void Find()
     {
-        if (counters != null && !counters.GameObject.IsDestroyed)
+        for (var i = 0; i < moved.Length; i++)
         {
-            return true;
+            moved[i] = Host.ActiveScene.Find(TopEdgeNames[i])?.Transform as RectTransform;
+            offsets[i] = 0f;
+            if (moved[i] is { } rect)
+            {
+                resting[i] = rect.AnchoredPosition;
+            }
         }
-        var loads = Host.Scenes.LoadCount;
-        if (loads == sceneLoads && counters == null)
-        {
-            return false;
-        }
-        sceneLoads = loads;
-        counters = null;
-        Offset = 0f;
-        if (Host.ActiveScene.Find(CountersName)?.Transform is not RectTransform rect)
-        {
-            return false;
-        }
-        counters = rect;
-        canvas = rect.GameObject.GetComponentInParent<Canvas>();
-        restingPosition = rect.AnchoredPosition;
-        return true;
     }
 }

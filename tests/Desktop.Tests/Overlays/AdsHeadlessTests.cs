@@ -135,6 +135,19 @@ public sealed class AdsHeadlessTests
     }
 
     [Fact]
+    public void BannerMovesTheMeadowsHintDownToo()
+    {
+        using var host = AdRuns.Start(AdsOverride.Fill);
+        AdRuns.Play(host, "wait 3");
+        host.LoadScene(Game.HearthvaleGame.WanderScene);
+        var hint = (Engine.UI.RectTransform)host.Find(Game.Content.Wander.WanderScene.HintName)!.Transform;
+        var resting = hint.AnchoredPosition.Y;
+        AdRuns.Play(host, "frames 2");
+        var canvas = hint.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
+        Assert.Equal(resting - host.FindObjectOfType<AdsSdk>()!.BannerHeight / canvas.ScaleFactor, hint.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void HoldKeepsTheKeyDownForItsSecondsThenLetsGo()
     {
         using var host = AdRuns.Start(AdsOverride.None);
