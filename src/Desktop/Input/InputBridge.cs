@@ -113,6 +113,7 @@ public sealed class InputBridge : IDisposable
     private bool pointerDown;
     private bool altHeld;
     private readonly bool[] keysDown = new bool[KeyMap.Length];
+    private readonly bool[] keysTapped = new bool[KeyMap.Length];
     // A press that was cancelled while the button stayed down: ignored until it comes up.
     private bool pressLost;
     private bool wasFocused;
@@ -140,6 +141,19 @@ public sealed class InputBridge : IDisposable
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
+
+    /// <summary>Whether the last <see cref="Read"/> passed on a press of this key (a tap between frames included).</summary>
+    public bool WasPressed(Key key)
+    {
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Key == key && keysTapped[i])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Reads this frame's input into <paramref name="input"/>; the render size converts window points to pixels.</summary>
     public void Read(InputState input, int renderWidth, int renderHeight)
@@ -184,6 +198,7 @@ public sealed class InputBridge : IDisposable
     private void ReadKeys(InputState input)
     {
         FullscreenToggleRequested = false;
+        Array.Clear(keysTapped);
         // A key tapped between two frames is only in the queue, and so is an Alt tapped with it: Alt counts
         // when it was held at the last frame, is held now, or came earlier in this frame's queue.
         var alt = altHeld || AltDown();
@@ -198,11 +213,12 @@ public sealed class InputBridge : IDisposable
             {
                 FullscreenToggleRequested = true;
             }
-            foreach (var (engineKey, raylibKey) in KeyMap)
+            for (var i = 0; i < KeyMap.Length; i++)
             {
-                if (raylibKey == key)
+                if (KeyMap[i].Raylib == key)
                 {
-                    input.TapKey(engineKey);
+                    input.TapKey(KeyMap[i].Key);
+                    keysTapped[i] = true;
                 }
             }
         }
@@ -214,6 +230,7 @@ public sealed class InputBridge : IDisposable
             if (down != keysDown[i])
             {
                 keysDown[i] = down;
+                keysTapped[i] |= down;
                 input.SetKey(engineKey, down);
             }
         }

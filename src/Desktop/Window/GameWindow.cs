@@ -21,6 +21,8 @@ public sealed class GameWindow
     public const int ExitOk = 0;
     public const int ExitNoWindow = 3;
 
+    private static readonly Key[] EditingKeys = { Key.Enter, Key.Escape, Key.Backspace };
+
     /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -187,7 +189,7 @@ public sealed class GameWindow
             var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
             var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
             input.Read(host.Input, renderWidth, renderHeight);
-            ReadTyping(host);
+            ReadTyping(host, input);
             if (input.FullscreenToggleRequested)
             {
                 wantedFullscreen = !Raylib.IsWindowFullscreen();
@@ -241,7 +243,7 @@ public sealed class GameWindow
     }
 
     // Characters as the keyboard layout gives them, for a number typed into the debug console.
-    private static void ReadTyping(EngineHost host)
+    private static void ReadTyping(EngineHost host, InputBridge input)
     {
         var console = host.Services.Get<DebugConsoleOverlay>();
         if (console != null)
@@ -260,20 +262,16 @@ public sealed class GameWindow
             return;
         }
         // While a number is typed the keys are the console's: digits pick no card, Escape closes no panel.
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        foreach (var key in EditingKeys)
         {
-            console.PressEditingKey(Key.Enter);
+            if (input.WasPressed(key))
+            {
+                console.PressEditingKey(key);
+            }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            console.PressEditingKey(Key.Escape);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            console.PressEditingKey(Key.Backspace);
-        }
+        var f1 = input.WasPressed(Key.F1);
         host.Input.DiscardKeyPresses();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (f1)
         {
             host.Input.TapKey(Key.F1);
         }

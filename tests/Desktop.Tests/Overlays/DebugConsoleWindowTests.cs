@@ -31,6 +31,8 @@ public sealed class DebugConsoleWindowTests : IDisposable
         using var host = AdRuns.Start(AdsOverride.Fill);
         var probe = host.Scenes.Persistent.Add(new GameObject("KeyProbe")).AddComponent<DigitProbe>();
         var overlay = host.Services.Get<DebugConsoleOverlay>()!;
+        string? editing = null;
+        string? typed = null;
         var driver = new TimedDriver(4.0f)
             .At(0.5f, h => h.Input.TapKey(Key.F1))
             .At(1.0f, h =>
@@ -40,12 +42,16 @@ public sealed class DebugConsoleWindowTests : IDisposable
                 var y = (int)(h.Screen.Height - row.Top + DebugConsoleOverlay.RowHeight / 2f);
                 Send($"mousemove --window %1 {x} {y} click 1");
             })
+            .At(1.7f, _ => editing = overlay.Editing?.Name)
             .At(1.8f, _ => Send("type --delay 60 2.5"))
+            .At(2.7f, _ => typed = overlay.TypedText)
             .At(2.8f, _ => Send("key --delay 0 Return"));
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Title = Title, Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
 
+        Assert.Equal(nameof(AdsManager.minTimeBetweenInterstitials), editing);
+        Assert.True(typed == "2.5", $"typed {typed}; the console says {overlay.Message}");
         Assert.Equal(2.5f, AdsManager.Instance.minTimeBetweenInterstitials);
         Assert.Null(overlay.Editing);
         Assert.Equal(0, probe.Presses);
