@@ -36,6 +36,8 @@ public sealed class PauseMenuWindowTests : IDisposable
         const int height = 800;
         using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
         HearthvaleGame.Start(host);
+        // The banner loads on real time, paused or not: kept off, so only the menu changes the picture.
+        Hearthvale.Game.Ads.AdsManager.Instance.BannersEnabled = false;
         // The game builds its shell UI; the pause menu opens there.
         var ui = host.Services.Require<ShellContext>().Ui;
         var gameTime = new List<float>();

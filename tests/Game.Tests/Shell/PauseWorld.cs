@@ -128,7 +128,11 @@ public sealed class PauseWorld : IDisposable
         Host.Services.Set(new AdsSettings(AdsWorld.Table, AdsOverride.Fill));
         var sdk = AdsSdk.Instance;
         sdk.LoadInterstitial();
-        Run(AdsWorld.Table.LoadDelay + 0.2f);
+        // The game made its SDK at start on the shipped table: an empty load is asked again after the delay.
+        for (var i = 0; i < 20 && !sdk.IsInterstitialAvailable; i++)
+        {
+            Run(AdsWorld.Table.LoadDelay + 0.2f);
+        }
         Assert.True(sdk.ShowInterstitial("Test", "test"), "the interstitial did not show");
         Host.Step(Dt);
         Assert.NotNull(sdk.Showing);
