@@ -14,7 +14,7 @@ internal static class AdRuns
 {
     public static EngineHost Start(AdsOverride ads)
     {
-        var host = HeadlessRunner.CreateHost(new MemoryPrefsStore(), new Logger(), ads);
+        var host = HeadlessRunner.CreateHost(new MemoryPrefsStore(), new Logger(), ads: ads);
         host.Step(HeadlessRunner.DefaultDelta);
         return host;
     }

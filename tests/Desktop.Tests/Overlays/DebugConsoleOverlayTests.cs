@@ -64,7 +64,7 @@ public sealed class DebugConsoleOverlayTests
     public void F1DoesNothingInAPlainPlayHostWithoutDebug()
     {
         using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
-        Desktop.Headless.GameStart.Run(host, AdsOverride.None);
+        Desktop.Headless.GameLaunch.Run(host, GameStart.Playing(0), AdsOverride.None);
         host.Step(1f / 60f);
         host.Input.TapKey(Key.F1);
         host.Step(1f / 60f);
