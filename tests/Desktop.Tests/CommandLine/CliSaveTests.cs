@@ -1,3 +1,4 @@
+using Hearthvale.Tests.Shared;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Hearthvale.Desktop.Tests.Headless;

@@ -1,3 +1,4 @@
+using Hearthvale.Tests.Shared;
 namespace Hearthvale.Desktop.Tests.CommandLine;
 
 /// <summary>A fact that needs a real mount; skipped, saying why, where the machine refuses one.</summary>

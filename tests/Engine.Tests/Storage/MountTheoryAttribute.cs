@@ -1,3 +1,4 @@
+using Hearthvale.Tests.Shared;
 namespace Hearthvale.Engine.Tests.Storage;
 
 /// <summary>A theory that needs a real mount; skipped, saying why, where the machine refuses one.</summary>

@@ -1,3 +1,4 @@
+using Hearthvale.Tests.Shared;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Microsoft.Data.Sqlite;

@@ -1,15 +1,14 @@
 using System.Diagnostics;
 
-namespace Hearthvale.Desktop.Tests.CommandLine;
+namespace Hearthvale.Tests.Shared;
 
 /// <summary>
 /// A small tmpfs of its own, for a disk that really fills up or really is read-only. Needs the right to
-/// mount (root on Linux); tests that need it skip themselves with <see cref="MountFactAttribute"/>.
+/// mount (root on Linux); tests that need it skip themselves when <see cref="WhyNotMountable"/> says why.
 /// </summary>
 public sealed class TmpfsMount : IDisposable
 {
     private const string Filler = "filler";
-
     private static readonly Lazy<string?> Refusal = new(Probe);
 
     public TmpfsMount(int kilobytes)
@@ -51,10 +50,22 @@ public sealed class TmpfsMount : IDisposable
 
     public void Free() => System.IO.File.Delete(File(Filler));
 
+    public void MakeReadOnly() => Check(Mount("-o", "remount,ro", Path));
+
+    public void MakeWritable() => Check(Mount("-o", "remount,rw", Path));
+
     public void Dispose()
     {
         Run("umount", "-l", Path);
         Directory.Delete(Path, recursive: true);
+    }
+
+    private static void Check(string? error)
+    {
+        if (error != null)
+        {
+            throw new InvalidOperationException("remount failed: " + error);
+        }
     }
 
     private static string? Probe()
