@@ -4,16 +4,20 @@ using Hearthvale.Framework.States;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Values;
 using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Ads;
 
 namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// A won level: pays its reward, advances the level value, hides the wallet and opens the win
-/// window, whose button loads the next level (the first after the last).
+/// window, whose button loads the next level (the first after the last), behind an interstitial
+/// when the ads manager allows one.
 /// </summary>
 public sealed class WinStateBehaviour : StateBehaviour
 {
     private const string WALLET_LAYER_ID = "WalletLayer";
+
+    public const string LEVEL_END_PLACEMENT = "LevelEnd";
 
     /// <summary>The levels in play order.</summary>
     public LevelCollection? m_allLevels;
@@ -25,6 +29,8 @@ public sealed class WinStateBehaviour : StateBehaviour
     public SharedInt? m_moneyAmountScriptableData;
 
     private Window? m_endGameWindow;
+
+    private InterstitialGate? m_levelEndAd;
 
     public override void OnEnterState(GameState parentState)
     {
@@ -92,6 +98,9 @@ public sealed class WinStateBehaviour : StateBehaviour
             Log.Error("[ERROR] Max level reached, can't load next level.");
             return;
         }
-        loading.Load(next);
+        // The ad sits between the button and the load; the checks above stay at the press.
+        m_levelEndAd ??= new InterstitialGate(Host, LEVEL_END_PLACEMENT);
+        var target = next;
+        m_levelEndAd.Run(() => LoadingManager.Instance.Load(target));
     }
 }
