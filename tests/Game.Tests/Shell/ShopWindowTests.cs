@@ -22,7 +22,7 @@ public sealed class ShopWindowTests : IDisposable
 
         Assert.True(gallery.IsOpen);
         Assert.True(gallery.GameObject.ActiveInHierarchy);
-        Assert.Equal(new[] { "ShopItem_0", "ShopItem_1", "ShopItem_2" }, gallery.Items.Select(i => i.Name));
+        Assert.Equal(new[] { "ShopItem_0", "ShopItem_1", "ShopItem_2", "ShopItem_3" }, gallery.Items.Select(i => i.Name));
     }
 
     [Fact]

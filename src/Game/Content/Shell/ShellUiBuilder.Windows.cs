@@ -45,6 +45,14 @@ public static partial class ShellUiBuilder
         ("Sacks of wheat", 40, 0, 0, 50),
     };
 
+    // The free item after the bought ones: a mixed cart for watching a short video.
+    private const string FreeOfferName = "Free cart";
+    // One caption, in two lines as labels do not wrap.
+    private static readonly string[] FreeOfferCaption = { "Watch a short video", "for a free cart" };
+    private static readonly int[] FreeBundle = { 20, 15, 15 };
+
+    private static int ShopItemCount => ShopOffers.Length + 1;
+
     private static EndGameWindow EndGame(Transform windows, ShellIcons art, string id, bool win)
     {
         var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), win ? "Well done!" : "Not this time", out var body);
@@ -67,7 +75,7 @@ public static partial class ShellUiBuilder
 
     private static ShopWindow Shop(Transform windows, ShellIcons art, Icons icons, Framework.Values.SharedInt? coins)
     {
-        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
+        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(1000f, 500f), "Shop", out var body);
         var note = ShellStyle.Label("ShopNote", body, "Coins buy supplies for the village's reserve.", 28f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
 
@@ -83,6 +91,7 @@ public static partial class ShellUiBuilder
             Clickable(item, () => offer.TryBuy());
             gallery.AddItem(item);
         }
+        gallery.AddItem(FreeItem(ShopOffers.Length, icons.Wood, art));
         // Closed with the window; the window opens it.
         galleryObject.SetActive(false);
         window.m_uiGallery = gallery;
@@ -94,7 +103,7 @@ public static partial class ShellUiBuilder
     {
         var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
         item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
-        var x = (index - (ShopOffers.Length - 1) / 2f) * (ItemWidth + ItemGap);
+        var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
         ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
         var label = ShellStyle.Label("Name", item.Transform, name, 26f, ShellStyle.Ink);
@@ -103,6 +112,26 @@ public static partial class ShellUiBuilder
         ShellStyle.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
         priceRow.AddComponent(new TextLabel { Text = price.ToString(CultureInfo.InvariantCulture), FontSize = 32f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
         ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-26f, 0f), 40f);
+        return item;
+    }
+
+    /// <summary>The shop's item paid for with a rewarded video: its caption where the price would be.</summary>
+    private static GameObject FreeItem(int index, Sprite icon, ShellIcons art)
+    {
+        var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
+        var background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
+        var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
+        ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
+        ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
+        var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 26f, ShellStyle.Ink);
+        ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        for (var line = 0; line < FreeOfferCaption.Length; line++)
+        {
+            var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 20f, ShellStyle.Ink);
+            ShellStyle.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 62f - line * 24f), new Vector2(ItemWidth - 12f, 24f));
+        }
+        var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
+        offer.m_button = Clickable(item, () => offer.TryWatch());
         return item;
     }
 

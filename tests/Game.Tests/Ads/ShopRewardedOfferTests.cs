@@ -1,0 +1,117 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Ads;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Economy;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Tests.Support;
+
+namespace Hearthvale.Game.Tests.Ads;
+
+[Collection("GameStatics")]
+public sealed class ShopRewardedOfferTests : IDisposable
+{
+    private static readonly string FreeItem = ShellUiBuilder.ShopItemPrefix + "3";
+
+    private readonly ShellGame game = new(GameStart.Playing(0));
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheFreeCartIsPaidOnlyOnTheRewardedEventAndOnce()
+    {
+        var sdk = AddAds(AdsOverride.Fill);
+        var coins = game.Shell.Coins.Value;
+        var reserve = ReserveController.Instance!;
+        var before = Held(reserve);
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.Seconds(0.4f);
+        Until(() => sdk.IsRewardedVideoAvailable, "the video load");
+
+        game.Tap(FreeItem);
+        Assert.NotNull(sdk.Showing);
+        Assert.Equal(ShopRewardedOffer.PLACEMENT_NAME, sdk.Showing!.Info.PlacementName);
+        var offer = game.FindShowing(FreeItem)!.GetComponent<ShopRewardedOffer>()!;
+        // Requested and playing: nothing yet.
+        game.Seconds(1f);
+        Assert.Equal(before, Held(reserve));
+
+        Until(() => offer.Paid > 0, "the rewarded event");
+        Assert.Equal(1, offer.Paid);
+        var after = Held(reserve);
+        Assert.True(after.Zip(before, (a, b) => a - b).Sum() > 0, "the cart delivered nothing");
+
+        Assert.True(sdk.Close());
+        game.Seconds(1f);
+        Assert.Equal(1, offer.Paid);
+        Assert.Equal(after, Held(reserve));
+        Assert.Equal(coins, game.Shell.Coins.Value);
+    }
+
+    [Fact]
+    public void AVideoClosedBeforeItsRewardPaysNothingAndAnotherPlacementsRewardIsNotOurs()
+    {
+        var sdk = AddAds(AdsOverride.Fill);
+        var manager = game.Host.Services.Get<AdsManager>()!;
+        var reserve = ReserveController.Instance!;
+        var before = Held(reserve);
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.Seconds(0.4f);
+        Until(() => sdk.IsRewardedVideoAvailable, "the video load");
+        var offer = game.FindShowing(FreeItem)!.GetComponent<ShopRewardedOffer>()!;
+
+        // Someone else's video runs to its reward: the shop pays nothing.
+        Assert.True(manager.TryShowRewardVideo("Elsewhere", "0"));
+        Until(() => sdk.Showing?.CloseAvailable == true, "the close control");
+        game.Frames(2);
+        Assert.True(sdk.Close());
+        game.Frames(2);
+        Assert.Equal(0, offer.Paid);
+        Assert.Equal(before, Held(reserve));
+    }
+
+    [Theory]
+    [InlineData(AdsOverride.Empty)]
+    [InlineData(AdsOverride.Off)]
+    public void WithNoVideoTheItemIsGreyedAndAPressRequestsNothing(AdsOverride fill)
+    {
+        var sdk = AddAds(fill);
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.Seconds(2f);
+        var item = game.FindShowing(FreeItem)!;
+        var offer = item.GetComponent<ShopRewardedOffer>()!;
+
+        Assert.False(offer.CanWatch);
+        Assert.False(item.GetComponent<Button>()!.Interactable);
+        Assert.NotEqual(offer.m_availableColor, item.GetComponent<Image>()!.Color);
+        game.Tap(FreeItem);
+        Assert.Null(sdk.Showing);
+        Assert.False(offer.TryWatch());
+        Assert.Equal(0, offer.Paid);
+    }
+
+    private AdsSdk AddAds(AdsOverride fill)
+    {
+        game.Frames(1);
+        game.Host.Services.Set<IDesignEventLog>(new MemoryDesignEventLog());
+        game.Host.Services.Set(new AdsSettings(AdsWorld.Table, fill));
+        var manager = new AdsManager();
+        game.Host.ActiveScene.Create("Ads").AddComponent(manager);
+        game.Frames(1);
+        Assert.Same(manager, game.Host.Services.Get<AdsManager>());
+        return AdsSdk.Instance;
+    }
+
+    private void Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 3600 && !condition(); i++)
+        {
+            game.Frames(1);
+        }
+        Assert.True(condition(), $"{what} did not happen within a minute");
+    }
+
+    private static int[] Held(ReserveController reserve) => Enumerable.Range(0, 3).Select(reserve.GetResourceCount).ToArray();
+}
