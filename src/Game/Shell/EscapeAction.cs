@@ -12,4 +12,5 @@ public enum EscapeAction
     PauseMenuOpened,
     Resumed,
     QuitAsked,
+    LeftWander,
 }

@@ -101,6 +101,10 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         {
             return PausesInPlay ? OpenOrResume() : EscapeAction.Nothing;
         }
+        if (ShellStates.IsWandering(Host))
+        {
+            return Host.FindObjectOfType<LevelFlow>() is { } flow && flow.ReturnFromWander() ? EscapeAction.LeftWander : EscapeAction.Nothing;
+        }
         if (ShellStates.IsInMenu(Host))
         {
             return GameWindowDirectory.OpenQuitConfirm() != null ? EscapeAction.QuitAsked : EscapeAction.Nothing;

@@ -25,6 +25,14 @@ public sealed class LevelFlow : Component
     /// <summary>Play: entering it makes the current village the one played last.</summary>
     public GameState? m_inGameState;
 
+    /// <summary>The level of its own outside the villages, and the state it plays in; optional.</summary>
+    public LevelInfo? m_wanderLevel;
+
+    public GameState? m_wanderState;
+
+    /// <summary>True while the wander level is the current level.</summary>
+    public bool IsWandering => m_wanderLevel != null && LoadingManager.HasInstance && LoadingManager.Instance.CurrentLevel == m_wanderLevel;
+
     /// <summary>The level entered last, by index; 0 before any.</summary>
     public int LastLevelIndex => Math.Clamp(Host.Prefs.GetInt(LastLevelKey, 0), 0, Math.Max(0, (m_levels?.Levels.Count ?? 1) - 1));
 
@@ -53,6 +61,26 @@ public sealed class LevelFlow : Component
         }
     }
 
+    /// <summary>Opens the wander level through the loading screen, as a village would be.</summary>
+    public bool OpenWander()
+    {
+        if (m_wanderLevel == null || LoadingManager.Instance.IsLoading)
+        {
+            return false;
+        }
+        return LoadingManager.Instance.Load(m_wanderLevel) != null;
+    }
+
+    /// <summary>Leaves the wander level for the menu over the village played last; false when not wandering.</summary>
+    public bool ReturnFromWander()
+    {
+        if (!IsWandering || m_levels == null || m_levels.Levels.Count == 0 || LoadingManager.Instance.IsLoading)
+        {
+            return false;
+        }
+        return LoadingManager.Instance.Load(m_levels.Levels[LastLevelIndex]) != null;
+    }
+
     private void OnStateChanged(GameState? left, GameState? entered)
     {
         if (entered == null || entered != m_inGameState || LoadingManager.Instance.CurrentLevel is not { } level || m_levels == null)
@@ -67,6 +95,15 @@ public sealed class LevelFlow : Component
 
     private void OnSceneAwoken(Scene scene)
     {
+        if (m_wanderLevel != null && scene.Name == m_wanderLevel.SceneName && m_machine != null && m_machine.GameObject.ActiveSelf)
+        {
+            // Not a village: nothing to remember, and no menu over it.
+            if (m_wanderState != null)
+            {
+                m_machine.Runner.StartTransition(m_wanderState);
+            }
+            return;
+        }
         var level = m_levels?.ByScene(scene.Name);
         if (level == null || m_machine == null)
         {

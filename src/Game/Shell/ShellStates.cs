@@ -16,6 +16,8 @@ internal static class ShellStates
 
     public static bool IsInMenu(EngineHost host) => Current<MenuStateBehaviour>(host);
 
+    public static bool IsWandering(EngineHost host) => Current<WanderStateBehaviour>(host);
+
     private static bool Current<T>(EngineHost host) where T : StateBehaviour
     {
         var found = m_machines ??= new List<GameStateMachine>(2);

@@ -13,6 +13,9 @@ public sealed class MenuActions
 
     public required Action<int> OpenVillage { get; init; }
 
+    /// <summary>Opens the wander level; the menu shows no entry without it.</summary>
+    public Action? Wander { get; init; }
+
     /// <summary>How many villages, from the first, the menu lists.</summary>
     public required Func<int> VillagesReached { get; init; }
 }

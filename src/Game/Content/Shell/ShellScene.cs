@@ -27,6 +27,7 @@ public static class ShellScene
     public const string HudShopState = "ShopFromHud";
 
     public const string PlayTrigger = "Play";
+    public const string WanderState = "Wander";
     public const string ShopTrigger = "Shop";
     public const string WinTrigger = "Win";
     public const string LoseTrigger = "Lose";
@@ -65,6 +66,7 @@ public static class ShellScene
             m_moneyAmountScriptableData = coins,
         });
         var lost = machine.AddState(LostState, new LoseStateBehaviour());
+        var wander = machine.AddState(WanderState, new WanderStateBehaviour());
         var menuShop = machine.AddState(MenuShopState, new ShopStateBehaviour { m_mainMenuState = menu });
         var hudShop = machine.AddState(HudShopState, new ShopStateBehaviour { m_mainMenuState = inGame });
         menuBehaviour.m_nextState = inGame;
@@ -75,7 +77,8 @@ public static class ShellScene
         machine.AddTransition(inGame, LoseTrigger, lost);
         machine.InitialState = startInPlay ? inGame : menu;
 
-        var flow = services.AddComponent(new LevelFlow { m_machine = machine, m_menuState = menu, m_inGameState = inGame, m_levels = levels });
+        var flow = services.AddComponent(new LevelFlow { m_machine = machine, m_menuState = menu, m_inGameState = inGame, m_levels = levels,
+            m_wanderLevel = new LevelInfo(HearthvaleGame.WanderScene), m_wanderState = wander });
         services.AddComponent(new FireWinWatcher { m_machine = machine, m_inGameState = inGame, m_wonState = won });
 
         var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.SceneName).ToArray(), new MenuActions
@@ -86,6 +89,7 @@ public static class ShellScene
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
+            Wander = () => flow.OpenWander(),
         });
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));

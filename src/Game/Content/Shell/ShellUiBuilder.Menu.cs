@@ -15,6 +15,7 @@ public static partial class ShellUiBuilder
     public const string MenuShopButtonName = "MenuShopButton";
     public const string MenuOptionsButtonName = "MenuOptionsButton";
     public const string MenuQuitButtonName = "MenuQuitButton";
+    public const string MenuWanderButtonName = "MenuWanderButton";
 
     private const float MainMenuButtonWidth = 300f;
     private const float MainMenuButtonHeight = 64f;
@@ -58,13 +59,17 @@ public static partial class ShellUiBuilder
         var columnRect = (RectTransform)column.Transform;
         columnRect.AnchorMin = columnRect.AnchorMax = new Vector2(0f, 0.5f);
         columnRect.Pivot = new Vector2(0f, 0.5f);
-        var count = 4 + villageNames.Count;
+        var count = (actions.Wander != null ? 5 : 4) + villageNames.Count;
         columnRect.SizeDelta = new Vector2(MainMenuButtonWidth, count * (MainMenuButtonHeight + MainMenuButtonGap));
         columnRect.AnchoredPosition = new Vector2(40f, 0f);
 
         var slot = 0;
         MainMenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Continue", actions.Continue);
         MainMenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Shop", actions.Shop);
+        if (actions.Wander != null)
+        {
+            MainMenuButton(MenuWanderButtonName, column.Transform, slot++, art, ShellStyle.Green, "Wander", actions.Wander);
+        }
         MainMenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Options", actions.Options);
         MainMenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
         // Last, so the villages not reached yet leave no gap between the other buttons.

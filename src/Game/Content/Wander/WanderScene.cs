@@ -25,6 +25,7 @@ public static class WanderScene
     public const string StoneTag = "GlowStone";
     public const string HudName = "WanderHud";
     public const string HintName = "WanderHint";
+    public const string BackButtonName = "WanderBackButton";
 
     public const float CameraYaw = 25f;
     public const float CameraPitch = 50f;
@@ -115,6 +116,7 @@ public static class WanderScene
         hud.AddComponent<CanvasScaler>();
         scene.Add(hud);
         BuildHint(hud.Transform);
+        BuildBackButton(hud.Transform);
         JoystickBuilder.Build(hud.Transform, stick);
         hud.AddComponent(new KeyboardJoystick { JoystickData = stick });
     }
@@ -247,6 +249,24 @@ public static class WanderScene
         }
         Place("House", models.House(0, 1), objects.Buildings, heading * 15f - side * 4f, CameraYaw + 180f);
         Place("House", models.House(1, 0), objects.Buildings, heading * 16f + side * 5f, CameraYaw + 160f);
+    }
+
+    /// <summary>Top left, clear of the hint and the stick: back to the menu over the village played last (Escape does the same).</summary>
+    private static void BuildBackButton(Transform hud)
+    {
+        var go = RectTransform.CreateObject(BackButtonName, hud);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(18f, -18f);
+        rect.SizeDelta = new Vector2(250f, 56f);
+        var plate = new IconPainter("wander_back", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
+        go.AddComponent(new Image { Sprite = plate, Type = ImageType.Sliced, Color = new Color(0.32f, 0.2f, 0.1f, 0.92f), RaycastTarget = true });
+        var text = RectTransform.CreateObject("Text", go.Transform);
+        ((RectTransform)text.Transform).Stretch();
+        text.AddComponent(new TextLabel { Text = "Back to the village", FontSize = 22f, Color = Color.White, Bold = true });
+        var button = go.AddComponent<Button>();
+        // The shell outlives this scene; without one (the level built alone) the button does nothing.
+        button.OnClick.AddListener(() => go.Host?.FindObjectOfType<LevelFlow>()?.ReturnFromWander());
     }
 
     private static void BuildHint(Transform hud)
