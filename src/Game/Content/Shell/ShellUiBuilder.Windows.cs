@@ -34,8 +34,9 @@ public static partial class ShellUiBuilder
 
     private const float RowHeight = 72f;
     private const float RowGap = 10f;
-    private const float ItemWidth = 216f;
-    private const float ItemGap = 22f;
+    // Four items across the shop window, which must fit the smallest screen.
+    private const float ItemWidth = 166f;
+    private const float ItemGap = 10f;
 
     // Supplies for the village's reserve: name, price in coins, units of wood, stone and wheat.
     private static readonly (string Name, int Price, int Wood, int Stone, int Wheat)[] ShopOffers =
@@ -48,7 +49,7 @@ public static partial class ShellUiBuilder
     // The free item after the bought ones: a mixed cart for watching a short video.
     private const string FreeOfferName = "Free cart";
     // One caption, in two lines as labels do not wrap.
-    private static readonly string[] FreeOfferCaption = { "Watch a short video", "for a free cart" };
+    private static readonly string[] FreeOfferCaption = { "Watch a short", "video for", "a free cart" };
     private static readonly int[] FreeBundle = { 20, 15, 15 };
 
     private static int ShopItemCount => ShopOffers.Length + 1;
@@ -75,7 +76,7 @@ public static partial class ShellUiBuilder
 
     private static ShopWindow Shop(Transform windows, ShellIcons art, Icons icons, Framework.Values.SharedInt? coins)
     {
-        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(1000f, 500f), "Shop", out var body);
+        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
         var note = ShellStyle.Label("ShopNote", body, "Coins buy supplies for the village's reserve.", 28f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
 
@@ -106,7 +107,7 @@ public static partial class ShellUiBuilder
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
         ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
-        var label = ShellStyle.Label("Name", item.Transform, name, 26f, ShellStyle.Ink);
+        var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
         var priceRow = RectTransform.CreateObject("Price", item.Transform);
         ShellStyle.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
@@ -123,12 +124,12 @@ public static partial class ShellUiBuilder
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
         ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
-        var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 26f, ShellStyle.Ink);
+        var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 24f, ShellStyle.Ink);
         ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
         for (var line = 0; line < FreeOfferCaption.Length; line++)
         {
-            var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 20f, ShellStyle.Ink);
-            ShellStyle.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 62f - line * 24f), new Vector2(ItemWidth - 12f, 24f));
+            var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 24f, ShellStyle.Ink);
+            ShellStyle.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 86f - line * 26f), new Vector2(ItemWidth - 8f, 26f));
         }
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
