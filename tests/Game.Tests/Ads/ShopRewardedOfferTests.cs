@@ -15,9 +15,9 @@ public sealed class ShopRewardedOfferTests : IDisposable
 {
     private static readonly string FreeItem = ShellUiBuilder.ShopItemPrefix + "3";
 
-    private readonly ShellGame game = new(GameStart.Playing(0));
+    private ShellGame game = null!;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => game?.Dispose();
 
     [Fact]
     public void TheFreeCartIsPaidOnlyOnTheRewardedEventAndOnce()
@@ -92,15 +92,16 @@ public sealed class ShopRewardedOfferTests : IDisposable
         Assert.Equal(0, offer.Paid);
     }
 
+    // The game makes its own manager at start, over the SDK on the short table with this fill.
     private AdsSdk AddAds(AdsOverride fill)
     {
+        game = new ShellGame(GameStart.Playing(0), beforeStart: host =>
+        {
+            host.Services.Set<IDesignEventLog>(new MemoryDesignEventLog());
+            host.Services.Set(new AdsSettings(AdsWorld.Table, fill));
+        });
         game.Frames(1);
-        game.Host.Services.Set<IDesignEventLog>(new MemoryDesignEventLog());
-        game.Host.Services.Set(new AdsSettings(AdsWorld.Table, fill));
-        var manager = new AdsManager();
-        game.Host.ActiveScene.Create("Ads").AddComponent(manager);
-        game.Frames(1);
-        Assert.Same(manager, game.Host.Services.Get<AdsManager>());
+        Assert.NotNull(game.Host.Services.Get<AdsManager>());
         return AdsSdk.Instance;
     }
 

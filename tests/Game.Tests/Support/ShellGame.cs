@@ -14,13 +14,14 @@ public sealed class ShellGame : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public ShellGame(GameStart start, IPrefsStore? store = null)
+    public ShellGame(GameStart start, IPrefsStore? store = null, Action<EngineHost>? beforeStart = null)
     {
         Store = store ?? new MemoryPrefsStore();
         LogSink.Logged += (level, line) => Lines.Add((level, line));
         Host = new EngineHost(new HostOptions { Prefs = Store, Log = LogSink, NavigationSwapFrames = 2 });
         Host.Screen.Width = 1280;
         Host.Screen.Height = 800;
+        beforeStart?.Invoke(Host);
         Shell = HearthvaleGame.Start(Host, start);
     }
 
