@@ -78,19 +78,19 @@ public static class UpgradePanelBuilder
         panel.AddComponent<CanvasGroup>();
 
         var shadow = Box("Shadow", panel.Transform, rounded, Shadow, raycast: false);
-        Fill(shadow, -4f);
+        UiLayout.Fill(shadow, -4f);
         ((RectTransform)shadow.Transform).AnchoredPosition = new Vector2(0f, -10f);
         // The frame catches the pointer, so taps on the open panel never reach the world.
-        Fill(Box("Frame", panel.Transform, rounded, Frame, raycast: true), 0f);
+        UiLayout.Fill(Box("Frame", panel.Transform, rounded, Frame, raycast: true), 0f);
         var body = Box("Body", panel.Transform, rounded, Body, raycast: false);
-        Fill(body, Inset);
+        UiLayout.Fill(body, Inset);
 
         var header = Box("Header", body.Transform, rounded, Header, raycast: false);
-        TopBand((RectTransform)header.Transform, 12f, 12f, HeaderHeight);
+        UiLayout.TopBand((RectTransform)header.Transform, 12f, 12f, HeaderHeight);
         var disc = Box("IconDisc", header.Transform, Circle("panel_disc"), Disc, raycast: false);
-        Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 34f, 0f), new Vector2(68f, 68f));
+        UiLayout.Place(disc, new Vector2(0f, 0.5f), new Vector2(16f + 34f, 0f), new Vector2(68f, 68f));
         var iconObject = RectTransform.CreateObject("HeaderIcon", disc.Transform);
-        Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
+        UiLayout.Place(iconObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
         var headerIcon = iconObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
         var headerText = Label("HeaderText", header.Transform, 40f, Color.White, TextAlignment.Left);
         var headerTextRect = (RectTransform)headerText.Transform;
@@ -102,11 +102,11 @@ public static class UpgradePanelBuilder
         headerText.OutlineColor = TextOutline;
 
         var levelText = Label("LevelText", body.Transform, 30f, Ink, TextAlignment.Center);
-        TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 8f, 36f);
+        UiLayout.TopBand((RectTransform)levelText.Transform, 20f, 12f + HeaderHeight + 8f, 36f);
 
         var row = RectTransform.CreateObject("CostRow", body.Transform);
         var rowTop = 12f + HeaderHeight + 8f + 36f + 8f;
-        TopBand((RectTransform)row.Transform, 20f, rowTop, ChipHeight + MissingHeight);
+        UiLayout.TopBand((RectTransform)row.Transform, 20f, rowTop, ChipHeight + MissingHeight);
         var layout = row.AddComponent(new HorizontalLayoutGroup { Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter });
         row.AddComponent(new RowRelayout { layout = layout });
         var costViews = new GameObject[ResourceInstance.TypeCount];
@@ -119,9 +119,9 @@ public static class UpgradePanelBuilder
             var cell = RectTransform.CreateObject($"{type}Cost", row.Transform);
             ((RectTransform)cell.Transform).SizeDelta = new Vector2(ChipWidth, ChipHeight + MissingHeight);
             var chip = Box($"{type}CostChip", cell.Transform, rounded, Chip, raycast: false);
-            TopBand((RectTransform)chip.Transform, 0f, 0f, ChipHeight);
+            UiLayout.TopBand((RectTransform)chip.Transform, 0f, 0f, ChipHeight);
             var icon = RectTransform.CreateObject($"{type}CostIcon", chip.Transform);
-            Place(icon, new Vector2(0f, 0.5f), new Vector2(8f + ChipIcon / 2f, 0f), new Vector2(ChipIcon, ChipIcon));
+            UiLayout.Place(icon, new Vector2(0f, 0.5f), new Vector2(8f + ChipIcon / 2f, 0f), new Vector2(ChipIcon, ChipIcon));
             icon.AddComponent(new Image { Sprite = icons.For(type), RaycastTarget = false, PreserveAspect = true });
             var text = Label($"{type}CostText", chip.Transform, 30f, Ink, TextAlignment.Center);
             var textRect = (RectTransform)text.Transform;
@@ -142,10 +142,10 @@ public static class UpgradePanelBuilder
         }
 
         var gain = Label(GainName, body.Transform, 26f, GainInk, TextAlignment.Center);
-        TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f, 30f);
+        UiLayout.TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f, 30f);
         gain.GameObject.SetActive(false);
         var hint = Label(HintName, body.Transform, 26f, Warm, TextAlignment.Center);
-        TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);
+        UiLayout.TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);
         hint.GameObject.SetActive(false);
 
         var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Upgrade");
@@ -169,7 +169,7 @@ public static class UpgradePanelBuilder
         view.topLevelNotice = BuildTopLevelNote(scene);
 
         var close = Box(CloseButtonName, panel.Transform, CloseIcon(), Color.White, raycast: true);
-        Place(close, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(64f, 64f));
+        UiLayout.Place(close, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(64f, 64f));
         var closeButton = close.AddComponent<Button>();
         var closeAction = onClose ?? (() => UiManager.Instance.Hide(view));
         closeButton.OnClick.AddListener(closeAction);
@@ -268,30 +268,6 @@ public static class UpgradePanelBuilder
     {
         var go = RectTransform.CreateObject(name, parent);
         return go.AddComponent(new TextLabel { FontSize = size, Color = color, Alignment = alignment, Bold = true });
-    }
-
-    private static void Fill(GameObject go, float inset)
-    {
-        var rect = (RectTransform)go.Transform;
-        rect.Stretch();
-        rect.SizeDelta = new Vector2(-2f * inset);
-    }
-
-    private static void TopBand(RectTransform rect, float side, float top, float height)
-    {
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-2f * side, height);
-        rect.AnchoredPosition = new Vector2(0f, -top);
-    }
-
-    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)go.Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 
     // Rounded corners stay round at any panel size when the sprite is drawn in nine slices.

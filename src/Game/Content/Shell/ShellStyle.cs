@@ -34,7 +34,7 @@ internal static class ShellStyle
     public static GameObject Icon(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, float size)
     {
         var go = RectTransform.CreateObject(name, parent);
-        Place(go, anchor, position, new Vector2(size));
+        UiLayout.Place(go, anchor, position, new Vector2(size));
         go.AddComponent(new Image { Sprite = sprite, RaycastTarget = false, PreserveAspect = true });
         return go;
     }
@@ -53,30 +53,5 @@ internal static class ShellStyle
         label.OutlineColor = TextOutline;
         ((RectTransform)label.Transform).Stretch();
         return label;
-    }
-
-    public static void Fill(GameObject go, float inset)
-    {
-        var rect = (RectTransform)go.Transform;
-        rect.Stretch();
-        rect.SizeDelta = new Vector2(-2f * inset);
-    }
-
-    /// <summary>A band along the top of its parent, <paramref name="top"/> down from the top edge.</summary>
-    public static void TopBand(RectTransform rect, float side, float top, float height)
-    {
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-2f * side, height);
-        rect.AnchoredPosition = new Vector2(0f, -top);
-    }
-
-    public static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)go.Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

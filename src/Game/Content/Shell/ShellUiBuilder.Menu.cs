@@ -46,7 +46,7 @@ public static partial class ShellUiBuilder
         touch.AddComponent<TouchArea>();
 
         var title = ShellStyle.Caption("MenuTitle", layer.Transform, "Hearthvale", 96f);
-        ShellStyle.TopBand((RectTransform)title.Transform, 0f, 60f, 120f);
+        UiLayout.TopBand((RectTransform)title.Transform, 0f, 60f, 120f);
         var hint = ShellStyle.Caption("MenuClickToPlay", layer.Transform, "Click to play", 44f);
         var hintRect = (RectTransform)hint.Transform;
         hintRect.AnchorMin = new Vector2(0f, 0f);
@@ -89,7 +89,7 @@ public static partial class ShellUiBuilder
     private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)
     {
         var go = ShellStyle.Box(name, column, art.Panel, color, raycast: true);
-        ShellStyle.TopBand((RectTransform)go.Transform, 0f, slot * (MainMenuButtonHeight + MainMenuButtonGap), MainMenuButtonHeight);
+        UiLayout.TopBand((RectTransform)go.Transform, 0f, slot * (MainMenuButtonHeight + MainMenuButtonGap), MainMenuButtonHeight);
         ShellStyle.Caption(name + "Text", go.Transform, caption, 32f);
         return Clickable(go, onClick);
     }

@@ -37,7 +37,7 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), "Leave the village?", out var body);
         var message = ShellStyle.Label("Message", body, "Your village is saved.", 30f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
+        UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
         window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
         window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
         return window;
@@ -61,7 +61,7 @@ public static partial class ShellUiBuilder
     private static Button MenuButton(string name, Transform body, ShellIcons art, Color color, string caption, float top, int index)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        ShellStyle.TopBand((RectTransform)go.Transform, 40f, top + index * (MenuButtonHeight + MenuButtonGap), MenuButtonHeight);
+        UiLayout.TopBand((RectTransform)go.Transform, 40f, top + index * (MenuButtonHeight + MenuButtonGap), MenuButtonHeight);
         ShellStyle.Caption(name + "Text", go.Transform, caption, 36f);
         return Clickable(go, null);
     }
@@ -70,7 +70,7 @@ public static partial class ShellUiBuilder
     private static Button SideButton(string name, Transform body, ShellIcons art, Color color, string caption, float side)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        ShellStyle.Place(go, new Vector2(0.5f, 0f), new Vector2(side * 125f, 26f + 43f), new Vector2(230f, 86f));
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(side * 125f, 26f + 43f), new Vector2(230f, 86f));
         ShellStyle.Caption(name + "Text", go.Transform, caption, 36f);
         return Clickable(go, null);
     }

@@ -58,11 +58,11 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), win ? "Well done!" : "Not this time", out var body);
         var message = ShellStyle.Label("Message", body, win ? "The village thrives." : "Give the village another try.", 30f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 22f, 44f);
+        UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 22f, 44f);
 
         // The group carries the text itself, so the one named object is both what hides and what reads "+100".
         var rewards = RectTransform.CreateObject(RewardsName, body);
-        ShellStyle.Place(rewards, new Vector2(0.5f, 1f), new Vector2(60f, -(12f + ShellStyle.HeaderHeight + 22f + 44f + 20f + 36f)), new Vector2(180f, 72f));
+        UiLayout.Place(rewards, new Vector2(0.5f, 1f), new Vector2(60f, -(12f + ShellStyle.HeaderHeight + 22f + 44f + 20f + 36f)), new Vector2(180f, 72f));
         var rewardsText = rewards.AddComponent(new TextLabel { Text = "+0", FontSize = 58f, Color = ShellStyle.Gold, Alignment = TextAlignment.Left, Bold = true, OutlineWidth = 2f, OutlineColor = ShellStyle.TextOutline });
         ShellStyle.Icon("RewardCoin", rewards.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-42f, 0f), 68f);
         rewards.SetActive(false);
@@ -78,10 +78,10 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
         var note = ShellStyle.Label("ShopNote", body, "Coins buy supplies for the village's reserve.", 28f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
+        UiLayout.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
 
         var galleryObject = RectTransform.CreateObject(ShopGalleryName, body);
-        ShellStyle.TopBand((RectTransform)galleryObject.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f + 40f + 20f, 250f);
+        UiLayout.TopBand((RectTransform)galleryObject.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f + 40f + 20f, 250f);
         var gallery = galleryObject.AddComponent<UIGallery>();
         var offerIcons = new[] { icons.Wood, icons.Stone, icons.Wheat };
         for (var i = 0; i < ShopOffers.Length; i++)
@@ -105,12 +105,12 @@ public static partial class ShellUiBuilder
         var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
         item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
-        ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
+        UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
         var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        UiLayout.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
         var priceRow = RectTransform.CreateObject("Price", item.Transform);
-        ShellStyle.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
+        UiLayout.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
         priceRow.AddComponent(new TextLabel { Text = price.ToString(CultureInfo.InvariantCulture), FontSize = 32f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
         ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-26f, 0f), 40f);
         return item;
@@ -122,14 +122,14 @@ public static partial class ShellUiBuilder
         var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
         var background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
-        ShellStyle.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
+        UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
         var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 24f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        UiLayout.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
         for (var line = 0; line < FreeOfferCaption.Length; line++)
         {
             var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 24f, ShellStyle.Ink);
-            ShellStyle.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 86f - line * 26f), new Vector2(ItemWidth - 8f, 26f));
+            UiLayout.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 86f - line * 26f), new Vector2(ItemWidth - 8f, 26f));
         }
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
@@ -145,7 +145,7 @@ public static partial class ShellUiBuilder
         var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 18f + barHeight + 24f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
-        ShellStyle.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
+        UiLayout.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
 
         window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
         window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
@@ -170,7 +170,7 @@ public static partial class ShellUiBuilder
     private static Transform SettingRow(Transform list, int index, string name, string caption, Sprite icon, float controlsWidth, ShellIcons art)
     {
         var row = ShellStyle.Box(name + "Row", list, art.Panel, ShellStyle.Chip, raycast: false);
-        ShellStyle.TopBand((RectTransform)row.Transform, 0f, index * (RowHeight + RowGap), RowHeight);
+        UiLayout.TopBand((RectTransform)row.Transform, 0f, index * (RowHeight + RowGap), RowHeight);
         ShellStyle.Icon(name + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 26f, 0f), 52f);
         var label = ShellStyle.Label(name + "Label", row.Transform, caption, 30f, ShellStyle.Ink, TextAlignment.Left);
         var rect = (RectTransform)label.Transform;
@@ -190,7 +190,7 @@ public static partial class ShellUiBuilder
         var row = SettingRow(list, index, name, caption, icon, 2f * button + value, art);
         var up = StepButton(name + "Up", row, "+", -16f - button / 2f, art);
         var text = ShellStyle.Label(name + "Text", row, "100%", 30f, ShellStyle.Ink);
-        ShellStyle.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
+        UiLayout.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
         var down = StepButton(name + "Down", row, "-", -16f - button - value - button / 2f, art);
         row.GameObject.AddComponent(new VolumeStepper { channel = channel, down = down, up = up, valueText = text });
     }
@@ -198,7 +198,7 @@ public static partial class ShellUiBuilder
     private static Button StepButton(string name, Transform row, string caption, float x, ShellIcons art)
     {
         var go = ShellStyle.Box(name, row, art.Pill, ShellStyle.Frame, raycast: true);
-        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(52f));
+        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(52f));
         ShellStyle.Caption(name + "Caption", go.Transform, caption, 36f);
         return Clickable(go, null);
     }
@@ -209,7 +209,7 @@ public static partial class ShellUiBuilder
     {
         var row = SettingRow(list, index, caption, caption, icon, 136f, art);
         var go = ShellStyle.Box(toggleName, row, art.Pill, ShellStyle.Muted, raycast: true);
-        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, 60f));
+        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, 60f));
         var toggle = go.AddComponent<Toggle>();
         onImage = SwitchFace(toggleName + "OnImage", go.Transform, art, ShellStyle.Green, "On", knobRight: true);
         offImage = SwitchFace(toggleName + "OffImage", go.Transform, art, ShellStyle.Muted, "Off", knobRight: false);
@@ -232,7 +232,7 @@ public static partial class ShellUiBuilder
     private static Button BarButton(string name, Transform body, float x, float y, string caption, ShellIcons art)
     {
         var go = ShellStyle.Box(name, body, art.Panel, ShellStyle.Header, raycast: true);
-        ShellStyle.Place(go, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(260f, 64f));
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(260f, 64f));
         ShellStyle.Caption(name + "Text", go.Transform, caption, 28f);
         return Clickable(go, null);
     }
@@ -241,7 +241,7 @@ public static partial class ShellUiBuilder
     private static void ChoiceButton(string name, Transform row, float x, float width, ShellIcons art)
     {
         var go = ShellStyle.Box(name, row, art.Panel, ShellStyle.Frame, raycast: true);
-        ShellStyle.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f));
+        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f));
         var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 26f);
         var choice = go.AddComponent(new SettingChoice { m_caption = caption });
         Clickable(go, choice.Advance);
@@ -252,15 +252,15 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 480f), "About", out var body);
         var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
+        UiLayout.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
         var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 26f, ShellStyle.Ink);
         save.Bold = false;
-        ShellStyle.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
+        UiLayout.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
         var creditsTitle = ShellStyle.Label("CreditsTitle", body, "Credits", 28f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
+        UiLayout.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
         var credits = ShellStyle.Label(CreditsName, body, string.Empty, 26f, ShellStyle.Ink);
         credits.Bold = false;
-        ShellStyle.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
+        UiLayout.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;
         window.m_creditsLabel = credits;
         CloseButton(AboutCloseButtonName, window, body, art);
@@ -272,7 +272,7 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(560f, 400f), "Are you sure?", out var body);
         var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
-        ShellStyle.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 24f, 110f);
+        UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 24f, 110f);
         window.m_messageLabel = message;
         window.m_confirmButton = ActionButton(ConfirmButtonName, body, art, ShellStyle.Header, "Yes");
         CloseButton(ConfirmCancelButtonName, window, body, art);
@@ -282,7 +282,7 @@ public static partial class ShellUiBuilder
     private static Button ActionButton(string name, Transform body, ShellIcons art, Color color, string caption)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        ShellStyle.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(300f, 86f));
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(300f, 86f));
         ShellStyle.Caption(name + "Text", go.Transform, caption, 38f);
         return Clickable(go, null);
     }

@@ -95,7 +95,7 @@ public static partial class ShellUiBuilder
     {
         var go = RectTransform.CreateObject(name, parent);
         var x = -(Margin + HudButtonSize / 2f + slot * (HudButtonSize + HudGap));
-        ShellStyle.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
+        UiLayout.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
         go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true });
         Clickable(go, onClick);
     }
@@ -137,13 +137,13 @@ public static partial class ShellUiBuilder
         ((RectTransform)holder.Transform).SizeDelta = size;
         holder.AddComponent<PanelFitter>();
         var shadow = ShellStyle.Box("Shadow", holder.Transform, art.Panel, ShellStyle.Shadow, raycast: false);
-        ShellStyle.Fill(shadow, -4f);
+        UiLayout.Fill(shadow, -4f);
         ((RectTransform)shadow.Transform).AnchoredPosition = new Vector2(0f, -10f);
-        ShellStyle.Fill(ShellStyle.Box("Frame", holder.Transform, art.Panel, ShellStyle.Frame, raycast: true), 0f);
+        UiLayout.Fill(ShellStyle.Box("Frame", holder.Transform, art.Panel, ShellStyle.Frame, raycast: true), 0f);
         var bodyObject = ShellStyle.Box("Body", holder.Transform, art.Panel, ShellStyle.Body, raycast: false);
-        ShellStyle.Fill(bodyObject, ShellStyle.Inset);
+        UiLayout.Fill(bodyObject, ShellStyle.Inset);
         var header = ShellStyle.Box("Header", bodyObject.Transform, art.Panel, ShellStyle.Header, raycast: false);
-        ShellStyle.TopBand((RectTransform)header.Transform, 12f, 12f, ShellStyle.HeaderHeight);
+        UiLayout.TopBand((RectTransform)header.Transform, 12f, 12f, ShellStyle.HeaderHeight);
         ShellStyle.Caption("Title", header.Transform, title, 46f);
         body = bodyObject.Transform;
         return window;
@@ -153,7 +153,7 @@ public static partial class ShellUiBuilder
     private static void CloseButton(string name, Window window, Transform body, ShellIcons art)
     {
         var go = RectTransform.CreateObject(name, body.Parent);
-        ShellStyle.Place(go, Vector2.One, new Vector2(-22f, -22f), new Vector2(64f));
+        UiLayout.Place(go, Vector2.One, new Vector2(-22f, -22f), new Vector2(64f));
         go.AddComponent(new Image { Sprite = art.Close, PreserveAspect = true });
         Clickable(go, () => window.Close(WindowCloseMode.Regular, true));
     }
