@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
@@ -49,6 +50,8 @@ public sealed class ShellWindowsWindowTests : IDisposable
             () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
         };
         var boxes = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        // A banner along the top edge takes its height from the room a window is centred in.
+        var banners = new Dictionary<Action, float>();
         var driver = new TimedDriver(1f + ids.Length * 0.8f).ShotAt(0.8f, Shot("Village", width));
         for (var i = 0; i < ids.Length; i++)
         {
@@ -59,7 +62,11 @@ public sealed class ShellWindowsWindowTests : IDisposable
                 ui.Manager.CloseAllExcept(null, Framework.Windows.WindowCloseMode.NonUserControlled, false);
                 open();
             });
-            driver.At(at + 0.6f, _ => Remember(boxes, ui.Root.Transform, ids));
+            driver.At(at + 0.6f, _ =>
+            {
+                Remember(boxes, ui.Root.Transform, ids);
+                banners[open] = AdsSdk.Instance.IsBannerShowing ? AdsSdk.Instance.BannerHeight * host.Screen.ScaleFactor : 0f;
+            });
             driver.ShotAt(at + 0.5f, Shot(ids[i], width));
         }
 
@@ -67,15 +74,19 @@ public sealed class ShellWindowsWindowTests : IDisposable
         var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
 
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        Assert.True(banners.Values.Any(b => b > 0f), "the banner never showed, so the room it takes was not checked");
         var village = Screenshot.Load(Shot("Village", width));
-        foreach (var id in ids)
+        for (var i = 0; i < ids.Length; i++)
         {
+            var id = ids[i];
+            var banner = banners[opens[i]];
             var shot = Screenshot.Load(Shot(id, width));
             Assert.Equal((width, height), (shot.Width, shot.Height));
             var (min, max) = boxes[id + "Panel"];
-            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{id} spans {min} to {max}");
+            // Boxes count up from the bottom edge; the banner holds the top.
+            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height - banner, $"{id} spans {min} to {max} under a banner of {banner}");
             Assert.InRange((min.X + max.X) / 2f, width / 2f - 2f, width / 2f + 2f);
-            Assert.InRange((min.Y + max.Y) / 2f, height / 2f - 2f, height / 2f + 2f);
+            Assert.InRange((min.Y + max.Y) / 2f, (height - banner) / 2f - 2f, (height - banner) / 2f + 2f);
             // The cream body fills a good part of the panel.
             var body = Count(shot, boxes[id + "Panel"], Body, 0.06f);
             var area = (max.X - min.X) * (max.Y - min.Y);

@@ -1,7 +1,9 @@
+using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
@@ -46,22 +48,27 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_first_steps_hint_waits_behind_the_menu_and_shows_once_play_begins()
+    public void The_village_hud_waits_behind_the_menu_and_shows_once_play_begins()
     {
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
         game.Host.RunFrames(2);
         var hints = game.Host.FindObjectOfType<Hearthvale.Game.Tutorial.FirstSteps>()!;
         Assert.NotNull(hints.Hint);
+        // The hint, the counters and the hand would be read through the title and the menu's buttons.
+        var hud = new[] { hints.banner, Find(game, "ReserveBar"), Find(game, DeckBuilder.BackdropName), Find(game, DeckBuilder.DeckName) };
 
-        Assert.Equal(0f, hints.banner.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.All(hud, go => Assert.Equal(0f, CanvasGroup.EffectiveAlpha(go.Transform)));
 
         game.Tap(ShellUiBuilder.MenuTouchAreaName);
         game.Host.RunFrames(2);
 
         Assert.Equal("InGame", game.State);
-        Assert.Equal(1f, hints.banner.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.All(hud, go => Assert.Equal(1f, CanvasGroup.EffectiveAlpha(go.Transform)));
     }
+
+    private static GameObject Find(ShellGame game, string name) =>
+        game.Host.ActiveScene.Find(name) ?? throw new InvalidOperationException($"no {name} in the village");
 
     [Fact]
     public void A_menu_button_over_the_touch_area_does_its_own_work_and_the_shop_closes_back_to_the_menu()

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Game.Content.Panels;
 
 /// <summary>
 /// Keeps a centred panel whole on small windows by shrinking its holder to the canvas, and keeps it
-/// drawn over the rest of the HUD. The panel inside stays free for its own show and hide scaling.
+/// drawn over the rest of the HUD. A banner along the top edge takes its height from the room, and the
+/// panel is centred in what is left, so the banner never covers its title. The panel inside stays free
+/// for its own show and hide scaling.
 /// </summary>
 public sealed class PanelFitter : Component
 {
@@ -18,7 +21,8 @@ public sealed class PanelFitter : Component
         {
             return;
         }
-        var room = canvas.Size - new Vector2(2f * margin);
+        var banner = BannerInset(canvas);
+        var room = canvas.Size - new Vector2(2f * margin) - new Vector2(0f, banner);
         var size = rect.Size;
         var scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
         scale = MathF.Max(scale, 0.1f);
@@ -27,9 +31,26 @@ public sealed class PanelFitter : Component
         {
             rect.LocalScale = wanted;
         }
+        var at = new Vector2(0f, -banner / 2f);
+        if (rect.AnchoredPosition != at)
+        {
+            rect.AnchoredPosition = at;
+        }
         if (rect.GetSiblingIndex() != canvas.ChildCount - 1)
         {
             rect.SetAsLastSibling();
         }
+    }
+
+    // The banner's height in the canvas's units, or 0 while none shows.
+    private float BannerInset(RectTransform canvas)
+    {
+        if (!AdsSdk.HasInstance || !AdsSdk.Instance.IsBannerShowing)
+        {
+            return 0f;
+        }
+        var owner = canvas.GameObject.GetComponentInParent<Canvas>();
+        var scale = owner != null && owner.ScaleFactor > 0f ? owner.ScaleFactor : 1f;
+        return AdsSdk.Instance.BannerHeight * Host.Screen.ScaleFactor / scale;
     }
 }

@@ -103,7 +103,7 @@ public static class ShellScene
         Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
         Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
         services.AddComponent<UiScaleFollower>();
-        services.AddComponent<HintsBehindMenu>();
+        services.AddComponent<HudBehindMenu>();
         ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);
         ui.PauseMenu.MenuRequested += () => machine.Runner.StartTransition(menu);
         if (ui.Root.GameObject.GetComponent<EscapeRouter>() is { } router)

@@ -1,0 +1,60 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Tutorial;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>
+/// Keeps the village's HUD out of sight while the menu shows over the village: the first-steps hint,
+/// the reserve's counters and the hand would otherwise be read through the title, the menu's buttons
+/// and "Click to play". They come back as the player enters play.
+/// </summary>
+public sealed class HudBehindMenu : Component
+{
+    private const string MENU_NODE_ID = "Menu";
+    private static readonly string[] HUD_NAMES = { "ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName };
+
+    private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
+    private Scene? m_searched;
+    private int m_loads = -1;
+
+    protected override void LateUpdate()
+    {
+        // Looked for once a level: a scene without them is not searched every frame.
+        if (m_searched != Host.ActiveScene || m_loads != Host.Scenes.LoadCount)
+        {
+            m_searched = Host.ActiveScene;
+            m_loads = Host.Scenes.LoadCount;
+            Find();
+        }
+        var menuShown = UIRoot.HasInstance && UIRoot.Instance.TryGetNode(MENU_NODE_ID, out var menu) && menu.IsToggledOn;
+        var alpha = menuShown ? 0f : 1f;
+        foreach (var group in m_groups)
+        {
+            if (!group.GameObject.IsDestroyed && group.Alpha != alpha)
+            {
+                group.Alpha = alpha;
+            }
+        }
+    }
+
+    private void Find()
+    {
+        m_groups.Clear();
+        if (Host.FindObjectOfType<FirstSteps>() is { } hints)
+        {
+            m_groups.Add(GroupOf(hints.banner));
+        }
+        foreach (var name in HUD_NAMES)
+        {
+            if (Host.ActiveScene.Find(name) is { } found)
+            {
+                m_groups.Add(GroupOf(found));
+            }
+        }
+    }
+
+    private static CanvasGroup GroupOf(GameObject go) => go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+}
