@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Hearthvale.Engine;
+using Hearthvale.Framework.UI;
 using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"input": the device played with last, what the keys or the pad would press, and each action's key.</summary>
+    /// <summary>"input": the device played with last, what the keys or the pad would press (the focused control of a window, else the building), and each action's key.</summary>
     private static void WriteInput(Utf8JsonWriter json, EngineHost host)
     {
         json.WriteStartObject("input");
@@ -16,7 +17,7 @@ public static partial class StateDump
             InputDevice.Gamepad => "gamepad",
             _ => "mouse",
         });
-        var focus = host.FindObjectOfType<BuildingFocus>()?.FocusName;
+        var focus = UIFocus.Of(host).FocusName ?? host.FindObjectOfType<BuildingFocus>()?.FocusName;
         if (focus == null)
         {
             json.WriteNull("focus");

@@ -31,7 +31,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Shows a stored value without telling the listeners (loading settings, for one).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Flips it as a click would (for keys and the pad): nothing while not interactable.</summary>
+    public void Press()
     {
         if (IsInteractable())
         {

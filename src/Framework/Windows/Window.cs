@@ -1,3 +1,4 @@
+using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Framework.Windows;
@@ -19,6 +20,9 @@ public class Window : UINode
     public float HiddenScale { get; set; } = 0.85f;
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>The control the keys' focus lands on first in this window (its main button); the top-left one when none.</summary>
+    public Selectable? FirstFocus { get; set; }
 
     /// <summary>The open mode of its last initialization.</summary>
     public WindowOpenMode OpenMode { get; private set; }

@@ -30,8 +30,11 @@ public sealed partial class CameraPanner
         {
             stick = Vector2.Zero;
         }
-        var wish = (Axis(InputAction.PanUp, InputAction.AimUp, InputAction.PanDown, InputAction.AimDown, arrows) + stick.Y) * forward
-            + (Axis(InputAction.PanRight, InputAction.AimRight, InputAction.PanLeft, InputAction.AimLeft, arrows) + stick.X) * right;
+        // While a window or the menu has the keys they move its focus; the view glides to a stop.
+        var keys = !Framework.UI.UIFocus.Of(Host).HoldsKeys;
+        var wish = keys ? (Axis(InputAction.PanUp, InputAction.AimUp, InputAction.PanDown, InputAction.AimDown, arrows) + stick.Y) * forward
+            + (Axis(InputAction.PanRight, InputAction.AimRight, InputAction.PanLeft, InputAction.AimLeft, arrows) + stick.X) * right
+            : Vector3.Zero;
         if (wish.LengthSquared() > 1f)
         {
             wish = Vector3.Normalize(wish);

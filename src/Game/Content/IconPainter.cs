@@ -37,6 +37,15 @@ public sealed class IconPainter
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
         });
 
+    /// <summary>The edge of a rounded box, <paramref name="width"/> across, centred on the box's outline.</summary>
+    public IconPainter RoundedOutline(Vector2 centre, Vector2 halfSize, float radius, float width, Color color) =>
+        Paint(color, p =>
+        {
+            var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
+            var box = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            return MathF.Abs(box) - width / 2f;
+        });
+
     /// <summary>A convex polygon, its points in either winding.</summary>
     public IconPainter Polygon(Color color, params Vector2[] points)
     {

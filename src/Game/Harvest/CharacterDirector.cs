@@ -6,6 +6,7 @@ using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
@@ -38,6 +39,7 @@ public sealed class CharacterDirector : Component
 
     private Camera? mainCam;
     private KeyBindings bindings = null!;
+    private UIFocus uiFocus = null!;
     private bool keyAim;
     private Vector2 aimPoint;
     private Vector2 lastPointer;
@@ -57,6 +59,7 @@ public sealed class CharacterDirector : Component
     {
         mainCam = Camera.GetMain(Host);
         bindings = KeyBindings.Of(Host);
+        uiFocus = UIFocus.Of(Host);
         targetSpotObject = targetSpotObjectTemplate.Instantiate(Transform, Vector3.Zero, Quaternion.Identity);
         targetSpotObject.SetActive(false);
     }
@@ -71,12 +74,17 @@ public sealed class CharacterDirector : Component
 
     protected override void Update()
     {
+        // A window or the menu has the keys: behind it the hand and the aim keep still.
+        if (uiFocus.HoldsKeys)
+        {
+            return;
+        }
         if (deckManager.HoldingCard)
         {
-            // With the shell's router Escape goes through its order, which asks for the card back first.
-            var escape = Input.GetKeyDown(Key.Escape);
-            var cancel = escape || bindings.Pressed(Input, InputAction.Cancel) || Input.GetGamepadButtonDown(GamepadButton.B);
-            if (cancel && !(escape && Shell.EscapeRouter.IsRouting))
+            // With the shell's router Escape and B go through its order, which asks for the card back first.
+            var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
+            var cancel = back || bindings.Pressed(Input, InputAction.Cancel);
+            if (cancel && !(back && Shell.EscapeRouter.IsRouting))
             {
                 PutBack();
                 return;

@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework;
+using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
@@ -11,7 +12,8 @@ namespace Hearthvale.Game.Shell;
 /// put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
 /// close the window on top of the stack or the open shop, in play open the pause menu, in the main
 /// menu ask before quitting. With the back button switched off (a won or lost level) only the first
-/// two apply. The village's own Escape handlers stand down while it exists.
+/// two apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
+/// while it exists, and it stands down itself while a control waits for the next key.
 /// </summary>
 public sealed class EscapeRouter : SingleInstance<EscapeRouter>
 {
@@ -52,7 +54,12 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         {
             BackButtonHandler.Instance.ReadsEscape = false;
         }
-        if (Input.GetKeyDown(Key.Escape))
+        // A key being rebound takes Escape or B as the key, not as back.
+        if (UIFocus.Of(Host).KeyCaptured)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
         {
             Route();
         }

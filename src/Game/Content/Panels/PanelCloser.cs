@@ -33,11 +33,11 @@ public sealed class PanelCloser : Component
 
     protected override void Update()
     {
-        // With the shell's router Escape goes through its order, which closes the panel second;
-        // the gamepad's B and a Cancel key other than Escape still close it here.
-        var escape = Input.GetKeyDown(Key.Escape);
-        var cancel = escape || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel) || Input.GetGamepadButtonDown(GamepadButton.B);
-        if (PanelOpen && cancel && !(escape && Game.Shell.EscapeRouter.IsRouting))
+        // With the shell's router Escape and B go through its order, which closes the panel second;
+        // a Cancel key other than Escape still closes it here.
+        var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
+        var cancel = back || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel);
+        if (PanelOpen && cancel && !(back && Game.Shell.EscapeRouter.IsRouting))
         {
             Close();
         }

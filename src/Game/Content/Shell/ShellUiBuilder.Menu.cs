@@ -83,7 +83,12 @@ public static partial class ShellUiBuilder
         column.AddComponent(new MenuVillageList { villages = villages, reached = actions.VillagesReached });
 
         layer.SetActive(false);
-        return layer.AddComponent<UINode>();
+        var node = layer.AddComponent<UINode>();
+        if (ui.Root.GetComponent<Controls.UiNavigator>() is { } navigator)
+        {
+            navigator.menu = node;
+        }
+        return node;
     }
 
     private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)

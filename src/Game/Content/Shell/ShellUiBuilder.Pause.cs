@@ -40,6 +40,8 @@ public static partial class ShellUiBuilder
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
         window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
         window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
+        // The keys start on staying: a quick Enter must not quit.
+        window.FirstFocus = window.m_cancelButton;
         return window;
     }
 

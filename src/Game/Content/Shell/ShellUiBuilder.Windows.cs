@@ -89,7 +89,9 @@ public static partial class ShellUiBuilder
             var (name, price, wood, stone, wheat) = ShopOffers[i];
             var item = ShopItem(i, name, price, offerIcons[i % offerIcons.Length], art);
             var offer = item.AddComponent(new ShopOffer { m_price = price, m_bundle = new[] { wood, stone, wheat }, m_coins = coins });
-            Clickable(item, () => offer.TryBuy());
+            var button = Clickable(item, () => offer.TryBuy());
+            // The keys start on the first offer rather than on the close control above it.
+            window.FirstFocus ??= button;
             gallery.AddItem(item);
         }
         gallery.AddItem(FreeItem(ShopOffers.Length, icons.Wood, art));
@@ -148,6 +150,8 @@ public static partial class ShellUiBuilder
         UiLayout.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
 
         window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
+        // The keys start on the first setting rather than on the close control above it.
+        window.FirstFocus = window.m_soundToggle;
         window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
         window.m_toggleClickedSound = ToggleClickedSound;
         VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);

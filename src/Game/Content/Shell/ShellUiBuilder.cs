@@ -5,6 +5,7 @@ using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Values;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Content.Shell;
@@ -78,6 +79,7 @@ public static partial class ShellUiBuilder
             About = About(windows.Transform, art),
         };
         canvas.AddComponent<EscapeRouter>();
+        canvas.AddComponent(new UiNavigator { ring = FocusRingBuilder.BuildUiRing(canvas.Transform) });
         canvas.AddComponent<FocusLossPause>();
         scene.Add(canvas);
         return ui;
