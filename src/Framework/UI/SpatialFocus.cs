@@ -51,8 +51,8 @@ public static class SpatialFocus
 
     /// <summary>
     /// The control the focus moves to from <paramref name="from"/> in <paramref name="direction"/>, or
-    /// −1 when none lies that way. A control counts as lying that way when its middle is ahead and it
-    /// is no further off to the side than it is ahead (a quarter-turn wedge from the focused edge).
+    /// −1 when none lies that way. A control counts as lying that way when its middle is ahead and the
+    /// gap to it sideways is no wider than the gap ahead, edge to edge (a quarter-turn wedge).
     /// </summary>
     public static int Next(IReadOnlyList<Rect> rects, int from, FocusDirection direction)
     {
@@ -74,11 +74,19 @@ public static class SpatialFocus
             }
             var there = rects[i];
             var offset = there.Center - here.Center;
-            var ahead = Vector2.Dot(offset, axis);
-            if (ahead <= Level)
+            if (Vector2.Dot(offset, axis) <= Level)
             {
                 continue;
             }
+            // From the focused edge to the facing edge of the other; none when they overlap that way.
+            var ahead = direction switch
+            {
+                FocusDirection.Up => there.Y - here.Max.Y,
+                FocusDirection.Down => here.Y - there.Max.Y,
+                FocusDirection.Left => here.X - there.Max.X,
+                _ => there.X - here.Max.X,
+            };
+            ahead = MathF.Max(0f, ahead);
             var aside = across ? Gap(here.Y, here.Max.Y, there.Y, there.Max.Y) : Gap(here.X, here.Max.X, there.X, there.Max.X);
             if (aside > ahead)
             {

@@ -16,7 +16,7 @@ namespace Hearthvale.Game.Controls;
 /// </summary>
 public sealed class UiNavigator : Component
 {
-    /// <summary>The outline drawn round the focused control, moved into the window it is in.</summary>
+    /// <summary>The outline drawn round the focused control, a child of the canvas the windows are on.</summary>
     public RectTransform ring = null!;
 
     /// <summary>The menu, reached while it shows and no window is open.</summary>
@@ -36,6 +36,7 @@ public sealed class UiNavigator : Component
     private readonly List<Rect> rects = new();
     private readonly Dictionary<Transform, Selectable> remembered = new();
     private UIFocus focus = null!;
+    private Image ringImage = null!;
     private KeyBindings bindings = null!;
     private Transform? scope;
     private FocusDirection held;
@@ -47,6 +48,7 @@ public sealed class UiNavigator : Component
     {
         focus = UIFocus.Of(Host);
         bindings = KeyBindings.Of(Host);
+        ringImage = ring.GameObject.GetComponent<Image>()!;
     }
 
     protected override void OnDestroy()
@@ -133,6 +135,10 @@ public sealed class UiNavigator : Component
             return;
         }
         var keyed = focus.Focused != null || Input.LastDevice != InputDevice.Mouse;
+        if (scope != null && focus.Focused is { } left && InScope(left))
+        {
+            remembered[scope] = left;
+        }
         scope = now;
         focus.Focus(null);
         held = FocusDirection.None;
@@ -381,7 +387,8 @@ public sealed class UiNavigator : Component
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    // Over the window, last of its children, so it follows the window's growth and fade and nothing of it covers the outline.
+    // Last on the shell's canvas, over every window, placed and faded each frame as the control is, so it
+    // follows the window's growth and fade; inside the window it would fight the panel for the top place.
     private void ShowRing()
     {
         var control = focus.Focused;
@@ -394,18 +401,17 @@ public sealed class UiNavigator : Component
             }
             return;
         }
-        if (ring.Parent != scope)
-        {
-            ring.SetParent(scope, false);
-        }
-        if (ring.GetSiblingIndex() != scope!.ChildCount - 1)
+        var canvas = ring.Parent!;
+        if (ring.GetSiblingIndex() != canvas.ChildCount - 1)
         {
             ring.SetAsLastSibling();
         }
-        var box = Bounds(control!.Transform, scope);
+        var box = Bounds(control!.Transform, canvas);
+        var scale = canvas.LossyScale.X > 0f ? control.Transform.LossyScale.X / canvas.LossyScale.X : 1f;
         ring.AnchorMin = ring.AnchorMax = ring.Pivot = new Vector2(0.5f);
-        ring.SizeDelta = box.Size + new Vector2(2f * Content.FocusRingBuilder.UiRingMargin);
+        ring.SizeDelta = box.Size + new Vector2(2f * Content.FocusRingBuilder.UiRingMargin * scale);
         ring.LocalPosition = new Vector3(box.Center, 0f);
+        ringImage.Color = ringImage.Color with { A = CanvasGroup.EffectiveAlpha(control.Transform) };
         if (!ring.GameObject.ActiveSelf)
         {
             ring.GameObject.SetActive(true);

@@ -74,11 +74,6 @@ public sealed class CharacterDirector : Component
 
     protected override void Update()
     {
-        // A window or the menu has the keys: behind it the hand and the aim keep still.
-        if (uiFocus.HoldsKeys)
-        {
-            return;
-        }
         if (deckManager.HoldingCard)
         {
             // With the shell's router Escape and B go through its order, which asks for the card back first.
@@ -89,12 +84,16 @@ public sealed class CharacterDirector : Component
                 PutBack();
                 return;
             }
-            if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
+            // While a window or the menu has the focus, the arrows and Enter are its own.
+            if (!uiFocus.HoldsKeys)
             {
-                Send();
-                return;
+                if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
+                {
+                    Send();
+                    return;
+                }
+                Steer();
             }
-            Steer();
         }
         var slot = PressedSlot();
         if (slot < 0)
