@@ -17,7 +17,7 @@ public static class FocusRingBuilder
     public const string UiRingName = "UIFocusRing";
 
     /// <summary>Canvas units the outline's rectangle reaches past the control's on every side.</summary>
-    public const float UiRingMargin = 9f;
+    public const float UiRingMargin = 13f;
 
     private static readonly Color RingColor = Color.FromHex("#FFF4D6");
 
@@ -42,8 +42,8 @@ public static class FocusRingBuilder
         ArgumentNullException.ThrowIfNull(parent);
         var go = RectTransform.CreateObject(UiRingName, parent);
         var painted = new IconPainter("ui_focus_ring", 64)
-            .RoundedOutline(new Vector2(0.5f), new Vector2(0.42f), 0.2f, 0.13f, UiRingEdge)
-            .RoundedOutline(new Vector2(0.5f), new Vector2(0.42f), 0.2f, 0.07f, UiRingColor)
+            .RoundedOutline(new Vector2(0.5f), new Vector2(0.4f), 0.2f, 0.19f, UiRingEdge)
+            .RoundedOutline(new Vector2(0.5f), new Vector2(0.4f), 0.2f, 0.12f, UiRingColor)
             .ToSprite();
         var sprite = new Sprite(painted.Name, painted.Texture, painted.Rect, new Vector4(24f));
         go.AddComponent(new Image { Sprite = sprite, Type = ImageType.Sliced, Color = Color.White, RaycastTarget = false });
