@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Framework.UI;
 using Hearthvale.Game.Ads;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -32,6 +33,9 @@ public sealed class AdPainter
     private static readonly Color FlameCore = new(255, 236, 150, 255);
     private static readonly Color Bar = new(90, 190, 90, 255);
     private static readonly Color BarTrack = new(210, 196, 170, 255);
+    // The keys' focus outline, as the UI draws it round a control: a gold line on a dark edge.
+    private static readonly Color FocusGold = new(255, 224, 138, 255);
+    private static readonly Color FocusEdge = new(41, 23, 10, 230);
 
     // The sky of each tip's picture, taken in turn.
     private static readonly Color[] Skies =
@@ -71,7 +75,8 @@ public sealed class AdPainter
         if (sdk.Showing is { } showing && card!.Card.GameObject.ActiveInHierarchy)
         {
             Raylib.DrawRectangle(0, 0, width, height, Dim);
-            DrawCard(showing, card, fonts, height);
+            var closeFocused = UIFocus.Of(host).Focused is { } focused && focused.GameObject == card.CloseButton.GameObject;
+            DrawCard(showing, card, fonts, height, closeFocused);
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -89,7 +94,7 @@ public sealed class AdPainter
         LastBanner = box;
     }
 
-    private void DrawCard(AdScreen showing, AdCard card, FontSet fonts, int screenHeight)
+    private void DrawCard(AdScreen showing, AdCard card, FontSet fonts, int screenHeight, bool closeFocused)
     {
         var box = ScreenRect(card.Card, screenHeight);
         Raylib.DrawRectangleRounded(box, 0.06f, 8, Paper);
@@ -122,6 +127,12 @@ public sealed class AdPainter
             var arm = close.Width * 0.2f;
             Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 4f, Paper);
             Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 4f, Paper);
+            if (closeFocused)
+            {
+                var r = close.Width * 0.5f;
+                Raylib.DrawRing(centre, r + 1f, r + 11f, 0f, 360f, 48, FocusEdge);
+                Raylib.DrawRing(centre, r + 3f, r + 8f, 0f, 360f, 48, FocusGold);
+            }
         }
         else
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Ads;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 
@@ -99,9 +101,14 @@ public sealed class UiNavigator : Component
         ShowRing();
     }
 
-    /// <summary>What the keys reach now: the newest open window, else the menu while it shows.</summary>
+    /// <summary>What the keys reach now: an ad on screen, else the newest open window, else the menu while it shows.</summary>
     private Transform? FindScope()
     {
+        // The ad covers everything: only its close control may be reached.
+        if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null && Host.Services.Get<AdCard>() is { } ad && Exists(ad))
+        {
+            return ad.Card;
+        }
         if (WindowManager.HasInstance)
         {
             var open = WindowManager.Instance.OpenWindows;
@@ -392,7 +399,8 @@ public sealed class UiNavigator : Component
     private void ShowRing()
     {
         var control = focus.Focused;
-        var shown = control != null && scope != null && InScope(control);
+        // A control drawn elsewhere (the ad's close, painted over every canvas) is outlined by its own painter.
+        var shown = control != null && scope != null && InScope(control) && control.Transform.Root == ring.Root;
         if (!shown)
         {
             if (ring.GameObject.ActiveSelf)

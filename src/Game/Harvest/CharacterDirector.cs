@@ -79,7 +79,8 @@ public sealed class CharacterDirector : Component
             // With the shell's router Escape and B go through its order, which asks for the card back first.
             var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
             var cancel = back || bindings.Pressed(Input, InputAction.Cancel);
-            if (cancel && !(back && Shell.EscapeRouter.IsRouting))
+            // A key being rebound is that key, not a cancel.
+            if (cancel && !uiFocus.KeyCaptured && !(back && Shell.EscapeRouter.IsRouting))
             {
                 PutBack();
                 return;

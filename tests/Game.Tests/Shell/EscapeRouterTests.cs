@@ -5,31 +5,46 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-/// <summary>One press of Escape does the first thing of the order that applies, and only that.</summary>
+/// <summary>One press of Escape or of the gamepad's B does the first thing of the order that applies, and only that.</summary>
 [Collection("GameStatics")]
 public sealed class EscapeRouterTests
 {
-    public static TheoryData<string, EscapeAction> Situations => new()
+    private static readonly (string Situation, EscapeAction Expected)[] Cases =
     {
-        { "card held", EscapeAction.CardPutBack },
-        { "card held over the options", EscapeAction.CardPutBack },
-        { "panel open", EscapeAction.PanelClosed },
-        { "panel open under the options", EscapeAction.PanelClosed },
-        { "options on the stack", EscapeAction.WindowClosed },
-        { "shop open", EscapeAction.ShopClosed },
-        { "in play", EscapeAction.PauseMenuOpened },
-        { "pause menu open", EscapeAction.Resumed },
-        { "options over the pause menu", EscapeAction.WindowClosed },
-        { "menu", EscapeAction.QuitAsked },
-        { "quit question open", EscapeAction.WindowClosed },
-        { "won", EscapeAction.Nothing },
-        { "lost", EscapeAction.Nothing },
-        { "options over the win window", EscapeAction.Nothing },
+        ("card held", EscapeAction.CardPutBack),
+        ("card held over the options", EscapeAction.CardPutBack),
+        ("panel open", EscapeAction.PanelClosed),
+        ("panel open under the options", EscapeAction.PanelClosed),
+        ("options on the stack", EscapeAction.WindowClosed),
+        ("shop open", EscapeAction.ShopClosed),
+        ("in play", EscapeAction.PauseMenuOpened),
+        ("pause menu open", EscapeAction.Resumed),
+        ("options over the pause menu", EscapeAction.WindowClosed),
+        ("menu", EscapeAction.QuitAsked),
+        ("quit question open", EscapeAction.WindowClosed),
+        ("won", EscapeAction.Nothing),
+        ("lost", EscapeAction.Nothing),
+        ("options over the win window", EscapeAction.Nothing),
     };
+
+    // Each situation with Escape, and again with the gamepad's B, which is the same press.
+    public static TheoryData<string, EscapeAction, bool> Situations
+    {
+        get
+        {
+            var data = new TheoryData<string, EscapeAction, bool>();
+            foreach (var (situation, expected) in Cases)
+            {
+                data.Add(situation, expected, false);
+                data.Add(situation, expected, true);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Situations))]
-    public void EscapeDoesTheFirstThingThatApplies(string situation, EscapeAction expected)
+    public void EscapeOrBDoesTheFirstThingThatApplies(string situation, EscapeAction expected, bool pad)
     {
         using var w = new PauseWorld();
         var ui = w.Ui;
@@ -86,7 +101,7 @@ public sealed class EscapeRouterTests
         }
         var openBefore = w.Ui.Manager.OpenWindows.ToList();
 
-        var action = w.Escape();
+        var action = w.Escape(pad);
 
         Assert.Equal(expected, action);
         var open = w.Ui.Manager.OpenWindows;

@@ -88,10 +88,17 @@ public sealed class PauseWorld : IDisposable
         Run(0.3f);
     }
 
-    /// <summary>One press of Escape, then enough frames for what it opened or closed to settle.</summary>
-    public EscapeAction Escape()
+    /// <summary>One press of Escape (or of the gamepad's B), then enough frames for what it opened or closed to settle.</summary>
+    public EscapeAction Escape(bool pad = false)
     {
-        Host.Input.TapKey(Key.Escape);
+        if (pad)
+        {
+            Host.Input.TapGamepadButton(GamepadButton.B);
+        }
+        else
+        {
+            Host.Input.TapKey(Key.Escape);
+        }
         Host.Step(Dt);
         var action = Router.LastAction;
         Run(0.4f);

@@ -37,7 +37,7 @@ public sealed class PanelCloser : Component
         // a Cancel key other than Escape still closes it here.
         var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
         var cancel = back || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel);
-        if (PanelOpen && cancel && !(back && Game.Shell.EscapeRouter.IsRouting))
+        if (PanelOpen && cancel && !Framework.UI.UIFocus.Of(Host).KeyCaptured && !(back && Game.Shell.EscapeRouter.IsRouting))
         {
             Close();
         }
