@@ -22,6 +22,7 @@ public sealed class AdsWindowTests : IDisposable
     private static readonly Color Paper = new(250 / 255f, 242 / 255f, 226 / 255f);
     private static readonly Color CloseRim = new(92 / 255f, 58 / 255f, 30 / 255f);
     private static readonly Color Heading = new(1f, 214 / 255f, 120 / 255f);
+    private static readonly Color FocusGold = new(1f, 224 / 255f, 138 / 255f);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-ads-" + Guid.NewGuid().ToString("N"));
 
@@ -89,5 +90,41 @@ public sealed class AdsWindowTests : IDisposable
         var ads = overlay.Rows.First(r => r.Category == AdsManager.DEBUG_CATEGORY && r.Entry == null);
         var x0 = (int)overlay.Bounds.X;
         Assert.True(console.Count(x0, (int)(ads.Top - DebugConsoleOverlay.RowHeight), x0 + 200, (int)ads.Top, Heading, 0.1f) > 30, "no \"Ads\" heading drawn");
+    }
+
+    [Fact]
+    public void TheKeysReachTheAdsCloseControlWithAGoldOutlineAndPressIt()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        using var host = AdRuns.Start(AdsOverride.Fill);
+        host.RunSeconds(AdsSetup.InterstitialAdsDelayFromAwake + 1f, HeadlessRunner.DefaultDelta);
+        Assert.True(AdsManager.Instance.TryShowInterstitial("BetweenLevels", "window"));
+        var targets = TargetRegistry.CreateDefault();
+        var script = ScriptParser.Parse("ads-keys.txt", """
+            wait 4
+            screenshot ad-plain.png
+            key down
+            frames 3
+            screenshot ad-focused.png
+            key enter
+            frames 5
+            """, targets);
+        var driver = new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions { CanScreenshot = true, ScreenshotDirectory = folder }));
+        var window = new GameWindow();
+        var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        Assert.Null(driver.Failure);
+        // Enter pressed the close control the arrow had reached.
+        Assert.Null(AdsSdk.Instance.Showing);
+
+        var (x0, y0, x1, y1) = VillageWindowPanelShortTests.Box(host.Services.Get<AdCard>()!.CloseButton);
+        int Gold(string shot) => Screenshot.Load(Path.Combine(folder, shot)).Count(x0 - 12, y0 - 12, x1 + 12, y1 + 12, FocusGold, 0.12f);
+        // A ring round the round button: most of a circle's length, several pixels wide.
+        var circumference = MathF.PI * (x1 - x0 + 10);
+        Assert.True(Gold("ad-plain.png") < 10, $"{Gold("ad-plain.png")} gold pixels round the close control before any key");
+        Assert.True(Gold("ad-focused.png") > circumference * 2f, $"only {Gold("ad-focused.png")} gold pixels round the focused close control");
     }
 }
