@@ -355,9 +355,10 @@ public sealed class UiNavigator : Component
         return true;
     }
 
-    /// <summary>A press as the pointer's click gives it: the same event, so the same sound and analytics.</summary>
+    /// <summary>A press as the pointer's click gives it: the same event, so the same sound and analytics, and the same dip.</summary>
     private static void Press(Selectable control)
     {
+        control.GameObject.GetComponent<Content.Shell.PressScale>()?.Dip();
         switch (control)
         {
             case Button button:

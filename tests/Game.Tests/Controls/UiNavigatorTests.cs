@@ -117,6 +117,11 @@ public sealed class UiNavigatorTests : IDisposable
         Focus.Focus(down);
         shell.ClearRecords();
         Tap(Key.Enter);
+        shell.Host.Step(ShellUiHost.Dt);
+        // It dips as under the pointer, and comes back up.
+        Assert.True(down.Transform.LocalScale.X < 0.99f, $"no dip: {down.Transform.LocalScale.X}");
+        shell.Seconds(0.4f);
+        Assert.Equal(1f, down.Transform.LocalScale.X, 3);
 
         Assert.True(settings.MasterVolume < afterClick);
         Assert.Contains(clicked.Events, e => e.StartsWith("ButtonClick:OptionsWindow:MasterVolumeDown", StringComparison.Ordinal));

@@ -22,6 +22,18 @@ public sealed class PressScale : Component, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerUp(PointerEventData eventData) => To(1f);
 
+    /// <summary>Down and up again, for a press from the keys or the pad, which has no pointer to lift.</summary>
+    public void Dip()
+    {
+        var selectable = GetComponent<Selectable>();
+        if (selectable != null && !selectable.IsInteractable())
+        {
+            return;
+        }
+        Tweens.Kill(Transform);
+        Transform.ScaleTo(pressedScale, duration).SetUnscaled().OnComplete(() => To(1f));
+    }
+
     protected override void OnDisable()
     {
         Tweens.Kill(Transform);
