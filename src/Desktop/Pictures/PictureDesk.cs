@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Framework.UI;
 using Hearthvale.Game.Timelapse;
 using Raylib_cs;
 
@@ -9,7 +10,8 @@ namespace Hearthvale.Desktop.Pictures;
 
 /// <summary>
 /// The window's pictures: F12 saves the frame as PNG (without the developer's overlays), F10 replays
-/// the village's timelapse and writes it as an animated GIF. Files go to the pictures folder; the
+/// the village's timelapse and writes it as an animated GIF, and the options' export buttons ask for
+/// the GIF or for PNG frames through <see cref="TimelapseExports"/>. Files go to the pictures folder; the
 /// reading back of a frame happens on the main thread, the encoding and writing off it, and a toast
 /// says where the file went or why it could not be written. Nothing here runs in a frame without a picture.
 /// </summary>
@@ -21,6 +23,9 @@ public sealed class PictureDesk : IDisposable
     /// <summary>Frames a second of replay the GIF keeps.</summary>
     public const int GifFramesPerSecond = 3;
 
+    /// <summary>Frames a second of replay written as PNG pictures: smoother, for making a film of them.</summary>
+    public const int PngFramesPerSecond = 6;
+
     private readonly Lazy<string> folder;
     private readonly Logger log;
     private readonly List<Task<PictureResult>> writes = new();
@@ -30,7 +35,8 @@ public sealed class PictureDesk : IDisposable
     private bool shotThisFrame;
     private bool captureThisFrame;
     private TimelapsePlayer? player;
-    private TimelapseGifWriter? gif;
+    private ITimelapseWriter? writer;
+    private TimelapseExportKind exportKind;
     private float nextCapture;
     private int shownProgress = -1;
 
@@ -50,16 +56,19 @@ public sealed class PictureDesk : IDisposable
     public PictureResult? LastTimelapse { get; private set; }
 
     /// <summary>True from the start of an export's replay until its file is written.</summary>
-    public bool Exporting => gif != null;
+    public bool Exporting => writer != null;
 
     /// <summary>Takes a screenshot of the next drawn frame, as F12 does.</summary>
     public void TakeScreenshot() => shotRequested = true;
 
     /// <summary>Starts the replay and writes it as a GIF, as F10 does; false when there is nothing to replay or an export runs.</summary>
-    public bool ExportTimelapse(EngineHost host)
+    public bool ExportTimelapse(EngineHost host) => ExportTimelapse(host, TimelapseExportKind.Gif);
+
+    /// <summary>Starts the replay and writes it as a GIF or as PNG frames; false when there is nothing to replay or an export runs.</summary>
+    public bool ExportTimelapse(EngineHost host, TimelapseExportKind kind)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (gif != null)
+        if (writer != null)
         {
             return false;
         }
@@ -68,7 +77,11 @@ public sealed class PictureDesk : IDisposable
         {
             return false;
         }
-        gif = new TimelapseGifWriter(() => folder.Value, host.LocalNow, 100 / GifFramesPerSecond);
+        exportKind = kind;
+        writer = kind == TimelapseExportKind.Frames
+            ? new TimelapseFramesWriter(() => folder.Value, host.LocalNow)
+            : new TimelapseGifWriter(() => folder.Value, host.LocalNow, 100 / GifFramesPerSecond);
+        TimelapseExports.Of(host).Busy = true;
         nextCapture = 0f;
         shownProgress = -1;
         return true;
@@ -78,20 +91,28 @@ public sealed class PictureDesk : IDisposable
     public void BeforeDraw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Input.GetKeyDown(ScreenshotKey))
+        // A key taken by a control waiting for it (a rebinding) is that control's alone.
+        var keys = !UIFocus.Of(host).KeyCaptured;
+        if (keys && host.Input.GetKeyDown(ScreenshotKey))
         {
             shotRequested = true;
         }
-        if (host.Input.GetKeyDown(TimelapseKey))
+        if (keys && host.Input.GetKeyDown(TimelapseKey))
         {
             ExportTimelapse(host);
         }
+        var exports = TimelapseExports.Of(host);
+        exports.HasWriter = true;
+        if (exports.TryTake(out var asked) && !ExportTimelapse(host, asked))
+        {
+            Toast.Show("There is no timelapse to write yet", Raylib.GetTime());
+        }
         shotThisFrame = shotRequested;
         shotRequested = false;
-        captureThisFrame = gif != null && player is { IsPlaying: true } && player.Elapsed >= nextCapture;
+        captureThisFrame = writer != null && player is { IsPlaying: true } && player.Elapsed >= nextCapture;
         if (captureThisFrame)
         {
-            nextCapture += 1f / GifFramesPerSecond;
+            nextCapture += 1f / (exportKind == TimelapseExportKind.Frames ? PngFramesPerSecond : GifFramesPerSecond);
         }
         if (shotThisFrame || captureThisFrame)
         {
@@ -118,10 +139,10 @@ public sealed class PictureDesk : IDisposable
             var when = host.LocalNow;
             writes.Add(Task.Run(() => ScreenshotWriter.Write(pixels, width, height, () => folder.Value, when)));
         }
-        if (captureThisFrame && gif != null)
+        if (captureThisFrame && writer != null)
         {
             var pixels = ReadScreen(out var width, out var height);
-            gif.Add(pixels, width, height);
+            writer.Add(pixels, width, height);
         }
         foreach (var overlay in hidden)
         {
@@ -138,6 +159,7 @@ public sealed class PictureDesk : IDisposable
             }
         }
         FollowExport(now);
+        TimelapseExports.Of(host).Busy = writer != null;
         Toast.Draw(font, screenWidth, screenHeight, now);
     }
 
@@ -153,13 +175,13 @@ public sealed class PictureDesk : IDisposable
         {
             player.Stop();
         }
-        gif?.Dispose();
-        gif = null;
+        writer?.Dispose();
+        writer = null;
     }
 
     private void FollowExport(double now)
     {
-        if (gif == null)
+        if (writer == null)
         {
             return;
         }
@@ -172,22 +194,26 @@ public sealed class PictureDesk : IDisposable
             }
             return;
         }
-        gif.Complete();
-        if (!gif.IsDone)
+        writer.Complete();
+        if (!writer.IsDone)
         {
-            // Frames still being scaled, then the file itself.
-            var ready = gif.Writing ? -2 : gif.FramesPrepared;
+            // Frames still being scaled, then the GIF itself; PNG frames count up to the end.
+            var ready = writer.Writing && exportKind == TimelapseExportKind.Gif ? -2 : writer.FramesPrepared;
             if (Changed(1000 + ready))
             {
-                Toast.Show(gif.Writing ? "Writing the timelapse GIF..." : $"Writing the timelapse... {ready} of {gif.FramesAdded} frames", now, double.PositiveInfinity);
+                Toast.Show(WritingLine(ready), now, double.PositiveInfinity);
             }
             return;
         }
-        LastTimelapse = gif.Result;
-        gif.Dispose();
-        gif = null;
-        Report(LastTimelapse, "timelapse", now);
+        LastTimelapse = writer.Result;
+        writer.Dispose();
+        writer = null;
+        Report(LastTimelapse, exportKind == TimelapseExportKind.Frames ? "timelapse frames" : "timelapse", now);
     }
+
+    private string WritingLine(int ready) => exportKind == TimelapseExportKind.Frames
+        ? $"Writing the timelapse frames... {ready} of {writer!.FramesAdded}"
+        : writer!.Writing ? "Writing the timelapse GIF..." : $"Writing the timelapse... {ready} of {writer.FramesAdded} frames";
 
     // The toast's line is made again only when its figure changes, not every frame.
     private bool Changed(int figure)

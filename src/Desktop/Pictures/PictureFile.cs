@@ -41,4 +41,24 @@ public static class PictureFile
         }
         throw new IOException($"no free name for {stem}{extension} in {folder}");
     }
+
+    /// <summary>Makes a new folder under <paramref name="folder"/> named <paramref name="stem"/> (or -2, -3...) and answers its path.</summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static string CreateNewFolder(string folder, string stem)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        Directory.CreateDirectory(folder);
+        for (var n = 1; n <= MostTries; n++)
+        {
+            var path = Path.Combine(folder, n == 1 ? stem : $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}");
+            if (Directory.Exists(path) || File.Exists(path))
+            {
+                continue;
+            }
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        throw new IOException($"no free name for {stem} in {folder}");
+    }
 }

@@ -11,7 +11,7 @@ namespace Hearthvale.Desktop.Pictures;
 /// frame is scaled down to <see cref="Width"/> pixels as it arrives, and the file is written once
 /// the replay is over. Progress can be read from any thread.
 /// </summary>
-public sealed class TimelapseGifWriter : IDisposable
+public sealed class TimelapseGifWriter : ITimelapseWriter
 {
     public const int Width = 640;
 

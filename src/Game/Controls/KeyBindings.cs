@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Game.Controls;
 
@@ -25,10 +26,12 @@ public sealed class KeyBindings
 
     private readonly Key[] keys = (Key[])Defaults.Clone();
     private readonly IPrefsStore prefs;
+    private readonly UIFocus focus;
 
     private KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
+        focus = UIFocus.Of(host);
         Load(host);
     }
 
@@ -52,9 +55,10 @@ public sealed class KeyBindings
 
     public Key KeyOf(InputAction action) => keys[(int)action];
 
-    public bool Held(InputState input, InputAction action) => input.GetKey(keys[(int)action]);
+    // While a control waits for the next key (a rebinding), that key does nothing else.
+    public bool Held(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKey(keys[(int)action]);
 
-    public bool Pressed(InputState input, InputAction action) => input.GetKeyDown(keys[(int)action]);
+    public bool Pressed(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKeyDown(keys[(int)action]);
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and stores the table, unless another action or the game already uses it.</summary>
     public RebindResult Rebind(InputAction action, Key key)
@@ -134,6 +138,10 @@ public sealed class KeyBindings
     {
         >= Key.Digit1 and <= Key.Digit0 => "taking a card",
         Key.F11 => "fullscreen",
+        Key.F12 => "screenshots",
+        Key.F9 or Key.F10 => "the timelapse",
+        Key.F1 => "the debug console",
+        Key.F3 => "the fire's reach",
         Key.LeftAlt or Key.RightAlt => "fullscreen (Alt+Enter)",
         _ => null,
     };

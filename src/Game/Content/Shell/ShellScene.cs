@@ -111,6 +111,8 @@ public static class ShellScene
             router.PausesInPlay = !startInPlay;
         }
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AboutButtonName).OnClick.AddListener(() => AboutWindow.Open());
+        ButtonOf(ui.Options.Transform, ShellUiBuilder.ControlsButtonName).OnClick.AddListener(() => ControlsWindow.Open());
+        ButtonOf(ui.Options.Transform, ShellUiBuilder.AccessibilityButtonName).OnClick.AddListener(() => AccessibilityWindow.Open());
         // The lost state's button plays the village again; its keys go once its old scene is gone.
         ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>
         {

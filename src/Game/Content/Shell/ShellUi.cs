@@ -32,6 +32,10 @@ public sealed class ShellUi
 
     public required AboutWindow About { get; init; }
 
+    public required ControlsWindow Controls { get; init; }
+
+    public required AccessibilityWindow Accessibility { get; init; }
+
     public required PauseMenuWindow PauseMenu { get; init; }
 
     public required QuitConfirmWindow QuitConfirm { get; init; }

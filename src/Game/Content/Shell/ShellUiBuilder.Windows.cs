@@ -28,12 +28,20 @@ public static partial class ShellUiBuilder
     public const string CreditsName = "CreditsText";
     public const string ConfirmButtonName = "ConfirmButton";
     public const string ConfirmCancelButtonName = "ConfirmCancelButton";
+    public const string ControlsButtonName = "ControlsButton";
+    public const string AccessibilityButtonName = "AccessibilityButton";
+    public const string WatchVillageButtonName = "WatchVillageButton";
+    public const string ExportGifButtonName = "ExportGifButton";
+    public const string ExportFramesButtonName = "ExportFramesButton";
 
     /// <summary>The clip of the options switches: the village's own button sound, unlike the shell's other buttons.</summary>
     public const string ToggleClickedSound = GameSounds.Button;
 
-    private const float RowHeight = 72f;
-    private const float RowGap = 10f;
+    private const float RowHeight = 62f;
+    private const float RowGap = 8f;
+    private const float OptionsWidth = 680f;
+    private const float BarHeight = 58f;
+    private const float BarGap = 10f;
     // Four items across the shop window, which must fit the smallest screen.
     private const float ItemWidth = 166f;
     private const float ItemGap = 10f;
@@ -138,16 +146,17 @@ public static partial class ShellUiBuilder
         return item;
     }
 
-    /// <summary>The options: one row per setting under the title, the panel as tall as its rows.</summary>
+    /// <summary>The options: one row per setting under the title, the panel as tall as its rows, and three rows of buttons that open more.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
         const int rows = 8;
-        const float barHeight = 64f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
-        var height = 12f + ShellStyle.HeaderHeight + 24f + listHeight + 18f + barHeight + 24f + 2f * ShellStyle.Inset;
-        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(600f, height), "Options", out var body);
+        var listTop = 12f + ShellStyle.HeaderHeight + 20f;
+        var barsHeight = 3f * BarHeight + 2f * BarGap;
+        var height = listTop + listHeight + 16f + barsHeight + 20f + 2f * ShellStyle.Inset;
+        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(OptionsWidth, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
-        UiLayout.TopBand((RectTransform)list.Transform, 24f, 12f + ShellStyle.HeaderHeight + 24f, listHeight);
+        UiLayout.TopBand((RectTransform)list.Transform, 24f, listTop, listHeight);
 
         window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
         // The keys start on the first setting rather than on the close control above it.
@@ -163,11 +172,40 @@ public static partial class ShellUiBuilder
         ChoiceButton(FullscreenButtonName, display, -16f - 150f - 12f - 75f, 150f, art);
         var away = SettingRow(list.Transform, 7, "Away", "Silent when away", art.Sound, 150f, art);
         ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
-        // The two that open more than a setting share a bar under the rows, so the window still fits small screens.
-        BarButton(RestartVillageButtonName, body, -140f, 24f + barHeight / 2f, "Start over", art);
-        BarButton(AboutButtonName, body, 140f, 24f + barHeight / 2f, "Save & credits", art);
+
+        // What opens more than a setting sits in rows of buttons under the list, so the window still fits small screens:
+        // the timelapse on top, then the two windows of settings, then starting over and the credits.
+        var barWidth = OptionsWidth - 2f * ShellStyle.Inset - 48f;
+        var rowY = 20f + BarHeight / 2f;
+        var step = BarHeight + BarGap;
+        var half = (barWidth - BarGap) / 2f;
+        BarButton(RestartVillageButtonName, body, -(half + BarGap) / 2f, rowY, half, "Start over", 28f, ShellStyle.Header, art);
+        BarButton(AboutButtonName, body, (half + BarGap) / 2f, rowY, half, "Save & credits", 28f, ShellStyle.Header, art);
+        BarButton(ControlsButtonName, body, -(half + BarGap) / 2f, rowY + step, half, "Controls", 28f, ShellStyle.Header, art);
+        BarButton(AccessibilityButtonName, body, (half + BarGap) / 2f, rowY + step, half, "Accessibility", 28f, ShellStyle.Header, art);
+        TimelapseBar(body, barWidth, rowY + 2f * step, art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
+    }
+
+    /// <summary>Watching the village grow, then its two exports, along one row.</summary>
+    private static void TimelapseBar(Transform body, float width, float y, ShellIcons art)
+    {
+        const float exportWidth = 136f;
+        var watchWidth = width - 2f * (exportWidth + BarGap);
+        var left = -width / 2f;
+        var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, TimelapseButtons.WATCH_TEXT, 24f, ShellStyle.Green, art);
+        var gif = BarButton(ExportGifButtonName, body, left + watchWidth + BarGap + exportWidth / 2f, y, exportWidth, "Save GIF", 24f, ShellStyle.Green, art);
+        var frames = BarButton(ExportFramesButtonName, body, width / 2f - exportWidth / 2f, y, exportWidth, "PNG frames", 24f, ShellStyle.Green, art);
+        body.GameObject.AddComponent(new TimelapseButtons
+        {
+            watch = watch,
+            gif = gif,
+            frames = frames,
+            watchCaption = watch.GameObject.Transform.Find(WatchVillageButtonName + "Text")?.GameObject.GetComponent<TextLabel>(),
+            activeColor = ShellStyle.Green,
+            greyedColor = ShellStyle.Muted,
+        });
     }
 
     /// <summary>A row of the settings list: its icon and caption on the left, <paramref name="controlsWidth"/> kept free on the right.</summary>
@@ -209,11 +247,11 @@ public static partial class ShellUiBuilder
 
     /// <summary>A setting switched on and off, drawn as a sliding switch: one image for each state.</summary>
     private static Toggle ToggleRow(Transform list, int index, string caption, Sprite icon, string toggleName, ShellIcons art,
-        out GameObject onImage, out GameObject offImage)
+        out GameObject onImage, out GameObject offImage, string? rowName = null)
     {
-        var row = SettingRow(list, index, caption, caption, icon, 136f, art);
+        var row = SettingRow(list, index, rowName ?? caption, caption, icon, 136f, art);
         var go = ShellStyle.Box(toggleName, row, art.Pill, ShellStyle.Muted, raycast: true);
-        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, 60f));
+        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, RowHeight - 10f));
         var toggle = go.AddComponent<Toggle>();
         onImage = SwitchFace(toggleName + "OnImage", go.Transform, art, ShellStyle.Green, "On", knobRight: true);
         offImage = SwitchFace(toggleName + "OffImage", go.Transform, art, ShellStyle.Muted, "Off", knobRight: false);
@@ -224,7 +262,7 @@ public static partial class ShellUiBuilder
     {
         var face = ShellStyle.Box(name, toggle, art.Pill, color, raycast: false);
         ((RectTransform)face.Transform).Stretch();
-        ShellStyle.Icon("Knob", face.Transform, art.Knob, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -30f : 30f, 0f), 52f);
+        ShellStyle.Icon("Knob", face.Transform, art.Knob, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -28f : 28f, 0f), RowHeight - 14f);
         var label = ShellStyle.Caption("State", face.Transform, text, 28f);
         var rect = (RectTransform)label.Transform;
         rect.SizeDelta = new Vector2(-60f, 0f);
@@ -232,12 +270,12 @@ public static partial class ShellUiBuilder
         return face;
     }
 
-    /// <summary>A button of the bar along the bottom of a window.</summary>
-    private static Button BarButton(string name, Transform body, float x, float y, string caption, ShellIcons art)
+    /// <summary>A button of the bars along the bottom of a window, centred <paramref name="y"/> up from its bottom edge.</summary>
+    private static Button BarButton(string name, Transform body, float x, float y, float width, string caption, float fontSize, Color color, ShellIcons art)
     {
-        var go = ShellStyle.Box(name, body, art.Panel, ShellStyle.Header, raycast: true);
-        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(260f, 64f));
-        ShellStyle.Caption(name + "Text", go.Transform, caption, 28f);
+        var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, BarHeight));
+        ShellStyle.Caption(name + "Text", go.Transform, caption, fontSize);
         return Clickable(go, null);
     }
 
@@ -245,7 +283,7 @@ public static partial class ShellUiBuilder
     private static void ChoiceButton(string name, Transform row, float x, float width, ShellIcons art)
     {
         var go = ShellStyle.Box(name, row, art.Panel, ShellStyle.Frame, raycast: true);
-        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 60f));
+        UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, RowHeight - 10f));
         var caption = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 26f);
         var choice = go.AddComponent(new SettingChoice { m_caption = caption });
         Clickable(go, choice.Advance);

@@ -77,6 +77,8 @@ public static partial class ShellUiBuilder
             // After the quit question, whose parts share these names, so a search by name finds that one first.
             Confirm = Confirm(windows.Transform, art),
             About = About(windows.Transform, art),
+            Controls = Controls(windows.Transform, art),
+            Accessibility = Accessibility(windows.Transform, art),
         };
         canvas.AddComponent<EscapeRouter>();
         canvas.AddComponent(new UiNavigator { ring = FocusRingBuilder.BuildUiRing(canvas.Transform) });

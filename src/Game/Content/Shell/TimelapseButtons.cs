@@ -1,0 +1,116 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Timelapse;
+
+namespace Hearthvale.Game.Content.Shell;
+
+/// <summary>
+/// The options' timelapse buttons: watch the village grow, or have it written as a GIF or as PNG
+/// frames. Each closes the windows first, so the replay shows the village alone. They read greyed
+/// while there is nothing to replay (no village in play, or no snapshot yet), and the two exports
+/// also while no window can write pictures or an export is already running.
+/// </summary>
+public sealed class TimelapseButtons : Component
+{
+    public const string WATCH_TEXT = "Watch your village grow";
+    public const string NOTHING_TEXT = "Nothing recorded yet";
+
+    public Button? watch;
+    public Button? gif;
+    public Button? frames;
+    public TextLabel? watchCaption;
+    public Color activeColor = Color.White;
+    public Color greyedColor = Color.White;
+
+    private TimelapsePlayer? player;
+    private int shown = -1;
+
+    /// <summary>Whether the village in play has a record to replay.</summary>
+    public bool CanWatch => player != null && Exists(player) && !player.IsPlaying
+        && player.GetComponent<TimelapseRecorder>() is { Record.Count: > 0 } && ShellStates.IsInPlay(Host);
+
+    public bool CanExport => CanWatch && TimelapseExports.Of(Host).CanRequest;
+
+    /// <summary>Closes the windows and replays the village's record; false when there is nothing to replay.</summary>
+    public bool Watch()
+    {
+        Refresh();
+        if (!CanWatch)
+        {
+            return false;
+        }
+        CloseWindows();
+        return player!.Play();
+    }
+
+    /// <summary>Closes the windows and asks the window to replay the record and write it; false when it cannot.</summary>
+    public bool Export(TimelapseExportKind kind)
+    {
+        Refresh();
+        if (!CanExport)
+        {
+            return false;
+        }
+        CloseWindows();
+        return TimelapseExports.Of(Host).Request(kind);
+    }
+
+    protected override void Awake()
+    {
+        watch?.OnClick.AddListener(() => Watch());
+        gif?.OnClick.AddListener(() => Export(TimelapseExportKind.Gif));
+        frames?.OnClick.AddListener(() => Export(TimelapseExportKind.Frames));
+    }
+
+    protected override void OnEnable()
+    {
+        player = Host.FindObjectOfType<TimelapsePlayer>();
+        shown = -1;
+        Refresh();
+    }
+
+    // A running export ends while the window is open: the buttons follow without a new look for the player.
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var canWatch = CanWatch;
+        var canExport = canWatch && TimelapseExports.Of(Host).CanRequest;
+        var state = (canWatch ? 1 : 0) | (canExport ? 2 : 0);
+        if (state == shown)
+        {
+            return;
+        }
+        shown = state;
+        Show(watch, canWatch);
+        Show(gif, canExport);
+        Show(frames, canExport);
+        if (watchCaption != null)
+        {
+            watchCaption.Text = canWatch ? WATCH_TEXT : NOTHING_TEXT;
+        }
+    }
+
+    private void Show(Button? button, bool on)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        button.Interactable = on;
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Color = on ? activeColor : greyedColor;
+        }
+    }
+
+    private static void CloseWindows()
+    {
+        if (WindowManager.HasInstance)
+        {
+            WindowManager.Instance.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Controls;
+
+namespace Hearthvale.Game.Shell;
+
+/// <summary>
+/// The keys of every action, one row each. A row's button waits for the next key and binds it; a key
+/// another action or the game already uses is refused, its reason shown and the old key kept. Escape
+/// (or the pad's B) while waiting gives up the wait and nothing else. While it waits the window holds
+/// the keys, so no other reader acts on the press it takes.
+/// </summary>
+public sealed class ControlsWindow : Window
+{
+    public const string CONTROLS_WINDOW_ID = "ControlsWindow";
+
+    public const string WAITING_TEXT = "Press a key…";
+    public const string HINT_TEXT = "Press an action's key, then the new key.";
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    public List<KeyBindingRow> m_rows = new();
+
+    public TextLabel? m_messageLabel;
+
+    public Button? m_resetButton;
+
+    public Color m_keyColor = Color.White;
+
+    public Color m_waitingColor = Color.White;
+
+    private KeyBindingRow? m_waiting;
+    private int m_waitStartFrame;
+    private bool m_holdsKeys;
+    private int m_shownVersion = -1;
+
+    /// <summary>The action whose new key is awaited, if any.</summary>
+    public InputAction? Waiting => m_waiting?.m_action;
+
+    /// <summary>The line under the keys: the hint, the refusal or what changed.</summary>
+    public string Message => m_messageLabel?.Text ?? string.Empty;
+
+    public static ControlsWindow? Open() =>
+        WindowManager.Instance.OpenWindow<ControlsWindow>(CONTROLS_WINDOW_ID, GameWindowDirectory.MAIN_MENU_SOURCE, WindowOpenMode.Overlay, null,
+            addToStack: true, playSound: true, playAnimation: true);
+
+    public override bool Initialize(WindowOpenMode openMode, ParameterContainer? parameters, bool onRefreshed)
+    {
+        base.Initialize(openMode, parameters, onRefreshed);
+        StopWaiting();
+        SetMessage(HINT_TEXT);
+        ShowKeys();
+        return true;
+    }
+
+    public override void Close(WindowCloseMode mode, bool animate)
+    {
+        StopWaiting();
+        base.Close(mode, animate);
+    }
+
+    /// <summary>Starts waiting for the row's new key; pressing the row that already waits gives up instead.</summary>
+    public void Listen(KeyBindingRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (ReferenceEquals(m_waiting, row))
+        {
+            StopWaiting();
+            SetMessage(HINT_TEXT);
+            return;
+        }
+        StopWaiting();
+        m_waiting = row;
+        // A key pressed in the frame that started the wait (Enter on a focused button) is not the answer.
+        m_waitStartFrame = Time.FrameCount;
+        m_holdsKeys = true;
+        UIFocus.Of(Host).KeyCaptured = true;
+        ShowKeys();
+        SetMessage($"Press the new key for {KeyBindings.ActionName(row.m_action)}, or Esc to keep {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
+    }
+
+    /// <summary>Every key back to the game's own.</summary>
+    public void ResetKeys()
+    {
+        StopWaiting();
+        KeyBindings.Of(Host).Reset();
+        SetMessage("Every key is back to the game's own.");
+        ShowKeys();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        foreach (var row in m_rows)
+        {
+            var target = row;
+            row.m_keyButton?.OnClick.AddListener(() => Listen(target));
+        }
+        m_resetButton?.OnClick.AddListener(ResetKeys);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopWaiting();
+        ReleaseKeys();
+    }
+
+    protected override void Update()
+    {
+        if (m_waiting == null)
+        {
+            // The frame that took the key has passed: other readers may have the keys again.
+            ReleaseKeys();
+            if (KeyBindings.Of(Host).Version != m_shownVersion)
+            {
+                ShowKeys();
+            }
+            return;
+        }
+        if (Time.FrameCount == m_waitStartFrame)
+        {
+            return;
+        }
+        var row = m_waiting;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
+        {
+            m_waiting = null;
+            SetMessage($"{KeyBindings.ActionName(row.m_action)} keeps {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
+            ShowKeys();
+            return;
+        }
+        foreach (var key in AllKeys)
+        {
+            if (!Input.GetKeyDown(key))
+            {
+                continue;
+            }
+            m_waiting = null;
+            var result = KeyBindings.Of(Host).Rebind(row.m_action, key);
+            SetMessage(result.Done ? $"{KeyBindings.ActionName(row.m_action)} is now {KeyBindings.KeyName(key)}." : result.Message ?? string.Empty);
+            ShowKeys();
+            return;
+        }
+    }
+
+    // Ends the wait; the keys stay held until the next frame, so the press that ended it does nothing else.
+    private void StopWaiting()
+    {
+        if (m_waiting == null)
+        {
+            return;
+        }
+        m_waiting = null;
+        ShowKeys();
+    }
+
+    private void ReleaseKeys()
+    {
+        if (!m_holdsKeys)
+        {
+            return;
+        }
+        m_holdsKeys = false;
+        if (GameObject.Host != null)
+        {
+            UIFocus.Of(Host).KeyCaptured = false;
+        }
+    }
+
+    private void ShowKeys()
+    {
+        if (GameObject.Host == null)
+        {
+            return;
+        }
+        var bindings = KeyBindings.Of(Host);
+        m_shownVersion = bindings.Version;
+        foreach (var row in m_rows)
+        {
+            var waiting = ReferenceEquals(row, m_waiting);
+            if (row.m_keyLabel != null)
+            {
+                row.m_keyLabel.Text = waiting ? WAITING_TEXT : KeyBindings.KeyName(bindings.KeyOf(row.m_action));
+            }
+            if (row.m_keyFace != null)
+            {
+                row.m_keyFace.Color = waiting ? m_waitingColor : m_keyColor;
+            }
+        }
+    }
+
+    private void SetMessage(string text)
+    {
+        if (m_messageLabel != null)
+        {
+            m_messageLabel.Text = text;
+        }
+    }
+}
