@@ -58,6 +58,8 @@ public static partial class StateDump
         WriteInput(json, host);
         WriteShell(json, host);
         WriteAds(json, host);
+        WriteControls(json, host);
+        WriteTimelapse(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

@@ -16,6 +16,7 @@ public sealed class TimelapseButtons : Component
 {
     public const string WATCH_TEXT = "Watch your village grow";
     public const string NOTHING_TEXT = "Nothing recorded yet";
+    public const string NOT_IN_PLAY_TEXT = "Watch it from the village";
 
     public Button? watch;
     public Button? gif;
@@ -28,8 +29,9 @@ public sealed class TimelapseButtons : Component
     private int shown = -1;
 
     /// <summary>Whether the village in play has a record to replay.</summary>
-    public bool CanWatch => player != null && Exists(player) && !player.IsPlaying
-        && player.GetComponent<TimelapseRecorder>() is { Record.Count: > 0 } && ShellStates.IsInPlay(Host);
+    public bool CanWatch => HasRecord && ShellStates.IsInPlay(Host);
+
+    private bool HasRecord => player != null && Exists(player) && !player.IsPlaying && player.GetComponent<TimelapseRecorder>() is { Record.Count: > 0 };
 
     public bool CanExport => CanWatch && TimelapseExports.Of(Host).CanRequest;
 
@@ -76,9 +78,10 @@ public sealed class TimelapseButtons : Component
 
     private void Refresh()
     {
-        var canWatch = CanWatch;
+        var hasRecord = HasRecord;
+        var canWatch = hasRecord && ShellStates.IsInPlay(Host);
         var canExport = canWatch && TimelapseExports.Of(Host).CanRequest;
-        var state = (canWatch ? 1 : 0) | (canExport ? 2 : 0);
+        var state = (canWatch ? 1 : 0) | (canExport ? 2 : 0) | (hasRecord ? 4 : 0);
         if (state == shown)
         {
             return;
@@ -89,7 +92,7 @@ public sealed class TimelapseButtons : Component
         Show(frames, canExport);
         if (watchCaption != null)
         {
-            watchCaption.Text = canWatch ? WATCH_TEXT : NOTHING_TEXT;
+            watchCaption.Text = canWatch ? WATCH_TEXT : hasRecord ? NOT_IN_PLAY_TEXT : NOTHING_TEXT;
         }
     }
 

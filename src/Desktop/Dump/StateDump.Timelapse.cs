@@ -1,0 +1,31 @@
+using System.Text.Json;
+using Hearthvale.Engine;
+using Hearthvale.Game.Timelapse;
+
+namespace Hearthvale.Desktop.Dump;
+
+public static partial class StateDump
+{
+    /// <summary>"timelapse": the snapshots recorded, whether the replay runs and the snapshot it shows, and an export asked for and not yet taken.</summary>
+    private static void WriteTimelapse(Utf8JsonWriter json, EngineHost host)
+    {
+        var player = host.FindObjectOfType<TimelapsePlayer>();
+        if (player == null)
+        {
+            return;
+        }
+        json.WriteStartObject("timelapse");
+        json.WriteNumber("snapshots", player.GetComponent<TimelapseRecorder>()?.Record?.Count ?? 0);
+        json.WriteBoolean("playing", player.IsPlaying);
+        json.WriteNumber("frame", player.FrameIndex);
+        if (TimelapseExports.Of(host).Pending is { } kind)
+        {
+            json.WriteString("exportAsked", kind == TimelapseExportKind.Gif ? "gif" : "frames");
+        }
+        else
+        {
+            json.WriteNull("exportAsked");
+        }
+        json.WriteEndObject();
+    }
+}
