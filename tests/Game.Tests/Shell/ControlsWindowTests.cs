@@ -1,0 +1,167 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.UI;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Controls;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Tests.Support;
+
+namespace Hearthvale.Game.Tests.Shell;
+
+/// <summary>The controls window reached from the options, played through its buttons and the keys as a player would.</summary>
+[Collection("GameStatics")]
+public sealed class ControlsWindowTests : IDisposable
+{
+    private readonly ShellGame game = new(GameStart.Playing(0), new MemoryPrefsStore());
+
+    public ControlsWindowTests()
+    {
+        game.Frames(3);
+        game.Tap(ShellUiBuilder.OptionsButtonName);
+        game.TapWhenOpen(ShellUiBuilder.ControlsButtonName);
+        game.Seconds(0.4f);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private ControlsWindow Window => game.Shell.Ui.Controls;
+
+    private KeyBindings Bindings => KeyBindings.Of(game.Host);
+
+    private bool Captured => UIFocus.Of(game.Host).KeyCaptured;
+
+    private string KeyText(InputAction action) => Window.m_rows.Single(r => r.m_action == action).m_keyLabel!.Text;
+
+    private void Press(Key key)
+    {
+        game.Host.Input.TapKey(key);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void EveryActionHasARowShowingItsKey()
+    {
+        Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, game.OpenWindows);
+        Assert.Equal(KeyBindings.All, Window.m_rows.Select(r => r.m_action));
+        Assert.Equal("W", KeyText(InputAction.PanUp));
+        Assert.Equal("Esc", KeyText(InputAction.Cancel));
+        Assert.Equal("+", KeyText(InputAction.ZoomIn));
+        Assert.NotNull(game.FindShowing("Bind_NextBuilding"));
+    }
+
+    [Theory]
+    [InlineData(Key.F, true, "F", "Pan up is now F.")]
+    [InlineData(Key.A, false, "W", "A is already used for Pan left")]
+    [InlineData(Key.Digit3, false, "W", "3 is kept for taking a card")]
+    [InlineData(Key.F12, false, "W", "F12 is kept for screenshots")]
+    public void ARowsButtonWaitsForTheNextKeyAndBindsItOrShowsWhyNot(Key key, bool bound, string shown, string message)
+    {
+        game.Tap("Bind_PanUp");
+        Assert.Equal(InputAction.PanUp, Window.Waiting);
+        Assert.Equal(ControlsWindow.WAITING_TEXT, KeyText(InputAction.PanUp));
+        Assert.True(Captured);
+
+        Press(key);
+
+        Assert.Null(Window.Waiting);
+        Assert.Equal(message, Window.Message);
+        Assert.Equal(shown, KeyText(InputAction.PanUp));
+        Assert.Equal(bound ? key : Key.W, Bindings.KeyOf(InputAction.PanUp));
+        Assert.Equal(bound, game.Store.GetString(KeyBindings.StoreKey)?.Contains("PanUp=" + key, StringComparison.Ordinal) == true);
+        // The keys are everybody's again from the next frame, and the window stays open.
+        game.Frames(1);
+        Assert.False(Captured);
+        Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, game.OpenWindows);
+    }
+
+    [Fact]
+    public void EscapeWhileWaitingGivesUpTheWaitOnlyAndTheNextEscapeClosesTheWindow()
+    {
+        game.Tap("Bind_Cancel");
+
+        Press(Key.Escape);
+        game.Frames(2);
+
+        Assert.Null(Window.Waiting);
+        Assert.Equal("Cancel keeps Esc.", Window.Message);
+        Assert.Equal(Key.Escape, Bindings.KeyOf(InputAction.Cancel));
+        Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, game.OpenWindows);
+        Assert.False(Captured);
+
+        Press(Key.Escape);
+        game.Seconds(0.4f);
+        Assert.Equal(new[] { "OptionsWindow" }, game.OpenWindows);
+    }
+
+    [Fact]
+    public void TheKeyTakenByTheWaitDoesNothingInTheVillage()
+    {
+        game.Tap("Bind_ZoomIn");
+        Press(Key.Tab);
+        game.Frames(2);
+
+        Assert.Equal("Tab is already used for Next building", Window.Message);
+        // Tab picks a building when nobody waits for it.
+        Assert.Null(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
+        Press(Key.Tab);
+        Assert.NotNull(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
+    }
+
+    [Fact]
+    public void AKeyPressedInTheFrameThatStartedTheWaitIsNotTheAnswer()
+    {
+        // As Enter on a focused button would: the press that starts the wait comes with a key in the same frame.
+        var at = PointerDriver.Centre((RectTransform)game.FindShowing("Bind_PanDown")!.Transform);
+        game.Host.Input.SetPointer(at, true);
+        game.Host.Step(ShellGame.Dt);
+        game.Host.Input.SetPointer(at, false);
+        game.Host.Input.TapKey(Key.Enter);
+        game.Host.Step(ShellGame.Dt);
+        game.Frames(2);
+
+        Assert.Equal(InputAction.PanDown, Window.Waiting);
+        Assert.Equal(Key.S, Bindings.KeyOf(InputAction.PanDown));
+        Press(Key.G);
+        Assert.Equal(Key.G, Bindings.KeyOf(InputAction.PanDown));
+    }
+
+    [Fact]
+    public void PressingTheWaitingRowAgainGivesUpAndAnotherRowTakesTheWaitOver()
+    {
+        game.Tap("Bind_PanUp");
+        game.Tap("Bind_AimUp");
+        Assert.Equal(InputAction.AimUp, Window.Waiting);
+        Assert.Equal("W", KeyText(InputAction.PanUp));
+
+        game.Tap("Bind_AimUp");
+        Assert.Null(Window.Waiting);
+        Assert.Equal("Up", KeyText(InputAction.AimUp));
+        Assert.Equal(ControlsWindow.HINT_TEXT, Window.Message);
+        game.Frames(1);
+        Assert.False(Captured);
+    }
+
+    [Fact]
+    public void ResetKeysPutsEveryKeyBackAndClosingWhileWaitingFreesTheKeys()
+    {
+        game.Tap("Bind_PanLeft");
+        Press(Key.F);
+        game.Tap("Bind_ZoomOut");
+        Press(Key.K);
+        Assert.Equal("K", KeyText(InputAction.ZoomOut));
+
+        game.Tap(ShellUiBuilder.ResetKeysButtonName);
+
+        Assert.Equal(Key.A, Bindings.KeyOf(InputAction.PanLeft));
+        Assert.Equal(Key.Minus, Bindings.KeyOf(InputAction.ZoomOut));
+        Assert.Equal(new[] { "A", "-" }, new[] { KeyText(InputAction.PanLeft), KeyText(InputAction.ZoomOut) });
+
+        game.Tap("Bind_Send");
+        game.Tap(ShellUiBuilder.ControlsCloseButtonName);
+        game.Seconds(0.4f);
+        Assert.Equal(new[] { "OptionsWindow" }, game.OpenWindows);
+        Assert.False(Captured);
+        Assert.Null(Window.Waiting);
+    }
+}
