@@ -1,0 +1,141 @@
+using System.Numerics;
+using Hearthvale.Desktop.Window;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
+using Color = Hearthvale.Engine.Color;
+
+namespace Hearthvale.Desktop.Tests.Window;
+
+/// <summary>The options window and the two it opens, drawn whole on the smallest and a common screen, every caption inside its place.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class OptionsWindowsWindowTests : IDisposable
+{
+    // The key button's colour while it waits for a key, and its colour otherwise.
+    private static readonly Color Waiting = Color.FromHex("#D9962B");
+    private static readonly Color KeyFace = Color.FromHex("#5A3B24");
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hearthvale-options-" + Guid.NewGuid().ToString("N"));
+
+    public OptionsWindowsWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    public void TheOptionsControlsAndAccessibilityWindowsFitTheScreenWithEveryCaptionInside(int width, int height)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        using var host = new EngineHost(new HostOptions { Prefs = new MemoryPrefsStore(), Log = new Logger() });
+        HearthvaleGame.Start(host);
+        var ui = host.Services.Require<ShellContext>().Ui;
+        GameWindow window = null!;
+        var panels = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        var keys = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
+        var failures = new List<string>();
+        var checkedLabels = 0;
+
+        void Look(string id, Framework.Windows.Window shown)
+        {
+            if (!shown.IsOpen || !shown.GameObject.ActiveInHierarchy)
+            {
+                failures.Add($"{id} is not open");
+                return;
+            }
+            panels[id] = Box((RectTransform)shown.Transform.Find(id + "Panel")!);
+            var labels = new List<TextLabel>();
+            shown.GameObject.GetComponentsInChildren(labels);
+            foreach (var label in labels.Where(l => !string.IsNullOrEmpty(l.Text)))
+            {
+                var rect = ((RectTransform)label.Transform).Rect;
+                var drawn = window.Painter!.DrawnFontSize(label, rect);
+                var textWidth = window.Painter.WidestLine(label) * drawn / label.FontSize;
+                checkedLabels++;
+                if (textWidth > rect.Width + 0.5f)
+                {
+                    failures.Add($"{id}: '{label.Text}' is {textWidth:F0} wide in {rect.Width:F0}");
+                }
+            }
+        }
+
+        void Press(string name) => ui.Root.Transform.Find(name)!.GameObject.GetComponent<Button>()!.Press();
+
+        var driver = new TimedDriver(4.4f)
+            .At(1f, h => ShellScene.OpenOptions(GameSettings.Of(h)))
+            .At(1.6f, _ => Look("OptionsWindow", ui.Options))
+            .ShotAt(1.6f, Shot("options", width))
+            .At(1.8f, _ => Press(ShellUiBuilder.ControlsButtonName))
+            .At(2.4f, _ => Press("Bind_PanUp"))
+            .At(2.7f, _ =>
+            {
+                Look("ControlsWindow", ui.Controls);
+                keys["waiting"] = Box((RectTransform)ui.Controls.Transform.Find("Bind_PanUp")!);
+                keys["other"] = Box((RectTransform)ui.Controls.Transform.Find("Bind_PanDown")!);
+            })
+            .ShotAt(2.7f, Shot("controls", width))
+            .At(2.9f, h =>
+            {
+                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+                ShellScene.OpenOptions(GameSettings.Of(h));
+            })
+            .At(3.5f, _ => Press(ShellUiBuilder.AccessibilityButtonName))
+            .At(4.1f, _ => Look("AccessibilityWindow", ui.Accessibility))
+            .ShotAt(4.1f, Shot("accessibility", width));
+        window = new GameWindow();
+        var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+
+        foreach (var (id, (min, max)) in panels)
+        {
+            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{id} spans {min} to {max} on {width}×{height}");
+        }
+        Assert.Equal(3, panels.Count);
+        Assert.True(checkedLabels > 40, $"only {checkedLabels} captions were looked at");
+        Assert.Empty(failures);
+        // The key that waits shows it; the others keep their face.
+        var controls = Screenshot.Load(Shot("controls", width));
+        Assert.True(Count(controls, keys["waiting"], Waiting) > Area(keys["waiting"]) / 3, "the waiting key is not drawn in its waiting colour");
+        Assert.True(Count(controls, keys["other"], Waiting) < 10, "a key that does not wait is drawn as waiting");
+        Assert.True(Count(controls, keys["other"], KeyFace) > Area(keys["other"]) / 3, "a key's button is not drawn");
+        KeepForLooking(Shot("options", width), Shot("controls", width), Shot("accessibility", width));
+    }
+
+    private string Shot(string name, int width) => Path.Combine(folder, $"{name}-{width}.png");
+
+    private static float Area((Vector2 Min, Vector2 Max) box) => (box.Max.X - box.Min.X) * (box.Max.Y - box.Min.Y);
+
+    private static int Count(Screenshot shot, (Vector2 Min, Vector2 Max) box, Color color) =>
+        shot.Count((int)box.Min.X, (int)box.Min.Y, (int)box.Max.X, (int)box.Max.Y, color, 0.08f);
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y)),
+            new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y)));
+    }
+
+    // A copy where a person can look at it after the run, when asked for.
+    private static void KeepForLooking(params string[] shots)
+    {
+        var keep = Environment.GetEnvironmentVariable("HEARTHVALE_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep))
+        {
+            return;
+        }
+        Directory.CreateDirectory(keep);
+        foreach (var shot in shots)
+        {
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+    }
+}
