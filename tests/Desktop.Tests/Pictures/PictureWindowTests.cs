@@ -6,6 +6,8 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
 using Hearthvale.Game.Timelapse;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
@@ -191,6 +193,111 @@ public sealed class PictureWindowTests : IDisposable
         Assert.True(host.Find(ReserveBuilder.HudName)!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheOptionsExportButtonsWriteTheTimelapseAsAGifAndAsPngFramesWithProgressShown()
+    {
+        using var host = Village(funds: 2000);
+        host.RunSeconds(0.3f);
+        var house = host.Find("House_03")!.GetComponent<House>()!;
+        house.PointerClickHandler();
+        house.OnBuildButton();
+        host.RunSeconds(3f);
+        var player = host.FindObjectOfType<TimelapsePlayer>()!;
+        player.duration = 2f;
+        var ui = host.Services.Require<ShellContext>().Ui;
+
+        var window = new GameWindow();
+        var progress = new List<string>();
+        var asked = new List<string>();
+        var frames = 0;
+        var phase = 0;
+        var idleFrom = 0;
+        var recordingShot = Path.Combine(folder, "recording.png");
+        var optionsShot = Path.Combine(folder, "options-export.png");
+        var recordingAsked = false;
+        FuncDriver driver = null!;
+        driver = new FuncDriver(h =>
+        {
+            var desk = window.Pictures!;
+            frames++;
+            if (desk.Toast.Text is { } line && (progress.Count == 0 || progress[^1] != line))
+            {
+                progress.Add(line);
+            }
+            // Open the options, press an export, wait for its file; then the other one.
+            var button = phase switch { 0 => ShellUiBuilder.ExportGifButtonName, 1 => ShellUiBuilder.ExportFramesButtonName, _ => null };
+            if (button != null && !desk.Exporting && frames - idleFrom == 5)
+            {
+                ShellScene.OpenOptions(GameSettings.Of(h));
+            }
+            if (button != null && !desk.Exporting && frames - idleFrom == 40)
+            {
+                if (phase == 0)
+                {
+                    driver.Shots.Enqueue(optionsShot);
+                }
+                ui.Options.Transform.Find(button)!.GameObject.GetComponent<Hearthvale.Engine.UI.Button>()!.Press();
+                asked.Add(button);
+            }
+            if (desk.Exporting && player.IsPlaying && phase == 0 && player.Elapsed > 1f && !recordingAsked)
+            {
+                recordingAsked = true;
+                driver.Shots.Enqueue(recordingShot);
+            }
+            if (button != null && asked.Count == phase + 1 && frames - idleFrom > 42 && !desk.Exporting)
+            {
+                phase++;
+                idleFrom = frames;
+            }
+            return phase < 2 && frames < 60 * 120;
+        });
+        Run(host, window, driver);
+
+        Assert.Equal(new[] { ShellUiBuilder.ExportGifButtonName, ShellUiBuilder.ExportFramesButtonName }, asked);
+        Assert.Equal(2, phase);
+        Assert.Contains(progress, p => p.StartsWith("Recording the timelapse... ", StringComparison.Ordinal));
+        Assert.Contains(progress, p => p.StartsWith("Writing the timelapse", StringComparison.Ordinal));
+        var gifPath = Assert.Single(Directory.GetFiles(Pictures, "*.gif"));
+        using (var gif = Image.Load<Rgba32>(gifPath))
+        {
+            Assert.Equal((640, 400), (gif.Width, gif.Height));
+            // Four seconds of replay at three frames a second.
+            Assert.InRange(gif.Frames.Count, 10, 14);
+        }
+        var framesFolder = Assert.Single(Directory.GetDirectories(Pictures));
+        Assert.Matches(@"^Hearthvale-timelapse-\d{4}-\d{2}-\d{2}-\d{6}-frames$", Path.GetFileName(framesFolder));
+        var pngs = Directory.GetFiles(framesFolder, "*.png").Order(StringComparer.Ordinal).ToArray();
+        // The same four seconds at six frames a second, numbered in order from the first.
+        Assert.InRange(pngs.Length, 20, 28);
+        Assert.Equal("frame-0001.png", Path.GetFileName(pngs[0]));
+        Assert.Equal($"frame-{pngs.Length:0000}.png", Path.GetFileName(pngs[^1]));
+        using (var first = Image.Load<Rgba32>(pngs[0]))
+        {
+            Assert.Equal((1280, 800), (first.Width, first.Height));
+        }
+        Assert.Contains(progress, p => p == $"Saved {Path.GetFileName(framesFolder)} in {Hearthvale.Desktop.Pictures.PicturesFolder.Display(Pictures)}");
+        // The replay showed the village alone: the windows closed at the press.
+        Assert.True(File.Exists(recordingShot), "no picture was taken during the replay");
+        Assert.Empty(Framework.Windows.WindowManager.Instance.OpenWindows);
+        Assert.Equal(1f, host.Time.TimeScale);
+        KeepForLooking(optionsShot, recordingShot, pngs[pngs.Length / 2]);
+    }
+
+    // A copy where a person can look at it after the run, when asked for.
+    private static void KeepForLooking(params string[] shots)
+    {
+        var keep = Environment.GetEnvironmentVariable("HEARTHVALE_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep))
+        {
+            return;
+        }
+        Directory.CreateDirectory(keep);
+        foreach (var shot in shots.Where(File.Exists))
+        {
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        }
+    }
+
     /// <summary>Runs frames while the function says so.</summary>
     private sealed class FuncDriver : IFrameDriver
     {
@@ -198,9 +305,12 @@ public sealed class PictureWindowTests : IDisposable
 
         public FuncDriver(Func<EngineHost, bool> beforeFrame) => this.beforeFrame = beforeFrame;
 
+        /// <summary>Pictures to take, one a frame, in order.</summary>
+        public Queue<string> Shots { get; } = new();
+
         public bool BeforeFrame(EngineHost host) => beforeFrame(host);
 
-        public string? ScreenshotRequest() => null;
+        public string? ScreenshotRequest() => Shots.Count > 0 ? Shots.Dequeue() : null;
 
         public void AfterFrame(EngineHost host)
         {
