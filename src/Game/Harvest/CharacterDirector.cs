@@ -198,6 +198,11 @@ public sealed class CharacterDirector : Component
     /// <summary>The hand's slot named by a digit key pressed this frame (1 is the first card, 0 the tenth), or −1.</summary>
     private int PressedSlot()
     {
+        // A digit taken by a control waiting for a key is not a card.
+        if (Framework.UI.UIFocus.Of(Host).KeyCaptured)
+        {
+            return -1;
+        }
         for (var k = Key.Digit1; k <= Key.Digit0; k++)
         {
             if (Input.GetKeyDown(k))

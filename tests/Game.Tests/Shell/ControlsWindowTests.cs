@@ -106,6 +106,16 @@ public sealed class ControlsWindowTests : IDisposable
         Assert.Null(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
         Press(Key.Tab);
         Assert.NotNull(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
+
+        // A digit is refused as a binding and takes no card while it is the wait's.
+        var hand = game.Host.FindObjectOfType<Game.Deck.DeckManager>()!;
+        game.Tap("Bind_ZoomIn");
+        Press(Key.Digit1);
+        game.Frames(2);
+        Assert.Equal("1 is kept for taking a card", Window.Message);
+        Assert.False(hand.HoldingCard);
+        Press(Key.Digit1);
+        Assert.True(hand.HoldingCard);
     }
 
     [Fact]
