@@ -194,9 +194,9 @@ public static partial class ShellUiBuilder
         const float exportWidth = 136f;
         var watchWidth = width - 2f * (exportWidth + BarGap);
         var left = -width / 2f;
-        var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, TimelapseButtons.WATCH_TEXT, 24f, ShellStyle.Green, art);
-        var gif = BarButton(ExportGifButtonName, body, left + watchWidth + BarGap + exportWidth / 2f, y, exportWidth, "Save GIF", 24f, ShellStyle.Green, art);
-        var frames = BarButton(ExportFramesButtonName, body, width / 2f - exportWidth / 2f, y, exportWidth, "PNG frames", 24f, ShellStyle.Green, art);
+        var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, TimelapseButtons.WATCH_TEXT, 26f, ShellStyle.Green, art);
+        var gif = BarButton(ExportGifButtonName, body, left + watchWidth + BarGap + exportWidth / 2f, y, exportWidth, "Save GIF", 26f, ShellStyle.Green, art);
+        var frames = BarButton(ExportFramesButtonName, body, width / 2f - exportWidth / 2f, y, exportWidth, "PNG frames", 26f, ShellStyle.Green, art);
         body.GameObject.AddComponent(new TimelapseButtons
         {
             watch = watch,

@@ -26,10 +26,11 @@ public sealed class TimelapseButtons : Component
     public Color greyedColor = Color.White;
 
     private TimelapsePlayer? player;
+    private bool inPlay;
     private int shown = -1;
 
     /// <summary>Whether the village in play has a record to replay.</summary>
-    public bool CanWatch => HasRecord && ShellStates.IsInPlay(Host);
+    public bool CanWatch => HasRecord && inPlay;
 
     private bool HasRecord => player != null && Exists(player) && !player.IsPlaying && player.GetComponent<TimelapseRecorder>() is { Record.Count: > 0 };
 
@@ -38,7 +39,7 @@ public sealed class TimelapseButtons : Component
     /// <summary>Closes the windows and replays the village's record; false when there is nothing to replay.</summary>
     public bool Watch()
     {
-        Refresh();
+        Look();
         if (!CanWatch)
         {
             return false;
@@ -50,7 +51,7 @@ public sealed class TimelapseButtons : Component
     /// <summary>Closes the windows and asks the window to replay the record and write it; false when it cannot.</summary>
     public bool Export(TimelapseExportKind kind)
     {
-        Refresh();
+        Look();
         if (!CanExport)
         {
             return false;
@@ -66,20 +67,23 @@ public sealed class TimelapseButtons : Component
         frames?.OnClick.AddListener(() => Export(TimelapseExportKind.Frames));
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Look();
+
+    // A running export ends while the window is open: the buttons follow at once.
+    protected override void Update() => Refresh();
+
+    // The village and the state are looked for when the window opens and at a press, not every frame.
+    private void Look()
     {
         player = Host.FindObjectOfType<TimelapsePlayer>();
-        shown = -1;
+        inPlay = ShellStates.IsInPlay(Host);
         Refresh();
     }
-
-    // A running export ends while the window is open: the buttons follow without a new look for the player.
-    protected override void Update() => Refresh();
 
     private void Refresh()
     {
         var hasRecord = HasRecord;
-        var canWatch = hasRecord && ShellStates.IsInPlay(Host);
+        var canWatch = hasRecord && inPlay;
         var canExport = canWatch && TimelapseExports.Of(Host).CanRequest;
         var state = (canWatch ? 1 : 0) | (canExport ? 2 : 0) | (hasRecord ? 4 : 0);
         if (state == shown)

@@ -64,6 +64,8 @@ public sealed class ShellUiBuilderTests
             () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
             () => ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () => { }),
             () => AboutWindow.Open(),
+            () => ControlsWindow.Open(),
+            () => AccessibilityWindow.Open(),
         })
         {
             var window = open()!;
