@@ -12,7 +12,7 @@ using Color = Hearthvale.Engine.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;
 
-/// <summary>The options window and the two it opens, drawn whole on the smallest and a common screen, every caption inside its place.</summary>
+/// <summary>The options window and the two it opens, drawn whole on the smallest and a common screen under the banner, every caption readable and inside its place.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class OptionsWindowsWindowTests : IDisposable
 {
@@ -43,6 +43,7 @@ public sealed class OptionsWindowsWindowTests : IDisposable
         var keys = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
         var failures = new List<string>();
         var checkedLabels = 0;
+        var bannerShown = new List<bool>();
 
         void Look(string id, Framework.Windows.Window shown)
         {
@@ -51,6 +52,7 @@ public sealed class OptionsWindowsWindowTests : IDisposable
                 failures.Add($"{id} is not open");
                 return;
             }
+            bannerShown.Add(Framework.Sdk.AdsSdk.HasInstance && Framework.Sdk.AdsSdk.Instance.IsBannerShowing);
             panels[id] = Box((RectTransform)shown.Transform.Find(id + "Panel")!);
             var labels = new List<TextLabel>();
             shown.GameObject.GetComponentsInChildren(labels);
@@ -64,32 +66,38 @@ public sealed class OptionsWindowsWindowTests : IDisposable
                 {
                     failures.Add($"{id}: '{label.Text}' is {textWidth:F0} wide in {rect.Width:F0}");
                 }
+                // Letters at least 16 px tall on the screen, with the banner taking its share of the room.
+                var pixels = label.FontSize * label.Transform.LossyScale.Y;
+                if (pixels < 16f)
+                {
+                    failures.Add($"{id}: '{label.Text}' is {pixels:F1} px tall");
+                }
             }
         }
 
         void Press(string name) => ui.Root.Transform.Find(name)!.GameObject.GetComponent<Button>()!.Press();
 
-        var driver = new TimedDriver(4.4f)
+        var driver = new TimedDriver(6.4f)
             .At(1f, h => ShellScene.OpenOptions(GameSettings.Of(h)))
-            .At(1.6f, _ => Look("OptionsWindow", ui.Options))
-            .ShotAt(1.6f, Shot("options", width))
-            .At(1.8f, _ => Press(ShellUiBuilder.ControlsButtonName))
-            .At(2.4f, _ => Press("Bind_PanUp"))
-            .At(2.7f, _ =>
+            .At(3.6f, _ => Look("OptionsWindow", ui.Options))
+            .ShotAt(3.6f, Shot("options", width))
+            .At(3.8f, _ => Press(ShellUiBuilder.ControlsButtonName))
+            .At(4.4f, _ => Press("Bind_PanUp"))
+            .At(4.7f, _ =>
             {
                 Look("ControlsWindow", ui.Controls);
                 keys["waiting"] = Box((RectTransform)ui.Controls.Transform.Find("Bind_PanUp")!);
                 keys["other"] = Box((RectTransform)ui.Controls.Transform.Find("Bind_PanDown")!);
             })
-            .ShotAt(2.7f, Shot("controls", width))
-            .At(2.9f, h =>
+            .ShotAt(4.7f, Shot("controls", width))
+            .At(4.9f, h =>
             {
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
                 ShellScene.OpenOptions(GameSettings.Of(h));
             })
-            .At(3.5f, _ => Press(ShellUiBuilder.AccessibilityButtonName))
-            .At(4.1f, _ => Look("AccessibilityWindow", ui.Accessibility))
-            .ShotAt(4.1f, Shot("accessibility", width));
+            .At(5.5f, _ => Press(ShellUiBuilder.AccessibilityButtonName))
+            .At(6.1f, _ => Look("AccessibilityWindow", ui.Accessibility))
+            .ShotAt(6.1f, Shot("accessibility", width));
         window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
@@ -99,6 +107,7 @@ public sealed class OptionsWindowsWindowTests : IDisposable
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{id} spans {min} to {max} on {width}×{height}");
         }
         Assert.Equal(3, panels.Count);
+        Assert.Equal(new[] { true, true, true }, bannerShown);
         Assert.True(checkedLabels > 40, $"only {checkedLabels} captions were looked at");
         Assert.Empty(failures);
         // The key that waits shows it; the others keep their face.

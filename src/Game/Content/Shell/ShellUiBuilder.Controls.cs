@@ -86,7 +86,7 @@ public static partial class ShellUiBuilder
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = listTop + listHeight + 28f + 2f * ShellStyle.Inset;
-        var window = Frame<AccessibilityWindow>(windows, art, AccessibilityWindow.ACCESSIBILITY_WINDOW_ID, new Vector2(OptionsWidth, height), "Accessibility", out var body);
+        var window = Frame<AccessibilityWindow>(windows, art, AccessibilityWindow.ACCESSIBILITY_WINDOW_ID, new Vector2(RowsWidth, height), "Accessibility", out var body);
         var list = RectTransform.CreateObject("AccessibilityRows", body);
         UiLayout.TopBand((RectTransform)list.Transform, 24f, listTop, listHeight);
         SwitchRow(list.Transform, 0, "ColourBlindCards", "Colour-blind safe cards", art.Options, ColourBlindCardsToggleName, s => s.ColourBlindCards, (s, on) => s.SetColourBlindCards(on), art);

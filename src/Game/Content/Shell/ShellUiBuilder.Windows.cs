@@ -37,9 +37,11 @@ public static partial class ShellUiBuilder
     /// <summary>The clip of the options switches: the village's own button sound, unlike the shell's other buttons.</summary>
     public const string ToggleClickedSound = GameSounds.Button;
 
-    private const float RowHeight = 62f;
+    private const float RowHeight = 60f;
     private const float RowGap = 8f;
-    private const float OptionsWidth = 680f;
+    private const float OptionsWidth = 900f;
+    // The accessibility window's rows are the options' rows, in a narrower panel.
+    private const float RowsWidth = 680f;
     private const float BarHeight = 58f;
     private const float BarGap = 10f;
     // Four items across the shop window, which must fit the smallest screen.
@@ -152,7 +154,7 @@ public static partial class ShellUiBuilder
         const int rows = 8;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
-        var barsHeight = 3f * BarHeight + 2f * BarGap;
+        var barsHeight = 2f * BarHeight + BarGap;
         var height = listTop + listHeight + 16f + barsHeight + 20f + 2f * ShellStyle.Inset;
         var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(OptionsWidth, height), "Options", out var body);
         var list = RectTransform.CreateObject("SettingsRows", body);
@@ -173,17 +175,18 @@ public static partial class ShellUiBuilder
         var away = SettingRow(list.Transform, 7, "Away", "Silent when away", art.Sound, 150f, art);
         ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
 
-        // What opens more than a setting sits in rows of buttons under the list, so the window still fits small screens:
-        // the timelapse on top, then the two windows of settings, then starting over and the credits.
+        // What opens more than a setting sits in two rows of buttons under the list, so the window still fits small screens:
+        // the timelapse on top, then the two windows of settings, starting over and the credits.
         var barWidth = OptionsWidth - 2f * ShellStyle.Inset - 48f;
         var rowY = 20f + BarHeight / 2f;
-        var step = BarHeight + BarGap;
-        var half = (barWidth - BarGap) / 2f;
-        BarButton(RestartVillageButtonName, body, -(half + BarGap) / 2f, rowY, half, "Start over", 28f, ShellStyle.Header, art);
-        BarButton(AboutButtonName, body, (half + BarGap) / 2f, rowY, half, "Save & credits", 28f, ShellStyle.Header, art);
-        BarButton(ControlsButtonName, body, -(half + BarGap) / 2f, rowY + step, half, "Controls", 28f, ShellStyle.Header, art);
-        BarButton(AccessibilityButtonName, body, (half + BarGap) / 2f, rowY + step, half, "Accessibility", 28f, ShellStyle.Header, art);
-        TimelapseBar(body, barWidth, rowY + 2f * step, art);
+        var quarter = (barWidth - 3f * BarGap) / 4f;
+        var x = -barWidth / 2f + quarter / 2f;
+        var step = quarter + BarGap;
+        BarButton(ControlsButtonName, body, x, rowY, quarter, "Controls", 28f, ShellStyle.Header, art);
+        BarButton(AccessibilityButtonName, body, x + step, rowY, quarter, "Accessibility", 28f, ShellStyle.Header, art);
+        BarButton(RestartVillageButtonName, body, x + 2f * step, rowY, quarter, "Start over", 28f, ShellStyle.Header, art);
+        BarButton(AboutButtonName, body, x + 3f * step, rowY, quarter, "Save & credits", 28f, ShellStyle.Header, art);
+        TimelapseBar(body, barWidth, rowY + BarHeight + BarGap, art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
     }
@@ -191,7 +194,7 @@ public static partial class ShellUiBuilder
     /// <summary>Watching the village grow, then its two exports, along one row.</summary>
     private static void TimelapseBar(Transform body, float width, float y, ShellIcons art)
     {
-        const float exportWidth = 136f;
+        const float exportWidth = 200f;
         var watchWidth = width - 2f * (exportWidth + BarGap);
         var left = -width / 2f;
         var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, TimelapseButtons.WATCH_TEXT, 26f, ShellStyle.Green, art);
