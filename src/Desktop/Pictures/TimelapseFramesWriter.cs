@@ -24,6 +24,7 @@ public sealed class TimelapseFramesWriter : ITimelapseWriter
     private int written;
     private int added;
     private volatile bool writing;
+    private volatile bool failed;
 
     public TimelapseFramesWriter(Func<string> folder, DateTime when)
     {
@@ -44,6 +45,11 @@ public sealed class TimelapseFramesWriter : ITimelapseWriter
 
     public void Add(byte[] rgba, int width, int height)
     {
+        // Once a frame could not be written the rest would only pile up in memory.
+        if (failed || frames.IsAddingCompleted)
+        {
+            return;
+        }
         Interlocked.Increment(ref added);
         frames.Add((rgba, width, height));
     }
@@ -106,7 +112,11 @@ public sealed class TimelapseFramesWriter : ITimelapseWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            // Whatever stays in the queue is dropped with the writer.
+            failed = true;
+            while (frames.TryTake(out _))
+            {
+            }
+            writing = true;
             return new PictureResult(null, ScreenshotWriter.Reason(target, e));
         }
     }
