@@ -199,7 +199,7 @@ public sealed class CharacterDirector : Component
     private int PressedSlot()
     {
         // A digit taken by a control waiting for a key is not a card.
-        if (Framework.UI.UIFocus.Of(Host).KeyCaptured)
+        if (uiFocus.KeyCaptured)
         {
             return -1;
         }

@@ -49,10 +49,6 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
 
     protected override void Update()
     {
-        if (Framework.UI.UIFocus.Of(Host).KeyCaptured)
-        {
-            return;
-        }
         // The back button handler may come after this; it must never close a window on the same press.
         if (BackButtonHandler.HasInstance && BackButtonHandler.Instance.ReadsEscape)
         {
