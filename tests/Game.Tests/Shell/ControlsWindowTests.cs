@@ -95,17 +95,20 @@ public sealed class ControlsWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyTakenByTheWaitDoesNothingInTheVillage()
+    public void TheKeyTakenByTheWaitMovesNoFocusAndTakesNoCard()
     {
+        var focus = UIFocus.Of(game.Host);
         game.Tap("Bind_ZoomIn");
-        Press(Key.Tab);
+        var before = focus.Focused;
+        Press(Key.Down);
         game.Frames(2);
 
-        Assert.Equal("Tab is already used for Next building", Window.Message);
-        // Tab picks a building when nobody waits for it.
-        Assert.Null(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
-        Press(Key.Tab);
-        Assert.NotNull(game.Host.FindObjectOfType<BuildingFocus>()!.FocusName);
+        Assert.Equal("Down is already used for Aim down", Window.Message);
+        Assert.Same(before, focus.Focused);
+        // Without a wait the same key moves the window's focus.
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.NotSame(before, focus.Focused);
 
         // A digit is refused as a binding and takes no card while it is the wait's.
         var hand = game.Host.FindObjectOfType<Game.Deck.DeckManager>()!;
