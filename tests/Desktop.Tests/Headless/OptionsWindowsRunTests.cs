@@ -56,6 +56,69 @@ public sealed class OptionsWindowsRunTests : IDisposable
     }
 
     [Fact]
+    public void WithTheKeysAloneAKeysButtonIsFocusedPressedAndRebound()
+    {
+        var root = Run("keys", $"""
+            frames 3
+            click @ui:HudOptionsButton
+            wait 0.5
+            click @ui:ControlsButton
+            wait 0.5
+            key down
+            key down
+            frames 1
+            key enter
+            frames 1
+            dump {temp.File("waiting.json")}
+            key g
+            frames 2
+            """);
+
+        var waiting = VillageDump.Load(temp.File("waiting.json")).Root;
+        var focus = waiting.GetProperty("input").GetProperty("focus").GetString();
+        Assert.NotNull(focus);
+        Assert.StartsWith("Bind_", focus, StringComparison.Ordinal);
+        var action = focus!["Bind_".Length..];
+        Assert.Equal(action, waiting.GetProperty("controls").GetProperty("waiting").GetString());
+        Assert.Equal("G", Binding(root, action));
+        Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, Windows(root));
+    }
+
+    [Fact]
+    public void WithThePadBGivesUpTheWaitAndThenGoesBack()
+    {
+        var root = Run("pad", $"""
+            frames 3
+            click @ui:HudOptionsButton
+            wait 0.5
+            click @ui:ControlsButton
+            wait 0.5
+            pad DpadDown
+            pad DpadDown
+            frames 1
+            pad A
+            frames 1
+            dump {temp.File("waiting.json")}
+            pad B
+            frames 2
+            dump {temp.File("kept.json")}
+            pad B
+            wait 0.5
+            """);
+
+        var waiting = VillageDump.Load(temp.File("waiting.json")).Root.GetProperty("controls");
+        Assert.NotEqual(JsonValueKind.Null, waiting.GetProperty("waiting").ValueKind);
+        var kept = VillageDump.Load(temp.File("kept.json")).Root;
+        Assert.Equal(JsonValueKind.Null, kept.GetProperty("controls").GetProperty("waiting").ValueKind);
+        Assert.EndsWith(" keeps " + ShownKey(kept, waiting.GetProperty("waiting").GetString()!) + ".", kept.GetProperty("controls").GetProperty("message").GetString(), StringComparison.Ordinal);
+        Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, Windows(kept));
+        Assert.Equal(new[] { "OptionsWindow" }, Windows(root));
+    }
+
+    // The key as the window prints it.
+    private static string ShownKey(JsonElement root, string action) => Game.Controls.KeyBindings.KeyName(Enum.Parse<Engine.Key>(Binding(root, action)!));
+
+    [Fact]
     public void AClashIsRefusedWithItsMessageShownAndTheOldKeyKept()
     {
         var root = Run("clash", $"""
