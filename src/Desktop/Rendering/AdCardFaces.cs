@@ -19,6 +19,9 @@ public sealed class AdCardFaces
 
     private const string AdLabel = "AD";
 
+    // The frame's line is drawn outside the card's rectangle: room for it around the face.
+    private const int Margin = 6;
+
     // GL's blend factors: the alpha channel is composed "over" as well, so text edges on the paper
     // stay opaque in the texture instead of letting the dimmed village through.
     private const int GlOne = 1;
@@ -69,10 +72,10 @@ public sealed class AdCardFaces
         {
             lines.Add(Wrap(fonts.Regular, tip, TipSize, width - 48f));
         }
-        var box = new Rectangle(0, 0, width, height);
+        var box = new Rectangle(Margin, Margin, width, height);
         for (var i = 0; i < tips.Count; i++)
         {
-            var target = Raylib.LoadRenderTexture(width, height);
+            var target = Raylib.LoadRenderTexture(width + 2 * Margin, height + 2 * Margin);
             if (!Raylib.IsRenderTextureValid(target))
             {
                 // Without render targets the card is drawn whole each frame instead.
@@ -108,7 +111,8 @@ public sealed class AdCardFaces
             var texture = faces[tip].Texture;
             // Render textures are stored bottom up.
             var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-            Raylib.DrawTextureRec(texture, source, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), new Color((byte)255, (byte)255, (byte)255, alpha));
+            var at = new Vector2(MathF.Round(topLeft.X) - Margin, MathF.Round(topLeft.Y) - Margin);
+            Raylib.DrawTextureRec(texture, source, at, new Color((byte)255, (byte)255, (byte)255, alpha));
             return;
         }
         if (alpha == 255)
