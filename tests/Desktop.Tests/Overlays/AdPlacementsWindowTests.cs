@@ -193,6 +193,37 @@ public sealed class AdPlacementsWindowTests : IDisposable
         Assert.True(Shot("5-shop-after").Count(300, 200, 980, 600, Body, 0.06f) > shopBody * 4 / 5, "the shop is not back after the video");
     }
 
+    [Fact]
+    public void ACardOnScreenFollowsTheWindowToANewSize()
+    {
+        RequireDisplay();
+        using var host = AdRuns.Start(AdsOverride.Fill);
+        host.RunSeconds(AdsSetup.InterstitialAdsDelayFromAwake + 1f, HeadlessRunner.DefaultDelta);
+        Assert.True(AdsManager.Instance.TryShowInterstitial("BetweenLevels", "window"));
+        var targets = TargetRegistry.CreateDefault();
+        var script = ScriptParser.Parse("ad-resize.txt", """
+            # The window shrinks at frame 20, with the card on screen.
+            frames 50
+            screenshot small.png
+            """, targets);
+        var driver = new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions { CanScreenshot = true, ScreenshotDirectory = folder }));
+        var window = new GameWindow();
+        var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, new Resizer(driver, 20, 800, 560));
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        Assert.Null(driver.Failure);
+        Assert.Equal((800, 560), (host.Screen.Width, host.Screen.Height));
+
+        var card = host.Services.Get<AdCard>()!;
+        var (cx0, cy0, cx1, cy1) = VillageWindowPanelShortTests.Box(card.Card);
+        Assert.True(cx1 - cx0 < 720, $"the card kept its large size: {cx1 - cx0} wide");
+        var small = Shot("small");
+        var paper = small.Count(cx0, cy0, cx1, cy1, Paper, 0.05f);
+        Assert.True(paper > (cx1 - cx0) * (cy1 - cy0) / 10, $"no card drawn in the small window: {paper}");
+        // Beyond the frame's line, where a face made for the large window would still reach.
+        var outside = small.Count(cx1 + 8, cy0, cx1 + 24, cy1, Paper, 0.05f) + small.Count(cx0, cy0 - 24, cx1, cy0 - 8, Paper, 0.05f);
+        Assert.True(outside == 0, $"{outside} paper pixels past the card's edge: its face was made for another size");
+    }
+
     private static void RequireDisplay()
     {
         if (!DisplayCheck.HasDisplay())
@@ -217,6 +248,37 @@ public sealed class AdPlacementsWindowTests : IDisposable
     private Screenshot Shot(string name) => Screenshot.Load(Path.Combine(folder, name + ".png"));
 
     private static int[] Held(ReserveController reserve) => Enumerable.Range(0, ResourceInstance.TypeCount).Select(reserve.GetResourceCount).ToArray();
+
+    /// <summary>Runs the inner driver and sets the window's size once, before a given frame.</summary>
+    private sealed class Resizer : IFrameDriver
+    {
+        private readonly IFrameDriver inner;
+        private readonly int atFrame;
+        private readonly int width;
+        private readonly int height;
+        private int frame;
+
+        public Resizer(IFrameDriver inner, int atFrame, int width, int height)
+        {
+            this.inner = inner;
+            this.atFrame = atFrame;
+            this.width = width;
+            this.height = height;
+        }
+
+        public bool BeforeFrame(EngineHost host)
+        {
+            if (frame++ == atFrame)
+            {
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+            }
+            return inner.BeforeFrame(host);
+        }
+
+        public string? ScreenshotRequest() => inner.ScreenshotRequest();
+
+        public void AfterFrame(EngineHost host) => inner.AfterFrame(host);
+    }
 
     /// <summary>What a frame left behind: the ad on screen, the level, the load, the clock and the reserve.</summary>
     private sealed record FrameState(int Frame, string? Placement, float AdSeconds, string? Level, bool Loading, float TimeScale, int[]? Reserve);
