@@ -53,11 +53,12 @@ public static class AdsBench
             }
             drivers.Add(driver);
         }
-        var hitches = drivers.Select(d => d.Opening - d.MedianWith).Order().ToList();
+        // In the order run: the first round is the only one whose code runs for the first time in the process.
+        var rounds = drivers.Select(d => d.Opening - d.MedianWith).ToList();
         var middle = drivers.OrderBy(d => d.Opening - d.MedianWith).ElementAt(drivers.Count / 2);
         report.Row("frame, median without / with the card", $"{middle.MedianBefore:F2} ms / {middle.MedianWith:F2} ms (the dimmed window is drawn every frame)");
-        var hitch = hitches[hitches.Count / 2];
-        report.Row("the card's first frame over its steady frame", (hitch <= 2.0 ? "holds: " : "MISSED: ") + $"{hitch:F2} ms (target: 2 ms or less), rounds {string.Join(" ", hitches.Select(h => h.ToString("F2")))}");
+        var hitch = rounds.Order().ElementAt(rounds.Count / 2);
+        report.Row("the card's first frame over its steady frame", (hitch <= 2.0 ? "holds: " : "MISSED: ") + $"{hitch:F2} ms (target: 2 ms or less), rounds in order {string.Join(" ", rounds.Select(h => h.ToString("F2")))}");
         // The window's own jitter, for comparison with the card's longest frame.
         report.Row("longest frame without / with the card", $"{middle.LongestBefore:F2} ms / {middle.LongestWith:F2} ms");
     }
