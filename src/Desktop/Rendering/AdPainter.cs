@@ -38,6 +38,7 @@ public sealed class AdPainter
     private readonly Vector3[] corners = new Vector3[4];
     private readonly AdCardFaces faces = new();
     private bool warm;
+    private bool pastFirstFrame;
 
     /// <summary>Where the banner was drawn in the last frame (raylib's pixels, y downward), or null.</summary>
     public Rectangle? LastBanner { get; private set; }
@@ -49,8 +50,8 @@ public sealed class AdPainter
     public AdCardFaces Faces => faces;
 
     /// <summary>
-    /// Before a frame's drawing: makes the card's faces for its size now (at the first frame, and again
-    /// when the window's size changes the card's).
+    /// Before a frame's drawing: makes the card's faces for its size now (at the window's second frame,
+    /// or its first if an ad is up already, and again when the window's size changes the card's).
     /// </summary>
     public void Prepare(EngineHost host, FontSet fonts)
     {
@@ -58,6 +59,13 @@ public sealed class AdPainter
         ArgumentNullException.ThrowIfNull(fonts);
         var card = host.Services.Get<AdCard>();
         if (card == null || card.IsDestroyed || !AdsSdk.HasInstance)
+        {
+            return;
+        }
+        // The first frame is the player's first sight of the game: the faces can wait one frame.
+        var waited = pastFirstFrame;
+        pastFirstFrame = true;
+        if (!waited && AdsSdk.Instance.Showing == null)
         {
             return;
         }
@@ -86,7 +94,7 @@ public sealed class AdPainter
         }
         var box = ScreenRect(card!.Card, height);
         var close = ScreenRect(card.CloseButton, height);
-        if (!warm)
+        if (!warm && faces.Width > 0)
         {
             WarmUp(width, height, box, close, fonts);
         }
@@ -104,6 +112,7 @@ public sealed class AdPainter
     {
         faces.Unload();
         warm = false;
+        pastFirstFrame = false;
     }
 
     private void DrawBanner(AdsSdk sdk, FontSet fonts, int screenWidth, float scale)
