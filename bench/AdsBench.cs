@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
@@ -15,6 +16,8 @@ namespace Hearthvale.Bench;
 /// </summary>
 public static class AdsBench
 {
+    public const string ProbeArgument = "--ad-card-probe";
+
     private const float Dt = 1f / 60f;
 
     public static void Run(Report report, bool quick)
@@ -38,28 +41,76 @@ public static class AdsBench
             report.Row("window with the banner shown", banner.ToString());
             report.Row("  window loop allocates", banner.Allocation());
         }
-        // Rounds in their own windows: one opening is one frame, and a software renderer's jitter is larger than the target.
-        var drivers = new List<HitchDriver>();
-        for (var round = 0; round < (quick ? 1 : 3); round++)
+        // Each round a fresh process with its own window: one opening is one frame, a software renderer's
+        // jitter is larger than the target, and only a cold process shows what the first card costs.
+        var rounds = new List<double[]>();
+        for (var round = 0; round < (quick ? 3 : 5); round++)
         {
-            using var host = Village(out _);
-            // Past the first delay, so the card may open while the window runs.
-            host.RunSeconds(AdsSetup.InterstitialAdsDelayFromAwake + 1f, Dt);
-            var driver = new HitchDriver(quick ? 120 : 300);
-            var window = new GameWindow();
-            if (window.Run(host, options, driver) != GameWindow.ExitOk)
+            try
             {
-                throw new InvalidOperationException(window.LastError ?? "the window did not open");
+                rounds.Add(Spawn(quick));
             }
-            drivers.Add(driver);
+            catch (InvalidOperationException e)
+            {
+                report.Row("a round failed", e.Message.Split('\n')[0]);
+            }
         }
-        var hitches = drivers.Select(d => d.Opening - d.MedianWith).Order().ToList();
-        var middle = drivers.OrderBy(d => d.Opening - d.MedianWith).ElementAt(drivers.Count / 2);
-        report.Row("frame, median without / with the card", $"{middle.MedianBefore:F2} ms / {middle.MedianWith:F2} ms (the dimmed window is drawn every frame)");
-        var hitch = hitches[hitches.Count / 2];
-        report.Row("the card's first frame over its steady frame", (hitch <= 2.0 ? "holds: " : "MISSED: ") + $"{hitch:F2} ms (target: 2 ms or less), rounds {string.Join(" ", hitches.Select(h => h.ToString("F2")))}");
+        if (rounds.Count == 0)
+        {
+            return;
+        }
+        // Opening, median before, median with, longest before, longest with.
+        var order = rounds.OrderBy(r => r[0] - r[2]).ToList();
+        var middle = order[order.Count / 2];
+        var hitch = middle[0] - middle[2];
+        report.Row("frame, median without / with the card", $"{middle[1]:F2} ms / {middle[2]:F2} ms (the dimmed window is drawn every frame)");
+        report.Row("the card's first frame over its steady frame", (hitch <= 2.0 ? "holds: " : "MISSED: ") + $"{hitch:F2} ms (target: 2 ms or less), median of {rounds.Count} fresh processes: {string.Join(" ", rounds.Select(r => (r[0] - r[2]).ToString("F2", CultureInfo.InvariantCulture)))}");
         // The window's own jitter, for comparison with the card's longest frame.
-        report.Row("longest frame without / with the card", $"{middle.LongestBefore:F2} ms / {middle.LongestWith:F2} ms");
+        report.Row("longest frame without / with the card", $"{middle[3]:F2} ms / {middle[4]:F2} ms");
+    }
+
+    /// <summary>The child's side of one round: the village in a window, an interstitial opened in it, the frame times printed.</summary>
+    public static int Probe(bool quick)
+    {
+        using var host = Village(out _);
+        // Past the first delay, so the card may open while the window runs.
+        host.RunSeconds(AdsSetup.InterstitialAdsDelayFromAwake + 1f, Dt);
+        var driver = new HitchDriver(quick ? 120 : 300);
+        var window = new GameWindow();
+        var options = new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false };
+        if (window.Run(host, options, driver) != GameWindow.ExitOk)
+        {
+            Console.Error.WriteLine(window.LastError ?? "the window did not open");
+            return 1;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{driver.Opening:F3} {driver.MedianBefore:F3} {driver.MedianWith:F3} {driver.LongestBefore:F3} {driver.LongestWith:F3}"));
+        return 0;
+    }
+
+    private static double[] Spawn(bool quick)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProbeArgument);
+        if (quick)
+        {
+            start.ArgumentList.Add("--quick");
+        }
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the ad card probe did not start");
+        var errors = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+        var parts = line.Split(' ');
+        if (child.ExitCode != 0 || parts.Length != 5)
+        {
+            throw new InvalidOperationException($"the ad card probe failed (exit {child.ExitCode}): {output}{errors.Result}");
+        }
+        return parts.Select(p => double.Parse(p, CultureInfo.InvariantCulture)).ToArray();
     }
 
     private static EngineHost Village(out Func<int> events)

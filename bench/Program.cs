@@ -8,6 +8,10 @@ if (args.Contains(FirstFrameBench.ProbeArgument))
 {
     return FirstFrameBench.Probe();
 }
+if (args.Contains(AdsBench.ProbeArgument))
+{
+    return AdsBench.Probe(args.Contains("--quick"));
+}
 var shots = Array.IndexOf(args, ScreenshotBench.Argument);
 if (shots >= 0)
 {

@@ -12,49 +12,69 @@ namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the simulated ads: the banner along the top edge, and the card of an interstitial or a
-/// rewarded video over a dimmed window, at the rectangles of the ad's UI elements. The card's
-/// picture is an illustration of the village drawn with shapes, its sky changing with the tip.
+/// rewarded video over a dimmed window, at the rectangles of the ad's UI elements. The card's still
+/// face (a picture of the village and the tip) is made ahead, so opening an ad costs a frame no more
+/// than keeping one on screen.
 /// </summary>
 public sealed class AdPainter
 {
     private const string BannerLine = "Hearthvale  -  keep the fire burning";
-    private const string AdLabel = "AD";
     private const string RewardLine = "Watch to the end for your reward";
 
     private static readonly Color Dim = new(0, 0, 0, 160);
-    private static readonly Color Paper = new(250, 242, 226, 255);
-    private static readonly Color Rim = new(92, 58, 30, 255);
-    private static readonly Color Ink = new(52, 36, 22, 255);
-    private static readonly Color Grass = new(88, 142, 70, 255);
-    private static readonly Color Hill = new(64, 112, 60, 255);
-    private static readonly Color Wall = new(214, 186, 140, 255);
-    private static readonly Color Roof = new(150, 64, 44, 255);
-    private static readonly Color Flame = new(255, 160, 40, 255);
-    private static readonly Color FlameCore = new(255, 236, 150, 255);
+    private static readonly Color Paper = AdCardFaces.Paper;
+    private static readonly Color Rim = AdCardFaces.Rim;
+    private static readonly Color Ink = AdCardFaces.Ink;
     private static readonly Color Bar = new(90, 190, 90, 255);
     private static readonly Color BarTrack = new(210, 196, 170, 255);
     // The keys' focus outline, as the UI draws it round a control: a gold line on a dark edge.
     private static readonly Color FocusGold = new(255, 224, 138, 255);
     private static readonly Color FocusEdge = new(41, 23, 10, 230);
 
-    // The sky of each tip's picture, taken in turn.
-    private static readonly Color[] Skies =
-    {
-        new(120, 170, 220, 255), new(236, 156, 110, 255), new(90, 110, 170, 255), new(150, 200, 200, 255), new(200, 150, 190, 255),
-    };
-
     // "closes in N": the numbers made once, not each frame.
     private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(n => $"closes in {n}").ToArray();
 
     private readonly OverlayText text = new();
     private readonly Vector3[] corners = new Vector3[4];
-    private readonly List<(int Tip, float Width, string[] Lines)> wrapped = new();
+    private readonly AdCardFaces faces = new();
+    private bool warm;
+    private bool pastFirstFrame;
 
     /// <summary>Where the banner was drawn in the last frame (raylib's pixels, y downward), or null.</summary>
     public Rectangle? LastBanner { get; private set; }
 
     /// <summary>Where the card was drawn in the last frame, or null.</summary>
     public Rectangle? LastCard { get; private set; }
+
+    /// <summary>The card's faces, made for its size on screen.</summary>
+    public AdCardFaces Faces => faces;
+
+    /// <summary>
+    /// Before a frame's drawing: makes the card's faces for its size now (at the window's second frame,
+    /// or its first if an ad is up already, and again when the window's size changes the card's).
+    /// </summary>
+    public void Prepare(EngineHost host, FontSet fonts)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(fonts);
+        var card = host.Services.Get<AdCard>();
+        if (card == null || card.IsDestroyed || !AdsSdk.HasInstance)
+        {
+            return;
+        }
+        // The first frame is the player's first sight of the game: the faces can wait one frame.
+        var waited = pastFirstFrame;
+        pastFirstFrame = true;
+        if (!waited && AdsSdk.Instance.Showing == null)
+        {
+            return;
+        }
+        var box = ScreenRect(card.Card, host.Screen.Height);
+        if (faces.Fit(AdsSdk.Instance.Table.Tips, fonts, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height)))
+        {
+            warm = false;
+        }
+    }
 
     public void Draw(EngineHost host, FontSet fonts)
     {
@@ -72,13 +92,27 @@ public sealed class AdPainter
         {
             DrawBanner(sdk, fonts, width, host.Screen.ScaleFactor);
         }
-        if (sdk.Showing is { } showing && card!.Card.GameObject.ActiveInHierarchy)
+        var box = ScreenRect(card!.Card, height);
+        var close = ScreenRect(card.CloseButton, height);
+        if (!warm && faces.Width > 0)
         {
-            Raylib.DrawRectangle(0, 0, width, height, Dim);
+            WarmUp(width, height, box, close, fonts);
+        }
+        if (sdk.Showing is { } showing && card.Card.GameObject.ActiveInHierarchy)
+        {
             var closeFocused = UIFocus.Of(host).Focused is { } focused && focused.GameObject == card.CloseButton.GameObject;
-            DrawCard(showing, card, fonts, height, closeFocused);
+            DrawOver(width, height, box, close, showing.TipIndex, showing.Format, showing.RewardedProgress, showing.CloseIn, card.CloseShown, closeFocused, fonts, 255);
+            LastCard = box;
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Frees the faces' textures; before the window closes.</summary>
+    public void Unload()
+    {
+        faces.Unload();
+        warm = false;
+        pastFirstFrame = false;
     }
 
     private void DrawBanner(AdsSdk sdk, FontSet fonts, int screenWidth, float scale)
@@ -94,117 +128,57 @@ public sealed class AdPainter
         LastBanner = box;
     }
 
-    private void DrawCard(AdScreen showing, AdCard card, FontSet fonts, int screenHeight, bool closeFocused)
+    // Every way the card is drawn (each format, waiting and closable), once, fully transparent, on the
+    // screen itself: the code runs for the first time and a software renderer sets up each of its
+    // draw states now rather than on the frame a player first sees an ad. Alpha 0 leaves every pixel
+    // as it was.
+    private void WarmUp(int width, int height, Rectangle box, Rectangle close, FontSet fonts)
     {
-        var box = ScreenRect(card.Card, screenHeight);
-        Raylib.DrawRectangleRounded(box, 0.06f, 8, Paper);
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.06f, 8, 4f, Rim);
-        var picture = new Rectangle(box.X + 20f, box.Y + 20f, box.Width - 40f, box.Height * 0.56f);
-        DrawPicture(picture, showing.TipIndex);
-        text.Draw(fonts.Bold, AdLabel, new Vector2(picture.X + 8f, picture.Y + 6f), 18f, Paper);
-
-        var tipTop = picture.Y + picture.Height + 16f;
-        var size = 24f;
-        foreach (var line in Wrap(fonts.Regular, showing.TipIndex, showing.Tip, size, box.Width - 48f))
+        warm = true;
+        foreach (var format in (ReadOnlySpan<AdFormat>)[AdFormat.Interstitial, AdFormat.RewardedVideo])
         {
-            text.Draw(fonts.Regular, line, new Vector2(box.X + 24f, tipTop), size, Ink);
-            tipTop += size * 1.25f;
+            DrawOver(width, height, box, close, 0, format, 0.5f, 1f, false, false, fonts, 0);
+            DrawOver(width, height, box, close, 0, format, 1f, 0f, true, true, fonts, 0);
         }
+        Rlgl.DrawRenderBatchActive();
+    }
 
-        if (showing.Format == AdFormat.RewardedVideo)
+    private void DrawOver(int width, int height, Rectangle box, Rectangle close, int tip, AdFormat format, float progress, float closeIn, bool closeShown, bool closeFocused, FontSet fonts, byte alpha)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, Fade(Dim, alpha));
+        faces.Show(tip, new Vector2(box.X, box.Y), fonts, alpha);
+        if (format == AdFormat.RewardedVideo)
         {
             var track = new Rectangle(box.X + 24f, box.Y + box.Height - 40f, box.Width - 48f, 14f);
-            Raylib.DrawRectangleRec(track, BarTrack);
-            Raylib.DrawRectangleRec(track with { Width = track.Width * Math.Clamp(showing.RewardedProgress, 0f, 1f) }, Bar);
-            text.Draw(fonts.Regular, RewardLine, new Vector2(track.X, track.Y - 24f), 18f, Ink);
+            Raylib.DrawRectangleRec(track, Fade(BarTrack, alpha));
+            Raylib.DrawRectangleRec(track with { Width = track.Width * Math.Clamp(progress, 0f, 1f) }, Fade(Bar, alpha));
+            text.Draw(fonts.Regular, RewardLine, new Vector2(track.X, track.Y - 24f), 18f, Fade(Ink, alpha));
         }
-
-        if (card.CloseShown)
+        if (closeShown)
         {
-            var close = ScreenRect(card.CloseButton, screenHeight);
             var centre = new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f);
-            Raylib.DrawCircleV(centre, close.Width * 0.5f, Rim);
+            Raylib.DrawCircleV(centre, close.Width * 0.5f, Fade(Rim, alpha));
             var arm = close.Width * 0.2f;
-            Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 4f, Paper);
-            Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 4f, Paper);
+            Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 4f, Fade(Paper, alpha));
+            Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 4f, Fade(Paper, alpha));
             if (closeFocused)
             {
                 var r = close.Width * 0.5f;
-                Raylib.DrawRing(centre, r + 1f, r + 11f, 0f, 360f, 48, FocusEdge);
-                Raylib.DrawRing(centre, r + 3f, r + 8f, 0f, 360f, 48, FocusGold);
+                Raylib.DrawRing(centre, r + 1f, r + 11f, 0f, 360f, 48, Fade(FocusEdge, alpha));
+                Raylib.DrawRing(centre, r + 3f, r + 8f, 0f, 360f, 48, Fade(FocusGold, alpha));
             }
         }
         else
         {
-            var left = (int)MathF.Ceiling(showing.CloseIn);
+            var left = (int)MathF.Ceiling(closeIn);
             var label = Seconds[Math.Clamp(left, 0, Seconds.Length - 1)];
             var w = text.Measure(fonts.Regular, label, 18f);
-            text.Draw(fonts.Regular, label, new Vector2(box.X + box.Width - w - 20f, box.Y + box.Height - 28f), 18f, Rim);
+            text.Draw(fonts.Regular, label, new Vector2(box.X + box.Width - w - 20f, box.Y + box.Height - 28f), 18f, Fade(Rim, alpha));
         }
-        LastCard = box;
     }
 
-    private static void DrawPicture(Rectangle r, int tip)
-    {
-        // The hills are circles: kept inside the picture's frame.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        Raylib.DrawRectangleRec(r, Skies[tip % Skies.Length]);
-        var ground = r.Y + r.Height * 0.62f;
-        Raylib.DrawCircleV(new Vector2(r.X + r.Width * 0.25f, ground + r.Height * 0.25f), r.Width * 0.32f, Hill);
-        Raylib.DrawCircleV(new Vector2(r.X + r.Width * 0.8f, ground + r.Height * 0.3f), r.Width * 0.28f, Hill);
-        Raylib.DrawRectangleRec(new Rectangle(r.X, ground, r.Width, r.Y + r.Height - ground), Grass);
-        // A few houses around the fire.
-        for (var i = 0; i < 3; i++)
-        {
-            var x = r.X + r.Width * (0.2f + i * 0.27f);
-            var w = r.Width * 0.12f;
-            var h = r.Height * 0.16f;
-            var baseY = ground + r.Height * (i == 1 ? 0.18f : 0.08f);
-            Raylib.DrawRectangleRec(new Rectangle(x, baseY - h, w, h), Wall);
-            Raylib.DrawTriangle(new Vector2(x + w * 0.5f, baseY - h * 1.8f), new Vector2(x - w * 0.15f, baseY - h), new Vector2(x + w * 1.15f, baseY - h), Roof);
-        }
-        var fire = new Vector2(r.X + r.Width * 0.5f, ground + r.Height * 0.3f);
-        Raylib.DrawCircleV(fire, r.Height * 0.07f, Flame);
-        Raylib.DrawCircleV(fire, r.Height * 0.035f, FlameCore);
-        Raylib.EndScissorMode();
-        Raylib.DrawRectangleLinesEx(r, 2f, Rim);
-    }
-
-    // A tip's lines for a card width: wrapped once, kept while the width stays.
-    private string[] Wrap(Font font, int tip, string line, float size, float room)
-    {
-        foreach (var (t, w, lines) in wrapped)
-        {
-            if (t == tip && w == room)
-            {
-                return lines;
-            }
-        }
-        var result = new List<string>();
-        var current = string.Empty;
-        foreach (var word in line.Split(' '))
-        {
-            var tried = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && text.Measure(font, tried, size) > room)
-            {
-                result.Add(current);
-                current = word;
-            }
-            else
-            {
-                current = tried;
-            }
-        }
-        if (current.Length > 0)
-        {
-            result.Add(current);
-        }
-        var made = result.ToArray();
-        wrapped.RemoveAll(e => e.Tip == tip);
-        wrapped.Add((tip, room, made));
-        return made;
-    }
+    // Opaque colours at full alpha; 0 for the warm-up's invisible pass.
+    private static Color Fade(Color c, byte alpha) => alpha == 255 ? c : c with { A = (byte)(c.A * alpha / 255) };
 
     private Rectangle ScreenRect(RectTransform rect, int screenHeight)
     {

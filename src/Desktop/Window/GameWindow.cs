@@ -108,6 +108,7 @@ public sealed class GameWindow
             }
             Pictures?.Dispose();
             Pictures = null;
+            Ads.Unload();
             painter?.Dispose();
             SceneRenderer = null;
             Painter = null;
@@ -223,6 +224,7 @@ public sealed class GameWindow
             audio?.Update(sound);
             var pictures = Pictures!;
             pictures.BeforeDraw(host);
+            Ads.Prepare(host, painter.Fonts);
 
             Raylib.BeginDrawing();
             var camera = renderer.Draw(host);

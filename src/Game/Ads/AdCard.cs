@@ -71,6 +71,14 @@ public sealed class AdCard : Component
 
     protected override void Update()
     {
+        var screen = Host.Screen;
+        // Most of a small window, never more than the card's own size on a large one. Kept while
+        // hidden too, so the card's look can be made ahead for the size it will open at.
+        var size = new Vector2(MathF.Min(CardWidth, screen.Width * 0.86f), MathF.Min(CardHeight, screen.Height * 0.8f));
+        if (card.SizeDelta != size)
+        {
+            card.SizeDelta = size;
+        }
         var showing = AdsSdk.Instance.Showing;
         var on = showing != null;
         if (backdrop.ActiveSelf != on)
@@ -80,13 +88,6 @@ public sealed class AdCard : Component
         if (!on)
         {
             return;
-        }
-        var screen = Host.Screen;
-        // Most of a small window, never more than the card's own size on a large one.
-        var size = new Vector2(MathF.Min(CardWidth, screen.Width * 0.86f), MathF.Min(CardHeight, screen.Height * 0.8f));
-        if (card.SizeDelta != size)
-        {
-            card.SizeDelta = size;
         }
         var closable = showing!.CloseAvailable;
         if (close.ActiveSelf != closable)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Shell;
@@ -55,4 +57,41 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(shop.IsOpen);
         Assert.True(shop.m_uiGallery.IsOpen);
     }
+
+    [Fact]
+    public void Every_items_texts_lie_inside_it_and_clear_of_one_another()
+    {
+        var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
+        shell.Seconds(0.3f);
+        var labels = new List<TextLabel>();
+        foreach (var item in gallery.Items)
+        {
+            labels.Clear();
+            item.GetComponentsInChildren(labels);
+            var box = Box((RectTransform)item.Transform);
+            var texts = labels.Select(l => (l.Name, Box: Box((RectTransform)l.Transform))).ToList();
+            Assert.All(texts, t => Assert.True(Inside(t.Box, box), $"{item.Name}: {t.Name} reaches out of the item"));
+            foreach (var (a, i) in texts.Select((t, i) => (t, i)))
+            {
+                foreach (var b in texts.Skip(i + 1))
+                {
+                    Assert.False(Overlap(a.Box, b.Box), $"{item.Name}: {a.Name} runs into {b.Name}");
+                }
+            }
+        }
+    }
+
+    private static Vector4 Box(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Vector4(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+
+    private static bool Inside(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Z <= outer.Z + 0.01f && inner.W <= outer.W + 0.01f;
+
+    // Touching edges are not an overlap.
+    private static bool Overlap(Vector4 a, Vector4 b) =>
+        a.X < b.Z - 0.01f && b.X < a.Z - 0.01f && a.Y < b.W - 0.01f && b.Y < a.W - 0.01f;
 }

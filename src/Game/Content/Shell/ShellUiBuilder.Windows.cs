@@ -138,10 +138,11 @@ public static partial class ShellUiBuilder
         ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
         var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 24f, ShellStyle.Ink);
         UiLayout.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        // The lines fill the room between the name and the item's foot, where the price sits on the others.
         for (var line = 0; line < FreeOfferCaption.Length; line++)
         {
             var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 24f, ShellStyle.Ink);
-            UiLayout.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 86f - line * 26f), new Vector2(ItemWidth - 8f, 26f));
+            UiLayout.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 66f - line * 24f), new Vector2(ItemWidth - 8f, 24f));
         }
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
