@@ -13,4 +13,6 @@ public enum EscapeAction
     Resumed,
     QuitAsked,
     LeftWander,
+    // An ad on screen takes the press: it closes the ad once its close control shows, else nothing.
+    AdClosed,
 }

@@ -1,5 +1,6 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Panels;
@@ -76,6 +77,11 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
 
     private EscapeAction Decide()
     {
+        // An ad covers everything: nothing under it may close or open behind the player's back.
+        if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null)
+        {
+            return AdsSdk.Instance.Close() ? EscapeAction.AdClosed : EscapeAction.Nothing;
+        }
         var card = CancelCard();
         if (card != EscapeAction.Nothing)
         {

@@ -73,6 +73,51 @@ public sealed class ShopRewardedOfferTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackDuringTheVideoLeavesTheShopAndOnceClosableClosesOnlyTheVideo(bool pad)
+    {
+        var sdk = AddAds(AdsOverride.Fill);
+        game.Tap(ShellUiBuilder.ShopButtonName);
+        game.Seconds(0.4f);
+        Until(() => sdk.IsRewardedVideoAvailable, "the video load");
+        game.Tap(FreeItem);
+        var offer = game.FindShowing(FreeItem)!.GetComponent<ShopRewardedOffer>()!;
+        game.Seconds(1f);
+
+        Back(pad);
+        Assert.NotNull(sdk.Showing);
+        Assert.Contains(GameWindowDirectory.SHOP_WINDOW_ID, game.OpenWindows);
+
+        Until(() => sdk.Showing?.CloseAvailable == true, "the close control");
+        game.Frames(2);
+        Back(pad);
+        game.Frames(2);
+        Assert.Null(sdk.Showing);
+        Assert.Equal(1, offer.Paid);
+        Assert.Contains(GameWindowDirectory.SHOP_WINDOW_ID, game.OpenWindows);
+        Assert.Equal(EscapeAction.AdClosed, EscapeRouter.Instance.LastAction);
+
+        // With the video gone, back is back again.
+        Back(pad);
+        game.Seconds(0.5f);
+        Assert.DoesNotContain(GameWindowDirectory.SHOP_WINDOW_ID, game.OpenWindows);
+    }
+
+    private void Back(bool pad)
+    {
+        if (pad)
+        {
+            game.Host.Input.TapGamepadButton(GamepadButton.B);
+        }
+        else
+        {
+            game.Host.Input.TapKey(Key.Escape);
+        }
+        game.Frames(1);
+    }
+
+    [Theory]
     [InlineData(AdsOverride.Empty)]
     [InlineData(AdsOverride.Off)]
     public void WithNoVideoTheItemIsGreyedAndAPressRequestsNothing(AdsOverride fill)
