@@ -7,16 +7,25 @@ namespace Hearthvale.Game.Ads;
 
 /// <summary>
 /// Keeps the HUD along the top edge clear of the banner: while a banner is on the top edge the
-/// village's counters (and the meadow's hint) move down by its height, and back up when it goes. The
-/// banner is centred on the top edge; moving what is under it works in every window width, where
-/// fitting the banner beside the counters would not.
+/// village's counters (and the meadow's hint), the coins and the round buttons at the top right move
+/// down by its height, and back up when it goes. The banner is centred on the top edge; moving what is
+/// under it works in every window width, where fitting the banner beside them would not (on a narrow
+/// window it reaches the coins).
 /// </summary>
 public sealed class BannerClearance : Component
 {
     public const string CountersName = "ReserveBar";
 
     // What each level keeps along its top edge.
-    private static readonly string[] TopEdgeNames = { CountersName, Content.Wander.WanderScene.HintName };
+    private static readonly string[] TopEdgeNames =
+    {
+        CountersName,
+        Content.Wander.WanderScene.HintName,
+        Content.Shell.ShellUiBuilder.CoinsChipName,
+        Content.Shell.ShellUiBuilder.ShopButtonName,
+        Content.Shell.ShellUiBuilder.OptionsButtonName,
+        Content.Shell.ShellUiBuilder.PauseButtonName,
+    };
 
     private readonly RectTransform?[] moved = new RectTransform?[TopEdgeNames.Length];
     private readonly Vector2[] resting = new Vector2[TopEdgeNames.Length];
@@ -55,12 +64,17 @@ public sealed class BannerClearance : Component
         }
     }
 
-    // Looked up once per scene load: a level without them costs nothing after its first frame.
+    // Looked up once per scene load: a level without them costs nothing after its first frame. What
+    // outlives the load (the shell's HUD) goes back to its resting place first, so it is not moved twice.
     private void Find()
     {
         for (var i = 0; i < moved.Length; i++)
         {
-            moved[i] = Host.ActiveScene.Find(TopEdgeNames[i])?.Transform as RectTransform;
+            if (moved[i] is { } kept && !kept.GameObject.IsDestroyed)
+            {
+                kept.AnchoredPosition = resting[i];
+            }
+            moved[i] = (Host.ActiveScene.Find(TopEdgeNames[i]) ?? Host.Scenes.Persistent.Find(TopEdgeNames[i]))?.Transform as RectTransform;
             offsets[i] = 0f;
             if (moved[i] is { } rect)
             {

@@ -118,20 +118,44 @@ public sealed class AdsHeadlessTests
         Assert.Equal("PauseMenu", AdRuns.Dump(host).Root.GetProperty("pause").GetProperty("source").GetString());
     }
 
-    [Fact]
-    public void BannerMovesTheCountersDownByItsHeightAndBackWhenHidden()
+    // Everything along the top edge: the village's counters, and the shell's coins and round buttons,
+    // which a narrow window's banner would otherwise reach.
+    [Theory]
+    [InlineData(BannerClearance.CountersName)]
+    [InlineData(Game.Content.Shell.ShellUiBuilder.CoinsChipName)]
+    [InlineData(Game.Content.Shell.ShellUiBuilder.ShopButtonName)]
+    [InlineData(Game.Content.Shell.ShellUiBuilder.OptionsButtonName)]
+    [InlineData(Game.Content.Shell.ShellUiBuilder.PauseButtonName)]
+    public void BannerMovesTheTopEdgeDownByItsHeightAndBackWhenHidden(string name)
     {
         using var host = AdRuns.Start(AdsOverride.Fill);
-        var bar = (Engine.UI.RectTransform)host.Find(BannerClearance.CountersName)!.Transform;
+        var bar = (Engine.UI.RectTransform)host.Find(name)!.Transform;
         var resting = bar.AnchoredPosition.Y;
         AdRuns.Play(host, "wait 3");
         var sdk = host.FindObjectOfType<AdsSdk>()!;
         Assert.True(sdk.IsBannerShowing);
         var canvas = bar.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
-        Assert.Equal(resting - sdk.BannerHeight / canvas.ScaleFactor, bar.AnchoredPosition.Y, 3);
+        var moved = resting - sdk.BannerHeight / canvas.ScaleFactor;
+        Assert.Equal(moved, bar.AnchoredPosition.Y, 3);
+
+        // A level load under the banner: what outlives it moves once, not once per load.
+        host.LoadScene(Game.HearthvaleGame.WanderScene);
+        AdRuns.Play(host, "frames 2");
+        if (!bar.GameObject.IsDestroyed)
+        {
+            Assert.Equal(moved, bar.AnchoredPosition.Y, 3);
+        }
+        else
+        {
+            Assert.Equal(BannerClearance.CountersName, name);
+        }
+
         sdk.HideBanner();
         AdRuns.Play(host, "frames 1");
-        Assert.Equal(resting, bar.AnchoredPosition.Y, 3);
+        if (!bar.GameObject.IsDestroyed)
+        {
+            Assert.Equal(resting, bar.AnchoredPosition.Y, 3);
+        }
     }
 
     [Fact]

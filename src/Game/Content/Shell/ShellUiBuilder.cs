@@ -21,6 +21,7 @@ public static partial class ShellUiBuilder
     public const string GameplayLayerName = "GameplayLayer";
     public const string WalletLayerName = "WalletLayer";
     public const string ShopButtonName = "HudShopButton";
+    public const string CoinsChipName = "CoinsChip";
     public const string OptionsButtonName = "HudOptionsButton";
     public const string PauseButtonName = "HudPauseButton";
     public const string CoinsTextName = "CoinsText";
@@ -106,7 +107,7 @@ public static partial class ShellUiBuilder
 
     private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)
     {
-        var chip = ShellStyle.Box("CoinsChip", parent, art.Panel, ShellStyle.HudChip, raycast: false);
+        var chip = ShellStyle.Box(CoinsChipName, parent, art.Panel, ShellStyle.HudChip, raycast: false);
         var rect = (RectTransform)chip.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
         rect.AnchoredPosition = new Vector2(-(Margin + HudButtons * (HudButtonSize + HudGap)), -Margin);
