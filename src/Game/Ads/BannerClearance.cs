@@ -7,7 +7,7 @@ namespace Hearthvale.Game.Ads;
 
 /// <summary>
 /// Keeps the HUD along the top edge clear of the banner: while a banner is on the top edge the
-/// village's counters (and the meadow's hint), the coins and the round buttons at the top right move
+/// village's counters (and the meadow's hint and back button), the coins and the round buttons at the top right move
 /// down by its height, and back up when it goes. The banner is centred on the top edge; moving what is
 /// under it works in every window width, where fitting the banner beside them would not (on a narrow
 /// window it reaches the coins).
@@ -21,6 +21,7 @@ public sealed class BannerClearance : Component
     {
         CountersName,
         Content.Wander.WanderScene.HintName,
+        Content.Wander.WanderScene.BackButtonName,
         Content.Shell.ShellUiBuilder.CoinsChipName,
         Content.Shell.ShellUiBuilder.ShopButtonName,
         Content.Shell.ShellUiBuilder.OptionsButtonName,

@@ -158,13 +158,15 @@ public sealed class AdsHeadlessTests
         }
     }
 
-    [Fact]
-    public void BannerMovesTheMeadowsHintDownToo()
+    [Theory]
+    [InlineData(Game.Content.Wander.WanderScene.HintName)]
+    [InlineData(Game.Content.Wander.WanderScene.BackButtonName)]
+    public void BannerMovesTheMeadowsTopEdgeDownToo(string name)
     {
         using var host = AdRuns.Start(AdsOverride.Fill);
         AdRuns.Play(host, "wait 3");
         host.LoadScene(Game.HearthvaleGame.WanderScene);
-        var hint = (Engine.UI.RectTransform)host.Find(Game.Content.Wander.WanderScene.HintName)!.Transform;
+        var hint = (Engine.UI.RectTransform)host.Find(name)!.Transform;
         var resting = hint.AnchoredPosition.Y;
         AdRuns.Play(host, "frames 2");
         var canvas = hint.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
