@@ -70,6 +70,7 @@ public static class FullVillageBench
             var (skipping, whole) = HiddenPartsBench.Measure(host, seconds * rounds, options);
             report.Row("  UI hidden parts left out / drawn whole", $"{skipping:F2} / {whole:F2} ms a frame, taking turns every few frames ({(whole > 0 ? 100.0 * (whole - skipping) / whole : 0):F0}% saved)");
         }
+        FrameBreakdownBench.Run(report, () => Village(out _, out _, out _), seconds * rounds, options);
     }
 
     /// <summary>The window's frame rate as a share of raylib's alone on the same meshes.</summary>

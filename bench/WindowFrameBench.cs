@@ -68,6 +68,7 @@ public static class WindowFrameBench
         }
         report.Row("plain raylib loop, same meshes", plain.ToString());
         report.Row("village / plain", FullVillageBench.Ratio(village, plain));
+        FrameBreakdownBench.Run(report, () => Village(out _), seconds, options);
 
         // Last: once raylib has been asked for MSAA it asks for it for every later window of the process.
         if (!quick && !village.Msaa)

@@ -58,6 +58,15 @@ public sealed class UiPainter : IDisposable
         set => occlusion.Enabled = value;
     }
 
+    /// <summary>Off leaves the labels over the world out; for weighing what each part of the UI costs.</summary>
+    public bool PaintWorldCanvases { get; set; } = true;
+
+    /// <summary>Off leaves the screen canvases out (HUD, hand, windows); for weighing what each part of the UI costs.</summary>
+    public bool PaintScreenCanvases { get; set; } = true;
+
+    /// <summary>Off draws outlined text without its outline; for weighing what the outlines cost.</summary>
+    public bool TextOutlines { get; set; } = true;
+
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
 
@@ -71,12 +80,15 @@ public sealed class UiPainter : IDisposable
         CollectCanvases(host);
         var height = host.Screen.Height;
         Rlgl.DisableBackfaceCulling();
-        if (camera != null)
+        if (camera != null && PaintWorldCanvases)
         {
             CollectShields(host.Screen.Width, height);
             DrawWorldCanvases(camera, height);
         }
-        DrawScreenCanvases(height);
+        if (PaintScreenCanvases)
+        {
+            DrawScreenCanvases(height);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         canvases.Clear();
@@ -506,7 +518,7 @@ public sealed class UiPainter : IDisposable
         var spacing = size * 0.01f;
         var lineHeight = fontSize * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lineCount * 0.5f;
-        var outline = label.OutlineWidth > 0f ? ToBytes(label.OutlineColor, alpha) : default;
+        var outline = label.OutlineWidth > 0f && TextOutlines ? ToBytes(label.OutlineColor, alpha) : default;
         for (var i = 0; i < lineCount; i++)
         {
             var end = text.IndexOf('\n');
