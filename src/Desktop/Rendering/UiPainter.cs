@@ -42,6 +42,9 @@ public sealed class UiPainter : IDisposable
     private readonly List<Vector4> shields = new();
     private readonly UiOcclusion occlusion = new();
     private PixelRect hidden;
+    private readonly OutlinedTextCache outlined = new();
+    // True while the screen canvases are painted: their text holds still; labels over the world move with the view.
+    private bool screenPass;
 
     public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
     {
@@ -67,6 +70,16 @@ public sealed class UiPainter : IDisposable
     /// <summary>Off draws outlined text without its outline; for weighing what the outlines cost.</summary>
     public bool TextOutlines { get; set; } = true;
 
+    /// <summary>Off draws outlined text copy by copy every frame instead of from finished pictures of its lines.</summary>
+    public bool CacheOutlinedText
+    {
+        get => outlined.Enabled;
+        set => outlined.Enabled = value;
+    }
+
+    /// <summary>Outlined lines drawn from their finished pictures in the last frame.</summary>
+    public int CachedOutlinedLines => outlined.DrawnLastFrame;
+
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
 
@@ -76,6 +89,7 @@ public sealed class UiPainter : IDisposable
     public void Draw(EngineHost host, ECamera? camera)
     {
         PaintedWidgets = 0;
+        outlined.BeginFrame();
         sizing = TextSizing.Of(host);
         CollectCanvases(host);
         var height = host.Screen.Height;
@@ -87,7 +101,9 @@ public sealed class UiPainter : IDisposable
         }
         if (PaintScreenCanvases)
         {
+            screenPass = true;
             DrawScreenCanvases(height);
+            screenPass = false;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -96,6 +112,7 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
+        outlined.Dispose();
         atlas.Dispose();
         fonts.Dispose();
     }
@@ -541,6 +558,11 @@ public sealed class UiPainter : IDisposable
                 if (outline.A > 0)
                 {
                     var o = label.OutlineWidth * scale;
+                    if (screenPass && lineCount == 1 && rotation == 0f && Rlgl.GetFramebufferWidth() == Raylib.GetRenderWidth()
+                        && outlined.TryDraw(font, chars, label.Text, i, pos, size, spacing, o, width * scale, color, outline))
+                    {
+                        continue;
+                    }
                     for (var k = 0; k < 8; k++)
                     {
                         var angle = k * MathF.PI / 4f;

@@ -227,6 +227,8 @@ public sealed class GameWindow
             Ads.Prepare(host, painter.Fonts);
 
             Raylib.BeginDrawing();
+            // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.
+            FramebufferSize.Set(renderWidth, renderHeight);
             var camera = renderer.Draw(host);
             painter.Draw(host, camera);
             Ads.Draw(host, painter.Fonts);
