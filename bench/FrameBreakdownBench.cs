@@ -23,6 +23,7 @@ public static class FrameBreakdownBench
         new("the screen UI (HUD, hand, windows)", (p, on) => p.PaintScreenCanvases = on),
         new("the labels over the world", (p, on) => p.PaintWorldCanvases = on),
         new("the text outlines", (p, on) => p.TextOutlines = on),
+        new("outlined lines drawn from their pictures (copy by copy instead)", (p, on) => p.CacheOutlinedText = on),
     };
 
     public static void Run(Report report, Func<EngineHost> village, double seconds, WindowOptions options)

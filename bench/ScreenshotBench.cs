@@ -1,5 +1,7 @@
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
+using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Bench;
 
@@ -30,6 +32,12 @@ public static class ScreenshotBench
         using (var host = WindowFrameBench.Village(out _))
         {
             Save(host, Path.Combine(folder, "fresh-village.png"), options);
+        }
+        using (var host = WindowFrameBench.Village(out _))
+        {
+            // A window over the village: its panel, captions and buttons.
+            ShellScene.OpenOptions(GameSettings.Of(host));
+            Save(host, Path.Combine(folder, "options-window.png"), options);
         }
     }
 

@@ -64,7 +64,22 @@ public sealed class UiOcclusionTests : IDisposable
         Assert.True(offByOne <= whole.Width * whole.Height / 10_000, $"{offByOne} pixels are one level off");
     }
 
-    private Screenshot Shoot(string name, int cards, float cardScale, bool skipHidden, out int trimmedWidgets)
+    [Fact]
+    public void HiddenPartsAreStillLeftOutAfterATextureWasDrawnInto()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("these tests open a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        // As the ad card's faces are made between two frames: raylib leaves its framebuffer size at the texture's.
+        Shoot("after-texture.png", 18, 1f, skipHidden: true, out _, out var lastTrimmed, drawIntoTextureAt: 2);
+        Assert.True(lastTrimmed > 18, $"only {lastTrimmed} widgets had a part left out in the last frame");
+    }
+
+    private Screenshot Shoot(string name, int cards, float cardScale, bool skipHidden, out int trimmedWidgets) =>
+        Shoot(name, cards, cardScale, skipHidden, out trimmedWidgets, out _);
+
+    private Screenshot Shoot(string name, int cards, float cardScale, bool skipHidden, out int trimmedWidgets, out int lastTrimmed, int drawIntoTextureAt = -1)
     {
         using var host = new EngineHost();
         host.Screen.Width = 1280;
@@ -99,6 +114,7 @@ public sealed class UiOcclusionTests : IDisposable
 
         var window = new GameWindow();
         var seen = 0;
+        var last = 0;
         var path = Path.Combine(folder, name);
         var driver = new CaptureDriver(path, ShotFrame)
         {
@@ -113,12 +129,22 @@ public sealed class UiOcclusionTests : IDisposable
                 else
                 {
                     seen = Math.Max(seen, window.Painter!.TrimmedWidgets);
+                    last = window.Painter.TrimmedWidgets;
+                }
+                if (frame == drawIntoTextureAt)
+                {
+                    var target = Raylib_cs.Raylib.LoadRenderTexture(300, 200);
+                    Raylib_cs.Raylib.BeginTextureMode(target);
+                    Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Blank);
+                    Raylib_cs.Raylib.EndTextureMode();
+                    Raylib_cs.Raylib.UnloadRenderTexture(target);
                 }
             },
         };
         var code = window.Run(host, new WindowOptions { Width = 1280, Height = 800, RememberState = false, Audio = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
         trimmedWidgets = seen;
+        lastTrimmed = last;
         return Screenshot.Load(path);
     }
 }
