@@ -113,15 +113,6 @@ public static partial class ShellUiBuilder
     }
 
     /// <summary>The text size with a step down and a step up either side of its percentage, as the volumes have.</summary>
-    private static void TextScaleRow(Transform list, int index, ShellIcons art)
-    {
-        const float button = 52f;
-        const float value = 92f;
-        var row = SettingRow(list, index, TextScaleName, "Text size", art.Options, 2f * button + value, art);
-        var up = StepButton(TextScaleName + "Up", row, "+", -16f - button / 2f, art);
-        var text = ShellStyle.Label(TextScaleName + "Text", row, "100%", 30f, ShellStyle.Ink);
-        UiLayout.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
-        var down = StepButton(TextScaleName + "Down", row, "-", -16f - button - value - button / 2f, art);
-        row.GameObject.AddComponent(new TextScaleStepper { down = down, up = up, valueText = text });
-    }
+    private static void TextScaleRow(Transform list, int index, ShellIcons art) =>
+        StepperRow(list, index, TextScaleName, "Text size", art.Options, art, s => s.TextScale, (s, v) => s.SetTextScale(v));
 }

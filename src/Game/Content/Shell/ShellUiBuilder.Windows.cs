@@ -230,15 +230,33 @@ public static partial class ShellUiBuilder
     /// <summary>A stored volume with a step down and a step up either side of its percentage.</summary>
     private static void VolumeRow(Transform list, int index, string caption, Sprite icon, VolumeChannel channel, ShellIcons art)
     {
+        Func<GameSettings, float> read = channel switch
+        {
+            VolumeChannel.Master => s => s.MasterVolume,
+            VolumeChannel.Sound => s => s.SoundVolume,
+            _ => s => s.MusicVolume,
+        };
+        Action<GameSettings, float> write = channel switch
+        {
+            VolumeChannel.Master => (s, v) => s.SetMasterVolume(v),
+            VolumeChannel.Sound => (s, v) => s.SetSoundVolume(v),
+            _ => (s, v) => s.SetMusicVolume(v),
+        };
+        StepperRow(list, index, channel + "Volume", caption, icon, art, read, write);
+    }
+
+    /// <summary>A stored number with a step down and a step up either side of its percentage.</summary>
+    private static void StepperRow(Transform list, int index, string name, string caption, Sprite icon, ShellIcons art,
+        Func<GameSettings, float> read, Action<GameSettings, float> write)
+    {
         const float button = 52f;
         const float value = 92f;
-        var name = channel + "Volume";
         var row = SettingRow(list, index, name, caption, icon, 2f * button + value, art);
         var up = StepButton(name + "Up", row, "+", -16f - button / 2f, art);
         var text = ShellStyle.Label(name + "Text", row, "100%", 30f, ShellStyle.Ink);
         UiLayout.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
         var down = StepButton(name + "Down", row, "-", -16f - button - value - button / 2f, art);
-        row.GameObject.AddComponent(new VolumeStepper { channel = channel, down = down, up = up, valueText = text });
+        row.GameObject.AddComponent(new SettingStepper { down = down, up = up, valueText = text, read = read, write = write });
     }
 
     private static Button StepButton(string name, Transform row, string caption, float x, ShellIcons art)

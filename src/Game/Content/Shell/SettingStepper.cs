@@ -5,16 +5,21 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Content.Shell;
 
-/// <summary>The text size of the player's settings shown as a percentage, stepped down and up by its two buttons.</summary>
-public sealed class TextScaleStepper : Component
+/// <summary>
+/// A number of the player's settings (a volume, the text size) shown as a percentage and stepped down
+/// and up by its two buttons. The settings hold it to its range, store it and apply it at once.
+/// </summary>
+public sealed class SettingStepper : Component
 {
     private const string PERCENT_FORMAT = "{0}%";
 
     public Button? down;
     public Button? up;
     public TextLabel? valueText;
+    public Func<GameSettings, float> read = null!;
+    public Action<GameSettings, float> write = null!;
 
-    /// <summary>One press moves the size by this much, landing on whole steps.</summary>
+    /// <summary>One press moves the value by this much, landing on whole steps.</summary>
     public float step = 0.1f;
 
     protected override void OnEnable()
@@ -41,9 +46,9 @@ public sealed class TextScaleStepper : Component
             return;
         }
         var settings = GameSettings.Of(Host);
-        // Snapped to the grid of steps, so a size stored between steps joins it on the first press.
-        var steps = MathF.Round(settings.TextScale / step) + direction;
-        settings.SetTextScale(steps * step);
+        // Snapped to the grid of steps, so a value stored between steps joins it on the first press.
+        var steps = MathF.Round(read(settings) / step) + direction;
+        write(settings, steps * step);
         Show();
     }
 
@@ -51,7 +56,8 @@ public sealed class TextScaleStepper : Component
     {
         if (valueText != null)
         {
-            valueText.Text = string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, (int)MathF.Round(GameSettings.Of(Host).TextScale * 100f));
+            var percent = (int)MathF.Round(read(GameSettings.Of(Host)) * 100f);
+            valueText.Text = string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, percent);
         }
     }
 }
