@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Png;
@@ -11,84 +10,32 @@ namespace Hearthvale.Desktop.Pictures;
 /// window's size, into a new folder of the pictures folder named after the moment. Each frame is
 /// written as it arrives, off the main thread; a frame that cannot be written stops the rest.
 /// </summary>
-public sealed class TimelapseFramesWriter : ITimelapseWriter
+public sealed class TimelapseFramesWriter : TimelapseWriter
 {
     public const string FramePrefix = "frame-";
 
     private static readonly PngEncoder Encoder = new() { ColorType = PngColorType.Rgb, BitDepth = PngBitDepth.Bit8 };
 
-    private readonly BlockingCollection<(byte[] Pixels, int Width, int Height)> frames = new();
-    private readonly Task<PictureResult> work;
-    private readonly Func<string> folder;
-    private readonly DateTime when;
-    private int written;
-    private int added;
-    private volatile bool writing;
-    private volatile bool failed;
-
     public TimelapseFramesWriter(Func<string> folder, DateTime when)
+        : base(folder, when)
     {
-        this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
-        this.when = when;
-        work = Task.Run(Run);
+        Start();
     }
 
-    public int FramesAdded => Volatile.Read(ref added);
-
-    public int FramesPrepared => Volatile.Read(ref written);
-
-    public bool Writing => writing;
-
-    public bool IsDone => work.IsCompleted;
-
-    public PictureResult Result => work.Result;
-
-    public void Add(byte[] rgba, int width, int height)
-    {
-        // Once a frame could not be written the rest would only pile up in memory.
-        if (failed || frames.IsAddingCompleted)
-        {
-            return;
-        }
-        Interlocked.Increment(ref added);
-        frames.Add((rgba, width, height));
-    }
-
-    public void Complete()
-    {
-        if (!frames.IsAddingCompleted)
-        {
-            frames.CompleteAdding();
-        }
-    }
-
-    public void Dispose()
-    {
-        Complete();
-        try
-        {
-            work.Wait();
-        }
-        catch (AggregateException)
-        {
-        }
-        frames.Dispose();
-    }
-
-    private PictureResult Run()
+    protected override PictureResult Run()
     {
         string? target = null;
         string? into = null;
         try
         {
-            foreach (var (pixels, w, h) in frames.GetConsumingEnumerable())
+            foreach (var (pixels, w, h) in Frames)
             {
                 if (into == null)
                 {
-                    target = folder();
-                    into = PictureFile.CreateNewFolder(target, PictureFile.Stem(when, "timelapse") + "-frames");
+                    target = Folder();
+                    into = PictureFile.CreateNewFolder(target, PictureFile.Stem(When, "timelapse") + "-frames");
                 }
-                var name = FramePrefix + (written + 1).ToString("0000", CultureInfo.InvariantCulture) + ".png";
+                var name = FramePrefix + (FramesPrepared + 1).ToString("0000", CultureInfo.InvariantCulture) + ".png";
                 using var image = Image.LoadPixelData<Rgba32>(pixels.AsSpan(0, w * h * 4), w, h);
                 var path = Path.Combine(into, name);
                 using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -104,19 +51,16 @@ public sealed class TimelapseFramesWriter : ITimelapseWriter
                         throw;
                     }
                 }
-                Interlocked.Increment(ref written);
-                writing = frames.IsAddingCompleted;
+                CountPrepared();
+                SetWriting(AllAdded);
             }
-            writing = true;
+            SetWriting(true);
             return into == null ? new PictureResult(null, "the replay gave no frames") : new PictureResult(into, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            failed = true;
-            while (frames.TryTake(out _))
-            {
-            }
-            writing = true;
+            Fail();
+            SetWriting(true);
             return new PictureResult(null, ScreenshotWriter.Reason(target, e));
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
@@ -11,76 +10,27 @@ namespace Hearthvale.Desktop.Pictures;
 /// frame is scaled down to <see cref="Width"/> pixels as it arrives, and the file is written once
 /// the replay is over. Progress can be read from any thread.
 /// </summary>
-public sealed class TimelapseGifWriter : ITimelapseWriter
+public sealed class TimelapseGifWriter : TimelapseWriter
 {
     public const int Width = 640;
 
-    private readonly BlockingCollection<(byte[] Pixels, int Width, int Height)> frames = new();
-    private readonly Task<PictureResult> work;
-    private readonly Func<string> folder;
-    private readonly DateTime when;
     private readonly int frameDelay;
-    private int prepared;
-    private int added;
-    private volatile bool writing;
 
     /// <param name="frameDelay">Hundredths of a second each frame stays.</param>
     public TimelapseGifWriter(Func<string> folder, DateTime when, int frameDelay)
+        : base(folder, when)
     {
-        this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
-        this.when = when;
         this.frameDelay = Math.Max(2, frameDelay);
-        work = Task.Run(Run);
+        Start();
     }
 
-    public int FramesAdded => Volatile.Read(ref added);
-
-    public int FramesPrepared => Volatile.Read(ref prepared);
-
-    /// <summary>True once every frame is in and the file is being written.</summary>
-    public bool Writing => writing;
-
-    public bool IsDone => work.IsCompleted;
-
-    /// <summary>What became of the file; read once <see cref="IsDone"/>.</summary>
-    public PictureResult Result => work.Result;
-
-    /// <summary>Hands over a frame (RGBA, rows top to bottom); the writer owns the array from now on.</summary>
-    public void Add(byte[] rgba, int width, int height)
-    {
-        Interlocked.Increment(ref added);
-        frames.Add((rgba, width, height));
-    }
-
-    /// <summary>No more frames: the file is written.</summary>
-    public void Complete()
-    {
-        if (!frames.IsAddingCompleted)
-        {
-            frames.CompleteAdding();
-        }
-    }
-
-    public void Dispose()
-    {
-        Complete();
-        try
-        {
-            work.Wait();
-        }
-        catch (AggregateException)
-        {
-        }
-        frames.Dispose();
-    }
-
-    private PictureResult Run()
+    protected override PictureResult Run()
     {
         Image<Rgb24>? gif = null;
         string? target = null;
         try
         {
-            foreach (var (pixels, w, h) in frames.GetConsumingEnumerable())
+            foreach (var (pixels, w, h) in Frames)
             {
                 using var full = Image.LoadPixelData<Rgba32>(pixels.AsSpan(0, w * h * 4), w, h);
                 var height = Math.Max(1, (int)Math.Round(h * (double)Width / w));
@@ -96,16 +46,16 @@ public sealed class TimelapseGifWriter : ITimelapseWriter
                 {
                     gif.Frames.AddFrame(small.Frames.RootFrame);
                 }
-                Interlocked.Increment(ref prepared);
+                CountPrepared();
             }
             if (gif == null)
             {
                 return new PictureResult(null, "the replay gave no frames");
             }
-            writing = true;
-            target = folder();
+            SetWriting(true);
+            target = Folder();
             string path;
-            using (var stream = PictureFile.CreateNew(target, PictureFile.Stem(when, "timelapse"), ".gif", out path))
+            using (var stream = PictureFile.CreateNew(target, PictureFile.Stem(When, "timelapse"), ".gif", out path))
             {
                 try
                 {
