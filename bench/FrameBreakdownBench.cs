@@ -26,6 +26,9 @@ public static class FrameBreakdownBench
         new("outlined lines drawn from their pictures (copy by copy instead)", (p, on) => p.CacheOutlinedText = on),
     };
 
+    /// <summary>The UI painter leaving out what later opaque images cover, or drawing every part whole.</summary>
+    public static readonly Part HiddenParts = new("the hidden parts left out", (p, on) => p.SkipHidden = on);
+
     public static void Run(Report report, Func<EngineHost> village, double seconds, WindowOptions options)
     {
         foreach (var part in Parts)

@@ -67,7 +67,7 @@ public static class FullVillageBench
         report.Row("window loop allocates", all.Allocation());
         using (var host = Village(out _, out _, out _))
         {
-            var (skipping, whole) = HiddenPartsBench.Measure(host, seconds * rounds, options);
+            var (skipping, whole) = FrameBreakdownBench.Measure(host, FrameBreakdownBench.HiddenParts, seconds * rounds, options);
             report.Row("  UI hidden parts left out / drawn whole", $"{skipping:F2} / {whole:F2} ms a frame, taking turns every few frames ({(whole > 0 ? 100.0 * (whole - skipping) / whole : 0):F0}% saved)");
         }
         FrameBreakdownBench.Run(report, () => Village(out _, out _, out _), seconds * rounds, options);
