@@ -42,25 +42,8 @@ public sealed class OutlinedTextCacheTests : IDisposable
         // The copies round to whole levels on the screen after each one, the picture once: a level or
         // two apart here and there, a few more where many copies pile up. A misplaced or missing glyph
         // is far more than that, over many pixels.
-        var apart = 0;
-        var wrong = 0;
-        for (var y = 0; y < copies.Height; y++)
-        {
-            for (var x = 0; x < copies.Width; x++)
-            {
-                var a = copies.At(x, y);
-                var b = cached.At(x, y);
-                var levels = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) * 255f;
-                if (levels > 6.5f)
-                {
-                    wrong++;
-                }
-                else if (levels > 2.5f)
-                {
-                    apart++;
-                }
-            }
-        }
+        var wrong = copies.CountApart(cached, 6.5f);
+        var apart = copies.CountApart(cached, 2.5f) - wrong;
         Assert.Equal(0, wrong);
         Assert.True(apart <= copies.Width * copies.Height / 10_000, $"{apart} pixels are more than two levels apart");
     }

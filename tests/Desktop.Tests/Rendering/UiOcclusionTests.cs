@@ -41,25 +41,8 @@ public sealed class UiOcclusionTests : IDisposable
         Assert.Equal(whole.Height, trimmed.Height);
         // A cut quad's texture coordinates are interpolated from its new corners: a filtered texel may
         // round one level the other way, now and then. Anything more is a pixel drawn wrong.
-        var offByOne = 0;
-        var wrong = 0;
-        for (var y = 0; y < whole.Height; y++)
-        {
-            for (var x = 0; x < whole.Width; x++)
-            {
-                var a = whole.At(x, y);
-                var b = trimmed.At(x, y);
-                var levels = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) * 255f;
-                if (levels > 1.5f)
-                {
-                    wrong++;
-                }
-                else if (levels > 0.5f)
-                {
-                    offByOne++;
-                }
-            }
-        }
+        var wrong = whole.CountApart(trimmed, 1.5f);
+        var offByOne = whole.CountApart(trimmed, 0.5f) - wrong;
         Assert.Equal(0, wrong);
         Assert.True(offByOne <= whole.Width * whole.Height / 10_000, $"{offByOne} pixels are one level off");
     }

@@ -48,6 +48,22 @@ internal sealed class Screenshot
     public static float Distance((float R, float G, float B) a, Hearthvale.Engine.Color b) =>
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
+    /// <summary>How many pixels differ from the same pixel of <paramref name="other"/> by more than <paramref name="levels"/> (of 255) in some channel.</summary>
+    public int CountApart(Screenshot other, float levels)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var n = 0;
+        for (var i = 0; i < Math.Min(rgba.Length, other.rgba.Length); i += 4)
+        {
+            var most = Math.Max(Math.Abs(rgba[i] - other.rgba[i]), Math.Max(Math.Abs(rgba[i + 1] - other.rgba[i + 1]), Math.Abs(rgba[i + 2] - other.rgba[i + 2])));
+            if (most > levels)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     /// <summary>How many pixels of a box (y upward) are within a tolerance of a colour.</summary>
     public int Count(int x0, int y0, int x1, int y1, Hearthvale.Engine.Color color, float tolerance) =>
         Count(x0, y0, x1, y1, p => Distance(p, color) <= tolerance);
