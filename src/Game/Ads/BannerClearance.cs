@@ -44,8 +44,6 @@ public sealed class BannerClearance : Component
             sceneLoads = loads;
             Find();
         }
-        var sdk = AdsSdk.Instance;
-        var banner = sdk.IsBannerShowing ? sdk.BannerHeight * Host.Screen.ScaleFactor : 0f;
         for (var i = 0; i < moved.Length; i++)
         {
             var rect = moved[i];
@@ -53,9 +51,7 @@ public sealed class BannerClearance : Component
             {
                 continue;
             }
-            var canvas = rect.GameObject.GetComponentInParent<Canvas>();
-            var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-            var offset = banner / scale;
+            var offset = HeightIn(rect);
             var at = resting[i] - new Vector2(0f, offset);
             if (offset != offsets[i] || rect.AnchoredPosition != at)
             {
@@ -63,6 +59,19 @@ public sealed class BannerClearance : Component
                 rect.AnchoredPosition = at;
             }
         }
+    }
+
+    /// <summary>The height of the banner on the top edge in the units of the canvas holding <paramref name="rect"/>, or 0 while none shows.</summary>
+    public static float HeightIn(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        if (!AdsSdk.HasInstance || !AdsSdk.Instance.IsBannerShowing || rect.GameObject.Host is not { } host)
+        {
+            return 0f;
+        }
+        var canvas = rect.GameObject.GetComponentInParent<Canvas>();
+        var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+        return AdsSdk.Instance.BannerHeight * host.Screen.ScaleFactor / scale;
     }
 
     // Looked up once per scene load: a level without them costs nothing after its first frame. What

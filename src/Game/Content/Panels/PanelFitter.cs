@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Ads;
 
 namespace Hearthvale.Game.Content.Panels;
 
@@ -21,7 +21,7 @@ public sealed class PanelFitter : Component
         {
             return;
         }
-        var banner = BannerInset(canvas);
+        var banner = BannerClearance.HeightIn(canvas);
         var room = canvas.Size - new Vector2(2f * margin) - new Vector2(0f, banner);
         var size = rect.Size;
         var scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
@@ -40,17 +40,5 @@ public sealed class PanelFitter : Component
         {
             rect.SetAsLastSibling();
         }
-    }
-
-    // The banner's height in the canvas's units, or 0 while none shows.
-    private float BannerInset(RectTransform canvas)
-    {
-        if (!AdsSdk.HasInstance || !AdsSdk.Instance.IsBannerShowing)
-        {
-            return 0f;
-        }
-        var owner = canvas.GameObject.GetComponentInParent<Canvas>();
-        var scale = owner != null && owner.ScaleFactor > 0f ? owner.ScaleFactor : 1f;
-        return AdsSdk.Instance.BannerHeight * Host.Screen.ScaleFactor / scale;
     }
 }
