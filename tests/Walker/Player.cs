@@ -81,6 +81,13 @@ internal sealed class Player
             choices.Add(1, Wait);
             return choices.Pick(random, "focus back");
         }
+        if ((avoid & KnownFaults.ReplayOverStoppedTime) != 0 && GameView.ReplayPlaying(host))
+        {
+            // While the replay runs, anything but its own key may leave time stopped when it ends.
+            choices.Add(1, "key F9");
+            choices.Add(2, Wait);
+            return choices.Pick(random, "key F9");
+        }
         var state = GameView.State(host);
         var playing = state == ShellScene.InGameState && !GameView.AnyWindowOpen && !GameView.Loading;
         var controls = Screen.Controls(host, targets).Where(c => Allowed(host, c.Control)).ToList();

@@ -18,6 +18,7 @@ internal sealed class WalkChecks
     private readonly List<string> errors = new();
     private StoredState? beforeRestart;
     private int loadingFrames;
+    private bool heldBefore;
 
     public WalkChecks(Logger log, string dataFolder, float delta)
     {
@@ -41,7 +42,11 @@ internal sealed class WalkChecks
         {
             return;
         }
-        if (!GameView.TimeHeld(host) && host.Time.TimeScale != 1f)
+        // An ad's close reaches the ads manager the frame after its card goes: a holder just gone gets that frame to give time back.
+        var held = GameView.TimeHeld(host);
+        var justLetGo = heldBefore;
+        heldBefore = held;
+        if (!held && !justLetGo && host.Time.TimeScale != 1f)
         {
             throw new WalkFault(string.Create(CultureInfo.InvariantCulture,
                 $"time runs at {host.Time.TimeScale} with no pause menu, ad or replay up (state {GameView.State(host) ?? "Boot"}, loading {GameView.Loading})"));

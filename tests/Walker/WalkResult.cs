@@ -5,6 +5,9 @@ public sealed record WalkResult(int Seed, IReadOnlyList<string> Lines, string? F
 {
     public bool Passed => Fault == null;
 
+    /// <summary>The state dump as the walk ended, before its game closed; a replay of its script ends the same.</summary>
+    public string? FinalDump { get; init; }
+
     /// <summary>Two lines for a failure: the seed and fault, and where its steps were written.</summary>
     public override string ToString() => Passed
         ? $"walk {Seed}: {Lines.Count} steps, no fault"
