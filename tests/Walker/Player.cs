@@ -27,12 +27,15 @@ internal sealed class Player
     private readonly Random random;
     private readonly KnownFaults avoid;
     private readonly TargetRegistry targets;
+    private readonly int restartEvery;
+    private int steps;
     private bool focusLost;
     private bool restarting;
     private bool done;
 
-    public Player(int seed, KnownFaults avoid, TargetRegistry targets)
+    public Player(int seed, KnownFaults avoid, TargetRegistry targets, int restartEvery = 0)
     {
+        this.restartEvery = restartEvery;
         random = new Random(seed);
         this.avoid = avoid;
         this.targets = targets;
@@ -62,7 +65,8 @@ internal sealed class Player
             done = true;
             return "quit";
         }
-        var line = Choose(host);
+        steps++;
+        var line = restartEvery > 0 && steps % restartEvery == 0 && CanClose(host) ? "restart" : Choose(host);
         if (line == "restart")
         {
             restarting = true;
@@ -102,11 +106,16 @@ internal sealed class Player
         var defaultSize = host.Screen.Width == GameView.DefaultWidth && host.Screen.Height == GameView.DefaultHeight;
         choices.Add(defaultSize ? 1 : 10, () => Resize(defaultSize));
         choices.Add(1.5, "focus lost");
-        var canClose = (avoid & KnownFaults.StartOverLostOnClose) == 0 || !GameView.IsOpen(Hearthvale.Game.Shell.GameWindowDirectory.LOSE_SCREEN_ID);
-        choices.Add(canClose && state != null ? 0.6 : 0, "restart");
-        choices.Add(canClose && state != null ? 0.4 : 0, "quit");
+        var canClose = CanClose(host);
+        choices.Add(canClose ? 0.6 : 0, "restart");
+        choices.Add(canClose ? 0.4 : 0, "quit");
         return choices.Pick(random, "wait 1");
     }
+
+    // Past the splash, and not between a confirmed start-over and its "Try again" while that fault is open.
+    private bool CanClose(EngineHost host) =>
+        GameView.State(host) != null
+        && ((avoid & KnownFaults.StartOverLostOnClose) == 0 || !GameView.IsOpen(Hearthvale.Game.Shell.GameWindowDirectory.LOSE_SCREEN_ID));
 
     private string Wait() => "wait " + (random.Next(1, 40) / 10.0).ToString("0.0", CultureInfo.InvariantCulture);
 

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Hearthvale.Walker;
 
-// Long walks for a night's search: dotnet run -c Release --project tests/Walker -- [--seeds A-B | --seed N] [--steps N] [--out DIR]
+// Long walks for a night's search: dotnet run -c Release --project tests/Walker -- [--seeds A-B | --seed N] [--steps N] [--keep] [--out DIR]
 var seeds = Enumerable.Range(1, 20);
 var steps = 2000;
 var outFolder = Path.Combine(Directory.GetCurrentDirectory(), "walks");
+var keep = false;
 for (var i = 0; i < args.Length; i++)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -22,12 +23,15 @@ for (var i = 0; i < args.Length; i++)
             steps = n;
             i++;
             break;
+        case "--keep":
+            keep = true;
+            break;
         case "--out" when value != null:
             outFolder = value;
             i++;
             break;
         default:
-            Console.Error.WriteLine("walker: expected --seed N, --seeds A-B, --steps N or --out DIR, got " + args[i]);
+            Console.Error.WriteLine("walker: expected --seed N, --seeds A-B, --steps N, --keep or --out DIR, got " + args[i]);
             return 2;
     }
 }
@@ -37,7 +41,7 @@ foreach (var seed in seeds)
     var data = Directory.CreateTempSubdirectory("hearthvale-walk-");
     try
     {
-        var result = Walk.Run(new WalkOptions { Seed = seed, Steps = steps, DataFolder = data.FullName, FailureFolder = outFolder });
+        var result = Walk.Run(new WalkOptions { Seed = seed, Steps = steps, DataFolder = data.FullName, FailureFolder = outFolder, KeepScript = keep });
         Console.WriteLine(result);
         failed += result.Passed ? 0 : 1;
     }

@@ -15,6 +15,12 @@ public sealed class WalkOptions
     /// <summary>Where a failing walk writes its steps as a play script; none when null.</summary>
     public string? FailureFolder { get; init; }
 
+    /// <summary>Restarts the game every so many steps, besides the restarts the walk picks itself; 0 for none.</summary>
+    public int RestartEvery { get; init; }
+
+    /// <summary>Writes the steps of a passing walk too, into the same folder.</summary>
+    public bool KeepScript { get; init; }
+
     public float Delta { get; init; } = 1f / 60f;
 
     public AdsOverride Ads { get; init; }

@@ -26,7 +26,7 @@ internal sealed class WalkSession
         var log = new Logger(options.Log);
         var targets = TargetRegistry.CreateDefault();
         Checks = new WalkChecks(log, options.DataFolder, options.Delta);
-        var player = new Player(options.Seed, options.Avoid, targets);
+        var player = new Player(options.Seed, options.Avoid, targets, options.RestartEvery);
         restarter = new ScriptRestarter(options.DataFolder, options.Ads, log);
         var host = HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataFolder, log), log, GameStart.Splash, options.Ads);
         host.Services.Set(new SaveLocation(DataFolder.Resolve(options.DataFolder)));
@@ -76,11 +76,11 @@ internal sealed class WalkSession
         {
             fault ??= Walk.Describe(e);
         }
-        var path = fault != null && options.FailureFolder != null ? Write(fault) : null;
+        var path = (fault != null || options.KeepScript) && options.FailureFolder != null ? Write(fault) : null;
         return new WalkResult(options.Seed, lines, fault, path) { FinalDump = finalDump };
     }
 
-    private string Write(string fault)
+    private string Write(string? fault)
     {
         Directory.CreateDirectory(options.FailureFolder!);
         var path = Path.Combine(options.FailureFolder!, Walk.ScriptName(options.Seed));
