@@ -1,7 +1,7 @@
-using Hearthvale.Game.Content.Assets;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Tables;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -53,9 +53,9 @@ public static class Cli
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;
         }
-        catch (AssetException e)
+        catch (TableException e)
         {
-            // A level table that cannot be used stops the start; the message names the file and field.
+            // A table that cannot be used stops the start; the message names the file and field.
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;
         }
