@@ -221,7 +221,7 @@ public static class ScriptParser
         public int Notches()
         {
             var word = Next();
-            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || Math.Abs(notches) > MaxNotches)
+            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || notches is < -MaxNotches or > MaxNotches)
             {
                 throw new LineException($"wheel: expected a whole number of notches from -{MaxNotches} to {MaxNotches} (positive zooms in), got {Quote(word)}");
             }

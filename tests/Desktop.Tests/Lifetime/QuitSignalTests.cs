@@ -54,15 +54,15 @@ public sealed partial class QuitSignalTests : IDisposable
         }
     }
 
-    // The same sum the game keeps, one fixed delta a frame.
+    // The same sum the game keeps, one fixed delta a frame, added in a double and stored as a float.
     private static float PlayTimeAfter(int frames)
     {
-        var seconds = 0f;
+        var seconds = 0d;
         for (var i = 0; i < frames; i++)
         {
             seconds += 1f / 60f;
         }
-        return seconds;
+        return (float)seconds;
     }
 
     [GeneratedRegex("at frame ([0-9]+)")]

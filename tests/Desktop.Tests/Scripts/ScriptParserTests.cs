@@ -77,6 +77,7 @@ public sealed class ScriptParserTests
         { "wheel", "wheel: expected a whole number of notches from -100 to 100 (positive zooms in), got the end of the line" },
         { "wheel 1.5", "got '1.5'" },
         { "wheel 101", "got '101'" },
+        { "wheel -2147483648", "got '-2147483648'" },
         { "wheel 2 3", "wheel: expected the end of the line, got '3'" },
         { "pad", "pad: expected a button (A, B, X, Y, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight), got the end of the line" },
         { "pad Z", "pad: expected a button (A, B," },

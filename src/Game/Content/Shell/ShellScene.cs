@@ -39,7 +39,8 @@ public static class ShellScene
         var host = scene.Host;
         var settings = GameSettings.Of(host);
         var icons = new Icons();
-        var coins = new StoredSharedInt(host.Prefs, CoinsKey);
+        // A wallet never holds less than nothing, whatever an edited save says.
+        var coins = new StoredSharedInt(host.Prefs, CoinsKey, minimum: 0, log: host.Log);
         var ui = ShellUiBuilder.Build(scene, icons, coins);
         var iris = IrisBuilder.Build(scene);
         // Shown by the play state only.
