@@ -20,14 +20,17 @@ public sealed class QuitRunTests
 
     [Theory]
     [MemberData(nameof(Ways))]
-    public void EachQuitExitsCleanlyAndStoresTheVillage(string way, string steps, string clickEvent)
+    public void EachQuitExitsCleanlyAndStoresTheVillage(string way, string steps, string clickEvent) => QuitAndCheck("headless", way, steps, clickEvent);
+
+    /// <summary>Plays to the quit from the splash on a fresh data folder, then checks the run ended there, cleanly, with everything stored.</summary>
+    internal static void QuitAndCheck(string command, string way, string steps, string clickEvent)
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
         var after = temp.File("after-quit.json");
         var script = temp.Write("quit.txt", $"wait-until loaded\nwait 0.5\n{steps}\nframes 3\ndump {after}\n");
 
-        var run = CliRun.Of("headless", "--script", script, "--boot", "--data-dir", data);
+        var run = CliRun.Of(command, "--script", script, "--boot", "--data-dir", data);
 
         Assert.True(run.Exit == 0, $"{way}: {run.Out}{run.Error}");
         Assert.False(File.Exists(Path.Combine(data, CrashReport.FileName)), $"{way} left a crash report");
