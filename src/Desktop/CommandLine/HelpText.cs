@@ -71,7 +71,7 @@ public static class HelpText
 
         Ctrl+C or SIGTERM quits the game as closing its window does: the state is stored first. If the
         game stops on an unexpected error, it still stores what it can and writes crash-report.txt into
-        the data folder; the next start says where it is.
+        the data folder; the next start says where it is, renaming it last-crash-report.txt.
 
         Exit status: 0 done, 1 the command could not be done, 2 the command line is wrong.
         """;
