@@ -36,6 +36,8 @@ public static class HelpText
           hearthvale events [--tail N] [--data-dir DIR]
               Print the logged design events, one a line as NAME VALUE (the last N with --tail).
           hearthvale --help
+          hearthvale --version
+              Print the version, the commit it was built from and the .NET runtime it runs on.
 
         The save lives in prefs.db in the data folder: $XDG_DATA_HOME/hearthvale (or
         ~/.local/share/hearthvale) on Linux, %APPDATA%\Hearthvale on Windows, ~/Library/Application
