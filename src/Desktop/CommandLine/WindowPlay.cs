@@ -51,7 +51,7 @@ public static class WindowPlay
         CrashGuard.Run(host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
         if (quit.IsRequested)
         {
-            stdout.WriteLine($"hearthvale: {quit.Received} received; the game quit at frame {host.Time.FrameCount} and stored its state");
+            stdout.WriteLine(quit.Outcome("game", host.Time.FrameCount, host.Prefs.Health));
         }
         if (scriptDriver?.Failure != null)
         {

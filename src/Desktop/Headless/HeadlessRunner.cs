@@ -63,7 +63,7 @@ public static class HeadlessRunner
         {
             // Quit as the window's close would; the script did not reach its end, so there is no final dump.
             host.Quit();
-            output.WriteLine($"hearthvale: {quit.Received} received; the run quit at frame {host.Time.FrameCount} and stored its state");
+            output.WriteLine(quit.Outcome("run", host.Time.FrameCount, host.Prefs.Health));
             return;
         }
         if (options.DumpPath != null)

@@ -3,6 +3,8 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Hearthvale.Desktop.CommandLine;
 using Hearthvale.Desktop.Lifetime;
+using Hearthvale.Desktop.Tests.CommandLine;
+using Hearthvale.Tests.Shared;
 using Hearthvale.Desktop.Tests.Headless;
 
 namespace Hearthvale.Desktop.Tests.Lifetime;
@@ -20,6 +22,25 @@ public sealed partial class QuitSignalTests : IDisposable
     [InlineData(GameProcess.SigTerm, "SIGTERM")]
     [InlineData(GameProcess.SigInt, "SIGINT")]
     public void ASignalQuitsAHeadlessRunAndStoresItsLastFrame(int signal, string name) => Run(temp, "headless", signal, name);
+
+    [MountFact]
+    public void ASignalOnAReadOnlyDataFolderSaysNothingCouldBeStored()
+    {
+        using var disk = new TmpfsMount(kilobytes: 2048);
+        var data = disk.File("data");
+        Assert.Equal(0, CliRun.Of("headless", "--script", temp.Write("first.txt", "frames 3\n"), "--data-dir", data).Exit);
+        disk.MakeReadOnly();
+        var script = temp.Write("long.txt", "frames 30\ndump started.json\nwait 3600\n");
+        using var game = GameProcess.Start(temp.Path, new[] { "headless", "--script", script, "--data-dir", data });
+        game.WaitForLine("state written to started.json", Patience);
+
+        game.Signal(GameProcess.SigTerm);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        var said = game.WaitForLine("received;", TimeSpan.FromSeconds(5));
+        Assert.Matches("^hearthvale: SIGTERM received; the run quit at frame [0-9]+ but its state could not be stored: the data folder cannot be written$", said);
+        Assert.DoesNotContain("stored its state", game.Output, StringComparison.Ordinal);
+    }
 
     /// <summary>Runs the game as its own process until the signal, then checks what it stored and said.</summary>
     internal static void Run(TempFolder temp, string command, int signal, string name)
