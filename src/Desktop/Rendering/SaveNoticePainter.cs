@@ -86,17 +86,7 @@ public sealed class SaveNoticePainter
         {
             return null;
         }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
-        foreach (var corner in corners)
-        {
-            left = MathF.Min(left, corner.X);
-            right = MathF.Max(right, corner.X);
-            bottom = MathF.Min(bottom, corner.Y);
-            top = MathF.Max(top, corner.Y);
-        }
-        return new Rectangle(left, screenHeight - top, right - left, top - bottom);
+        return ScreenRects.Of(rect, screenHeight);
     }
 
     private static bool Overlaps(Rectangle a, Rectangle b) =>
