@@ -12,7 +12,7 @@ public static class HeadlessCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout)
     {
         const string command = "headless";
-        var parsed = Arguments.Parse(command, args, new[] { "--boot" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads" });
+        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads" });
         parsed.ExpectPositionals(command);
         var script = CommonOptions.FilePath(command, parsed, "--script")
             ?? throw new UsageException("headless: expected --script FILE");
@@ -36,6 +36,7 @@ public static class HeadlessCommand
                 DumpPath = dump,
                 Start = CommonOptions.ScriptedStart(command, parsed),
                 Ads = CommonOptions.AdsFill(command, parsed),
+                Verbose = parsed.Has("--verbose"),
             },
             stdout);
         if (!saved.IsSaving)

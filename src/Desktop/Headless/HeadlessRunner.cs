@@ -42,7 +42,7 @@ public static class HeadlessRunner
         {
             output.WriteLine(notice);
         }
-        var log = new Logger(output);
+        var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
         using (var host = CreateHost(store, log, options.Start, options.Ads))
