@@ -5,6 +5,7 @@ using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Harvest;
 
@@ -155,6 +156,7 @@ public static class HarvestBench
             Host = new EngineHost(new HostOptions { NavigationSwapFrames = 1 });
             Events = FrameMeter.CountEvents(Host);
             GameStatics.Reset(Host);
+            Host.Services.Set(GameTables.Load(AssetReader.DefaultFolder));
             Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
             {
                 VillageScene.Build(scene);

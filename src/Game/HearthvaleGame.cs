@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Framework.Levels;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
@@ -9,7 +10,7 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game;
 
-/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks, applies the stored settings, gives the shell's UI its sounds and registers its scenes.</summary>
+/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks, applies the stored settings, reads its tables, gives the shell's UI its sounds and registers its scenes.</summary>
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
@@ -22,12 +23,20 @@ public static class HearthvaleGame
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // First, so a bad table stops the start before anything is set up. A run that read its tables
+        // already brings them; otherwise they are read here, and no scene build reads one again.
+        var tables = host.Services.Get<GameTables>() ?? GameTables.Load(AssetReader.DefaultFolder);
+        host.Services.Set(tables);
+        if (host.Services.Get<AdsSettings>() == null)
+        {
+            host.Services.Set(new AdsSettings(tables.Ads));
+        }
         GameStatics.Reset(host);
         PauseGameHelper.Install(host);
         DefaultFrameRate.Register(host);
         GameSettings.Of(host);
         host.Services.Set<IUiSoundPlayer>(new AudioUiSoundPlayer(AudioSystem.Of(host)));
-        var levels = new GameLevels(LevelsLoader.Load(AssetReader.DefaultFolder));
+        var levels = new GameLevels(tables.Levels);
         host.Services.Set(levels);
         foreach (var level in levels.Levels)
         {

@@ -1,7 +1,7 @@
-using Hearthvale.Game.Content.Assets;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Tables;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -22,6 +22,11 @@ public static class Cli
             if (args.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h") || (args.Length > 0 && args[0] == "help"))
             {
                 stdout.Write(HelpText.Text);
+                return Ok;
+            }
+            if (args.TakeWhile(a => a != "--").Any(a => a == "--version"))
+            {
+                stdout.WriteLine(VersionText.Line);
                 return Ok;
             }
             if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
@@ -53,9 +58,9 @@ public static class Cli
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;
         }
-        catch (AssetException e)
+        catch (TableException e)
         {
-            // A level table that cannot be used stops the start; the message names the file and field.
+            // A table that cannot be used stops the start; the message names the file and field.
             stderr.WriteLine($"hearthvale: {e.Message}");
             return Failed;
         }

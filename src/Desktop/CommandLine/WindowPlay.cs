@@ -33,7 +33,7 @@ public static class WindowPlay
         {
             stdout.WriteLine(notice);
         }
-        var log = new Logger(stdout);
+        var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
         var window = new GameWindow();
@@ -67,7 +67,7 @@ public static class WindowPlay
             }
             if (quit.IsRequested)
             {
-                stdout.WriteLine($"hearthvale: {quit.Received} received; the game quit at frame {host.Time.FrameCount} and stored its state");
+                stdout.WriteLine(quit.Outcome("game", host.Time.FrameCount, host.Prefs.Health));
             }
         }
         finally

@@ -2,19 +2,22 @@ using Hearthvale.Desktop.Overlays;
 using Hearthvale.Engine;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
+using Hearthvale.Game.Content.Assets;
 
 namespace Hearthvale.Desktop.Headless;
 
-/// <summary>Starts the game on a host the same way for every kind of run: the ads' fill, the desktop's own overlays, the game.</summary>
+/// <summary>Starts the game on a host the same way for every kind of run: its tables, the ads' fill, the desktop's own overlays, the game.</summary>
 public static class GameLaunch
 {
+    /// <exception cref="Framework.Tables.TableException">A table of the assets folder cannot be used; nothing has started yet.</exception>
     public static void Run(EngineHost host, GameStart start, AdsOverride ads)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (ads != AdsOverride.None)
-        {
-            host.Services.Set(new AdsSettings(AdsTableLoader.Load(AdsTableLoader.DefaultFolder), ads));
-        }
+        // Every table of every level, and the ads', even with the ads off: a bad one stops here, before
+        // a window opens or a frame runs, rather than as a crash when a level is first built.
+        var tables = GameTables.Load(AssetReader.DefaultFolder);
+        host.Services.Set(tables);
+        host.Services.Set(new AdsSettings(tables.Ads, ads));
         DebugConsoleOverlay.Install(host);
         HearthvaleGame.Start(host, start);
     }

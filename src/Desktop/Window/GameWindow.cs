@@ -233,7 +233,7 @@ public sealed class GameWindow
             painter.Draw(host, camera);
             Ads.Draw(host, painter.Fonts);
             DebugConsole.Draw(host, painter.Fonts);
-            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f);
+            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f, host);
             var shot = driver?.ScreenshotRequest();
             if (shot != null)
             {

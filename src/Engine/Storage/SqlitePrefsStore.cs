@@ -33,6 +33,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        if (File.Exists(folder))
+        {
+            // Left to the folder's creation, this reads "already exists".
+            throw new IOException($"[{folder}] is a file, not a folder");
+        }
         Directory.CreateDirectory(folder);
         FilePath = Path.GetFullPath(DataFolder.PrefsPath(folder));
         if (Directory.Exists(FilePath))

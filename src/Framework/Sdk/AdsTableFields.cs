@@ -47,10 +47,15 @@ internal sealed class AdsTableFields
     /// <summary>A chance from 0 (never) to 1 (always).</summary>
     public float Share(string name) => Number(name, "a number from 0 to 1", v => v is >= 0f and <= 1f);
 
-    public int Pixels(string name)
+    /// <summary>A size in pixels from 1 to <paramref name="most"/>; a larger one is refused saying <paramref name="why"/>.</summary>
+    public int Pixels(string name, int most, string why)
     {
         const string expected = "a whole number of pixels above 0";
         var value = Get(name, expected);
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var size) && size > most && size == Math.Floor(size))
+        {
+            throw new AdsTableException(prefix + name, $"expected at most {most} pixels ({why}), got {Shown(value)}");
+        }
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var pixels) || pixels <= 0)
         {
             throw new AdsTableException(prefix + name, $"expected {expected}, got {Shown(value)}");

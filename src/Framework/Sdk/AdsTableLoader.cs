@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hearthvale.Framework.Tables;
 
 namespace Hearthvale.Framework.Sdk;
 
@@ -9,6 +10,11 @@ namespace Hearthvale.Framework.Sdk;
 public static class AdsTableLoader
 {
     public const string FileName = "ads.json";
+
+    /// <summary>The largest banner the table may ask for, in pixels: the biggest of the usual banner formats.</summary>
+    public const int MostBannerWidth = 728;
+
+    public const int MostBannerHeight = 100;
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -46,7 +52,7 @@ public static class AdsTableLoader
         catch (JsonException e)
         {
             var line = e.LineNumber is { } l ? $" (line {l + 1})" : string.Empty;
-            throw new AdsTableException("(root)", "not valid JSON: " + FirstSentence(e.Message) + line, e);
+            throw new AdsTableException("(root)", "not valid JSON: " + JsonSyntax.Describe(e.Message) + line, e);
         }
         using (document)
         {
@@ -68,15 +74,9 @@ public static class AdsTableLoader
             RewardedFill = rewarded.Share("fill"),
             RewardedDuration = rewarded.PositiveSeconds("duration"),
             BannerFill = banner.Share("fill"),
-            BannerWidth = banner.Pixels("width"),
-            BannerHeight = banner.Pixels("height"),
+            BannerWidth = banner.Pixels("width", MostBannerWidth, $"the widest banner format, {MostBannerWidth}x90; a wider one reaches past the sides of the window"),
+            BannerHeight = banner.Pixels("height", MostBannerHeight, $"the tallest banner format, 320x{MostBannerHeight}; the banner is a strip along the top edge, and the counters and buttons move down by its height"),
             Tips = root.Texts("tips"),
         };
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 }

@@ -12,6 +12,9 @@ namespace Hearthvale.Game.Buildings;
 public sealed class HouseLevelsSO
 {
     public Sprite? VillagerAvatar;
+
+    /// <summary>The avatar's name as the table gives it; each village draws its own <see cref="VillagerAvatar"/> from it.</summary>
+    public string AvatarName = string.Empty;
     public Color CardColor = Color.White;
 
     /// <summary>The card's colour while colour-blind safe cards are on.</summary>

@@ -26,6 +26,7 @@ public static class VillageScene
     public static void Build(Scene scene, VillageLevelInfo level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var tables = GameTables.Of(scene.Host);
         var kit = new VillageKit(new VillageLayout(level.LayoutSeed, level.PlotsPerRing));
         scene.Create("GameController").AddComponent<GameController>();
         scene.Create("StudioAnalytics").AddComponent<StudioAnalytics>();
@@ -82,7 +83,7 @@ public static class VillageScene
         {
             HouseBuilder.Build(houses.Transform, kit.Models, p);
         }
-        var types = HouseTypesLoader.Load(AssetReader.DefaultFolder, level.HousesFile, HouseBuilder.ModelCount, kit.Harvest.Worker, kit.Icons.Avatar);
+        var types = HouseTypesLoader.ForVillage(tables.HousesOf(level), kit.Harvest.Worker, kit.Icons.Avatar);
         scene.Create("HouseManager").AddComponent(new HouseManager { HouseLevelDatas = types, UpgradeView = panel, houseIcon = kit.Icons.House });
 
         var decorations = scene.Create("Decorations");
@@ -99,7 +100,7 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, level.FireplaceFile), sun);
+        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, tables.FireOf(level), tables.Fog), sun);
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
         var timelapse = scene.Create("Timelapse");
@@ -107,7 +108,7 @@ public static class VillageScene
         timelapse.AddComponent<TimelapsePlayer>();
     }
 
-    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, string fireTable)
+    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, FireplaceLevelsSO fireLevels, FogPropertiesSO fog)
     {
         // Built last, so its first request for the walkable surface sees every obstacle of the village.
         var fire = scene.Create("Fireplace");
@@ -120,11 +121,11 @@ public static class VillageScene
         var area = fire.CreateChild("ActiveArea");
         var controller = fire.AddComponent(new FireplaceController
         {
-            fogOfWarProperties = FireplaceLoader.LoadFog(AssetReader.DefaultFolder),
+            fogOfWarProperties = fog,
             fireplaceIcon = kit.Icons.Fire,
             activeAreaTransform = area.Transform,
             fireplaceModels = levels,
-            LevelsData = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, fireTable, levels.Length),
+            LevelsData = fireLevels,
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();

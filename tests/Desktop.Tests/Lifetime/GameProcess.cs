@@ -29,6 +29,20 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
+    /// <summary>What the program printed on stderr so far.</summary>
+    public string Error
+    {
+        get
+        {
+            lock (seen)
+            {
+                return error.ToString();
+            }
+        }
+    }
+
+    public int Id => process.Id;
+
     /// <summary>Starts the program built beside the tests (or <paramref name="program"/>, an executable) in <paramref name="workingFolder"/>.</summary>
     public static GameProcess Start(string workingFolder, IEnumerable<string> args, string? program = null)
     {

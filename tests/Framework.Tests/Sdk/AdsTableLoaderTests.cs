@@ -28,6 +28,9 @@ public sealed class AdsTableLoaderTests
         { "\"duration\": 12.5", "\"duration\": 0", "rewardedVideo.duration: expected a number of seconds above 0, got 0" },
         { "\"width\": 320", "\"width\": 320.5", "banner.width: expected a whole number of pixels above 0, got 320.5" },
         { "\"height\": 50", "\"height\": null", "banner.height: expected a whole number of pixels above 0, got null" },
+        { "\"width\": 320", "\"width\": 100000", "banner.width: expected at most 728 pixels (the widest banner format, 728x90; a wider one reaches past the sides of the window), got 100000" },
+        { "\"height\": 50", "\"height\": 101", "banner.height: expected at most 100 pixels (the tallest banner format, 320x100; the banner is a strip along the top edge, and the counters and buttons move down by its height), got 101" },
+        { "\"height\": 50", "\"height\": 1e12", "banner.height: expected at most 100 pixels (the tallest banner format, 320x100; the banner is a strip along the top edge, and the counters and buttons move down by its height), got 1e12" },
         { "\"interstitial\": { \"fill\": 0.75, \"closeDelay\": 3 }", "\"interstitial\": [ 0.75, 3 ]", "interstitial: expected an object { ... }, got a list [ ... ]" },
         { "[ \"Feed the fire.\", \"Build houses.\" ]", "[ ]", "tips: expected a list of at least one text in quotes, got an empty list" },
         { "\"Build houses.\"", "\" \"", "tips[1]: expected a non-empty text in quotes, got \" \"" },
@@ -68,9 +71,18 @@ public sealed class AdsTableLoaderTests
         Assert.Equal("ADS: [ads.json] " + message, e.Message);
     }
 
+    [Fact]
+    public void TheLargestBannerFormatsAreAccepted()
+    {
+        var table = AdsTableLoader.Parse(Good.Replace("\"width\": 320, \"height\": 50", "\"width\": 728, \"height\": 100", StringComparison.Ordinal));
+
+        Assert.Equal((728, 100), (table.BannerWidth, table.BannerHeight));
+    }
+
     [Theory]
     [InlineData("{ \"loadDelay\": 1,, }", "(root): not valid JSON")]
-    [InlineData("", "(root): not valid JSON")]
+    [InlineData("", "(root): not valid JSON: the file is empty")]
+    [InlineData("{ \"loadDelay\": 1.5,\n  \"interstitial\": { \"fill\"", "(root): not valid JSON: the file ends before every { and [ is closed")]
     [InlineData("[ 1, 2 ]", "(root): expected an object { ... }, got a list [ ... ]")]
     public void AFileThatIsNoTableIsRefused(string text, string start)
     {

@@ -1,24 +1,18 @@
+using Hearthvale.Framework.Tables;
+
 namespace Hearthvale.Game.Content.Assets;
 
 /// <summary>A level table that cannot be used; the message names the file, the field and what was expected.</summary>
-public sealed class AssetException : Exception
+public sealed class AssetException : TableException
 {
     public AssetException(string file, string field, string expected, Exception? inner = null)
-        : base($"ASSETS: [{file}] {field}: {expected}", inner)
+        : base($"ASSETS: [{file}] {field}: {expected}", file, field, inner)
     {
-        File = file;
-        Field = field;
     }
 
     /// <summary>A fault of the whole file (it cannot be read), with no field to name.</summary>
     public AssetException(string file, string message, Exception inner)
-        : base($"ASSETS: [{file}] {message}", inner)
+        : base($"ASSETS: [{file}] {message}", file, string.Empty, inner)
     {
-        File = file;
-        Field = string.Empty;
     }
-
-    public string File { get; }
-
-    public string Field { get; }
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Hearthvale.Engine.Serialization;
+using Hearthvale.Framework.Tables;
 
 namespace Hearthvale.Game.Content.Assets;
 
@@ -89,28 +90,7 @@ public static partial class AssetReader
             var got = TokenAt(text, e.LineNumber, e.BytePositionInLine);
             return (field, got == null ? $"expected {expected}" : $"expected {expected}, got {got}");
         }
-        return (field, "not valid JSON: " + Syntax(message));
-    }
-
-    private static string Syntax(string message)
-    {
-        if (message.StartsWith("Expected depth to be zero", StringComparison.Ordinal) || message.Contains("reached end of data", StringComparison.Ordinal))
-        {
-            return "the file ends before every { and [ is closed";
-        }
-        if (message.StartsWith("The input does not contain any JSON tokens", StringComparison.Ordinal))
-        {
-            return "the file is empty";
-        }
-        var missingComma = MissingComma().Match(message);
-        if (missingComma.Success)
-        {
-            return $"a comma (or a closing }} or ]) is missing before {missingComma.Groups[1].Value}";
-        }
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        var sentence = cut > 0 ? message[..cut] : message;
-        var lineCut = sentence.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return lineCut > 0 ? sentence[..lineCut] : sentence;
+        return (field, "not valid JSON: " + JsonSyntax.Describe(message));
     }
 
     /// <summary>How a table writer would name what a field holds.</summary>
@@ -240,9 +220,6 @@ public static partial class AssetReader
 
     private static string JsonName(PropertyInfo property) =>
         property.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? property.Name;
-
-    [GeneratedRegex(@"^('.') is invalid after a value\.")]
-    private static partial Regex MissingComma();
 
     [GeneratedRegex(@"\.(?<name>[^.\[]+)|\['(?<quoted>(?:[^']|'')*)'\]|\[(?<index>\d+)\]")]
     private static partial Regex PathStep();

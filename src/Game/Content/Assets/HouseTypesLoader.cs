@@ -16,8 +16,13 @@ public static class HouseTypesLoader
     public static HouseLevelsSO[] Load(string folder, string fileName, int modelCount, Template worker, Func<string, Sprite?> avatar) =>
         Build(AssetReader.Read<HouseTypesFile>(folder, fileName), modelCount, worker, avatar, fileName);
 
-    public static HouseLevelsSO[] Build(HouseTypesFile file, int modelCount, Template worker, Func<string, Sprite?> avatar, string fileName = HouseTypesFile.FileName)
+    public static HouseLevelsSO[] Build(HouseTypesFile file, int modelCount, Template worker, Func<string, Sprite?> avatar, string fileName = HouseTypesFile.FileName) =>
+        ForVillage(Check(file, modelCount, fileName), worker, avatar);
+
+    /// <summary>The checked house types of a table, without a worker or an avatar: those belong to the village that uses them (<see cref="ForVillage"/>).</summary>
+    public static HouseLevelsSO[] Check(HouseTypesFile file, int modelCount, string fileName = HouseTypesFile.FileName)
     {
+        ArgumentNullException.ThrowIfNull(file);
         var check = new AssetChecks(fileName);
         check.NotEmpty("houseTypes", file.HouseTypes);
         var types = new HouseLevelsSO[file.HouseTypes!.Length];
@@ -65,11 +70,37 @@ public static class HouseTypesLoader
                 CardPattern = PatternOf(t),
                 CardCorner = CornerOf(t),
                 CardPatternName = Deck.CardPatterns.NameOf(t),
-                VillagerAvatar = avatar(entry.Avatar ?? string.Empty),
-                VillagerTemplate = worker,
+                AvatarName = entry.Avatar ?? string.Empty,
             };
         }
         return types;
+    }
+
+    /// <summary>
+    /// The checked types as one village uses them: its own worker and avatars. The numbers and the card
+    /// patterns are shared, read-only, by every village built from the same table.
+    /// </summary>
+    public static HouseLevelsSO[] ForVillage(IReadOnlyList<HouseLevelsSO> types, Template worker, Func<string, Sprite?> avatar)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        ArgumentNullException.ThrowIfNull(avatar);
+        var village = new HouseLevelsSO[types.Count];
+        for (var t = 0; t < village.Length; t++)
+        {
+            var type = types[t];
+            village[t] = new HouseLevelsSO(type.Name, type.Costs, type.Levels, type.VillagerLevels)
+            {
+                CardColor = type.CardColor,
+                SafeCardColor = type.SafeCardColor,
+                CardPattern = type.CardPattern,
+                CardCorner = type.CardCorner,
+                CardPatternName = type.CardPatternName,
+                AvatarName = type.AvatarName,
+                VillagerAvatar = avatar(type.AvatarName),
+                VillagerTemplate = worker,
+            };
+        }
+        return village;
     }
 
     // Painting the patterns costs a few milliseconds; most players never turn them on.

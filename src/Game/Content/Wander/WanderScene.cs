@@ -97,7 +97,7 @@ public static class WanderScene
         ground.Transform.Position = VillageCentre;
         ground.AddComponent(new MeshRenderer { Mesh = objects.Models.Ground(GroundRadius), SharedMaterial = objects.Ground });
         var fog = scene.Create("Fog");
-        fog.AddComponent(new MeadowFog { Fog = FireplaceLoader.LoadFog(AssetReader.DefaultFolder), Radius = FogRadius });
+        fog.AddComponent(new MeadowFog { Fog = GameTables.Of(scene.Host).Fog, Radius = FogRadius });
 
         BuildMeadow(scene, objects);
         var sparkles = SparklesTemplate();
