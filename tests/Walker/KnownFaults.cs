@@ -19,5 +19,5 @@ public enum KnownFaults
     /// <summary>A start-over confirmed but not yet followed by "Try again" is lost if the game closes there.</summary>
     StartOverLostOnClose = 4,
 
-    Open = QuitButtonsCrash | ReplayOverStoppedTime | StartOverLostOnClose,
+    Open = ReplayOverStoppedTime,
 }

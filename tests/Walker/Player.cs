@@ -95,7 +95,9 @@ internal sealed class Player
         var state = GameView.State(host);
         var playing = state == ShellScene.InGameState && !GameView.AnyWindowOpen && !GameView.Loading;
         var controls = Screen.Controls(host, targets).Where(c => Allowed(host, c.Control)).ToList();
-        choices.Add(controls.Count > 0 ? 30 : 0, () => "click " + controls[random.Next(controls.Count)].Target);
+        choices.Add(Math.Min(30, 6 * controls.Count), () => "click " + controls[random.Next(controls.Count)].Target);
+        // Anywhere at all: the menu's "click to play", the ground, a window's backdrop.
+        choices.Add(4, () => $"click {random.Next(host.Screen.Width)} {random.Next(host.Screen.Height)}");
         choices.Add(playing ? 16 : 0, () => DragCard(host));
         choices.Add(playing ? 6 : 0, () => TapBuilding(host));
         choices.Add(12, () => KeyLine(host));

@@ -16,16 +16,28 @@ internal sealed class StoredState
 
     private readonly JsonNode dump;
 
-    private StoredState(JsonNode dump) => this.dump = dump;
+    // A village whose start-over was confirmed comes back fresh, whatever it showed before the close.
+    private readonly bool startedOver;
 
-    public static StoredState Read(EngineHost host) => new(JsonNode.Parse(StateDump.Build(host))!);
+    private StoredState(JsonNode dump, bool startedOver)
+    {
+        this.dump = dump;
+        this.startedOver = startedOver;
+    }
+
+    public static StoredState Read(EngineHost host)
+    {
+        var dump = JsonNode.Parse(StateDump.Build(host))!;
+        var pending = host.FindObjectOfType<Hearthvale.Game.Shell.VillageEraser>()?.PendingScene;
+        return new(dump, pending != null && pending == Field(dump, "shell.level.name")?.GetValue<string>());
+    }
 
     /// <summary>The first kept value that differs, as one line; null when all hold.</summary>
     public string? Difference(EngineHost host)
     {
         var now = JsonNode.Parse(StateDump.Build(host))!;
         var sameVillage = Field(dump, "shell.level.name")?.ToJsonString() == Field(now, "shell.level.name")?.ToJsonString();
-        foreach (var path in sameVillage ? Kept.Concat(KeptByVillage) : Kept)
+        foreach (var path in sameVillage && !startedOver ? Kept.Concat(KeptByVillage) : Kept)
         {
             var before = Field(dump, path)?.ToJsonString() ?? "null";
             var after = Field(now, path)?.ToJsonString() ?? "null";

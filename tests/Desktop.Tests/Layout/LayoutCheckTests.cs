@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthvale.Desktop.Headless;
+using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Desktop.Layout;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
@@ -11,6 +12,7 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Desktop.Tests.Layout;
 
+[Collection(ScriptedRunsCollection.Name)]
 public sealed class LayoutCheckTests
 {
     [Fact]

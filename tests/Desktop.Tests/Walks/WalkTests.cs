@@ -10,6 +10,7 @@ namespace Hearthvale.Desktop.Tests.Walks;
 /// writes its steps as a play script under the test output's <c>walks</c> folder; the long walks run
 /// with <c>dotnet run --project tests/Walker</c>.
 /// </summary>
+[Collection(ScriptedRunsCollection.Name)]
 public sealed class WalkTests
 {
     /// <summary>Where failing walks leave their scripts.</summary>
@@ -34,7 +35,7 @@ public sealed class WalkTests
     public void AWalkWrittenOutReplaysToTheSameEndThroughTheCommandLine()
     {
         using var temp = new TempFolder();
-        // Seed 3 restarts the game twice within its first 120 steps.
+        // Seed 3 restarts the game within its first 120 steps.
         var walk = Walk.Run(new WalkOptions { Seed = 3, Steps = 120, DataFolder = temp.File("walk") });
         Assert.True(walk.Passed, walk.ToString());
         Assert.Contains("restart", walk.Lines);
