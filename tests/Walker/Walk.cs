@@ -13,7 +13,22 @@ public static class Walk
     public static WalkResult Run(WalkOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var session = new WalkSession(options, restartsItself: true);
+        return Play(new WalkSession(options, restartsItself: true), options);
+    }
+
+    /// <summary>Plays a script (a walk's, or any) from the splash with every check of a walk after each frame and line.</summary>
+    /// <exception cref="ScriptException">The script cannot be read.</exception>
+    public static WalkResult Replay(string scriptPath, WalkOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        // Read whole first, so a bad line stops the replay before it starts.
+        PlayScript.Load(scriptPath, TargetRegistry.CreateDefault());
+        var lines = File.ReadLines(scriptPath).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+        return Play(new WalkSession(options, restartsItself: true, replay: lines), options);
+    }
+
+    private static WalkResult Play(WalkSession session, WalkOptions options)
+    {
         var runner = session.Runner;
         string? fault = null;
         try

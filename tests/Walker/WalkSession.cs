@@ -20,7 +20,8 @@ internal sealed class WalkSession
     private readonly List<string> lines = new();
     private string? finalDump;
 
-    public WalkSession(WalkOptions options, bool restartsItself, Action<int, int>? resizeWindow = null)
+    /// <param name="replay">Lines to play instead of the player's: a walk's script played again with every check.</param>
+    public WalkSession(WalkOptions options, bool restartsItself, Action<int, int>? resizeWindow = null, IReadOnlyList<string>? replay = null)
     {
         this.options = options;
         var log = new Logger(options.Log);
@@ -30,10 +31,11 @@ internal sealed class WalkSession
         restarter = new ScriptRestarter(options.DataFolder, options.Ads, log);
         var host = HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataFolder, log), log, GameStart.Splash, options.Ads);
         host.Services.Set(new SaveLocation(DataFolder.Resolve(options.DataFolder)));
+        var next = 0;
         var commands = new LiveCommands(() =>
         {
             Checks.AfterStep(Runner!.Host);
-            var line = player.Next(Runner.Host, lines.Count >= options.Steps);
+            var line = replay == null ? player.Next(Runner.Host, lines.Count >= options.Steps) : next < replay.Count ? replay[next++] : null;
             if (line == null)
             {
                 return null;

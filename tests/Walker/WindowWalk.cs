@@ -35,7 +35,7 @@ public static class WindowWalk
                 {
                     throw new WalkFault($"the window did not open: {window.LastError}");
                 }
-                if (!runner.RestartRequested)
+                if (!runner.RestartsAfterQuit())
                 {
                     break;
                 }

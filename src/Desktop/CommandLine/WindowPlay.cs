@@ -57,7 +57,7 @@ public static class WindowPlay
             while (true)
             {
                 CrashGuard.Run(() => host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
-                if (runner is not { RestartRequested: true } || quit.IsRequested || exit != GameWindow.ExitOk)
+                if (runner == null || !runner.RestartsAfterQuit() || quit.IsRequested || exit != GameWindow.ExitOk)
                 {
                     break;
                 }

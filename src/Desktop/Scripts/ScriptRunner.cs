@@ -104,6 +104,19 @@ public sealed class ScriptRunner
 
     public void AfterFrame() => ScreenshotRequest = null;
 
+    /// <summary>
+    /// For a window that closed because the game quit (a Quit button, say) before the script said so:
+    /// whether the next line starts the game again, in which case <see cref="RestartRequested"/> is set.
+    /// </summary>
+    public bool RestartsAfterQuit()
+    {
+        if (host.HasQuit && !IsFinished && !RestartRequested)
+        {
+            BeforeFrame();
+        }
+        return RestartRequested;
+    }
+
     /// <summary>Goes on with the game started again after a <c>restart</c>, its pointer resting mid-screen.</summary>
     public void Restarted(EngineHost started)
     {

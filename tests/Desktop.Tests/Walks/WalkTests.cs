@@ -67,4 +67,33 @@ public sealed class WalkTests
         Assert.True(result.Exit == 0, result.Error);
         Assert.False(File.Exists(temp.File(CrashReport.FileName)), "the run wrote a crash report");
     }
+
+    public static TheoryData<string, string> StoppedTimeAfterTheReplay => new()
+    {
+        { "replay-then-shop-video.txt", "time runs at 0 with no pause menu, ad or replay up" },
+        { "replay-then-try-again.txt", "a load has lasted" },
+    };
+
+    /// <summary>
+    /// Walks leave the replay alone while <see cref="KnownFaults.ReplayOverStoppedTime"/> is open; these
+    /// scripts of what they found then still stop time. Once the flag leaves <see cref="KnownFaults.Open"/>
+    /// they must play through with every check of a walk.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StoppedTimeAfterTheReplay))]
+    public void ReplayFoundStoppingTimePlaysThroughOnceMended(string name, string fault)
+    {
+        using var data = new TempFolder();
+
+        var result = Walk.Replay(PlayScripts.PathOf(Path.Combine("walks", name)), new WalkOptions { Seed = 0, DataFolder = data.Path });
+
+        if (KnownFaults.Open.HasFlag(KnownFaults.ReplayOverStoppedTime))
+        {
+            Assert.True(result.Fault?.StartsWith(fault, StringComparison.Ordinal) == true, result.ToString());
+        }
+        else
+        {
+            Assert.True(result.Passed, result.ToString());
+        }
+    }
 }
