@@ -125,6 +125,8 @@ public sealed class PictureDesk : IDisposable
                     hidden.Add(overlay);
                 }
             }
+            // The search appends: cleared, the list neither grows with every picture nor keeps an old village's overlays.
+            overlays.Clear();
         }
     }
 
