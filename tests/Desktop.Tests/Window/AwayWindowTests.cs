@@ -84,13 +84,16 @@ public sealed class AwayWindowTests : IDisposable
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
         absence?.Wait();
 
+        var runs = Runs(samples);
+        var seen = string.Join(" ", runs.Select(r => $"{r.Away}×{r.Length}"));
         foreach (var away in new[] { Away.FocusLost, Away.Minimised })
         {
-            var during = samples.Where(s => s.Away == away).ToList();
+            // The absence is the longest run of frames away that way; a frame or two of lost focus can come with the minimising.
+            var (_, start, length) = runs.Where(r => r.Away == away).DefaultIfEmpty((Away: away, Start: 0, Length: 0)).MaxBy(r => r.Length);
             // At 60 frames a second the loop runs on through the absence; a loop that waits for the window to come back shows none of it.
-            Assert.True(during.Count >= 30, $"{away}: the game ran {during.Count} frames while away (frames seen: {Runs(samples)})");
+            Assert.True(length >= 30, $"{away}: the game ran {length} frames while away (frames seen: {seen})");
             // The first frames away are the reaction itself; the rest show the settled state.
-            var settled = during.Skip(5).ToList();
+            var settled = samples.GetRange(start + 5, length - 5);
             Assert.All(settled, s => Assert.False(s.EnginePaused, $"{away}: the engine's own pause stopped the frames"));
             Assert.All(settled, s => Assert.True(s.PauseMenu == pauseWhenAway, $"{away}: pause menu shown {s.PauseMenu} with \"Pause when away\" {pauseWhenAway}"));
             var ran = settled[^1].GameTime - settled[0].GameTime;
@@ -98,17 +101,17 @@ public sealed class AwayWindowTests : IDisposable
             Assert.All(settled, s => Assert.True(s.MasterGain == (silentWhenAway ? 0f : 1f), $"{away}: master gain {s.MasterGain} with \"Silent when away\" {silentWhenAway}"));
 
             // Back: the sound comes back, and a pause menu opened by the absence waits for the player.
-            var back = samples.SkipWhile(s => s.Away != away).SkipWhile(s => s.Away == away).Skip(3).Take(10).ToList();
-            Assert.True(back.Count == 10 && back.All(s => s.Away == Away.None), $"{away}: the window did not come back");
+            var back = samples.Skip(start + length).Skip(3).Take(10).ToList();
+            Assert.True(back.Count == 10 && back.All(s => s.Away == Away.None), $"{away}: the window did not come back (frames seen: {seen})");
             Assert.All(back, s => Assert.Equal(1f, s.MasterGain));
             Assert.All(back, s => Assert.Equal(pauseWhenAway, s.PauseMenu));
         }
     }
 
-    // The frames as runs of what the window manager did: "None×90 FocusLost×150 ...".
-    private static string Runs(List<Sample> samples)
+    // The frames as runs of what the window manager did.
+    private static List<(Away Away, int Start, int Length)> Runs(List<Sample> samples)
     {
-        var runs = new List<string>();
+        var runs = new List<(Away Away, int Start, int Length)>();
         for (var i = 0; i < samples.Count;)
         {
             var j = i;
@@ -116,10 +119,10 @@ public sealed class AwayWindowTests : IDisposable
             {
                 j++;
             }
-            runs.Add($"{samples[i].Away}×{j - i}");
+            runs.Add((samples[i].Away, i, j - i));
             i = j;
         }
-        return string.Join(" ", runs);
+        return runs;
     }
 
     private static void Xdotool(string commands) => OpenboxSession.Run("xdotool", commands);
