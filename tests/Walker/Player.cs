@@ -25,7 +25,6 @@ internal sealed class Player
     private static readonly (int Width, int Height)[] Sizes = [(1024, 768), (800, 600), (1920, 1080), (640, 480)];
 
     private readonly Random random;
-    private readonly KnownFaults avoid;
     private readonly TargetRegistry targets;
     private readonly int restartEvery;
     private int steps;
@@ -33,11 +32,10 @@ internal sealed class Player
     private bool restarting;
     private bool done;
 
-    public Player(int seed, KnownFaults avoid, TargetRegistry targets, int restartEvery = 0)
+    public Player(int seed, TargetRegistry targets, int restartEvery = 0)
     {
         this.restartEvery = restartEvery;
         random = new Random(seed);
-        this.avoid = avoid;
         this.targets = targets;
     }
 
@@ -85,16 +83,9 @@ internal sealed class Player
             choices.Add(1, Wait);
             return choices.Pick(random, "focus back");
         }
-        if ((avoid & KnownFaults.ReplayOverStoppedTime) != 0 && GameView.ReplayPlaying(host))
-        {
-            // While the replay runs, anything but its own key may leave time stopped when it ends.
-            choices.Add(1, "key F9");
-            choices.Add(2, Wait);
-            return choices.Pick(random, "key F9");
-        }
         var state = GameView.State(host);
         var playing = state == ShellScene.InGameState && !GameView.AnyWindowOpen && !GameView.Loading;
-        var controls = Screen.Controls(host, targets).Where(c => Allowed(host, c.Control)).ToList();
+        var controls = Screen.Controls(host, targets).Where(c => !InDebugConsole(c.Control)).ToList();
         choices.Add(Math.Min(30, 6 * controls.Count), () => "click " + controls[random.Next(controls.Count)].Target);
         // Anywhere at all: the menu's "click to play", the ground, a window's backdrop.
         choices.Add(4, () => $"click {random.Next(host.Screen.Width)} {random.Next(host.Screen.Height)}");
@@ -102,7 +93,7 @@ internal sealed class Player
         choices.Add(playing ? 6 : 0, () => TapBuilding(host));
         choices.Add(12, () => KeyLine(host));
         choices.Add(5, "key Escape");
-        choices.Add(6, () => PadLine(host));
+        choices.Add(6, PadLine);
         choices.Add(3, () => "wheel " + (random.Next(2) == 0 ? -1 : 1) * random.Next(1, 4));
         choices.Add(8, Wait);
         var defaultSize = host.Screen.Width == GameView.DefaultWidth && host.Screen.Height == GameView.DefaultHeight;
@@ -114,10 +105,8 @@ internal sealed class Player
         return choices.Pick(random, "wait 1");
     }
 
-    // Past the splash, and not between a confirmed start-over and its "Try again" while that fault is open.
-    private bool CanClose(EngineHost host) =>
-        GameView.State(host) != null
-        && ((avoid & KnownFaults.StartOverLostOnClose) == 0 || !GameView.IsOpen(Hearthvale.Game.Shell.GameWindowDirectory.LOSE_SCREEN_ID));
+    // Past the splash: a player closes the game once it has shown something.
+    private static bool CanClose(EngineHost host) => GameView.State(host) != null;
 
     private string Wait() => "wait " + (random.Next(1, 40) / 10.0).ToString("0.0", CultureInfo.InvariantCulture);
 
@@ -178,17 +167,13 @@ internal sealed class Player
         var keys = KeyBindings.All.Select(a => bindings.KeyOf(a).ToString()).Concat(ExtraKeys).Distinct().ToList();
         var roll = random.Next(keys.Count + 10);
         var key = roll < keys.Count ? keys[roll] : ((roll - keys.Count) % 10).ToString(CultureInfo.InvariantCulture);
-        if (!KeyAllowed(host, key))
-        {
-            return null;
-        }
         // Panning and aiming keys are held, as a player leans on them.
         return random.Next(4) == 0 && key.Length > 1 && key != "Escape" && key != "Enter" && !key.StartsWith('F')
             ? $"hold {key} " + (random.Next(2, 12) / 10.0).ToString("0.0", CultureInfo.InvariantCulture)
             : "key " + key;
     }
 
-    private string? PadLine(EngineHost host)
+    private string PadLine()
     {
         if (random.Next(3) == 0)
         {
@@ -199,43 +184,10 @@ internal sealed class Player
         }
         var buttons = Enum.GetNames<GamepadButton>();
         var button = buttons[random.Next(buttons.Length)];
-        if (button == nameof(GamepadButton.A) && !KeyAllowed(host, "Enter"))
-        {
-            return null;
-        }
         return "pad " + button;
     }
 
-    private bool KeyAllowed(EngineHost host, string key)
-    {
-        if (key is "F9" or "F10")
-        {
-            return ReplayAllowed(host);
-        }
-        // Enter (and the pad's A) presses the control the keys have picked.
-        if (key == "Enter" && UIFocus.Of(host).Focused is { } focused && !Allowed(host, focused))
-        {
-            return false;
-        }
-        return key != "F1";
-    }
-
-    private bool Allowed(EngineHost host, Selectable control)
-    {
-        var name = control.GameObject.Name;
-        if ((avoid & KnownFaults.QuitButtonsCrash) != 0
-            && (name == ShellUiBuilder.PauseQuitButtonName || (name == ShellUiBuilder.QuitConfirmButtonName && control.GetComponentInParent<QuitConfirmWindow>() != null)))
-        {
-            return false;
-        }
-        if (name is ShellUiBuilder.WatchVillageButtonName or ShellUiBuilder.ExportGifButtonName or ShellUiBuilder.ExportFramesButtonName)
-        {
-            return ReplayAllowed(host);
-        }
-        // The walk leaves the debug console alone.
-        return control.GetComponentInParent<Hearthvale.Desktop.Overlays.DebugConsoleOverlay>() == null;
-    }
-
-    private bool ReplayAllowed(EngineHost host) =>
-        (avoid & KnownFaults.ReplayOverStoppedTime) == 0 || (!GameView.TimeHeld(host) && !GameView.Loading) || GameView.ReplayPlaying(host);
+    // The walk leaves the debug console alone: F1 is in no list of keys, and its rows are not clicked.
+    private static bool InDebugConsole(Selectable control) =>
+        control.GetComponentInParent<Hearthvale.Desktop.Overlays.DebugConsoleOverlay>() != null;
 }

@@ -25,9 +25,6 @@ public sealed class WalkOptions
 
     public AdsOverride Ads { get; init; }
 
-    /// <summary>Actions left out because of faults not mended yet (see <see cref="KnownFaults"/>).</summary>
-    public KnownFaults Avoid { get; init; } = KnownFaults.Open;
-
     /// <summary>Where the game's own log lines go (the walk reads them for errors either way).</summary>
     public TextWriter Log { get; init; } = TextWriter.Null;
 }

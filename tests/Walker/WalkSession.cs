@@ -27,7 +27,7 @@ internal sealed class WalkSession
         var log = new Logger(options.Log);
         var targets = TargetRegistry.CreateDefault();
         Checks = new WalkChecks(log, options.DataFolder, options.Delta);
-        var player = new Player(options.Seed, options.Avoid, targets, options.RestartEvery);
+        var player = new Player(options.Seed, targets, options.RestartEvery);
         restarter = new ScriptRestarter(options.DataFolder, options.Ads, log);
         var host = HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataFolder, log), log, GameStart.Splash, options.Ads);
         host.Services.Set(new SaveLocation(DataFolder.Resolve(options.DataFolder)));

@@ -68,32 +68,23 @@ public sealed class WalkTests
         Assert.False(File.Exists(temp.File(CrashReport.FileName)), "the run wrote a crash report");
     }
 
-    public static TheoryData<string, string> StoppedTimeAfterTheReplay => new()
+    public static TheoryData<string> StoppedTimeAfterTheReplay => new()
     {
-        { "replay-then-shop-video.txt", "time runs at 0 with no pause menu, ad or replay up" },
-        { "replay-then-try-again.txt", "a load has lasted" },
+        // F9 in the shop, the free cart's video over the replay, F9 under the video, the video closed: time stayed stopped.
+        "replay-then-shop-video.txt",
+        // F9 on the lose screen, then "Try again": the next village's load ran on the replay's stopped time.
+        "replay-then-try-again.txt",
     };
 
-    /// <summary>
-    /// Walks leave the replay alone while <see cref="KnownFaults.ReplayOverStoppedTime"/> is open; these
-    /// scripts of what they found then still stop time. Once the flag leaves <see cref="KnownFaults.Open"/>
-    /// they must play through with every check of a walk.
-    /// </summary>
     [Theory]
     [MemberData(nameof(StoppedTimeAfterTheReplay))]
-    public void ReplayFoundStoppingTimePlaysThroughOnceMended(string name, string fault)
+    public void ReplayFoundStoppingTimeNowPlaysThroughEveryCheck(string name)
     {
         using var data = new TempFolder();
 
         var result = Walk.Replay(PlayScripts.PathOf(Path.Combine("walks", name)), new WalkOptions { Seed = 0, DataFolder = data.Path });
 
-        if (KnownFaults.Open.HasFlag(KnownFaults.ReplayOverStoppedTime))
-        {
-            Assert.True(result.Fault?.StartsWith(fault, StringComparison.Ordinal) == true, result.ToString());
-        }
-        else
-        {
-            Assert.True(result.Passed, result.ToString());
-        }
+        Assert.True(result.Passed, result.ToString());
+        Assert.Contains("key F9", result.Lines);
     }
 }
