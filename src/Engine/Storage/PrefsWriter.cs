@@ -5,16 +5,20 @@ namespace Hearthvale.Engine.Storage;
 /// <summary>
 /// The thread that owns the store's connection. It commits what the frames hand it, one transaction
 /// per pickup, and checkpoints the WAL itself so no checkpoint ever lands in a frame. A commit that
-/// fails (a full disk) keeps its values and is tried again, so saving resumes by itself once it can.
+/// fails (a full disk) keeps its values and is tried again, so saving resumes by itself once it can;
+/// the WAL is checkpointed on a failure and again on the first commit that works, so the room the
+/// WAL took while the disk was full comes back.
 /// </summary>
 internal sealed class PrefsWriter
 {
-    // Checkpoint once the WAL holds this many commits and nothing waits: a frame or two of idle writer
-    // is a quiet moment, and a short WAL is what lets a nearly full disk still take a save.
-    private const int IdleCheckpointCommits = 16;
+    // A WAL is a 32-byte header, then one frame a page written: the page and a 24-byte header.
+    private const int WalHeaderBytes = 32;
+    private const int WalFrameBytes = 4096 + 24;
 
-    // If frames never let the writer idle, checkpoint anyway so the WAL cannot grow without bound.
-    private const int BusyCheckpointCommits = 64;
+    // Checkpoint after this many commits however fast frames come: commits of one page (a frame's play
+    // time) then stay inside the size the WAL is cut back to, and that room, already the WAL's, is what
+    // lets a nearly full disk still take the next save.
+    private const int CheckpointCommits = (PrefsFile.JournalSizeLimit - WalHeaderBytes) / WalFrameBytes;
 
     // While the disk refuses the save, try again this often; a pause or quit tries at once.
     private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
@@ -42,8 +46,10 @@ internal sealed class PrefsWriter
     private DateTime retryAt;
     private bool stopping;
     private int commitsSinceCheckpoint;
+    private bool checkpointAfterFailure;
     private long transactions;
     private volatile SaveHealth health = SaveHealth.Saving;
+    private volatile string? lastFailureReason;
     private Exception? failure;
 
     /// <param name="fault">Tests only: asked before every commit; an exception it returns fails that commit as the disk would.</param>
@@ -68,6 +74,9 @@ internal sealed class PrefsWriter
 
     /// <summary>How the last commit went; read from any thread.</summary>
     public SaveHealth Health => health;
+
+    /// <summary>Why the last failed commit failed, or null if none has; kept once saving works again. Read from any thread.</summary>
+    public string? LastFailureReason => lastFailureReason;
 
     public void Submit(HashSet<string> keys, Dictionary<string, PrefValue> values)
     {
@@ -150,8 +159,6 @@ internal sealed class PrefsWriter
 
                 if (current.Count == 0)
                 {
-                    // Idle with a grown WAL.
-                    Checkpoint("PASSIVE");
                     continue;
                 }
 
@@ -171,10 +178,7 @@ internal sealed class PrefsWriter
                     attempts++;
                     Monitor.PulseAll(gate);
                 }
-                if (ok && commitsSinceCheckpoint >= BusyCheckpointCommits)
-                {
-                    Checkpoint("PASSIVE");
-                }
+                CheckpointIfDue(ok);
             }
             if (health.IsSaving)
             {
@@ -199,7 +203,7 @@ internal sealed class PrefsWriter
         var pending = next.Count > 0 || current.Count > 0;
         if (!pending)
         {
-            return commitsSinceCheckpoint >= IdleCheckpointCommits;
+            return false;
         }
         return health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed;
     }
@@ -258,6 +262,7 @@ internal sealed class PrefsWriter
         {
             // The values stay in memory and in the batch; the owner tells the player that saving fails.
             var reason = SaveFailure.ReasonFor(e, filePath);
+            lastFailureReason = reason;
             if (health.Reason != reason)
             {
                 health = SaveHealth.Failing(reason);
@@ -267,19 +272,45 @@ internal sealed class PrefsWriter
         }
     }
 
-    private void Checkpoint(string mode)
+    // A failed commit may have grown the WAL into the disk's last room and left it there; a checkpoint
+    // lets the next commit write over the WAL from its start instead of growing it further, and the
+    // first commit that works again checkpoints at once for the same reason.
+    private void CheckpointIfDue(bool committed)
     {
-        // The counter resets even on failure so a failing checkpoint is not retried in a tight loop.
-        commitsSinceCheckpoint = 0;
+        if (!committed)
+        {
+            checkpointAfterFailure = true;
+            Checkpoint("RESTART");
+            return;
+        }
+        if ((checkpointAfterFailure || commitsSinceCheckpoint >= CheckpointCommits) && Checkpoint("RESTART"))
+        {
+            checkpointAfterFailure = false;
+        }
+    }
+
+    // True when every frame of the WAL reached the file. RESTART keeps the other writer (the design-event
+    // log) out while it copies, so nothing lands past what it copied and the next commit starts the WAL
+    // over (ours also cuts it back to its limit); a busy one is tried again after the next commit.
+    private bool Checkpoint(string mode)
+    {
         try
         {
             using var command = connection.CreateCommand();
             command.CommandText = $"PRAGMA wal_checkpoint({mode})";
-            command.ExecuteNonQuery();
+            using var result = command.ExecuteReader();
+            // busy, frames in the WAL, frames checkpointed.
+            var done = result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) == result.GetInt64(2);
+            if (done)
+            {
+                commitsSinceCheckpoint = 0;
+            }
+            return done;
         }
         catch (SqliteException)
         {
-            // What the WAL holds is committed and read back on the next open; only its size waits for a later checkpoint.
+            // What the WAL holds is committed and read back on the next open; the next commit tries again.
+            return false;
         }
     }
 }
