@@ -32,6 +32,7 @@ internal sealed class PrefsWriter
     private readonly SqliteParameter valueParameter;
     private readonly string filePath;
     private readonly Func<Exception?>? fault;
+    private readonly FileInfo wal;
     private readonly Thread thread;
 
     // Frames fill "next" under the gate; the writer moves it into "current" and commits outside the gate.
@@ -58,6 +59,7 @@ internal sealed class PrefsWriter
         this.connection = connection;
         this.filePath = filePath;
         this.fault = fault;
+        wal = new FileInfo(filePath + "-wal");
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -283,10 +285,17 @@ internal sealed class PrefsWriter
             Checkpoint("RESTART");
             return;
         }
-        if ((checkpointAfterFailure || commitsSinceCheckpoint >= CheckpointCommits) && Checkpoint("RESTART"))
+        if ((checkpointAfterFailure || commitsSinceCheckpoint >= CheckpointCommits || WalOverItsLimit()) && Checkpoint("RESTART"))
         {
             checkpointAfterFailure = false;
         }
+    }
+
+    // Commits of several pages, and the design-event log's own commits, grow the WAL faster than the count says.
+    private bool WalOverItsLimit()
+    {
+        wal.Refresh();
+        return wal.Exists && wal.Length > PrefsFile.JournalSizeLimit;
     }
 
     // True when every frame of the WAL reached the file. RESTART keeps the other writer (the design-event

@@ -54,8 +54,8 @@ public sealed partial class QuitSignalTests : IDisposable
         }
     }
 
-    // The same sum the game keeps, one fixed delta a frame.
-    private static float PlayTimeAfter(int frames)
+    /// <summary>The same sum the game keeps, one fixed delta a frame.</summary>
+    internal static float PlayTimeAfter(int frames)
     {
         var seconds = 0f;
         for (var i = 0; i < frames; i++)
