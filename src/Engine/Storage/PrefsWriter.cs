@@ -159,11 +159,6 @@ internal sealed class PrefsWriter
                     servedFlushRequests = flushRequests;
                 }
 
-                if (current.Count == 0)
-                {
-                    continue;
-                }
-
                 var ok = Commit(current);
                 lock (gate)
                 {
@@ -203,11 +198,7 @@ internal sealed class PrefsWriter
             return true;
         }
         var pending = next.Count > 0 || current.Count > 0;
-        if (!pending)
-        {
-            return false;
-        }
-        return health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed;
+        return pending && (health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed);
     }
 
     // Under the gate. A value changed again while a failed batch waited replaces the one kept.
