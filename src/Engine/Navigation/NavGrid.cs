@@ -143,7 +143,19 @@ internal sealed class NavGrid
         var steps = Math.Abs(endX - ix) + Math.Abs(endZ - iz) + 2;
         while ((ix != endX || iz != endZ) && steps-- > 0)
         {
-            if (MathF.Abs(maxX - maxZ) < 1e-5f)
+            // Once one axis has reached the end's row or column only the other moves: a segment
+            // ending exactly on a grid corner would otherwise step past the end cell.
+            if (ix == endX)
+            {
+                iz += stepZ;
+                maxZ += deltaZ;
+            }
+            else if (iz == endZ)
+            {
+                ix += stepX;
+                maxX += deltaX;
+            }
+            else if (MathF.Abs(maxX - maxZ) < 1e-5f)
             {
                 if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))
                 {
