@@ -25,7 +25,7 @@ public sealed class NavigationSurface : IFrameSystem
     private float cellSize = 0.25f;
     private float agentRadius = 0.4f;
     private float agentHeight = 2f;
-    private int rePlanCells = 250_000;
+    private int rePlanCells = 120_000;
     private int rePlanNext;
 
     internal NavigationSurface(EngineHost host, int? deterministicSwapFrames)
@@ -86,6 +86,20 @@ public sealed class NavigationSurface : IFrameSystem
     public int LastSwapFrame { get; private set; } = -1;
 
     public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>Agents still waiting to re-plan on the grid swapped in last, or for their first path.</summary>
+    public int RePlansPending
+    {
+        get
+        {
+            var waiting = 0;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                waiting += agents[i].NeedsPlan ? 1 : 0;
+            }
+            return waiting;
+        }
+    }
 
     /// <summary>The host's surface.</summary>
     public static NavigationSurface Of(EngineHost host)
