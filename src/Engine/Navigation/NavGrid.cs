@@ -46,6 +46,9 @@ internal sealed class NavGrid
     /// </summary>
     public int[] Jumps { get; private set; } = Array.Empty<int>();
 
+    /// <summary><see cref="Walkable"/> a bit a cell (cell i is bit i % 64 of word i / 64): a village fits in the nearest cache.</summary>
+    public ulong[] OpenBits { get; private set; } = Array.Empty<ulong>();
+
     public static int StepX(int direction) => direction == 0 ? 1 : direction == 1 ? -1 : 0;
 
     public static int StepZ(int direction) => direction == 2 ? 1 : direction == 3 ? -1 : 0;
@@ -61,6 +64,15 @@ internal sealed class NavGrid
     /// <summary>Fills <see cref="Jumps"/> by sweeping each row, column and diagonal against its direction.</summary>
     public void PrepareJumps()
     {
+        var bits = new ulong[(CellCount + 63) / 64];
+        for (var i = 0; i < CellCount; i++)
+        {
+            if (Walkable[i])
+            {
+                bits[i >> 6] |= 1UL << i;
+            }
+        }
+        OpenBits = bits;
         var jumps = new int[CellCount * 8];
         for (var d = 0; d < 4; d++)
         {
@@ -145,6 +157,8 @@ internal sealed class NavGrid
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    public static bool IsOpen(ulong[] bits, int cell) => (bits[cell >> 6] & (1UL << cell)) != 0;
+
     public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[z * Width + x];
@@ -184,7 +198,7 @@ internal sealed class NavGrid
         // When the segment crosses the next line of each kind, as a fraction of its length.
         var maxX = stepX > 0 ? (ix + 1 - gx0) * deltaX : stepX < 0 ? (gx0 - ix) * deltaX : float.PositiveInfinity;
         var maxZ = stepZ > 0 ? (iz + 1 - gz0) * deltaZ : stepZ < 0 ? (gz0 - iz) * deltaZ : float.PositiveInfinity;
-        var walkable = Walkable;
+        var open = OpenBits;
         var cell = iz * Width + ix;
         var rowStep = stepZ * Width;
         // Cells left to step along each axis; once one runs out only the other moves, so a segment
@@ -196,7 +210,7 @@ internal sealed class NavGrid
             if (MathF.Abs(maxX - maxZ) < 1e-5f)
             {
                 // Exactly through a grid corner: both cells beside it must be open.
-                if (!walkable[cell + stepX] || !walkable[cell + rowStep])
+                if (!IsOpen(open, cell + stepX) || !IsOpen(open, cell + rowStep))
                 {
                     return false;
                 }
@@ -218,7 +232,7 @@ internal sealed class NavGrid
                 maxZ += deltaZ;
                 leftZ--;
             }
-            if (!walkable[cell])
+            if (!IsOpen(open, cell))
             {
                 return false;
             }
@@ -226,7 +240,7 @@ internal sealed class NavGrid
         for (; leftX > 0; leftX--)
         {
             cell += stepX;
-            if (!walkable[cell])
+            if (!IsOpen(open, cell))
             {
                 return false;
             }
@@ -234,7 +248,7 @@ internal sealed class NavGrid
         for (; leftZ > 0; leftZ--)
         {
             cell += rowStep;
-            if (!walkable[cell])
+            if (!IsOpen(open, cell))
             {
                 return false;
             }

@@ -16,7 +16,7 @@ namespace Hearthvale.Engine.Navigation;
 internal sealed partial class PathFinder
 {
     private NavGrid? grid;
-    private bool[] walkable = Array.Empty<bool>();
+    private ulong[] openBits = Array.Empty<ulong>();
     private int[] jumps = Array.Empty<int>();
     private int width;
     private int height;
@@ -166,7 +166,7 @@ internal sealed partial class PathFinder
             return;
         }
         grid = g;
-        walkable = g.Walkable;
+        openBits = g.OpenBits;
         jumps = g.Jumps;
         width = g.Width;
         height = g.Height;
@@ -205,7 +205,7 @@ internal sealed partial class PathFinder
         closedStamp = openStamp + 1;
     }
 
-    private bool IsWalkable(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)height && walkable[z * width + x];
+    private bool IsWalkable(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)height && NavGrid.IsOpen(openBits, z * width + x);
 
     private bool Sees(float x0, float z0, float x1, float z1)
     {
