@@ -8,8 +8,10 @@ internal sealed partial class PathFinder
 
     /// <summary>
     /// Theta* over jump points only: open rows and diagonals are jumped along, so only cells beside
-    /// an obstacle's end are opened, and each takes its opener's parent when that one sees it.
-    /// Fills <see cref="cellPath"/> with the turning cells; 0 when the goal is not reached.
+    /// an obstacle's end are opened, and each takes its opener's parent when that one sees it. A cell
+    /// whose trusted parent turns out not to see it falls back to its clear way and goes back on the
+    /// list if that way costs more than the next cell's. Fills <see cref="cellPath"/> with the turning
+    /// cells; 0 when the goal is not reached.
     /// </summary>
     private int JumpSearch()
     {
@@ -195,9 +197,10 @@ internal sealed partial class PathFinder
     }
 
     /// <summary>
-    /// Walks from (x, z) in one direction until a cell worth opening: the goal, a cell beside the end
-    /// of an obstacle, or (on a diagonal) a cell from which a straight jump finds one. -1 at a dead end.
-    /// Straight runs are read from the grid's tables, so a diagonal costs its own length only.
+    /// Goes from (x, z) in one direction to the first cell worth opening: the goal, a cell beside the
+    /// end of an obstacle, or (on a diagonal) a cell from which a straight jump finds one. -1 at a dead
+    /// end. Both kinds are read from the grid's tables; only where the goal would stop a diagonal
+    /// sooner is worked out here, from the goal's row and column.
     /// </summary>
     private int Jump(int x, int z, int dx, int dz, out int jx, out int jz)
     {
