@@ -13,9 +13,6 @@ namespace Hearthvale.Game.Shell;
 /// </summary>
 internal sealed class EndingFlight
 {
-    /// <summary>The still views of reduced motion, evenly along the flight.</summary>
-    public const int SHOTS = 4;
-
     private const float START_YAW = -40f;
     private const float END_YAW = 70f;
     private const float START_PITCH = 36f;
@@ -68,7 +65,7 @@ internal sealed class EndingFlight
         var t = Math.Clamp(progress, 0f, 1f);
         if (m_cuts)
         {
-            t = (MathF.Min(MathF.Floor(t * SHOTS), SHOTS - 1) + 0.5f) / SHOTS;
+            t = (MathF.Min(MathF.Floor(t * EndingPlayer.STILL_VIEWS), EndingPlayer.STILL_VIEWS - 1) + 0.5f) / EndingPlayer.STILL_VIEWS;
         }
         var s = t * t * (3f - 2f * t);
         var yaw = Lerp(START_YAW, END_YAW, s) * EulerMath.Deg2Rad;

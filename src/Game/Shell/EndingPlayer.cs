@@ -23,6 +23,9 @@ public sealed class EndingPlayer : Component
     public const float CREDITS_END = 50f;
     public const float CLOSING_START = 50.5f;
 
+    /// <summary>How many still views the camera cuts between with reduced motion.</summary>
+    public const int STILL_VIEWS = 4;
+
     private const float FADE = 1.2f;
     private const float BARS_IN = 1.2f;
     private const float LIGHT_VEIL = 0.2f;
@@ -44,6 +47,8 @@ public sealed class EndingPlayer : Component
     public GameObject? m_skipButton;
 
     private readonly EndingFlight m_flight = new();
+    private readonly List<float> m_pageTops = new();
+    private float m_pagedFor = -1f;
     private bool m_stills;
 
     public bool IsPlaying { get; private set; }
@@ -58,6 +63,7 @@ public sealed class EndingPlayer : Component
     public void Play()
     {
         m_stills = GameSettings.Of(Host).ReducedMotion;
+        m_pagedFor = -1f;
         IsPlaying = true;
         Elapsed = 0f;
         m_skipButton?.SetActive(true);
@@ -157,11 +163,14 @@ public sealed class EndingPlayer : Component
         float top;
         if (m_stills)
         {
-            // A page fills the room between the bands; the first starts just under the upper one.
-            var page = MathF.Max(1f, height - 2f * m_barHeight - 40f);
-            var pages = Math.Max(1, (int)MathF.Ceiling(column / page));
-            var at = Math.Min(pages - 1, (int)(progress * pages));
-            top = height - m_barHeight - 20f + at * page;
+            if (height != m_pagedFor)
+            {
+                Paginate(MathF.Max(1f, height - 2f * m_barHeight - 40f));
+                m_pagedFor = height;
+            }
+            // Each page starts just under the upper band.
+            var at = Math.Min(m_pageTops.Count - 1, (int)(progress * m_pageTops.Count));
+            top = height - m_barHeight - 20f + m_pageTops[at];
         }
         else
         {
@@ -175,6 +184,37 @@ public sealed class EndingPlayer : Component
             m_credits.AnchoredPosition = position;
         }
     }
+
+    /// <summary>
+    /// Where each page of the credits begins, down from the column's top: a page breaks before the first
+    /// line it cannot hold whole, and before a heading rather than under it.
+    /// </summary>
+    private void Paginate(float room)
+    {
+        m_pageTops.Clear();
+        m_pageTops.Add(0f);
+        var lines = m_credits!.Children;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i] is not RectTransform line)
+            {
+                continue;
+            }
+            var lineTop = -line.AnchoredPosition.Y;
+            if (lineTop + line.SizeDelta.Y - m_pageTops[^1] <= room)
+            {
+                continue;
+            }
+            var start = lineTop;
+            if (i > 0 && lines[i - 1] is RectTransform above && IsHeading(above) && -above.AnchoredPosition.Y > m_pageTops[^1])
+            {
+                start = -above.AnchoredPosition.Y;
+            }
+            m_pageTops.Add(start);
+        }
+    }
+
+    private static bool IsHeading(Transform line) => line.GameObject.GetComponent<TextLabel>() is { FontSize: EndingText.HEADING };
 
     private static void SetHeight(RectTransform? bar, float height)
     {

@@ -2,12 +2,15 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.States;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Shell;
 
 /// <summary>
-/// The ending: every window closes, the wallet hides and the ending's layer plays over the village.
-/// Entering it stores the ending as seen. When it ends (run out or skipped) what the caller gave runs,
+/// The ending: every window and panel closes, a card in hand goes back, the hand rests (its digits
+/// would take a card under the ending) and the wallet hides while the ending's layer plays over the
+/// village. Entering it stores the ending as seen. When it ends (run out or skipped) what the caller gave runs,
 /// such as the load of the first village after the last one is won; with nothing given, the menu follows.
 /// </summary>
 public sealed class EndingStateBehaviour : StateBehaviour
@@ -22,6 +25,8 @@ public sealed class EndingStateBehaviour : StateBehaviour
 
     public EndingPlayer? m_player;
 
+    private readonly List<CharacterDirector> m_resting = new(2);
+    private readonly List<PanelCloser> m_closers = new(2);
     private Func<bool>? m_then;
     private bool m_backButtonHandling;
 
@@ -61,6 +66,7 @@ public sealed class EndingStateBehaviour : StateBehaviour
         {
             WindowManager.Instance.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
         }
+        RestVillage();
         UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, false);
         UIRoot.Instance.ToggleNode(ENDING_LAYER_ID, true);
         if (m_player == null)
@@ -84,7 +90,40 @@ public sealed class EndingStateBehaviour : StateBehaviour
         UIRoot.Instance.ToggleNode(ENDING_LAYER_ID, false);
         UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, true);
         BackButtonHandler.Instance.Handling = m_backButtonHandling;
+        // A village loaded meanwhile has hands of its own, awake.
+        foreach (var director in m_resting)
+        {
+            if (Engine.Component.Exists(director))
+            {
+                director.Enabled = true;
+            }
+        }
+        m_resting.Clear();
         m_then = null;
+    }
+
+    private void RestVillage()
+    {
+        m_closers.Clear();
+        Host.FindObjectsOfType(m_closers);
+        foreach (var closer in m_closers)
+        {
+            closer.Close();
+        }
+        m_closers.Clear();
+        m_resting.Clear();
+        Host.FindObjectsOfType(m_resting);
+        for (var i = m_resting.Count - 1; i >= 0; i--)
+        {
+            var director = m_resting[i];
+            director.PutBackHeldCard();
+            if (!director.Enabled)
+            {
+                m_resting.RemoveAt(i);
+                continue;
+            }
+            director.Enabled = false;
+        }
     }
 
     private void OnFinished()

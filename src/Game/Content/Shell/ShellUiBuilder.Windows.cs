@@ -328,7 +328,7 @@ public static partial class ShellUiBuilder
         UiLayout.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;
         window.m_creditsLabel = credits;
-        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, OptionsWidth - 2f * ShellStyle.Inset - 48f, AboutWindow.WATCH_ENDING_TEXT, 26f, ShellStyle.Green, art);
+        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, AboutWindow.WATCH_ENDING_TEXT, 28f, ShellStyle.Green, art);
         window.m_watchEndingButton = watch;
         window.m_watchEndingCaption = watch.GameObject.Transform.Find(WatchEndingButtonName + "Text")?.GameObject.GetComponent<TextLabel>();
         window.m_activeColor = ShellStyle.Green;
