@@ -91,6 +91,21 @@ public sealed class EndingTests
         Assert.Equal("Menu", game.State);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_of_the_ending_allocates_nothing(bool reducedMotion)
+    {
+        using var game = WatchingFromPlay(reducedMotion, out _);
+        // Through the epilogue into the credits, so every part has had its first frame.
+        game.Seconds(EndingPlayer.CREDITS_START + 2f);
+
+        var allocated = SteadyState.AllocatedBytes(() => game.Frames(30));
+
+        Assert.True(game.Shell.Ui.Ending.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>The first village in play, the ending already seen, watched from the credits; the camera's pose before it.</summary>
     private static ShellGame WatchingFromPlay(bool reducedMotion, out (Vector3 Position, Vector3 Angles) before)
     {
