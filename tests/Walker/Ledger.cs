@@ -27,12 +27,21 @@ internal sealed class Ledger
     private bool fireUpgrading;
     private int fireLevel;
 
-    public void Before(EngineHost host)
+    /// <summary>The villages whose start-over was confirmed and that have not loaded since.</summary>
+    public IReadOnlySet<string> StartedOver => startedOver;
+
+    /// <summary>Notes a confirmed start-over; called before each frame and before the game closes.</summary>
+    public void NoteStartOver(EngineHost host)
     {
         if (host.FindObjectOfType<VillageEraser>() is { PendingScene: { } pending })
         {
             startedOver.Add(pending);
         }
+    }
+
+    public void Before(EngineHost host)
+    {
+        NoteStartOver(host);
         reserve = ReserveController.Instance is { IsDestroyed: false } r && r.GameObject.Host == host ? r : null;
         scene = reserve?.GameObject.Scene?.Name;
         amounts = Amounts(reserve);

@@ -25,11 +25,12 @@ internal sealed class StoredState
         this.startedOver = startedOver;
     }
 
-    public static StoredState Read(EngineHost host)
+    /// <param name="startedOver">The villages whose start-over was confirmed and not yet played again.</param>
+    public static StoredState Read(EngineHost host, IReadOnlySet<string> startedOver)
     {
         var dump = JsonNode.Parse(StateDump.Build(host))!;
-        var pending = host.FindObjectOfType<Hearthvale.Game.Shell.VillageEraser>()?.PendingScene;
-        return new(dump, pending != null && pending == Field(dump, "shell.level.name")?.GetValue<string>());
+        var village = Field(dump, "shell.level.name")?.GetValue<string>();
+        return new(dump, village != null && startedOver.Contains(village));
     }
 
     /// <summary>The first kept value that differs, as one line; null when all hold.</summary>
@@ -41,6 +42,11 @@ internal sealed class StoredState
         {
             var before = Field(dump, path)?.ToJsonString() ?? "null";
             var after = Field(now, path)?.ToJsonString() ?? "null";
+            // The record takes its first snapshot when a village first loads, which may come only after the restart.
+            if (path == "timelapse.snapshots" && before == "0")
+            {
+                continue;
+            }
             if (path == "houses")
             {
                 (before, after) = (Levels(Field(dump, path)), Levels(Field(now, path)));

@@ -86,7 +86,11 @@ internal sealed class WalkChecks
         }
     }
 
-    public void BeforeRestart(EngineHost old) => beforeRestart = StoredState.Read(old);
+    public void BeforeRestart(EngineHost old)
+    {
+        ledger.NoteStartOver(old);
+        beforeRestart = StoredState.Read(old, ledger.StartedOver);
+    }
 
     /// <summary>Once a game has closed: it left no crash report.</summary>
     public void Closed()
