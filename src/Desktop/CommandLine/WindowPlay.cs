@@ -35,7 +35,7 @@ public static class WindowPlay
         }
         var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
-        var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
+        var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads, dataFolder);
         var window = new GameWindow();
         var exit = GameWindow.ExitOk;
         ScriptFrameDriver? scriptDriver = null;
@@ -111,7 +111,7 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, DataFolder.Resolve(options.DataDirectory));
         }
         catch
         {

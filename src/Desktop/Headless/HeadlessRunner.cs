@@ -45,7 +45,7 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        var host = CreateHost(store, log, options.Start, options.Ads);
+        var host = CreateHost(store, log, options.Start, options.Ads, dataFolder);
         try
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
@@ -99,8 +99,11 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the game started.</summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None)
+    /// <summary>
+    /// A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the
+    /// game started, with the players' villages of <paramref name="dataFolder"/> when one is given.
+    /// </summary>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, string? dataFolder = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -115,7 +118,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads);
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, dataFolder);
         }
         catch
         {

@@ -47,9 +47,9 @@ public static class FireplaceLoader
 
     public static FogPropertiesSO LoadFog(string folder) => BuildFog(AssetReader.Read<FogFile>(folder, FogFile.FileName));
 
-    public static FogPropertiesSO BuildFog(FogFile file)
+    public static FogPropertiesSO BuildFog(FogFile file, string fileName = FogFile.FileName)
     {
-        var check = new AssetChecks(FogFile.FileName);
+        var check = new AssetChecks(fileName);
         var tint = check.Colour("tint", file.Tint);
         return new FogPropertiesSO
         {
@@ -68,25 +68,25 @@ public static class FireplaceLoader
     {
         if (entry == null)
         {
-            throw new AssetException(FogFile.FileName, field, "missing, expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
+            throw check.Fault(field, "missing, expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
         }
         var size = check.Positive($"{field}.size", entry.Size);
         var cells = check.Positive($"{field}.cells", entry.Cells);
         var seed = check.Whole($"{field}.seed", entry.Seed);
         if (size > 1024 || cells > size)
         {
-            throw new AssetException(FogFile.FileName, $"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {size} and {cells}");
+            throw check.Fault($"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {size} and {cells}");
         }
         if (!(entry.Floor >= 0f && entry.Floor < 1f))
         {
-            throw new AssetException(FogFile.FileName, $"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor.ToString(CultureInfo.InvariantCulture)}");
+            throw check.Fault($"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor.ToString(CultureInfo.InvariantCulture)}");
         }
         var texture = entry.Kind switch
         {
             "perlin" => ProceduralTextures.PerlinNoise(name, size, cells, seed),
             "value" => ProceduralTextures.ValueNoise(name, size, cells, seed),
-            null => throw new AssetException(FogFile.FileName, $"{field}.kind", "missing, expected \"perlin\" or \"value\""),
-            _ => throw new AssetException(FogFile.FileName, $"{field}.kind", $"expected \"perlin\" or \"value\", got \"{entry.Kind}\""),
+            null => throw check.Fault($"{field}.kind", "missing, expected \"perlin\" or \"value\""),
+            _ => throw check.Fault($"{field}.kind", $"expected \"perlin\" or \"value\", got \"{AssetChecks.Shortened(entry.Kind)}\""),
         };
         return entry.Floor > 0f ? Lifted(texture, entry.Floor) : texture;
     }

@@ -7,7 +7,7 @@ using Hearthvale.Game.Shell;
 namespace Hearthvale.Game.Content.Shell;
 
 /// <summary>
-/// Shows the menu's village buttons of the villages reached, each time the menu shows, and on each
+/// Shows the menu's village buttons of the villages reached and those players made, each time the menu shows, and on each
 /// what the village holds: a star and "Won", or the flame and its fire's level out of the top
 /// ("3/6", counted from 1 as the fire's panel counts).
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class MenuVillageList : Component
     public GameObject[] villages = Array.Empty<GameObject>();
 
     public Func<int>? reached;
+
+    /// <summary>Villages from this index on are players' own, listed whatever was reached.</summary>
+    public int firstPlayerVillage = int.MaxValue;
 
     public Func<int, LevelProgress>? progress;
 
@@ -34,7 +37,7 @@ public sealed class MenuVillageList : Component
         var count = reached?.Invoke() ?? 1;
         for (var i = 0; i < villages.Length; i++)
         {
-            var shown = i < count;
+            var shown = i < count || i >= firstPlayerVillage;
             villages[i].SetActive(shown);
             if (shown && progress != null && i < statuses.Length && i < icons.Length)
             {

@@ -96,6 +96,7 @@ public static partial class ShellUiBuilder
         {
             villages = villages,
             reached = actions.VillagesReached,
+            firstPlayerVillage = actions.FirstPlayerVillage,
             progress = actions.Progress,
             statuses = actions.Progress != null ? statuses : Array.Empty<TextLabel>(),
             icons = actions.Progress != null ? marks : Array.Empty<Image>(),
