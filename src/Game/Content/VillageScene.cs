@@ -145,7 +145,7 @@ public static class VillageScene
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();
-        fire.AddComponent<FireSoundscape>();
+        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience) });
         return controller;
     }
 }

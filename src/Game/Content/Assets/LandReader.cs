@@ -28,22 +28,23 @@ public static class LandReader
     private const float ClearingRadius = 3.2f;
     private const float StorehouseRadius = 1.5f;
 
-    public static VillageLand Read(LevelEntry entry, string at, AssetChecks check)
+    /// <param name="prefix">What the row's field names begin with in messages ("levels[1].", or nothing for a file of its own).</param>
+    public static VillageLand Read(LevelEntry entry, string prefix, AssetChecks check)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(check);
         var ambience = VillageLand.Ambiences[0];
         if (entry.Ambience != null && !VillageLand.Ambiences.Contains(entry.Ambience))
         {
-            throw check.Fault($"{at}.ambience", $"expected one of {string.Join(", ", VillageLand.Ambiences.Select(a => $"\"{a}\""))}, got \"{AssetChecks.Shortened(entry.Ambience)}\"");
+            throw check.Fault($"{prefix}ambience", $"expected one of {string.Join(", ", VillageLand.Ambiences.Select(a => $"\"{a}\""))}, got \"{AssetChecks.Shortened(entry.Ambience)}\"");
         }
         return new VillageLand
         {
-            Terrain = entry.Terrain == null ? null : Terrain(check.Entry($"{at}.terrain", entry.Terrain), $"{at}.terrain", check),
-            Nodes = entry.Nodes == null ? NodeMix.Default : Nodes(entry.Nodes, $"{at}.nodes", check),
-            Light = entry.Light == null ? VillageLight.Default : Light(entry.Light, $"{at}.light", check),
+            Terrain = entry.Terrain == null ? null : Terrain(check.Entry($"{prefix}terrain", entry.Terrain), $"{prefix}terrain", check),
+            Nodes = entry.Nodes == null ? NodeMix.Default : Nodes(entry.Nodes, $"{prefix}nodes", check),
+            Light = entry.Light == null ? VillageLight.Default : Light(entry.Light, $"{prefix}light", check),
             Ambience = entry.Ambience ?? ambience,
-            Twist = entry.Twist == null ? string.Empty : check.Line($"{at}.twist", entry.Twist, MaxTwistLength),
+            Twist = entry.Twist == null ? string.Empty : check.Line($"{prefix}twist", entry.Twist, MaxTwistLength),
         };
     }
 

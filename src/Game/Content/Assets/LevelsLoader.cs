@@ -59,7 +59,7 @@ public static class LevelsLoader
         var houses = Table($"{prefix}houses", entry.Houses, playerMade ? HouseTypesFile.FileName : null, table, check);
         var fire = Table($"{prefix}fireplace", entry.Fireplace, playerMade ? FireplaceFile.FileName : null, table, check);
         var fog = Table($"{prefix}fog", entry.Fog, FogFile.FileName, table, check);
-        var land = LandReader.Read(entry, at, check) with { FogFile = fog };
+        var land = LandReader.Read(entry, prefix, check) with { FogFile = fog };
         return new VillageLevelInfo(scene, reward, seed, plots, houses, fire, title, land, playerMade);
     }
 
