@@ -24,6 +24,10 @@ public static class GameLaunch
         {
             host.Log.Warning(line);
         }
+        if (!start.AtSplash && start.LevelIndex >= tables.Levels.Count)
+        {
+            throw new CommandLine.UsageException($"--level expected a level number from 0 to {tables.Levels.Count - 1} (the game's {tables.GameLevelCount} villages, then the players' that load), got {start.LevelIndex}");
+        }
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
         DebugConsoleOverlay.Install(host);

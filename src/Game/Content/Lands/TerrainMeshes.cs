@@ -52,18 +52,33 @@ public static class TerrainMeshes
         }
     }
 
-    // The same split as the map's heights: from the low-x low-z corner to the high-x high-z one.
+    // Each cell in a few smaller squares, so the grass shows patches however large the map's cells are.
+    // They lie on the cell's own two triangles (the same split, from the low-x low-z corner to the
+    // high-x high-z one), so the drawn ground is the ground walked on and hit by rays.
     private static void Cell(MeshBuilder b, Engine.Terrain.TerrainMap map, int x, int z, float x0, float z0, GroundKind kind, Random rng)
     {
         var cs = map.CellSize;
-        var a = new Vector3(x0, map.CornerHeight(x, z), z0);
-        var c = new Vector3(x0 + cs, map.CornerHeight(x + 1, z), z0);
-        var d = new Vector3(x0 + cs, map.CornerHeight(x + 1, z + 1), z0 + cs);
-        var e = new Vector3(x0, map.CornerHeight(x, z + 1), z0 + cs);
-        var mid = new Vector2(x0 + cs * 0.5f, z0 + cs * 0.5f);
-        b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid, z), rng, 0.012f));
-        b.AddFlatTriangleFacing(a, d, e, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid + new Vector2(0.3f, 0.3f), z), rng, 0.012f));
+        var parts = Math.Clamp((int)MathF.Round(cs / 1.3f), 1, 3);
+        var step = cs / parts;
+        for (var j = 0; j < parts; j++)
+        {
+            for (var i = 0; i < parts; i++)
+            {
+                var ax = x0 + i * step;
+                var az = z0 + j * step;
+                var a = Point(map, ax, az);
+                var c = Point(map, ax + step, az);
+                var d = Point(map, ax + step, az + step);
+                var e = Point(map, ax, az + step);
+                var mid = new Vector2(ax + step * 0.5f, az + step * 0.5f);
+                var row = z * parts + j;
+                b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid, row), rng, 0.012f));
+                b.AddFlatTriangleFacing(a, d, e, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid + new Vector2(0.3f, 0.3f) * step, row), rng, 0.012f));
+            }
+        }
     }
+
+    private static Vector3 Point(Engine.Terrain.TerrainMap map, float px, float pz) => new(px, map.HeightAt(px, pz), pz);
 
     private static Color ColourOf(GroundKind kind, Vector2 at, int row)
     {
