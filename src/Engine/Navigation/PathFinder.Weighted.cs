@@ -34,6 +34,7 @@ internal sealed partial class PathFinder
             return status;
         }
         SetEnds(start, sx, sz, goal, ex, ez);
+        Guide(sx, sz);
         var count = WeightedSearch();
         if (count == 0)
         {
@@ -95,7 +96,10 @@ internal sealed partial class PathFinder
                 }
                 var px = next == goalCell ? endX : nx + 0.5f;
                 var pz = next == goalCell ? endZ : nz + 0.5f;
-                var step = SegmentCost(node.X, node.Z, px, pz);
+                // Between two cell centres a step is half in each cell (a diagonal one crosses their shared corner).
+                var step = current == startCell || next == goalCell
+                    ? SegmentCost(node.X, node.Z, px, pz)
+                    : (k < 4 ? 0.5f : 0.70710677f) * (cellCost![current] + cellCost[next]);
                 var viaHere = node.Cost + step;
                 var viaUp = float.PositiveInfinity;
                 if (up != current)

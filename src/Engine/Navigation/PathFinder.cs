@@ -52,6 +52,7 @@ internal sealed partial class PathFinder
     {
         corners.Clear();
         CellsSearched = 0;
+        guided = false;
         Bind(surface);
         var g = surface;
         var start = CellAt(g, from.X, from.Z);
@@ -184,6 +185,10 @@ internal sealed partial class PathFinder
         jumps = g.Jumps;
         cellCost = g.Cost;
         heuristicScale = g.Cost == null ? 1f : g.MinCost;
+        if (g.Cost != null)
+        {
+            BindBlocks(g);
+        }
         width = g.Width;
         height = g.Height;
         var n = g.CellCount;
@@ -242,7 +247,7 @@ internal sealed partial class PathFinder
     }
 
     // Straight-line distance to the end (at the cheapest ground's cost), nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-    private float Heuristic(float x, float z) => Distance(x, z, endX, endZ) * heuristicScale * 1.0001f;
+    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * 1.0001f;
 
     private int Trace()
     {
