@@ -127,26 +127,43 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void A_player_s_village_stands_on_its_land_and_is_always_in_the_menu_after_the_game_s_own()
+    public void A_player_s_village_stands_on_its_land_is_always_in_the_menu_and_leaves_flat_ground_behind()
     {
         var rows = Enumerable.Range(0, 24).Select(r => r is 2 or 3 ? "~~~~~~~~~~~~ff~~~~~~~~~~" : r > 16 ? "mmmmmmmmmmmmmmmmmmmmmmmm" : "........................").ToArray();
-        Write("Marsh.json", Village($$""", "ambience": "marsh", "terrain": { "cellSize": 4, "ground": [{{string.Join(", ", rows.Select(r => $"\"{r}\""))}}] } """));
+        // Rising a step a column to the east.
+        var heights = Enumerable.Range(0, 24).Select(_ => string.Concat(Enumerable.Range(0, 24).Select(c => (char)('0' + c * 10 / 24)))).ToArray();
+        Write("Marsh.json", Village($$""", "ambience": "marsh", "terrain": { "cellSize": 4, "heightStep": 0.5, "ground": [{{Quoted(rows)}}], "heights": [{{Quoted(heights)}}] } """));
         var tables = GameTables.Load(AssetReader.DefaultFolder, data);
         var marsh = tables.Levels[^1];
+        var land = marsh.Land.Terrain!;
 
-        using var game = new ShellGame(GameStart.Splash, beforeStart: host => host.Services.Set(tables));
+        using var game = new ShellGame(GameStart.Playing(tables.Levels.Count - 1), beforeStart: host => host.Services.Set(tables));
 
-        // Nothing stands on water, a ford or a path.
-        foreach (var node in marsh.Layout.Nodes)
+        // Nothing stands on water or a ford, and everything stands on the ground's height.
+        var nodes = game.Host.FindObjectsOfType<Hearthvale.Game.Harvest.ResourceInstance>();
+        Assert.Equal(marsh.Layout.Nodes.Count, nodes.Count);
+        foreach (var node in nodes)
         {
-            Assert.NotEqual(GroundKind.Water, marsh.Land.Terrain!.KindAt(node.Position.X, node.Position.Z));
-            Assert.NotEqual(GroundKind.Ford, marsh.Land.Terrain!.KindAt(node.Position.X, node.Position.Z));
+            var at = node.Transform.Position;
+            Assert.DoesNotContain(land.KindAt(at.X, at.Z), new[] { GroundKind.Water, GroundKind.Ford });
+            Assert.Equal(land.HeightAt(at.X, at.Z), at.Y, 3);
         }
-        Assert.Contains(marsh.Layout.Nodes, n => marsh.Land.Terrain!.KindAt(n.Position.X, n.Position.Z) == GroundKind.Mud);
-        var flow = game.Host.FindObjectOfType<LevelFlow>()!;
-        Assert.Equal(1, flow.LevelsReached);
+        Assert.Contains(nodes, n => land.KindAt(n.Transform.Position.X, n.Transform.Position.Z) == GroundKind.Mud);
+        Assert.Contains(nodes, n => n.Transform.Position.Y > 1f);
+        var reserve = ReserveController.Instance!.Transform.Position;
+        Assert.Equal(land.HeightAt(reserve.X, reserve.Z), reserve.Y, 3);
+        Assert.Same(land.Map, Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
+        Assert.Equal(Hearthvale.Game.Content.GameSounds.AmbienceMarsh, game.Fire.GetComponent<FireSoundscape>()!.ambienceLoop);
         var list = game.Host.FindObjectOfType<Hearthvale.Game.Content.Shell.MenuVillageList>(includeInactive: true)!;
         Assert.Equal(tables.GameLevelCount, list.firstPlayerVillage);
         Assert.Equal(tables.Levels.Count, list.villages.Length);
+
+        // Entering a player's village opened none of the game's others.
+        Assert.Equal(1, game.Host.FindObjectOfType<LevelFlow>()!.LevelsReached);
+        // The meadow, which says nothing of its ground, walks on flat ground again.
+        game.Host.LoadScene(HearthvaleGame.WanderScene);
+        Assert.Null(Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
     }
+
+    private static string Quoted(IEnumerable<string> rows) => string.Join(", ", rows.Select(r => $"\"{r}\""));
 }
