@@ -165,5 +165,27 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.Null(Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
     }
 
+    [Fact]
+    public void The_menu_lists_every_player_s_village_under_the_villages_reached_with_no_gap_and_fits_the_screen()
+    {
+        for (var i = 0; i < PlayerVillages.MaxVillages; i++)
+        {
+            Write($"Vale{i}.json", Village());
+        }
+        var tables = GameTables.Load(AssetReader.DefaultFolder, data);
+        using var game = new ShellGame(GameStart.Splash, beforeStart: host => host.Services.Set(tables));
+
+        game.RunUntilLoaded();
+
+        Assert.Equal("Menu", game.State);
+        var shown = Enumerable.Range(0, tables.Levels.Count).Select(i => game.FindShowing(Hearthvale.Game.Content.Shell.ShellUiBuilder.MenuVillagePrefix + i)).ToList();
+        // The first village and every player's; the game's second is not reached yet.
+        Assert.Equal(tables.Levels.Select((_, i) => i == 0 || i >= tables.GameLevelCount), shown.Select(b => b != null));
+        var tops = shown.Where(b => b != null).Select(b => ((Engine.UI.RectTransform)b!.Transform).AnchoredPosition.Y).ToList();
+        Assert.All(tops.Zip(tops.Skip(1)), pair => Assert.Equal(pair.First - 76f, pair.Second, 3));
+        var column = (Engine.UI.RectTransform)shown[0]!.Transform.Parent!;
+        Assert.InRange(column.Size.Y * column.LocalScale.Y, 1f, game.Host.Screen.Height);
+    }
+
     private static string Quoted(IEnumerable<string> rows) => string.Join(", ", rows.Select(r => $"\"{r}\""));
 }
