@@ -155,7 +155,7 @@ public static class HarvestBench
             var layout = new VillageLayout();
             Host = new EngineHost(new HostOptions { NavigationSwapFrames = 1 });
             Events = FrameMeter.CountEvents(Host);
-            GameStatics.Reset(Host);
+            HearthvaleGame.BuildServices(Host);
             Host.Services.Set(GameTables.Load(AssetReader.DefaultFolder));
             Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
             {

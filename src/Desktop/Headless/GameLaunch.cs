@@ -18,7 +18,8 @@ public static class GameLaunch
         var tables = GameTables.Load(AssetReader.DefaultFolder);
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
-        DebugConsoleOverlay.Install(host);
         HearthvaleGame.Start(host, start);
+        // Over the game's debug console, which the game's install builds.
+        DebugConsoleOverlay.Install(host);
     }
 }

@@ -5,7 +5,7 @@ namespace Hearthvale.Framework;
 /// <summary>
 /// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.
 /// The first request registers the instance: the one found in the scene, or a new one made on the spot.
-/// The static access reads the running host (<see cref="SingleInstanceRegistry.Host"/>).
+/// The static access reads the running host of the calling thread (<see cref="RunningHost"/>).
 /// </summary>
 public abstract class SingleInstance<T> : Component where T : SingleInstance<T>, new()
 {
@@ -19,7 +19,7 @@ public abstract class SingleInstance<T> : Component where T : SingleInstance<T>,
             {
                 return registered;
             }
-            var host = SingleInstanceRegistry.Host ?? throw new InvalidOperationException($"{typeof(T).Name}: no host is running");
+            var host = RunningHost.Require(typeof(T).Name);
             var found = host.FindObjectOfType<T>() ?? host.ActiveScene.Create(typeof(T).Name).AddComponent<T>();
             SingleInstanceRegistry.Set(typeof(T), found);
             return found;

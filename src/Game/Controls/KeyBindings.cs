@@ -28,7 +28,7 @@ public sealed class KeyBindings
     private readonly IPrefsStore prefs;
     private readonly UIFocus focus;
 
-    private KeyBindings(EngineHost host)
+    internal KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
         focus = UIFocus.Of(host);
@@ -44,13 +44,7 @@ public sealed class KeyBindings
     public static KeyBindings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bindings = host.Services.Get<KeyBindings>();
-        if (bindings == null)
-        {
-            bindings = new KeyBindings(host);
-            host.Services.Set(bindings);
-        }
-        return bindings;
+        return host.Services.Require<KeyBindings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     public Key KeyOf(InputAction action) => keys[(int)action];

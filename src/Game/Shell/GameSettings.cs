@@ -40,7 +40,7 @@ public sealed class GameSettings
     private readonly AudioSystem m_audio;
     private readonly TextSizing m_text;
 
-    private GameSettings(EngineHost host)
+    internal GameSettings(EngineHost host)
     {
         m_prefs = host.Prefs;
         m_audio = AudioSystem.Of(host);
@@ -105,17 +105,11 @@ public sealed class GameSettings
     /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
     public bool PauseOnFocusLoss { get; private set; }
 
-    /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
+    /// <summary>The host's settings, read from its store and applied when the game was installed.</summary>
     public static GameSettings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var settings = host.Services.Get<GameSettings>();
-        if (settings == null)
-        {
-            settings = new GameSettings(host);
-            host.Services.Set(settings);
-        }
-        return settings;
+        return host.Services.Require<GameSettings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>Sets a volume from 0 to 1 (outside that range it is held at the nearest end), kept to a thousandth.</summary>

@@ -18,7 +18,6 @@ public sealed class DebugConsoleTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     [Fact]
@@ -172,7 +171,7 @@ public sealed class DebugConsoleTests : IDisposable
     private static EngineHost Start(bool debugTools)
     {
         var started = new EngineHost(new HostOptions { DebugTools = debugTools });
-        SingleInstanceRegistry.Reset(started);
+        FrameworkServices.Install(started);
         return started;
     }
 

@@ -17,7 +17,7 @@ public sealed class LoadingManagerTests : IDisposable
 
     public LoadingManagerTests()
     {
-        SingleInstanceRegistry.Reset(host);
+        FrameworkServices.Install(host);
         host.Log.Logged += (level, line) => log.Add($"{level}:{line}");
         host.Scenes.Register("Splash", scene =>
         {
@@ -42,7 +42,6 @@ public sealed class LoadingManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public sealed class DefaultLoadingScreenTests : IDisposable
 
     public DefaultLoadingScreenTests()
     {
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
     }
 
     public void Dispose() => host.Dispose();

@@ -21,7 +21,7 @@ public sealed class SplashScreenControllerTests : IDisposable
     public SplashScreenControllerTests()
     {
         host = new EngineHost(new HostOptions { Log = log });
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
         log.Logged += (level, line) => lines.Add($"{level}:{line}");
         foreach (var name in new[] { "Meadow", "Quarry" })
         {
