@@ -11,6 +11,13 @@ public abstract class SingleInstance<T> : Component where T : SingleInstance<T>,
 {
     public static bool HasInstance => SingleInstanceRegistry.Get(typeof(T)) != null;
 
+    /// <summary>The instance of <paramref name="host"/> without making one: the registered one, else one in its scenes; none when it has none.</summary>
+    public static T? Find(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return SingleInstanceRegistry.Get(typeof(T), host) as T ?? host.FindObjectOfType<T>();
+    }
+
     public static T Instance
     {
         get

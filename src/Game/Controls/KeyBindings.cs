@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Hearthvale.Engine;
@@ -14,17 +15,17 @@ public sealed class KeyBindings
 {
     public const string StoreKey = " Settings_Bindings";
 
-    private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
 
 
-    private static readonly Key[] Defaults =
-    {
+    private static readonly ImmutableArray<Key> Defaults =
+    [
         Key.W, Key.S, Key.A, Key.D,
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.Enter, Key.Escape, Key.Tab, Key.Equals, Key.Minus,
-    };
+    ];
 
-    private readonly Key[] keys = (Key[])Defaults.Clone();
+    private readonly Key[] keys = Defaults.ToArray();
     private readonly IPrefsStore prefs;
     private readonly UIFocus focus;
 
@@ -161,7 +162,7 @@ public sealed class KeyBindings
         {
             return;
         }
-        var read = (Key[])Defaults.Clone();
+        var read = Defaults.ToArray();
         foreach (var pair in stored.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = pair.IndexOf('=', StringComparison.Ordinal);

@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class PauseGameHelperTests
 {
     // Sources: "-" is none, A and B are scene objects named so (their text form is their name).

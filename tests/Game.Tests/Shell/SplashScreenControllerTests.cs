@@ -7,7 +7,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class SplashScreenControllerTests : IDisposable
 {
     private const float Dt = 1f / 60f;
