@@ -1,9 +1,7 @@
 using Hearthvale.Engine;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Core;
 
-[Collection(SingleInstanceCollection.Name)]
 public class SingleInstanceTests
 {
     [Fact]

@@ -1,10 +1,8 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework.Debug;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Debug;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable
 {
     private readonly Switches values = new();

@@ -3,11 +3,9 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Framework.Levels;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Levels;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class LoadingManagerTests : IDisposable
 {
     private readonly EngineHost host = new();

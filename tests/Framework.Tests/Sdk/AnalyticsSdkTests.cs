@@ -6,7 +6,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Hearthvale.Framework.Tests.Sdk;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class AnalyticsSdkTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("hearthvale-sdk-").FullName;
