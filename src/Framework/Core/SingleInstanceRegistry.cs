@@ -9,19 +9,17 @@ namespace Hearthvale.Framework;
 /// </summary>
 public static class SingleInstanceRegistry
 {
-    /// <summary>The instance registered on the given host, the running one when none is given.</summary>
-    internal static Component? Get(Type type, EngineHost? host = null) => (host ?? RunningHost.Current) is { } on ? Table(on).Get(type) : null;
+    /// <summary>
+    /// The instance registered on the given host, the running one when none is given. A host without
+    /// the framework's services (an engine alone) has none; registering on one is what fails.
+    /// </summary>
+    internal static Component? Get(Type type, EngineHost? host = null) =>
+        (host ?? RunningHost.Current)?.Services.Get<SingleInstanceTable>()?.Get(type);
 
     /// <summary>Registers a component on its own host, which need not be the running one.</summary>
     internal static void Set(Type type, Component component) => Table(component.Host).Set(type, component);
 
-    internal static void Clear(Type type, Component component)
-    {
-        if (component.GameObject.Host is { } host && host.Services.Get<SingleInstanceTable>() is { } table)
-        {
-            table.Clear(type, component);
-        }
-    }
+    internal static void Clear(Type type, Component component) => component.GameObject.Host?.Services.Get<SingleInstanceTable>()?.Clear(type, component);
 
     private static SingleInstanceTable Table(EngineHost host) => host.Services.Require<SingleInstanceTable>(FrameworkServices.BuiltBy);
 }
