@@ -4,9 +4,10 @@ using Hearthvale.Bench;
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
 // (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
-if (args.Contains(FirstFrameBench.ProbeArgument))
+var probe = Array.IndexOf(args, FirstFrameBench.ProbeArgument);
+if (probe >= 0 && probe + 1 < args.Length)
 {
-    return FirstFrameBench.Probe();
+    return FirstFrameBench.Probe(args[probe + 1]);
 }
 if (args.Contains(AdsBench.ProbeArgument))
 {
