@@ -119,7 +119,7 @@ public static class WindowPlay
             }
             options.Startup?.Mark("waited for the store and the tables");
             var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables) : CreatePlayerHost(options, store, log, tables);
-            options.Startup?.Mark("game started (install, first scene)");
+            options.Startup?.Mark("first scene built (shell, splash)");
             return host;
         }
         catch
@@ -141,7 +141,7 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup);
         }
         catch
         {
