@@ -65,10 +65,11 @@ public static class FirstFrameBench
     }
 
     /// <summary>The child's side: starts the game as a player does, on the save in <paramref name="folder"/>; prints every step once the first frame is shown.</summary>
-    public static int Probe(string folder)
+    /// <param name="spawned">When the parent started this process, in UTC ticks: the runtime's own start is measured from there.</param>
+    public static int Probe(string folder, long spawned)
     {
         var clock = new StartupClock();
-        var toMain = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - clock.NowMs;
+        var toMain = (DateTime.UtcNow - new DateTime(spawned, DateTimeKind.Utc)).TotalMilliseconds;
         EngineHost? host = null;
         clock.FirstFrameShown += () => host?.Quit();
         var options = PlayCommand.Parse(new[] { "--data-dir", folder, "--window", "1280x800" }) with
@@ -117,6 +118,7 @@ public static class FirstFrameBench
         };
         start.ArgumentList.Add(ProbeArgument);
         start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the probe process did not start");
         var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();

@@ -5,9 +5,9 @@ using Hearthvale.Bench;
 // (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
 var probe = Array.IndexOf(args, FirstFrameBench.ProbeArgument);
-if (probe >= 0 && probe + 1 < args.Length)
+if (probe >= 0 && probe + 2 < args.Length)
 {
-    return FirstFrameBench.Probe(args[probe + 1]);
+    return FirstFrameBench.Probe(args[probe + 1], long.Parse(args[probe + 2], System.Globalization.CultureInfo.InvariantCulture));
 }
 if (args.Contains(AdsBench.ProbeArgument))
 {
