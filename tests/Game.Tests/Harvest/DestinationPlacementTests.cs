@@ -18,14 +18,15 @@ public class DestinationPlacementTests
 
     private sealed class Drag : IDisposable
     {
-        public Drag(int width = 1280, float? offset = null)
+        public Drag(int width = 1280, float? touchOffset = null, bool touch = false)
         {
             Village = new VillageHost();
             Village.Host.Screen.Width = width;
+            Village.Host.Input.SetTouch(touch);
             Director = Village.Get<CharacterDirector>();
-            if (offset is { } o)
+            if (touchOffset is { } o)
             {
-                Director.indicatorScreenOffset = o;
+                Director.touchIndicatorScreenOffset = o;
             }
             Finger = new PointerDriver(Village.Host);
             Finger.Release(new Vector2(width / 2f, 600f));
@@ -43,7 +44,7 @@ public class DestinationPlacementTests
 
         public GameObject Marker => Director.Marker;
 
-        public float AimOffset => Village.Host.Screen.Width * Director.indicatorScreenOffset;
+        public float AimOffset => Director.MarkerLift;
 
         public OptionCard CardOf(Villager worker) => PointerDriver.CardOf(Village.Host, worker);
 
@@ -103,11 +104,13 @@ public class DestinationPlacementTests
     private static float Rim(ResourceInstance node) => RimMaterials(node).Max(m => m.GetFloat(RimStrength));
 
     [Theory]
-    [InlineData(1280, null, 76.8f)]
-    [InlineData(1080, 0.1f, 108f)]
-    public void OverTheHandTheCardStaysAndNoMarkerShowsAboveItTheMarkerLandsAtOnceAboveTheFinger(int width, float? offset, float pixelsAbove)
+    // A mouse pointer puts the marker right under itself; a finger lifts it clear of its tip.
+    [InlineData(1280, false, null, 0f)]
+    [InlineData(1280, true, null, 76.8f)]
+    [InlineData(1080, true, 0.1f, 108f)]
+    public void OverTheHandTheCardStaysAndNoMarkerShowsAboveItTheMarkerLandsAtOnceUnderTheMouseOrAboveTheFinger(int width, bool touch, float? touchOffset, float pixelsAbove)
     {
-        using var drag = new Drag(width, offset);
+        using var drag = new Drag(width, touchOffset, touch);
         var card = drag.CardOf(drag.Roster.Villagers[1]);
 
         drag.PickUp(card);
