@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;
 
 namespace Hearthvale.Game.CameraRig;
@@ -99,6 +101,18 @@ public sealed partial class CameraPanner
         {
             EndCircling();
         }
+    }
+
+    /// <summary>The circle's first view, turned as the camera is now, as the ground at the middle of the view and a zoom.</summary>
+    private (Vector3 Centre, float Zoom)? CircleStart(PhysicsWorld physics)
+    {
+        var screen = new Vector2(Host.Screen.Width, Host.Screen.Height);
+        var eye = CircleAim - Vector3.Normalize(cam!.ScreenPointToRay(circleFocus * screen).Direction) * (viewDistance * circleDistance);
+        if (!physics.Raycast(new Ray(eye, cam.Transform.Forward), groundLayer, out var centre))
+        {
+            return null;
+        }
+        return (centre.Point, Vector3.Distance(eye, centre.Point) / viewDistance);
     }
 
     private Vector3 CircleAim => fireplace!.Transform.Position + new Vector3(0f, CIRCLE_AIM_HEIGHT, 0f);

@@ -48,6 +48,12 @@ public sealed partial class CameraPanner
         keyVelocity = Vector3.Zero;
         wideCentre = FitCentre(next);
         wideZoom = MaxZoomOutFor(next);
+        // The last level is circled: the view goes straight to where the circle begins, so the fire is
+        // already held in place when the win comes up beside it.
+        if (fireplace.CurrentLevelIndex + 1 >= levels.Length - 1 && CircleStart(physics) is { } start)
+        {
+            (wideCentre, wideZoom) = start;
+        }
         if (Still)
         {
             SetView(wideCentre, wideZoom);
