@@ -79,7 +79,7 @@ public sealed class EngineHost : IDisposable
 
     public Scene ActiveScene => Scenes.Active;
 
-    /// <summary>True while the application is paused (window minimised): frames do not advance.</summary>
+    /// <summary>True while the application is paused (sent to the background): frames do not advance.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>True once the quit is done: every live component heard it and the store was flushed. No frame runs after it.</summary>

@@ -188,6 +188,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         disposed = true;
         writer?.Stop();
         ReportHealth();
+        // Said at the end too: a run that ends well should not hide that its saves were refused meanwhile.
+        if (Health.IsSaving && writer?.LastFailureReason is { } reason)
+        {
+            log.Warning($"[WARNING] Prefs: [{FilePath}] saving failed for a while ({reason}); it works again and the progress kept meanwhile is saved");
+        }
     }
 
     private void Set(string key, PrefValue value)

@@ -94,8 +94,8 @@ public sealed partial class QuitSignalTests : IDisposable
         }
     }
 
-    // The same sum the game keeps, one fixed delta a frame, added in a double and stored as a float.
-    private static float PlayTimeAfter(int frames)
+    /// <summary>The same sum the game keeps, one fixed delta a frame, added in a double and stored as a float.</summary>
+    internal static float PlayTimeAfter(int frames)
     {
         var seconds = 0d;
         for (var i = 0; i < frames; i++)
