@@ -15,6 +15,7 @@ public sealed partial class CameraPanner
 
     private LitAreaFit fit;
     private Vector4 fitFor;
+    private FitMargins fitMarginsFor;
 
     /// <summary>The widest zoom at the fire's level now: there the whole light fits the window.</summary>
     public float MaxZoomOut => MaxZoomOutFor(LitRadius);
@@ -57,14 +58,15 @@ public sealed partial class CameraPanner
         return (Vector3.Lerp(f, FitCentre(r), t), r * (1f - t));
     }
 
-    // Solved again only when the window's shape or the camera's turn changes, never per frame otherwise.
+    // Solved again only when the window's shape, the camera's turn or the margins change, never per frame otherwise.
     private LitAreaFit Fit()
     {
         var angles = cam!.Transform.EulerAngles;
         var key = new Vector4(Host.Screen.Width, Host.Screen.Height, angles.X, angles.Y);
-        if (key != fitFor || fit.DistancePerRadius <= 0f)
+        if (key != fitFor || fitMargins != fitMarginsFor || fit.DistancePerRadius <= 0f)
         {
             fitFor = key;
+            fitMarginsFor = fitMargins;
             fit = LitAreaFit.Solve(cam.Transform.Rotation, cam.FieldOfView, cam.Aspect, fitMargins);
         }
         return fit;

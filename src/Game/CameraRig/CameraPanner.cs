@@ -76,6 +76,12 @@ public sealed partial class CameraPanner : Component
         {
             return;
         }
+        var pressed = Input.PointerPressedThisFrame;
+        // Taken at every press, so a drag begun while the view is away still grabs the ground it began on.
+        if (pressed && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
+        {
+            dragOrigin = down.Point;
+        }
         WatchFire(physics);
         if (circling)
         {
@@ -86,14 +92,7 @@ public sealed partial class CameraPanner : Component
         {
             return;
         }
-        if (Input.PointerPressedThisFrame)
-        {
-            if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
-            {
-                dragOrigin = down.Point;
-            }
-        }
-        else if (isDragging && Input.PointerHeld)
+        if (!pressed && isDragging && Input.PointerHeld)
         {
             if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var hit))
             {

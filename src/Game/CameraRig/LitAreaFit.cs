@@ -9,7 +9,7 @@ namespace Hearthvale.Game.CameraRig;
 /// disc's centre. A perspective view scales with its distance, so the answer for a disc of radius 1
 /// serves every radius: multiply both by it.
 /// </summary>
-public readonly record struct LitAreaFit(float DistancePerRadius, Vector3 CentreOffsetPerRadius)
+internal readonly record struct LitAreaFit(float DistancePerRadius, Vector3 CentreOffsetPerRadius)
 {
     /// <summary>Points taken round the disc's edge; the edge between two of them bulges out by less than a pixel's worth at this count.</summary>
     public const int EDGE_POINTS = 96;
