@@ -38,6 +38,9 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
 
     public int CurrentLevelIndex { get; private set; }
 
+    /// <summary>Where the fire of <paramref name="sceneName"/> keeps its level, for readers outside the village (the village names its fire object after the entity).</summary>
+    public static string StoredLevelKey(string sceneName) => " " + sceneName + "_" + ENTITY_NAME + LEVEL_KEY_SUFFIX;
+
     public FireplaceLevel CurrentFireplaceLevel => LevelsData.Levels[CurrentLevelIndex];
 
     /// <summary>True while the upgrade sequence plays; taps wait for its end.</summary>
