@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Overlays;
+using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
@@ -13,13 +14,15 @@ public static class GameLaunch
     /// With a data folder, the villages players made in it are read too, after the game's own; each one
     /// at fault is left out with one line in the log.
     /// </summary>
+    /// <param name="tables">The tables, when the start read them already (off the main thread, while the window opened).</param>
+    /// <param name="startup">Notes the start's steps, when it is timed.</param>
     /// <exception cref="Framework.Tables.TableException">A table of the assets folder cannot be used; nothing has started yet.</exception>
-    public static void Run(EngineHost host, GameStart start, AdsOverride ads, string? dataFolder = null)
+    public static void Run(EngineHost host, GameStart start, AdsOverride ads, GameTables? tables = null, StartupClock? startup = null, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         // Every table of every level, and the ads', even with the ads off: a bad one stops here, before
-        // a window opens or a frame runs, rather than as a crash when a level is first built.
-        var tables = GameTables.Load(AssetReader.DefaultFolder, dataFolder);
+        // a window shows or a frame runs, rather than as a crash when a level is first built.
+        tables ??= GameTables.Load(AssetReader.DefaultFolder, dataFolder);
         foreach (var line in tables.Refused)
         {
             host.Log.Warning(line);
@@ -30,7 +33,8 @@ public static class GameLaunch
         }
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
+        HearthvaleGame.Start(host, start, startup == null ? null : () => startup.Mark("game installed (settings, sounds, scenes)"));
+        // Over the game's debug console, which the game's install builds.
         DebugConsoleOverlay.Install(host);
-        HearthvaleGame.Start(host, start);
     }
 }

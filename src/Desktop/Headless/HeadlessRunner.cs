@@ -7,6 +7,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -45,7 +46,7 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        var host = CreateHost(store, log, options.Start, options.Ads, dataFolder);
+        var host = CreateHost(store, log, options.Start, options.Ads, dataFolder: dataFolder);
         try
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
@@ -103,7 +104,8 @@ public static class HeadlessRunner
     /// A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the
     /// game started, with the players' villages of <paramref name="dataFolder"/> when one is given.
     /// </summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, string? dataFolder = null)
+    /// <param name="tables">The tables, when the start read them already; else they are read here.</param>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null, string? dataFolder = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -118,7 +120,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, dataFolder);
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables, dataFolder: dataFolder);
         }
         catch
         {

@@ -32,7 +32,7 @@ public sealed class ScriptRestarter
         var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;
         var store = kept == null ? HeadlessRunner.OpenStore(dataDirectory, log) : MemoryPrefsStore.From(kept);
         var folder = dataDirectory == null ? null : DataFolder.Resolve(dataDirectory);
-        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, folder);
+        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, dataFolder: folder);
         host.Services.Set(new SaveLocation(folder));
         return host;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Content;
@@ -59,7 +60,7 @@ public static class GameSounds
         PanelOpen, PanelClose, Button, Refused, Regrown, UiButton, WindowOpen,
     };
 
-    private static readonly string[] Hits = { Axe, Pickaxe, Sickle };
+    private static readonly ImmutableArray<string> Hits = [Axe, Pickaxe, Sickle];
 
     /// <summary>The loop of a village's ambience, by the name its table gives ("meadow", "river", "wind", "marsh").</summary>
     public static string AmbienceOf(string name) => name switch

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;
@@ -14,10 +15,10 @@ public sealed class VillageLayout
     private readonly VillageTerrain? terrain;
 
     /// <summary>Outer radius of each ring; ring k is what fire level k reveals.</summary>
-    public static readonly float[] RingRadii = { 11f, 16f, 22f, 29f, 37f, 46f };
+    public static readonly ImmutableArray<float> RingRadii = [11f, 16f, 22f, 29f, 37f, 46f];
 
     /// <summary>House plots per ring (the first ring's first two stand from the start).</summary>
-    private static readonly int[] RingPlots = { 3, 3, 3, 4, 4, 4 };
+    private static readonly ImmutableArray<int> RingPlots = [3, 3, 3, 4, 4, 4];
 
     /// <summary>How far around the storehouse no node stands: a worker's snap reach plus room to drop a card anywhere on it.</summary>
     public const float ReserveClearance = HarvestTemplates.SnapDistance + 1f;

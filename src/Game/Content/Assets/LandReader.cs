@@ -170,7 +170,7 @@ public static class LandReader
 
     private static float[] Costs(GroundCostsEntry? entry, string at, AssetChecks check)
     {
-        var costs = (float[])VillageTerrain.DefaultCosts.Clone();
+        var costs = VillageTerrain.DefaultCosts.ToArray();
         if (entry == null)
         {
             return costs;

@@ -36,9 +36,9 @@ public sealed class NodeMix
     public int Amount(ResourceInstance.Type type, int ring) => amounts[(int)type][ring];
 
     /// <summary>The default counts or stocks of one type, for a table that leaves it out.</summary>
-    public int[] CountsOf(ResourceInstance.Type type) => counts[(int)type];
+    public int[] CountsOf(ResourceInstance.Type type) => counts[(int)type].ToArray();
 
-    public int[] AmountsOf(ResourceInstance.Type type) => amounts[(int)type];
+    public int[] AmountsOf(ResourceInstance.Type type) => amounts[(int)type].ToArray();
 
     // Two more a ring, from the first ring's.
     private static int[] Rising(int first) => Enumerable.Range(0, VillageLayout.RingRadii.Length).Select(r => first + r * 2).ToArray();

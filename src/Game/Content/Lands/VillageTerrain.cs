@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine.Terrain;
 
@@ -13,7 +14,7 @@ public sealed class VillageTerrain
     public const string Letters = ".=fbsm~";
 
     /// <summary>What a unit of each kind costs when the table does not say: grass and paths the plain walk.</summary>
-    public static readonly float[] DefaultCosts = { 1f, 1f, 2f, 1f, 1.5f, 2.5f, float.PositiveInfinity };
+    public static readonly ImmutableArray<float> DefaultCosts = [1f, 1f, 2f, 1f, 1.5f, 2.5f, float.PositiveInfinity];
 
     public VillageTerrain(TerrainMap map)
     {
