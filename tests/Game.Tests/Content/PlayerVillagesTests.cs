@@ -187,5 +187,18 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.InRange(column.Size.Y * column.LocalScale.Y, 1f, game.Host.Screen.Height);
     }
 
+    [Fact]
+    public void Continue_after_a_player_s_village_is_gone_opens_the_first_village_not_a_closed_one()
+    {
+        var store = new MemoryPrefsStore();
+        var count = GameTables.Load(AssetReader.DefaultFolder).Levels.Count;
+        // Last played: a player's village listed after the game's own, whose file is gone now.
+        store.SetInt(LevelFlow.LastLevelKey, count);
+        using var game = new ShellGame(GameStart.Splash, store);
+        game.RunUntilLoaded();
+
+        Assert.Equal(0, game.Host.FindObjectOfType<LevelFlow>()!.LastLevelIndex);
+    }
+
     private static string Quoted(IEnumerable<string> rows) => string.Join(", ", rows.Select(r => $"\"{r}\""));
 }
