@@ -46,6 +46,8 @@ public sealed class PlayerVillagesTests : IDisposable
             ("Drive.json", Village(""", "fog": "C:fog.json" """), "fog"),
             ("Absent.json", Village(""", "houses": "absent-houses.json" """), "houses"),
             ("Broken.json", Village(""", "fireplace": "broken-fire.json" """), "levels[0].activeRadius"),
+            // A fire that would light past the ground: the walkable surface would be unbounded.
+            ("Far.json", Village(""", "fireplace": "far-fire.json" """), "levels[5].activeRadius"),
             ("Types.json", """{ "layoutSeed": "seven", "plotsPerRing": [3, 3, 3, 3, 3, 3] }""", "layoutSeed"),
             ("Unknown.json", Village(""", "weather": "rain" """), "weather"),
             ("Scene.json", Village(""", "scene": "Village" """), "scene"),
@@ -63,6 +65,7 @@ public sealed class PlayerVillagesTests : IDisposable
         }
         var fire = File.ReadAllText(Path.Combine(AssetReader.DefaultFolder, "fireplace.json"));
         Write("broken-fire.json", fire.Replace("\"activeRadius\": 11.0", "\"activeRadius\": -1", StringComparison.Ordinal));
+        Write("far-fire.json", fire.Replace("\"activeRadius\": 46.0", "\"activeRadius\": 1000000", StringComparison.Ordinal));
 
         var tables = GameTables.Load(AssetReader.DefaultFolder, data);
 
@@ -78,7 +81,12 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.Equal((HouseTypesFile.FileName, FireplaceFile.FileName), (mine.HousesFile, mine.FireplaceFile));
         foreach (var (file, _, field) in mistakes)
         {
-            var label = file == "Broken.json" ? "villages/broken-fire.json" : $"villages/{file}";
+            var label = file switch
+            {
+                "Broken.json" => "villages/broken-fire.json",
+                "Far.json" => "villages/far-fire.json",
+                _ => $"villages/{file}",
+            };
             var lines = tables.Refused.Where(l => l.Contains($"[{label}] {field}", StringComparison.Ordinal)).ToList();
             Assert.True(lines.Count == 1, $"{file}: expected one line naming {field}, got:\n{string.Join("\n", tables.Refused)}");
             Assert.DoesNotContain('\n', lines[0]);

@@ -8,6 +8,9 @@ namespace Hearthvale.Game.Content.Assets;
 /// <summary>Reads the fire's level table and the fog's look, checking what the fire relies on.</summary>
 public static class FireplaceLoader
 {
+    /// <summary>The most levels a fire's table may hold.</summary>
+    public const int MaxLevels = 32;
+
     public static FireplaceLevelsSO LoadLevels(string folder, int modelCount) => LoadLevels(folder, FireplaceFile.FileName, modelCount);
 
     /// <summary>A fire table of another name, as a level's row names it.</summary>
@@ -18,11 +21,20 @@ public static class FireplaceLoader
     {
         var check = new AssetChecks(fileName);
         check.NotEmpty("levels", file.Levels);
-        var levels = new FireplaceLevel[file.Levels!.Length];
+        if (file.Levels!.Length > MaxLevels)
+        {
+            throw check.Fault("levels", $"expected at most {MaxLevels} levels, got {file.Levels.Length}");
+        }
+        var levels = new FireplaceLevel[file.Levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             var l = check.Entry($"levels[{i}]", file.Levels[i]);
+            // The light never reaches past the ground, so the walkable surface stays the size of a village.
             var radius = check.Positive($"levels[{i}].activeRadius", l.ActiveRadius);
+            if (radius > VillageScene.GroundRadius)
+            {
+                throw check.Fault($"levels[{i}].activeRadius", $"expected at most {VillageScene.GroundRadius.ToString(CultureInfo.InvariantCulture)}, the ground's edge, got {radius.ToString(CultureInfo.InvariantCulture)}");
+            }
             if (i > 0 && radius < levels[i - 1].ActiveRadius)
             {
                 var before = levels[i - 1].ActiveRadius.ToString(CultureInfo.InvariantCulture);
