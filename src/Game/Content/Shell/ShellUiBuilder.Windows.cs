@@ -337,15 +337,21 @@ public static partial class ShellUiBuilder
         return window;
     }
 
-    /// <summary>A question with a confirm button and a way out.</summary>
+    /// <summary>A question with two answers side by side, the safe one on the right and focused first, as the quit question has them.</summary>
     private static ConfirmWindow Confirm(Transform windows, ShellIcons art)
     {
-        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(560f, 400f), "Are you sure?", out var body);
+        const float answerWidth = 250f;
+        const float answerX = 135f;
+        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), "Are you sure?", out var body);
         var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
-        UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 24f, 110f);
+        message.Wrap = true;
+        // From under the title down to a little above the answers.
+        UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 132f);
         window.m_messageLabel = message;
-        window.m_confirmButton = ActionButton(ConfirmButtonName, body, art, ShellStyle.Header, "Yes");
-        CloseButton(ConfirmCancelButtonName, window, body, art);
+        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, "Yes", -answerX, answerWidth, 32f, out window.m_confirmCaption);
+        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, "No", answerX, answerWidth, 32f, out window.m_cancelCaption);
+        // A quick Enter must not erase anything.
+        window.FirstFocus = window.m_cancelButton;
         return window;
     }
 
