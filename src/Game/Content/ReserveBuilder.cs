@@ -14,6 +14,7 @@ public static class ReserveBuilder
 {
     public const string HudName = "HUD";
     public const string ReserveName = "Reserve";
+    public const string AmountsName = "ReserveAmounts";
 
     // Room for a four-digit amount beside the icon.
     private const float ChipWidth = 178f;
@@ -61,15 +62,20 @@ public static class ReserveBuilder
             iconRect.SizeDelta = new Vector2(ChipHeight - 8f, ChipHeight - 8f);
             icon[i] = iconObject.AddComponent(new Image { Sprite = icons.For(type), RaycastTarget = false, PreserveAspect = true });
 
-            var labelObject = RectTransform.CreateObject($"{type}Amount", chip.Transform);
-            var labelRect = (RectTransform)labelObject.Transform;
-            labelRect.AnchorMin = new Vector2(0f, 0f);
-            labelRect.AnchorMax = new Vector2(1f, 1f);
-            labelRect.Pivot = new Vector2(0.5f, 0.5f);
-            labelRect.SizeDelta = new Vector2(-(ChipHeight + 8f), 0f);
-            labelRect.AnchoredPosition = new Vector2((ChipHeight + 8f) / 2f - 6f, 0f);
-            labels[i] = labelObject.AddComponent(new TextLabel { Text = "0", FontSize = 34f, Color = Color.White, Alignment = TextAlignment.Left, Bold = true, OutlineWidth = 1.5f, OutlineColor = InkEdge });
             gains[i] = GainLabel($"{type}Gain", chip.Transform);
+        }
+        // The numbers over every chip: a number grown by its pulse is never under the next chip's plate.
+        var amounts = RectTransform.CreateObject(AmountsName, bar.Transform);
+        ((RectTransform)amounts.Transform).Stretch();
+        for (var i = 0; i < ResourceInstance.TypeCount; i++)
+        {
+            var labelObject = RectTransform.CreateObject($"{(ResourceInstance.Type)i}Amount", amounts.Transform);
+            var labelRect = (RectTransform)labelObject.Transform;
+            // Pivoted on the digits' left edge, so a pulse grows them to the right, away from the icon.
+            labelRect.AnchorMin = labelRect.AnchorMax = labelRect.Pivot = new Vector2(0f, 0.5f);
+            labelRect.AnchoredPosition = new Vector2(i * (ChipWidth + 12f) + ChipHeight + 2f, 0f);
+            labelRect.SizeDelta = new Vector2(ChipWidth - ChipHeight - 8f, ChipHeight);
+            labels[i] = labelObject.AddComponent(new TextLabel { Text = "0", FontSize = 34f, Color = Color.White, Alignment = TextAlignment.Left, Bold = true, OutlineWidth = 1.5f, OutlineColor = InkEdge });
         }
 
         var reserve = new GameObject(ReserveName) { Tag = "Reserve" };

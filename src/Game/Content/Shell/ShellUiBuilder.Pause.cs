@@ -37,6 +37,7 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), "Leave the village?", out var body);
         var message = ShellStyle.Label("Message", body, "Your village is saved.", 30f, ShellStyle.Ink);
+        message.Wrap = true;
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
         window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
         window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
