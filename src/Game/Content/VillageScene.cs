@@ -105,7 +105,7 @@ public static class VillageScene
         FocusRingBuilder.Build(scene, panel);
         var timelapse = scene.Create("Timelapse");
         timelapse.AddComponent<TimelapseRecorder>();
-        timelapse.AddComponent<TimelapsePlayer>();
+        ReplayCaptionBuilder.Build(scene, kit.Icons, timelapse.AddComponent<TimelapsePlayer>());
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, FireplaceLevelsSO fireLevels, FogPropertiesSO fog)

@@ -119,6 +119,7 @@ public static class ShellScene
         Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
         services.AddComponent<UiScaleFollower>();
         services.AddComponent<HudBehindMenu>();
+        services.AddComponent<HudBehindReplay>();
         ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);
         ui.PauseMenu.MenuRequested += () => machine.Runner.StartTransition(menu);
         if (ui.Root.GameObject.GetComponent<EscapeRouter>() is { } router)
