@@ -247,6 +247,7 @@ public sealed class InputBridge : IDisposable
         var point = touching ? source.TouchPosition : source.MousePosition;
         var pixel = new Vector2(point.X * renderWidth / screenW, renderHeight - point.Y * renderHeight / screenH);
         var down = touching || source.IsMouseButtonDown(MouseButton.Left);
+        input.SetTouch(touching);
         var focused = source.IsWindowFocused;
         var now = source.Time;
         var stalled = now - lastRead > StallSeconds;

@@ -22,6 +22,7 @@ public sealed class InputState
     private bool rawPointerDown;
     private bool rawPressSeen;
     private bool rawCancel;
+    private bool rawTouchSeen;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -74,6 +75,9 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Whether the pointer is a finger on a touch screen now; the device said to be played with follows.</summary>
+    public void SetTouch(bool touching) => rawTouchSeen |= touching;
 
     /// <summary>Ends a press without letting it land: this frame's release is marked cancelled.</summary>
     public void CancelPointer(Vector2 position)
@@ -178,9 +182,15 @@ public sealed class InputState
         {
             LastDevice = InputDevice.Keyboard;
         }
+        else if (rawTouchSeen)
+        {
+            LastDevice = InputDevice.Touch;
+        }
+        // A finger's lift leaves the pointer where it was: only the mouse moving or pressing says it is back.
         else if (PointerPressedThisFrame || ScrollDelta != 0f || pointerMoved)
         {
             LastDevice = InputDevice.Mouse;
         }
+        rawTouchSeen = false;
     }
 }
