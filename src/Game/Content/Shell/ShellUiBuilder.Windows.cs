@@ -81,6 +81,11 @@ public static partial class ShellUiBuilder
         rewards.SetActive(false);
 
         var button = ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, win ? "Next village" : "Try again");
+        if (win)
+        {
+            // The won fire stays in sight beside the window.
+            window.GameObject.AddComponent(new WinPanelPlacement { m_fitter = window.GetComponentInChildren<Panels.PanelFitter>(includeInactive: true) });
+        }
         window.m_endGameButton = button;
         window.m_rewardsParent = rewards;
         window.m_rewardsLabel = rewardsText;
@@ -154,7 +159,7 @@ public static partial class ShellUiBuilder
         UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
         var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
         UiLayout.TopBand((RectTransform)label.Transform, 6f, nameTop, 32f);
-        var gives = ShellStyle.Label("Gives", item.Transform, ShopOffer.GivesText(bundle), 22f, GivesInk);
+        var gives = ShellStyle.Label("Gives", item.Transform, ShopOffer.GivesText(bundle), 24f, GivesInk);
         UiLayout.TopBand((RectTransform)gives.Transform, 6f, nameTop + 34f, givesHeight);
         return item;
     }
