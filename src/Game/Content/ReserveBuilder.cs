@@ -134,6 +134,11 @@ public static class ReserveBuilder
         rect.AnchoredPosition = new Vector2(0f, -(ChipHeight + 10f));
         rect.SizeDelta = new Vector2(FireChipWidth, FireChipHeight);
         chip.AddComponent(new Image { Sprite = icons.Panel, Type = ImageType.Sliced, Color = Plate, RaycastTarget = false });
+        // Under the counters' numbers too, so a pulse grows over it.
+        if (bar.Find(AmountsName) is { } amounts)
+        {
+            chip.Transform.SetSiblingIndex(amounts.GetSiblingIndex());
+        }
         var icon = RectTransform.CreateObject("FireIcon", chip.Transform);
         var iconRect = (RectTransform)icon.Transform;
         iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
