@@ -198,6 +198,10 @@ public class FirstStepsTests
         camera.Transform.Position = start;
         play.Village.Run(0.1f);
         Assert.False(play.Hints.placement!.Low);
+
+        // The glow breathing and the banner finding its place cost a steady frame nothing.
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => play.Village.Host.RunFrames(30, VillageHost.Dt)));
+        Assert.True(play.Hints.storehouse!.Shown);
     }
 
     [Fact]
