@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
@@ -19,13 +20,13 @@ public sealed class FirstSteps : SavedStateBehaviour
     public const string STEP_KEY_SUFFIX = "_Step";
 
     /// <summary>The hints in the words of the mouse; <see cref="ControlPrompts"/> says them for the other devices.</summary>
-    public static readonly string[] HINTS =
-    {
+    public static readonly ImmutableArray<string> HINTS =
+    [
         "Drag a worker's card onto a tree",
         "Now drag that card onto the storehouse",
         "Click a plot to build a house",
         "Raise the fire to its top level to win the village",
-    };
+    ];
 
     /// <summary>While the worker sent out fills its hands, before the storehouse's hint.</summary>
     public const string GATHERING_TEXT = "Your worker gathers until its hands are full";

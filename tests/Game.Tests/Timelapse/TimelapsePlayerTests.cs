@@ -11,7 +11,6 @@ using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Tests.Timelapse;
 
-[Collection("GameStatics")]
 public class TimelapsePlayerTests
 {
     private static RecordingStore Funded(int amount)

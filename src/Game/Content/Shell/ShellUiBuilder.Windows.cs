@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Hearthvale.Engine;
@@ -50,17 +51,17 @@ public static partial class ShellUiBuilder
     private const float ItemGap = 10f;
 
     // Supplies for the village's reserve: name, price in coins, units of wood, stone and wheat.
-    private static readonly (string Name, int Price, int Wood, int Stone, int Wheat)[] ShopOffers =
-    {
+    private static readonly ImmutableArray<(string Name, int Price, int Wood, int Stone, int Wheat)> ShopOffers =
+    [
         ("Cart of logs", 40, 60, 0, 0),
         ("Cart of stone", 50, 0, 45, 0),
         ("Sacks of wheat", 40, 0, 0, 50),
-    };
+    ];
 
     // The free item after the bought ones: a mixed cart for watching a short video.
     private const string FreeOfferName = "Free cart";
     private const string FreeOfferCost = "Watch a video";
-    private static readonly int[] FreeBundle = { 20, 15, 15 };
+    private static readonly ImmutableArray<int> FreeBundle = [20, 15, 15];
 
     // What an item gives, green as the "+N" over the counters.
     private static readonly Color GivesInk = Color.FromHex("#3F7A2A");
@@ -137,7 +138,7 @@ public static partial class ShellUiBuilder
     private static GameObject FreeItem(int index, Icons icons, ShellIcons art)
     {
         // A smaller picture, so the three parts of the mix get a line each.
-        var item = ItemFrame(index, FreeOfferName, FreeBundle, art, 58f, 86f, out var background);
+        var item = ItemFrame(index, FreeOfferName, FreeBundle.ToArray(), art, 58f, 86f, out var background);
         var mix = new[] { icons.Wood, icons.Stone, icons.Wheat };
         for (var i = 0; i < mix.Length; i++)
         {
@@ -145,7 +146,7 @@ public static partial class ShellUiBuilder
         }
         var cost = ShellStyle.Label("Price", item.Transform, FreeOfferCost, 24f, ShellStyle.Ink);
         UiLayout.Place(cost.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(ItemWidth - 12f, 44f));
-        var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
+        var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = FreeBundle.ToArray(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
         return item;
     }
