@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
@@ -11,7 +12,7 @@ namespace Hearthvale.Game.Shell;
 /// </summary>
 public sealed class HudBehindReplay : Component
 {
-    private static readonly string[] LAYER_IDS = { "GameplayLayer", "WalletLayer" };
+    private static readonly ImmutableArray<string> LAYER_IDS = ["GameplayLayer", "WalletLayer"];
 
     private readonly List<CanvasGroup> m_groups = new(LAYER_IDS.Length);
     private TimelapsePlayer? m_player;
