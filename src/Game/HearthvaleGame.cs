@@ -7,10 +7,11 @@ using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game;
 
-/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks, applies the stored settings, reads its tables, gives the shell's UI its sounds and registers its scenes.</summary>
+/// <summary>Puts the game on a host: clears the game's own statics, adds its start-up hooks, picks its language, applies the stored settings, reads its tables, gives the shell's UI its sounds and registers its scenes.</summary>
 public static class HearthvaleGame
 {
     public const string VillageScene = "Village";
@@ -34,6 +35,9 @@ public static class HearthvaleGame
         GameStatics.Reset(host);
         PauseGameHelper.Install(host);
         DefaultFrameRate.Register(host);
+        // Before the settings, which switch it: the language a launcher chose, else English, as tests and scripts read.
+        var language = (host.Services.Get<LanguageStart>() ?? LanguageStart.English).Choose(host.Prefs, host.Log);
+        host.Services.Set(new Catalogue(language, host.Log));
         GameSettings.Of(host);
         host.Services.Set<IUiSoundPlayer>(new AudioUiSoundPlayer(AudioSystem.Of(host)));
         var levels = new GameLevels(tables.Levels);

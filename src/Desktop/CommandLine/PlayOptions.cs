@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -24,6 +25,9 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
 
     /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
     public AdsOverride Ads { get; init; }
+
+    /// <summary>The language of this run from <c>--lang</c>, stored nowhere; null: English for a script, the player's own otherwise.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Whether the window plays sound; tests that share a process with other windows turn it off.</summary>
     public bool Audio { get; init; } = true;

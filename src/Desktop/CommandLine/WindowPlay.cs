@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
@@ -8,6 +9,7 @@ using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -35,7 +37,7 @@ public static class WindowPlay
         }
         var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
-        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
+        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads, options.Language);
         host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
         options.OnStarted?.Invoke(host);
         var scriptDriver = script == null
@@ -90,7 +92,9 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads);
+            // The system's language is asked here, once, and only for a player's run.
+            var language = options.Language != null ? LanguageStart.Fixed(options.Language) : LanguageStart.Player(CultureInfo.CurrentUICulture.Name);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, language);
         }
         catch
         {

@@ -45,7 +45,7 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        using (var host = CreateHost(store, log, options.Start, options.Ads))
+        using (var host = CreateHost(store, log, options.Start, options.Ads, options.Language))
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
@@ -79,8 +79,8 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the game started.</summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None)
+    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, English unless told otherwise, the game started.</summary>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, Game.Texts.Language? language = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -95,7 +95,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads);
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, Game.Texts.LanguageStart.Fixed(language ?? Game.Texts.Languages.English));
         }
         catch
         {
