@@ -5,16 +5,16 @@ namespace Hearthvale.Game.Texts;
 /// <summary>The languages the game ships, the pseudo-language its tests read, and how a system's language finds one of them.</summary>
 public static class Languages
 {
-    // No-break spaces keep a number's groups on one line; the narrow one French prefers is not in the game's font.
-    private const string NoBreakSpace = "\u00A0";
+    // A plain space between groups: labels never wrap, and raylib draws a no-break space with no width at all.
+    private const string Space = " ";
 
     public static readonly Language English = new("en", "English", PluralRule.English, new NumberStyle(","));
     public static readonly Language German = new("de", "Deutsch", PluralRule.English, new NumberStyle("."));
-    public static readonly Language French = new("fr", "Français", PluralRule.French, new NumberStyle(NoBreakSpace));
+    public static readonly Language French = new("fr", "Français", PluralRule.French, new NumberStyle(Space));
     public static readonly Language Spanish = new("es", "Español", PluralRule.Spanish, new NumberStyle(".", 2));
     public static readonly Language BrazilianPortuguese = new("pt-BR", "Português (Brasil)", PluralRule.French, new NumberStyle("."));
-    public static readonly Language Polish = new("pl", "Polski", PluralRule.Polish, new NumberStyle(NoBreakSpace, 2));
-    public static readonly Language Russian = new("ru", "Русский", PluralRule.Russian, new NumberStyle(NoBreakSpace));
+    public static readonly Language Polish = new("pl", "Polski", PluralRule.Polish, new NumberStyle(Space, 2));
+    public static readonly Language Russian = new("ru", "Русский", PluralRule.Russian, new NumberStyle(Space));
 
     /// <summary>Every text accented, a third longer and marked at its ends, so what bypasses the catalogue or overflows its box shows.</summary>
     public static readonly Language Pseudo = new("qps", PseudoText.Of("Pseudo"), PluralRule.English, new NumberStyle(",")) { IsPseudo = true };

@@ -27,7 +27,7 @@ public sealed class ShellUiHost : IDisposable
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         GameStatics.Reset(Host);
-        Host.Services.Set(new Texts.Catalogue(Texts.Languages.English, log));
+        Host.Services.Set(new Game.Texts.Catalogue(Game.Texts.Languages.English, log));
         log.Logged += (level, line) => Lines.Add((level, line));
         Host.Services.Set<IUiSoundPlayer>(Sounds);
         Host.Services.Set<IDesignEventLog>(DesignEvents);
