@@ -262,7 +262,7 @@ public static partial class ShellUiBuilder
         Func<GameSettings, float> read, Action<GameSettings, float> write)
     {
         const float button = 52f;
-        const float value = 92f;
+        const float value = 108f;
         var row = SettingRow(list, index, name, key, icon, 2f * button + value, art);
         var up = StepButton(name + "Up", row, "+", -16f - button / 2f, art);
         var text = ShellStyle.Label(name + "Text", row, string.Empty, 30f, ShellStyle.Ink);
