@@ -85,7 +85,8 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
         var cur = CurrentFireplaceLevel;
         var shown = fireplaceModels[cur.ModelIndex];
         Audio.Play(GameSounds.FireUpgrade);
-        var sequence = Tweens.Sequence();
+        // A load that takes the fire takes its upgrade's ending too.
+        var sequence = Tweens.Sequence().SetTarget(this);
         if (next.ModelIndex == cur.ModelIndex)
         {
             sequence.Append(shown.Transform.ScaleTo(cur.ModelScale * 0.8f, 0.2f))

@@ -101,7 +101,7 @@ public static class ShellScene
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
-            ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () =>
+            ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () =>
             {
                 // Confirmed is final: the lose window's button plays it again, and a quit before it erases it too.
                 if (LoadingManager.Instance.CurrentLevel is { } current)
