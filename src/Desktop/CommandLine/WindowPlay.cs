@@ -59,7 +59,7 @@ public static class WindowPlay
                     ResizeWindow = static (width, height) => Raylib_cs.Raylib.SetWindowSize(width, height),
                 });
             scriptDriver = runner == null ? null : new ScriptFrameDriver(runner);
-            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log, options.Language);
+            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
             while (true)
             {
                 CrashGuard.Run(() => host, dataFolder, recent, () => exit = window.Run(host, windowOptions, new QuitSignalDriver(quit, scriptDriver)));

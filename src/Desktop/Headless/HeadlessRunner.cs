@@ -51,7 +51,7 @@ public static class HeadlessRunner
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
-            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log, options.Language);
+            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
             var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions
             {
                 FixedDelta = options.Delta,

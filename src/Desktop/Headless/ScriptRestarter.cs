@@ -10,26 +10,26 @@ namespace Hearthvale.Desktop.Headless;
 
 /// <summary>
 /// A script's <c>restart</c>: closes the game (which stores it) and starts it again from the splash on the
-/// same save, the data folder's, or a copy of the one kept in memory, in the run's language.
+/// same save, the data folder's, or a copy of the one kept in memory. It goes on in the language the
+/// run showed, as a player's game comes back in the one they chose.
 /// </summary>
 public sealed class ScriptRestarter
 {
     private readonly string? dataDirectory;
     private readonly AdsOverride ads;
     private readonly Logger log;
-    private readonly Language? language;
 
-    public ScriptRestarter(string? dataDirectory, AdsOverride ads, Logger log, Language? language = null)
+    public ScriptRestarter(string? dataDirectory, AdsOverride ads, Logger log)
     {
         this.dataDirectory = dataDirectory;
         this.ads = ads;
-        this.language = language;
         this.log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
     public EngineHost Restart(EngineHost old)
     {
         ArgumentNullException.ThrowIfNull(old);
+        var language = Catalogue.Of(old).Language;
         // Closing stores the state, into the memory store too, which stays readable once closed.
         old.Dispose();
         var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;

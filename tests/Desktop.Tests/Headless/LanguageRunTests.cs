@@ -43,15 +43,25 @@ public sealed class LanguageRunTests : IDisposable
     }
 
     [Fact]
+    public void AScriptsRestartComesBackInTheLanguageTheRunShowed()
+    {
+        Assert.Equal("de", LanguageAfter("click @ui:HudOptionsButton\nwait 0.5\nclick @ui:LanguageButton\nrestart\nwait-until loaded\n"));
+        Assert.Equal("qps", LanguageAfter("restart\nwait-until loaded\n", "--lang", "qps"));
+    }
+
+    [Fact]
     public void PlayTakesLangForAPlayersRunToo()
     {
         Assert.Equal(Languages.Russian, PlayCommand.Parse(new[] { "--lang", "ru" }).Language);
         Assert.Null(PlayCommand.Parse(Array.Empty<string>()).Language);
     }
 
-    private string LanguageOf(params string[] options)
+    private string LanguageOf(params string[] options) => LanguageAfter(string.Empty, options);
+
+    // The language the dump gives once the script's lines ran.
+    private string LanguageAfter(string lines, params string[] options)
     {
-        var script = temp.Write("play.txt", "frames 2\n");
+        var script = temp.Write("play.txt", "frames 2\n" + lines);
         var dump = temp.File("state.json");
         var result = CliRun.Of(new[] { "headless", "--script", script, "--dump", dump }.Concat(options).ToArray());
         Assert.True(result.Exit == 0, result.Error);

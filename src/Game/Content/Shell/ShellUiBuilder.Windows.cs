@@ -41,8 +41,8 @@ public static partial class ShellUiBuilder
     public const string ToggleClickedSound = GameSounds.Button;
 
     // Nine rows of the options fit where eight taller ones did, so the window still fits the smallest screen.
-    private const float RowHeight = 56f;
-    private const float RowGap = 4f;
+    private const float RowHeight = 53f;
+    private const float RowGap = 7f;
     private const float OptionsWidth = 900f;
     // The accessibility window's rows are the options' rows, in a narrower panel.
     private const float RowsWidth = 680f;
