@@ -24,7 +24,8 @@ public static class GameLaunch
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
         host.Services.Set(language ?? LanguageStart.English);
-        DebugConsoleOverlay.Install(host);
         HearthvaleGame.Start(host, start, startup == null ? null : () => startup.Mark("game installed (settings, sounds, scenes)"));
+        // Over the game's debug console, which the game's install builds.
+        DebugConsoleOverlay.Install(host);
     }
 }

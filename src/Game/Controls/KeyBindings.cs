@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Hearthvale.Engine;
@@ -14,21 +15,21 @@ public sealed class KeyBindings
 {
     public const string StoreKey = " Settings_Bindings";
 
-    private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
 
 
-    private static readonly Key[] Defaults =
-    {
+    private static readonly ImmutableArray<Key> Defaults =
+    [
         Key.W, Key.S, Key.A, Key.D,
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.Enter, Key.Escape, Key.Tab, Key.Equals, Key.Minus,
-    };
+    ];
 
-    private readonly Key[] keys = (Key[])Defaults.Clone();
+    private readonly Key[] keys = Defaults.ToArray();
     private readonly IPrefsStore prefs;
     private readonly UIFocus focus;
 
-    private KeyBindings(EngineHost host)
+    internal KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
         focus = UIFocus.Of(host);
@@ -44,13 +45,7 @@ public sealed class KeyBindings
     public static KeyBindings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bindings = host.Services.Get<KeyBindings>();
-        if (bindings == null)
-        {
-            bindings = new KeyBindings(host);
-            host.Services.Set(bindings);
-        }
-        return bindings;
+        return host.Services.Require<KeyBindings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     public Key KeyOf(InputAction action) => keys[(int)action];
@@ -167,7 +162,7 @@ public sealed class KeyBindings
         {
             return;
         }
-        var read = (Key[])Defaults.Clone();
+        var read = Defaults.ToArray();
         foreach (var pair in stored.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = pair.IndexOf('=', StringComparison.Ordinal);

@@ -39,7 +39,7 @@ public sealed class Catalogue
     public static Catalogue Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<Catalogue>();
+        return host.Services.Require<Catalogue>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>Switches every text to <paramref name="language"/>; nothing happens when it is the one in use.</summary>

@@ -26,8 +26,7 @@ public sealed class ShellUiHost : IDisposable
         Host = new EngineHost(new HostOptions { Log = log });
         Host.Screen.Width = width;
         Host.Screen.Height = height;
-        GameStatics.Reset(Host);
-        Host.Services.Set(new Game.Texts.Catalogue(Game.Texts.Languages.English, log));
+        HearthvaleGame.BuildServices(Host);
         log.Logged += (level, line) => Lines.Add((level, line));
         Host.Services.Set<IUiSoundPlayer>(Sounds);
         Host.Services.Set<IDesignEventLog>(DesignEvents);
@@ -72,6 +71,5 @@ public sealed class ShellUiHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Framework.SingleInstanceRegistry.Reset(null);
     }
 }

@@ -9,7 +9,6 @@ using Hearthvale.Game.Texts;
 namespace Hearthvale.Game.Tests.Content.Shell;
 
 /// <summary>The language from the player's side: the first start, the options' language button, and the pseudo-language over every migrated screen.</summary>
-[Collection("GameStatics")]
 public sealed class LanguageSwitchTests : IDisposable
 {
     private ShellGame? game;
