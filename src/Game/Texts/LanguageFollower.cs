@@ -6,7 +6,7 @@ namespace Hearthvale.Game.Texts;
 /// What a component that shows texts holds to hear the language change while it shows: started when
 /// it is enabled, stopped when it is disabled, so a hidden window costs nothing until it shows again.
 /// </summary>
-public sealed class LanguageFollower
+internal sealed class LanguageFollower
 {
     private readonly Action changed;
     private Catalogue? catalogue;
