@@ -82,24 +82,5 @@ public static class FirstFrameBench
         }
     }
 
-    private static double[] Spawn()
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, ProbeArgument)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the probe process did not start");
-        var output = child.StandardOutput.ReadToEnd();
-        var errors = child.StandardError.ReadToEnd();
-        child.WaitForExit();
-        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
-        var parts = line.Split(' ');
-        if (child.ExitCode != 0 || parts.Length != 3)
-        {
-            throw new InvalidOperationException($"the first-frame probe failed (exit {child.ExitCode}): {output}{errors}");
-        }
-        return parts.Select(p => double.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-    }
+    private static double[] Spawn() => BenchChild.Run("first-frame probe", 3, ProbeArgument);
 }

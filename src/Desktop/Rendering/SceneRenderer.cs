@@ -106,6 +106,9 @@ public sealed class SceneRenderer : IDisposable
         set => batcher.Enabled = value;
     }
 
+    /// <summary>Off draws the scene without the fog of war; for weighing what the fog costs.</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>Draw calls of the last frame, outline passes included.</summary>
     public int DrawCalls { get; private set; }
 
@@ -266,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.AmbientColor, Rgb(settings.AmbientColor));
 
         var globals = host.Services.Get<ShaderGlobals>();
-        var fog = globals != null && globals.HasFloat(FogRadiusId);
+        var fog = Fog && globals != null && globals.HasFloat(FogRadiusId);
         shader.Set(shader.FogEnabled, fog ? 1f : 0f);
         if (!fog)
         {
