@@ -24,6 +24,7 @@ public static class FrameBreakdownBench
         new("the labels over the world", (w, on) => w.Painter!.PaintWorldCanvases = on),
         new("the text outlines", (w, on) => w.Painter!.TextOutlines = on),
         new("outlined lines drawn from their pictures (copy by copy instead)", (w, on) => w.Painter!.CacheOutlinedText = on),
+        new("moving renderers merged each frame (one draw each instead)", (w, on) => w.SceneRenderer!.MergeMoving = on),
     };
 
     /// <summary>The UI painter leaving out what later opaque images cover, or drawing every part whole.</summary>
