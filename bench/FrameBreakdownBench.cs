@@ -23,7 +23,7 @@ public static class FrameBreakdownBench
         new("the screen UI (HUD, hand, windows)", (w, on) => w.Painter!.PaintScreenCanvases = on),
         new("the labels over the world", (w, on) => w.Painter!.PaintWorldCanvases = on),
         new("the text outlines", (w, on) => w.Painter!.TextOutlines = on),
-        new("outlined lines drawn from their pictures (copy by copy instead)", (w, on) => w.Painter!.CacheOutlinedText = on),
+        new("lines of text drawn from their pictures, with the sprites (glyph by glyph instead)", (w, on) => w.Painter!.CacheTextLines = on),
         new("moving renderers merged each frame (one draw each instead)", (w, on) => w.SceneRenderer!.MergeMoving = on),
     };
 
