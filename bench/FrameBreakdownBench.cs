@@ -26,7 +26,6 @@ public static class FrameBreakdownBench
         new("lines of text drawn from their pictures, with the sprites (glyph by glyph instead)", (w, on) => w.Painter!.CacheTextLines = on),
         new("moving renderers merged each frame (one draw each instead)", (w, on) => w.SceneRenderer!.MergeMoving = on),
         new("quad buffers taken in turn (raylib's one buffer instead)", (w, on) => w.BatchBuffersInTurn = on),
-        new("the scene handed over before the UI (at the frame's end instead)", (w, on) => w.SceneRenderer!.HandOverScene = on),
     };
 
     /// <summary>The UI painter leaving out what later opaque images cover, or drawing every part whole.</summary>

@@ -2,7 +2,7 @@ using Hearthvale.Bench;
 
 // Frame-loop benchmarks: run with `dotnet run -c Release --project bench`.
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
-// (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame). `--screenshots DIR` saves
+// (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
 // As the game does at start: native buffers stay in the heap between frames.
 Hearthvale.Desktop.Lifetime.NativeHeap.KeepFreedMemory();
@@ -47,6 +47,7 @@ if (Runs("timelapse")) TimelapseBench.Run(report, quick);
 if (Runs("window")) WindowFrameBench.Run(report, quick);
 if (Runs("ads")) AdsBench.Run(report, quick);
 if (Runs("first-frame")) FirstFrameBench.Run(report, quick);
+if (Runs("loads")) LoadsBench.Run(report, quick);
 return 0;
 
 bool Runs(string name) => only == null || only.Contains(name);
@@ -59,5 +60,5 @@ static string[]? Only(string[] args)
 
 public partial class Program
 {
-    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "timelapse", "window", "ads", "first-frame" };
+    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "timelapse", "window", "ads", "first-frame", "loads" };
 }

@@ -4,7 +4,8 @@ namespace Hearthvale.Tests.Shared;
 
 /// <summary>
 /// A small tmpfs of its own, for a disk that really fills up or really is read-only. Needs the right to
-/// mount (root on Linux); tests that need it skip themselves when <see cref="WhyNotMountable"/> says why.
+/// mount (root on Linux); tests that need it skip themselves when <see cref="WhyNotMountable"/> says the
+/// machine refuses mounts, and fail, saying why, when a mount that should work does not.
 /// </summary>
 public sealed class TmpfsMount : IDisposable
 {
@@ -15,15 +16,23 @@ public sealed class TmpfsMount : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hearthvale-mount-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        var error = Mount("-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        string? error;
+        try
+        {
+            error = Mount("-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            error = $"mount cannot be started ({e.Message}); it comes with Debian's mount package";
+        }
         if (error != null)
         {
             Directory.Delete(Path);
-            throw new InvalidOperationException("mount failed: " + error);
+            throw new InvalidOperationException($"cannot mount a {kilobytes} KB tmpfs at {Path}: {error}");
         }
     }
 
-    /// <summary>Why this machine lets no test mount, or null when it does.</summary>
+    /// <summary>Why this machine lets no test mount, or null when it should.</summary>
     public static string? WhyNotMountable => Refusal.Value;
 
     public string Path { get; }
@@ -83,11 +92,22 @@ public sealed class TmpfsMount : IDisposable
             new TmpfsMount(64).Dispose();
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        catch (InvalidOperationException e) when (IsRefusal(e.Message))
         {
+            // Root without the right to mount, as in a container: the machine truly cannot.
             return "this machine does not allow mounting: " + e.Message;
         }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            // Anything else is a fault of the set-up, not a reason to skip: each test that mounts fails and says it.
+            return null;
+        }
     }
+
+    private static bool IsRefusal(string message) =>
+        message.Contains("permission denied", StringComparison.OrdinalIgnoreCase)
+        || message.Contains("not permitted", StringComparison.OrdinalIgnoreCase)
+        || message.Contains("superuser", StringComparison.OrdinalIgnoreCase);
 
     private static string? Mount(params string[] args) => Run("mount", args);
 

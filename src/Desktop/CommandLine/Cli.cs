@@ -24,6 +24,11 @@ public static class Cli
                 stdout.Write(HelpText.Text);
                 return Ok;
             }
+            if (args.TakeWhile(a => a != "--").Any(a => a == "--version"))
+            {
+                stdout.WriteLine(VersionText.Line);
+                return Ok;
+            }
             if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
             {
                 return PlayCommand.Run(args, stdout);

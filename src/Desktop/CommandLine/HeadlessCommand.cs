@@ -12,7 +12,7 @@ public static class HeadlessCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout)
     {
         const string command = "headless";
-        var parsed = Arguments.Parse(command, args, new[] { "--boot" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads" });
+        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads" });
         parsed.ExpectPositionals(command);
         var script = CommonOptions.FilePath(command, parsed, "--script")
             ?? throw new UsageException("headless: expected --script FILE");
@@ -21,15 +21,22 @@ public static class HeadlessCommand
         {
             throw new UsageException($"headless: --dt expected seconds above 0 and at most 0.333 (e.g. 0.0166667), got {Quoted.Word(parsed.Value("--dt"))}");
         }
+        var dump = CommonOptions.FilePath(command, parsed, "--dump");
+        // Found out now, not when an hour of play is over.
+        if (dump != null && Directory.Exists(dump))
+        {
+            throw new CliFailure($"headless: --dump [{Quoted.Printable(dump, 200)}] is a folder; give the name of the file to write");
+        }
         var saved = HeadlessRunner.Run(
             new HeadlessOptions
             {
                 ScriptPath = script,
                 DataDirectory = CommonOptions.DataDirectory(command, parsed),
                 Delta = delta,
-                DumpPath = CommonOptions.FilePath(command, parsed, "--dump"),
+                DumpPath = dump,
                 Start = CommonOptions.ScriptedStart(command, parsed),
                 Ads = CommonOptions.AdsFill(command, parsed),
+                Verbose = parsed.Has("--verbose"),
             },
             stdout);
         if (!saved.IsSaving)

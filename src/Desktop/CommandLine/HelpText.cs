@@ -6,7 +6,7 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE] [--verbose]
               Play in a window, from the splash and the menu. F12 saves a screenshot, F9 replays how
               the village grew, F10 replays it and saves it as an animated GIF; pictures go to
               --pictures-dir DIR, else to the
@@ -14,9 +14,9 @@ public static class HelpText
               on Linux; My Pictures on Windows; ~/Pictures on macOS). --debug lets F1 open the debug
               console (scripted runs always may).
           hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
-                          [--boot | --level N] [--ads MODE]
+                          [--boot | --level N] [--ads MODE] [--verbose]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--verbose]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
@@ -24,6 +24,8 @@ public static class HelpText
               (0 is the first).
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
+          --verbose prints the log's information lines too; without it the console shows only its
+              warnings and errors (a crash report still holds the last lines of every kind).
           hearthvale save show [--json] [--data-dir DIR]
               List the saved values (keys are quoted: they begin with a space). --json prints one
               object, key to value, integers as numbers and text as strings.
@@ -36,6 +38,8 @@ public static class HelpText
           hearthvale events [--tail N] [--data-dir DIR]
               Print the logged design events, one a line as NAME VALUE (the last N with --tail).
           hearthvale --help
+          hearthvale --version
+              Print the version, the commit it was built from and the .NET runtime it runs on.
 
         The save lives in prefs.db in the data folder: $XDG_DATA_HOME/hearthvale (or
         ~/.local/share/hearthvale) on Linux, %APPDATA%\Hearthvale on Windows, ~/Library/Application
@@ -71,7 +75,7 @@ public static class HelpText
 
         Ctrl+C or SIGTERM quits the game as closing its window does: the state is stored first. If the
         game stops on an unexpected error, it still stores what it can and writes crash-report.txt into
-        the data folder; the next start says where it is.
+        the data folder; the next start says where it is, renaming it last-crash-report.txt.
 
         Exit status: 0 done, 1 the command could not be done, 2 the command line is wrong.
         """;

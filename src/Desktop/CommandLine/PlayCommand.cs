@@ -14,7 +14,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -54,6 +54,7 @@ public static class PlayCommand
             PicturesDirectory = pictures,
             Start = script == null ? GameStart.Splash : CommonOptions.ScriptedStart(command, parsed),
             Debug = parsed.Has("--debug"),
+            Verbose = parsed.Has("--verbose"),
             Ads = CommonOptions.AdsFill(command, parsed),
         };
     }

@@ -16,6 +16,9 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }
 
+    /// <summary>Information lines of the log reach the console too (<c>--verbose</c>); else only warnings and errors do.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The debug console may be opened (F1): <c>--debug</c>, or any scripted run.</summary>
     public bool Debug { get; init; }
 

@@ -33,7 +33,7 @@ public static class WindowPlay
         {
             stdout.WriteLine(notice);
         }
-        var log = new Logger(stdout);
+        var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
         host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
@@ -51,7 +51,7 @@ public static class WindowPlay
         CrashGuard.Run(host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
         if (quit.IsRequested)
         {
-            stdout.WriteLine($"hearthvale: {quit.Received} received; the game quit at frame {host.Time.FrameCount} and stored its state");
+            stdout.WriteLine(quit.Outcome("game", host.Time.FrameCount, host.Prefs.Health));
         }
         if (scriptDriver?.Failure != null)
         {

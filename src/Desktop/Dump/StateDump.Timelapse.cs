@@ -6,7 +6,10 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"timelapse": the snapshots recorded, whether the replay runs and the snapshot it shows, and an export asked for and not yet taken.</summary>
+    /// <summary>
+    /// "timelapse": the snapshots recorded, whether the replay runs and the snapshot it shows, an export
+    /// asked for and not yet taken, and the last line saying why a replay could not start (or null).
+    /// </summary>
     private static void WriteTimelapse(Utf8JsonWriter json, EngineHost host)
     {
         var player = host.FindObjectOfType<TimelapsePlayer>();
@@ -25,6 +28,14 @@ public static partial class StateDump
         else
         {
             json.WriteNull("exportAsked");
+        }
+        if (TimelapseNotice.Of(host).Line is { } refused)
+        {
+            json.WriteString("refused", refused);
+        }
+        else
+        {
+            json.WriteNull("refused");
         }
         json.WriteEndObject();
     }

@@ -30,6 +30,11 @@ public static partial class StateDump
     public static void WriteFile(EngineHost host, string path)
     {
         var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            // Writing over a folder fails with "access denied", which says nothing of what is wrong.
+            throw new IOException($"[{full}] is a folder, not a file");
+        }
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
         {

@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Where the run starts: the first level's play state unless told otherwise.</summary>
     public GameStart Start { get; init; } = GameStart.Playing(0);
+    /// <summary>Information lines of the log reach the output too (<c>--verbose</c>); else only warnings and errors do.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
     public AdsOverride Ads { get; init; }
 

@@ -42,7 +42,7 @@ public static class HeadlessRunner
         {
             output.WriteLine(notice);
         }
-        var log = new Logger(output);
+        var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
         using (var host = CreateHost(store, log, options.Start, options.Ads))
@@ -63,7 +63,7 @@ public static class HeadlessRunner
         {
             // Quit as the window's close would; the script did not reach its end, so there is no final dump.
             host.Quit();
-            output.WriteLine($"hearthvale: {quit.Received} received; the run quit at frame {host.Time.FrameCount} and stored its state");
+            output.WriteLine(quit.Outcome("run", host.Time.FrameCount, host.Prefs.Health));
             return;
         }
         if (options.DumpPath != null)

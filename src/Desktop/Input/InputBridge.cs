@@ -121,8 +121,8 @@ public sealed class InputBridge : IDisposable
 
     /// <summary>
     /// A loop that stood still this long while the button was held saw nothing of what happened
-    /// meanwhile: a minimised window's loop stops in the buffer swap and wakes with the window
-    /// restored, so neither the minimising nor the lost focus ever shows in a frame.
+    /// meanwhile: a system that stops the loop while the window is away wakes it with the window
+    /// back, so neither the going away nor the lost focus ever shows in a frame.
     /// </summary>
     public const double StallSeconds = 1.0;
 

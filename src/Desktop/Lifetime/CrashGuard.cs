@@ -42,7 +42,9 @@ public static class CrashGuard
         var report = CrashReport.Format(error, recent.Lines, DateTimeOffset.Now, quitProblem);
         var folder = dataFolder ?? Path.Combine(Path.GetTempPath(), $"hearthvale-crash-{Environment.ProcessId}");
         var path = CrashReport.Write(folder, report, out var problem);
-        var what = $"{error.GetType().Name}: {Quoted.Printable(error.Message, 200)}";
+        // Messages of several lines (a disposed object's names it on a second one) are said on the one line.
+        var message = string.Join(' ', error.Message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var what = $"{error.GetType().Name}: {Quoted.Printable(message, 200)}";
         var where = path != null ? $"its report is [{path}]" : $"its report could not be written to [{folder}] ({problem})";
         return new GameCrashedException($"the game stopped on an unexpected error ({what}); {where}", path, error);
     }

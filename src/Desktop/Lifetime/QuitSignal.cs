@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Hearthvale.Engine.Storage;
 
 namespace Hearthvale.Desktop.Lifetime;
 
@@ -38,6 +39,14 @@ public sealed class QuitSignal : IDisposable
             }
         }
         return signal;
+    }
+
+    /// <summary>The line that ends a quit the signal asked for: where it stopped, and whether its state reached the disk.</summary>
+    public string Outcome(string what, long frame, SaveHealth health)
+    {
+        ArgumentNullException.ThrowIfNull(health);
+        var end = health.IsSaving ? "and stored its state" : $"but its state could not be stored: {health.Reason}";
+        return $"hearthvale: {received} received; the {what} quit at frame {frame} {end}";
     }
 
     /// <summary>Asks as a signal would.</summary>

@@ -13,7 +13,7 @@ namespace Hearthvale.Desktop.Pictures;
 /// the village's timelapse and writes it as an animated GIF, and the options' export buttons ask for
 /// the GIF or for PNG frames through <see cref="TimelapseExports"/>. Files go to the pictures folder; the
 /// reading back of a frame happens on the main thread, the encoding and writing off it, and a toast
-/// says where the file went or why it could not be written. Nothing here runs in a frame without a picture.
+/// says where the file went or why it could not be written, and why a replay could not start. Nothing here runs in a frame without a picture.
 /// </summary>
 public sealed class PictureDesk : IDisposable
 {
@@ -107,6 +107,11 @@ public sealed class PictureDesk : IDisposable
         {
             Toast.Show("There is no timelapse to write yet", Raylib.GetTime());
         }
+        // Why a replay (F9, F10 or the options) could not start; said after the line above, which it refines.
+        if (TimelapseNotice.Of(host).TryTake(out var refused))
+        {
+            Toast.Show(refused, Raylib.GetTime());
+        }
         shotThisFrame = shotRequested;
         shotRequested = false;
         captureThisFrame = writer != null && player is { IsPlaying: true } && player.Elapsed >= nextCapture;
@@ -125,6 +130,8 @@ public sealed class PictureDesk : IDisposable
                     hidden.Add(overlay);
                 }
             }
+            // The search appends: cleared, the list neither grows with every picture nor keeps an old village's overlays.
+            overlays.Clear();
         }
     }
 

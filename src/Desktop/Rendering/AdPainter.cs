@@ -35,7 +35,6 @@ public sealed class AdPainter
     private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(n => $"closes in {n}").ToArray();
 
     private readonly OverlayText text = new();
-    private readonly Vector3[] corners = new Vector3[4];
     private readonly AdCardFaces faces = new();
     private bool warm;
     private bool pastFirstFrame;
@@ -69,7 +68,7 @@ public sealed class AdPainter
         {
             return;
         }
-        var box = ScreenRect(card.Card, host.Screen.Height);
+        var box = ScreenRects.Of(card.Card, host.Screen.Height);
         if (faces.Fit(AdsSdk.Instance.Table.Tips, fonts, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height)))
         {
             warm = false;
@@ -92,8 +91,8 @@ public sealed class AdPainter
         {
             DrawBanner(sdk, fonts, width, host.Screen.ScaleFactor);
         }
-        var box = ScreenRect(card!.Card, height);
-        var close = ScreenRect(card.CloseButton, height);
+        var box = ScreenRects.Of(card!.Card, height);
+        var close = ScreenRects.Of(card.CloseButton, height);
         if (!warm && faces.Width > 0)
         {
             WarmUp(width, height, box, close, fonts);
@@ -179,16 +178,6 @@ public sealed class AdPainter
 
     // Opaque colours at full alpha; 0 for the warm-up's invisible pass.
     private static Color Fade(Color c, byte alpha) => alpha == 255 ? c : c with { A = (byte)(c.A * alpha / 255) };
-
-    private Rectangle ScreenRect(RectTransform rect, int screenHeight)
-    {
-        rect.GetWorldCorners(corners);
-        var minX = MathF.Min(corners[0].X, corners[2].X);
-        var maxX = MathF.Max(corners[0].X, corners[2].X);
-        var minY = MathF.Min(corners[0].Y, corners[2].Y);
-        var maxY = MathF.Max(corners[0].Y, corners[2].Y);
-        return new Rectangle(minX, screenHeight - maxY, maxX - minX, maxY - minY);
-    }
 
     private static Color ToRaylib(EColor c) =>
         new((byte)Math.Clamp(c.R * 255f, 0f, 255f), (byte)Math.Clamp(c.G * 255f, 0f, 255f), (byte)Math.Clamp(c.B * 255f, 0f, 255f), (byte)Math.Clamp(c.A * 255f, 0f, 255f));

@@ -5,11 +5,14 @@ namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes uploaded to the GPU, once each and again only when their version moves, with the
-/// prepared vertex data the batches merge from. Each upload is owned here and unloaded once.
+/// prepared vertex data the batches merge from. Each upload is owned here and unloaded once: when the
+/// last renderer using its mesh goes, or, for a mesh that no renderer took up, at the next
+/// <see cref="ReleaseUnused"/>.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> unused = new();
 
     public int Count => entries.Count;
 
@@ -25,6 +28,35 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     public PreparedMesh Prepared(EMesh mesh) => EntryOf(mesh).Prepared;
+
+    /// <summary>One more renderer draws this mesh; it stays on the GPU until the last one leaves.</summary>
+    public void AddUser(EMesh mesh) => EntryOf(mesh).Users++;
+
+    /// <summary>A renderer no longer draws this mesh; with no one left the upload is freed.</summary>
+    public void RemoveUser(EMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var entry) && --entry.Users <= 0)
+        {
+            Free(mesh, entry);
+        }
+    }
+
+    /// <summary>Frees what was asked for but is drawn by no renderer now.</summary>
+    public void ReleaseUnused()
+    {
+        foreach (var (mesh, entry) in entries)
+        {
+            if (entry.Users <= 0)
+            {
+                unused.Add(mesh);
+            }
+        }
+        foreach (var mesh in unused)
+        {
+            Free(mesh, entries[mesh]);
+        }
+        unused.Clear();
+    }
 
     public void Dispose()
     {
@@ -88,27 +120,45 @@ internal sealed class GpuMeshCache : IDisposable
 
     private Entry EntryOf(EMesh mesh)
     {
-        if (entries.TryGetValue(mesh, out var entry) && entry.Prepared.Version == mesh.Version)
+        if (!entries.TryGetValue(mesh, out var entry))
         {
-            return entry;
+            entry = new Entry(new PreparedMesh(mesh));
+            entries[mesh] = entry;
         }
-        if (entry is { Uploaded: true })
+        else if (entry.Prepared.Version != mesh.Version)
+        {
+            // Edited in place: prepared and uploaded again, for the same users.
+            Unload(entry);
+            entry.Prepared = new PreparedMesh(mesh);
+        }
+        return entry;
+    }
+
+    private void Free(EMesh mesh, Entry entry)
+    {
+        Unload(entry);
+        entries.Remove(mesh);
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Uploaded)
         {
             Raylib.UnloadMesh(entry.Gpu);
+            entry.Uploaded = false;
         }
-        entry = new Entry(new PreparedMesh(mesh));
-        entries[mesh] = entry;
-        return entry;
     }
 
     private sealed class Entry
     {
         public Entry(PreparedMesh prepared) => Prepared = prepared;
 
-        public PreparedMesh Prepared { get; }
+        public PreparedMesh Prepared;
 
         public Mesh Gpu;
 
         public bool Uploaded;
+
+        public int Users;
     }
 }

@@ -1,13 +1,17 @@
 using System.Numerics;
 using System.Text;
+using EngineHost = Hearthvale.Engine.EngineHost;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Content;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// The line that tells the player their progress is not reaching the disk: a banner at the top centre,
-/// under the resource counters, over the game and clear of the hand of cards, shown while saving fails and gone once a save works.
+/// under the resource counters, over the game and clear of the hand of cards and of the first steps'
+/// hint (below the hint when they would meet), shown while saving fails and gone once a save works.
 /// It only draws; it catches no pointer, so play goes on under it.
 /// </summary>
 public sealed class SaveNoticePainter
@@ -23,7 +27,8 @@ public sealed class SaveNoticePainter
     public Rectangle? LastBounds { get; private set; }
 
     /// <param name="topInset">Pixels taken along the top edge (a banner): the counters move down by as much, and so does the notice.</param>
-    public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight, float topInset = 0f)
+    /// <param name="host">The game shown, whose first steps' hint the notice keeps clear of; none to place it by the screen alone.</param>
+    public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight, float topInset = 0f, EngineHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(health);
         LastBounds = null;
@@ -61,6 +66,10 @@ public sealed class SaveNoticePainter
                 screenHeight * 0.115f + topInset,
                 measured.X + 2f * padX,
                 measured.Y + 2f * padY);
+            if (host != null && HintArea(host, screenHeight) is { } hint && Overlaps(box, hint))
+            {
+                box.Y = hint.Y + hint.Height + padY;
+            }
             Raylib.DrawRectangleRounded(box, 0.35f, 8, Background);
             Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 8, MathF.Max(2f, size * 0.08f), Border);
             Raylib.DrawTextEx(font, text, new Vector2(box.X + padX, box.Y + padY), size, spacing, Ink);
@@ -69,4 +78,17 @@ public sealed class SaveNoticePainter
             LastBounds = box;
         }
     }
+
+    // The hint's banner on screen, in raylib's pixels (y downward), while it shows.
+    private static Rectangle? HintArea(EngineHost host, int screenHeight)
+    {
+        if (host.Find(HintBannerBuilder.BannerName) is not { ActiveInHierarchy: true } banner || banner.Transform is not RectTransform rect)
+        {
+            return null;
+        }
+        return ScreenRects.Of(rect, screenHeight);
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -57,7 +57,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly MovingBatcher moving = new();
     private readonly List<BatchedRenderer> loose = new();
     private readonly Comparison<DrawItem> order = DrawOrder.Compare;
-    private readonly List<Scene> preparedScenes = new();
+    private readonly SceneSet scenes = new();
+    private readonly List<Scene> newScenes = new();
+    private readonly HashSet<Hearthvale.Engine.Rendering.Texture2D> liveTextures = new(ReferenceEqualityComparer.Instance);
     private DrawItem[] items = new DrawItem[256];
     private int itemCount;
     private bool disposed;
@@ -112,6 +114,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Off draws the scene without the fog of war; for weighing what the fog costs.</summary>
     public bool Fog { get; set; } = true;
+
+    /// <summary>Meshes uploaded and kept on the GPU now, batches not counted.</summary>
+    public int GpuMeshes => meshes.Count;
+
+    /// <summary>Batches of merged still renderers kept now.</summary>
+    public int BatchCount => batcher.Batches.Count;
 
     /// <summary>Draw calls of the last frame, outline passes included.</summary>
     public int DrawCalls { get; private set; }
@@ -194,33 +202,29 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// When a scene comes in, the meshes of all its renderers, hidden ones too (a node's later stages,
     /// a marker shown on demand), are made ready and uploaded and the renderers get their batching
-    /// slots: otherwise the frame one first shows in pays for it, long after loading.
+    /// slots: otherwise the frame one first shows in pays for it, long after loading. What the scene
+    /// that went left behind leaves the GPU: its meshes as their renderers' slots go, its textures here.
     /// </summary>
     private void PrepareNewScenes(EngineHost host)
     {
-        var scenes = host.Scenes.All;
-        var same = scenes.Count == preparedScenes.Count;
-        for (var i = 0; same && i < scenes.Count; i++)
-        {
-            same = scenes[i] == preparedScenes[i];
-        }
-        if (same)
+        if (!scenes.Update(host, newScenes))
         {
             return;
         }
-        for (var i = 0; i < scenes.Count; i++)
+        foreach (var scene in newScenes)
         {
-            if (!preparedScenes.Contains(scenes[i]))
+            var roots = scene.Roots;
+            for (var j = 0; j < roots.Count; j++)
             {
-                var roots = scenes[i].Roots;
-                for (var j = 0; j < roots.Count; j++)
-                {
-                    Prepare(roots[j]);
-                }
+                Prepare(roots[j]);
             }
         }
-        preparedScenes.Clear();
-        preparedScenes.AddRange(scenes);
+        newScenes.Clear();
+        meshes.ReleaseUnused();
+        LiveTextures.Collect(host, liveTextures);
+        liveTextures.Add(particleDot);
+        Textures.Release(liveTextures);
+        liveTextures.Clear();
     }
 
     private void Prepare(Hearthvale.Engine.Transform t)
@@ -231,7 +235,7 @@ public sealed class SceneRenderer : IDisposable
             if (components[i] is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } renderer)
             {
                 meshes.Get(mesh);
-                batcher.Track(renderer);
+                batcher.Track(renderer, meshes);
             }
         }
         var children = t.Children;

@@ -80,10 +80,7 @@ internal sealed class StaticBatcher : IDisposable
             }
             if (!slots.TryGetValue(r, out var slot))
             {
-                slot = new BatchedRenderer(r);
-                slot.Remember(mesh, material);
-                slots[r] = slot;
-                slotList.Add(slot);
+                slot = NewSlot(r, mesh, material, meshes);
             }
             slot.LastSeenFrame = frame;
             if (slot.Unchanged(mesh, material))
@@ -102,7 +99,7 @@ internal sealed class StaticBatcher : IDisposable
                     Evict(slot);
                 }
                 slot.StableFrames = 0;
-                slot.Remember(mesh, material);
+                Remember(slot, mesh, material, meshes);
             }
             if (Enabled && !slot.Refused && slot.StableFrames >= SettleTime(slot) && Join(slot, mesh, material, meshes))
             {
@@ -111,19 +108,29 @@ internal sealed class StaticBatcher : IDisposable
             }
             loose.Add(slot);
         }
-        Sweep();
-        foreach (var batch in Batches)
+        Sweep(meshes);
+        for (var i = Batches.Count - 1; i >= 0; i--)
         {
-            if (batch.Dirty)
+            var batch = Batches[i];
+            if (!batch.Dirty)
             {
-                batch.Rebuild(buffers);
-                MergedLastUpdate++;
+                continue;
             }
+            if (batch.Members.Count == 0)
+            {
+                // Its renderers all went (an old village, an emptied cell): its buffers and its material go too.
+                batch.Dispose();
+                batchMap.Remove((batch.Material, batch.Cell));
+                Batches.RemoveAt(i);
+                continue;
+            }
+            batch.Rebuild(buffers);
+            MergedLastUpdate++;
         }
     }
 
     /// <summary>Gives a renderer its slot ahead of time, shown or not, so its first showing costs nothing.</summary>
-    public void Track(MeshRenderer r)
+    public void Track(MeshRenderer r, GpuMeshCache meshes)
     {
         var mesh = r.Mesh;
         var material = r.RenderMaterial;
@@ -131,10 +138,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             return;
         }
-        var slot = new BatchedRenderer(r) { LastSeenFrame = frame };
-        slot.Remember(mesh, material);
-        slots[r] = slot;
-        slotList.Add(slot);
+        NewSlot(r, mesh, material, meshes).LastSeenFrame = frame;
     }
 
     public void Dispose()
@@ -149,11 +153,34 @@ internal sealed class StaticBatcher : IDisposable
         slotList.Clear();
     }
 
+    // A slot is its renderer's hold on the mesh's upload: the upload goes when the last slot drawing it does.
+    private BatchedRenderer NewSlot(MeshRenderer r, EMesh mesh, Material material, GpuMeshCache meshes)
+    {
+        var slot = new BatchedRenderer(r);
+        Remember(slot, mesh, material, meshes);
+        slots[r] = slot;
+        slotList.Add(slot);
+        return slot;
+    }
+
+    private static void Remember(BatchedRenderer slot, EMesh mesh, Material material, GpuMeshCache meshes)
+    {
+        if (!ReferenceEquals(slot.Mesh, mesh))
+        {
+            meshes.AddUser(mesh);
+            if (slot.Mesh != null)
+            {
+                meshes.RemoveUser(slot.Mesh);
+            }
+        }
+        slot.Remember(mesh, material);
+    }
+
     private int SettleTime(BatchedRenderer slot) =>
         evictions.TryGetValue(slot, out var n) ? Math.Min(MaxSettleFrames, SettleFrames << Math.Min(n, 5)) : SettleFrames;
 
     // Renderers not seen this frame were hidden or destroyed: their batches lose them.
-    private void Sweep()
+    private void Sweep(GpuMeshCache meshes)
     {
         for (var i = slotList.Count - 1; i >= 0; i--)
         {
@@ -174,6 +201,7 @@ internal sealed class StaticBatcher : IDisposable
             }
             slots.Remove(slot.Renderer);
             evictions.Remove(slot);
+            meshes.RemoveUser(slot.Mesh!);
             slotList[i] = slotList[^1];
             slotList.RemoveAt(slotList.Count - 1);
         }

@@ -27,21 +27,15 @@ internal sealed class UiAtlas : IDisposable
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
-    private readonly Slot white;
+    private Slot white = null!;
 
     public UiAtlas()
     {
-        // A small white block for images with no sprite, so they need no texture of their own.
-        white = Place(4, 4)!;
-        for (var y = white.Y - Pad; y < white.Y + 4 + Pad; y++)
-        {
-            for (var x = white.X - Pad; x < white.X + 4 + Pad; x++)
-            {
-                pixels.AsSpan((y * Size + x) * 4, 4).Fill(255);
-            }
-        }
-        dirty = true;
+        Clear();
     }
+
+    /// <summary>Sprites placed now, the white block not counted.</summary>
+    public int SpriteCount => slots.Count;
 
     public uint Id => Texture().Id;
 
@@ -99,6 +93,23 @@ internal sealed class UiAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Lets go of sprites not in <paramref name="live"/>. Places on the shelves are not reused one by
+    /// one, so the atlas is emptied and the live sprites come back as they are drawn: without it every
+    /// village loaded would take room for sprites of its own until nothing more fits.
+    /// </summary>
+    public void Release(HashSet<ETexture> live)
+    {
+        foreach (var texture in slots.Keys)
+        {
+            if (!live.Contains(texture))
+            {
+                Clear();
+                return;
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (uploaded)
@@ -143,6 +154,24 @@ internal sealed class UiAtlas : IDisposable
             dirty = false;
         }
         return gpu;
+    }
+
+    private void Clear()
+    {
+        slots.Clear();
+        shelfX = 0;
+        shelfY = 0;
+        shelfHeight = 0;
+        // A small white block for images with no sprite, so they need no texture of their own.
+        white = Place(4, 4)!;
+        for (var y = white.Y - Pad; y < white.Y + 4 + Pad; y++)
+        {
+            for (var x = white.X - Pad; x < white.X + 4 + Pad; x++)
+            {
+                pixels.AsSpan((y * Size + x) * 4, 4).Fill(255);
+            }
+        }
+        dirty = true;
     }
 
     private Slot? Place(int width, int height)

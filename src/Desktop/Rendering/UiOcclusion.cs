@@ -23,6 +23,7 @@ internal sealed class UiOcclusion
     private const int Quads = 0x0007;
 
     private readonly Dictionary<Sprite, SpriteOpacity> opacity = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> gone = new();
     private UiDrawEntry[] entries = new UiDrawEntry[1024];
     private int[] occluders = new int[256];
     private PixelRect[] covers = new PixelRect[1024];
@@ -114,6 +115,27 @@ internal sealed class UiOcclusion
         }
         count = 0;
         occluderCount = 0;
+    }
+
+    /// <summary>
+    /// After a load: forgets the sprites whose textures are not in <paramref name="live"/>, and the
+    /// widgets of passes gone by, which would otherwise keep the scene that went alive.
+    /// </summary>
+    public void Release(HashSet<Hearthvale.Engine.Rendering.Texture2D> live)
+    {
+        foreach (var sprite in opacity.Keys)
+        {
+            if (!live.Contains(sprite.Texture))
+            {
+                gone.Add(sprite);
+            }
+        }
+        foreach (var sprite in gone)
+        {
+            opacity.Remove(sprite);
+        }
+        gone.Clear();
+        Array.Clear(entries);
     }
 
     /// <summary>One rectangle of pixels that opaque images after entry <paramref name="index"/> paint over; empty when none.</summary>

@@ -5,6 +5,7 @@ using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
 using Raylib_cs;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
+using ETexture = Hearthvale.Engine.Rendering.Texture2D;
 using EColor = Hearthvale.Engine.Color;
 using RColor = Raylib_cs.Color;
 using Transform = Hearthvale.Engine.Transform;
@@ -36,6 +37,8 @@ public sealed class UiPainter : IDisposable
     private byte[] line = new byte[256];
     private TextSizing sizing = new();
     private readonly UiAtlas atlas = new();
+    private readonly SceneSet scenes = new();
+    private readonly HashSet<ETexture> liveTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<float> depths = new();
@@ -89,8 +92,19 @@ public sealed class UiPainter : IDisposable
     /// <summary>Screen widgets of the last frame drawn with a part hidden under later opaque images left out.</summary>
     public int TrimmedWidgets => occlusion.LastTrimmed;
 
+    /// <summary>Sprites held in the UI's atlas now.</summary>
+    public int AtlasSprites => atlas.SpriteCount;
+
     public void Draw(EngineHost host, ECamera? camera)
     {
+        if (scenes.Update(host))
+        {
+            // A load: the atlas and the occlusion let go of the sprites of the scene that went.
+            LiveTextures.Collect(host, liveTextures);
+            atlas.Release(liveTextures);
+            occlusion.Release(liveTextures);
+            liveTextures.Clear();
+        }
         PaintedWidgets = 0;
         outlined.BeginFrame();
         // Sprites and finished lines of text in one texture: the screen's widgets draw in a few batches.

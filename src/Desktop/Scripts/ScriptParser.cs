@@ -159,7 +159,7 @@ public static class ScriptParser
             var word = Next();
             if (word == null || word.Length == 0 || !word.All(char.IsAsciiDigit))
             {
-                throw new LineException($"{command}: expected a whole number of frames (0 or more), got {Quote(word)}");
+                throw new LineException($"{command}: expected a whole number of frames from 0 to {MaxFrames}, got {Quote(word)}");
             }
             if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > MaxFrames)
             {
@@ -171,9 +171,11 @@ public static class ScriptParser
         public float Seconds(string command)
         {
             var word = Next();
-            if (!TryNumber(word, out var seconds) || seconds < 0f)
+            // A long wait may be written 1e4; it is then refused for its length, with the limit named.
+            if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var seconds)
+                || float.IsNaN(seconds) || seconds < 0f)
             {
-                throw new LineException($"{command}: expected a number of seconds (0 or more, e.g. 1.5), got {Quote(word)}");
+                throw new LineException($"{command}: expected a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (e.g. 1.5), got {Quote(word)}");
             }
             if (seconds > MaxSeconds)
             {
@@ -221,7 +223,7 @@ public static class ScriptParser
         public int Notches()
         {
             var word = Next();
-            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || Math.Abs(notches) > MaxNotches)
+            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || notches is < -MaxNotches or > MaxNotches)
             {
                 throw new LineException($"wheel: expected a whole number of notches from -{MaxNotches} to {MaxNotches} (positive zooms in), got {Quote(word)}");
             }

@@ -13,8 +13,8 @@ namespace Hearthvale.Desktop.Window;
 
 /// <summary>
 /// The native window and its frame loop: input in, one host frame, the scene and the UI drawn.
-/// Closing the window quits the game, minimising it pauses it, and losing focus runs the pause
-/// moment while the game goes on (and mutes it, if the player keeps that setting on).
+/// Closing the window quits the game. Minimising it or losing the focus is being away: the pause
+/// moment runs while the game goes on, and the options say whether it pauses and goes quiet.
 /// </summary>
 public sealed class GameWindow
 {
@@ -73,7 +73,9 @@ public sealed class GameWindow
         var placer = new WindowPlacer(saved with { Width = width, Height = height });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var opened = WindowOpener.Open(width, height, options.Title, ConfigFlags.ResizableWindow, options.Msaa, options.MsaaOnSoftwareRenderer);
+        // Minimised, raylib would otherwise wait in its event poll until the window comes back, and the
+        // game would stop whatever the options say about being away.
+        var opened = WindowOpener.Open(width, height, options.Title, ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow, options.Msaa, options.MsaaOnSoftwareRenderer);
         if (!opened.Ready)
         {
             return Fail(host, DisplayCheck.NoDisplayMessage);
@@ -136,8 +138,7 @@ public sealed class GameWindow
         var last = clock.Elapsed.TotalSeconds;
         var first = true;
         var appliedFps = int.MinValue;
-        var minimised = false;
-        bool focused = Raylib.IsWindowFocused();
+        var away = !Raylib.IsWindowFocused();
         // The options' fullscreen follows the window as it opened; from then on either side can change it.
         var settings = host.Services.Get<GameSettings>();
         var wantedFullscreen = Raylib.IsWindowFullscreen();
@@ -158,40 +159,23 @@ public sealed class GameWindow
                 Raylib.SetTargetFPS(fps > 0 ? fps : 0);
                 appliedFps = fps;
             }
-            bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
+            // Minimised counts as away, as another window taking the focus does: the game runs on, and the
+            // options "Pause when away" and "Silent when away" decide whether it pauses and goes quiet.
+            var minimised = Raylib.IsWindowMinimized();
+            var nowAway = minimised || !Raylib.IsWindowFocused();
+            if (nowAway != away)
             {
-                minimised = nowMinimised;
-                if (minimised)
+                away = nowAway;
+                if (away)
                 {
-                    host.Pause();
+                    host.SignalFocusLost();
                 }
                 else
                 {
-                    host.Resume();
-                    // The time spent minimised is not a frame's worth of game.
-                    last = clock.Elapsed.TotalSeconds;
-                }
-                focused = Raylib.IsWindowFocused();
-            }
-            else if (!minimised)
-            {
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    if (focused)
-                    {
-                        host.SignalFocusGained();
-                    }
-                    else
-                    {
-                        host.SignalFocusLost();
-                    }
+                    host.SignalFocusGained();
                 }
             }
-
-            sound.SetFocused(focused);
+            sound.SetFocused(!away);
 
             var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
             var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -210,8 +194,12 @@ public sealed class GameWindow
             }
             placer.Track();
             var screen = host.Screen;
-            screen.Width = renderWidth;
-            screen.Height = renderHeight;
+            // Minimised, some systems report a window of no size: the game, which runs on, keeps the one it had.
+            if (!minimised)
+            {
+                screen.Width = renderWidth;
+                screen.Height = renderHeight;
+            }
             var dpi = Raylib.GetWindowScaleDPI();
             screen.ScaleFactor = MathF.Max(1f, dpi.X);
             screen.Dpi = 96f * screen.ScaleFactor;
@@ -240,7 +228,7 @@ public sealed class GameWindow
             painter.Draw(host, camera);
             Ads.Draw(host, painter.Fonts);
             DebugConsole.Draw(host, painter.Fonts);
-            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f);
+            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f, host);
             var shot = driver?.ScreenshotRequest();
             if (shot != null)
             {

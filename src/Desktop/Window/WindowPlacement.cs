@@ -67,11 +67,12 @@ public static class WindowPlacement
     private static ScreenArea Centred(int width, int height, ScreenArea monitor) =>
         new(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
 
-    /// <summary>On the monitor with room for the title bar, shrunk first if it is larger than the monitor.</summary>
+    /// <summary>On the monitor with room for the title bar, shrunk first if it and the bar do not fit on the monitor.</summary>
     private static ScreenArea Clamp(ScreenArea window, ScreenArea monitor)
     {
         var width = Math.Min(window.Width, monitor.Width);
-        var height = Math.Min(window.Height, monitor.Height);
+        // Moved down for the bar, a window as tall as the monitor would lose its bottom edge.
+        var height = Math.Min(window.Height, Math.Max(1, monitor.Height - TitleBarRoom));
         var x = Math.Clamp(window.X, monitor.X, monitor.Right - width);
         var y = Math.Clamp(window.Y, monitor.Y + TitleBarRoom, Math.Max(monitor.Y + TitleBarRoom, monitor.Bottom - height));
         return new ScreenArea(x, y, width, height);

@@ -43,6 +43,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The template the object pool built this from; the instance carries it so the pool holds only what is free.</summary>
+    internal Template? PooledFrom { get; set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public static bool Exists(GameObject? gameObject) => gameObject != null && !gameObject.IsDestroyed;

@@ -31,6 +31,9 @@ public sealed class SceneManager
     /// <summary>How many scenes this host has loaded; 1 while its first load runs.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Raised when a load has destroyed the scene it replaces, before the next one is built.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     /// <summary>Raised for each loaded scene once its objects are built, before any of them wakes.</summary>
     public event Action<Scene>? SceneBuilt;
 
@@ -91,6 +94,7 @@ public sealed class SceneManager
         {
             host.Lifecycle.DestroyNow(old.Roots[i].GameObject);
         }
+        SceneUnloaded?.Invoke(old);
         var scene = new Scene(host, name) { Building = true };
         Active = scene;
         all[0] = scene;

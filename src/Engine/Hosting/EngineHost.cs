@@ -32,6 +32,7 @@ public sealed class EngineHost : IDisposable
     private double unscaledTime;
     private double simulatedRealTime;
     private double fixedAccumulator;
+    private bool stepping;
     private bool disposed;
 
     public EngineHost(HostOptions? options = null)
@@ -78,10 +79,20 @@ public sealed class EngineHost : IDisposable
 
     public Scene ActiveScene => Scenes.Active;
 
-    /// <summary>True while the application is paused (window minimised): frames do not advance.</summary>
+    /// <summary>True while the application is paused (sent to the background): frames do not advance.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>True once the quit is done: every live component heard it and the store was flushed. No frame runs after it.</summary>
     public bool HasQuit { get; private set; }
+
+    /// <summary>True from the moment a quit is asked, even while the frame that asked it is still running.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Raised once during the quit, after every live component heard it and before the store's last flush:
+    /// for what must have the last word in the store.
+    /// </summary>
+    public event Action? Quitting;
 
     /// <summary>The local date and time of the player's calendar (the host options' clock when given).</summary>
     public DateTime LocalNow => localClock();
@@ -114,19 +125,34 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
-        Lifecycle.InFrame = true;
+        stepping = true;
         try
         {
-            RunFrame(unscaledDelta);
+            Lifecycle.InFrame = true;
+            try
+            {
+                RunFrame(unscaledDelta);
+            }
+            finally
+            {
+                Lifecycle.InFrame = false;
+            }
+            Lifecycle.ApplyPendingDestroys();
+            if (QuitRequested)
+            {
+                // A quit asked in this frame ends it here: a load asked with it would only be torn down again.
+                stepping = false;
+                QuitNow();
+                return;
+            }
+            Scenes.ApplyPendingLoad();
+            Lifecycle.Compact();
+            Prefs.CommitFrame();
         }
         finally
         {
-            Lifecycle.InFrame = false;
+            stepping = false;
         }
-        Lifecycle.ApplyPendingDestroys();
-        Scenes.ApplyPendingLoad();
-        Lifecycle.Compact();
-        Prefs.CommitFrame();
     }
 
     public void RunFrames(int frames, float delta = 1f / 60f)
@@ -188,15 +214,22 @@ public sealed class EngineHost : IDisposable
         Lifecycle.BroadcastPause(false);
     }
 
+    /// <summary>
+    /// Quits: every live component hears it, then the store is flushed. Asked during a frame, it is a request
+    /// done when that frame's handlers have all run, so nothing a later handler of the frame uses is closed
+    /// under it; asked between frames, it is done at once.
+    /// </summary>
     public void Quit()
     {
         if (HasQuit)
         {
             return;
         }
-        Lifecycle.BroadcastQuit();
-        HasQuit = true;
-        Prefs.Flush();
+        QuitRequested = true;
+        if (!stepping)
+        {
+            QuitNow();
+        }
     }
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
@@ -324,6 +357,15 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunLateUpdates();
         // The listener stands where the camera now looks; placed loops fade by their distance from it.
         audio.Run(this, delta);
+    }
+
+    private void QuitNow()
+    {
+        QuitRequested = true;
+        Lifecycle.BroadcastQuit();
+        HasQuit = true;
+        Quitting?.Invoke();
+        Prefs.Flush();
     }
 
     private void AdvanceRealTime(float unscaledDelta)

@@ -1,7 +1,7 @@
 namespace Hearthvale.Engine.Logging;
 
 /// <summary>
-/// Writes log lines to the console and, when a file is given, to that file (with the time in front).
+/// Writes log lines to the console (from <see cref="ConsoleLevel"/> up) and, when a file is given, to that file (with the time in front).
 /// A warning's line begins "[WARNING] " and an error's "[ERROR] ", once: the game's messages carry that
 /// mark already, and one without it gets it here. A log file that cannot be opened is reported once and
 /// then skipped: logging never stops the game.
@@ -36,6 +36,12 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>
+    /// The least level written to the console; lines below it still reach the file and <see cref="Logged"/>
+    /// (a crash report's recent lines), so a console kept to warnings loses nothing of the log.
+    /// </summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+
     /// <summary>A logger that drops everything; handy for tests and tools.</summary>
     public static Logger Silent => new();
 
@@ -51,7 +57,10 @@ public sealed class Logger : IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = Marked(level, message);
-        console?.WriteLine(line);
+        if (level >= ConsoleLevel)
+        {
+            console?.WriteLine(line);
+        }
         if (file != null)
         {
             lock (fileLock)

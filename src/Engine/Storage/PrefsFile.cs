@@ -18,6 +18,9 @@ internal static class PrefsFile
     // The WAL is cut back to this after a checkpoint, so a nearly full disk still has room for the next save.
     public const int JournalSizeLimit = 64 * 1024;
 
+    // Long enough for another connection's transaction to end, short enough that a stuck one only delays a save.
+    private const int CheckpointPatienceMilliseconds = 100;
+
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -69,9 +72,11 @@ internal static class PrefsFile
         try
         {
             connection.Open();
-            // synchronous is per connection; autocheckpoint off because the writer checkpoints when idle.
+            // synchronous is per connection; autocheckpoint off because the writer checkpoints itself. The
+            // busy timeout lets its checkpoint wait out the design-event log's brief reads, on the writer's
+            // thread, instead of leaving the WAL to grow past them.
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; " +
-                $"PRAGMA journal_size_limit={JournalSizeLimit};");
+                $"PRAGMA journal_size_limit={JournalSizeLimit}; PRAGMA busy_timeout={CheckpointPatienceMilliseconds};");
             // SQLite quietly opens a file it cannot write read-only; find out now, not at the first save.
             // (Beginning a write is not enough: only a changed page meets the refusal, and the rollback undoes it.)
             Execute(connection, $"BEGIN IMMEDIATE; PRAGMA user_version = {LayoutVersion}; ROLLBACK;");

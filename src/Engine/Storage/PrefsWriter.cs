@@ -5,16 +5,20 @@ namespace Hearthvale.Engine.Storage;
 /// <summary>
 /// The thread that owns the store's connection. It commits what the frames hand it, one transaction
 /// per pickup, and checkpoints the WAL itself so no checkpoint ever lands in a frame. A commit that
-/// fails (a full disk) keeps its values and is tried again, so saving resumes by itself once it can.
+/// fails (a full disk) keeps its values and is tried again, so saving resumes by itself once it can;
+/// the WAL is checkpointed on a failure and again on the first commit that works, so the room the
+/// WAL took while the disk was full comes back.
 /// </summary>
 internal sealed class PrefsWriter
 {
-    // Checkpoint once the WAL holds this many commits and nothing waits: a frame or two of idle writer
-    // is a quiet moment, and a short WAL is what lets a nearly full disk still take a save.
-    private const int IdleCheckpointCommits = 16;
+    // A WAL is a 32-byte header, then one frame a page written: the page and a 24-byte header.
+    private const int WalHeaderBytes = 32;
+    private const int WalFrameBytes = 4096 + 24;
 
-    // If frames never let the writer idle, checkpoint anyway so the WAL cannot grow without bound.
-    private const int BusyCheckpointCommits = 64;
+    // Checkpoint after this many commits however fast frames come: commits of one page (a frame's play
+    // time) then stay inside the size the WAL is cut back to, and that room, already the WAL's, is what
+    // lets a nearly full disk still take the next save.
+    private const int CheckpointCommits = (PrefsFile.JournalSizeLimit - WalHeaderBytes) / WalFrameBytes;
 
     // While the disk refuses the save, try again this often; a pause or quit tries at once.
     private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
@@ -28,6 +32,7 @@ internal sealed class PrefsWriter
     private readonly SqliteParameter valueParameter;
     private readonly string filePath;
     private readonly Func<Exception?>? fault;
+    private readonly FileInfo wal;
     private readonly Thread thread;
 
     // Frames fill "next" under the gate; the writer moves it into "current" and commits outside the gate.
@@ -42,8 +47,10 @@ internal sealed class PrefsWriter
     private DateTime retryAt;
     private bool stopping;
     private int commitsSinceCheckpoint;
+    private bool checkpointAfterFailure;
     private long transactions;
     private volatile SaveHealth health = SaveHealth.Saving;
+    private volatile string? lastFailureReason;
     private Exception? failure;
 
     /// <param name="fault">Tests only: asked before every commit; an exception it returns fails that commit as the disk would.</param>
@@ -52,6 +59,7 @@ internal sealed class PrefsWriter
         this.connection = connection;
         this.filePath = filePath;
         this.fault = fault;
+        wal = new FileInfo(filePath + "-wal");
         upsert = connection.CreateCommand();
         upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -68,6 +76,9 @@ internal sealed class PrefsWriter
 
     /// <summary>How the last commit went; read from any thread.</summary>
     public SaveHealth Health => health;
+
+    /// <summary>Why the last failed commit failed, or null if none has; kept once saving works again. Read from any thread.</summary>
+    public string? LastFailureReason => lastFailureReason;
 
     public void Submit(HashSet<string> keys, Dictionary<string, PrefValue> values)
     {
@@ -148,13 +159,6 @@ internal sealed class PrefsWriter
                     servedFlushRequests = flushRequests;
                 }
 
-                if (current.Count == 0)
-                {
-                    // Idle with a grown WAL.
-                    Checkpoint("PASSIVE");
-                    continue;
-                }
-
                 var ok = Commit(current);
                 lock (gate)
                 {
@@ -171,10 +175,7 @@ internal sealed class PrefsWriter
                     attempts++;
                     Monitor.PulseAll(gate);
                 }
-                if (ok && commitsSinceCheckpoint >= BusyCheckpointCommits)
-                {
-                    Checkpoint("PASSIVE");
-                }
+                CheckpointIfDue(ok);
             }
             if (health.IsSaving)
             {
@@ -197,11 +198,7 @@ internal sealed class PrefsWriter
             return true;
         }
         var pending = next.Count > 0 || current.Count > 0;
-        if (!pending)
-        {
-            return commitsSinceCheckpoint >= IdleCheckpointCommits;
-        }
-        return health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed;
+        return pending && (health.IsSaving || flushRequests != servedFlushRequests || DateTime.UtcNow >= retryAt || stopFailed);
     }
 
     // Under the gate. A value changed again while a failed batch waited replaces the one kept.
@@ -258,6 +255,7 @@ internal sealed class PrefsWriter
         {
             // The values stay in memory and in the batch; the owner tells the player that saving fails.
             var reason = SaveFailure.ReasonFor(e, filePath);
+            lastFailureReason = reason;
             if (health.Reason != reason)
             {
                 health = SaveHealth.Failing(reason);
@@ -267,19 +265,52 @@ internal sealed class PrefsWriter
         }
     }
 
-    private void Checkpoint(string mode)
+    // A failed commit may have grown the WAL into the disk's last room and left it there; a checkpoint
+    // lets the next commit write over the WAL from its start instead of growing it further, and the
+    // first commit that works again checkpoints at once for the same reason.
+    private void CheckpointIfDue(bool committed)
     {
-        // The counter resets even on failure so a failing checkpoint is not retried in a tight loop.
-        commitsSinceCheckpoint = 0;
+        if (!committed)
+        {
+            checkpointAfterFailure = true;
+            Checkpoint("RESTART");
+            return;
+        }
+        if ((checkpointAfterFailure || commitsSinceCheckpoint >= CheckpointCommits || WalOverItsLimit()) && Checkpoint("RESTART"))
+        {
+            checkpointAfterFailure = false;
+        }
+    }
+
+    // Commits of several pages, and the design-event log's own commits, grow the WAL faster than the count says.
+    private bool WalOverItsLimit()
+    {
+        wal.Refresh();
+        return wal.Exists && wal.Length > PrefsFile.JournalSizeLimit;
+    }
+
+    // True when every frame of the WAL reached the file. RESTART keeps the other writer (the design-event
+    // log) out while it copies, so nothing lands past what it copied and the next commit starts the WAL
+    // over (ours also cuts it back to its limit); a busy one is tried again after the next commit.
+    private bool Checkpoint(string mode)
+    {
         try
         {
             using var command = connection.CreateCommand();
             command.CommandText = $"PRAGMA wal_checkpoint({mode})";
-            command.ExecuteNonQuery();
+            using var result = command.ExecuteReader();
+            // busy, frames in the WAL, frames checkpointed.
+            var done = result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) == result.GetInt64(2);
+            if (done)
+            {
+                commitsSinceCheckpoint = 0;
+            }
+            return done;
         }
         catch (SqliteException)
         {
-            // What the WAL holds is committed and read back on the next open; only its size waits for a later checkpoint.
+            // What the WAL holds is committed and read back on the next open; the next commit tries again.
+            return false;
         }
     }
 }

@@ -6,6 +6,8 @@ namespace Hearthvale.Engine.Storage;
 public static class SaveFailure
 {
     public const string DiskFull = "the disk is full";
+    public const string FolderIsFile = "the data folder is a file, not a folder";
+    public const string FolderUnderFile = "the data folder cannot be made: its path goes through a file";
     public const string FolderNotWritable = "the data folder cannot be written";
     public const string FileReadOnly = "the save file is read-only";
     public const string FileIsFolder = "the save file is a folder";
@@ -34,6 +36,10 @@ public static class SaveFailure
         if (Directory.Exists(filePath))
         {
             return FileIsFolder;
+        }
+        if (FileInTheWay(filePath) is { } file)
+        {
+            return file == Path.GetDirectoryName(filePath) ? FolderIsFile : FolderUnderFile;
         }
         if (IsDiskFull(failure) || IsDriveFull(filePath))
         {
@@ -108,6 +114,23 @@ public static class SaveFailure
         {
             return false;
         }
+    }
+
+    // The data folder, or a folder above it, that is a file: nothing can be made below it.
+    private static string? FileInTheWay(string filePath)
+    {
+        for (var path = Path.GetDirectoryName(filePath); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     private static bool FolderExists(string filePath)

@@ -33,6 +33,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        if (File.Exists(folder))
+        {
+            // Left to the folder's creation, this reads "already exists".
+            throw new IOException($"[{folder}] is a file, not a folder");
+        }
         Directory.CreateDirectory(folder);
         FilePath = Path.GetFullPath(DataFolder.PrefsPath(folder));
         if (Directory.Exists(FilePath))
@@ -183,6 +188,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
         disposed = true;
         writer?.Stop();
         ReportHealth();
+        // Said at the end too: a run that ends well should not hide that its saves were refused meanwhile.
+        if (Health.IsSaving && writer?.LastFailureReason is { } reason)
+        {
+            log.Warning($"[WARNING] Prefs: [{FilePath}] saving failed for a while ({reason}); it works again and the progress kept meanwhile is saved");
+        }
     }
 
     private void Set(string key, PrefValue value)

@@ -1,3 +1,5 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Framework.Values;
 
 /// <summary>A shared 32-bit integer (a level index, a number of coins).</summary>
@@ -8,6 +10,6 @@ public class SharedInt : SharedValue<int>
     {
     }
 
-    /// <summary>Adds to the value; adding 0 changes nothing and raises nothing.</summary>
-    public void Add(int amount) => Value = checked(Value + amount);
+    /// <summary>Adds to the value, stopping at the largest or smallest int; adding 0 changes nothing and raises nothing.</summary>
+    public void Add(int amount) => Value = Saturating.Add(Value, amount);
 }

@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 
 namespace Hearthvale.Framework.Values;
@@ -10,8 +11,9 @@ public sealed class StoredSharedInt : SharedInt
 {
     private readonly IPrefsStore store;
 
-    public StoredSharedInt(IPrefsStore store, string key, int defaultValue = 0)
-        : base(Read(store, key, defaultValue))
+    /// <param name="minimum">The least value it can hold; a stored value below it (an edited save) reads as it, with a warning on <paramref name="log"/>.</param>
+    public StoredSharedInt(IPrefsStore store, string key, int defaultValue = 0, int minimum = int.MinValue, Logger? log = null)
+        : base(Read(store, key, defaultValue, minimum, log))
     {
         this.store = store;
         Key = key;
@@ -21,10 +23,18 @@ public sealed class StoredSharedInt : SharedInt
 
     protected override void OnValueChanged(int newValue) => store.SetInt(Key, newValue);
 
-    private static int Read(IPrefsStore store, string key, int defaultValue)
+    private static int Read(IPrefsStore store, string key, int defaultValue, int minimum, Logger? log)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return store.GetInt(key, defaultValue);
+        var stored = store.GetInt(key, defaultValue);
+        if (stored >= minimum)
+        {
+            return stored;
+        }
+        log?.Warning($"[WARNING] StoredSharedInt: the stored \"{key}\" is {stored}, below {minimum}; using {minimum}");
+        // Stored back at once, so what the save holds is what the game uses.
+        store.SetInt(key, minimum);
+        return minimum;
     }
 }

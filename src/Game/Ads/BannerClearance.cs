@@ -7,7 +7,7 @@ namespace Hearthvale.Game.Ads;
 
 /// <summary>
 /// Keeps the HUD along the top edge clear of the banner: while a banner is on the top edge the
-/// village's counters (and the meadow's hint and back button), the coins and the round buttons at the top right move
+/// village's counters and first steps' hint (and the meadow's hint and back button), the coins and the round buttons at the top right move
 /// down by its height, and back up when it goes. The banner is centred on the top edge; moving what is
 /// under it works in every window width, where fitting the banner beside them would not (on a narrow
 /// window it reaches the coins).
@@ -20,6 +20,7 @@ public sealed class BannerClearance : Component
     private static readonly string[] TopEdgeNames =
     {
         CountersName,
+        Content.HintBannerBuilder.BannerName,
         Content.Wander.WanderScene.HintName,
         Content.Wander.WanderScene.BackButtonName,
         Content.Shell.ShellUiBuilder.CoinsChipName,

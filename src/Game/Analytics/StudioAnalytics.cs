@@ -20,6 +20,11 @@ public sealed class StudioAnalytics : Component
     private int lastMaxSessionPlayedInMinutes;
     private int lastMaxSessionPlayedIn10S;
 
+    // The record's float stops taking a frame's time after about six days of play (a 60th of a second is
+    // below half its step there): the sums are kept in doubles and the record gets their value.
+    private double playedSeconds;
+    private double sessionSeconds;
+
     public static StudioAnalytics? Instance { get; private set; }
 
     /// <summary>The record's last connection date as it was read at start.</summary>
@@ -40,7 +45,7 @@ public sealed class StudioAnalytics : Component
     public void TrackPlayerDeath()
     {
         var player = trackedDatas.playerDatas;
-        player.nbrOfDeaths++;
+        player.nbrOfDeaths = Saturating.Add(player.nbrOfDeaths, 1);
         var previous = player.lastTimeOfDeath;
         player.lastTimeOfDeath = trackedDatas.timePlayed;
         Send($"Player:Death:Death_{Number(player.nbrOfDeaths)}", MathF.Floor(trackedDatas.timePlayed - previous));
@@ -80,7 +85,7 @@ public sealed class StudioAnalytics : Component
             lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
             // Only the day of the month is compared, not the month or the year.
             trackedDatas.totalDailySession = lastDateConnectionOnStart.Day == now.Day
-                ? trackedDatas.totalDailySession + 1
+                ? Saturating.Add(trackedDatas.totalDailySession, 1)
                 : 0;
         }
         // Written now, after the comparison, so the next start compares against this one. Stored at
@@ -88,6 +93,8 @@ public sealed class StudioAnalytics : Component
         trackedDatas.lastDateConnection.dateTime = now;
         trackedDatas.Save(Prefs);
 
+        playedSeconds = trackedDatas.timePlayed;
+        sessionSeconds = trackedDatas.timeSessionPlayed;
         // Marks passed in earlier sessions are not reported again.
         lastMaxPlayedInMinutes = (int)(trackedDatas.timePlayed / 60f);
         lastMaxPlayedIn10S = (int)(trackedDatas.timePlayed / 10f);
@@ -99,9 +106,11 @@ public sealed class StudioAnalytics : Component
     {
         // Real seconds: play time counts on while the game's time scale is 0.
         var dt = Time.UnscaledDelta;
-        trackedDatas.timePlayed += dt;
+        playedSeconds += dt;
+        trackedDatas.timePlayed = Saturating.ToStoredSeconds(playedSeconds);
         ReportMarks(trackedDatas.timePlayed, ref lastMaxPlayedInMinutes, ref lastMaxPlayedIn10S, "Playtime:TimePlayed:");
-        trackedDatas.timeSessionPlayed += dt;
+        sessionSeconds += dt;
+        trackedDatas.timeSessionPlayed = Saturating.ToStoredSeconds(sessionSeconds);
         ReportMarks(trackedDatas.timeSessionPlayed, ref lastMaxSessionPlayedInMinutes, ref lastMaxSessionPlayedIn10S, "Playtime:TimeSessionPlayed:");
         trackedDatas.Save(Prefs);
     }

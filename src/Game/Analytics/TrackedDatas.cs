@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Serialization;
 using Hearthvale.Engine.Storage;
@@ -46,6 +47,10 @@ public sealed class TrackedDatas
             log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" are incomplete; starting from fresh counters");
             return null;
         }
+        if (record.FloorNegativeCounts())
+        {
+            log.Warning($"[WARNING] StudioAnalytics: the stored counters under \"{StudioAnalytics.playerPrefKey}\" hold a count or a time below 0; those count on from 0");
+        }
         return record;
     }
 
@@ -55,6 +60,23 @@ public sealed class TrackedDatas
         lastDateConnection != null && li_StratProgression != null && playerDatas != null && !li_StratProgression.Contains(null!)
         && float.IsFinite(timePlayed) && float.IsFinite(timeSessionPlayed) && float.IsFinite(playerDatas.lastTimeOfDeath)
         && lastDateConnection.longTimeTicks >= 0 && lastDateConnection.longTimeTicks <= DateTime.MaxValue.Ticks;
+
+    /// <summary>Sets every count and time below 0 (an edited save) to 0; true when there was one.</summary>
+    private bool FloorNegativeCounts()
+    {
+        var any = timePlayed < 0f || timeSessionPlayed < 0f || totalDailySession < 0 || playerDatas.nbrOfDeaths < 0 || playerDatas.lastTimeOfDeath < 0f;
+        timePlayed = MathF.Max(0f, timePlayed);
+        timeSessionPlayed = MathF.Max(0f, timeSessionPlayed);
+        totalDailySession = Math.Max(0, totalDailySession);
+        playerDatas.nbrOfDeaths = Math.Max(0, playerDatas.nbrOfDeaths);
+        playerDatas.lastTimeOfDeath = MathF.Max(0f, playerDatas.lastTimeOfDeath);
+        foreach (var entry in li_StratProgression)
+        {
+            any |= entry.totalTimesCompleted < 0;
+            entry.totalTimesCompleted = Math.Max(0, entry.totalTimesCompleted);
+        }
+        return any;
+    }
 
     public void Save(IPrefsStore prefs)
     {
@@ -71,7 +93,8 @@ public sealed class TrackedDatas
         {
             if (entry.stratLvl == _stratLevel)
             {
-                return ++entry.totalTimesCompleted;
+                entry.totalTimesCompleted = Saturating.Add(entry.totalTimesCompleted, 1);
+                return entry.totalTimesCompleted;
             }
         }
         li_StratProgression.Add(new StratProgression(_stratLevel, 1));

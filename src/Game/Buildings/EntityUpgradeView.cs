@@ -110,7 +110,7 @@ public sealed class EntityUpgradeView : UIView
             var have = reserve.GetResourceCount(i);
             var label = resourceCostTexts[i];
             label.Color = label.Color.WithAlpha(have < price[i] ? 0.5f : 1f);
-            label.Text = string.Format(CultureInfo.InvariantCulture, AVAILABLE_RESOURCES_FORMAT, have, price[i]);
+            label.Text = string.Format(CultureInfo.InvariantCulture, AVAILABLE_RESOURCES_FORMAT, AmountText.Of(have), AmountText.Of(price[i]));
             if (i < missing.Length)
             {
                 missing[i] = Math.Max(0, price[i] - have);

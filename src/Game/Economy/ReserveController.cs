@@ -48,18 +48,18 @@ public sealed class ReserveController : SavedStateBehaviour
     {
         for (var i = 0; i < resources.Length; i++)
         {
-            resources[i] = Math.Max(0, resources[i] - resourceSet.resources[i]);
+            resources[i] = Math.Max(0, Saturating.Subtract(resources[i], resourceSet.resources[i]));
         }
         UpdateView();
         SaveState();
     }
 
-    /// <summary>Adds a worker's load and empties the caller's array.</summary>
+    /// <summary>Adds a worker's load and empties the caller's array. A full amount stays at the largest it can hold.</summary>
     public void OffloadResources(int[] resToOffload)
     {
         for (var i = 0; i < resources.Length; i++)
         {
-            resources[i] += resToOffload[i];
+            resources[i] = Saturating.Add(resources[i], resToOffload[i]);
             if (resToOffload[i] > 0)
             {
                 PlayResourceFillAnimation(i, resToOffload[i], FILL_ANIM_DURATION);
@@ -96,7 +96,9 @@ public sealed class ReserveController : SavedStateBehaviour
     {
         for (var i = 0; i < resources.Length; i++)
         {
-            resources[i] = Prefs.GetInt(KeyFor(i), 0);
+            // An edited save can hold a debt; the reserve never does.
+            var key = KeyFor(i);
+            resources[i] = InRange(key, Prefs.GetInt(key, 0), 0, int.MaxValue, "what a reserve can hold");
         }
     }
 
@@ -106,7 +108,7 @@ public sealed class ReserveController : SavedStateBehaviour
     {
         for (var i = 0; i < resources.Length && i < resourceAmountTexts.Length; i++)
         {
-            resourceAmountTexts[i].Text = resources[i].ToString(CultureInfo.InvariantCulture);
+            resourceAmountTexts[i].Text = AmountText.Of(resources[i]);
         }
     }
 
@@ -125,9 +127,9 @@ public sealed class ReserveController : SavedStateBehaviour
         // Under reduced motion the count still lands when the pulses would have ended, without them.
         if (!Shell.GameSettings.Of(Host).ReducedMotion)
         {
-            resourceIcons[resourceIndex].Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2 * units, LoopType.Yoyo);
+            resourceIcons[resourceIndex].Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(Saturating.Add(units, units), LoopType.Yoyo);
             label.Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetDelay(pulses);
         }
-        Tweens.DelayedCall(pulses, () => label.Text = resources[resourceIndex].ToString(CultureInfo.InvariantCulture), unscaled: true);
+        Tweens.DelayedCall(pulses, () => label.Text = AmountText.Of(resources[resourceIndex]), unscaled: true);
     }
 }

@@ -173,7 +173,8 @@ public sealed class GameSettings
         var best = UiScales[0];
         foreach (var s in UiScales)
         {
-            if (Math.Abs(s - percent) < Math.Abs(best - percent))
+            // In longs: an edited save can hold a percent whose distance wraps an int.
+            if (Math.Abs((long)s - percent) < Math.Abs((long)best - percent))
             {
                 best = s;
             }

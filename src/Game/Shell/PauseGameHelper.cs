@@ -25,7 +25,10 @@ public static class PauseGameHelper
     /// <summary>Pauses (true) or resumes (false) on behalf of <paramref name="pauseSource"/>; refused with a warning while another source holds the pause.</summary>
     public static void PauseGame(bool pause, object? pauseSource)
     {
-        var host = RunningHost();
+        if (RunningHost(pause ? "a pause" : "a resume") is not { } host)
+        {
+            return;
+        }
         var state = PauseState.Of(host);
         if (state.m_isPaused && !ReferenceEquals(pauseSource, state.m_pauseSource))
         {
@@ -50,7 +53,10 @@ public static class PauseGameHelper
     /// <summary>Resumes whoever paused; time runs at 1 afterwards, whatever it ran at before the pause.</summary>
     public static void ForceUnpauseGame()
     {
-        var host = RunningHost();
+        if (RunningHost("a forced resume") is not { } host)
+        {
+            return;
+        }
         var state = PauseState.Of(host);
         state.m_isPaused = false;
         state.m_pauseSource = null;
@@ -59,6 +65,14 @@ public static class PauseGameHelper
 
     private static void OnInitialize() => ForceUnpauseGame();
 
-    private static EngineHost RunningHost() =>
-        SingleInstanceRegistry.Host ?? throw new InvalidOperationException("PauseGameHelper: no host is running");
+    // With no game there is no log of its own either: the process's error stream says it.
+    private static EngineHost? RunningHost(string request)
+    {
+        var host = SingleInstanceRegistry.Host;
+        if (host == null)
+        {
+            Console.Error.WriteLine($"[WARNING] PauseGameHelper: {request} was asked with no game running; nothing changes");
+        }
+        return host;
+    }
 }

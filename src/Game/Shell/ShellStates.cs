@@ -14,9 +14,30 @@ internal static class ShellStates
     public static bool IsInPlay(EngineHost host) =>
         Current<InGameStateBehaviour>(host) && !(LoadingManager.HasInstance && LoadingManager.Instance.IsLoading);
 
+    /// <summary>
+    /// Outside play: a level is loading, or the shell runs and its state is not play (the menu, a
+    /// shop, a won or lost level). A village on its own, with no shell, is always in play.
+    /// </summary>
+    public static bool IsOutsidePlay(EngineHost host) =>
+        (LoadingManager.HasInstance && LoadingManager.Instance.IsLoading) || (AnyState(host) && !Current<InGameStateBehaviour>(host));
+
     public static bool IsInMenu(EngineHost host) => Current<MenuStateBehaviour>(host);
 
     public static bool IsWandering(EngineHost host) => Current<WanderStateBehaviour>(host);
+
+    private static bool AnyState(EngineHost host)
+    {
+        var found = m_machines ??= new List<GameStateMachine>(2);
+        found.Clear();
+        host.FindObjectsOfType(found);
+        var result = false;
+        foreach (var machine in found)
+        {
+            result |= machine.CurrentState != null;
+        }
+        found.Clear();
+        return result;
+    }
 
     private static bool Current<T>(EngineHost host) where T : StateBehaviour
     {

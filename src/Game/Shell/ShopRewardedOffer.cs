@@ -122,7 +122,7 @@ public sealed class ShopRewardedOffer : Component
         }
         Array.Copy(m_bundle, m_load, m_load.Length);
         reserve.OffloadResources(m_load);
-        Paid++;
+        Paid = Saturating.Add(Paid, 1);
     }
 
     private void OnClosed(AdInfo info)

@@ -43,5 +43,7 @@ public sealed class UiScaleFollower : Component
         {
             scaler.UserScale = m_settings.UiScale;
         }
+        // The search appends, and this lives across loads: holding on would keep every old village's canvases.
+        m_scalers.Clear();
     }
 }

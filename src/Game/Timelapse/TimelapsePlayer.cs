@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Framework.Levels;
+using Hearthvale.Framework.Sdk;
+using Hearthvale.Framework.Windows;
 using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Models;
@@ -13,6 +16,9 @@ namespace Hearthvale.Game.Timelapse;
 /// each snapshot shown on the models and the fog while the camera circles the fire. The game stands
 /// still meanwhile (time scale 0, the HUD hidden, so nothing is paid, harvested or stored), and
 /// everything is put back as it was at the end. F9 starts it and stops it.
+/// It starts only from plain play, never over a pause, an ad, a load, the menu or a window, so it
+/// never holds a time scale it found: when it ends, time stands still if the pause or an ad holds
+/// it and runs at 1 otherwise. A load or the menu ends it.
 /// </summary>
 public sealed class TimelapsePlayer : Component
 {
@@ -24,6 +30,13 @@ public sealed class TimelapsePlayer : Component
 
     /// <summary>Degrees a second the camera turns round the fire.</summary>
     public const float TURN_SPEED = 9f;
+
+    public const string AD_SHOWING_TEXT = "No timelapse while an ad is on screen";
+    public const string PAUSED_TEXT = "Resume the game to watch the timelapse";
+    public const string LOADING_TEXT = "The village is still loading";
+    public const string OUTSIDE_PLAY_TEXT = "Watch the timelapse from the village";
+    public const string WINDOW_OPEN_TEXT = "Close the window to watch the timelapse";
+    public const string NOTHING_TEXT = "Nothing recorded yet";
 
     public Key toggleKey = Key.F9;
 
@@ -39,7 +52,6 @@ public sealed class TimelapsePlayer : Component
     private bool pannerEnabled;
     private GameObject? hud;
     private bool hudActive;
-    private float timeScale;
     private float distance;
 
     public bool IsPlaying { get; private set; }
@@ -59,14 +71,24 @@ public sealed class TimelapsePlayer : Component
     /// <summary>Raised when a replay ends, whether it ran out or was stopped.</summary>
     public event Action? Finished;
 
-    /// <summary>Starts the replay; false when there is nothing to replay yet, or one is running.</summary>
+    /// <summary>
+    /// Starts the replay; false when one is running, or when it may not start now, and then the
+    /// player is told why in a short line.
+    /// </summary>
     public bool Play()
     {
-        var record = recorder.Record;
-        if (IsPlaying || record == null || record.Count == 0)
+        if (IsPlaying)
         {
             return false;
         }
+        var refusal = Refusal();
+        if (refusal != null)
+        {
+            Log.Info("Timelapse: " + refusal);
+            TimelapseNotice.Of(Host).Say(refusal);
+            return false;
+        }
+        var record = recorder.Record!;
         // Made at the first replay, when the recorder knows the village's shape; the village now is one more.
         reel ??= new TimelapseRecord(record.HouseCount, record.NodeCount, record.Capacity + 1);
         reel.Clear();
@@ -78,7 +100,6 @@ public sealed class TimelapsePlayer : Component
         recorder.Recording = false;
         recorder.Village.KeepLooks();
 
-        timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         hud = Host.Find(ReserveBuilder.HudName);
         hudActive = hud is { ActiveSelf: true };
@@ -115,8 +136,7 @@ public sealed class TimelapsePlayer : Component
         IsPlaying = false;
         FrameIndex = -1;
         recorder.Village.RestoreLooks();
-        // A pause menu opened meanwhile keeps the game still; its resume brings time back.
-        Time.TimeScale = PauseGameHelper.IsPaused ? 0f : timeScale;
+        Time.TimeScale = TimeScaleAfter();
         hud?.SetActive(hudActive);
         if (panner != null)
         {
@@ -142,7 +162,26 @@ public sealed class TimelapsePlayer : Component
         if (IsPlaying)
         {
             IsPlaying = false;
-            Time.TimeScale = timeScale;
+            Time.TimeScale = TimeScaleAfter();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        // The menu or a load ends it: the loading mask runs on game time.
+        if (ShellStates.IsOutsidePlay(Host))
+        {
+            Stop();
+        }
+        // A pause menu opened over the replay and resumed sets 1: the replay's stop is its own, after
+        // every handler of the frame, so the next frame still stands still.
+        else if (Time.TimeScale != 0f)
+        {
+            Time.TimeScale = 0f;
         }
     }
 
@@ -181,6 +220,37 @@ public sealed class TimelapsePlayer : Component
         }
         Turn();
     }
+
+    // Why the replay may not start now; null in plain play with something recorded.
+    private string? Refusal()
+    {
+        if (AdOnScreen)
+        {
+            return AD_SHOWING_TEXT;
+        }
+        if (PauseGameHelper.IsPaused)
+        {
+            return PAUSED_TEXT;
+        }
+        if (LoadingManager.HasInstance && LoadingManager.Instance.IsLoading)
+        {
+            return LOADING_TEXT;
+        }
+        if (ShellStates.IsOutsidePlay(Host))
+        {
+            return OUTSIDE_PLAY_TEXT;
+        }
+        if (WindowManager.HasInstance && WindowManager.Instance.OpenWindows.Count > 0)
+        {
+            return WINDOW_OPEN_TEXT;
+        }
+        return recorder.Record is { Count: > 0 } ? null : NOTHING_TEXT;
+    }
+
+    // Time as the pause and the ads have it once the replay lets go: still while either holds it.
+    private static float TimeScaleAfter() => PauseGameHelper.IsPaused || AdOnScreen ? 0f : 1f;
+
+    private static bool AdOnScreen => AdsSdk.HasInstance && AdsSdk.Instance.Showing != null;
 
     private void Turn()
     {

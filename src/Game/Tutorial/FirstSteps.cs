@@ -31,7 +31,7 @@ public sealed class FirstSteps : SavedStateBehaviour
     private InputDevice shownFor = InputDevice.Mouse;
     private int shownVersion;
     private int step;
-    private int lastReserveTotal;
+    private long lastReserveTotal;
 
     /// <summary>The step the player is on; the number of hints once all are done.</summary>
     public int Step => step;
@@ -136,14 +136,15 @@ public sealed class FirstSteps : SavedStateBehaviour
         upgradeView != null && upgradeView.GameObject.ActiveInHierarchy
         && upgradeView.buildButton != null && upgradeView.buildButton.GameObject.ActiveInHierarchy;
 
-    private static int ReserveTotal()
+    // A long, so three full amounts add up without wrapping.
+    private static long ReserveTotal()
     {
         var reserve = ReserveController.Instance;
         if (reserve == null)
         {
             return 0;
         }
-        var total = 0;
+        var total = 0L;
         for (var i = 0; i < ResourceInstance.TypeCount; i++)
         {
             total += reserve.GetResourceCount(i);

@@ -82,4 +82,19 @@ public sealed class CliUsageTests
             Assert.Contains(usage, result.Out);
         }
     }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("play|--version")]
+    [InlineData("headless|--script|missing.txt|--version")]
+    public void VersionNamesTheVersionTheCommitAndTheRuntime(string args)
+    {
+        var result = CliRun.Of(args.Split('|'));
+
+        Assert.Equal(0, result.Exit);
+        Assert.Equal("", result.Error);
+        Assert.Matches(@"^hearthvale [0-9]+\.[0-9]+\.[0-9]+ \(commit ([0-9a-f]{7,40}|unknown)\) on \.NET [0-9.]+, [a-z]+-[a-z0-9]+\n$", result.Out.ReplaceLineEndings("\n"));
+        Assert.Contains($".NET {Environment.Version},", result.Out);
+        Assert.Contains("hearthvale --version", CliRun.Of("--help").Out);
+    }
 }

@@ -73,6 +73,25 @@ public sealed class ShellRunTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_buttons_information_line_reaches_the_console_only_when_verbose(bool verbose)
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("shop.txt", "frames 2\nclick @ui:HudShopButton\nframes 2\n");
+        var args = new List<string> { "headless", "--script", script };
+        if (verbose)
+        {
+            args.Add("--verbose");
+        }
+
+        var run = CliRun.Of(args.ToArray());
+
+        Assert.True(run.Exit == 0, run.Out + run.Error);
+        Assert.Equal(verbose, run.Out.Contains("TODO : Shop Button Clicked", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("--level", "2")]
     [InlineData("--level", "-1")]
     [InlineData("--level", "one")]

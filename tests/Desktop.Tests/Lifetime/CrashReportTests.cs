@@ -26,6 +26,17 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void AnErrorOfSeveralLinesIsSaidOnOneReadableLine()
+    {
+        using var host = new Engine.EngineHost();
+
+        var crash = Assert.Throws<GameCrashedException>(() =>
+            CrashGuard.Run(host, Data, new RecentLog(host.Log), () => throw new ObjectDisposedException("SqliteDesignEventLog")));
+
+        Assert.StartsWith("the game stopped on an unexpected error (ObjectDisposedException: Cannot access a disposed object. Object name: 'SqliteDesignEventLog'.); its report is [", crash.Message);
+    }
+
+    [Fact]
     public void AScriptsOwnFailureIsNoCrash()
     {
         var script = temp.Write("lost.txt", "frames 1\nclick @object:Nowhere\n");

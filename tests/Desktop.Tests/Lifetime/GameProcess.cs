@@ -15,6 +15,22 @@ public sealed partial class GameProcess : IDisposable
     private readonly List<string> seen = new();
     private readonly System.Text.StringBuilder error = new();
 
+    // env of GNU coreutils 8.31 and later resets signals for the program it starts; elsewhere the game starts directly.
+    private static readonly Lazy<bool> ResetsSignals = new(() =>
+    {
+        try
+        {
+            using var env = Process.Start(new ProcessStartInfo("env", "--default-signal=INT true") { UseShellExecute = false, RedirectStandardError = true });
+            env!.StandardError.ReadToEnd();
+            env.WaitForExit();
+            return env.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     private GameProcess(Process process) => this.process = process;
 
     /// <summary>Every line printed so far, stdout and stderr.</summary>
@@ -46,13 +62,21 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Starts the program built beside the tests (or <paramref name="program"/>, an executable) in <paramref name="workingFolder"/>.</summary>
     public static GameProcess Start(string workingFolder, IEnumerable<string> args, string? program = null)
     {
-        var start = new ProcessStartInfo(program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var executable = program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(ResetsSignals.Value ? "env" : executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingFolder,
         };
+        if (ResetsSignals.Value)
+        {
+            // A suite started with SIGINT ignored (nohup, a background job) hands that on to its children,
+            // and .NET leaves an ignored SIGINT ignored: the game starts with the handling a terminal gives it.
+            start.ArgumentList.Add("--default-signal=INT,TERM");
+            start.ArgumentList.Add(executable);
+        }
         if (program == null)
         {
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hearthvale.dll"));

@@ -4,7 +4,7 @@ using Hearthvale.Desktop.Window;
 
 namespace Hearthvale.Desktop.Tests.Lifetime;
 
-/// <summary>A signal ends the windowed game as closing the window does. With the window tests, so no two windows open or close at once.</summary>
+/// <summary>A signal, or the window manager's close, ends the windowed game as a player's quit does. With the window tests, so no two windows open or close at once.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowQuitSignalTests : IDisposable
 {
@@ -12,13 +12,32 @@ public sealed class WindowQuitSignalTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    [Theory]
+    [InlineData(GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigInt, "SIGINT")]
+    public void ASignalQuitsTheWindowAndStoresItsState(int signal, string name)
+    {
+        RequireDisplay();
+        QuitSignalTests.Run(temp, "play", signal, name);
+    }
+
     [Fact]
-    public void SigtermQuitsTheWindowAndStoresItsState()
+    public void ClosingTheWindowQuitsAndStoresItsState()
+    {
+        RequireDisplay();
+        // The close button's message comes from a window manager.
+        using var wm = new OpenboxSession();
+
+        using var game = QuitSignalTests.RunUntil(temp, "play", _ => Assert.Equal(0, OpenboxSession.Run("wmctrl", "-c Hearthvale").Code), out _);
+
+        Assert.DoesNotContain("received", game.Output, StringComparison.Ordinal);
+    }
+
+    private static void RequireDisplay()
     {
         if (!DisplayCheck.HasDisplay())
         {
             Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
         }
-        QuitSignalTests.Run(temp, "play", GameProcess.SigTerm, "SIGTERM");
     }
 }

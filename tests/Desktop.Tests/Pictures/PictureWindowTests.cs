@@ -283,6 +283,26 @@ public sealed class PictureWindowTests : IDisposable
         KeepForLooking(optionsShot, recordingShot, pngs[pngs.Length / 2]);
     }
 
+    [Fact]
+    public void F9AndF10OverThePauseMenuOrAWindowSayOnScreenWhyNoReplayStarts()
+    {
+        using var host = Village(funds: 0);
+        var window = new GameWindow();
+        var seen = new List<(string? Toast, bool Playing, bool Exporting)>();
+        void Look(EngineHost h) => seen.Add((window.Pictures!.Toast.Text, h.FindObjectOfType<TimelapsePlayer>()!.IsPlaying, window.Pictures!.Exporting));
+        Run(host, window, new TimedDriver(3.2f)
+            .At(0.5f, _ => GameWindowDirectory.OpenPauseMenu())
+            .At(1.0f, h => h.Input.TapKey(Key.F9))
+            .At(1.3f, Look)
+            .At(1.4f, _ => GameWindowDirectory.Instance.GetWindow<PauseMenuWindow>(GameWindowDirectory.PAUSE_MENU_ID)!.Resume())
+            .At(1.8f, h => ShellScene.OpenOptions(GameSettings.Of(h)))
+            .At(2.3f, h => h.Input.TapKey(Key.F10))
+            .At(2.6f, Look));
+
+        Assert.Equal(new[] { (TimelapsePlayer.PAUSED_TEXT, false, false), (TimelapsePlayer.WINDOW_OPEN_TEXT, false, false) }, seen.Select(s => (s.Toast!, s.Playing, s.Exporting)));
+        Assert.False(Directory.Exists(Pictures) && Directory.EnumerateFileSystemEntries(Pictures).Any(), "a refused export wrote something");
+    }
+
     // A copy where a person can look at it after the run, when asked for.
     private static void KeepForLooking(params string[] shots)
     {

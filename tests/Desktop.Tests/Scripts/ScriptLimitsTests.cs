@@ -17,6 +17,11 @@ public sealed class ScriptLimitsTests
         { "drag 1 2 to 3 4 over 1000000", "drag ... over: expected at most 3600 seconds" },
         { "frames 216001", "frames: expected at most 216000 frames (an hour at 60 a second) on one line, got '216001'" },
         { "frames 99999999999", "frames: expected at most 216000 frames" },
+        // Written with an exponent, a length is still read as the number it is, and refused by the limit.
+        { "wait 1e9", "wait: expected at most 3600 seconds (an hour of game time) on one line, got '1e9'" },
+        { "hold a 4E3", "hold: expected at most 3600 seconds" },
+        { "wait 1e99", "wait: expected at most 3600 seconds" },
+        { "frames 1e9", "frames: expected a whole number of frames from 0 to 216000, got '1e9'" },
     };
 
     [Theory]
@@ -32,9 +37,9 @@ public sealed class ScriptLimitsTests
     [Fact]
     public void AnHourIsAllowed()
     {
-        var script = ScriptParser.Parse("s.txt", "wait 3600\nframes 216000\nmove 1 2 over 3600\n", Targets);
+        var script = ScriptParser.Parse("s.txt", "wait 3600\nframes 216000\nmove 1 2 over 3600\nwait 3.6e3\n", Targets);
 
-        Assert.Equal(new ScriptCommand[] { new WaitCommand(1, 3600f), new FramesCommand(2, 216000), new MoveCommand(3, new PointTarget(new(1, 2)), 3600f) }, script.Commands);
+        Assert.Equal(new ScriptCommand[] { new WaitCommand(1, 3600f), new FramesCommand(2, 216000), new MoveCommand(3, new PointTarget(new(1, 2)), 3600f), new WaitCommand(4, 3600f) }, script.Commands);
     }
 
     public static TheoryData<string, string> OddWords => new()

@@ -11,7 +11,7 @@ public sealed class PublishedBuild : IDisposable
 
     public PublishedBuild()
     {
-        var script = Path.Combine(RepositoryRoot(), "publish.sh");
+        var script = Repository.File("publish.sh");
         var result = Run("bash", new[] { script, "-o", root, Runtime }, root, TimeSpan.FromMinutes(5));
         if (result.Exit != 0)
         {
@@ -59,17 +59,5 @@ public sealed class PublishedBuild : IDisposable
             throw new TimeoutException($"{program} did not end within {timeout.TotalSeconds} s");
         }
         return (process.ExitCode, output.Result, error.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "publish.sh")) && File.Exists(Path.Combine(dir.FullName, "Hearthvale.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException($"no repository with publish.sh above {AppContext.BaseDirectory}");
     }
 }

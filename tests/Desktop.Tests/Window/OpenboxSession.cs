@@ -12,6 +12,8 @@ internal sealed class OpenboxSession : IDisposable
 
     public OpenboxSession()
     {
+        // All three, even where a window manager runs already: test.sh installs them alike.
+        XTools.Require("openbox", "wmctrl", "xdotool");
         if (Run("wmctrl", "-m").Code == 0)
         {
             return;

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
+using Hearthvale.Game.Content;
 using Hearthvale.Game.Deck;
 using Raylib_cs;
 using Color = Hearthvale.Engine.Color;
@@ -94,5 +97,49 @@ public sealed class SaveNoticeWindowTests : IDisposable
             var cardTop = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
             Assert.True(cardTop < bottom, $"a card reaches y {cardTop}, the notice comes down to {bottom}");
         }
+    }
+
+    // A banner ad along the top moves the counters down, and a narrow window scales the hint's canvas down: the notice keeps clear of the hint in each.
+    [Theory]
+    [InlineData(1280, 800, true)]
+    [InlineData(480, 780, false)]
+    public void TheNoticeNeverCoversTheFirstStepsHint(int width, int height, bool banner)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
+        }
+        var store = new HealthSwitchStore { Health = SaveHealth.Failing(SaveFailure.DiskFull) };
+        using var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger() });
+        GameLaunch.Run(host, GameStart.Playing(0), banner ? AdsOverride.Fill : AdsOverride.Off);
+        var window = new GameWindow();
+        Rectangle? notice = null;
+        (float Left, float Top, float Right, float Bottom)? hint = null;
+        var bannerShown = false;
+        var driver = new TimedDriver(3.2f).At(3.0f, h =>
+        {
+            notice = window.SaveNotice.LastBounds;
+            bannerShown = window.Ads.LastBanner != null;
+            var rect = (RectTransform)h.Find(HintBannerBuilder.BannerName)!.Transform;
+            Span<Vector3> at = stackalloc Vector3[4];
+            rect.GetWorldCorners(at);
+            // In raylib's pixels, y downward, as the notice's bounds are.
+            float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
+            foreach (var corner in at)
+            {
+                (xMin, xMax) = (MathF.Min(xMin, corner.X), MathF.Max(xMax, corner.X));
+                (yMin, yMax) = (MathF.Min(yMin, corner.Y), MathF.Max(yMax, corner.Y));
+            }
+            hint = (xMin, height - yMax, xMax, height - yMin);
+        });
+
+        var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
+
+        Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
+        Assert.Equal(banner, bannerShown);
+        var box = Assert.IsType<Rectangle>(notice);
+        var (left, top, right, bottom) = hint!.Value;
+        var apart = box.X + box.Width <= left || right <= box.X || box.Y + box.Height <= top || bottom <= box.Y;
+        Assert.True(apart, $"the notice at {box.X},{box.Y} {box.Width}x{box.Height} covers the hint at {left},{top} to {right},{bottom}");
     }
 }

@@ -25,13 +25,29 @@ public sealed class WindowPlacementTests
     [InlineData(5000, 5000, 800, 600, 1120, 480, 800, 600)]
     // A title bar along the bottom edge can still be grabbed.
     [InlineData(100, 1075, 800, 600, 100, 1075, 800, 600)]
-    // Larger than the monitor it lands on: shrunk to it.
-    [InlineData(5000, 100, 2560, 1440, 0, 32, 1920, 1080)]
+    // Larger than the monitor it lands on: shrunk to what fits below the title bar.
+    [InlineData(5000, 100, 2560, 1440, 0, 32, 1920, 1048)]
     public void AWindowComesBackWithItsTitleBarOnAMonitor(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {
         var fit = WindowPlacement.Fit(x, y, w, h, new[] { Left, Right }, 0);
         Assert.Equal(new ScreenArea(ex, ey, ew, eh), fit);
         Assert.True(WindowPlacement.TitleBarOn(fit, Left) || WindowPlacement.TitleBarOn(fit, Right), $"{fit} has no title bar on a monitor");
+    }
+
+    [Theory]
+    // Left at the top with no window manager to add a bar, as tall as the screen: moved down and shortened, bottom edge kept.
+    [InlineData(0, 0, 1280, 800, 0, 32, 1280, 768)]
+    [InlineData(0, 10, 1280, 790, 0, 32, 1280, 768)]
+    // Short enough to move down whole.
+    [InlineData(0, 0, 1280, 700, 0, 32, 1280, 700)]
+    public void AWindowMovedDownForItsTitleBarKeepsItsBottomOnTheScreen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var screen = new ScreenArea(0, 0, 1280, 800);
+
+        var fit = WindowPlacement.Fit(x, y, w, h, new[] { screen }, 0);
+
+        Assert.Equal(new ScreenArea(ex, ey, ew, eh), fit);
+        Assert.True(fit.Bottom <= screen.Bottom, $"{fit} runs past the screen's bottom");
     }
 
     [Fact]

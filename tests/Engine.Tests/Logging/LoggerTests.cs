@@ -39,6 +39,33 @@ public class LoggerTests
     }
 
     [Fact]
+    public void AConsoleKeptToWarningsStillLogsEveryLineToTheFileAndItsListeners()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hv-log-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "hearthvale.log");
+        var console = new StringWriter();
+        var seen = new List<string>();
+        try
+        {
+            using (var log = new Logger(console, file) { ConsoleLevel = LogLevel.Warning })
+            {
+                log.Logged += (_, m) => seen.Add(m);
+                log.Info("TODO : Shop Button Clicked");
+                log.Warning("careful");
+                log.Error("broken");
+            }
+
+            Assert.Equal($"[WARNING] careful{Environment.NewLine}[ERROR] broken{Environment.NewLine}", console.ToString());
+            Assert.Equal(new[] { "TODO : Shop Button Clicked", "[WARNING] careful", "[ERROR] broken" }, File.ReadAllLines(file).Select(l => l[24..]));
+            Assert.Equal(new[] { "TODO : Shop Button Clicked", "careful", "broken" }, seen);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void AnUnwritableLogFileFallsBackToTheConsoleWithOneWarning()
     {
         var blocker = Path.GetTempFileName();

@@ -38,7 +38,7 @@ public sealed class PrefsStoreFactoryTests : IDisposable
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(folder, warning);
         Assert.Contains("progress is not being saved", warning);
-        Assert.Equal("Progress is not being saved: the data folder cannot be written", store.Health.Notice);
+        Assert.Equal("Progress is not being saved: the data folder cannot be made: its path goes through a file", store.Health.Notice);
         store.SetInt(" coins", 12);
         store.SetString(" name", "Bram");
         store.CommitFrame();

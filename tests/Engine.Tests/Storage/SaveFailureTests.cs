@@ -59,11 +59,40 @@ public sealed class SaveFailureTests : IDisposable
             Assert.Equal(2, SqliteFiles.Scalar(reader, "SELECT value FROM prefs WHERE key = ' coins'"));
             Assert.Equal(29, SqliteFiles.Scalar(reader, "SELECT value FROM prefs WHERE key = ' wood'"));
         }
+        Assert.Empty(log.Warnings);
         store.Dispose();
+        // The run ends well, and its end still says that saves were refused for a while.
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("saving failed for a while (the disk is full)", warning);
+        Assert.Contains(store.FilePath, warning);
 
         using var reopened = new SqlitePrefsStore(temp.Path, Logger.Silent);
         Assert.Equal("Bram", reopened.GetString(" name"));
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void AFailedCommitAndTheFirstThatWorksAgainEachCheckpointTheLog()
+    {
+        var full = 0;
+        var store = new SqlitePrefsStore(temp.Path, Logger.Silent, () => DateTime.Now, () => Volatile.Read(ref full) == 1 ? DiskFull() : null);
+        store.SetInt(" coins", 1);
+        store.Flush();
+        // One commit is far from a checkpoint: the value is in the WAL only.
+        Assert.Null(ValueInTheFileAlone(store.FilePath, " coins"));
+
+        Volatile.Write(ref full, 1);
+        store.SetInt(" coins", 2);
+        store.Flush();
+        Assert.False(store.Health.IsSaving);
+        // What the WAL held reached the file, so the next try may write over the WAL instead of growing it.
+        WaitUntil(() => ValueInTheFileAlone(store.FilePath, " coins") == 1, "the failed commit was not followed by a checkpoint");
+
+        Volatile.Write(ref full, 0);
+        WaitUntil(() => store.Health.IsSaving);
+        // The WAL may have grown while the disk was full; its room is given back at once, not commits later.
+        WaitUntil(() => ValueInTheFileAlone(store.FilePath, " coins") == 2, "the commit that worked again was not followed by a checkpoint");
+        store.Dispose();
     }
 
     [Fact]
@@ -82,6 +111,8 @@ public sealed class SaveFailureTests : IDisposable
 
         Assert.False(store.Health.IsSaving);
         Assert.Contains(log.Errors, line => line.Contains("the disk is full", StringComparison.Ordinal));
+        // It never worked again, so nothing says it did.
+        Assert.DoesNotContain(log.Warnings, line => line.Contains("for a while", StringComparison.Ordinal));
         using var reopened = new SqlitePrefsStore(temp.Path, Logger.Silent);
         Assert.Equal(3, reopened.GetInt(" level"));
     }
@@ -272,12 +303,37 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
-    private static void WaitUntil(Func<bool> condition)
+    // The main file read without its WAL: what checkpoints have put there.
+    private int? ValueInTheFileAlone(string file, string key)
+    {
+        var copy = Path.Combine(temp.Path, "file-alone-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        try
+        {
+            File.Copy(file, Path.Combine(copy, "prefs.db"));
+            using var connection = SqliteFiles.Open(Path.Combine(copy, "prefs.db"), SqliteOpenMode.ReadWrite);
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM prefs WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return command.ExecuteScalar() is long value ? (int)value : null;
+        }
+        catch (SqliteException)
+        {
+            // Copied in the middle of a checkpoint; the next look sees it whole.
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static void WaitUntil(Func<bool> condition, string failure = "the store did not start saving again")
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < deadline, "the store did not start saving again");
+            Assert.True(DateTime.UtcNow < deadline, failure);
             Thread.Sleep(20);
         }
     }

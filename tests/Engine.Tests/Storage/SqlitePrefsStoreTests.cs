@@ -198,6 +198,32 @@ public sealed class SqlitePrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheWriteAheadLogKeepsItsLimitWhenFramesNeverLetTheWriterRest()
+    {
+        // Each commit takes a moment, so a frame always waits for the writer, as at headless speed.
+        using var store = new SqlitePrefsStore(temp.Path, Logger.Silent, () => DateTime.Now, () =>
+        {
+            Thread.Sleep(1);
+            return null;
+        });
+        var wal = new FileInfo(temp.File("prefs.db-wal"));
+        long largest = 0;
+        var frame = 0;
+        while (store.CommittedTransactions < 300)
+        {
+            // The play time record: one page of the file a commit.
+            store.SetString(" Studio.TrackedDatas", "{\"timePlayed\":" + frame++ + "}");
+            store.CommitFrame();
+            wal.Refresh();
+            largest = Math.Max(largest, wal.Exists ? wal.Length : 0);
+        }
+        store.Flush();
+
+        Assert.True(largest <= 64 * 1024, $"the WAL reached {largest / 1024.0:0.#} KB");
+        Assert.Equal("{\"timePlayed\":" + (frame - 1) + "}", store.GetString(" Studio.TrackedDatas"));
+    }
+
+    [Fact]
     public void FileCarriesTheGameIdAndLayoutVersion()
     {
         using (var store = new SqlitePrefsStore(temp.Path, Logger.Silent))

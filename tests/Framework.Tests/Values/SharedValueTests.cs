@@ -29,7 +29,23 @@ public sealed class SharedValueTests
         coins.Add(-125);
 
         Assert.Equal(new[] { 125, 0 }, heard);
-        Assert.Throws<OverflowException>(() => new SharedInt(int.MaxValue).Add(1));
+    }
+
+    [Fact]
+    public void AddingPastTheEndsOfAnIntStopsThereAndThenStaysQuiet()
+    {
+        var full = new SharedInt(int.MaxValue - 10);
+        var heard = new List<int>();
+        full.ValueChanged += heard.Add;
+
+        full.Add(100);
+        full.Add(1);
+        full.Add(int.MaxValue);
+
+        Assert.Equal(new[] { int.MaxValue }, heard);
+        var owed = new SharedInt(int.MinValue + 3);
+        owed.Add(-4);
+        Assert.Equal(int.MinValue, owed.Value);
     }
 
     private static void AssertHeardOnly<T>(SharedValue<T> value, T[] writes, T[] expected)

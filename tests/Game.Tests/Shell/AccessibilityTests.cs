@@ -306,6 +306,8 @@ public sealed class AccessibilityTests : IDisposable
     [Theory]
     [InlineData(GameSettings.TextScaleKey, 5000, "outside 800 to 1600")]
     [InlineData(GameSettings.ReducedMotionKey, 3, "neither 0 nor 1")]
+    // Far enough below every offered scale that its distance to one wraps an int.
+    [InlineData(GameSettings.UiScaleKey, int.MinValue + 80, "not an offered UI scale")]
     public void ABadStoredValueIsReportedAndADefaultOrTheNearestEndIsUsed(string key, int value, string message)
     {
         var store = new MemoryPrefsStore();
@@ -319,6 +321,10 @@ public sealed class AccessibilityTests : IDisposable
         if (key == GameSettings.TextScaleKey)
         {
             Assert.Equal(1.6f, settings.TextScale, 5);
+        }
+        else if (key == GameSettings.UiScaleKey)
+        {
+            Assert.Equal(GameSettings.UiScales[0], settings.UiScalePercent);
         }
         else
         {

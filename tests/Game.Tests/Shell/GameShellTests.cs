@@ -251,6 +251,64 @@ public sealed class GameShellTests
         Assert.Equal(120, game.Shell.Coins.Value);
     }
 
+    [Theory]
+    [InlineData("quits")]
+    [InlineData("is killed")]
+    public void A_confirmed_start_over_holds_when_the_game_ends_on_the_lose_window(string ending)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(" Village_Fireplace_CurrentLevelIndex", 3);
+        store.SetInt(" Village_Reserve_Res_0", 55);
+        store.SetInt(" Riverside_Fireplace_CurrentLevelIndex", 2);
+        store.SetInt(ShellScene.CoinsKey, 120);
+        IPrefsStore disk = store;
+        using (var game = new ShellGame(GameStart.Playing(0), store))
+        {
+            game.Frames(1);
+            game.Tap(ShellUiBuilder.OptionsButtonName);
+            game.TapWhenOpen(ShellUiBuilder.RestartVillageButtonName);
+            game.TapWhenOpen(ShellUiBuilder.ConfirmButtonName);
+            game.Seconds(0.4f);
+            Assert.Equal("Lost", game.State);
+            if (ending == "is killed")
+            {
+                // What a kill leaves: the frames' writes, and no quit after them.
+                disk = Copy(store);
+            }
+        }
+        if (ending == "quits")
+        {
+            // The quit stored the village's objects, and the start over has the last word.
+            Assert.DoesNotContain(store.Snapshot().Keys, k => k.StartsWith(" Village_", StringComparison.Ordinal));
+        }
+
+        using var again = new ShellGame(GameStart.Playing(0), disk);
+        again.Frames(1);
+
+        Assert.Equal(0, again.Fire.CurrentLevelIndex);
+        Assert.Equal(0, ReserveController.Instance!.GetResourceCount(0));
+        Assert.Equal(2, disk.GetInt(" Riverside_Fireplace_CurrentLevelIndex"));
+        Assert.Equal(120, disk.GetInt(ShellScene.CoinsKey));
+        Assert.Equal("", disk.GetString(VillageEraser.PendingKey));
+    }
+
+    private static MemoryPrefsStore Copy(IPrefsStore from)
+    {
+        var copy = new MemoryPrefsStore();
+        foreach (var (key, value) in from.Snapshot())
+        {
+            if (value is int number)
+            {
+                copy.SetInt(key, number);
+            }
+            else
+            {
+                copy.SetString(key, (string)value);
+            }
+        }
+        return copy;
+    }
+
     [Fact]
     public void A_shop_item_pays_its_coins_and_fills_the_reserve_and_too_few_coins_buy_nothing()
     {

@@ -55,6 +55,31 @@ public sealed class PauseGameHelperTests
     }
 
     [Fact]
+    public void WithNoGameRunningEveryRequestIsLoggedAndChangesNothing()
+    {
+        SingleInstanceRegistry.Reset(null);
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            PauseGameHelper.PauseGame(true, new GameObject("A"));
+            PauseGameHelper.PauseGame(false, null);
+            PauseGameHelper.ForceUnpauseGame();
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.False(PauseGameHelper.IsPaused);
+        Assert.Null(PauseGameHelper.PauseSource);
+        Assert.Equal(
+            new[] { "a pause", "a resume", "a forced resume" }.Select(r => $"[WARNING] PauseGameHelper: {r} was asked with no game running; nothing changes"),
+            errors.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("[WARNING] PauseGameHelper:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void EveryHostStartsUnpausedAtFullSpeedBeforeItsSceneIsCreated()
     {
         var seen = new List<(bool Paused, float TimeScale)>();

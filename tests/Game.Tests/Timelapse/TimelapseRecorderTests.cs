@@ -108,6 +108,35 @@ public class TimelapseRecorderTests
     }
 
     [Fact]
+    public void PlayTimePastTheLargestSecondsARecordHoldsIsKeptAtThatLargest()
+    {
+        var store = new MemoryPrefsStore();
+        TimelapseRecord shape;
+        using (var first = new VillageHost(store))
+        {
+            first.Run(0.2f);
+            shape = Record(first);
+        }
+        // The village as it starts, last seen a minute short of the largest time a record holds.
+        var stored = new TimelapseRecord(shape.HouseCount, shape.NodeCount);
+        stored.AppendCopy(shape, 0);
+        var last = stored.Append(uint.MaxValue - 60, TimelapseReason.Timer, shape.FireLevel(0), shape.Workers(0));
+        for (var h = 0; h < shape.HouseCount; h++)
+        {
+            stored.SetHouse(last, h, shape.HouseType(0, h), shape.HouseLevel(0, h));
+        }
+        var chars = new char[TimelapseCodec.MaxChars(stored)];
+        var length = TimelapseCodec.Encode(stored, new byte[TimelapseCodec.MaxBytes(stored)], chars);
+        store.SetString(RecordKey, new string(chars, 0, length));
+
+        using var v = new VillageHost(store);
+        v.Host.RunSeconds(2f * TimelapseRecorder.INTERVAL, 1f / 4f);
+
+        var record = Record(v);
+        Assert.Equal(new[] { 0u, uint.MaxValue - 60, uint.MaxValue, uint.MaxValue }, Enumerable.Range(0, record.Count).Select(record.Seconds));
+    }
+
+    [Fact]
     public void AnUnreadableRecordIsReplacedWithAWarning()
     {
         var store = new MemoryPrefsStore();

@@ -124,12 +124,17 @@ public class FirstStepsTests
     }
 
     [Theory]
-    [InlineData(" Village_Reserve_Res_1", 12)]
-    [InlineData(" Village_Fireplace_CurrentLevelIndex", 1)]
-    public void AVillagePlayedBeforeTheHintsExistedHasNoneToShow(string key, int value)
+    [InlineData(new[] { " Village_Reserve_Res_1" }, new[] { 12 })]
+    [InlineData(new[] { " Village_Fireplace_CurrentLevelIndex" }, new[] { 1 })]
+    // Amounts whose sum would wrap an int to 0.
+    [InlineData(new[] { " Village_Reserve_Res_0", " Village_Reserve_Res_1", " Village_Reserve_Res_2" }, new[] { int.MaxValue, int.MaxValue, 2 })]
+    public void AVillagePlayedBeforeTheHintsExistedHasNoneToShow(string[] keys, int[] values)
     {
         var store = new MemoryPrefsStore();
-        store.SetInt(key, value);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], values[i]);
+        }
         using var play = new Play(store);
         Assert.False(play.BannerShown);
         Assert.Equal(FirstSteps.HINTS.Length, store.GetInt(StepKey, -1));

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Values;
+using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -33,7 +33,7 @@ public sealed class CoinsCounter : Component
     {
         if (label != null)
         {
-            label.Text = amount.ToString(CultureInfo.InvariantCulture);
+            label.Text = AmountText.Of(amount);
         }
     }
 }

@@ -39,7 +39,8 @@ public static class ShellScene
         var host = scene.Host;
         var settings = GameSettings.Of(host);
         var icons = new Icons();
-        var coins = new StoredSharedInt(host.Prefs, CoinsKey);
+        // A wallet never holds less than nothing, whatever an edited save says.
+        var coins = new StoredSharedInt(host.Prefs, CoinsKey, minimum: 0, log: host.Log);
         var ui = ShellUiBuilder.Build(scene, icons, coins);
         var iris = IrisBuilder.Build(scene);
         // Shown by the play state only.
@@ -96,6 +97,11 @@ public static class ShellScene
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
             ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () =>
             {
+                // Confirmed is final: the lose window's button plays it again, and a quit before it erases it too.
+                if (LoadingManager.Instance.CurrentLevel is { } current)
+                {
+                    eraser.StartOver(current.SceneName);
+                }
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
                 machine.Runner.StartTransition(lost);
             }));
@@ -113,14 +119,6 @@ public static class ShellScene
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AboutButtonName).OnClick.AddListener(() => AboutWindow.Open());
         ButtonOf(ui.Options.Transform, ShellUiBuilder.ControlsButtonName).OnClick.AddListener(() => ControlsWindow.Open());
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AccessibilityButtonName).OnClick.AddListener(() => AccessibilityWindow.Open());
-        // The lost state's button plays the village again; its keys go once its old scene is gone.
-        ui.LoseScreen.m_endGameButton!.OnClick.AddListener(() =>
-        {
-            if (LoadingManager.Instance.CurrentLevel is { } current && !LoadingManager.Instance.IsLoading)
-            {
-                eraser.EraseWhenRebuilt(current.SceneName);
-            }
-        });
 
         var context = new ShellContext
         {
