@@ -25,7 +25,6 @@ public static class FrameBreakdownBench
         new("the text outlines", (w, on) => w.Painter!.TextOutlines = on),
         new("lines of text drawn from their pictures, with the sprites (glyph by glyph instead)", (w, on) => w.Painter!.CacheTextLines = on),
         new("moving renderers merged each frame (one draw each instead)", (w, on) => w.SceneRenderer!.MergeMoving = on),
-        new("quad buffers taken in turn (raylib's one buffer instead)", (w, on) => w.BatchBuffersInTurn = on),
     };
 
     /// <summary>The UI painter leaving out what later opaque images cover, or drawing every part whole.</summary>

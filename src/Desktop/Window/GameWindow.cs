@@ -35,9 +35,6 @@ public sealed class GameWindow
     /// <summary>The UI painter while a run is on, else null.</summary>
     public UiPainter? Painter { get; private set; }
 
-    /// <summary>Off draws through raylib's own one-buffer batch; for weighing what taking buffers in turn saves.</summary>
-    public bool BatchBuffersInTurn { get; set; } = true;
-
     /// <summary>Whether the last run drew with multisampling, as the framebuffer says.</summary>
     public bool MsaaActive { get; private set; }
 
@@ -86,7 +83,6 @@ public sealed class GameWindow
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
-        FrameBatch? batch = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -97,14 +93,13 @@ public sealed class GameWindow
                 audio = new RaylibAudio(host.Log);
                 host.Services.Set(audio);
             }
-            batch = new FrameBatch();
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             painter = new UiPainter(renderer.Textures, host.Log);
             Painter = painter;
             placer.Start(fullscreen);
             Pictures = new PictureDesk(options.PicturesFolder, host.Log);
-            Loop(host, driver, renderer, painter, audio, placer, batch);
+            Loop(host, driver, renderer, painter, audio, placer);
             return ExitOk;
         }
         finally
@@ -120,7 +115,6 @@ public sealed class GameWindow
             SceneRenderer = null;
             Painter = null;
             renderer?.Dispose();
-            batch?.Dispose();
             if (audio != null)
             {
                 host.Services.Remove<RaylibAudio>();
@@ -130,7 +124,7 @@ public sealed class GameWindow
         }
     }
 
-    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer, FrameBatch batch)
+    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer)
     {
         var sound = AudioSystem.Of(host);
         using var input = new InputBridge();
@@ -220,7 +214,6 @@ public sealed class GameWindow
             pictures.BeforeDraw(host);
             Ads.Prepare(host, painter.Fonts);
 
-            batch.Use(BatchBuffersInTurn);
             Raylib.BeginDrawing();
             // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.
             FramebufferSize.Set(renderWidth, renderHeight);
