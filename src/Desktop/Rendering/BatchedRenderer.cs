@@ -35,11 +35,6 @@ internal sealed class BatchedRenderer
     /// <summary>The cell each triangle's centre falls in.</summary>
     public long[]? TriangleCells;
 
-    /// <summary>Its vertex colours times its base colour, for merging it while it moves, and what they were made from.</summary>
-    public uint[]? Tinted;
-    public PreparedMesh? TintedFrom;
-    public Hearthvale.Engine.Color Tint;
-
     public bool IsBatched => Batches.Count > 0;
 
     /// <summary>Whether it draws what it drew when last looked at.</summary>

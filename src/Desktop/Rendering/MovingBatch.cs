@@ -48,8 +48,8 @@ internal sealed unsafe class MovingBatch : IDisposable
 
     public bool Fits(PreparedMesh mesh) => VertexCount + mesh.VertexCount <= MergeBuffers.MaxVertices;
 
-    /// <summary>Places one renderer's triangles in the world at <paramref name="world"/>, with its base colour in <paramref name="colors"/>.</summary>
-    public void Add(PreparedMesh mesh, in Matrix4x4 world, uint[] colors, float depth)
+    /// <summary>Places one renderer's triangles in the world at <paramref name="world"/>, its vertex colours times <paramref name="tint"/>.</summary>
+    public void Add(PreparedMesh mesh, in Matrix4x4 world, Hearthvale.Engine.Color tint, float depth)
     {
         Reserve(VertexCount + mesh.VertexCount, IndexCount + mesh.Indices.Length);
         // The same normal matrix the single draw would use; the shader normalises what it is given.
@@ -59,6 +59,12 @@ internal sealed unsafe class MovingBatch : IDisposable
         var normals = gpu.Normals + first * 3;
         var smooth = gpu.Tangents + first * 4;
         var packed = (uint*)gpu.Colors + first;
+        var colors = mesh.Colors;
+        // The vertex colour times the base colour, as the shader multiplies them, back in bytes.
+        var r = tint.R / 255f;
+        var g = tint.G / 255f;
+        var b = tint.B / 255f;
+        var a = tint.A / 255f;
         var count = mesh.VertexCount;
         for (var v = 0; v < count; v++)
         {
@@ -76,7 +82,8 @@ internal sealed unsafe class MovingBatch : IDisposable
             smooth[v * 4 + 1] = s.Y;
             smooth[v * 4 + 2] = -s.Z;
             smooth[v * 4 + 3] = 0f;
-            packed[v] = colors[v];
+            var c = colors[v];
+            packed[v] = PreparedMesh.Pack((c & 0xff) * r, (c >> 8 & 0xff) * g, (c >> 16 & 0xff) * b, (c >> 24) * a);
         }
         var indices = gpu.Indices + IndexCount;
         var source = mesh.Indices;

@@ -31,7 +31,7 @@ internal sealed class MovingBatcher : IDisposable
     }
 
     /// <summary>Takes a visible renderer into this frame's merge; false when it must be drawn on its own.</summary>
-    public bool TryAdd(BatchedRenderer slot, PreparedMesh prepared, Material material, in Matrix4x4 world, float depth)
+    public bool TryAdd(PreparedMesh prepared, Material material, in Matrix4x4 world, float depth)
     {
         var unlit = material.Shader == Material.UnlitShader;
         if (prepared.Translucent || material.Color.A < 0.999f || prepared.VertexCount > MergeBuffers.MaxVertices
@@ -47,7 +47,8 @@ internal sealed class MovingBatcher : IDisposable
             groups[key] = list;
         }
         var batch = Open(list, key, prepared);
-        batch.Add(prepared, world, Tinted(slot, prepared, material), depth);
+        var tint = material.HasProperty(ShaderIds.BaseColor) ? material.GetColor(ShaderIds.BaseColor) : EColor.White;
+        batch.Add(prepared, world, tint, depth);
         return true;
     }
 
@@ -91,27 +92,6 @@ internal sealed class MovingBatcher : IDisposable
         fresh.Clear();
         used.Add(fresh);
         return fresh;
-    }
-
-    // The vertex colours times the base colour, as the shader would multiply them; made again only when either changes.
-    private static uint[] Tinted(BatchedRenderer slot, PreparedMesh prepared, Material material)
-    {
-        var tint = material.HasProperty(ShaderIds.BaseColor) ? material.GetColor(ShaderIds.BaseColor) : EColor.White;
-        if (slot.Tinted != null && ReferenceEquals(slot.TintedFrom, prepared) && slot.Tint == tint)
-        {
-            return slot.Tinted;
-        }
-        var colors = slot.Tinted != null && slot.Tinted.Length == prepared.VertexCount ? slot.Tinted : new uint[prepared.VertexCount];
-        var source = prepared.Colors;
-        for (var v = 0; v < colors.Length; v++)
-        {
-            var c = source[v];
-            colors[v] = PreparedMesh.Pack((c & 0xff) / 255f * tint.R, (c >> 8 & 0xff) / 255f * tint.G, (c >> 16 & 0xff) / 255f * tint.B, (c >> 24) / 255f * tint.A);
-        }
-        slot.Tinted = colors;
-        slot.TintedFrom = prepared;
-        slot.Tint = tint;
-        return colors;
     }
 
     /// <summary>What members of one batch must share: the rest of their material is in their vertices.</summary>

@@ -515,7 +515,7 @@ public sealed class SceneRenderer : IDisposable
             var material = slot.Material!;
             var seeThrough = prepared.Translucent || material.Color.A < 0.999f;
             if (!seeThrough && batcher.Enabled && MergeMoving && slot.StableFrames < StaticBatcher.SettleFrames
-                && moving.TryAdd(slot, prepared, material, world, OpaqueKey(material, depth)))
+                && moving.TryAdd(prepared, material, world, OpaqueKey(material, depth)))
             {
                 continue;
             }
