@@ -61,10 +61,11 @@ internal sealed unsafe class MovingBatch : IDisposable
         var packed = (uint*)gpu.Colors + first;
         var colors = mesh.Colors;
         // The vertex colour times the base colour, as the shader multiplies them, back in bytes.
-        var r = tint.R / 255f;
-        var g = tint.G / 255f;
-        var b = tint.B / 255f;
-        var a = tint.A / 255f;
+        var tinted = PreparedMesh.Pack(tint.R, tint.G, tint.B, tint.A);
+        var r = tinted & 0xff;
+        var g = tinted >> 8 & 0xff;
+        var b = tinted >> 16 & 0xff;
+        var a = tinted >> 24;
         var count = mesh.VertexCount;
         for (var v = 0; v < count; v++)
         {
@@ -83,7 +84,7 @@ internal sealed unsafe class MovingBatch : IDisposable
             smooth[v * 4 + 2] = -s.Z;
             smooth[v * 4 + 3] = 0f;
             var c = colors[v];
-            packed[v] = PreparedMesh.Pack((c & 0xff) * r, (c >> 8 & 0xff) * g, (c >> 16 & 0xff) * b, (c >> 24) * a);
+            packed[v] = Times(c & 0xff, r) | Times(c >> 8 & 0xff, g) << 8 | Times(c >> 16 & 0xff, b) << 16 | Times(c >> 24, a) << 24;
         }
         var indices = gpu.Indices + IndexCount;
         var source = mesh.Indices;
@@ -96,6 +97,9 @@ internal sealed unsafe class MovingBatch : IDisposable
         MemberCount++;
         Depth = MathF.Min(Depth, depth);
     }
+
+    // Two bytes as fractions of 255 multiplied, rounded to the nearest byte.
+    private static uint Times(uint x, uint y) => (x * y + 127) / 255;
 
     /// <summary>Sends this frame's vertices and indices to the GPU.</summary>
     public void Upload()
