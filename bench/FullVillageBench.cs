@@ -75,7 +75,7 @@ public static class FullVillageBench
         {
             try
             {
-                var pinned = WindowRounds.Pinned(PinnedCores, rounds, seconds);
+                var pinned = Pinned(rounds, seconds);
                 var median = WindowRounds.Median(pinned);
                 var held = median.Window.FramesPerSecond >= 60 ? "60 fps held" : "60 fps MISSED";
                 report.Row($"pinned to {PinnedCores} cores: window / merged plain", $"{Ratio(median.OverMerged)}{Rounds(pinned.Select(r => r.OverMerged))}; {median.Window.FramesPerSecond:F1} vs {median.Merged.FramesPerSecond:F1} fps, {held}");
@@ -97,6 +97,19 @@ public static class FullVillageBench
 
     // What the fog cost the whole village before the frame was reworked: it must not grow.
     private const double FogTargetMs = 0.43;
+
+    // A copy that lost its display (another virtual screen taking the same number, say) is run once more.
+    private static List<WindowRounds.Round> Pinned(int rounds, double seconds)
+    {
+        try
+        {
+            return WindowRounds.Pinned(PinnedCores, rounds, seconds);
+        }
+        catch (InvalidOperationException)
+        {
+            return WindowRounds.Pinned(PinnedCores, rounds, seconds);
+        }
+    }
 
     /// <summary>The full village as <see cref="WindowRounds"/> builds it for each turn.</summary>
     public static EngineHost Scene(out Func<int> events) => Village(out _, out _, out events);
