@@ -55,12 +55,13 @@ public sealed class FontSet : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
         // Mipmaps keep small labels smooth when the big glyphs are scaled down.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        TextureMipmaps.Generate(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the game draws: Latin-1 and the few symbols its texts use.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)

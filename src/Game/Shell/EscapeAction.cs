@@ -15,4 +15,6 @@ public enum EscapeAction
     LeftWander,
     // An ad on screen takes the press: it closes the ad once its close control shows, else nothing.
     AdClosed,
+    // The ending skipped: what follows it (the menu, or the first village's load) comes at once.
+    EndingSkipped,
 }
