@@ -12,6 +12,7 @@ using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Timelapse;
+using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
@@ -64,7 +65,7 @@ public static class VillageScene
         var hud = ReserveBuilder.BuildHud(scene);
         var touch = TouchSurface.Build(hud.Transform);
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, OnGround(land, layout.ReservePosition));
-        ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models);
+        var storehouse = ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models, out var storehouseName);
 
         var deck = DeckBuilder.Build(hud.Transform, fitHeight: true);
         scene.Create("Villagers").AddComponent<VillagersManager>();
@@ -79,7 +80,7 @@ public static class VillageScene
         HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
-        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
+        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel, deck.rectTransform, new StorehouseGuide(storehouse, storehouseName));
         scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
@@ -112,12 +113,14 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, tables.FireOf(level), tables.FogOf(level), land), sun);
+        var fire = BuildFire(scene, kit, panel, tables.FireOf(level), tables.FogOf(level), land);
+        FireFinaleBuilder.Build(fire, sun);
+        fire.GameObject.AddComponent(new FireLevelText { fire = fire, label = ReserveBuilder.AddFireLevel(hud.Transform, kit.Icons) });
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
         var timelapse = scene.Create("Timelapse");
         timelapse.AddComponent<TimelapseRecorder>();
-        timelapse.AddComponent<TimelapsePlayer>();
+        ReplayCaptionBuilder.Build(scene, kit.Icons, timelapse.AddComponent<TimelapsePlayer>());
     }
 
     // On a land with hills, a spot's height is the ground's there.
