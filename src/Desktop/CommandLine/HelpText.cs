@@ -22,7 +22,7 @@ public static class HelpText
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
               --boot starts it at the splash, as a player starts; --level N in village N's play state
-              (0 is the first).
+              (0 is the first; with --data-dir the villages of its villages folder follow the game's).
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
           --lang CODE shows the run in one language: en, de, fr, es, pt-BR, pl, ru, or qps (every text
