@@ -15,4 +15,6 @@ public enum EscapeAction
     LeftWander,
     // An ad on screen takes the press: it closes the ad once its close control shows, else nothing.
     AdClosed,
+    // Every card taken alongside others went back to rest.
+    TakenPutBack,
 }

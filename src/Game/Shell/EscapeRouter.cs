@@ -10,10 +10,10 @@ namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
-/// put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
-/// close the window on top of the stack or the open shop, in play open the pause menu, in the main
-/// menu ask before quitting. With the back button switched off (a won or lost level) only the first
-/// two apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
+/// close the ad on screen, put back every card taken alongside others, put back the card in hand (a
+/// card dragged by the pointer keeps the press), close the open panel, close the window on top of the
+/// stack or the open shop, in play open the pause menu, in the main menu ask before quitting. With the
+/// back button switched off (a won or lost level) only the steps up to the panel apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
 /// while it exists, and it stands down itself while a control waits for the next key.
 /// </summary>
 public sealed class EscapeRouter : SingleInstance<EscapeRouter>
@@ -82,6 +82,10 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         {
             return AdsSdk.Instance.Close() ? EscapeAction.AdClosed : EscapeAction.Nothing;
         }
+        if (PutBackTaken())
+        {
+            return EscapeAction.TakenPutBack;
+        }
         var card = CancelCard();
         if (card != EscapeAction.Nothing)
         {
@@ -123,6 +127,19 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
             return GameWindowDirectory.OpenQuitConfirm() != null ? EscapeAction.QuitAsked : EscapeAction.Nothing;
         }
         return EscapeAction.Nothing;
+    }
+
+    private bool PutBackTaken()
+    {
+        m_directors.Clear();
+        Host.FindObjectsOfType(m_directors);
+        var any = false;
+        foreach (var director in m_directors)
+        {
+            any |= director.PutBackTakenCards();
+        }
+        m_directors.Clear();
+        return any;
     }
 
     private EscapeAction CancelCard()
