@@ -274,14 +274,10 @@ public static class ScriptParser
         /// <summary>An optional "with ctrl|shift" after a click's target or a key's name: the modifier held over it, or null.</summary>
         public Key? Modifier(string command, string expected, bool allowControl)
         {
-            var word = Peek();
-            if (word == null)
+            // Anything else after the target is left for the end of the line to refuse, as before.
+            if (!string.Equals(Peek(), "with", StringComparison.OrdinalIgnoreCase))
             {
                 return null;
-            }
-            if (!string.Equals(word, "with", StringComparison.OrdinalIgnoreCase))
-            {
-                throw new LineException($"{command}: expected 'with {expected.Replace(" or ", "|", StringComparison.Ordinal)}' or the end of the line, got {Quote(word)}");
             }
             Next();
             var modifier = Next();
