@@ -22,6 +22,21 @@ public sealed class KeyBindingsTests
         return cam.Transform.Position - before;
     }
 
+    private static Logger Recording(List<string> lines)
+    {
+        var log = new Logger();
+        log.Logged += (_, line) => lines.Add(line);
+        return log;
+    }
+
+    /// <summary>A village started on a save that holds this key table.</summary>
+    private static VillageHost StartedWith(string stored, Logger log)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetString(KeyBindings.StoreKey, stored);
+        return new VillageHost(store, log);
+    }
+
     [Fact]
     public void AKeyBoundAgainIsStoredAndStillDoesItsActionAfterARestart()
     {
@@ -88,12 +103,9 @@ public sealed class KeyBindingsTests
     [InlineData("PanLeft=Digit1")]
     public void AStoredTableThatCannotBeUsedGivesTheDefaultsAndAWarning(string stored)
     {
-        var store = new MemoryPrefsStore();
-        store.SetString(KeyBindings.StoreKey, stored);
         var lines = new List<string>();
-        using var log = new Logger();
-        log.Logged += (_, line) => lines.Add(line);
-        using var v = new VillageHost(store, log);
+        using var log = Recording(lines);
+        using var v = StartedWith(stored, log);
 
         var bindings = KeyBindings.Of(v.Host);
 
@@ -119,12 +131,9 @@ public sealed class KeyBindingsTests
     [InlineData("PanLeft=F;ZoomIn=Banana", "PanLeft=F;ZoomIn=Equals", true)]
     public void AStoredTableKeepsEveryKeyItCanAndLeavesWhatItCannotGiveWithoutOne(string stored, string expected, bool warns)
     {
-        var store = new MemoryPrefsStore();
-        store.SetString(KeyBindings.StoreKey, stored);
         var lines = new List<string>();
-        using var log = new Logger();
-        log.Logged += (_, line) => lines.Add(line);
-        using var v = new VillageHost(store, log);
+        using var log = Recording(lines);
+        using var v = StartedWith(stored, log);
 
         var bindings = KeyBindings.Of(v.Host);
 
