@@ -2,7 +2,7 @@ using Hearthvale.Bench;
 
 // Frame-loop benchmarks: run with `dotnet run -c Release --project bench`.
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
-// (frame-loop, store, harvest, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
+// (frame-loop, store, harvest, paths, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
 if (args.Contains(FirstFrameBench.ProbeArgument))
 {
@@ -34,6 +34,7 @@ var report = new Report(Console.Out);
 if (Runs("frame-loop")) FrameLoopBench.Run(report, quick);
 if (Runs("store")) StoreBench.Run(report, quick);
 if (Runs("harvest")) HarvestBench.Run(report, quick);
+if (Runs("paths")) PathBench.Run(report, quick);
 if (Runs("deck")) DeckBench.Run(report, quick);
 if (Runs("audio")) AudioBench.Run(report, quick);
 if (Runs("full-village")) FullVillageBench.Run(report, quick);
@@ -54,5 +55,5 @@ static string[]? Only(string[] args)
 
 public partial class Program
 {
-    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "deck", "audio", "full-village", "timelapse", "window", "ads", "first-frame", "loads" };
+    private static readonly string[] Cases = { "frame-loop", "store", "harvest", "paths", "deck", "audio", "full-village", "timelapse", "window", "ads", "first-frame", "loads" };
 }

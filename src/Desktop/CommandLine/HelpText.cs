@@ -66,6 +66,10 @@ public static class HelpText
                                           Start, Back, DpadUp, DpadDown, DpadLeft, DpadRight)
           stick left|right X Y SECONDS    hold a stick over (X right, Y up, each -1 to 1) that long
           pause / resume / quit           the application goes to the background, comes back, quits
+                                          (after quit only a restart line runs)
+          focus lost / focus back         another window takes the focus, gives it back
+          resize W H                      the window (headless: the screen) takes that size, 320x200 up
+          restart                         store, close and start again from the splash on the same save
           screenshot FILE                 save the next frame as PNG (relative to --screenshot-dir);
                                           a headless run notes the line and goes on
           dump FILE                       write the state as JSON (relative to the working folder)

@@ -35,23 +35,44 @@ public static class WindowPlay
         }
         var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
-        using var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
-        host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
-        options.OnStarted?.Invoke(host);
-        var scriptDriver = script == null
-            ? null
-            : new ScriptFrameDriver(new ScriptRunner(host, script, targets, new ScriptRunOptions
-            {
-                CanScreenshot = true,
-                ScreenshotDirectory = options.ScreenshotDirectory,
-                Notes = stdout,
-            }));
+        var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
         var window = new GameWindow();
         var exit = GameWindow.ExitOk;
-        CrashGuard.Run(host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
-        if (quit.IsRequested)
+        ScriptFrameDriver? scriptDriver = null;
+        try
         {
-            stdout.WriteLine(quit.Outcome("game", host.Time.FrameCount, host.Prefs.Health));
+            host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
+            options.OnStarted?.Invoke(host);
+            var runner = script == null
+                ? null
+                : new ScriptRunner(host, script, targets, new ScriptRunOptions
+                {
+                    CanScreenshot = true,
+                    ScreenshotDirectory = options.ScreenshotDirectory,
+                    Notes = stdout,
+                    ResizeWindow = static (width, height) => Raylib_cs.Raylib.SetWindowSize(width, height),
+                });
+            scriptDriver = runner == null ? null : new ScriptFrameDriver(runner);
+            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
+            while (true)
+            {
+                CrashGuard.Run(() => host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
+                if (runner == null || !runner.RestartsAfterQuit() || quit.IsRequested || exit != GameWindow.ExitOk)
+                {
+                    break;
+                }
+                // The window closes with the game and opens again with the new one, as a player restarting sees it.
+                host = restarts.Restart(host);
+                runner.Restarted(host);
+            }
+            if (quit.IsRequested)
+            {
+                stdout.WriteLine(quit.Outcome("game", host.Time.FrameCount, host.Prefs.Health));
+            }
+        }
+        finally
+        {
+            host.Dispose();
         }
         if (scriptDriver?.Failure != null)
         {

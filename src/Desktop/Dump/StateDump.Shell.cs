@@ -10,8 +10,8 @@ public static partial class StateDump
 {
     /// <summary>
     /// "shell": the game state ("Boot" until the first level's state machine runs; both shops read
-    /// "Shop"), the current level, coins, the open windows in stack order, each layer shown or not, and
-    /// the loading screen and clock settings.
+    /// "Shop"), the current level, coins, the open windows in stack order, each layer shown or not, the
+    /// loading screen and clock settings, whether the ending plays, and what each village holds.
     /// </summary>
     private static void WriteShell(Utf8JsonWriter json, EngineHost host)
     {
@@ -66,7 +66,27 @@ public static partial class StateDump
         WriteFloat(json, "maskScale", mask == null ? 0f : mask.LocalScale.X);
         WriteFloat(json, "timeScale", host.Time.TimeScale);
         json.WriteNumber("targetFrameRate", host.Time.TargetFrameRate);
+        json.WriteBoolean("ending", shell.Ui.Ending.IsPlaying);
+        WriteLevels(json, shell);
         json.WriteEndObject();
+    }
+
+    private static void WriteLevels(Utf8JsonWriter json, ShellContext shell)
+    {
+        json.WriteStartArray("levels");
+        for (var i = 0; i < shell.Levels.Levels.Count; i++)
+        {
+            var village = shell.Flow.ProgressOf(i);
+            json.WriteStartObject();
+            json.WriteNumber("index", village.Index);
+            json.WriteString("scene", village.Scene);
+            json.WriteString("title", village.Title);
+            json.WriteBoolean("won", village.Won);
+            json.WriteNumber("fireLevel", village.FireLevel);
+            json.WriteNumber("topLevel", village.TopLevel);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static string StateName(ShellContext shell) => shell.Machine.CurrentState?.Name switch

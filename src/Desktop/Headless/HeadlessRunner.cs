@@ -45,20 +45,40 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        using (var host = CreateHost(store, log, options.Start, options.Ads))
+        var host = CreateHost(store, log, options.Start, options.Ads);
+        try
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
-            Play(host, script, targets, options, output, quit, dataFolder, recent);
+            var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
+            var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions
+            {
+                FixedDelta = options.Delta,
+                Notes = output,
+                DumpDirectory = options.DumpDirectory,
+                Restart = restarts.Restart,
+            });
+            try
+            {
+                Play(runner, script, options, output, quit, dataFolder, recent);
+            }
+            finally
+            {
+                host = runner.Host;
+            }
+        }
+        finally
+        {
+            host.Dispose();
         }
         // Read after the close, which made the last save.
-        return store.Health;
+        return host.Prefs.Health;
     }
 
-    private static void Play(EngineHost host, PlayScript script, TargetRegistry targets, HeadlessOptions options, TextWriter output, QuitSignal quit, string? dataFolder, RecentLog recent)
+    private static void Play(ScriptRunner runner, PlayScript script, HeadlessOptions options, TextWriter output, QuitSignal quit, string? dataFolder, RecentLog recent)
     {
-        var runner = new ScriptRunner(host, script, targets, new ScriptRunOptions { FixedDelta = options.Delta, Notes = output, DumpDirectory = options.DumpDirectory });
-        CrashGuard.Run(host, dataFolder, recent, () => runner.RunToEnd(() => quit.IsRequested));
+        CrashGuard.Run(() => runner.Host, dataFolder, recent, () => runner.RunToEnd(() => quit.IsRequested));
+        var host = runner.Host;
         if (quit.IsRequested)
         {
             // Quit as the window's close would; the script did not reach its end, so there is no final dump.

@@ -15,6 +15,13 @@ public static class CrashGuard
     public static void Run(EngineHost host, string? dataFolder, RecentLog recent, Action loop)
     {
         ArgumentNullException.ThrowIfNull(host);
+        Run(() => host, dataFolder, recent, loop);
+    }
+
+    /// <param name="host">The game running when the error came: a script's restart changes it.</param>
+    public static void Run(Func<EngineHost> host, string? dataFolder, RecentLog recent, Action loop)
+    {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(recent);
         ArgumentNullException.ThrowIfNull(loop);
         try
@@ -23,7 +30,7 @@ public static class CrashGuard
         }
         catch (Exception e) when (e is not ScriptException)
         {
-            throw Crashed(host, dataFolder, recent, e);
+            throw Crashed(host(), dataFolder, recent, e);
         }
     }
 

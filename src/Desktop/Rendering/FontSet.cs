@@ -60,7 +60,8 @@ public sealed class FontSet : IDisposable
         return (font, true);
     }
 
-    private static int[] Codepoints()
+    /// <summary>The characters the game draws: Latin-1 and the few symbols its texts use.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)

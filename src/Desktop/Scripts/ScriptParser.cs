@@ -72,10 +72,13 @@ public static class ScriptParser
             "pause" => new PauseCommand(number),
             "resume" => new ResumeCommand(number),
             "quit" => new QuitCommand(number),
+            "restart" => new RestartCommand(number),
+            "resize" => new ResizeCommand(number, words.Side("resize", "W", ResizeCommand.MinWidth), words.Side("resize", "H", ResizeCommand.MinHeight)),
+            "focus" => ParseFocus(number, words),
             "screenshot" => (ScriptCommand)new ScreenshotCommand(number, words.Rest("screenshot", "a file name for the picture")),
             "dump" => new DumpCommand(number, words.Rest("dump", "a file name for the state")),
             _ => throw new LineException(
-                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, hold, wheel, pad, stick, pause, resume, quit, screenshot, dump), got {Quote(name)}"),
+                $"expected a command (frames, wait, wait-until, down, move, up, click, drag, key, hold, wheel, pad, stick, pause, resume, focus, resize, quit, restart, screenshot, dump), got {Quote(name)}"),
         };
         words.End(name.ToLowerInvariant());
         return command;
@@ -89,6 +92,17 @@ public static class ScriptParser
             throw new LineException($"wait-until: expected the condition '{WaitUntilCommand.Loaded}', got {Quote(condition)}");
         }
         return new WaitUntilCommand(number, WaitUntilCommand.Loaded);
+    }
+
+    private static FocusCommand ParseFocus(int number, Words words)
+    {
+        var word = words.Next();
+        var lost = string.Equals(word, "lost", StringComparison.OrdinalIgnoreCase);
+        if (!lost && !string.Equals(word, "back", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new LineException($"focus: expected lost or back, got {Quote(word)}");
+        }
+        return new FocusCommand(number, lost);
     }
 
     private static MoveCommand ParseMove(int number, Words words, TargetRegistry targets)
@@ -166,6 +180,18 @@ public static class ScriptParser
                 throw new LineException($"{command}: expected at most {MaxFrames} frames (an hour at 60 a second) on one line, got {Quote(word)}");
             }
             return count;
+        }
+
+        /// <summary>A window side in pixels, from <paramref name="min"/> to <see cref="ResizeCommand.MaxSide"/>.</summary>
+        public int Side(string command, string side, int min)
+        {
+            var word = Next();
+            if (word == null || word.Length == 0 || !word.All(char.IsAsciiDigit)
+                || !int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) || pixels < min || pixels > ResizeCommand.MaxSide)
+            {
+                throw new LineException($"{command}: expected {side} as a whole number of pixels from {min} to {ResizeCommand.MaxSide}, got {Quote(word)}");
+            }
+            return pixels;
         }
 
         public float Seconds(string command)

@@ -1,3 +1,5 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Desktop.Scripts;
 
 public sealed class ScriptRunOptions
@@ -16,4 +18,13 @@ public sealed class ScriptRunOptions
 
     /// <summary>Where notes about the run go (skipped screenshots, written dumps).</summary>
     public TextWriter Notes { get; init; } = TextWriter.Null;
+
+    /// <summary>How <c>resize</c> reaches a window; null (headless) sets the host's screen.</summary>
+    public Action<int, int>? ResizeWindow { get; init; }
+
+    /// <summary>
+    /// Closes the game it is given (storing it) and answers the one started again on the same save, for
+    /// <c>restart</c>; null leaves the restart to whoever owns the frame loop (see <see cref="ScriptRunner.RestartRequested"/>).
+    /// </summary>
+    public Func<EngineHost, EngineHost>? Restart { get; init; }
 }

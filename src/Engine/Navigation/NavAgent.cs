@@ -8,8 +8,10 @@ namespace Hearthvale.Engine.Navigation;
 /// (its height is kept): speeds up by <see cref="Acceleration"/>, brakes so that it stops
 /// <see cref="StoppingDistance"/> short of the end, and turns to face where it goes. Setting a
 /// destination plans the path at once when the surface is built; otherwise the path stays pending
-/// until it is. The colliders on the agent's object become movers, so they raise trigger contacts
-/// and are not obstacles.
+/// until it is. When a new surface is swapped in, the surface re-plans its agents a few a frame;
+/// until its turn an agent walks on along its old path as far as that stays clear on the new surface,
+/// and waits where it does not. The colliders on the agent's object become movers, so they raise
+/// trigger contacts and are not obstacles.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -21,6 +23,10 @@ public sealed class NavAgent : Component
     private int nextCorner;
     private int planVersion;
     private float speedAlongPath;
+
+    // While the path is older than the surface: the corner whose leg was last found clear on it, and whether one was not.
+    private int clearTo = -1;
+    private bool blocked;
 
     /// <summary>Top speed, world units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -117,17 +123,26 @@ public sealed class NavAgent : Component
         speedAlongPath = 0f;
     }
 
+    /// <summary>Whether the agent waits for a path on the surface as it is now.</summary>
+    internal bool NeedsPlan => hasDestination && (pathPending || planVersion != surface!.Version);
+
+    /// <summary>Whether its old path runs into something on the new surface, so it stands until re-planned.</summary>
+    internal bool Blocked => blocked;
+
+    /// <summary>Plans anew on the surface as it is now; the cells the search looked at.</summary>
+    internal int RePlan()
+    {
+        Plan();
+        return surface!.LastSearchCells;
+    }
+
     /// <summary>One frame of walking; the surface calls it in the motion phase.</summary>
     internal void Move(float dt)
     {
         var s = surface!;
-        if (hasDestination && s.IsBuilt && (pathPending || planVersion != s.Version))
+        if (IsStopped || !HasPath || dt <= 0f || blocked)
         {
-            Plan();
-        }
-        if (IsStopped || !HasPath || dt <= 0f)
-        {
-            if (IsStopped || !HasPath)
+            if (IsStopped || !HasPath || blocked)
             {
                 Velocity = Vector3.Zero;
                 speedAlongPath = 0f;
@@ -149,8 +164,13 @@ public sealed class NavAgent : Component
         var direction = Vector3.Zero;
         var corners = path.CornerList;
         var flat = new Vector3(position.X, 0f, position.Z);
+        var stale = planVersion != s.Version;
         while (travel > 0f && nextCorner < corners.Count)
         {
+            if (stale && !LegClear(s, flat))
+            {
+                break;
+            }
             var corner = new Vector3(corners[nextCorner].X, 0f, corners[nextCorner].Z);
             var toCorner = corner - flat;
             var length = toCorner.Length();
@@ -171,6 +191,13 @@ public sealed class NavAgent : Component
             }
         }
         Transform.Position = new Vector3(flat.X, position.Y, flat.Z);
+        if (blocked)
+        {
+            Velocity = Vector3.Zero;
+            speedAlongPath = 0f;
+            RemainingDistance = Remaining(Transform.Position);
+            return;
+        }
         speedAlongPath = speed;
         Velocity = direction * speed;
         remaining = Remaining(Transform.Position);
@@ -188,11 +215,32 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>
+    /// On a path planned on an older surface: whether the leg ahead, from where the agent is to its
+    /// next corner, is clear on the new one. Each leg is looked at once.
+    /// </summary>
+    private bool LegClear(NavigationSurface s, Vector3 from)
+    {
+        if (clearTo == nextCorner)
+        {
+            return true;
+        }
+        if (!s.LineOfSight(from, path.CornerList[nextCorner]))
+        {
+            blocked = true;
+            return false;
+        }
+        clearTo = nextCorner;
+        return true;
+    }
+
     private bool Plan()
     {
         var s = surface!;
         pathPending = false;
         planVersion = s.Version;
+        clearTo = -1;
+        blocked = false;
         var from = Transform.Position;
         if (!s.CalculatePath(from, destination, path))
         {

@@ -37,30 +37,52 @@ internal sealed class NavGrid
     /// <summary>Connected region of each cell, from 1; 0 for blocked cells.</summary>
     public int[] Region { get; }
 
-    /// <summary>Per straight direction (+x, −x, +z, −z): walkable cells from each cell onwards, itself included.</summary>
-    public int[][] Run { get; } = new int[4][];
+    /// <summary>
+    /// Where jumps stop, at <c>cell × 8 + direction</c>, the eight directions of a cell side by side.
+    /// Straight (0 to 3: +x, −x, +z, −z): the steps to the first cell beside an obstacle's end, or when
+    /// there is none, minus the walkable cells from the cell onwards, itself included. Diagonal (4 to 7,
+    /// see <see cref="DiagonalX"/>): the steps to the first cell from which a straight jump stops, or
+    /// when the diagonal ends first, minus one more than the steps it can still go.
+    /// </summary>
+    public int[] Jumps { get; private set; } = Array.Empty<int>();
 
-    /// <summary>Per straight direction: steps from each cell to the first cell where a jump stops (beside an obstacle's end), or −1.</summary>
-    public int[][] Forced { get; } = new int[4][];
+    /// <summary><see cref="Walkable"/> a bit a cell (cell i is bit i % 64 of word i / 64): a village fits in the nearest cache.</summary>
+    public ulong[] OpenBits { get; private set; } = Array.Empty<ulong>();
 
     public static int StepX(int direction) => direction == 0 ? 1 : direction == 1 ? -1 : 0;
 
     public static int StepZ(int direction) => direction == 2 ? 1 : direction == 3 ? -1 : 0;
 
-    /// <summary>Fills <see cref="Run"/> and <see cref="Forced"/> by sweeping each row and column against the direction.</summary>
+    /// <summary>The x step of diagonal direction 4 to 7: (+1, +1), (+1, −1), (−1, +1), (−1, −1).</summary>
+    public static int DiagonalX(int direction) => direction < 6 ? 1 : -1;
+
+    public static int DiagonalZ(int direction) => direction % 2 == 0 ? 1 : -1;
+
+    /// <summary>The diagonal direction (4 to 7) of a step (dx, dz).</summary>
+    public static int Diagonal(int dx, int dz) => 4 + (dx > 0 ? 0 : 2) + (dz > 0 ? 0 : 1);
+
+    /// <summary>Fills <see cref="Jumps"/> by sweeping each row, column and diagonal against its direction.</summary>
     public void PrepareJumps()
     {
+        var bits = new ulong[(CellCount + 63) / 64];
+        for (var i = 0; i < CellCount; i++)
+        {
+            if (Walkable[i])
+            {
+                bits[i >> 6] |= 1UL << i;
+            }
+        }
+        OpenBits = bits;
+        var jumps = new int[CellCount * 8];
         for (var d = 0; d < 4; d++)
         {
-            var run = Run[d] = new int[CellCount];
-            var forced = Forced[d] = new int[CellCount];
             var dx = StepX(d);
             var dz = StepZ(d);
             var lines = dx != 0 ? Height : Width;
             var length = dx != 0 ? Width : Height;
             for (var line = 0; line < lines; line++)
             {
-                var count = 0;
+                var run = 0;
                 var next = -1;
                 for (var k = length - 1; k >= 0; k--)
                 {
@@ -70,19 +92,52 @@ internal sealed class NavGrid
                     var index = z * Width + x;
                     if (!Walkable[index])
                     {
-                        count = 0;
+                        run = 0;
                         next = -1;
-                        run[index] = 0;
-                        forced[index] = -1;
                         continue;
                     }
-                    count++;
+                    run++;
                     next = IsForced(x, z, dx, dz) ? 0 : next >= 0 ? next + 1 : -1;
-                    run[index] = count;
-                    forced[index] = next;
+                    jumps[index * 8 + d] = next >= 0 ? next : -run;
                 }
             }
         }
+        for (var d = 4; d < 8; d++)
+        {
+            var dx = DiagonalX(d);
+            var dz = DiagonalZ(d);
+            var horizontal = dx > 0 ? 0 : 1;
+            var vertical = dz > 0 ? 2 : 3;
+            // Against the direction, so the next cell along the diagonal is done first.
+            for (var k = 0; k < Height; k++)
+            {
+                var z = dz > 0 ? Height - 1 - k : k;
+                for (var m = 0; m < Width; m++)
+                {
+                    var x = dx > 0 ? Width - 1 - m : m;
+                    if (!IsWalkable(x, z))
+                    {
+                        continue;
+                    }
+                    int value;
+                    if ((IsWalkable(x + dx, z) && jumps[Index(x + dx, z) * 8 + horizontal] >= 0) || (IsWalkable(x, z + dz) && jumps[Index(x, z + dz) * 8 + vertical] >= 0))
+                    {
+                        value = 0;
+                    }
+                    else if (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz) || !IsWalkable(x + dx, z + dz))
+                    {
+                        value = -1;
+                    }
+                    else
+                    {
+                        var next = jumps[Index(x + dx, z + dz) * 8 + d];
+                        value = next >= 0 ? next + 1 : next - 1;
+                    }
+                    jumps[Index(x, z) * 8 + d] = value;
+                }
+            }
+        }
+        Jumps = jumps;
     }
 
     /// <summary>Moving straight through (x, z), a side cell opens up that was closed beside the previous cell.</summary>
@@ -102,6 +157,8 @@ internal sealed class NavGrid
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    public static bool IsOpen(ulong[] bits, int cell) => (bits[cell >> 6] & (1UL << cell)) != 0;
+
     public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[z * Width + x];
@@ -118,12 +175,12 @@ internal sealed class NavGrid
     /// Whether the straight segment stays on walkable cells: every cell it passes through, and both
     /// cells beside a grid corner it crosses exactly.
     /// </summary>
-    public bool LineOfSight(float x0, float z0, float x1, float z1)
+    public bool LineOfSight(float x0, float z0, float x1, float z1) =>
+        Sees((x0 - OriginX) / CellSize, (z0 - OriginZ) / CellSize, (x1 - OriginX) / CellSize, (z1 - OriginZ) / CellSize);
+
+    /// <summary><see cref="LineOfSight"/> in grid units: cell (x, z) spans x to x + 1 and z to z + 1.</summary>
+    public bool Sees(float gx0, float gz0, float gx1, float gz1)
     {
-        var gx0 = (x0 - OriginX) / CellSize;
-        var gz0 = (z0 - OriginZ) / CellSize;
-        var gx1 = (x1 - OriginX) / CellSize;
-        var gz1 = (z1 - OriginZ) / CellSize;
         var ix = (int)MathF.Floor(gx0);
         var iz = (int)MathF.Floor(gz0);
         var endX = (int)MathF.Floor(gx1);
@@ -138,33 +195,60 @@ internal sealed class NavGrid
         var stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
         var deltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         var deltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        // When the segment crosses the next line of each kind, as a fraction of its length.
         var maxX = stepX > 0 ? (ix + 1 - gx0) * deltaX : stepX < 0 ? (gx0 - ix) * deltaX : float.PositiveInfinity;
         var maxZ = stepZ > 0 ? (iz + 1 - gz0) * deltaZ : stepZ < 0 ? (gz0 - iz) * deltaZ : float.PositiveInfinity;
-        var steps = Math.Abs(endX - ix) + Math.Abs(endZ - iz) + 2;
-        while ((ix != endX || iz != endZ) && steps-- > 0)
+        var open = OpenBits;
+        var cell = iz * Width + ix;
+        var rowStep = stepZ * Width;
+        // Cells left to step along each axis; once one runs out only the other moves, so a segment
+        // ending exactly on a grid corner cannot step past the end cell.
+        var leftX = Math.Abs(endX - ix);
+        var leftZ = Math.Abs(endZ - iz);
+        while (leftX > 0 && leftZ > 0)
         {
             if (MathF.Abs(maxX - maxZ) < 1e-5f)
             {
-                if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))
+                // Exactly through a grid corner: both cells beside it must be open.
+                if (!IsOpen(open, cell + stepX) || !IsOpen(open, cell + rowStep))
                 {
                     return false;
                 }
-                ix += stepX;
-                iz += stepZ;
+                cell += stepX + rowStep;
                 maxX += deltaX;
                 maxZ += deltaZ;
+                leftX--;
+                leftZ--;
             }
             else if (maxX < maxZ)
             {
-                ix += stepX;
+                cell += stepX;
                 maxX += deltaX;
+                leftX--;
             }
             else
             {
-                iz += stepZ;
+                cell += rowStep;
                 maxZ += deltaZ;
+                leftZ--;
             }
-            if (!IsWalkable(ix, iz))
+            if (!IsOpen(open, cell))
+            {
+                return false;
+            }
+        }
+        for (; leftX > 0; leftX--)
+        {
+            cell += stepX;
+            if (!IsOpen(open, cell))
+            {
+                return false;
+            }
+        }
+        for (; leftZ > 0; leftZ--)
+        {
+            cell += rowStep;
+            if (!IsOpen(open, cell))
             {
                 return false;
             }

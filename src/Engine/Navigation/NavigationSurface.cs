@@ -9,7 +9,10 @@ namespace Hearthvale.Engine.Navigation;
 /// <see cref="RequestRebuild"/> builds a new grid off the main thread from a copy of the obstacles
 /// and swaps it in on the main thread, in the motion phase of a later frame; nothing waits for it,
 /// except in a run with <see cref="DeterministicSwapFrames"/>, where the swap happens exactly that
-/// many frames after the request so runs repeat. The same phase then moves the agents.
+/// many frames after the request so runs repeat. The same phase then re-plans the agents on the new
+/// grid, as many a frame as <see cref="RePlanCellsPerFrame"/> allows (those standing at a blocked
+/// leg first, then the rest in turn), and moves the agents. The budget counts the cells the searches
+/// look at, not time, so a run repeats on every machine.
 /// </summary>
 public sealed class NavigationSurface : IFrameSystem
 {
@@ -22,6 +25,8 @@ public sealed class NavigationSurface : IFrameSystem
     private float cellSize = 0.25f;
     private float agentRadius = 0.4f;
     private float agentHeight = 2f;
+    private int rePlanCells = 120_000;
+    private int rePlanNext;
 
     internal NavigationSurface(EngineHost host, int? deterministicSwapFrames)
     {
@@ -52,6 +57,16 @@ public sealed class NavigationSurface : IFrameSystem
         set => agentHeight = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the agent height must be positive");
     }
 
+    /// <summary>
+    /// Cells the re-planning searches may look at in one frame; a frame always re-plans one agent,
+    /// however long its search. A query across a village-sized grid looks at some twenty thousand.
+    /// </summary>
+    public int RePlanCellsPerFrame
+    {
+        get => rePlanCells;
+        set => rePlanCells = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the re-planning budget must be positive");
+    }
+
     /// <summary>World height of the ground the agents walk on.</summary>
     public float GroundY { get; set; }
 
@@ -71,6 +86,20 @@ public sealed class NavigationSurface : IFrameSystem
     public int LastSwapFrame { get; private set; } = -1;
 
     public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>Agents still waiting to re-plan on the grid swapped in last, or for their first path.</summary>
+    public int RePlansPending
+    {
+        get
+        {
+            var waiting = 0;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                waiting += agents[i].NeedsPlan ? 1 : 0;
+            }
+            return waiting;
+        }
+    }
 
     /// <summary>The host's surface.</summary>
     public static NavigationSurface Of(EngineHost host)
@@ -138,9 +167,16 @@ public sealed class NavigationSurface : IFrameSystem
     /// <summary>Whether an agent can walk the straight line between two points.</summary>
     public bool LineOfSight(Vector3 from, Vector3 to) => grid != null && grid.LineOfSight(from.X, from.Z, to.X, to.Z);
 
+    /// <summary>The cells the last path query looked at.</summary>
+    internal int LastSearchCells => finder.CellsSearched;
+
     void IFrameSystem.Run(EngineHost frameHost, float delta)
     {
         TrySwap();
+        if (grid != null)
+        {
+            RePlan();
+        }
         for (var i = 0; i < agents.Count; i++)
         {
             agents[i].Move(delta);
@@ -163,6 +199,36 @@ public sealed class NavigationSurface : IFrameSystem
     }
 
     internal void Unregister(NavAgent agent) => agents.Remove(agent);
+
+    /// <summary>Re-plans the agents whose paths are older than the grid, within the frame's budget.</summary>
+    private void RePlan()
+    {
+        var spent = 0;
+        var planned = 0;
+        // Those standing at a leg the new grid blocks cannot walk until planned: they go first.
+        for (var i = 0; i < agents.Count && (planned == 0 || spent < rePlanCells); i++)
+        {
+            var agent = agents[i];
+            if (agent.Blocked && agent.NeedsPlan)
+            {
+                spent += agent.RePlan();
+                planned++;
+            }
+        }
+        // The rest in turn, from where the last frame stopped.
+        var count = agents.Count;
+        for (var n = 0; n < count && (planned == 0 || spent < rePlanCells); n++)
+        {
+            var at = (rePlanNext + n) % count;
+            var agent = agents[at];
+            if (agent.NeedsPlan)
+            {
+                spent += agent.RePlan();
+                planned++;
+                rePlanNext = (at + 1) % count;
+            }
+        }
+    }
 
     private void TrySwap()
     {

@@ -145,8 +145,9 @@ internal static class ShapeMath
             else
             {
                 var b = Vector3.Dot(d1, d2);
+                // Parallel when a·e − b² is lost in rounding: relative to a·e, so short segments are not taken for parallel.
                 var denominator = a * e - b * b;
-                s = denominator > Epsilon ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
+                s = denominator > Epsilon * a * e ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
                 t = (b * s + f) / e;
                 if (t < 0f)
                 {

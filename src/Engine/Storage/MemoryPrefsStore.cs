@@ -15,6 +15,26 @@ public sealed class MemoryPrefsStore : IPrefsStore
 
     public SaveHealth Health { get; }
 
+    /// <summary>A store holding the ints and strings of <paramref name="values"/> (a snapshot of another store), as a restart on the same save sees them.</summary>
+    public static MemoryPrefsStore From(IReadOnlyDictionary<string, object> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var store = new MemoryPrefsStore();
+        foreach (var (key, value) in values)
+        {
+            switch (value)
+            {
+                case int number:
+                    store.SetInt(key, number);
+                    break;
+                case string text:
+                    store.SetString(key, text);
+                    break;
+            }
+        }
+        return store;
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -219,6 +219,17 @@ internal abstract class TweenCore
     }
 
     /// <summary>The sequence that owns this tween is going away.</summary>
+    /// <summary>Stops it without a word: neither its completion nor its kill callback runs.</summary>
+    internal void Abandon()
+    {
+        if (Killed)
+        {
+            return;
+        }
+        MarkKilled();
+        AfterKill();
+    }
+
     internal void KillAsStep()
     {
         if (Killed)

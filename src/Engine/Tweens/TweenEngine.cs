@@ -109,6 +109,12 @@ public sealed class TweenEngine
                 {
                     continue;
                 }
+                // An object destroyed with its scene takes its tweens with it, callbacks and all: they would reach a scene that is gone.
+                if (IsGone(core.Target))
+                {
+                    core.Abandon();
+                    continue;
+                }
                 core.Advance(core.Unscaled ? unscaledDelta : scaledDelta);
             }
         }
@@ -117,6 +123,14 @@ public sealed class TweenEngine
             Leave();
         }
     }
+
+    private static bool IsGone(object? target) => target switch
+    {
+        Transform t => t.GameObject.IsDestroyed,
+        Component c => c.IsDestroyed,
+        GameObject go => go.IsDestroyed,
+        _ => false,
+    };
 
     internal TCore Shortcut<TCore, T>(object owner, int key, Func<object, int, T> getter, Action<object, int, T> setter, T endValue, float duration)
         where TCore : ValueTween<T>, new()

@@ -38,6 +38,9 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
 
     public int CurrentLevelIndex { get; private set; }
 
+    /// <summary>Where the fire of <paramref name="sceneName"/> keeps its level, for readers outside the village (the village names its fire object after the entity).</summary>
+    public static string StoredLevelKey(string sceneName) => " " + sceneName + "_" + ENTITY_NAME + LEVEL_KEY_SUFFIX;
+
     public FireplaceLevel CurrentFireplaceLevel => LevelsData.Levels[CurrentLevelIndex];
 
     /// <summary>True while the upgrade sequence plays; taps wait for its end.</summary>
@@ -82,7 +85,8 @@ public sealed class FireplaceController : SavedStateBehaviour, ITapReceiver
         var cur = CurrentFireplaceLevel;
         var shown = fireplaceModels[cur.ModelIndex];
         Audio.Play(GameSounds.FireUpgrade);
-        var sequence = Tweens.Sequence();
+        // A load that takes the fire takes its upgrade's ending too.
+        var sequence = Tweens.Sequence().SetTarget(this);
         if (next.ModelIndex == cur.ModelIndex)
         {
             sequence.Append(shown.Transform.ScaleTo(cur.ModelScale * 0.8f, 0.2f))

@@ -97,6 +97,7 @@ public sealed class FireplaceFinale : Component
         sparks?.Play();
         embers?.Play();
         flare = Tweens.Sequence()
+            .SetTarget(this)
             .Append(Tweens.To(() => glow, SetGlow, 1f, flareSeconds))
             .Append(Tweens.To(() => glow, SetGlow, afterglow, settleSeconds));
         Audio.Play(GameSounds.FireFinale);

@@ -105,7 +105,8 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         var next = assignedLevelData.Levels[levelIndex + 1];
         var shown = houses[cur.ModelIndex];
         Audio.Play(GameSounds.UpgradeStart);
-        var sequence = Tweens.Sequence();
+        // The animation belongs to this house: a load that takes the house takes its ending too.
+        var sequence = Tweens.Sequence().SetTarget(this);
         if (next.ModelIndex == cur.ModelIndex)
         {
             sequence.Append(shown.Transform.ScaleTo(cur.ModelScale * 0.8f, 0.2f))
@@ -192,6 +193,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         animating = true;
         Audio.Play(GameSounds.BuildStart);
         Tweens.Sequence()
+            .SetTarget(this)
             .Append(lockedPart.Transform.ScaleTo(1.2f, 0.2f))
             .Append(lockedPart.Transform.ScaleTo(0f, 0.5f).OnComplete(() =>
             {

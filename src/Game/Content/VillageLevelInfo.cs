@@ -5,8 +5,9 @@ namespace Hearthvale.Game.Content;
 /// <summary>A village level: its scene, reward, the seed that scatters it, its house plots and the tables of its houses and fire.</summary>
 public sealed class VillageLevelInfo : GameLevelInfo
 {
-    public VillageLevelInfo(string sceneName, int coinsReward, int layoutSeed, IReadOnlyList<int> plotsPerRing, string housesFile, string fireplaceFile)
-        : base(sceneName, coinsReward)
+    public VillageLevelInfo(string sceneName, int coinsReward, int layoutSeed, IReadOnlyList<int> plotsPerRing, string housesFile, string fireplaceFile,
+        string? title = null)
+        : base(sceneName, coinsReward, title)
     {
         ArgumentNullException.ThrowIfNull(plotsPerRing);
         ArgumentException.ThrowIfNullOrEmpty(housesFile);

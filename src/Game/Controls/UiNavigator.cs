@@ -24,6 +24,9 @@ public sealed class UiNavigator : Component
     /// <summary>The menu, reached while it shows and no window is open.</summary>
     public UINode? menu;
 
+    /// <summary>A layer over the windows and the menu (the ending): while it shows, only its controls are reached.</summary>
+    public UINode? cover;
+
     /// <summary>Seconds a held direction waits before it repeats.</summary>
     public float repeatDelay = 0.4f;
 
@@ -101,13 +104,17 @@ public sealed class UiNavigator : Component
         ShowRing();
     }
 
-    /// <summary>What the keys reach now: an ad on screen, else the newest open window, else the menu while it shows.</summary>
+    /// <summary>What the keys reach now: an ad on screen, else the cover while it shows, else the newest open window, else the menu while it shows.</summary>
     private Transform? FindScope()
     {
         // The ad covers everything: only its close control may be reached.
         if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null && Host.Services.Get<AdCard>() is { } ad && Exists(ad))
         {
             return ad.Card;
+        }
+        if (cover != null && Exists(cover) && cover.GameObject.ActiveInHierarchy)
+        {
+            return cover.Transform;
         }
         if (WindowManager.HasInstance)
         {

@@ -17,4 +17,6 @@ public enum EscapeAction
     AdClosed,
     // Every card taken alongside others went back to rest.
     TakenPutBack,
+    // The ending skipped: what follows it (the menu, or the first village's load) comes at once.
+    EndingSkipped,
 }

@@ -10,10 +10,11 @@ namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
-/// close the ad on screen, put back every card taken alongside others, put back the card in hand (a
-/// card dragged by the pointer keeps the press), close the open panel, close the window on top of the
-/// stack or the open shop, in play open the pause menu, in the main menu ask before quitting. With the
-/// back button switched off (a won or lost level) only the steps up to the panel apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
+/// with an ad on screen, what the ad allows; put back every card taken alongside others; skip the
+/// ending while it plays; put back the card in hand (a card dragged by the pointer keeps the press),
+/// close the open panel, close the window on top of the stack or the open shop, in play open the pause
+/// menu, in the main menu ask before quitting. With the back button switched off (a won or lost level)
+/// only the steps up to the panel apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
 /// while it exists, and it stands down itself while a control waits for the next key.
 /// </summary>
 public sealed class EscapeRouter : SingleInstance<EscapeRouter>
@@ -85,6 +86,11 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         if (PutBackTaken())
         {
             return EscapeAction.TakenPutBack;
+        }
+        if (Host.FindObjectOfType<EndingPlayer>() is { IsPlaying: true } ending)
+        {
+            ending.Skip();
+            return EscapeAction.EndingSkipped;
         }
         var card = CancelCard();
         if (card != EscapeAction.Nothing)

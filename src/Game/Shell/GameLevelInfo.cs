@@ -9,13 +9,17 @@ public class GameLevelInfo : LevelInfo
 
     private readonly int m_coinsReward;
 
-    public GameLevelInfo(string sceneName, int coinsReward = DEFAULT_COINS_REWARD)
+    public GameLevelInfo(string sceneName, int coinsReward = DEFAULT_COINS_REWARD, string? title = null)
         : base(sceneName)
     {
+        Title = string.IsNullOrWhiteSpace(title) ? sceneName : title;
         // A negative reward would take coins away and read "+-5" on the win window.
         ArgumentOutOfRangeException.ThrowIfNegative(coinsReward);
         m_coinsReward = coinsReward;
     }
 
     public int CoinsReward => m_coinsReward;
+
+    /// <summary>The name the player reads, in the menu and the ending; the scene's name unless the table gives one.</summary>
+    public string Title { get; }
 }

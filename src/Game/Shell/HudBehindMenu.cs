@@ -9,11 +9,12 @@ namespace Hearthvale.Game.Shell;
 /// <summary>
 /// Keeps the village's HUD out of sight while the menu shows over the village: the first-steps hint,
 /// the reserve's counters and the hand would otherwise be read through the title, the menu's buttons
-/// and "Click to play". They come back as the player enters play.
+/// and "Click to play". The ending hides them too. They come back as the player enters play.
 /// </summary>
 public sealed class HudBehindMenu : Component
 {
     private const string MENU_NODE_ID = "Menu";
+    private const string ENDING_NODE_ID = "Ending";
     private static readonly string[] HUD_NAMES = { "ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName };
 
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
@@ -29,8 +30,8 @@ public sealed class HudBehindMenu : Component
             m_loads = Host.Scenes.LoadCount;
             Find();
         }
-        var menuShown = UIRoot.HasInstance && UIRoot.Instance.TryGetNode(MENU_NODE_ID, out var menu) && menu.IsToggledOn;
-        var alpha = menuShown ? 0f : 1f;
+        var covered = Shows(MENU_NODE_ID) || Shows(ENDING_NODE_ID);
+        var alpha = covered ? 0f : 1f;
         foreach (var group in m_groups)
         {
             if (!group.GameObject.IsDestroyed && group.Alpha != alpha)
@@ -39,6 +40,8 @@ public sealed class HudBehindMenu : Component
             }
         }
     }
+
+    private static bool Shows(string id) => UIRoot.HasInstance && UIRoot.Instance.TryGetNode(id, out var node) && node.IsToggledOn;
 
     private void Find()
     {

@@ -1,6 +1,9 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.States;
+using Hearthvale.Game.Buildings;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
 
 namespace Hearthvale.Game.Shell;
 
@@ -38,6 +41,21 @@ public sealed class LevelFlow : Component
 
     /// <summary>How many villages, from the first, the player has reached (at least the first).</summary>
     public int LevelsReached => Math.Clamp(Host.Prefs.GetInt(ReachedKey, 1), 1, Math.Max(1, m_levels?.Levels.Count ?? 1));
+
+    /// <summary>
+    /// What the village at <paramref name="index"/> holds, read from the store: its fire's level, or 0
+    /// once a start over of it is confirmed (its keys wait to be erased).
+    /// </summary>
+    public LevelProgress ProgressOf(int index)
+    {
+        var level = m_levels?.Levels[index] ?? throw new InvalidOperationException("LevelFlow has no levels");
+        var top = Host.Services.Get<GameTables>() is { } tables && level is VillageLevelInfo village
+            ? tables.FireOf(village).Levels.Length - 1
+            : 0;
+        var startingOver = GetComponent<VillageEraser>() is { PendingScene: { } pending } && pending == level.SceneName;
+        var fire = startingOver ? 0 : Math.Clamp(Host.Prefs.GetInt(FireplaceController.StoredLevelKey(level.SceneName), 0), 0, Math.Max(0, top));
+        return new LevelProgress(index, level.SceneName, level.Title, fire, top);
+    }
 
     protected override void Awake()
     {

@@ -11,7 +11,7 @@ namespace Hearthvale.Game.Shell;
 /// <summary>
 /// A won level: pays its reward, advances the level value, hides the wallet and opens the win
 /// window, whose button loads the next level (the first after the last), behind an interstitial
-/// when the ads manager allows one.
+/// when the ads manager allows one. After the last level, the first time, the ending plays before that.
 /// </summary>
 public sealed class WinStateBehaviour : StateBehaviour
 {
@@ -27,6 +27,9 @@ public sealed class WinStateBehaviour : StateBehaviour
 
     /// <summary>The player's coins; the reward is added to them.</summary>
     public SharedInt? m_moneyAmountScriptableData;
+
+    /// <summary>Played once, after the last level's win, before the first level loads again; optional.</summary>
+    public EndingStateBehaviour? m_ending;
 
     private Window? m_endGameWindow;
 
@@ -101,6 +104,17 @@ public sealed class WinStateBehaviour : StateBehaviour
         // The ad sits between the button and the load; the checks above stay at the press.
         m_levelEndAd ??= new InterstitialGate(Host, LEVEL_END_PLACEMENT);
         var target = next;
+        if (m_ending != null && IsLast(current) && !EndingStateBehaviour.Seen(Host.Prefs))
+        {
+            m_ending.Play(() =>
+            {
+                m_levelEndAd.Run(() => LoadingManager.Instance.Load(target));
+                return true;
+            });
+            return;
+        }
         m_levelEndAd.Run(() => LoadingManager.Instance.Load(target));
     }
+
+    private bool IsLast(LevelInfo level) => m_allLevels != null && m_allLevels.TryGetIndex(level, out var index) && index == m_allLevels.Count - 1;
 }

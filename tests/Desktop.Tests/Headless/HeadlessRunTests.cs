@@ -77,6 +77,27 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(7, doc.RootElement.GetProperty(" Village_Reserve_Res_1").GetInt32());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RestartStartsAgainFromTheSplashOnTheSameSave(bool dataFolder)
+    {
+        var script = temp.Write("restart.txt",
+            "wait 1\nclick @ui:HudOptionsButton\nwait 0.5\nclick @ui:SoundToggle\nwait 0.5\nrestart\nwait-until loaded\nwait 1\n");
+        var args = new List<string> { "headless", "--script", script, "--dump", temp.File("state.json") };
+        if (dataFolder)
+        {
+            args.AddRange(new[] { "--data-dir", temp.File("data") });
+        }
+
+        var result = CliRun.Of(args.ToArray());
+
+        Assert.True(result.Exit == 0, result.Error);
+        using var doc = JsonDocument.Parse(File.ReadAllText(temp.File("state.json")));
+        Assert.Equal("Menu", doc.RootElement.GetProperty("shell").GetProperty("state").GetString());
+        Assert.False(doc.RootElement.GetProperty("settings").GetProperty("sound").GetBoolean());
+    }
+
     [Fact]
     public void RunWithoutDataFolderLeavesThePlayersSaveAlone()
     {

@@ -1,9 +1,4 @@
 using System.Text.Json;
-using Hearthvale.Desktop.Dump;
-using Hearthvale.Desktop.Headless;
-using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
-using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
@@ -110,23 +105,11 @@ public sealed class ReplayTimeRunTests
         store.SetInt(" Village_Reserve_Res_0", 500);
         store.SetInt(" Village_Reserve_Res_1", 400);
         store.SetInt(" Village_Reserve_Res_2", 300);
-        var log = new Logger();
-        var errors = new List<string>();
-        log.Logged += (level, line) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(line);
-            }
-        };
-        using var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, AdsOverride.Fill);
-        var targets = TargetRegistry.CreateDefault();
+        using var run = new SteppedRun(store, GameStart.Splash, AdsOverride.Fill);
         var steps = Sequences[sequence];
         for (var i = 0; i < steps.Length; i++)
         {
-            var script = ScriptParser.Parse($"step{i + 1}.txt", steps[i].Script, targets);
-            new ScriptRunner(host, script, targets).RunToEnd();
-            var seen = Read(host);
+            var seen = Read(run.Step(steps[i].Script));
             var expected = steps[i].Then;
             var at = $"after step {i + 1} ({seen})";
             Assert.True(expected.Time == seen.Time, $"{at}: time scale {seen.Time}, expected {expected.Time}");
@@ -137,12 +120,11 @@ public sealed class ReplayTimeRunTests
             Assert.True(expected.Level == null || expected.Level == seen.Level, $"{at}: level {seen.Level}, expected {expected.Level}");
             Assert.True(expected.Refused == null || expected.Refused == seen.Refused, $"{at}: the replay said \"{seen.Refused}\", expected \"{expected.Refused}\"");
         }
-        Assert.Empty(errors);
+        Assert.Empty(run.Errors);
     }
 
-    private static Seen Read(EngineHost host)
+    private static Seen Read(JsonElement root)
     {
-        var root = JsonDocument.Parse(StateDump.Build(host)).RootElement;
         var shell = root.GetProperty("shell");
         var hasReplay = root.TryGetProperty("timelapse", out var timelapse);
         return new Seen(

@@ -118,6 +118,78 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void FocusLossIsHeardWhileFramesGoOn()
+    {
+        Run("frames 1\nfocus lost\nframes 2\nfocus back\nframes 1");
+
+        Assert.Equal(new[] { true, false }, probe.Pauses);
+        Assert.Equal(6, host.Time.FrameCount);
+    }
+
+    [Fact]
+    public void ResizeChangesTheScreenAndWhereTargetsAre()
+    {
+        var runner = Run("resize 800 600\nclick @ui:Button");
+
+        Assert.Equal((800, 600), (host.Screen.Width, host.Screen.Height));
+        // The canvas follows the screen: the button sits 100, 50 off its new centre.
+        Assert.Equal(new Vector2(500, 350), probe.Frames[^1].Position);
+        Assert.True(runner.IsFinished);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nquit\nrestart\nframes 3", 2)]
+    [InlineData("frames 2\nrestart\nframes 3", 2)]
+    public void RestartGoesOnInTheGameStartedAgain(string text, int oldFrames)
+    {
+        var started = new List<EngineHost>();
+        var targets = TargetRegistry.CreateDefault();
+        var runner = new ScriptRunner(host, ScriptParser.Parse("s.txt", text, targets), targets, new ScriptRunOptions
+        {
+            Restart = old =>
+            {
+                Assert.Same(host, old);
+                old.Quit();
+                var again = new EngineHost();
+                started.Add(again);
+                return again;
+            },
+        });
+        try
+        {
+            runner.RunToEnd();
+
+            var again = Assert.Single(started);
+            Assert.Same(again, runner.Host);
+            Assert.Equal((oldFrames, 3), (host.Time.FrameCount, again.Time.FrameCount));
+            Assert.True(runner.IsFinished);
+        }
+        finally
+        {
+            started.ForEach(h => h.Dispose());
+        }
+    }
+
+    [Fact]
+    public void RestartWithoutARestarterWaitsForTheOwnerOfTheLoop()
+    {
+        var targets = TargetRegistry.CreateDefault();
+        var runner = new ScriptRunner(host, ScriptParser.Parse("s.txt", "frames 1\nrestart\nframes 2", targets), targets);
+        runner.RunToEnd();
+
+        Assert.True(runner.RestartRequested);
+        Assert.False(runner.IsFinished);
+        Assert.False(runner.BeforeFrame());
+
+        using var again = new EngineHost();
+        runner.Restarted(again);
+        runner.RunToEnd();
+
+        Assert.Equal((1, 2), (host.Time.FrameCount, again.Time.FrameCount));
+        Assert.True(runner.IsFinished);
+    }
+
+    [Fact]
     public void UiTargetIsTheCentreOfTheElement()
     {
         Run("click @ui:Button");

@@ -8,6 +8,28 @@ public sealed class TweenEngineTests
 {
     private const float Frame = 1f / 60f;
 
+    [Fact]
+    public void TweensOfAnObjectGoneWithItsSceneStopWithoutTheirCallbacks()
+    {
+        var host = new EngineHost();
+        host.Scenes.Register("Old", scene => scene.Create("Card"));
+        host.Scenes.Register("New", scene => scene.Create("Fire"));
+        host.LoadScene("Old");
+        var card = host.Find("Card")!.Transform;
+        var calls = 0;
+        var back = card.MoveTo(new Vector3(4f, 0f, 0f), 0.5f).OnComplete(() => calls++).OnKill(() => calls++);
+        host.RunFrames(6, Frame);
+
+        host.LoadScene("New");
+        host.RunFrames(60, Frame);
+
+        Assert.True(card.GameObject.IsDestroyed);
+        Assert.Equal(0, calls);
+        Assert.False(back.IsActive);
+        Assert.Equal(0, host.Tweens.ActiveCount);
+        Assert.True(card.Position.X < 4f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

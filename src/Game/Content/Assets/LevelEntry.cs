@@ -8,6 +8,10 @@ public sealed class LevelEntry
     [JsonPropertyName("scene")]
     public string? Scene { get; set; }
 
+    /// <summary>The name the player reads; left out, the scene's name.</summary>
+    [JsonPropertyName("title")]
+    public string? Title { get; set; }
+
     /// <summary>Left out: the game's default reward.</summary>
     [JsonPropertyName("coinsReward")]
     public int? CoinsReward { get; set; }

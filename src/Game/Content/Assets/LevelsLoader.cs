@@ -26,12 +26,13 @@ public static class LevelsLoader
             {
                 throw new AssetException(LevelsFile.FileName, $"{at}.scene", $"the scene \"{scene}\" is already a level; expected a name of its own");
             }
+            var title = entry.Title == null ? scene : Title($"{at}.title", entry.Title, check);
             var reward = entry.CoinsReward == null ? GameLevelInfo.DEFAULT_COINS_REWARD : check.NotNegative($"{at}.coinsReward", entry.CoinsReward);
             var seed = check.Whole($"{at}.layoutSeed", entry.LayoutSeed);
             var plots = Plots($"{at}.plotsPerRing", entry.PlotsPerRing, check);
             var houses = TableName($"{at}.houses", entry.Houses, folder, check);
             var fire = TableName($"{at}.fireplace", entry.Fireplace, folder, check);
-            levels[i] = new VillageLevelInfo(scene, reward, seed, plots, houses, fire);
+            levels[i] = new VillageLevelInfo(scene, reward, seed, plots, houses, fire, title);
         }
         return levels;
     }
@@ -52,6 +53,20 @@ public static class LevelsLoader
             throw new AssetException(LevelsFile.FileName, field, $"\"{name}\" is a name the game keeps for itself; expected another");
         }
         return name;
+    }
+
+    // The menu's village button holds about this many letters beside the village's state.
+    private const int MaxTitleLength = 16;
+
+    private static string Title(string field, string title, AssetChecks check)
+    {
+        check.Text(field, title);
+        var trimmed = title.Trim();
+        if (trimmed.Length > MaxTitleLength || trimmed.Any(char.IsControl))
+        {
+            throw new AssetException(LevelsFile.FileName, field, $"expected one line of at most {MaxTitleLength} letters, got \"{title}\"");
+        }
+        return trimmed;
     }
 
     private static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase) { "Shell", "Splash", "Settings" };

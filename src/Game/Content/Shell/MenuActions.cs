@@ -1,3 +1,5 @@
+using Hearthvale.Game.Shell;
+
 namespace Hearthvale.Game.Content.Shell;
 
 /// <summary>What the menu's buttons do, given by the shell that owns the states and levels.</summary>
@@ -18,4 +20,7 @@ public sealed class MenuActions
 
     /// <summary>How many villages, from the first, the menu lists.</summary>
     public required Func<int> VillagesReached { get; init; }
+
+    /// <summary>What the village at an index holds, shown on its button; without it the buttons show only names.</summary>
+    public Func<int, LevelProgress>? Progress { get; init; }
 }

@@ -1,20 +1,53 @@
+using System.Globalization;
 using Hearthvale.Engine;
+using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Content.Shell;
 
-/// <summary>Shows the menu's village buttons of the villages reached, each time the menu shows.</summary>
+/// <summary>
+/// Shows the menu's village buttons of the villages reached, each time the menu shows, and on each
+/// what the village holds: a star and "Won", or the flame and its fire's level out of the top
+/// ("3/6", counted from 1 as the fire's panel counts).
+/// </summary>
 public sealed class MenuVillageList : Component
 {
+    public const string WON_TEXT = "Won";
+
     public GameObject[] villages = Array.Empty<GameObject>();
 
     public Func<int>? reached;
+
+    public Func<int, LevelProgress>? progress;
+
+    public TextLabel[] statuses = Array.Empty<TextLabel>();
+
+    public Image[] icons = Array.Empty<Image>();
+
+    public Sprite? wonIcon;
+
+    public Sprite? fireIcon;
 
     protected override void OnEnable()
     {
         var count = reached?.Invoke() ?? 1;
         for (var i = 0; i < villages.Length; i++)
         {
-            villages[i].SetActive(i < count);
+            var shown = i < count;
+            villages[i].SetActive(shown);
+            if (shown && progress != null && i < statuses.Length && i < icons.Length)
+            {
+                Show(progress(i), statuses[i], icons[i]);
+            }
         }
+    }
+
+    private void Show(LevelProgress village, TextLabel status, Image icon)
+    {
+        status.Text = village.Won
+            ? WON_TEXT
+            : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", village.FireLevel + 1, village.TopLevel + 1);
+        icon.Sprite = village.Won ? wonIcon : fireIcon;
     }
 }

@@ -89,6 +89,11 @@ internal sealed class ShellIcons
             .Line(new Vector2(0.24f, 0.32f), new Vector2(0.76f, 0.32f), 0.025f, Color.FromHex("#6F7780"))
             .Line(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.32f), 0.025f, Color.FromHex("#6F7780"))
             .ToSprite();
+        var star = new IconPainter("icon_star");
+        Star(star, 0.48f, 0.22f, Outline);
+        Star(star, 0.41f, 0.18f, Color.FromHex("#F6C343"));
+        StarIcon = star.ToSprite();
+        Flame = icons.Fire;
         Sound = new IconPainter("icon_sound")
             .RoundedBox(new Vector2(0.3f, 0.5f), new Vector2(0.1f, 0.13f), 0.03f, 0f, Outline)
             .Polygon(Outline, new(0.3f, 0.5f), new(0.58f, 0.18f), new(0.58f, 0.82f))
@@ -134,7 +139,31 @@ internal sealed class ShellIcons
 
     public Sprite Sound { get; }
 
+    /// <summary>A gold star: a village won.</summary>
+    public Sprite StarIcon { get; }
+
+    /// <summary>The fire's icon: how far a village's fire has come.</summary>
+    public Sprite Flame { get; }
+
     public Sprite Music { get; }
+
+    // Five points and the heart between them, each a counter-clockwise polygon, as the painter fills only those.
+    private static void Star(IconPainter painter, float outer, float inner, Color color)
+    {
+        var centre = new Vector2(0.5f, 0.48f);
+        var heart = new Vector2[5];
+        for (var k = 0; k < 5; k++)
+        {
+            var a = (90f + k * 72f) * MathF.PI / 180f;
+            const float half = 36f * MathF.PI / 180f;
+            var tip = centre + outer * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var right = centre + inner * new Vector2(MathF.Cos(a - half), MathF.Sin(a - half));
+            var left = centre + inner * new Vector2(MathF.Cos(a + half), MathF.Sin(a + half));
+            painter.Polygon(color, right, tip, left);
+            heart[k] = left;
+        }
+        painter.Polygon(color, heart);
+    }
 
     private static IconPainter RoundButton(string name, Color fill) =>
         new IconPainter(name, 96)

@@ -25,6 +25,7 @@ public static class ShellScene
     public const string LostState = "Lost";
     public const string MenuShopState = "ShopFromMenu";
     public const string HudShopState = "ShopFromHud";
+    public const string EndingState = "Ending";
 
     public const string PlayTrigger = "Play";
     public const string WanderState = "Wander";
@@ -60,16 +61,19 @@ public static class ShellScene
         var menuBehaviour = new MenuStateBehaviour { m_currentLevelIndex = levelIndex, m_allLevels = levels.Collection };
         var menu = machine.AddState(MenuState, menuBehaviour);
         var inGame = machine.AddState(InGameState, new InGameStateBehaviour());
+        var endingBehaviour = new EndingStateBehaviour { m_menuState = menu, m_player = ui.Ending };
         var won = machine.AddState(WonState, new WinStateBehaviour
         {
             m_allLevels = levels.Collection,
             m_currentLevelScriptableData = levelIndex,
             m_moneyAmountScriptableData = coins,
+            m_ending = endingBehaviour,
         });
         var lost = machine.AddState(LostState, new LoseStateBehaviour());
         var wander = machine.AddState(WanderState, new WanderStateBehaviour());
         var menuShop = machine.AddState(MenuShopState, new ShopStateBehaviour { m_mainMenuState = menu });
         var hudShop = machine.AddState(HudShopState, new ShopStateBehaviour { m_mainMenuState = inGame });
+        machine.AddState(EndingState, endingBehaviour);
         menuBehaviour.m_nextState = inGame;
         machine.AddTransition(menu, PlayTrigger, inGame);
         machine.AddTransition(menu, ShopTrigger, menuShop);
@@ -82,7 +86,7 @@ public static class ShellScene
             m_wanderLevel = new LevelInfo(HearthvaleGame.WanderScene), m_wanderState = wander });
         services.AddComponent(new FireWinWatcher { m_machine = machine, m_inGameState = inGame, m_wonState = won });
 
-        var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.SceneName).ToArray(), new MenuActions
+        var menuLayer = ShellUiBuilder.BuildMenu(ui, icons, levels.Levels.Select(l => l.Title).ToArray(), new MenuActions
         {
             Shop = () => machine.Runner.Fire(ShopTrigger),
             Options = () => OpenOptions(settings),
@@ -90,12 +94,13 @@ public static class ShellScene
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
+            Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
         });
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
-            ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () =>
+            ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () =>
             {
                 // Confirmed is final: the lose window's button plays it again, and a quit before it erases it too.
                 if (LoadingManager.Instance.CurrentLevel is { } current)
@@ -117,13 +122,16 @@ public static class ShellScene
             router.PausesInPlay = !startInPlay;
         }
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AboutButtonName).OnClick.AddListener(() => AboutWindow.Open());
+        // Watched again, it ends in the menu; from the wander level the way there is the village played last.
+        ButtonOf(ui.About.Transform, ShellUiBuilder.WatchEndingButtonName).OnClick.AddListener(() =>
+            endingBehaviour.Play(flow.IsWandering ? flow.ReturnFromWander : null));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.ControlsButtonName).OnClick.AddListener(() => ControlsWindow.Open());
         ButtonOf(ui.Options.Transform, ShellUiBuilder.AccessibilityButtonName).OnClick.AddListener(() => AccessibilityWindow.Open());
 
         var context = new ShellContext
         {
             Ui = ui,
-            Layers = new UINodeSet(menuLayer, ui.GameplayLayer, ui.WalletLayer),
+            Layers = new UINodeSet(menuLayer, ui.GameplayLayer, ui.WalletLayer, ui.Ending.GetComponent<UINode>()!),
             Machine = machine,
             Coins = coins,
             LoadingScreen = iris,

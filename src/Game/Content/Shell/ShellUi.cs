@@ -39,4 +39,7 @@ public sealed class ShellUi
     public required PauseMenuWindow PauseMenu { get; init; }
 
     public required QuitConfirmWindow QuitConfirm { get; init; }
+
+    /// <summary>The ending's player, on its layer over the windows.</summary>
+    public required EndingPlayer Ending { get; init; }
 }

@@ -17,13 +17,18 @@ public static partial class ShellUiBuilder
     public const string MenuQuitButtonName = "MenuQuitButton";
     public const string MenuWanderButtonName = "MenuWanderButton";
 
-    private const float MainMenuButtonWidth = 300f;
+    public const string MenuVillageStatusSuffix = "Status";
+
+    private const float MainMenuButtonWidth = 340f;
+    // Room kept on a village's button for what it holds: a star and "Won", or the flame and "3/6".
+    private const float VillageStatusWidth = 112f;
     private const float MainMenuButtonHeight = 64f;
     private const float MainMenuButtonGap = 12f;
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
-    /// "click to play", and a column of buttons (continue, the villages reached, shop, options, quit).
+    /// "click to play", and a column of buttons (continue, shop, options, quit, then the villages reached,
+    /// each with what it holds: won, or its fire's level out of the top).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
     public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions)
@@ -74,13 +79,29 @@ public static partial class ShellUiBuilder
         MainMenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
         // Last, so the villages not reached yet leave no gap between the other buttons.
         var villages = new GameObject[villageNames.Count];
+        var statuses = new TextLabel[villages.Length];
+        var marks = new Image[villages.Length];
         for (var i = 0; i < villages.Length; i++)
         {
             var index = i;
             var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, villageNames[i]);
-            villages[i] = MainMenuButton(MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture), column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
+            var name = MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture);
+            villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
+            if (actions.Progress != null)
+            {
+                VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
+            }
         }
-        column.AddComponent(new MenuVillageList { villages = villages, reached = actions.VillagesReached });
+        column.AddComponent(new MenuVillageList
+        {
+            villages = villages,
+            reached = actions.VillagesReached,
+            progress = actions.Progress,
+            statuses = actions.Progress != null ? statuses : Array.Empty<TextLabel>(),
+            icons = actions.Progress != null ? marks : Array.Empty<Image>(),
+            wonIcon = art.StarIcon,
+            fireIcon = art.Flame,
+        });
 
         layer.SetActive(false);
         var node = layer.AddComponent<UINode>();
@@ -89,6 +110,23 @@ public static partial class ShellUiBuilder
             navigator.menu = node;
         }
         return node;
+    }
+
+    /// <summary>The name moves left to leave the button's right end to a dark chip with an icon and a short text.</summary>
+    private static void VillageStatus(GameObject button, string name, ShellIcons art, out TextLabel text, out Image icon)
+    {
+        if (button.Transform.Find(name + "Text") is RectTransform caption)
+        {
+            caption.SizeDelta = new Vector2(-(VillageStatusWidth + 24f), 0f);
+            caption.AnchoredPosition = new Vector2(-(VillageStatusWidth + 24f) / 2f + 8f, 0f);
+            caption.GameObject.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        }
+        var chip = ShellStyle.Box(name + "Chip", button.Transform, art.Pill, ShellStyle.HudChip, raycast: false);
+        UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(-8f - VillageStatusWidth / 2f, 0f), new Vector2(VillageStatusWidth, MainMenuButtonHeight - 16f));
+        var iconObject = ShellStyle.Icon(name + "Icon", chip.Transform, art.Flame, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 40f);
+        icon = iconObject.GetComponent<Image>()!;
+        text = ShellStyle.Label(name + MenuVillageStatusSuffix, chip.Transform, string.Empty, 26f, Color.White, TextAlignment.Left);
+        UiLayout.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(46f + (VillageStatusWidth - 52f) / 2f, 0f), new Vector2(VillageStatusWidth - 52f, MainMenuButtonHeight - 16f));
     }
 
     private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)

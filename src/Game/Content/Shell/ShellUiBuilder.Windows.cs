@@ -26,6 +26,7 @@ public static partial class ShellUiBuilder
     public const string AboutCloseButtonName = "AboutCloseButton";
     public const string SaveFolderName = "SaveFolderText";
     public const string CreditsName = "CreditsText";
+    public const string WatchEndingButtonName = "WatchEndingButton";
     public const string ConfirmButtonName = "ConfirmButton";
     public const string ConfirmCancelButtonName = "ConfirmCancelButton";
     public const string ControlsButtonName = "ControlsButton";
@@ -311,10 +312,10 @@ public static partial class ShellUiBuilder
         Clickable(go, choice.Advance);
     }
 
-    /// <summary>Where the save lives and the credits, as text.</summary>
+    /// <summary>Where the save lives and the credits, as text, and the ending to watch again along the foot.</summary>
     private static AboutWindow About(Transform windows, ShellIcons art)
     {
-        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 480f), "About", out var body);
+        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 550f), "About", out var body);
         var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
         UiLayout.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
         var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 26f, ShellStyle.Ink);
@@ -327,6 +328,11 @@ public static partial class ShellUiBuilder
         UiLayout.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;
         window.m_creditsLabel = credits;
+        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, AboutWindow.WATCH_ENDING_TEXT, 28f, ShellStyle.Green, art);
+        window.m_watchEndingButton = watch;
+        window.m_watchEndingCaption = watch.GameObject.Transform.Find(WatchEndingButtonName + "Text")?.GameObject.GetComponent<TextLabel>();
+        window.m_activeColor = ShellStyle.Green;
+        window.m_greyedColor = ShellStyle.Muted;
         CloseButton(AboutCloseButtonName, window, body, art);
         return window;
     }

@@ -12,8 +12,8 @@ namespace Hearthvale.Game.Content.Shell;
 
 /// <summary>
 /// The shell's UI on a screen canvas of its own, drawn over the village's HUD: the HUD's shop and options
-/// buttons (top right, clear of the counters, the banner and the hand), the coin counter, and the windows
-/// the shell opens by id, all closed. The canvas carries the game's UI root, window directory and manager.
+/// buttons (top right, clear of the counters, the banner and the hand), the coin counter, the windows
+/// the shell opens by id, all closed, and the ending's layer over them, off. The canvas carries the game's UI root, window directory and manager.
 /// </summary>
 public static partial class ShellUiBuilder
 {
@@ -65,6 +65,8 @@ public static partial class ShellUiBuilder
         var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
         ((RectTransform)windows.Transform).Stretch();
         windows.AddComponent<WindowOrder>();
+        // Over the windows, under the focus ring, which marks its skip button.
+        var ending = Ending(canvas.Transform, art);
         var ui = new ShellUi
         {
             Root = root,
@@ -84,9 +86,10 @@ public static partial class ShellUiBuilder
             About = About(windows.Transform, art),
             Controls = Controls(windows.Transform, art),
             Accessibility = Accessibility(windows.Transform, art),
+            Ending = ending,
         };
         canvas.AddComponent<EscapeRouter>();
-        canvas.AddComponent(new UiNavigator { ring = FocusRingBuilder.BuildUiRing(canvas.Transform) });
+        canvas.AddComponent(new UiNavigator { ring = FocusRingBuilder.BuildUiRing(canvas.Transform), cover = ending.GetComponent<UINode>() });
         canvas.AddComponent<FocusLossPause>();
         scene.Add(canvas);
         return ui;

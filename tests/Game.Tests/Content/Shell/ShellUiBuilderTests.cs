@@ -62,7 +62,7 @@ public sealed class ShellUiBuilderTests
             () => GameWindowDirectory.OpenEndGameWindow(false, null, () => { }),
             () => GameWindowDirectory.OpenShopWindow(),
             () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
-            () => ConfirmWindow.Ask("Start this village over? Its houses, fire and reserve are lost.", () => { }),
+            () => ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () => { }),
             () => AboutWindow.Open(),
             () => ControlsWindow.Open(),
             () => AccessibilityWindow.Open(),

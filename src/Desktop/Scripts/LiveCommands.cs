@@ -1,18 +1,17 @@
 using System.Collections;
-using Hearthvale.Desktop.Scripts;
 
-namespace Hearthvale.Playthrough;
+namespace Hearthvale.Desktop.Scripts;
 
 /// <summary>
 /// A script written while it plays: the runner walks it like any script, and each time it reaches
 /// the end it asks for one more command, decided from the game as it stands after the last one.
 /// </summary>
-internal sealed class LiveCommands : IReadOnlyList<ScriptCommand>
+public sealed class LiveCommands : IReadOnlyList<ScriptCommand>
 {
     private readonly Func<ScriptCommand?> next;
     private readonly List<ScriptCommand> played = new();
 
-    public LiveCommands(Func<ScriptCommand?> next) => this.next = next;
+    public LiveCommands(Func<ScriptCommand?> next) => this.next = next ?? throw new ArgumentNullException(nameof(next));
 
     public int Count => played.Count;
 

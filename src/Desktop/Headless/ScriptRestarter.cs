@@ -1,0 +1,38 @@
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Sdk;
+using Hearthvale.Game;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Desktop.Headless;
+
+/// <summary>
+/// A script's <c>restart</c>: closes the game (which stores it) and starts it again from the splash on the
+/// same save, the data folder's, or a copy of the one kept in memory.
+/// </summary>
+public sealed class ScriptRestarter
+{
+    private readonly string? dataDirectory;
+    private readonly AdsOverride ads;
+    private readonly Logger log;
+
+    public ScriptRestarter(string? dataDirectory, AdsOverride ads, Logger log)
+    {
+        this.dataDirectory = dataDirectory;
+        this.ads = ads;
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+    }
+
+    public EngineHost Restart(EngineHost old)
+    {
+        ArgumentNullException.ThrowIfNull(old);
+        // Closing stores the state, into the memory store too, which stays readable once closed.
+        old.Dispose();
+        var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;
+        var store = kept == null ? HeadlessRunner.OpenStore(dataDirectory, log) : MemoryPrefsStore.From(kept);
+        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads);
+        host.Services.Set(new SaveLocation(dataDirectory == null ? null : DataFolder.Resolve(dataDirectory)));
+        return host;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Hearthvale.Desktop.Headless;
+using Hearthvale.Desktop.Tests.Headless;
+using Hearthvale.Desktop.Layout;
+using Hearthvale.Engine;
+using Hearthvale.Engine.Logging;
+using Hearthvale.Engine.Storage;
+using Hearthvale.Engine.UI;
+using Hearthvale.Game;
+using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Shell;
+
+namespace Hearthvale.Desktop.Tests.Layout;
+
+[Collection(ScriptedRunsCollection.Name)]
+public sealed class LayoutCheckTests
+{
+    [Fact]
+    public void FindsTextLeavingItsWindowAndControlsOverEachOther()
+    {
+        using var host = new EngineHost();
+        host.Scenes.Register("Ui", BuildUi);
+        host.LoadScene("Ui");
+        host.RunFrames(2);
+
+        var report = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
+
+        var overflow = Assert.Single(report.Overflows);
+        Assert.Equal(("Panel", "Long"), (overflow.Window, overflow.Label));
+        Assert.True(overflow.TextRect.Width > overflow.WindowRect.Width);
+        var overlap = Assert.Single(report.Overlaps);
+        Assert.Equal(("Left", "Middle"), (overlap.First, overlap.Second));
+        Assert.False(report.Holds);
+        Assert.Equal(2, report.Lines().Count());
+    }
+
+    [Fact]
+    public void WiderTextMeasuresWiderAndBoldWiderStill()
+    {
+        var glyphs = GlyphWidths.ForShippedFonts;
+
+        var narrow = glyphs.LineWidth("iiii", 28f, false);
+        var wide = glyphs.LineWidth("WWWW", 28f, false);
+
+        Assert.True(narrow > 0f && wide > 2f * narrow, $"iiii {narrow}, WWWW {wide}");
+        Assert.True(glyphs.LineWidth("WWWW", 28f, true) > wide);
+        Assert.Equal(2f * wide, glyphs.LineWidth("WWWW", 56f, false), 0.01f);
+    }
+
+    [Theory]
+    // The start-over question as it first read, on one line, ran past both sides of its window.
+    [InlineData("Start this village over? Its houses, fire and reserve are lost.", false)]
+    [InlineData(null, true)]
+    public void TheStartOverQuestionFitsItsWindow(string? question, bool holds)
+    {
+        using var host = HeadlessRunner.CreateHost(new MemoryPrefsStore(), new Logger(), GameStart.Playing(0));
+        host.RunSeconds(1f);
+        GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { });
+        host.RunSeconds(0.5f);
+        if (question == null)
+        {
+            host.Find("RestartVillageButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        }
+        else
+        {
+            ConfirmWindow.Ask(question, () => { });
+        }
+        host.RunSeconds(0.5f);
+        Assert.Contains(host.FindObjectsOfType<ConfirmWindow>(), w => w.IsOpen);
+        Assert.StartsWith("Start this village over?", host.Find("ConfirmMessage")!.GetComponent<TextLabel>()!.Text);
+
+        var report = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
+
+        Assert.True(report.Holds == holds, string.Join("\n", report.Lines()));
+        Assert.Equal(holds ? 0 : 1, report.Overflows.Count(o => o.Label == "ConfirmMessage"));
+    }
+
+    private static void BuildUi(Scene scene)
+    {
+        var canvas = RectTransform.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = RectTransform.CreateObject("Panel", canvas.Transform);
+        ((RectTransform)panel.Transform).SizeDelta = new Vector2(300f, 200f);
+        panel.AddComponent<PanelFitter>();
+        Label(panel, "Short", "Fits", new Vector2(0f, 60f));
+        Label(panel, "Long", "A line far too long for a window three hundred wide", new Vector2(0f, 0f));
+        // Beside the window, clear of it: only Left and Middle cover each other.
+        Control(canvas, "Left", new Vector2(-500f, -300f));
+        Control(canvas, "Middle", new Vector2(-450f, -300f));
+        Control(canvas, "Right", new Vector2(-300f, -300f));
+        scene.Add(canvas);
+    }
+
+    private static void Label(GameObject parent, string name, string text, Vector2 at)
+    {
+        var go = RectTransform.CreateObject(name, parent.Transform);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = new Vector2(280f, 40f);
+        rect.AnchoredPosition = at;
+        go.AddComponent(new TextLabel { Text = text, FontSize = 28f });
+    }
+
+    private static void Control(GameObject canvas, string name, Vector2 at)
+    {
+        var go = RectTransform.CreateObject(name, canvas.Transform);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = new Vector2(100f, 60f);
+        rect.AnchoredPosition = at;
+        go.AddComponent<Image>();
+        go.AddComponent<Button>();
+    }
+}
