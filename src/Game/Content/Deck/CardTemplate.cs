@@ -98,7 +98,8 @@ public static class CardTemplate
         // Over the face and along its left side, the part of a card that shows in a crowded hand.
         var attentionEdge = Decor(AttentionEdgeName, pivot, art.Edge, Color.White, Vector2.Zero, new Vector2(Width, Height));
         attentionEdge.Enabled = false;
-        var attentionIcon = Decor(AttentionIconName, pivot, null, Color.White, new Vector2(-Width / 2f + 24f, Height / 2f - 70f), new Vector2(42f, 42f));
+        // Beside the status line, which is short ("Idle", "Full 4/4") whenever the icon shows, and clear of the plate.
+        var attentionIcon = Decor(AttentionIconName, pivot, null, Color.White, new Vector2(-Width / 2f + 22f, lineCentre.Y), new Vector2(LineHeight + 2f, LineHeight + 2f));
         attentionIcon.Enabled = false;
         var tick = Decor("TakenTick", pivot, art.Tick, Color.White, new Vector2(-Width / 2f + 20f, -Height / 2f + 20f), new Vector2(40f, 40f));
         tick.Enabled = false;
