@@ -12,17 +12,21 @@ internal sealed partial class Autoplayer
     private const float OrderSettleSeconds = 1f;
 
     // Loads are brought home once the village carries this share of what it can.
-    private static readonly float HomeShare = float.Parse(Environment.GetEnvironmentVariable("PT_HOME") ?? "0.5", System.Globalization.CultureInfo.InvariantCulture);
-    private static readonly float StockWeight = float.Parse(Environment.GetEnvironmentVariable("PT_STOCK") ?? "2", System.Globalization.CultureInfo.InvariantCulture);
-    private static readonly float OffScreen = float.Parse(Environment.GetEnvironmentVariable("PT_OFF") ?? "10", System.Globalization.CultureInfo.InvariantCulture);
-    private static readonly float HomeWeight = float.Parse(Environment.GetEnvironmentVariable("PT_HOMEW") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
+    private const float HomeShare = 0.7f;
+
+    // The village is given its next order once this share of it stands idle; the rest are sent along.
+    private const float IdleShare = 0.8f;
+
+    // A unit of the most wanted resource outweighs this much walk; a spot off the screen costs a pan.
+    private const float StockWeight = 4f;
+    private const float OffScreen = 30f;
 
     private int lastOrderFrame = -1_000_000;
 
     /// <summary>
     /// Every card is taken once, as its worker comes; then the village moves as one: while anyone is
-    /// walking or harvesting it is left alone, and once all stand idle either H brings the loads home
-    /// or one drag of a taken card sends everyone to the next node.
+    /// walking it is left alone, and once most stand idle either H brings the loads home or one drag of
+    /// a taken card sends everyone to the next node.
     /// </summary>
     private IEnumerable<string> Orders()
     {
@@ -45,14 +49,13 @@ internal sealed partial class Autoplayer
             yield break;
         }
         var workers = roster.Villagers;
-        var idleShare = float.Parse(Environment.GetEnvironmentVariable("PT_IDLE") ?? "1", System.Globalization.CultureInfo.InvariantCulture);
+        // Nobody is turned round on the way; a few still swinging are sent along with the rest.
         if (workers.Count == 0 || workers.Any(w => w.Status is VillagerStatus.Walking or VillagerStatus.Unloading)
-            || workers.Count(w => w.Status is VillagerStatus.Idle or VillagerStatus.Full) < idleShare * workers.Count)
+            || workers.Count(w => w.Status is VillagerStatus.Idle or VillagerStatus.Full) < IdleShare * workers.Count)
         {
             yield break;
         }
         var carried = workers.Sum(w => w.TotalCollected);
-        var room = workers.Sum(w => Math.Max(0, w.Level.Inventory - w.TotalCollected));
         var capacity = workers.Sum(w => w.Level.Inventory);
         var spot = carried >= HomeShare * capacity ? null : ChooseSpot(workers);
         if (spot == null)
@@ -80,11 +83,6 @@ internal sealed partial class Autoplayer
             yield break;
         }
         panAttempts.Remove(name);
-        if (Environment.GetEnvironmentVariable("PT_DEBUG") != null)
-        {
-            var picks = workers.Select(w => PickedAround(Flat(w.Transform.Position), at)).Where(p => p != null).Distinct().ToList();
-            Console.Error.WriteLine($"{Now:F0} drag {name} workers {workers.Count} room {room} carried {carried}/{capacity} nodes {picks.Count} stock {picks.Sum(p => p!.CurrentAmount)}");
-        }
         yield return $"down {grip} {CardDragTag}";
         yield return $"move {Point(finger.Value)} over 0.3";
         yield return Frames(0.2f);
@@ -155,7 +153,6 @@ internal sealed partial class Autoplayer
         {
             worth[(int)wanted[i]] = i == 0 ? 1f : i == 1 ? 0.5f : 0.2f;
         }
-        var home = Flat(Reserve.Transform.Position);
         var stocked = nodes.Where(n => n.CurrentAmount > 0 && Revealed(n)).ToList();
         (Vector3 At, string Name)? best = null;
         var bestScore = float.MinValue;
@@ -165,7 +162,7 @@ internal sealed partial class Autoplayer
             {
                 continue;
             }
-            var score = SpotValue(workers, at, worth) - HomeWeight * Vector3.Distance(at, home) - (screen.CanAimAt(at) ? 0f : OffScreen);
+            var score = SpotValue(workers, at, worth) - (screen.CanAimAt(at) ? 0f : OffScreen);
             if (score > bestScore)
             {
                 bestScore = score;
