@@ -67,9 +67,10 @@ public sealed partial class CharacterDirector
     private void SendTakenTo(Vector3 spot, OptionCard? alreadySent)
     {
         var roster = VillagersManager.Instance;
-        foreach (var card in deckManager.TakenCards)
+        var taken = deckManager.TakenCards;
+        for (var i = 0; i < taken.Count; i++)
         {
-            if (card != alreadySent && card.GenericData is CardData data)
+            if (taken[i] != alreadySent && taken[i].GenericData is CardData data)
             {
                 roster.SetVillagerDestination(data.Villager, spot);
             }

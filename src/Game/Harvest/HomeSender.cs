@@ -29,10 +29,12 @@ public sealed class HomeSender : Component
             {
                 return 0;
             }
+            // Indexed, not enumerated: the count is read every frame and must not allocate.
+            var villagers = VillagersManager.Instance.Villagers;
             var count = 0;
-            foreach (var villager in VillagersManager.Instance.Villagers)
+            for (var i = 0; i < villagers.Count; i++)
             {
-                if (VillagersManager.NeedOf(villager) == VillagersManager.NEED_HOME)
+                if (VillagersManager.NeedOf(villagers[i]) == VillagersManager.NEED_HOME)
                 {
                     count++;
                 }
@@ -52,11 +54,12 @@ public sealed class HomeSender : Component
         var roster = VillagersManager.Instance;
         var spot = GroundUnder(reserve.Transform.Position);
         var sent = 0;
-        foreach (var villager in roster.Villagers)
+        var villagers = roster.Villagers;
+        for (var i = 0; i < villagers.Count; i++)
         {
-            if (VillagersManager.NeedOf(villager) == VillagersManager.NEED_HOME)
+            if (VillagersManager.NeedOf(villagers[i]) == VillagersManager.NEED_HOME)
             {
-                roster.SetVillagerDestination(villager, spot);
+                roster.SetVillagerDestination(villagers[i], spot);
                 sent++;
             }
         }

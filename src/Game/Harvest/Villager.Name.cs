@@ -39,9 +39,10 @@ public sealed partial class Villager
         {
             return false;
         }
-        foreach (var other in VillagersManager.Instance.Villagers)
+        var villagers = VillagersManager.Instance.Villagers;
+        for (var i = 0; i < villagers.Count; i++)
         {
-            if (other != this && other.workerName == name)
+            if (villagers[i] != this && villagers[i].workerName == name)
             {
                 return true;
             }
