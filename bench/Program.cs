@@ -4,9 +4,10 @@ using Hearthvale.Bench;
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
 // (frame-loop, store, harvest, paths, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
-if (args.Contains(FirstFrameBench.ProbeArgument))
+var probe = Array.IndexOf(args, FirstFrameBench.ProbeArgument);
+if (probe >= 0 && probe + 2 < args.Length)
 {
-    return FirstFrameBench.Probe();
+    return FirstFrameBench.Probe(args[probe + 1], long.Parse(args[probe + 2], System.Globalization.CultureInfo.InvariantCulture));
 }
 if (args.Contains(AdsBench.ProbeArgument))
 {

@@ -51,10 +51,12 @@ public static class HearthvaleGame
     public static void Start(EngineHost host) => Start(host, GameStart.Playing(0));
 
     /// <summary>Installs the game and starts it at the splash, or in a level's play state.</summary>
-    public static ShellContext Start(EngineHost host, GameStart start)
+    /// <param name="installed">Told once the game is installed, before its first scene is built; for timing a start.</param>
+    public static ShellContext Start(EngineHost host, GameStart start, Action? installed = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         Install(host);
+        installed?.Invoke();
         var levels = host.Services.Require<GameLevels>();
         if (start.LevelIndex >= levels.Levels.Count)
         {

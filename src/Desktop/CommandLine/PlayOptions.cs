@@ -1,3 +1,4 @@
+using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
@@ -24,6 +25,9 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
 
     /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
     public AdsOverride Ads { get; init; }
+
+    /// <summary>Notes where the start's time goes, up to the first frame shown (the bench's first-frame case); null keeps none.</summary>
+    public StartupClock? Startup { get; init; }
 
     /// <summary>Whether the window plays sound; tests that share a process with other windows turn it off.</summary>
     public bool Audio { get; init; } = true;

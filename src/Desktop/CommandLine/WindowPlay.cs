@@ -2,11 +2,13 @@ using System.Diagnostics;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
+using Hearthvale.Desktop.Startup;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
+using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Desktop.CommandLine;
@@ -35,10 +37,12 @@ public static class WindowPlay
         }
         var log = new Logger(stdout) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
-        var host = script == null ? CreatePlayerHost(options, log) : HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataDirectory, log), log, options.Start, options.Ads);
+        var windowOptions = WindowOptionsFor(options, scripted: script != null);
         var window = new GameWindow();
-        var exit = GameWindow.ExitOk;
+        options.Startup?.Mark("command line, quit signals, data folder");
+        var host = Start(options, scripted: script != null, log, window, windowOptions);
         ScriptFrameDriver? scriptDriver = null;
+        var exit = GameWindow.ExitOk;
         try
         {
             host.Services.Set(new SaveLocation(script == null || options.DataDirectory != null ? DataFolder.Resolve(options.DataDirectory) : null));
@@ -56,7 +60,7 @@ public static class WindowPlay
             var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
             while (true)
             {
-                CrashGuard.Run(() => host, dataFolder, recent, () => exit = window.Run(host, WindowOptionsFor(options, scripted: script != null), new QuitSignalDriver(quit, scriptDriver)));
+                CrashGuard.Run(() => host, dataFolder, recent, () => exit = window.Run(host, windowOptions, new QuitSignalDriver(quit, scriptDriver)));
                 if (runner == null || !runner.RestartsAfterQuit() || quit.IsRequested || exit != GameWindow.ExitOk)
                 {
                     break;
@@ -72,6 +76,8 @@ public static class WindowPlay
         }
         finally
         {
+            // Only a start that stopped before the window ran leaves it open.
+            window.Close();
             host.Dispose();
         }
         if (scriptDriver?.Failure != null)
@@ -99,11 +105,49 @@ public static class WindowPlay
         }
     }
 
-    private static EngineHost CreatePlayerHost(PlayOptions options, Logger log)
+    /// <summary>
+    /// Opens the store and reads the tables off the main thread while the window and its GL context
+    /// open on it, then puts the game on a host on the main thread. A bad save or table stops the start
+    /// before the window shows; a window that could not open says so once the game has started, as
+    /// when it opens in <see cref="GameWindow.Run"/>.
+    /// </summary>
+    private static EngineHost Start(PlayOptions options, bool scripted, Logger log, GameWindow window, WindowOptions windowOptions)
+    {
+        using var load = StartupLoad.Begin(
+            storeLog => scripted ? HeadlessRunner.OpenStore(options.DataDirectory, storeLog) : PrefsStoreFactory.Open(DataFolder.Resolve(options.DataDirectory), storeLog),
+            AssetReader.DefaultFolder,
+            options.Startup);
+        try
+        {
+            window.Open(windowOptions, log);
+            var store = load.TakeStore(log);
+            GameTables tables;
+            try
+            {
+                tables = load.TakeTables();
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
+            options.Startup?.Mark("waited for the store and the tables");
+            var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables) : CreatePlayerHost(options, store, log, tables);
+            options.Startup?.Mark("first scene built (shell, splash)");
+            return host;
+        }
+        catch
+        {
+            window.Close();
+            throw;
+        }
+    }
+
+    private static EngineHost CreatePlayerHost(PlayOptions options, IPrefsStore store, Logger log, GameTables tables)
     {
         var host = new EngineHost(new HostOptions
         {
-            Prefs = PrefsStoreFactory.Open(DataFolder.Resolve(options.DataDirectory), log),
+            Prefs = store,
             Log = log,
             RandomSeed = Environment.TickCount,
             RealClock = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency,
@@ -111,7 +155,7 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup);
         }
         catch
         {
@@ -132,6 +176,7 @@ public static class WindowPlay
             RememberState = false,
             Audio = options.Audio,
             PicturesFolder = options.PicturesDirectory,
+            Startup = options.Startup,
         }
         : new WindowOptions
         {
@@ -141,5 +186,6 @@ public static class WindowPlay
             DataFolder = DataFolder.Resolve(options.DataDirectory),
             Audio = options.Audio,
             PicturesFolder = options.PicturesDirectory,
+            Startup = options.Startup,
         };
 }

@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Overlays;
+using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
@@ -9,16 +10,18 @@ namespace Hearthvale.Desktop.Headless;
 /// <summary>Starts the game on a host the same way for every kind of run: its tables, the ads' fill, the desktop's own overlays, the game.</summary>
 public static class GameLaunch
 {
+    /// <param name="tables">The tables, when the start read them already (off the main thread, while the window opened).</param>
+    /// <param name="startup">Notes the start's steps, when it is timed.</param>
     /// <exception cref="Framework.Tables.TableException">A table of the assets folder cannot be used; nothing has started yet.</exception>
-    public static void Run(EngineHost host, GameStart start, AdsOverride ads)
+    public static void Run(EngineHost host, GameStart start, AdsOverride ads, GameTables? tables = null, StartupClock? startup = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         // Every table of every level, and the ads', even with the ads off: a bad one stops here, before
-        // a window opens or a frame runs, rather than as a crash when a level is first built.
-        var tables = GameTables.Load(AssetReader.DefaultFolder);
+        // a window shows or a frame runs, rather than as a crash when a level is first built.
+        tables ??= GameTables.Load(AssetReader.DefaultFolder);
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
         DebugConsoleOverlay.Install(host);
-        HearthvaleGame.Start(host, start);
+        HearthvaleGame.Start(host, start, startup == null ? null : () => startup.Mark("game installed (settings, sounds, scenes)"));
     }
 }

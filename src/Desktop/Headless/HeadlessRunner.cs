@@ -7,6 +7,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -100,7 +101,8 @@ public static class HeadlessRunner
     }
 
     /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the game started.</summary>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None)
+    /// <param name="tables">The tables, when the start read them already; else they are read here.</param>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -115,7 +117,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads);
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables);
         }
         catch
         {

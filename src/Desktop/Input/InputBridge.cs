@@ -249,6 +249,11 @@ public sealed class InputBridge : IDisposable
         var screenH = Math.Max(1, source.ScreenHeight);
         var touching = source.TouchPointCount > 0;
         var point = touching ? source.TouchPosition : source.MousePosition;
+        // A finger stays the pointer once lifted, until the mouse presses again.
+        if (touching || source.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.SetTouch(touching);
+        }
         var pixel = new Vector2(point.X * renderWidth / screenW, renderHeight - point.Y * renderHeight / screenH);
         var down = touching || source.IsMouseButtonDown(MouseButton.Left);
         var focused = source.IsWindowFocused;

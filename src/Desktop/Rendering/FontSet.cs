@@ -55,7 +55,7 @@ public sealed class FontSet : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
         // Mipmaps keep small labels smooth when the big glyphs are scaled down.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        TextureMipmaps.Generate(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }

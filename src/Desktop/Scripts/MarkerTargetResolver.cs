@@ -6,8 +6,8 @@ namespace Hearthvale.Desktop.Scripts;
 
 /// <summary>
 /// <c>@marker:NAME</c>: where to hold a dragged card so that the destination marker lands on that
-/// object. The marker aims a fixed share of the screen width above the finger, so the finger goes
-/// that far below the object's screen point.
+/// object. A script's pointer is a mouse, whose marker lands right under it: the object's own screen
+/// point. Were the marker lifted above the pointer, as for a finger, the pointer would go that far below.
 /// </summary>
 public sealed class MarkerTargetResolver : ITargetResolver
 {
@@ -39,6 +39,6 @@ public sealed class MarkerTargetResolver : ITargetResolver
         {
             return seen;
         }
-        return TargetResolution.Found(seen.Point - new Vector2(0f, host.Screen.Width * director.indicatorScreenOffset));
+        return TargetResolution.Found(seen.Point - new Vector2(0f, director.MarkerLift));
     }
 }

@@ -4,8 +4,10 @@ using Hearthvale.Desktop.Input;
 using Hearthvale.Desktop.Pictures;
 using Hearthvale.Desktop.Overlays;
 using Hearthvale.Desktop.Rendering;
+using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Logging;
 using Hearthvale.Game.Shell;
 using Raylib_cs;
 
@@ -52,21 +54,31 @@ public sealed class GameWindow
     /// <summary>Why the last run could not open the window, or null.</summary>
     public string? LastError { get; private set; }
 
-    /// <summary>Opens the window and runs the host until it quits or the window closes; returns the exit code.</summary>
-    public int Run(EngineHost host, WindowOptions options, IFrameDriver? driver = null)
+    // What Open made, for Run to take on.
+    private (WindowPlacer Placer, bool Fullscreen)? open;
+
+    /// <summary>
+    /// Opens the window, hidden, before the game is on a host, so the start can read its store and
+    /// tables meanwhile; <see cref="Run"/> shows it and draws. False, with <see cref="LastError"/>,
+    /// when it cannot open (the failure is reported by <see cref="Run"/>, as when it opens there).
+    /// </summary>
+    public bool Open(WindowOptions options, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        FramesDrawn = 0;
+        ArgumentNullException.ThrowIfNull(log);
+        if (open != null)
+        {
+            return true;
+        }
         LastError = null;
         if (!DisplayCheck.HasDisplay())
         {
-            return Fail(host, DisplayCheck.NoDisplayMessage);
+            LastError = DisplayCheck.NoDisplayMessage;
+            return false;
         }
-        var saved = options.RememberState ? WindowSettingsFile.Load(options.DataFolder, host.Log) : WindowSettings.Default;
+        var saved = options.RememberState ? WindowSettingsFile.Load(options.DataFolder, log) : WindowSettings.Default;
         var width = options.Width ?? saved.Width;
         var height = options.Height ?? saved.Height;
-        var fullscreen = options.Fullscreen ?? saved.Fullscreen;
         var placer = new WindowPlacer(saved with { Width = width, Height = height });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -75,10 +87,40 @@ public sealed class GameWindow
         var opened = WindowOpener.Open(width, height, options.Title, ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow, options.Msaa, options.MsaaOnSoftwareRenderer);
         if (!opened.Ready)
         {
-            return Fail(host, DisplayCheck.NoDisplayMessage);
+            LastError = DisplayCheck.NoDisplayMessage;
+            return false;
         }
         Renderer = opened.Renderer;
         MsaaActive = opened.Msaa;
+        open = (placer, options.Fullscreen ?? saved.Fullscreen);
+        options.Startup?.Mark("window and GL context opened");
+        return true;
+    }
+
+    /// <summary>Closes a window that <see cref="Open"/> opened when the start stops before <see cref="Run"/>.</summary>
+    public void Close()
+    {
+        if (open == null)
+        {
+            return;
+        }
+        open = null;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the window (unless <see cref="Open"/> did) and runs the host until it quits or the window closes; returns the exit code.</summary>
+    public int Run(EngineHost host, WindowOptions options, IFrameDriver? driver = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        FramesDrawn = 0;
+        if (!Open(options, host.Log))
+        {
+            return Fail(host, LastError ?? DisplayCheck.NoDisplayMessage);
+        }
+        var (placer, fullscreen) = open!.Value;
+        open = null;
+        var startup = options.Startup;
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
@@ -92,14 +134,19 @@ public sealed class GameWindow
             {
                 audio = new RaylibAudio(host.Log);
                 host.Services.Set(audio);
+                startup?.Mark("sound device opened");
             }
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
+            startup?.Mark("renderer made (shaders)");
             painter = new UiPainter(renderer.Textures, host.Log);
             Painter = painter;
+            startup?.Mark("fonts loaded (atlas, mipmaps)");
+            WindowOpener.Show();
             placer.Start(fullscreen);
             Pictures = new PictureDesk(options.PicturesFolder, host.Log);
-            Loop(host, driver, renderer, painter, audio, placer);
+            startup?.Mark("window shown and placed");
+            Loop(host, driver, renderer, painter, audio, placer, startup);
             return ExitOk;
         }
         finally
@@ -124,7 +171,7 @@ public sealed class GameWindow
         }
     }
 
-    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer)
+    private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer, StartupClock? startup)
     {
         var sound = AudioSystem.Of(host);
         using var input = new InputBridge();
@@ -208,6 +255,7 @@ public sealed class GameWindow
             first = false;
             last = now;
             host.Step((float)delta);
+            startup?.Mark("first frame: the game's step");
             // Streams are fed every loop, paused or not, so they never run dry.
             audio?.Update(sound);
             var pictures = Pictures!;
@@ -228,8 +276,11 @@ public sealed class GameWindow
                 SaveScreenshot(host, shot);
             }
             pictures.AfterDraw(host, painter.Fonts.Bold, renderWidth, renderHeight);
+            startup?.Mark("first frame: scene and UI drawn");
             Raylib.EndDrawing();
             FramesDrawn++;
+            startup?.FirstFrameDone();
+            startup = null;
             driver?.AfterFrame(host);
         }
     }

@@ -6,7 +6,9 @@ namespace Hearthvale.Desktop.Window;
 /// <summary>
 /// Opens the raylib window with multisampling where the GPU can afford it. The renderer is only known
 /// once a context exists, and raylib keeps a multisampling request for the rest of the process, so the
-/// first window that would multisample is preceded by a small hidden one that asks the driver its name.
+/// first window that would multisample opens first without it: on a software renderer that is the
+/// window wanted, and on a GPU it is closed and opened again with multisampling. The window opens
+/// hidden; the caller shows it once there is something to draw in it.
 /// </summary>
 public static class WindowOpener
 {
@@ -26,16 +28,22 @@ public static class WindowOpener
     internal static Opened Open(int width, int height, string title, ConfigFlags flags, bool msaa, bool msaaOnSoftware)
     {
         GlLibraries.Pin();
+        // Shown by the caller, once it has something to draw.
+        flags |= ConfigFlags.HiddenWindow;
         if (msaa && !msaaOnSoftware && !probed)
         {
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(64, 64, title);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady())
             {
                 return new Opened(false, null, false);
             }
             probedRenderer = GlInfo.RendererName();
             probed = true;
+            if (!MsaaFor(msaa, msaaOnSoftware, probedRenderer))
+            {
+                return new Opened(true, probedRenderer, Multisampled(wanted: false));
+            }
             Raylib.CloseWindow();
         }
         var wanted = MsaaFor(msaa, msaaOnSoftware, probed ? probedRenderer : null);
@@ -46,12 +54,21 @@ public static class WindowOpener
         {
             return new Opened(false, null, false);
         }
-        // The probe's hidden flag stays with raylib too.
+        return new Opened(true, GlInfo.RendererName(), Multisampled(wanted));
+    }
+
+    /// <summary>Shows a window that <see cref="Open"/> left hidden.</summary>
+    internal static void Show()
+    {
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow))
         {
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+    }
+
+    private static bool Multisampled(bool wanted)
+    {
         var samples = GlInfo.Samples();
-        return new Opened(true, GlInfo.RendererName(), samples > 0 ? samples > 1 : wanted);
+        return samples > 0 ? samples > 1 : wanted;
     }
 }

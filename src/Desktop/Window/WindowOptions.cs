@@ -1,3 +1,5 @@
+using Hearthvale.Desktop.Startup;
+
 namespace Hearthvale.Desktop.Window;
 
 /// <summary>How to open the window. Size and fullscreen left unset come from the last run.</summary>
@@ -33,4 +35,7 @@ public sealed class WindowOptions
 
     /// <summary>Whether this run's size and fullscreen state are stored for the next one.</summary>
     public bool RememberState { get; init; } = true;
+
+    /// <summary>Notes where the start's time goes, up to the first frame shown; null keeps no notes.</summary>
+    public StartupClock? Startup { get; init; }
 }

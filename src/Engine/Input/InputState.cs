@@ -22,6 +22,7 @@ public sealed class InputState
     private bool rawPointerDown;
     private bool rawPressSeen;
     private bool rawCancel;
+    private bool rawTouch;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,6 +39,9 @@ public sealed class InputState
     public bool PointerCancelledThisFrame { get; private set; }
 
     public float ScrollDelta { get; private set; }
+
+    /// <summary>The pointer is a finger on a touch screen rather than a mouse; it stays so until the mouse is used again.</summary>
+    public bool PointerIsTouch { get; private set; }
 
     /// <summary>The first gamepad's left stick, x right and y up, each from −1 to 1; zero without a gamepad.</summary>
     public Vector2 GamepadLeftStick { get; private set; }
@@ -74,6 +78,9 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 position) => rawPointer = position;
+
+    /// <summary>Says whether the pointer now comes from a touch screen (true) or a mouse (false).</summary>
+    public void SetTouch(bool touch) => rawTouch = touch;
 
     /// <summary>Ends a press without letting it land: this frame's release is marked cancelled.</summary>
     public void CancelPointer(Vector2 position)
@@ -147,6 +154,7 @@ public sealed class InputState
     {
         var pointerMoved = Vector2.DistanceSquared(rawPointer, PointerPosition) > 4f;
         PointerPosition = rawPointer;
+        PointerIsTouch = rawTouch;
         var wasHeld = PointerHeld;
         // A press and release inside one frame still counts as a press this frame.
         PointerPressedThisFrame = (rawPointerDown && !wasHeld) || (rawPressSeen && !wasHeld);

@@ -7,7 +7,7 @@ namespace Hearthvale.Game.CameraRig;
 
 public sealed partial class CameraPanner
 {
-    /// <summary>Ground units a second that a held key pans at the widest view; closer views pan slower.</summary>
+    /// <summary>Ground units a second that a held key pans at the start view; closer views pan slower, wider ones faster.</summary>
     public float keyPanSpeed = 14f;
 
     /// <summary>How fast a key's pan starts and stops, per second.</summary>
@@ -21,25 +21,7 @@ public sealed partial class CameraPanner
     private void KeyPan(PhysicsWorld physics)
     {
         var dt = Time.Delta;
-        var forward = GroundDirection(cam!.Transform.Forward);
-        var right = GroundDirection(cam.Transform.Right);
-        // While a card is taken the arrows aim its marker, so only the pan keys and the right stick move the view.
-        var arrows = deck == null || !deck.AimsCards;
-        var stick = Input.GamepadRightStick;
-        if (stick.LengthSquared() < StickDeadZone * StickDeadZone)
-        {
-            stick = Vector2.Zero;
-        }
-        // While a window or the menu has the keys they move its focus; the view glides to a stop.
-        var keys = !Framework.UI.UIFocus.Of(Host).HoldsKeys;
-        var wish = keys ? (Axis(InputAction.PanUp, InputAction.AimUp, InputAction.PanDown, InputAction.AimDown, arrows) + stick.Y) * forward
-            + (Axis(InputAction.PanRight, InputAction.AimRight, InputAction.PanLeft, InputAction.AimLeft, arrows) + stick.X) * right
-            : Vector3.Zero;
-        if (wish.LengthSquared() > 1f)
-        {
-            wish = Vector3.Normalize(wish);
-        }
-        var target = wish * keyPanSpeed * zoom;
+        var target = PanWish() * keyPanSpeed * zoom;
         if (dt <= 0f || (target == Vector3.Zero && keyVelocity == Vector3.Zero))
         {
             return;
@@ -49,7 +31,7 @@ public sealed partial class CameraPanner
         if (Still)
         {
             keyVelocity = target;
-            cam.Transform.Position += BoundStep(physics, target * dt);
+            cam!.Transform.Position += BoundStep(physics, target * dt);
             return;
         }
         var fade = MathF.Exp(-keyPanSharpness * dt);
@@ -59,20 +41,42 @@ public sealed partial class CameraPanner
         {
             keyVelocity = Vector3.Zero;
         }
-        cam.Transform.Position += BoundStep(physics, step);
+        cam!.Transform.Position += BoundStep(physics, step);
     }
 
-    // Keys may slide along the edge of the light but never carry the view past it.
+    /// <summary>Where the pan keys and the right stick push the view, along the ground; at most one unit long.</summary>
+    private Vector3 PanWish()
+    {
+        // While a window or the menu has the keys they move its focus; the view glides to a stop.
+        if (Framework.UI.UIFocus.Of(Host).HoldsKeys)
+        {
+            return Vector3.Zero;
+        }
+        var forward = GroundDirection(cam!.Transform.Forward);
+        var right = GroundDirection(cam.Transform.Right);
+        // While a card is taken the arrows aim its marker, so only the pan keys and the right stick move the view.
+        var arrows = deck == null || !deck.AimsCards;
+        var stick = Input.GamepadRightStick;
+        if (stick.LengthSquared() < StickDeadZone * StickDeadZone)
+        {
+            stick = Vector2.Zero;
+        }
+        var wish = (Axis(InputAction.PanUp, InputAction.AimUp, InputAction.PanDown, InputAction.AimDown, arrows) + stick.Y) * forward
+            + (Axis(InputAction.PanRight, InputAction.AimRight, InputAction.PanLeft, InputAction.AimLeft, arrows) + stick.X) * right;
+        return wish.LengthSquared() > 1f ? Vector3.Normalize(wish) : wish;
+    }
+
+    // Keys may slide along the edge of the room the view has but never carry it past.
     private Vector3 BoundStep(PhysicsWorld physics, Vector3 step)
     {
         if (fireplace == null || !physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
         {
             return step;
         }
-        var f = Flat(fireplace.Transform.Position);
-        var from = Flat(hit.Point) - f;
+        var (c, r) = Bound(zoom);
+        var from = Flat(hit.Point) - Flat(c);
         var to = from + step;
-        var limit = MathF.Max(fireplace.CurrentFireplaceLevel.ActiveRadius, from.Length());
+        var limit = MathF.Max(r, from.Length());
         if (to.LengthSquared() <= limit * limit)
         {
             return step;

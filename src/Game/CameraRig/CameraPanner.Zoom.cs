@@ -24,7 +24,7 @@ public sealed partial class CameraPanner
     private float viewDistance;
     private Vector3 zoomAnchor;
 
-    /// <summary>The camera's distance to the ground at the middle of the view, as a share of the starting one: 1 is the widest view, smaller is closer.</summary>
+    /// <summary>The camera's distance to the ground at the middle of the view, as a share of the starting one: 1 is the start view, smaller is closer, larger (up to <see cref="MaxZoomOut"/>) farther.</summary>
     public float Zoom => zoom;
 
     /// <summary>Where the view is gliding to.</summary>
@@ -34,14 +34,10 @@ public sealed partial class CameraPanner
     // which stays under it, as in any map; the light's bound still holds for the middle of the view.
     private void ZoomStep(PhysicsWorld physics)
     {
-        if (viewDistance <= 0f && !MeasureViewDistance(physics))
-        {
-            return;
-        }
         var notches = Input.ScrollDelta + HeldZoom() * zoomNotchesPerSecond * Time.UnscaledDelta;
         if (notches != 0f)
         {
-            targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, 1f);
+            targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, MaxZoomOut);
             // Off the window, or over no ground: the middle of the view.
             zoomAnchor = cam!.Transform.Position + cam.Transform.Forward * (viewDistance * zoom);
             if (OnScreen(Input.PointerPosition) && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var under))
@@ -69,7 +65,26 @@ public sealed partial class CameraPanner
         zoom = next;
         var position = zoomAnchor + (cam.Transform.Position - zoomAnchor) * scale;
         var centreMove = (centre.Point - zoomAnchor) * (scale - 1f);
+        if (scale > 1f && zoom > 1f)
+        {
+            // Turning out past the start view the room narrows with every step: the middle is held inside it.
+            var moved = centre.Point + centreMove;
+            cam.Transform.Position = position + Flat(IntoBound(moved) - moved);
+            return;
+        }
         cam.Transform.Position = position + Flat(BoundStep(physics, Flat(centreMove)) - Flat(centreMove));
+    }
+
+    /// <summary>The nearest point to <paramref name="point"/> in the room the middle of the view has at the zoom now.</summary>
+    private Vector3 IntoBound(Vector3 point)
+    {
+        if (fireplace == null)
+        {
+            return point;
+        }
+        var (c, r) = Bound(zoom);
+        var d = Flat(point - c);
+        return d.LengthSquared() > r * r ? Flat(c) + d / d.Length() * r + new Vector3(0f, point.Y, 0f) : point;
     }
 
     // A tap of a zoom key is one notch; holding it, or a trigger, turns on steadily. Right zooms in.
@@ -90,7 +105,7 @@ public sealed partial class CameraPanner
 
     private bool OnScreen(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X <= Host.Screen.Width && p.Y <= Host.Screen.Height;
 
-    // The widest view is the one the scene starts with.
+    // Zoom 1 is the view the scene starts with.
     private bool MeasureViewDistance(PhysicsWorld physics)
     {
         if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))

@@ -12,7 +12,10 @@ namespace Hearthvale.Game.CameraRig;
 /// <summary>
 /// Pans the camera when the player drags on the world, and keeps the ground point at the centre of
 /// the view inside the fire's light, pulling back with the same gain when a drag goes past it.
-/// The wheel zooms and the keys pan as well (<c>CameraPanner.Zoom.cs</c>, <c>CameraPanner.Keys.cs</c>).
+/// The wheel zooms and the keys pan as well (<c>CameraPanner.Zoom.cs</c>, <c>CameraPanner.Keys.cs</c>);
+/// zoomed out past the start view the room to pan narrows until the whole light fits the window
+/// (<c>CameraPanner.Fit.cs</c>). An upgrade of the fire draws the view out over the land it wins
+/// and back (<c>CameraPanner.Reveal.cs</c>), and its last level is circled (<c>CameraPanner.Finale.cs</c>).
 /// </summary>
 public sealed partial class CameraPanner : Component
 {
@@ -26,6 +29,8 @@ public sealed partial class CameraPanner : Component
     private bool isDragging;
     private Vector3 dragOrigin;
     private Shell.GameSettings? settings;
+    private int seenLevel = -1;
+    private bool upgradeSeen;
 
     // Under reduced motion the view follows the pointer, the keys and the wheel at once: no glide after them.
     private bool Still => settings?.ReducedMotion == true;
@@ -53,6 +58,11 @@ public sealed partial class CameraPanner : Component
         settings = Shell.GameSettings.Of(Host);
     }
 
+    protected override void Start()
+    {
+        seenLevel = fireplace?.CurrentLevelIndex ?? -1;
+    }
+
     protected override void Update()
     {
         if (cam == null)
@@ -62,14 +72,27 @@ public sealed partial class CameraPanner : Component
         // The window may be resized at any time; the centre follows it.
         SCREEN_CENTER = ScreenCentre();
         var physics = PhysicsWorld.Of(Host);
-        if (Input.PointerPressedThisFrame)
+        if (viewDistance <= 0f && !MeasureViewDistance(physics))
         {
-            if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
-            {
-                dragOrigin = down.Point;
-            }
+            return;
         }
-        else if (isDragging && Input.PointerHeld)
+        var pressed = Input.PointerPressedThisFrame;
+        // Taken at every press, so a drag begun while the view is away still grabs the ground it began on.
+        if (pressed && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
+        {
+            dragOrigin = down.Point;
+        }
+        WatchFire(physics);
+        if (circling)
+        {
+            CircleStep();
+            return;
+        }
+        if (revealing && RevealStep(physics))
+        {
+            return;
+        }
+        if (!pressed && isDragging && Input.PointerHeld)
         {
             if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var hit))
             {
@@ -89,14 +112,36 @@ public sealed partial class CameraPanner : Component
             return;
         }
         var p = hit.Point;
-        var f = fireplace.Transform.Position;
-        var r = fireplace.CurrentFireplaceLevel.ActiveRadius;
+        var (f, r) = Bound(zoom);
         var d = p - f;
         if (d.LengthSquared() > r * r)
         {
             d = d / d.Length() * r;
         }
         cam.Transform.Position += (f + d - p) * (Still ? 1f : dragSpeed * Time.Delta);
+    }
+
+    /// <summary>The fire's level when last looked at: an upgrade's start and its end each show here.</summary>
+    private void WatchFire(PhysicsWorld physics)
+    {
+        if (fireplace == null)
+        {
+            return;
+        }
+        if (fireplace.IsUpgrading && !upgradeSeen)
+        {
+            BeginReveal(physics);
+        }
+        upgradeSeen = fireplace.IsUpgrading;
+        var level = fireplace.CurrentLevelIndex;
+        if (level != seenLevel)
+        {
+            seenLevel = level;
+            if (level >= fireplace.LevelsData.Levels.Length - 1)
+            {
+                BeginCircling();
+            }
+        }
     }
 
     private Vector2 ScreenCentre() => new Vector2(Host.Screen.Width, Host.Screen.Height) * 0.5f;

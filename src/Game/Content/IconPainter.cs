@@ -12,30 +12,38 @@ public sealed class IconPainter
 {
     private readonly Texture2D texture;
     private readonly int size;
+    private readonly bool everyPixel;
 
     public IconPainter(string name, int size = 128)
+        : this(name, size, everyPixel: false)
+    {
+    }
+
+    /// <param name="everyPixel">Tests only: works out every pixel of the icon for every shape, as a reference for the bounded paint.</param>
+    internal IconPainter(string name, int size, bool everyPixel)
     {
         this.size = size;
+        this.everyPixel = everyPixel;
         texture = new Texture2D(name, size, size) { Repeat = false };
     }
 
     /// <summary>A filled circle; coordinates are 0..1 across the icon, y up.</summary>
     public IconPainter Circle(Vector2 centre, float radius, Color color) =>
-        Paint(color, p => Vector2.Distance(p, centre) - radius);
+        Paint(color, p => Vector2.Distance(p, centre) - radius, IconReach.Around(centre, radius));
 
     public IconPainter Ellipse(Vector2 centre, Vector2 radii, float angleDegrees, Color color) =>
         Paint(color, p =>
         {
             var q = Rotate(p - centre, -angleDegrees) / radii;
             return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
-        });
+        }, IconReach.OfEllipse(centre, radii, 1f / size));
 
     public IconPainter RoundedBox(Vector2 centre, Vector2 halfSize, float radius, float angleDegrees, Color color) =>
         Paint(color, p =>
         {
             var q = Vector2.Abs(Rotate(p - centre, -angleDegrees)) - halfSize + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        });
+        }, IconReach.Around(centre, IconReach.Extent(halfSize, radius, 0f).Length()));
 
     /// <summary>The edge of a rounded box, <paramref name="width"/> across, centred on the box's outline.</summary>
     public IconPainter RoundedOutline(Vector2 centre, Vector2 halfSize, float radius, float width, Color color) =>
@@ -44,7 +52,7 @@ public sealed class IconPainter
             var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
             var box = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
             return MathF.Abs(box) - width / 2f;
-        });
+        }, IconReach.Box(centre, IconReach.Extent(halfSize, radius, width)));
 
     /// <summary>A convex polygon, its points in either winding.</summary>
     public IconPainter Polygon(Color color, params Vector2[] points)
@@ -63,16 +71,19 @@ public sealed class IconPainter
                 d = MathF.Max(d, Vector2.Dot(p - a, normal));
             }
             return d;
-        });
+        }, IconReach.OfPolygon(points, turn, 1f / size));
     }
 
+    /// <summary>A line with round ends; one of no length is a dot.</summary>
     public IconPainter Line(Vector2 a, Vector2 b, float width, Color color) =>
         Paint(color, p =>
         {
             var ab = b - a;
-            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var length = ab.LengthSquared();
+            // Dividing by no length would make every pixel's cover NaN and clear the whole icon.
+            var t = length > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f) : 0f;
             return Vector2.Distance(p, a + ab * t) - width / 2f;
-        });
+        }, IconReach.OfLine(a, b, width));
 
     public Sprite ToSprite()
     {
@@ -99,12 +110,15 @@ public sealed class IconPainter
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    private IconPainter Paint(Color color, Func<Vector2, float> distance)
+    // Only the pixels the shape can reach are worked out: a shape covers a small part of most icons,
+    // and painting every pixel for every shape was most of the time a start took to build its menus.
+    private IconPainter Paint(Color color, Func<Vector2, float> distance, IconReach reach)
     {
         var pixel = 1f / size;
-        for (var y = 0; y < size; y++)
+        var (x0, y0, x1, y1) = everyPixel ? (0, 0, size - 1, size - 1) : reach.Pixels(size);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = 0; x < size; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var p = new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
                 var coverage = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);

@@ -37,7 +37,8 @@ public sealed partial class CharacterDirector
         if (wanted)
         {
             keyAim = false;
-            aimPoint = PointerAim();
+            aimPoint = AboveHand(PointerAim());
+            aimHeld = 0f;
             lastPointer = Input.PointerPosition;
             placingTask?.Stop();
             aimingTaken = true;

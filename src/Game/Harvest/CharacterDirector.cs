@@ -26,13 +26,26 @@ public sealed partial class CharacterDirector : Component
     public RectTransform deckRect = null!;
     public DeckManager deckManager = null!;
     public Camera? uiCamera;
-    public float indicatorScreenOffset = 0.06f;
+    /// <summary>How far above a mouse pointer the marker lands, as a share of the screen's width: none, it sits under the pointer.</summary>
+    public float indicatorScreenOffset;
 
-    /// <summary>Screen widths a second that a held arrow or a full stick moves the aim.</summary>
-    public float aimSpeed = 0.55f;
+    /// <summary>How far above a finger on a touch screen the marker lands, as a share of the screen's width, so the finger does not hide it.</summary>
+    public float touchIndicatorScreenOffset = 0.06f;
+
+    /// <summary>Screen widths a second that a held arrow or a full stick moves the aim at first: slow enough to place it finely.</summary>
+    public float aimStartSpeed = 0.1f;
+
+    /// <summary>Screen widths a second the speed gains for each second the aim is held on: about two seconds cross the view.</summary>
+    public float aimAcceleration = 0.4f;
+
+    /// <summary>The aim's speed at the most, in screen widths a second.</summary>
+    public float aimTopSpeed = 1.2f;
 
     /// <summary>A tap of an arrow moves the aim this share of the screen's width.</summary>
     public float aimStep = 0.025f;
+
+    /// <summary>Pixels kept between the top of the hand and a marker aimed by keys.</summary>
+    public float aimClearance = 8f;
 
     /// <summary>A stick nearer its rest than this aims nothing.</summary>
     public const float StickDeadZone = 0.2f;
@@ -41,6 +54,7 @@ public sealed partial class CharacterDirector : Component
     private KeyBindings bindings = null!;
     private UIFocus uiFocus = null!;
     private bool keyAim;
+    private float aimHeld;
     private Vector2 aimPoint;
     private Vector2 lastPointer;
     private GameObject targetSpotObject = null!;
@@ -55,6 +69,9 @@ public sealed partial class CharacterDirector : Component
     /// <summary>The screen point the marker is aimed through, in pixels.</summary>
     public Vector2 AimPoint => keyAim ? aimPoint : PointerAim();
 
+    /// <summary>Pixels the marker lands above the pointer: none for a mouse, a finger's width on a touch screen.</summary>
+    public float MarkerLift => Host.Screen.Width * (Input.PointerIsTouch ? touchIndicatorScreenOffset : indicatorScreenOffset);
+
     protected override void Awake()
     {
         mainCam = Camera.GetMain(Host);
@@ -68,8 +85,8 @@ public sealed partial class CharacterDirector : Component
     {
         deckManager.OnCardDropped = OnCardDropped;
         deckManager.OnDragAndPick = OnCardDrag;
-        // The card floats under its aim: the marker sits the finger's offset above it.
-        deckManager.heldCardPoint = () => keyAim ? aimPoint - MarkerOffset() : Input.PointerPosition;
+        // The card floats under its aim, as it would under a finger, so it never hides the marker.
+        deckManager.heldCardPoint = () => keyAim ? aimPoint - CardGap() : Input.PointerPosition;
     }
 
     protected override void Update()
@@ -135,7 +152,8 @@ public sealed partial class CharacterDirector : Component
         {
             // A card swapped for another, or taken while the taken ones are aimed, keeps the aim; a fresh one starts where the pointer points.
             keyAim = wasAiming && keyAim;
-            aimPoint = wasAiming ? aim : PointerAim();
+            aimPoint = wasAiming ? aim : AboveHand(PointerAim());
+            aimHeld = 0f;
             lastPointer = Input.PointerPosition;
         }
     }
@@ -183,23 +201,49 @@ public sealed partial class CharacterDirector : Component
             stick = Vector2.Zero;
         }
         var dpad = new Vector2(Pad(GamepadButton.DpadRight) - Pad(GamepadButton.DpadLeft), Pad(GamepadButton.DpadUp) - Pad(GamepadButton.DpadDown));
-        if (taps == Vector2.Zero && held == Vector2.Zero && stick == Vector2.Zero && dpad == Vector2.Zero)
+        var continuous = held + stick;
+        if (continuous == Vector2.Zero)
+        {
+            aimHeld = 0f;
+        }
+        if (taps == Vector2.Zero && continuous == Vector2.Zero && dpad == Vector2.Zero)
         {
             return;
         }
         if (!keyAim)
         {
             keyAim = true;
-            aimPoint = PointerAim();
+            aimPoint = AboveHand(PointerAim());
         }
-        var move = taps * aimStep * width;
-        var continuous = held + stick;
         if (continuous.LengthSquared() > 1f)
         {
             continuous = Vector2.Normalize(continuous);
         }
-        move += (continuous * aimSpeed * width * Time.UnscaledDelta) + dpad * aimStep * width;
-        aimPoint = Vector2.Clamp(aimPoint + move, Vector2.Zero, new Vector2(width, Host.Screen.Height));
+        var move = (taps + dpad) * aimStep * width + continuous * (HeldDistance(Time.UnscaledDelta) * width);
+        aimPoint = AboveHand(aimPoint + move);
+    }
+
+    /// <summary>
+    /// Screen widths the aim covers this frame while held: it starts slow, for placing it finely, and
+    /// gathers speed the longer it is held. Measured at the middle of the frame, so the way covered is
+    /// the same at any frame rate.
+    /// </summary>
+    private float HeldDistance(float dt)
+    {
+        var speed = MathF.Min(aimTopSpeed, aimStartSpeed + aimAcceleration * (aimHeld + dt * 0.5f));
+        aimHeld += dt;
+        return speed * dt;
+    }
+
+    /// <summary>The point kept on the screen and above the hand, so a marker aimed there always shows.</summary>
+    private Vector2 AboveHand(Vector2 point)
+    {
+        var width = Host.Screen.Width;
+        var height = Host.Screen.Height;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        deckRect.GetWorldCorners(corners);
+        var lowest = MathF.Min(height, MathF.Max(corners[1].Y, corners[2].Y) + aimClearance);
+        return new Vector2(Math.Clamp(point.X, 0f, width), Math.Clamp(point.Y, MathF.Max(0f, lowest), height));
     }
 
     private float Tapped(InputAction action) => bindings.Pressed(Input, action) ? 1f : 0f;
@@ -221,7 +265,10 @@ public sealed partial class CharacterDirector : Component
         }
     }
 
-    private Vector2 MarkerOffset() => new(0f, Host.Screen.Width * indicatorScreenOffset);
+    private Vector2 MarkerOffset() => new(0f, MarkerLift);
+
+    /// <summary>How far below a marker aimed by keys its card floats: where a finger would hold it.</summary>
+    private Vector2 CardGap() => new(0f, Host.Screen.Width * touchIndicatorScreenOffset);
 
     private Vector2 PointerAim() => Input.PointerPosition + MarkerOffset();
 
@@ -301,7 +348,9 @@ public sealed partial class CharacterDirector : Component
     {
         while (true)
         {
-            var pointer = keyAim && (deckManager.HoldingCard || aimingTaken) ? aimPoint - MarkerOffset() : Input.PointerPosition;
+            // Aimed by keys, the marker itself is what must be clear of the hand; its card floats below it.
+            var aimed = keyAim && (deckManager.HoldingCard || aimingTaken);
+            var pointer = aimed ? aimPoint : Input.PointerPosition;
             RectTransformUtility.ScreenPointToLocalPointInRectangle(deckRect, pointer, uiCamera, out var local);
             var inside = deckRect.Rect.Contains(local);
             // Taken cards stay in the hand: only a card that left it fades.
@@ -315,7 +364,7 @@ public sealed partial class CharacterDirector : Component
             }
             else if (mainCam != null)
             {
-                var aim = pointer + MarkerOffset();
+                var aim = aimed ? pointer : pointer + MarkerOffset();
                 var ray = mainCam.ScreenPointToRay(aim);
                 if (PhysicsWorld.Of(Host).Raycast(ray, groundLayer, out var hit) && hit.Tag == "Ground")
                 {

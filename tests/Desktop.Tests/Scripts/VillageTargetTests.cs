@@ -69,15 +69,14 @@ public sealed class VillageTargetTests : IDisposable
     }
 
     [Fact]
-    public void MarkerTargetIsTheObjectsScreenPointLoweredByTheMarkersOffset()
+    public void AScriptsPointerIsAMouseSoItsMarkerTargetIsTheObjectsOwnScreenPoint()
     {
-        var director = host.FindObjectOfType<CharacterDirector>()!;
         var seen = Found("object", "Rock_01");
 
         var aim = Found("marker", "Rock_01");
 
         Assert.Equal(seen.X, aim.X, 3);
-        Assert.Equal(seen.Y - host.Screen.Width * director.indicatorScreenOffset, aim.Y, 3);
+        Assert.Equal(seen.Y, aim.Y, 3);
     }
 
     [Fact]
@@ -96,8 +95,8 @@ public sealed class VillageTargetTests : IDisposable
     [InlineData("card", "2", "names no card: the hand holds 2 cards")]
     [InlineData("card", "40", "names no card: the hand holds 2 cards")]
     [InlineData("marker", "NoSuchTree", "names no object in the scene")]
-    // This tree stands low on the screen: the finger would have to go below its bottom edge.
-    [InlineData("marker", "Tree_04", "is off the screen at (")]
+    // This tree stands far out in the fog, beyond the top of the view.
+    [InlineData("marker", "Tree_40", "is off the screen at (")]
     public void TargetThatCannotBePointedAtSaysWhy(string prefix, string argument, string problem)
     {
         var found = targets.Resolve(host, new NamedTarget(prefix, argument));

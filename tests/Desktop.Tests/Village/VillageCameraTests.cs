@@ -16,7 +16,6 @@ public sealed class VillageCameraTests : IDisposable
     [InlineData("wheel 3\n", 0.6141f)]
     [InlineData("wheel 3\nwheel -1\n", 0.7225f)]
     [InlineData("wheel 50\n", 0.4f)]
-    [InlineData("wheel 2\nwheel -50\n", 1f)]
     public void TheWheelVerbZoomsAndTheDumpShowsHowClose(string turns, float zoom)
     {
         var script = temp.Write("play.txt", $"frames 30\n{turns}wait 2\n");
@@ -26,6 +25,37 @@ public sealed class VillageCameraTests : IDisposable
         Assert.True(result.Exit == 0, result.Error);
         using var doc = JsonDocument.Parse(File.ReadAllText(temp.File("state.json")));
         Assert.Equal(zoom, doc.RootElement.GetProperty("camera").GetProperty("zoom").GetSingle(), 3);
+    }
+
+    [Fact]
+    public void TheWheelTurnsOutToTheWidestZoomWhereTheDumpSaysTheWholeLightFits()
+    {
+        var data = temp.File("data");
+        var set = CliRun.Of("save", "set", " Village_Fireplace_CurrentLevelIndex", "5", "--data-dir", data);
+        Assert.True(set.Exit == 0, set.Error);
+        var script = temp.Write("play.txt", $"frames 30\ndump {temp.File("start.json")}\nwheel -2\nwait 3\ndump {temp.File("out.json")}\nwheel -60\nwait 4\n");
+
+        var result = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("wide.json"));
+
+        Assert.True(result.Exit == 0, result.Error);
+        (float Zoom, float Max, bool Fits) Camera(string file)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(temp.File(file)));
+            var camera = doc.RootElement.GetProperty("camera");
+            return (camera.GetProperty("zoom").GetSingle(), camera.GetProperty("maxZoomOut").GetSingle(), camera.GetProperty("fitsLitArea").GetBoolean());
+        }
+        var start = Camera("start.json");
+        var outward = Camera("out.json");
+        var wide = Camera("wide.json");
+        // The last level's light is far wider than the start view shows.
+        Assert.Equal(1f, start.Zoom, 3);
+        Assert.True(start.Max > 2f, $"the widest zoom is {start.Max}");
+        Assert.False(start.Fits);
+        Assert.Equal(1f / (0.85f * 0.85f), outward.Zoom, 3);
+        Assert.False(outward.Fits);
+        Assert.Equal(start.Max, wide.Max, 3);
+        Assert.Equal(wide.Max, wide.Zoom, 3);
+        Assert.True(wide.Fits);
     }
 
     [Fact]

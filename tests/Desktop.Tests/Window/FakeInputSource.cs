@@ -21,9 +21,10 @@ internal sealed class FakeInputSource : IInputSource
 
     public float MouseWheelMove { get; set; }
 
-    public int TouchPointCount => 0;
+    /// <summary>Fingers on a touch screen; none on an ordinary desktop.</summary>
+    public int TouchPointCount { get; set; }
 
-    public Vector2 TouchPosition => MousePosition;
+    public Vector2 TouchPosition { get; set; }
 
     public Vector2 GamepadLeftStick { get; set; }
 

@@ -109,6 +109,29 @@ public sealed class InputBridgeTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void AFingerMakesThePointerATouchUntilTheMousePressesAgain()
+    {
+        Assert.False(host.Input.PointerIsTouch);
+        raylib.TouchPosition = OnButton + new Vector2(30f, 0f);
+        raylib.TouchPointCount = 1;
+        Frame();
+        Assert.True(host.Input.PointerIsTouch);
+        Assert.True(host.Input.PointerHeld);
+        Assert.Equal(OnButton.X + 30f, host.Input.PointerPosition.X, 3);
+
+        // Lifted, the finger is still what last pointed.
+        raylib.TouchPointCount = 0;
+        Frame();
+        Assert.True(host.Input.PointerIsTouch);
+        Assert.False(host.Input.PointerHeld);
+
+        raylib.ButtonDown = true;
+        raylib.ButtonPressed = true;
+        Frame();
+        Assert.False(host.Input.PointerIsTouch);
+    }
+
     public enum Loss
     {
         ReleasedOverTheTitleBar,

@@ -31,7 +31,7 @@ public sealed class ShellWindowsWindowTests : IDisposable
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 800)]
-    public void EachWindowShowsCentredAndWholeWithItsPartsDrawn(int width, int height)
+    public void EachWindowShowsWholeWithItsPartsDrawnCentredOrTheWinClearOfTheFire(int width, int height)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -52,6 +52,8 @@ public sealed class ShellWindowsWindowTests : IDisposable
         var boxes = new Dictionary<string, (Vector2 Min, Vector2 Max)>();
         // A banner along the top edge takes its height from the room a window is centred in.
         var banners = new Dictionary<Action, float>();
+        // Where the fire stands on screen: its foot and the middle of its flames.
+        var fire = new List<Vector2>();
         var driver = new TimedDriver(1f + ids.Length * 0.8f).ShotAt(0.8f, Shot("Village", width));
         for (var i = 0; i < ids.Length; i++)
         {
@@ -66,6 +68,16 @@ public sealed class ShellWindowsWindowTests : IDisposable
             {
                 Remember(boxes, ui.Root.Transform, ids);
                 banners[open] = AdsSdk.Instance.IsBannerShowing ? AdsSdk.Instance.BannerHeight * host.Screen.ScaleFactor : 0f;
+                if (fire.Count == 0)
+                {
+                    var cam = Engine.Rendering.Camera.GetMain(host)!;
+                    var at = host.FindObjectOfType<Game.Buildings.FireplaceController>()!.Transform.Position;
+                    foreach (var height in new[] { 0f, 2f })
+                    {
+                        var p = cam.WorldToScreenPoint(at + new Vector3(0f, height, 0f));
+                        fire.Add(new Vector2(p.X, p.Y));
+                    }
+                }
             });
             driver.ShotAt(at + 0.5f, Shot(ids[i], width));
         }
@@ -85,8 +97,16 @@ public sealed class ShellWindowsWindowTests : IDisposable
             var (min, max) = boxes[id + "Panel"];
             // Boxes count up from the bottom edge; the banner holds the top.
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height - banner, $"{id} spans {min} to {max} under a banner of {banner}");
-            Assert.InRange((min.X + max.X) / 2f, width / 2f - 2f, width / 2f + 2f);
-            Assert.InRange((min.Y + max.Y) / 2f, (height - banner) / 2f - 2f, (height - banner) / 2f + 2f);
+            if (id == "WinScreen")
+            {
+                // The won fire stays in sight.
+                Assert.All(fire, f => Assert.False(f.X > min.X && f.X < max.X && f.Y > min.Y && f.Y < max.Y, $"the win window ({min} to {max}) covers the fire at {f}"));
+            }
+            else
+            {
+                Assert.InRange((min.X + max.X) / 2f, width / 2f - 2f, width / 2f + 2f);
+                Assert.InRange((min.Y + max.Y) / 2f, (height - banner) / 2f - 2f, (height - banner) / 2f + 2f);
+            }
             // The cream body fills a good part of the panel.
             var body = Count(shot, boxes[id + "Panel"], Body, 0.06f);
             var area = (max.X - min.X) * (max.Y - min.Y);
@@ -98,9 +118,8 @@ public sealed class ShellWindowsWindowTests : IDisposable
         }
         var win = Screenshot.Load(Shot("WinScreen", width));
         var lose = Screenshot.Load(Shot("LoseScreen", width));
-        var rewards = boxes["RewardsLabel"];
-        Assert.True(Count(win, rewards, Gold, 0.12f) > 40, "the win window shows no gold reward");
-        Assert.True(Count(lose, rewards, Gold, 0.12f) < 10, "the lose window shows a reward");
+        Assert.True(Count(win, boxes["RewardsLabel@WinScreen"], Gold, 0.12f) > 40, "the win window shows no gold reward");
+        Assert.True(Count(lose, boxes["RewardsLabel@LoseScreen"], Gold, 0.12f) < 10, "the lose window shows a reward");
         var options = Screenshot.Load(Shot("OptionsWindow", width));
         Assert.True(Count(options, boxes["SoundToggle"], Green, 0.1f) > 200, "the sound switch is not drawn on");
         Assert.True(Count(options, boxes["MusicToggle"], Green, 0.1f) < 20, "the music switch is drawn on");
@@ -112,7 +131,7 @@ public sealed class ShellWindowsWindowTests : IDisposable
 
     private static void Remember(Dictionary<string, (Vector2, Vector2)> boxes, Transform root, string[] ids)
     {
-        var names = ids.Select(id => id + "Panel").Concat(new[] { "RewardsLabel", "SoundToggle", "MusicToggle", "ShopItem_0" });
+        var names = ids.Select(id => id + "Panel").Concat(new[] { "SoundToggle", "MusicToggle", "ShopItem_0" });
         foreach (var name in names)
         {
             var found = root.Find(name);
@@ -121,10 +140,13 @@ public sealed class ShellWindowsWindowTests : IDisposable
                 boxes[name] = Box(rect);
             }
         }
-        // The reward's place is the same in both end windows; it is hidden on the lose one.
-        if (!boxes.ContainsKey("RewardsLabel") && root.Find("WinScreen") is { } winScreen && winScreen.Find("RewardsLabel") is RectTransform reward)
+        // Each end window has the reward in the same place on its panel; it is hidden on the lose one.
+        foreach (var id in new[] { "WinScreen", "LoseScreen" })
         {
-            boxes["RewardsLabel"] = Box(reward);
+            if (!boxes.ContainsKey("RewardsLabel@" + id) && root.Find(id) is { } screen && screen.GameObject.ActiveInHierarchy && screen.Find("RewardsLabel") is RectTransform reward)
+            {
+                boxes["RewardsLabel@" + id] = Box(reward);
+            }
         }
     }
 

@@ -24,11 +24,14 @@ public sealed class WindowSettingsFileTests : IDisposable
         Assert.Equal(WindowSettings.Default, WindowSettingsFile.Load(Path.Combine(folder, "missing")));
     }
 
-    [Fact]
-    public void AFileFromBeforeThePlaceWasKeptLoadsWithNoPlaceAndUnmaximised()
+    [Theory]
+    [InlineData("{\"width\":1024,\"height\":640,\"fullscreen\":true}")]
+    // As written by hand: spaces, a place of null, fields in another order, one the game does not know.
+    [InlineData(" {\n \"fullscreen\": true, \"x\": null, \"theme\": {\"dark\": [1, 2]}, \"height\": 640, \"width\": 1024 }\n")]
+    public void AFileFromBeforeThePlaceWasKeptLoadsWithNoPlaceAndUnmaximised(string content)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, WindowSettingsFile.FileName), "{\"width\":1024,\"height\":640,\"fullscreen\":true}");
+        File.WriteAllText(Path.Combine(folder, WindowSettingsFile.FileName), content);
         Assert.Equal(new WindowSettings(1024, 640, true, null, null, false), WindowSettingsFile.Load(folder));
     }
 
@@ -36,6 +39,11 @@ public sealed class WindowSettingsFileTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"width\": 10, \"height\": 10, \"fullscreen\": false}")]
     [InlineData("{\"width\": \"wide\"}")]
+    [InlineData("{\"width\": 1280.5, \"height\": 800, \"fullscreen\": false}")]
+    [InlineData("{\"width\": 1280, \"height\": 800, \"fullscreen\": \"no\"}")]
+    [InlineData("{\"width\": 1280, \"height\": 800, \"fullscreen\": false} {}")]
+    [InlineData("{\"width\": 1280, \"height\": 800, \"fullscreen\": false")]
+    [InlineData("[1280, 800]")]
     public void ABadFileIsReportedAndGivesTheDefaults(string content)
     {
         Directory.CreateDirectory(folder);

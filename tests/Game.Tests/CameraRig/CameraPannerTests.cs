@@ -148,11 +148,15 @@ public class CameraPannerTests
         view.Village.Run(4f);
         Assert.Equal(before, view.CentreDistance, 2);
 
+        var atEdge = view.Camera.Position;
         view.Fire.Upgrade();
-        view.Village.Run(1.5f);
+        // The view draws out over the land won and comes back to where it was.
+        var panner = view.Village.Get<Hearthvale.Game.CameraRig.CameraPanner>();
+        view.Village.RunUntil(() => !view.Fire.IsUpgrading && !panner.IsRevealing, 10f, "the upgrade and its view");
         Assert.Equal(1, view.Fire.CurrentLevelIndex);
         var wider = view.Radius;
         Assert.True(wider > before + 2.5f);
+        Assert.True(Vector3.Distance(atEdge, view.Camera.Position) < 0.01f, $"the view came back to {view.Camera.Position}, not {atEdge}");
 
         var held = view.Camera.Position;
         view.Village.Run(1f);

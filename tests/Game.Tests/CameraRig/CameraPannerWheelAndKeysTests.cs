@@ -69,8 +69,7 @@ public class CameraPannerWheelAndKeysTests
     [InlineData(1f, 0.85f)]
     [InlineData(3f, 0.614125f)]
     [InlineData(60f, 0.4f)]
-    [InlineData(-5f, 1f)]
-    public void TheWheelZoomsOnTheGroundUnderThePointerBetweenTheClosestAndTheWidestView(float notches, float zoom)
+    public void TheWheelZoomsInOnTheGroundUnderThePointerDownToTheClosestView(float notches, float zoom)
     {
         using var view = new View();
         var pointer = new Vector2(800f, 450f);
@@ -133,8 +132,9 @@ public class CameraPannerWheelAndKeysTests
 
         view.Wheel(-40f);
         view.Village.Run(2f);
-        Assert.Equal(1f, view.Panner.Zoom, 4);
-        Assert.Equal(view.StartDistance, view.Distance, 2);
+        Assert.True(view.Panner.MaxZoomOut > 1f);
+        Assert.Equal(view.Panner.MaxZoomOut, view.Panner.Zoom, 4);
+        Assert.Equal(view.StartDistance * view.Panner.MaxZoomOut, view.Distance, 2);
     }
 
     [Fact]

@@ -63,8 +63,10 @@ public sealed class KeyBindingsTests
             var right = Camera.GetMain(second.Host)!.Transform.Right;
             Assert.True(Vector3.Dot(CameraAfterHolding(second, Key.F), right) < -0.5f);
             var zoom = second.Get<Hearthvale.Game.CameraRig.CameraPanner>().Zoom;
-            Assert.True(MathF.Abs(Vector3.Dot(CameraAfterHolding(second, Key.A), right)) < 0.05f);
-            Assert.True(second.Get<Hearthvale.Game.CameraRig.CameraPanner>().Zoom >= zoom, "A zooms out now, if anything");
+            // Zoomed out about the middle of the view, the view may be drawn back towards the fire, but never further left.
+            second.Host.Input.SetPointerPosition(new Vector2(second.Host.Screen.Width, second.Host.Screen.Height) / 2f);
+            Assert.True(Vector3.Dot(CameraAfterHolding(second, Key.A), right) > -0.05f);
+            Assert.True(second.Get<Hearthvale.Game.CameraRig.CameraPanner>().Zoom > zoom, "A zooms out now");
         }
         finally
         {

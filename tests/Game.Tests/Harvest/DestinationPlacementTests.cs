@@ -18,14 +18,17 @@ public class DestinationPlacementTests
 
     private sealed class Drag : IDisposable
     {
-        public Drag(int width = 1280, float? offset = null)
+        public Drag(int width = 1280, float? touchOffset = null, bool touch = false, int fireLevel = 0)
         {
-            Village = new VillageHost();
+            var store = new Engine.Storage.MemoryPrefsStore();
+            store.SetInt(" Village_Fireplace_CurrentLevelIndex", fireLevel);
+            Village = new VillageHost(store);
             Village.Host.Screen.Width = width;
+            Village.Host.Input.SetTouch(touch);
             Director = Village.Get<CharacterDirector>();
-            if (offset is { } o)
+            if (touchOffset is { } o)
             {
-                Director.indicatorScreenOffset = o;
+                Director.touchIndicatorScreenOffset = o;
             }
             Finger = new PointerDriver(Village.Host);
             Finger.Release(new Vector2(width / 2f, 600f));
@@ -43,7 +46,7 @@ public class DestinationPlacementTests
 
         public GameObject Marker => Director.Marker;
 
-        public float AimOffset => Village.Host.Screen.Width * Director.indicatorScreenOffset;
+        public float AimOffset => Director.MarkerLift;
 
         public OptionCard CardOf(Villager worker) => PointerDriver.CardOf(Village.Host, worker);
 
@@ -68,6 +71,31 @@ public class DestinationPlacementTests
                 && nodes.All(o => o == n || Vector3.Distance(o.Transform.Position, n.Transform.Position) > Reach + HarvestTemplates.NodeRadius(o.ResourceType) + 0.3f));
         }
 
+        /// <summary>
+        /// A tree in the light with the view on it, and where the pointer goes to point at it: its trunk,
+        /// a little above the ground it stands on. No other node lies within a worker's reach of the
+        /// ground seen there, so the worker's own choice cannot fall on another.
+        /// </summary>
+        public (ResourceInstance Tree, Vector2 Pointer) TreeToPointAt()
+        {
+            var nodes = Village.Host.FindObjectsOfType<ResourceInstance>();
+            var cam = Camera.GetMain(Village.Host)!;
+            var light = Village.Get<Game.Buildings.FireplaceController>().CurrentFireplaceLevel.ActiveRadius;
+            var middle = new Vector2(Village.Host.Screen.Width / 2f, Village.Host.Screen.Height * 0.6f);
+            foreach (var tree in nodes.Where(n => n.ResourceType == ResourceInstance.Type.Wood && Vector3.Distance(n.Transform.Position, FirePosition) < light - 3f))
+            {
+                Assert.True(Engine.Physics.PhysicsWorld.Of(Village.Host).Raycast(cam.ScreenPointToRay(middle), Layers.GroundMask, out var there));
+                cam.Transform.Position += (tree.Transform.Position - there.Point) with { Y = 0f };
+                var pointer = Finger.ScreenOf(tree.Transform.Position + new Vector3(0f, 1.5f, 0f));
+                Assert.True(Engine.Physics.PhysicsWorld.Of(Village.Host).Raycast(cam.ScreenPointToRay(pointer), Layers.GroundMask, out var seen));
+                if (nodes.All(o => o == tree || Vector3.Distance(o.Transform.Position, seen.Point) > HarvestTemplates.SnapDistance + HarvestTemplates.NodeRadius(o.ResourceType) + 0.3f))
+                {
+                    return (tree, pointer);
+                }
+            }
+            throw new InvalidOperationException("no tree in the light stands alone");
+        }
+
         /// <summary>A ground point in the light with no node within the marker's reach.</summary>
         public Vector3 BareGround()
         {
@@ -88,7 +116,7 @@ public class DestinationPlacementTests
 
         private Vector3 FirePosition => Village.Host.Find("Fireplace")!.Transform.Position;
 
-        private static float Reach => MarkerTemplate.Radius;
+        private const float Reach = MarkerTemplate.Radius;
 
         public void Dispose() => Village.Dispose();
     }
@@ -103,11 +131,13 @@ public class DestinationPlacementTests
     private static float Rim(ResourceInstance node) => RimMaterials(node).Max(m => m.GetFloat(RimStrength));
 
     [Theory]
-    [InlineData(1280, null, 76.8f)]
-    [InlineData(1080, 0.1f, 108f)]
-    public void OverTheHandTheCardStaysAndNoMarkerShowsAboveItTheMarkerLandsAtOnceAboveTheFinger(int width, float? offset, float pixelsAbove)
+    // A mouse pointer puts the marker right under itself; a finger lifts it clear of its tip.
+    [InlineData(1280, false, null, 0f)]
+    [InlineData(1280, true, null, 76.8f)]
+    [InlineData(1080, true, 0.1f, 108f)]
+    public void OverTheHandTheCardStaysAndNoMarkerShowsAboveItTheMarkerLandsAtOnceUnderTheMouseOrAboveTheFinger(int width, bool touch, float? touchOffset, float pixelsAbove)
     {
-        using var drag = new Drag(width, offset);
+        using var drag = new Drag(width, touchOffset, touch);
         var card = drag.CardOf(drag.Roster.Villagers[1]);
 
         drag.PickUp(card);
@@ -139,6 +169,23 @@ public class DestinationPlacementTests
         var settled = drag.Finger.ScreenOf(drag.Marker.Transform.Position);
         Assert.Equal(next.Y + pixelsAbove, settled.Y, 0.5f);
         Assert.Equal(next.X, settled.X, 0.5f);
+    }
+
+    [Fact]
+    public void AWorkerDroppedWithTheMousePointerOnATreeHarvestsThatTree()
+    {
+        // A wider light holds trees that stand well apart.
+        using var drag = new Drag(fireLevel: 3);
+        var worker = drag.Roster.Villagers[1];
+        var (tree, onTree) = drag.TreeToPointAt();
+
+        drag.PickUp(drag.CardOf(worker));
+        drag.Finger.MoveInSteps(onTree, 6);
+        drag.Finger.Hold(0.15f);
+        drag.Finger.Release(onTree);
+
+        Assert.True(tree == worker.TargetedResource, $"tree {tree.Name} at {tree.Transform.Position}, target {worker.TargetedResource?.Name} at {worker.TargetedResource?.Transform.Position}, pointer {onTree}");
+        drag.Village.RunUntil(() => worker.IsHarvesting, 8f, "the harvest of the tree");
     }
 
     public enum DragEnd

@@ -8,12 +8,18 @@ namespace Hearthvale.Game.Content.Panels;
 /// <summary>
 /// Keeps a centred panel whole on small windows by shrinking its holder to the canvas, and keeps it
 /// drawn over the rest of the HUD. A banner along the top edge takes its height from the room, and the
-/// panel is centred in what is left, so the banner never covers its title. The panel inside stays free
-/// for its own show and hide scaling.
+/// panel is centred in what is left, so the banner never covers its title; a smaller room can be given
+/// for the panel to keep to. The panel inside stays free for its own show and hide scaling.
 /// </summary>
 public sealed class PanelFitter : Component
 {
     public float margin = 16f;
+
+    /// <summary>
+    /// The part of the parent, in the parent's own units and space, that the panel is fitted and centred
+    /// in instead of the whole: a window that must leave something in sight clear sets it. Null is the whole.
+    /// </summary>
+    public Rect? Room { get; set; }
 
     protected override void LateUpdate()
     {
@@ -22,16 +28,21 @@ public sealed class PanelFitter : Component
             return;
         }
         var banner = BannerClearance.HeightIn(canvas);
-        var room = canvas.Size - new Vector2(2f * margin) - new Vector2(0f, banner);
+        var whole = canvas.Rect;
+        var room = new Rect(whole.X + margin, whole.Y + margin, whole.Width - 2f * margin, whole.Height - 2f * margin - banner);
+        if (Room is { } part)
+        {
+            room = Within(room, new Rect(part.X + margin, part.Y + margin, part.Width - 2f * margin, part.Height - 2f * margin));
+        }
         var size = rect.Size;
-        var scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+        var scale = MathF.Min(1f, MathF.Min(room.Width / size.X, room.Height / size.Y));
         scale = MathF.Max(scale, 0.1f);
         var wanted = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != wanted)
         {
             rect.LocalScale = wanted;
         }
-        var at = new Vector2(0f, -banner / 2f);
+        var at = room.Center - whole.Center;
         if (rect.AnchoredPosition != at)
         {
             rect.AnchoredPosition = at;
@@ -40,5 +51,13 @@ public sealed class PanelFitter : Component
         {
             rect.SetAsLastSibling();
         }
+    }
+
+    /// <summary>The overlap of two rectangles; where they do not overlap, an empty one at the nearest edge of the first.</summary>
+    private static Rect Within(Rect outer, Rect part)
+    {
+        var min = Vector2.Clamp(part.Min, outer.Min, outer.Max);
+        var max = Vector2.Clamp(part.Max, outer.Min, outer.Max);
+        return new Rect(min.X, min.Y, MathF.Max(0f, max.X - min.X), MathF.Max(0f, max.Y - min.Y));
     }
 }

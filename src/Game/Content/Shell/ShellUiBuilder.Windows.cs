@@ -79,6 +79,11 @@ public static partial class ShellUiBuilder
         rewards.SetActive(false);
 
         var button = ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, win ? "Next village" : "Try again");
+        if (win)
+        {
+            // The won fire stays in sight beside the window.
+            window.GameObject.AddComponent(new WinPanelPlacement { m_fitter = window.GetComponentInChildren<Panels.PanelFitter>(includeInactive: true) });
+        }
         window.m_endGameButton = button;
         window.m_rewardsParent = rewards;
         window.m_rewardsLabel = rewardsText;
