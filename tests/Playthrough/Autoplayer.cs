@@ -34,6 +34,10 @@ internal sealed partial class Autoplayer
     private List<House> houses = null!;
     private List<ResourceInstance> nodes = null!;
     private int seenFireLevel;
+    private const float WideShare = 0.63f;
+
+    private int zoomedOutAt = -1;
+    private Hearthvale.Game.CameraRig.CameraPanner panner = null!;
     private readonly Dictionary<House, int> seenHouseLevels = new();
 
     public Autoplayer(EngineHost host, TargetRegistry targets, float delta, float timeLimit)
@@ -93,6 +97,7 @@ internal sealed partial class Autoplayer
     {
         screen = new ScreenSpace(host);
         fire = host.FindObjectOfType<FireplaceController>()!;
+        panner = host.FindObjectOfType<Hearthvale.Game.CameraRig.CameraPanner>()!;
         houseManager = host.FindObjectOfType<HouseManager>()!;
         roster = host.FindObjectOfType<VillagersManager>()!;
         deck = host.FindObjectOfType<DeckManager>()!;
@@ -138,6 +143,17 @@ internal sealed partial class Autoplayer
         if (deck.DraggingCard)
         {
             yield return Frames(0.1f);
+            yield break;
+        }
+        // Turned out once a fire level, most of the light is in view and few pans are needed; not to the
+        // widest view, where no room is left to pan to what lies under the hand or the counters.
+        var wide = 1f + WideShare * (panner.MaxZoomOut - 1f);
+        var notches = (int)MathF.Round(MathF.Log(wide / panner.Zoom) / MathF.Log(Hearthvale.Game.CameraRig.CameraPanner.ZOOM_PER_NOTCH));
+        if (zoomedOutAt != fire.CurrentLevelIndex && !fire.IsUpgrading && notches != 0)
+        {
+            zoomedOutAt = fire.CurrentLevelIndex;
+            yield return string.Create(CultureInfo.InvariantCulture, $"wheel {notches}");
+            yield return Frames(1f);
             yield break;
         }
         var purchase = ChoosePurchase();

@@ -25,10 +25,10 @@ internal static class PlaythroughScript
         throw new DirectoryNotFoundException("run from inside the repository, or name the file with --out");
     }
 
-    /// <summary>What the player did, gesture by gesture: cards dragged to a marker, drags of the view, clicks and keys.</summary>
+    /// <summary>What the player did, gesture by gesture: cards dragged to a marker, drags of the view, clicks, keys and turns of the wheel.</summary>
     public static string Gestures(IReadOnlyList<string> lines)
     {
-        int cards = 0, pans = 0, clicks = 0, keys = 0;
+        int cards = 0, pans = 0, clicks = 0, keys = 0, wheels = 0;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -41,9 +41,10 @@ internal static class PlaythroughScript
             }
             clicks += line.StartsWith("click ", StringComparison.Ordinal) ? 1 : 0;
             keys += line.StartsWith("key ", StringComparison.Ordinal) ? 1 : 0;
+            wheels += line.StartsWith("wheel ", StringComparison.Ordinal) ? 1 : 0;
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{cards + pans + clicks + keys} player actions: {cards} card drags, {pans} drags of the view, {clicks} clicks, {keys} keys");
+            $"{cards + pans + clicks + keys + wheels} player actions: {cards} card drags, {pans} drags of the view, {clicks} clicks, {keys} keys, {wheels} turns of the wheel");
     }
 
     public static string Clock(float seconds)
