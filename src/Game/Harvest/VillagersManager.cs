@@ -34,7 +34,6 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     // The ask each card shows, so a card is written only when its worker's changes.
     private readonly List<string?> shownNeeds = new();
     private GameSettings? settings;
-    private Villager? highlightedVillager;
 
     public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
 
@@ -136,12 +135,11 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
                 ShowNeed(card, need);
             }
         }
+        // The worker pointed at by its card is outlined, and so is every worker whose card is taken.
         var pointedAt = PointedAtVillager();
-        if (pointedAt != highlightedVillager)
+        for (var i = 0; i < villagerCards.Count; i++)
         {
-            highlightedVillager?.SetHighlight(false);
-            pointedAt?.SetHighlight(true);
-            highlightedVillager = pointedAt;
+            villagers[i].SetHighlight(villagers[i] == pointedAt || (deck != null && deck.IsTaken(villagerCards[i])));
         }
     }
 

@@ -141,6 +141,8 @@ public sealed class SendingManyTests : IDisposable
         }
         Assert.Equal(new[] { CardOf(0), CardOf(1), CardOf(2) }, Deck.TakenCards);
         Assert.False(Deck.CardSelected);
+        // Their workers stand out in the village, the others not.
+        Assert.Equal(new[] { true, true, true, false }, Workers.Take(4).Select(w => w.Highlighted));
 
         // The drag of the first card sends all three: the one standing by the other node goes there, not after the dragged card's.
         Drag(CardOf(0), spot);
