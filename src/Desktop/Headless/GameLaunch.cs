@@ -21,7 +21,8 @@ public static class GameLaunch
         tables ??= GameTables.Load(AssetReader.DefaultFolder);
         host.Services.Set(tables);
         host.Services.Set(new AdsSettings(tables.Ads, ads));
-        DebugConsoleOverlay.Install(host);
         HearthvaleGame.Start(host, start, startup == null ? null : () => startup.Mark("game installed (settings, sounds, scenes)"));
+        // Over the game's debug console, which the game's install builds.
+        DebugConsoleOverlay.Install(host);
     }
 }

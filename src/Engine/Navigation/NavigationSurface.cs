@@ -105,7 +105,7 @@ public sealed class NavigationSurface : IFrameSystem
     public static NavigationSurface Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<NavigationSurface>();
+        return host.Services.Require<NavigationSurface>(ServiceBag.EngineSystems);
     }
 
     /// <summary>Builds on this thread and swaps in at once: for a scene's first surface and for tests.</summary>

@@ -3,8 +3,9 @@ namespace Hearthvale.Engine.Navigation;
 internal sealed partial class PathFinder
 {
     // Eight neighbours: the four straight ones first, so diagonals can ask whether both sides are open.
-    private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    // Read from the program's own data: nothing to allocate, nothing anyone can write.
+    private static ReadOnlySpan<int> NeighbourX => [1, -1, 0, 0, 1, 1, -1, -1];
+    private static ReadOnlySpan<int> NeighbourZ => [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>
     /// Theta* over jump points only: open rows and diagonals are jumped along, so only cells beside

@@ -19,17 +19,11 @@ public sealed class TextSizing
         set => scale = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "a text scale must be a positive number");
     }
 
-    /// <summary>The host's text sizing, made at 1 the first time it is asked for.</summary>
+    /// <summary>The host's text sizing, at 1 until the player's setting is applied.</summary>
     public static TextSizing Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var sizing = host.Services.Get<TextSizing>();
-        if (sizing == null)
-        {
-            sizing = new TextSizing();
-            host.Services.Set(sizing);
-        }
-        return sizing;
+        return host.Services.Require<TextSizing>(ServiceBag.EngineSystems);
     }
 
     /// <summary>

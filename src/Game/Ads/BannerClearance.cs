@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
@@ -17,8 +18,8 @@ public sealed class BannerClearance : Component
     public const string CountersName = "ReserveBar";
 
     // What each level keeps along its top edge.
-    private static readonly string[] TopEdgeNames =
-    {
+    private static readonly ImmutableArray<string> TopEdgeNames =
+    [
         CountersName,
         Content.HintBannerBuilder.BannerName,
         Content.Wander.WanderScene.HintName,
@@ -27,7 +28,7 @@ public sealed class BannerClearance : Component
         Content.Shell.ShellUiBuilder.ShopButtonName,
         Content.Shell.ShellUiBuilder.OptionsButtonName,
         Content.Shell.ShellUiBuilder.PauseButtonName,
-    };
+    ];
 
     private readonly RectTransform?[] moved = new RectTransform?[TopEdgeNames.Length];
     private readonly Vector2[] resting = new Vector2[TopEdgeNames.Length];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Content;
@@ -50,7 +51,7 @@ public static class GameSounds
         PanelOpen, PanelClose, Button, Refused, Regrown, UiButton, WindowOpen,
     };
 
-    private static readonly string[] Hits = { Axe, Pickaxe, Sickle };
+    private static readonly ImmutableArray<string> Hits = [Axe, Pickaxe, Sickle];
 
     /// <summary>The tool heard on a node of that resource: the axe on wood, the pick on stone, the sickle on wheat.</summary>
     public static string HitOn(ResourceInstance.Type type) => Hits[(int)type];

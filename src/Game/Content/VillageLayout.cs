@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Game.Harvest;
 
@@ -11,21 +12,21 @@ namespace Hearthvale.Game.Content;
 public sealed class VillageLayout
 {
     /// <summary>Outer radius of each ring; ring k is what fire level k reveals.</summary>
-    public static readonly float[] RingRadii = { 11f, 16f, 22f, 29f, 37f, 46f };
+    public static readonly ImmutableArray<float> RingRadii = [11f, 16f, 22f, 29f, 37f, 46f];
 
     /// <summary>Nodes per ring: trees, rocks, wheat fields.</summary>
-    private static readonly (int Trees, int Rocks, int Wheat)[] RingNodes =
-    {
+    private static readonly ImmutableArray<(int Trees, int Rocks, int Wheat)> RingNodes =
+    [
         (3, 2, 2),
         (5, 3, 3),
         (7, 4, 3),
         (8, 5, 4),
         (9, 6, 4),
         (10, 6, 5),
-    };
+    ];
 
     /// <summary>House plots per ring (the first ring's first two stand from the start).</summary>
-    private static readonly int[] RingPlots = { 3, 3, 3, 4, 4, 4 };
+    private static readonly ImmutableArray<int> RingPlots = [3, 3, 3, 4, 4, 4];
 
     /// <summary>How far around the storehouse no node stands: a worker's snap reach plus room to drop a card anywhere on it.</summary>
     public const float ReserveClearance = HarvestTemplates.SnapDistance + 1f;

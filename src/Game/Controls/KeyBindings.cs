@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Hearthvale.Engine;
@@ -14,16 +15,16 @@ public sealed class KeyBindings
 {
     public const string StoreKey = " Settings_Bindings";
 
-    private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
 
 
-    private static readonly Key[] Defaults =
-    {
+    private static readonly ImmutableArray<Key> Defaults =
+    [
         Key.W, Key.S, Key.A, Key.D,
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.Enter, Key.Escape, Key.Tab, Key.Equals, Key.Minus,
         Key.H,
-    };
+    ];
 
     /// <summary>What the controls show for an action left without a key.</summary>
     public const string UNBOUND_TEXT = "—";
@@ -33,7 +34,7 @@ public sealed class KeyBindings
     private readonly IPrefsStore prefs;
     private readonly UIFocus focus;
 
-    private KeyBindings(EngineHost host)
+    internal KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
         focus = UIFocus.Of(host);
@@ -49,13 +50,7 @@ public sealed class KeyBindings
     public static KeyBindings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bindings = host.Services.Get<KeyBindings>();
-        if (bindings == null)
-        {
-            bindings = new KeyBindings(host);
-            host.Services.Set(bindings);
-        }
-        return bindings;
+        return host.Services.Require<KeyBindings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>The action's key, or null while it has none.</summary>
@@ -264,5 +259,5 @@ public sealed class KeyBindings
         return true;
     }
 
-    private static Key?[] Bound(Key[] defaults) => Array.ConvertAll(defaults, k => (Key?)k);
+    private static Key?[] Bound(ImmutableArray<Key> defaults) => defaults.Select(k => (Key?)k).ToArray();
 }

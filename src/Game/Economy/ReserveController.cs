@@ -24,7 +24,8 @@ public sealed class ReserveController : SavedStateBehaviour
     public RisingLabel[] resourceGainLabels = Array.Empty<RisingLabel>();
     private readonly int[] resources = new int[ResourceInstance.TypeCount];
 
-    public static ReserveController? Instance { get; private set; }
+    /// <summary>The reserve registered on the running host; one that went away stays until another takes its place.</summary>
+    public static ReserveController? Instance => RunningHost.Current is { } host ? ReserveRegistration.Of(host).Reserve : null;
 
     public bool HasResources(ResourceSet resourceSet)
     {
@@ -70,16 +71,16 @@ public sealed class ReserveController : SavedStateBehaviour
         SaveState();
     }
 
-    internal static void ResetInstance() => Instance = null;
-
     protected override void Awake()
     {
-        if (Instance != null && Exists(Instance))
+        // Registered on this reserve's own host, whichever runs on the thread.
+        var registration = ReserveRegistration.Of(Host);
+        if (registration.Reserve != null && Exists(registration.Reserve))
         {
             Destroy(this);
             return;
         }
-        Instance = this;
+        registration.Reserve = this;
         LoadState();
         UpdateView();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
@@ -23,7 +24,7 @@ public sealed class GameSettings
     public const string UiScaleKey = " Settings_UiScale";
 
     /// <summary>The UI scales offered, in percent.</summary>
-    public static readonly int[] UiScales = { 80, 100, 125, 150 };
+    public static readonly ImmutableArray<int> UiScales = [80, 100, 125, 150];
     public const string ColourBlindCardsKey = " Settings_ColourBlindCards";
     public const string ReducedMotionKey = " Settings_ReducedMotion";
     public const string TextScaleKey = " Settings_TextScale";
@@ -40,7 +41,7 @@ public sealed class GameSettings
     private readonly AudioSystem m_audio;
     private readonly TextSizing m_text;
 
-    private GameSettings(EngineHost host)
+    internal GameSettings(EngineHost host)
     {
         m_prefs = host.Prefs;
         m_audio = AudioSystem.Of(host);
@@ -105,17 +106,11 @@ public sealed class GameSettings
     /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
     public bool PauseOnFocusLoss { get; private set; }
 
-    /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
+    /// <summary>The host's settings, read from its store and applied when the game was installed.</summary>
     public static GameSettings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var settings = host.Services.Get<GameSettings>();
-        if (settings == null)
-        {
-            settings = new GameSettings(host);
-            host.Services.Set(settings);
-        }
-        return settings;
+        return host.Services.Require<GameSettings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>Sets a volume from 0 to 1 (outside that range it is held at the nearest end), kept to a thousandth.</summary>
@@ -164,7 +159,7 @@ public sealed class GameSettings
     /// <summary>The next offered UI scale, the smallest after the largest.</summary>
     public void CycleUiScale()
     {
-        var at = Array.IndexOf(UiScales, UiScalePercent);
+        var at = UiScales.IndexOf(UiScalePercent);
         SetUiScalePercent(UiScales[(at + 1) % UiScales.Length]);
     }
 
@@ -185,7 +180,7 @@ public sealed class GameSettings
     private static int LoadUiScale(EngineHost host)
     {
         var stored = host.Prefs.GetInt(UiScaleKey, 100);
-        if (Array.IndexOf(UiScales, stored) < 0)
+        if (UiScales.IndexOf(stored) < 0)
         {
             var kept = Nearest(stored);
             host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is not an offered UI scale; {2} is used", stored, UiScaleKey.Trim(), kept));

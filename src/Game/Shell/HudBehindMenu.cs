@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
@@ -15,7 +16,7 @@ public sealed class HudBehindMenu : Component
 {
     private const string MENU_NODE_ID = "Menu";
     private const string ENDING_NODE_ID = "Ending";
-    private static readonly string[] HUD_NAMES = { "ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName };
+    private static readonly ImmutableArray<string> HUD_NAMES = ["ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName];
 
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
     private Scene? m_searched;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
@@ -16,12 +17,12 @@ public sealed class FirstSteps : SavedStateBehaviour
 {
     public const string STEP_KEY_SUFFIX = "_Step";
 
-    public static readonly string[] HINTS =
-    {
+    public static readonly ImmutableArray<string> HINTS =
+    [
         "Drag a worker's card onto a tree",
         "Now drag that card onto the storehouse",
         "Tap a plot to build a house",
-    };
+    ];
 
     public GameObject banner = null!;
     public TextLabel hintText = null!;

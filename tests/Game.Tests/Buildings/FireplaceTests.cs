@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class FireplaceTests
 {
     private static float FogRadius(VillageHost v) => ShaderGlobals.Of(v.Host).GetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID);

@@ -8,7 +8,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Controls;
 
-[Collection("GameStatics")]
 public sealed class KeyBindingsTests
 {
     private static Vector3 CameraAfterHolding(VillageHost v, Key key)

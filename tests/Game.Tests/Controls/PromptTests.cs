@@ -7,7 +7,6 @@ using Hearthvale.Game.Tutorial;
 namespace Hearthvale.Game.Tests.Controls;
 
 /// <summary>What the prompts say follows the device touched last and the keys bound.</summary>
-[Collection("GameStatics")]
 public sealed class PromptTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Hearthvale.Game.Tests.Shell;
 namespace Hearthvale.Game.Tests.Controls;
 
 /// <summary>The focus of the keys and the pad over the shell's real windows.</summary>
-[Collection("GameStatics")]
 public sealed class UiNavigatorTests : IDisposable
 {
     private readonly ShellUiHost shell = new();

@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Economy;
 
 /// <summary>The "+N" that rises from a resource counter when a load is emptied into the reserve.</summary>
-[Collection("GameStatics")]
 public class ReserveGainTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Harvest;
 
 /// <summary>A card taken by key, its marker steered by the arrows or the left stick.</summary>
-[Collection("GameStatics")]
 public class KeyAimTests
 {
     private static void Steer(VillageHost v, bool stick, Vector2 direction)

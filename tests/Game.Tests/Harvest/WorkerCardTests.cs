@@ -11,7 +11,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Harvest;
 
 /// <summary>Which card is which worker: the badge and its key, the status line, and the worker outlined from its card.</summary>
-[Collection("GameStatics")]
 public class WorkerCardTests
 {
     private static readonly int OutlineColor = ShaderProperty.PropertyToId("_OutlineColor");

@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>The controls window reached from the options, played through its buttons and the keys as a player would.</summary>
-[Collection("GameStatics")]
 public sealed class ControlsWindowTests : IDisposable
 {
     private readonly ShellGame game = new(GameStart.Playing(0), new MemoryPrefsStore());

@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>One press of Escape or of the gamepad's B does the first thing of the order that applies, and only that.</summary>
-[Collection("GameStatics")]
 public sealed class EscapeRouterTests
 {
     private static readonly (string Situation, EscapeAction Expected)[] Cases =

@@ -6,7 +6,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class ShopWindowTests : IDisposable
 {
     private readonly ShellUiHost shell = new();

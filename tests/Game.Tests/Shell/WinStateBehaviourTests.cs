@@ -4,7 +4,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class WinStateBehaviourTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -32,7 +32,7 @@ public sealed class ShellWorld : IDisposable
     public ShellWorld(bool withShopWindow = true)
     {
         Host = new EngineHost(new HostOptions { Log = LogSink });
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         LogSink.Logged += (level, line) => Lines.Add((level, line));
         EventSystem.Of(Host);
         Levels = new[] { new GameLevelInfo("Meadow", 100), new GameLevelInfo("Quarry", 0), new GameLevelInfo("Orchard", 250) };

@@ -9,7 +9,6 @@ using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Tests.Timelapse;
 
-[Collection("GameStatics")]
 public class TimelapsePlayerTests
 {
     private static RecordingStore Funded(int amount)

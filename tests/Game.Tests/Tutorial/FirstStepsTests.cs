@@ -11,7 +11,6 @@ using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Tests.Tutorial;
 
-[Collection("GameStatics")]
 public class FirstStepsTests
 {
     private const string StepKey = " Village_Hints_Step";

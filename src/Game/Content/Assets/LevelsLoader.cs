@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Content.Assets;
@@ -69,7 +70,7 @@ public static class LevelsLoader
         return trimmed;
     }
 
-    private static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase) { "Shell", "Splash", "Settings" };
+    private static readonly FrozenSet<string> Reserved = new[] { "Shell", "Splash", "Settings" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     private static int[] Plots(string field, int[]? plots, AssetChecks check)
     {

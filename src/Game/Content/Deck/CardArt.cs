@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -22,14 +23,14 @@ public sealed class CardArt
     public static readonly Color WorkSignalColour = Color.FromHex("#2A5DB8");
 
     /// <summary>Card colours that read well under the hand's white text and dark ink.</summary>
-    public static readonly Color[] Palette =
-    {
+    public static readonly ImmutableArray<Color> Palette =
+    [
         Color.FromHex("#D9774A"),
         Color.FromHex("#5E9E6E"),
         Color.FromHex("#4F86B8"),
         Color.FromHex("#C9A43B"),
         Color.FromHex("#9A6BB5"),
-    };
+    ];
 
     public CardArt()
     {

@@ -10,6 +10,8 @@ namespace Hearthvale.Game.Content.Models;
 /// </summary>
 internal static class ModelKit
 {
+    // A builder reused by every model drawn through a transform, so building allocates less: one per
+    // thread, so scenes built on two threads at once never draw into the same one.
     [ThreadStatic]
     private static MeshBuilder? scratch;
 

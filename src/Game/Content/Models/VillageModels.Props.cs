@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -158,7 +159,7 @@ public sealed partial class VillageModels
     }
 
     /// <summary>Headings of the paths out of the clearing, in degrees (0 is +z, 90 is +x).</summary>
-    public static readonly float[] PathAngles = { 215f, 330f, 95f };
+    public static readonly ImmutableArray<float> PathAngles = [215f, 330f, 95f];
 
     private static void GroundTri(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Random rng)
     {

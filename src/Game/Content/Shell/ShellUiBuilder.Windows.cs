@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Hearthvale.Engine;
@@ -50,18 +51,18 @@ public static partial class ShellUiBuilder
     private const float ItemGap = 10f;
 
     // Supplies for the village's reserve: name, price in coins, units of wood, stone and wheat.
-    private static readonly (string Name, int Price, int Wood, int Stone, int Wheat)[] ShopOffers =
-    {
+    private static readonly ImmutableArray<(string Name, int Price, int Wood, int Stone, int Wheat)> ShopOffers =
+    [
         ("Cart of logs", 40, 60, 0, 0),
         ("Cart of stone", 50, 0, 45, 0),
         ("Sacks of wheat", 40, 0, 0, 50),
-    };
+    ];
 
     // The free item after the bought ones: a mixed cart for watching a short video.
     private const string FreeOfferName = "Free cart";
     // One caption, in two lines as labels do not wrap.
-    private static readonly string[] FreeOfferCaption = { "Watch a short", "video for", "a free cart" };
-    private static readonly int[] FreeBundle = { 20, 15, 15 };
+    private static readonly ImmutableArray<string> FreeOfferCaption = ["Watch a short", "video for", "a free cart"];
+    private static readonly ImmutableArray<int> FreeBundle = [20, 15, 15];
 
     private static int ShopItemCount => ShopOffers.Length + 1;
 
@@ -150,7 +151,7 @@ public static partial class ShellUiBuilder
             var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 24f, ShellStyle.Ink);
             UiLayout.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 66f - line * 24f), new Vector2(ItemWidth - 8f, 24f));
         }
-        var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = (int[])FreeBundle.Clone(), m_background = background, m_availableColor = ShellStyle.Chip });
+        var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = FreeBundle.ToArray(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
         return item;
     }

@@ -8,7 +8,6 @@ using Hearthvale.Game.Tests.Shell;
 
 namespace Hearthvale.Game.Tests.Content.Shell;
 
-[Collection("GameStatics")]
 public sealed class ShellUiBuilderTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Content.Shell;
 
 /// <summary>The options' timelapse buttons: watching the village grow and asking the window for an export.</summary>
-[Collection("GameStatics")]
 public sealed class TimelapseButtonsTests : IDisposable
 {
     private ShellGame game = null!;
