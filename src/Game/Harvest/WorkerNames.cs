@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Hearthvale.Game.Harvest;
@@ -12,13 +13,13 @@ public static class WorkerNames
     /// <summary>Longer than this, a stored name is not a name the game gave.</summary>
     public const int MAX_LENGTH = 16;
 
-    public static readonly string[] All =
-    {
+    public static readonly ImmutableArray<string> All =
+    [
         "Ada", "Bram", "Cora", "Dell", "Edda", "Finn", "Greta", "Hal", "Ivy", "Jory", "Kit", "Lina",
         "Milo", "Nell", "Otto", "Pip", "Quill", "Rosa", "Sven", "Tilda", "Ulf", "Vera", "Wren", "Yara",
         "Alma", "Bo", "Cal", "Dora", "Emil", "Flora", "Gus", "Hedy", "Ike", "Juno", "Kai", "Lars",
         "Mira", "Ned", "Olga", "Per", "Rue", "Sage", "Tam", "Una", "Vik", "Wyn", "Zeke", "Zola",
-    };
+    ];
 
     /// <summary>The first name from <paramref name="seed"/>'s place in the list that <paramref name="used"/> does not hold; past the list, names with a number.</summary>
     public static string Pick(string seed, Func<string, bool> used)

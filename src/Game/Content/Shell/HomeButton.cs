@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Hearthvale.Engine;
@@ -26,7 +27,7 @@ public sealed class HomeButton : Component
     public float gap = 64f;
 
     // "0" to "99", made once: the count changes often and must not make a string each time.
-    private static readonly string[] Counts = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly ImmutableArray<string> Counts = [.. Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     private HomeSender? sender;
     private KeyBindings bindings = null!;
