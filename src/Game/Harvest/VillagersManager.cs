@@ -33,6 +33,8 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     private readonly List<HouseLevelsSO> cardTypes = new();
     // The ask each card shows, so a card is written only when its worker's changes.
     private readonly List<string?> shownNeeds = new();
+    // Whether each worker is outlined for its card, as last written.
+    private readonly List<bool> shownOutlines = new();
     private GameSettings? settings;
 
     public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
@@ -135,11 +137,17 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
                 ShowNeed(card, need);
             }
         }
-        // The worker pointed at by its card is outlined, and so is every worker whose card is taken.
+        // The worker pointed at by its card is outlined, and so is every worker whose card is taken;
+        // an outline is written only when that changes, so one set elsewhere holds until then.
         var pointedAt = PointedAtVillager();
         for (var i = 0; i < villagerCards.Count; i++)
         {
-            villagers[i].SetHighlight(villagers[i] == pointedAt || (deck != null && deck.IsTaken(villagerCards[i])));
+            var outlined = villagers[i] == pointedAt || (deck != null && deck.IsTaken(villagerCards[i]));
+            if (outlined != shownOutlines[i])
+            {
+                shownOutlines[i] = outlined;
+                villagers[i].SetHighlight(outlined);
+            }
         }
     }
 
@@ -193,6 +201,7 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
         villagerCards.Add(card);
         cardTypes.Add(type);
         shownNeeds.Add(null);
+        shownOutlines.Add(false);
         deck.AddCard(card);
         deck.Setup();
     }
