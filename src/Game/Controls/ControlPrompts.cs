@@ -55,6 +55,8 @@ public static class ControlPrompts
         {
             InputDevice.Gamepad => taken + " · Left stick to aim · A to send · B to put back",
             InputDevice.Keyboard => $"{taken} · {Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+            // A finger has no Enter to press: its one way is the drag.
+            InputDevice.Touch => $"{taken} · Drag one to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
             _ => $"{taken} · Drag one or {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
         };
     }
