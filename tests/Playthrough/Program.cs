@@ -31,6 +31,7 @@ foreach (var index in chosen)
         Console.WriteLine($"{PlaythroughScript.Clock(m.Time),8}  {m.What}");
     }
     File.WriteAllText(outPath, PlaythroughScript.Write(player.Lines, player.Milestones, delta, index, level), new UTF8Encoding(false));
+    Console.WriteLine(PlaythroughScript.Gestures(player.Lines));
     Console.WriteLine($"{player.Lines.Count} commands written to {outPath}");
     if (!player.ReachedLastLevel)
     {

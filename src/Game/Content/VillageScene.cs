@@ -68,8 +68,17 @@ public static class VillageScene
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, OnGround(land, layout.ReservePosition));
         var storehouse = ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models, out var storehouseName);
 
-        var deck = DeckBuilder.Build(hud.Transform, fitHeight: true);
-        scene.Create("Villagers").AddComponent<VillagersManager>();
+        var cardArt = new CardArt();
+        var deck = DeckBuilder.Build(hud.Transform, cardArt, fitHeight: true);
+        var villagers = scene.Create("Villagers");
+        villagers.AddComponent(new VillagersManager
+        {
+            homeSignal = cardArt.HomeSignal,
+            workSignal = cardArt.WorkSignal,
+            homeSignalColour = CardArt.HomeSignalColour,
+            workSignalColour = CardArt.WorkSignalColour,
+        });
+        villagers.AddComponent<HomeSender>();
         scene.Create("CharacterDirector").AddComponent(new CharacterDirector
         {
             targetSpotObjectTemplate = MarkerTemplate.Create(kit.Models),
