@@ -47,6 +47,28 @@ public sealed class GameShellTests
     }
 
     [Fact]
+    public void Each_village_reached_shows_its_line_beside_its_button_and_a_tap_on_the_line_still_starts_play()
+    {
+        var store = new MemoryPrefsStore();
+        var levels = Hearthvale.Game.Content.Assets.GameTables.Load(Hearthvale.Game.Content.Assets.AssetReader.DefaultFolder).Levels;
+        store.SetInt(LevelFlow.ReachedKey, levels.Count);
+        using var game = new ShellGame(GameStart.Splash, store);
+        game.RunUntilLoaded();
+
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var line = game.FindShowing(ShellUiBuilder.MenuVillagePrefix + i + ShellUiBuilder.MenuVillageLineSuffix);
+            Assert.True(line != null, $"{levels[i].SceneName} shows no line");
+            Assert.Equal(levels[i].Land.Twist, line.GetComponent<TextLabel>()!.Text);
+        }
+        // The lines lie over the village, where a tap starts play; they must not swallow it.
+        game.Tap(ShellUiBuilder.MenuVillagePrefix + (levels.Count - 1) + ShellUiBuilder.MenuVillageLineSuffix);
+
+        Assert.Equal("InGame", game.State);
+        Assert.Equal("Village", game.Scene);
+    }
+
+    [Fact]
     public void The_village_hud_waits_behind_the_menu_and_shows_once_play_begins()
     {
         using var game = new ShellGame(GameStart.Splash);
@@ -112,7 +134,8 @@ public sealed class GameShellTests
         Assert.Equal(("Riverside", "InGame"), (game.Scene, game.State));
         Assert.Equal(1, game.CurrentLevel!.IndexInCollection);
         Assert.Equal(17, game.Host.FindObjectsOfType<House>().Count);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new ShellGame(GameStart.Playing(2)).Dispose());
+        var count = Hearthvale.Game.Content.Assets.GameTables.Load(Hearthvale.Game.Content.Assets.AssetReader.DefaultFolder).Levels.Count;
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ShellGame(GameStart.Playing(count)).Dispose());
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public static class ShellScene
             FirstPlayerVillage = levels.OwnCount,
             Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
-        });
+        }, levels.Levels.Select(l => l is VillageLevelInfo village ? village.Land.Twist : string.Empty).ToArray());
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>

@@ -19,20 +19,25 @@ public static partial class ShellUiBuilder
     public const string MenuWanderButtonName = "MenuWanderButton";
 
     public const string MenuVillageStatusSuffix = "Status";
+    public const string MenuVillageLineSuffix = "Line";
 
     private const float MainMenuButtonWidth = 460f;
     // Room kept on a village's button for what it holds: a star and "Won" (longer in most languages), or the flame and "3/6".
     private const float VillageStatusWidth = 168f;
     private const float MainMenuButtonHeight = 64f;
     private const float MainMenuButtonGap = 12f;
+    // A village's line sits beside its button, wide enough for the longest line a table may give in two rows.
+    private const float VillageLineWidth = 600f;
+    private const float VillageLineSize = 22f;
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
     /// "click to play", and a column of buttons (continue, shop, options, quit, then the villages reached,
-    /// each with what it holds: won, or its fire's level out of the top).
+    /// each with what it holds: won, or its fire's level out of the top, and beside it the village's line
+    /// when <paramref name="villageLines"/> gives one).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
-    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions)
+    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions, IReadOnlyList<string>? villageLines = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(villageNames);
@@ -54,12 +59,8 @@ public static partial class ShellUiBuilder
         var title = LocalText.On(ShellStyle.Caption("MenuTitle", layer.Transform, string.Empty, 96f), "Menu.Title");
         UiLayout.TopBand((RectTransform)title.Transform, 0f, 60f, 120f);
         var hint = LocalText.On(ShellStyle.Caption("MenuClickToPlay", layer.Transform, string.Empty, 44f), "Menu.ClickToPlay");
-        var hintRect = (RectTransform)hint.Transform;
-        hintRect.AnchorMin = new Vector2(0f, 0f);
-        hintRect.AnchorMax = new Vector2(1f, 0f);
-        hintRect.Pivot = new Vector2(0.5f, 0f);
-        hintRect.SizeDelta = new Vector2(0f, 60f);
-        hintRect.AnchoredPosition = new Vector2(0f, 70f);
+        // Under the title: the bottom of the screen holds the villages' lines.
+        UiLayout.TopBand((RectTransform)hint.Transform, 0f, 180f, 60f);
 
         var column = RectTransform.CreateObject("MenuButtons", layer.Transform);
         var columnRect = (RectTransform)column.Transform;
@@ -90,6 +91,10 @@ public static partial class ShellUiBuilder
             if (actions.Progress != null)
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
+            }
+            if (villageLines != null && i < villageLines.Count && !string.IsNullOrWhiteSpace(villageLines[i]))
+            {
+                VillageLine(villages[i], name, art, villageLines[i]);
             }
         }
         column.AddComponent(new MenuVillageList
@@ -131,6 +136,19 @@ public static partial class ShellUiBuilder
         icon = iconObject.GetComponent<Image>()!;
         text = ShellStyle.Label(name + MenuVillageStatusSuffix, chip.Transform, string.Empty, 26f, Color.White, TextAlignment.Left);
         UiLayout.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(46f + (VillageStatusWidth - 52f) / 2f, 0f), new Vector2(VillageStatusWidth - 52f, MainMenuButtonHeight - 16f));
+    }
+
+    /// <summary>
+    /// What sets the village apart, on a dark chip beside its button: a child of the button, so it shows and
+    /// hides with it, and no target for the pointer, so a click beside the column still starts play.
+    /// </summary>
+    private static void VillageLine(GameObject button, string name, ShellIcons art, string line)
+    {
+        var chip = ShellStyle.Box(name + MenuVillageLineSuffix + "Chip", button.Transform, art.Pill, ShellStyle.HudChip, raycast: false);
+        UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(16f + VillageLineWidth / 2f, 0f), new Vector2(VillageLineWidth, MainMenuButtonHeight));
+        var text = ShellStyle.Label(name + MenuVillageLineSuffix, chip.Transform, line, VillageLineSize, Color.White, TextAlignment.Left);
+        text.Wrap = true;
+        UiLayout.Place(text.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VillageLineWidth - 32f, MainMenuButtonHeight - 8f));
     }
 
     /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/> filled with <paramref name="args"/>.</summary>
