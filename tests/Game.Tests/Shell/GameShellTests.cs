@@ -55,12 +55,15 @@ public sealed class GameShellTests
         using var game = new ShellGame(GameStart.Splash, store);
         game.RunUntilLoaded();
 
-        for (var i = 0; i < levels.Count; i++)
-        {
-            var line = game.FindShowing(ShellUiBuilder.MenuVillagePrefix + i + ShellUiBuilder.MenuVillageLineSuffix);
-            Assert.True(line != null, $"{levels[i].SceneName} shows no line");
-            Assert.Equal(levels[i].Land.Twist, line.GetComponent<TextLabel>()!.Text);
-        }
+        TextLabel LineOf(int i) => game.FindShowing(ShellUiBuilder.MenuVillagePrefix + i + ShellUiBuilder.MenuVillageLineSuffix)?.GetComponent<TextLabel>()
+            ?? throw new Xunit.Sdk.XunitException($"{levels[i].SceneName} shows no line");
+        // In English the catalogue's line is the table's, which the state dump gives.
+        Assert.All(Enumerable.Range(0, levels.Count), i => Assert.Equal(levels[i].Land.Twist, LineOf(i).Text));
+        // It follows the language.
+        Hearthvale.Game.Texts.Catalogue.Of(game.Host).SetLanguage(Hearthvale.Game.Texts.Languages.German);
+        game.Frames(1);
+        Assert.Equal("Ein Fluss teilt das Dorf: hinüber geht es nur an Furten und Brücken.", LineOf(1).Text);
+        Assert.All(Enumerable.Range(0, levels.Count), i => Assert.NotEqual(levels[i].Land.Twist, LineOf(i).Text));
         // The lines lie over the village, where a tap starts play; they must not swallow it.
         game.Tap(ShellUiBuilder.MenuVillagePrefix + (levels.Count - 1) + ShellUiBuilder.MenuVillageLineSuffix);
 

@@ -37,7 +37,7 @@ public static partial class ShellUiBuilder
     /// when <paramref name="villageLines"/> gives one).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
-    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions, IReadOnlyList<string>? villageLines = null)
+    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions, IReadOnlyList<MenuVillageLine>? villageLines = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(villageNames);
@@ -92,7 +92,7 @@ public static partial class ShellUiBuilder
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
             }
-            if (villageLines != null && i < villageLines.Count && !string.IsNullOrWhiteSpace(villageLines[i]))
+            if (villageLines != null && i < villageLines.Count && (villageLines[i].Key != null || !string.IsNullOrWhiteSpace(villageLines[i].Text)))
             {
                 VillageLine(villages[i], name, art, villageLines[i]);
             }
@@ -142,12 +142,16 @@ public static partial class ShellUiBuilder
     /// What sets the village apart, on a dark chip beside its button: a child of the button, so it shows and
     /// hides with it, and no target for the pointer, so a click beside the column still starts play.
     /// </summary>
-    private static void VillageLine(GameObject button, string name, ShellIcons art, string line)
+    private static void VillageLine(GameObject button, string name, ShellIcons art, MenuVillageLine line)
     {
         var chip = ShellStyle.Box(name + MenuVillageLineSuffix + "Chip", button.Transform, art.Pill, ShellStyle.HudChip, raycast: false);
         UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(16f + VillageLineWidth / 2f, 0f), new Vector2(VillageLineWidth, MainMenuButtonHeight));
-        var text = ShellStyle.Label(name + MenuVillageLineSuffix, chip.Transform, line, VillageLineSize, Color.White, TextAlignment.Left);
+        var text = ShellStyle.Label(name + MenuVillageLineSuffix, chip.Transform, line.Text, VillageLineSize, Color.White, TextAlignment.Left);
         text.Wrap = true;
+        if (line.Key != null)
+        {
+            LocalText.On(text, line.Key);
+        }
         UiLayout.Place(text.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VillageLineWidth - 32f, MainMenuButtonHeight - 8f));
     }
 
