@@ -115,7 +115,8 @@ public sealed class VillageLayout
     {
         var spacing = HarvestTemplates.NodeRadius(type) + 0.9f;
         // Wheat grows by the water where a land has any: its fields take spots on the banks while there are some.
-        var banks = type == ResourceInstance.Type.Wheat && terrain is { HasWater: true } ? terrain : null;
+        // A ring with no water near it scatters as on dry land, so a land keeps its layout where there is none.
+        var banks = type == ResourceInstance.Type.Wheat && terrain is { HasWater: true } && terrain.WaterBetween(inner - BankReach, outer + BankReach) ? terrain : null;
         Func<Vector2, bool>? prefer = banks == null ? null : p => banks.NearWater(p, BankReach);
         for (var i = 0; i < count; i++)
         {

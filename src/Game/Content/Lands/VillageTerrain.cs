@@ -80,5 +80,23 @@ public sealed class VillageTerrain
         return false;
     }
 
+    /// <summary>Whether the middle of any water cell lies between <paramref name="inner"/> and <paramref name="outer"/> from the fire.</summary>
+    public bool WaterBetween(float inner, float outer)
+    {
+        var cs = Map.CellSize;
+        for (var z = 0; z < Map.Depth; z++)
+        {
+            for (var x = 0; x < Map.Width; x++)
+            {
+                var d = (Map.Origin + new Vector2((x + 0.5f) * cs, (z + 0.5f) * cs)).Length();
+                if (d >= inner && d <= outer && Map.KindOfCell(x, z) == (int)GroundKind.Water)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     private bool Ground(float x, float z) => KindAt(x, z) is GroundKind.Grass or GroundKind.Snow or GroundKind.Mud;
 }
