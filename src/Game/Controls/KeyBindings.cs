@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Game.Controls;
 
@@ -27,12 +26,10 @@ public sealed class KeyBindings
 
     private readonly Key[] keys = Defaults.ToArray();
     private readonly IPrefsStore prefs;
-    private readonly UIFocus focus;
 
     internal KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
-        focus = UIFocus.Of(host);
         Load(host);
     }
 
@@ -50,10 +47,10 @@ public sealed class KeyBindings
 
     public Key KeyOf(InputAction action) => keys[(int)action];
 
-    // While a control waits for the next key (a rebinding), that key does nothing else.
-    public bool Held(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKey(keys[(int)action]);
+    // What the input chain's links took this frame (a key being rebound, a window's keys) reads as up.
+    public bool Held(InputState input, InputAction action) => input.GetKey(keys[(int)action]);
 
-    public bool Pressed(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKeyDown(keys[(int)action]);
+    public bool Pressed(InputState input, InputAction action) => input.GetKeyDown(keys[(int)action]);
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and stores the table, unless another action or the game already uses it.</summary>
     public RebindResult Rebind(InputAction action, Key key)
