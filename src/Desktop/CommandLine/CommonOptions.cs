@@ -3,6 +3,7 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -69,6 +70,18 @@ public static class CommonOptions
         return AdsSettings.TryParseFill(value, out var fill)
             ? fill
             : throw new UsageException($"{command}: --ads expected fill, empty or off, got {Scripts.Quoted.Word(value)}");
+    }
+
+    /// <summary>The --lang value: the language the run shows; null when not given (a script then reads English, a player the stored one).</summary>
+    public static Language? Language(string command, Arguments args)
+    {
+        if (!args.Has("--lang"))
+        {
+            return null;
+        }
+        var value = args.Value("--lang");
+        return Languages.Find(value)
+            ?? throw new UsageException($"{command}: --lang expected one of {Languages.Codes}, got {Scripts.Quoted.Word(value)}");
     }
 
     public static bool TryParseSeconds(string? text, out float seconds) =>

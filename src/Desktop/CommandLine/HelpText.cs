@@ -6,7 +6,7 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE] [--verbose]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE] [--lang CODE] [--verbose]
               Play in a window, from the splash and the menu. F12 saves a screenshot, F9 replays how
               the village grew, F10 replays it and saves it as an animated GIF; pictures go to
               --pictures-dir DIR, else to the
@@ -14,9 +14,10 @@ public static class HelpText
               on Linux; My Pictures on Windows; ~/Pictures on macOS). --debug lets F1 open the debug
               console (scripted runs always may).
           hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
-                          [--boot | --level N] [--ads MODE] [--verbose]
+                          [--boot | --level N] [--ads MODE] [--lang CODE] [--verbose]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--verbose]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--lang CODE]
+                              [--verbose]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
@@ -24,6 +25,10 @@ public static class HelpText
               (0 is the first).
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
+          --lang CODE shows the run in one language: en, de, fr, es, pt-BR, pl, ru, or qps (every text
+              accented, longer and bracketed, for checking screens). Scripted runs are in English
+              without it; a player's run in the language chosen in the options (at the first start, the
+              system's when the game speaks it). It is not stored.
           --verbose prints the log's information lines too; without it the console shows only its
               warnings and errors (a crash report still holds the last lines of every kind).
           hearthvale save show [--json] [--data-dir DIR]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
@@ -10,6 +11,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -132,7 +134,7 @@ public static class WindowPlay
                 throw;
             }
             options.Startup?.Mark("waited for the store and the tables");
-            var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables) : CreatePlayerHost(options, store, log, tables);
+            var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables, options.Language) : CreatePlayerHost(options, store, log, tables);
             options.Startup?.Mark("first scene built (shell, splash)");
             return host;
         }
@@ -155,7 +157,9 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup);
+            // The system's language is asked here, once, and only for a player's run.
+            var language = options.Language != null ? LanguageStart.Fixed(options.Language) : LanguageStart.Player(CultureInfo.CurrentUICulture.Name);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup, language);
         }
         catch
         {

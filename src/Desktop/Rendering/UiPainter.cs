@@ -73,15 +73,18 @@ public sealed class UiPainter : IDisposable
     /// <summary>Off draws outlined text without its outline; for weighing what the outlines cost.</summary>
     public bool TextOutlines { get; set; } = true;
 
-    /// <summary>Off draws outlined text copy by copy every frame instead of from finished pictures of its lines.</summary>
-    public bool CacheOutlinedText
+    /// <summary>
+    /// Off draws text glyph by glyph (outlines copy by copy) every frame instead of from finished
+    /// pictures of its lines, and the sprites from a texture of their own.
+    /// </summary>
+    public bool CacheTextLines
     {
         get => outlined.Enabled;
         set => outlined.Enabled = value;
     }
 
-    /// <summary>Outlined lines drawn from their finished pictures in the last frame.</summary>
-    public int CachedOutlinedLines => outlined.DrawnLastFrame;
+    /// <summary>Lines of text drawn from their finished pictures in the last frame.</summary>
+    public int CachedTextLines => outlined.DrawnLastFrame;
 
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
@@ -104,6 +107,8 @@ public sealed class UiPainter : IDisposable
         }
         PaintedWidgets = 0;
         outlined.BeginFrame();
+        // Sprites and finished lines of text in one texture: the screen's widgets draw in a few batches.
+        atlas.ShareWith(outlined.SpriteCorner);
         sizing = TextSizing.Of(host);
         CollectCanvases(host);
         var height = host.Screen.Height;
@@ -569,14 +574,14 @@ public sealed class UiPainter : IDisposable
                 var y = top - lineHeight * i - (lineHeight - fontSize) * 0.5f + fontSize * 0.04f;
                 var p = Vector3.Transform(new Vector3(x, y, 0f), m);
                 var pos = new Vector2(p.X, p.Y);
+                var o = outline.A > 0 ? label.OutlineWidth * scale : 0f;
+                if (screenPass && lineCount == 1 && rotation == 0f && Rlgl.GetFramebufferWidth() == Raylib.GetRenderWidth()
+                    && outlined.TryDraw(font, chars, label.Text, i, pos, size, spacing, o, width * scale, color, outline))
+                {
+                    continue;
+                }
                 if (outline.A > 0)
                 {
-                    var o = label.OutlineWidth * scale;
-                    if (screenPass && lineCount == 1 && rotation == 0f && Rlgl.GetFramebufferWidth() == Raylib.GetRenderWidth()
-                        && outlined.TryDraw(font, chars, label.Text, i, pos, size, spacing, o, width * scale, color, outline))
-                    {
-                        continue;
-                    }
                     for (var k = 0; k < 8; k++)
                     {
                         var angle = k * MathF.PI / 4f;

@@ -1,19 +1,20 @@
-using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
 /// <summary>
 /// Shows the menu's village buttons of the villages reached, each time the menu shows, and on each
 /// what the village holds: a star and "Won", or the flame and its fire's level out of the top
-/// ("3/6", counted from 1 as the fire's panel counts).
+/// ("3/6", counted from 1 as the fire's panel counts), again when the language changes.
 /// </summary>
 public sealed class MenuVillageList : Component
 {
-    public const string WON_TEXT = "Won";
+    public const string WON_KEY = "Menu.Won";
+    public const string FIRE_LEVEL_KEY = "Menu.FireLevel";
 
     public GameObject[] villages = Array.Empty<GameObject>();
 
@@ -29,7 +30,20 @@ public sealed class MenuVillageList : Component
 
     public Sprite? fireIcon;
 
+    private readonly LanguageFollower language;
+    private Catalogue? catalogue;
+
+    public MenuVillageList() => language = new LanguageFollower(Refresh);
+
     protected override void OnEnable()
+    {
+        catalogue = language.Start(Host);
+        Refresh();
+    }
+
+    protected override void OnDisable() => language.Stop();
+
+    private void Refresh()
     {
         var count = reached?.Invoke() ?? 1;
         for (var i = 0; i < villages.Length; i++)
@@ -46,8 +60,8 @@ public sealed class MenuVillageList : Component
     private void Show(LevelProgress village, TextLabel status, Image icon)
     {
         status.Text = village.Won
-            ? WON_TEXT
-            : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", village.FireLevel + 1, village.TopLevel + 1);
+            ? catalogue!.Text(WON_KEY)
+            : catalogue!.Format(FIRE_LEVEL_KEY, village.FireLevel + 1, village.TopLevel + 1);
         icon.Sprite = village.Won ? wonIcon : fireIcon;
     }
 }

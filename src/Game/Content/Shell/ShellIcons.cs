@@ -101,6 +101,18 @@ internal sealed class ShellIcons
             .Line(new Vector2(0.81f, 0.36f), new Vector2(0.81f, 0.88f), 0.07f, Outline)
             .Line(new Vector2(0.43f, 0.8f), new Vector2(0.81f, 0.88f), 0.12f, Outline)
             .ToSprite();
+        // A globe, the sign players look for when the game speaks a language they cannot read.
+        var sea = Color.FromHex("#5B93C7");
+        Globe = new IconPainter("icon_globe")
+            .Circle(new Vector2(0.5f, 0.5f), 0.42f, Outline)
+            .Circle(new Vector2(0.5f, 0.5f), 0.36f, sea)
+            .Ellipse(new Vector2(0.5f, 0.5f), new Vector2(0.17f, 0.36f), 0f, Outline)
+            .Ellipse(new Vector2(0.5f, 0.5f), new Vector2(0.12f, 0.33f), 0f, sea)
+            .Line(new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.86f), 0.045f, Outline)
+            .Line(new Vector2(0.14f, 0.5f), new Vector2(0.86f, 0.5f), 0.045f, Outline)
+            .Line(new Vector2(0.22f, 0.7f), new Vector2(0.78f, 0.7f), 0.04f, Outline)
+            .Line(new Vector2(0.22f, 0.3f), new Vector2(0.78f, 0.3f), 0.04f, Outline)
+            .ToSprite();
     }
 
     /// <summary>The game's rounded panel, drawn in nine slices so its corners stay round at any size.</summary>
@@ -136,6 +148,9 @@ internal sealed class ShellIcons
     public Sprite Flame { get; }
 
     public Sprite Music { get; }
+
+    /// <summary>The language row's sign.</summary>
+    public Sprite Globe { get; }
 
     // Five points and the heart between them, each a counter-clockwise polygon, as the painter fills only those.
     private static void Star(IconPainter painter, float outer, float inner, Color color)

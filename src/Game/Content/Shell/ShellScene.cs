@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
@@ -7,6 +6,7 @@ using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Values;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -39,6 +39,7 @@ public static class ShellScene
         ArgumentNullException.ThrowIfNull(levels);
         var host = scene.Host;
         var settings = GameSettings.Of(host);
+        var texts = Catalogue.Of(host);
         var icons = new Icons();
         // A wallet never holds less than nothing, whatever an edited save says.
         var coins = new StoredSharedInt(host.Prefs, CoinsKey, minimum: 0, log: host.Log);
@@ -110,9 +111,10 @@ public static class ShellScene
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
                 machine.Runner.StartTransition(lost);
             }));
-        Choice(ui, ShellUiBuilder.FullscreenButtonName, () => settings.Fullscreen ? "Fullscreen" : "Windowed", () => settings.SetFullscreen(!settings.Fullscreen));
-        Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
-        Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
+        Choice(ui, ShellUiBuilder.FullscreenButtonName, () => texts.Text(settings.Fullscreen ? "Options.Fullscreen" : "Options.Windowed"), () => settings.SetFullscreen(!settings.Fullscreen));
+        Choice(ui, ShellUiBuilder.UiScaleButtonName, () => texts.Format("Options.UiScale", texts.Number(settings.UiScalePercent)), settings.CycleUiScale);
+        Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => texts.Text(settings.MuteOnFocusLoss ? "Options.On" : "Options.Off"), () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
+        Choice(ui, ShellUiBuilder.LanguageButtonName, () => settings.Language.NativeName, settings.CycleLanguage);
         services.AddComponent<UiScaleFollower>();
         services.AddComponent<HudBehindMenu>();
         ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);

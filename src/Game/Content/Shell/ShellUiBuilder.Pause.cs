@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -24,11 +25,12 @@ public static partial class ShellUiBuilder
         const int buttons = 4;
         var listTop = 12f + ShellStyle.HeaderHeight + 28f;
         var height = listTop + buttons * (MenuButtonHeight + MenuButtonGap) - MenuButtonGap + 30f + 2f * ShellStyle.Inset;
-        var window = Frame<PauseMenuWindow>(windows, art, GameWindowDirectory.PAUSE_MENU_ID, new Vector2(480f, height), "Paused", out var body);
-        window.m_resumeButton = MenuButton(ResumeButtonName, body, art, ShellStyle.Green, "Resume", listTop, 0);
-        window.m_optionsButton = MenuButton(PauseOptionsButtonName, body, art, ShellStyle.Gold, "Options", listTop, 1);
-        window.m_menuButton = MenuButton(PauseMenuButtonName, body, art, ShellStyle.Gold, "Main menu", listTop, 2);
-        window.m_quitButton = MenuButton(PauseQuitButtonName, body, art, ShellStyle.Muted, "Quit", listTop, 3);
+        var window = Frame<PauseMenuWindow>(windows, art, GameWindowDirectory.PAUSE_MENU_ID, new Vector2(480f, height), string.Empty, out var body);
+        LocalTitle(window, "Pause.Title");
+        window.m_resumeButton = MenuButton(ResumeButtonName, body, art, ShellStyle.Green, "Pause.Resume", listTop, 0);
+        window.m_optionsButton = MenuButton(PauseOptionsButtonName, body, art, ShellStyle.Gold, "Pause.Options", listTop, 1);
+        window.m_menuButton = MenuButton(PauseMenuButtonName, body, art, ShellStyle.Gold, "Pause.MainMenu", listTop, 2);
+        window.m_quitButton = MenuButton(PauseQuitButtonName, body, art, ShellStyle.Muted, "Pause.Quit", listTop, 3);
         return window;
     }
 
@@ -48,7 +50,7 @@ public static partial class ShellUiBuilder
     /// <summary>The options' switch for pausing when the window loses the focus, bound to the stored setting.</summary>
     private static void FocusLossRow(Transform list, int index, ShellIcons art)
     {
-        var toggle = ToggleRow(list, index, "Pause when away", art.Pause, PauseOnFocusLossToggleName, art, out var onImage, out var offImage);
+        var toggle = ToggleRow(list, index, "Pause when away", "Options.PauseWhenAway", art.Pause, PauseOnFocusLossToggleName, art, out var onImage, out var offImage);
         toggle.GameObject.AddComponent(new SettingSwitch
         {
             toggle = toggle,
@@ -60,11 +62,11 @@ public static partial class ShellUiBuilder
         });
     }
 
-    private static Button MenuButton(string name, Transform body, ShellIcons art, Color color, string caption, float top, int index)
+    private static Button MenuButton(string name, Transform body, ShellIcons art, Color color, string key, float top, int index)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
         UiLayout.TopBand((RectTransform)go.Transform, 40f, top + index * (MenuButtonHeight + MenuButtonGap), MenuButtonHeight);
-        ShellStyle.Caption(name + "Text", go.Transform, caption, 36f);
+        LocalText.On(ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 36f), key);
         return Clickable(go, null);
     }
 

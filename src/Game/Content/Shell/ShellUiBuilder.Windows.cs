@@ -6,6 +6,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -35,12 +36,14 @@ public static partial class ShellUiBuilder
     public const string WatchVillageButtonName = "WatchVillageButton";
     public const string ExportGifButtonName = "ExportGifButton";
     public const string ExportFramesButtonName = "ExportFramesButton";
+    public const string LanguageButtonName = "LanguageButton";
 
     /// <summary>The clip of the options switches: the village's own button sound, unlike the shell's other buttons.</summary>
     public const string ToggleClickedSound = GameSounds.Button;
 
-    private const float RowHeight = 60f;
-    private const float RowGap = 8f;
+    // Nine rows of the options fit where eight taller ones did, so the window still fits the smallest screen.
+    private const float RowHeight = 53f;
+    private const float RowGap = 7f;
     private const float OptionsWidth = 900f;
     // The accessibility window's rows are the options' rows, in a narrower panel.
     private const float RowsWidth = 680f;
@@ -156,32 +159,39 @@ public static partial class ShellUiBuilder
         return item;
     }
 
-    /// <summary>The options: one row per setting under the title, the panel as tall as its rows, and three rows of buttons that open more.</summary>
+    /// <summary>The options: one row per setting under the title, the panel as tall as its rows, and two rows of buttons that open more.</summary>
     private static OptionsWindow Options(Transform windows, ShellIcons art)
     {
-        const int rows = 8;
+        const int rows = 9;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
         var barsHeight = 2f * BarHeight + BarGap;
         var height = listTop + listHeight + 16f + barsHeight + 20f + 2f * ShellStyle.Inset;
-        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(OptionsWidth, height), "Options", out var body);
+        var window = Frame<OptionsWindow>(windows, art, GameWindowDirectory.OPTIONS_WINDOW_ID, new Vector2(OptionsWidth, height), string.Empty, out var body);
+        LocalTitle(window, "Options.Title");
         var list = RectTransform.CreateObject("SettingsRows", body);
         UiLayout.TopBand((RectTransform)list.Transform, 24f, listTop, listHeight);
 
-        window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
+        window.m_soundToggle = ToggleRow(list.Transform, 0, "Sound", "Options.Sound", art.Sound, SoundToggleName, art, out window.m_soundOnImage, out window.m_soundOffImage);
         // The keys start on the first setting rather than on the close control above it.
         window.FirstFocus = window.m_soundToggle;
-        window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
+        window.m_musicToggle = ToggleRow(list.Transform, 1, "Music", "Options.Music", art.Music, MusicToggleName, art, out window.m_musicOnImage, out window.m_musicOffImage);
         window.m_toggleClickedSound = ToggleClickedSound;
-        VolumeRow(list.Transform, 2, "Master volume", art.Sound, VolumeChannel.Master, art);
-        VolumeRow(list.Transform, 3, "Sound volume", art.Sound, VolumeChannel.Sound, art);
-        VolumeRow(list.Transform, 4, "Music volume", art.Music, VolumeChannel.Music, art);
+        VolumeRow(list.Transform, 2, "Options.MasterVolume", art.Sound, VolumeChannel.Master, art);
+        VolumeRow(list.Transform, 3, "Options.SoundVolume", art.Sound, VolumeChannel.Sound, art);
+        VolumeRow(list.Transform, 4, "Options.MusicVolume", art.Music, VolumeChannel.Music, art);
         FocusLossRow(list.Transform, 5, art);
-        var display = SettingRow(list.Transform, 6, "Display", "Display", art.Options, 2f * 150f + 12f, art);
-        ChoiceButton(UiScaleButtonName, display, -16f - 75f, 150f, art);
-        ChoiceButton(FullscreenButtonName, display, -16f - 150f - 12f - 75f, 150f, art);
-        var away = SettingRow(list.Transform, 7, "Away", "Silent when away", art.Sound, 150f, art);
-        ChoiceButton(MuteOnFocusLossButtonName, away, -16f - 75f, 150f, art);
+        // Wide enough for "Pantalla completa" and "Interface 150 %".
+        const float choice = 200f;
+        var display = SettingRow(list.Transform, 6, "Display", "Options.Display", art.Options, 2f * choice + 12f, art);
+        ChoiceButton(UiScaleButtonName, display, -16f - choice / 2f, choice, art);
+        ChoiceButton(FullscreenButtonName, display, -16f - choice - 12f - choice / 2f, choice, art);
+        var away = SettingRow(list.Transform, 7, "Away", "Options.SilentWhenAway", art.Sound, choice, art);
+        ChoiceButton(MuteOnFocusLossButtonName, away, -16f - choice / 2f, choice, art);
+        // Each language by its own name, so a player lost in another finds theirs.
+        const float languageWidth = 300f;
+        var language = SettingRow(list.Transform, 8, "Language", "Options.Language", art.Globe, languageWidth, art);
+        ChoiceButton(LanguageButtonName, language, -16f - languageWidth / 2f, languageWidth, art);
 
         // What opens more than a setting sits in two rows of buttons under the list, so the window still fits small screens:
         // the timelapse on top, then the two windows of settings, starting over and the credits.
@@ -190,10 +200,10 @@ public static partial class ShellUiBuilder
         var quarter = (barWidth - 3f * BarGap) / 4f;
         var x = -barWidth / 2f + quarter / 2f;
         var step = quarter + BarGap;
-        BarButton(ControlsButtonName, body, x, rowY, quarter, "Controls", 28f, ShellStyle.Header, art);
-        BarButton(AccessibilityButtonName, body, x + step, rowY, quarter, "Accessibility", 28f, ShellStyle.Header, art);
-        BarButton(RestartVillageButtonName, body, x + 2f * step, rowY, quarter, "Start over", 28f, ShellStyle.Header, art);
-        BarButton(AboutButtonName, body, x + 3f * step, rowY, quarter, "Save & credits", 28f, ShellStyle.Header, art);
+        LocalCaption(BarButton(ControlsButtonName, body, x, rowY, quarter, string.Empty, 28f, ShellStyle.Header, art), "Options.Controls");
+        LocalCaption(BarButton(AccessibilityButtonName, body, x + step, rowY, quarter, string.Empty, 28f, ShellStyle.Header, art), "Options.Accessibility");
+        LocalCaption(BarButton(RestartVillageButtonName, body, x + 2f * step, rowY, quarter, string.Empty, 28f, ShellStyle.Header, art), "Options.StartOver");
+        LocalCaption(BarButton(AboutButtonName, body, x + 3f * step, rowY, quarter, string.Empty, 28f, ShellStyle.Header, art), "Options.SaveAndCredits");
         TimelapseBar(body, barWidth, rowY + BarHeight + BarGap, art);
         CloseButton(OptionsCloseButtonName, window, body, art);
         return window;
@@ -205,9 +215,10 @@ public static partial class ShellUiBuilder
         const float exportWidth = 200f;
         var watchWidth = width - 2f * (exportWidth + BarGap);
         var left = -width / 2f;
-        var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, TimelapseButtons.WATCH_TEXT, 26f, ShellStyle.Green, art);
-        var gif = BarButton(ExportGifButtonName, body, left + watchWidth + BarGap + exportWidth / 2f, y, exportWidth, "Save GIF", 26f, ShellStyle.Green, art);
-        var frames = BarButton(ExportFramesButtonName, body, width / 2f - exportWidth / 2f, y, exportWidth, "PNG frames", 26f, ShellStyle.Green, art);
+        // The watch button's caption follows the replay's state; the buttons set it.
+        var watch = BarButton(WatchVillageButtonName, body, left + watchWidth / 2f, y, watchWidth, string.Empty, 26f, ShellStyle.Green, art);
+        var gif = LocalCaption(BarButton(ExportGifButtonName, body, left + watchWidth + BarGap + exportWidth / 2f, y, exportWidth, string.Empty, 26f, ShellStyle.Green, art), "Options.SaveGif");
+        var frames = LocalCaption(BarButton(ExportFramesButtonName, body, width / 2f - exportWidth / 2f, y, exportWidth, string.Empty, 26f, ShellStyle.Green, art), "Options.PngFrames");
         body.GameObject.AddComponent(new TimelapseButtons
         {
             watch = watch,
@@ -219,13 +230,13 @@ public static partial class ShellUiBuilder
         });
     }
 
-    /// <summary>A row of the settings list: its icon and caption on the left, <paramref name="controlsWidth"/> kept free on the right.</summary>
-    private static Transform SettingRow(Transform list, int index, string name, string caption, Sprite icon, float controlsWidth, ShellIcons art)
+    /// <summary>A row of the settings list: its icon and the catalogue's <paramref name="key"/> on the left, <paramref name="controlsWidth"/> kept free on the right.</summary>
+    private static Transform SettingRow(Transform list, int index, string name, string key, Sprite icon, float controlsWidth, ShellIcons art)
     {
         var row = ShellStyle.Box(name + "Row", list, art.Panel, ShellStyle.Chip, raycast: false);
         UiLayout.TopBand((RectTransform)row.Transform, 0f, index * (RowHeight + RowGap), RowHeight);
-        ShellStyle.Icon(name + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 26f, 0f), 52f);
-        var label = ShellStyle.Label(name + "Label", row.Transform, caption, 30f, ShellStyle.Ink, TextAlignment.Left);
+        ShellStyle.Icon(name + "Icon", row.Transform, icon, new Vector2(0f, 0.5f), new Vector2(16f + 26f, 0f), RowHeight - 8f);
+        var label = LocalText.On(ShellStyle.Label(name + "Label", row.Transform, string.Empty, 30f, ShellStyle.Ink, TextAlignment.Left), key);
         var rect = (RectTransform)label.Transform;
         var right = controlsWidth + 24f;
         rect.Stretch();
@@ -235,7 +246,7 @@ public static partial class ShellUiBuilder
     }
 
     /// <summary>A stored volume with a step down and a step up either side of its percentage.</summary>
-    private static void VolumeRow(Transform list, int index, string caption, Sprite icon, VolumeChannel channel, ShellIcons art)
+    private static void VolumeRow(Transform list, int index, string key, Sprite icon, VolumeChannel channel, ShellIcons art)
     {
         Func<GameSettings, float> read = channel switch
         {
@@ -249,18 +260,18 @@ public static partial class ShellUiBuilder
             VolumeChannel.Sound => (s, v) => s.SetSoundVolume(v),
             _ => (s, v) => s.SetMusicVolume(v),
         };
-        StepperRow(list, index, channel + "Volume", caption, icon, art, read, write);
+        StepperRow(list, index, channel + "Volume", key, icon, art, read, write);
     }
 
     /// <summary>A stored number with a step down and a step up either side of its percentage.</summary>
-    private static void StepperRow(Transform list, int index, string name, string caption, Sprite icon, ShellIcons art,
+    private static void StepperRow(Transform list, int index, string name, string key, Sprite icon, ShellIcons art,
         Func<GameSettings, float> read, Action<GameSettings, float> write)
     {
         const float button = 52f;
-        const float value = 92f;
-        var row = SettingRow(list, index, name, caption, icon, 2f * button + value, art);
+        const float value = 108f;
+        var row = SettingRow(list, index, name, key, icon, 2f * button + value, art);
         var up = StepButton(name + "Up", row, "+", -16f - button / 2f, art);
-        var text = ShellStyle.Label(name + "Text", row, "100%", 30f, ShellStyle.Ink);
+        var text = ShellStyle.Label(name + "Text", row, string.Empty, 30f, ShellStyle.Ink);
         UiLayout.Place(text.GameObject, new Vector2(1f, 0.5f), new Vector2(-16f - button - value / 2f, 0f), new Vector2(value, RowHeight));
         var down = StepButton(name + "Down", row, "-", -16f - button - value - button / 2f, art);
         row.GameObject.AddComponent(new SettingStepper { down = down, up = up, valueText = text, read = read, write = write });
@@ -274,25 +285,25 @@ public static partial class ShellUiBuilder
         return Clickable(go, null);
     }
 
-    /// <summary>A setting switched on and off, drawn as a sliding switch: one image for each state.</summary>
-    private static Toggle ToggleRow(Transform list, int index, string caption, Sprite icon, string toggleName, ShellIcons art,
-        out GameObject onImage, out GameObject offImage, string? rowName = null)
+    /// <summary>A setting switched on and off, drawn as a sliding switch: one image for each state. Its parts are named after <paramref name="rowName"/>.</summary>
+    private static Toggle ToggleRow(Transform list, int index, string rowName, string key, Sprite icon, string toggleName, ShellIcons art,
+        out GameObject onImage, out GameObject offImage)
     {
-        var row = SettingRow(list, index, rowName ?? caption, caption, icon, 136f, art);
+        var row = SettingRow(list, index, rowName, key, icon, 136f, art);
         var go = ShellStyle.Box(toggleName, row, art.Pill, ShellStyle.Muted, raycast: true);
         UiLayout.Place(go, new Vector2(1f, 0.5f), new Vector2(-16f - 68f, 0f), new Vector2(136f, RowHeight - 10f));
         var toggle = go.AddComponent<Toggle>();
-        onImage = SwitchFace(toggleName + "OnImage", go.Transform, art, ShellStyle.Green, "On", knobRight: true);
-        offImage = SwitchFace(toggleName + "OffImage", go.Transform, art, ShellStyle.Muted, "Off", knobRight: false);
+        onImage = SwitchFace(toggleName + "OnImage", go.Transform, art, ShellStyle.Green, "Options.On", knobRight: true);
+        offImage = SwitchFace(toggleName + "OffImage", go.Transform, art, ShellStyle.Muted, "Options.Off", knobRight: false);
         return toggle;
     }
 
-    private static GameObject SwitchFace(string name, Transform toggle, ShellIcons art, Color color, string text, bool knobRight)
+    private static GameObject SwitchFace(string name, Transform toggle, ShellIcons art, Color color, string key, bool knobRight)
     {
         var face = ShellStyle.Box(name, toggle, art.Pill, color, raycast: false);
         ((RectTransform)face.Transform).Stretch();
         ShellStyle.Icon("Knob", face.Transform, art.Knob, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -28f : 28f, 0f), RowHeight - 14f);
-        var label = ShellStyle.Caption("State", face.Transform, text, 28f);
+        var label = LocalText.On(ShellStyle.Caption("State", face.Transform, string.Empty, 28f), key);
         var rect = (RectTransform)label.Transform;
         rect.SizeDelta = new Vector2(-60f, 0f);
         rect.AnchoredPosition = new Vector2(knobRight ? -24f : 24f, 0f);

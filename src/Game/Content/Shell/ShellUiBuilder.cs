@@ -7,6 +7,7 @@ using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -155,6 +156,23 @@ public static partial class ShellUiBuilder
         ShellStyle.Caption("Title", header.Transform, title, 46f);
         body = bodyObject.Transform;
         return window;
+    }
+
+    /// <summary>The window's title, from the catalogue's <paramref name="key"/>.</summary>
+    private static void LocalTitle(Window window, string key)
+    {
+        var title = window.Transform.Find("Title")?.GameObject.GetComponent<TextLabel>()
+            ?? throw new InvalidOperationException($"the window {window.Name} has no title");
+        LocalText.On(title, key);
+    }
+
+    /// <summary>The button's caption, from the catalogue's <paramref name="key"/>; answers the button.</summary>
+    private static Button LocalCaption(Button button, string key)
+    {
+        var caption = button.Transform.Find(button.Name + "Text")?.GameObject.GetComponent<TextLabel>()
+            ?? throw new InvalidOperationException($"the button {button.Name} has no caption");
+        LocalText.On(caption, key);
+        return button;
     }
 
     /// <summary>The round close control in the panel's top-right corner.</summary>
