@@ -11,8 +11,8 @@ namespace Hearthvale.Desktop.Overlays;
 /// on a true/false value flips it; a press on a number starts typing a new one (Enter sets it, Escape
 /// gives up). It lays its rows out in pixels (y upward) each frame for the painter and for presses.
 /// It answers from its place in the input chain, so a press on its panel, and every key while a
-/// number is typed, reach nothing after it; a see-through UI panel under it keeps the pointer's
-/// hover off the village too.
+/// number is typed, reach nothing after it; a see-through UI panel under it still hides the widgets
+/// below from the pointer.
 /// </summary>
 public sealed class DebugConsoleOverlay : Component
 {
