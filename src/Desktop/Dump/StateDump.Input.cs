@@ -15,6 +15,7 @@ public static partial class StateDump
         {
             InputDevice.Keyboard => "keyboard",
             InputDevice.Gamepad => "gamepad",
+            InputDevice.Touch => "touch",
             _ => "mouse",
         });
         var focus = UIFocus.Of(host).FocusName ?? host.FindObjectOfType<BuildingFocus>()?.FocusName;

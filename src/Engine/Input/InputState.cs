@@ -238,9 +238,10 @@ public sealed class InputState
         {
             LastDevice = InputDevice.Keyboard;
         }
+        // A finger's lift leaves the pointer where it was, and it stays a finger until the mouse is used again.
         else if (PointerPressedThisFrame || ScrollDelta != 0f || pointerMoved)
         {
-            LastDevice = InputDevice.Mouse;
+            LastDevice = PointerIsTouch ? InputDevice.Touch : InputDevice.Mouse;
         }
     }
 }

@@ -11,6 +11,7 @@ using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Timelapse;
+using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
@@ -52,7 +53,7 @@ public static class VillageScene
         var hud = ReserveBuilder.BuildHud(scene);
         var touch = TouchSurface.Build(hud.Transform);
         var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, layout.ReservePosition);
-        ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models);
+        var storehouse = ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models, out var storehouseName);
 
         var deck = DeckBuilder.Build(hud.Transform, fitHeight: true);
         scene.Create("Villagers").AddComponent<VillagersManager>();
@@ -67,7 +68,7 @@ public static class VillageScene
         HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
-        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
+        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel, deck.rectTransform, new StorehouseGuide(storehouse, storehouseName));
         scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
@@ -100,12 +101,14 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, tables.FireOf(level), tables.Fog), sun);
+        var fire = BuildFire(scene, kit, panel, tables.FireOf(level), tables.Fog);
+        FireFinaleBuilder.Build(fire, sun);
+        fire.GameObject.AddComponent(new FireLevelText { fire = fire, label = ReserveBuilder.AddFireLevel(hud.Transform, kit.Icons) });
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
         var timelapse = scene.Create("Timelapse");
         timelapse.AddComponent<TimelapseRecorder>();
-        timelapse.AddComponent<TimelapsePlayer>();
+        ReplayCaptionBuilder.Build(scene, kit.Icons, timelapse.AddComponent<TimelapsePlayer>());
     }
 
     private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, FireplaceLevelsSO fireLevels, FogPropertiesSO fog)

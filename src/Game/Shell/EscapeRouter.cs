@@ -10,7 +10,7 @@ namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
-/// with an ad on screen, what the ad allows; skip the ending while it plays; put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
+/// with an ad on screen, what the ad allows; a question on screen takes its safe answer; skip the ending while it plays; put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
 /// close the window on top of the stack or the open shop, in play open the pause menu, in the main
 /// menu ask before quitting. With the back button switched off (a won or lost level) only the first
 /// two apply. The gamepad's B is the same press. It answers from its places in the input chain, so
@@ -86,6 +86,12 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null)
         {
             return AdsSdk.Instance.Close() ? EscapeAction.AdClosed : EscapeAction.Nothing;
+        }
+        // A question waits for its answer before anything behind it moves; backing out is the safe one.
+        if (WindowManager.HasInstance && WindowManager.Instance.TopWindow is IQuestion question and Window { IsOpen: true })
+        {
+            question.TakeSafeAnswer();
+            return EscapeAction.WindowClosed;
         }
         if (Host.FindObjectOfType<EndingPlayer>() is { IsPlaying: true } ending)
         {
