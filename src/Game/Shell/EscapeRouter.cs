@@ -12,8 +12,8 @@ namespace Hearthvale.Game.Shell;
 /// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
 /// with an ad on screen, what the ad allows; a question on screen takes its safe answer; skip the ending while it plays; put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
 /// close the window on top of the stack or the open shop, in play open the pause menu, in the main
-/// menu ask before quitting. With the back button switched off (a won or lost level) only the first
-/// two apply. The gamepad's B is the same press. It answers from its places in the input chain, so
+/// menu ask before quitting. With the back button switched off (a won or lost level) nothing after
+/// the panel applies. The gamepad's B is the same press. It answers from its places in the input chain, so
 /// the village's own readers of Escape and B and the framework's back button, later in the chain,
 /// never see a press it took, and a key being rebound, earlier, keeps its press from it.
 /// </summary>
