@@ -145,6 +145,15 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keysPressed[(int)key];
 
+    /// <summary>Either Shift key is held this frame.</summary>
+    public bool ShiftHeld => keys[(int)Key.LeftShift] || keys[(int)Key.RightShift];
+
+    /// <summary>Either Control key is held this frame.</summary>
+    public bool ControlHeld => keys[(int)Key.LeftControl] || keys[(int)Key.RightControl];
+
+    // A modifier held for a click is still the mouse at work: it names no device by itself.
+    private static bool IsModifier(int key) => key >= (int)Key.LeftShift && key <= (int)Key.RightControl;
+
     // What a link of the input chain took is gone for every reader after it, until the next frame.
     internal void Withhold(Key key)
     {
@@ -218,7 +227,7 @@ public sealed class InputState
             keysPressed[i] = keysTapped[i];
             keys[i] = rawKeys[i];
             keysTapped[i] = false;
-            keyboard |= keysPressed[i] || keys[i];
+            keyboard |= (keysPressed[i] || keys[i]) && !IsModifier(i);
         }
         var pad = rawLeftStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
             || rawRightStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone

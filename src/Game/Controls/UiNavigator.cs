@@ -41,7 +41,7 @@ public sealed class UiNavigator : Component
 
     private static readonly ImmutableArray<GamepadButton> WindowButtons =
     [
-        GamepadButton.A, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight,
+        GamepadButton.A, GamepadButton.X, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight,
         GamepadButton.LeftTrigger, GamepadButton.RightTrigger,
     ];
 
@@ -112,15 +112,15 @@ public sealed class UiNavigator : Component
 
     /// <summary>
     /// What a window or the menu keeps from the village while it is up: every action's key but Cancel's,
-    /// A, the D-pad, the triggers and the sticks. Back (Escape, B), the hand's keys (digits, shoulders)
-    /// and the game's own keys (F1 to F12) act over a window and go on down the chain.
+    /// A, X (send home), the D-pad, the triggers and the sticks. Back (Escape, B), the hand's keys
+    /// (digits, Shift and Ctrl, the shoulders, Y) and the game's own keys (F1 to F12) act over a window
+    /// and go on down the chain.
     /// </summary>
     private void TakeWindowKeys(InputChain keys)
     {
         foreach (var action in Actions)
         {
-            var key = bindings.KeyOf(action);
-            if (action != InputAction.Cancel && key != Key.Escape)
+            if (action != InputAction.Cancel && bindings.KeyOf(action) is { } key && key != Key.Escape)
             {
                 keys.Take(key);
             }

@@ -76,6 +76,8 @@ public sealed class InputChainRunTests : IDisposable
         { "a number typed into the console", Key.F12, "debug console" },
         { "in play", Key.F12, "pictures" },
         { "a card held over the options", Key.Down, "focus navigator" },
+        { "the options open", Key.H, "focus navigator" },
+        { "the options open", Key.Tab, "focus navigator" },
         { "a panel open under the options", Key.Escape, "back order" },
         { "in play", Key.Digit1, null },
     };
@@ -163,6 +165,9 @@ public sealed class InputChainRunTests : IDisposable
                 OpenOptions();
                 AdRuns.Play(host, "key 1\nwait 0.3");
                 Assert.True(Deck.HoldingCard);
+                break;
+            case "the options open":
+                OpenOptions();
                 break;
             case "a panel open under the options":
                 AdRuns.Play(host, "click @object:Fireplace\nwait 0.4");
