@@ -98,6 +98,10 @@ internal sealed partial class PathFinder
             corners.Add(end);
             return status;
         }
+        if (Recall(start, sx, sz, goal, ex, ez, from.Y, end, corners))
+        {
+            return status;
+        }
         var count = Plan(start, sx, sz, goal, ex, ez);
         if (count == 0)
         {
@@ -121,6 +125,7 @@ internal sealed partial class PathFinder
         // Only the shorter is tightened: tightening both cost twice as much and rarely changed which won.
         Array.Copy(bestPath, cellPath, bestCount);
         bestCount = Finish(Tighten(bestCount));
+        Keep(start, sx, sz, goal, ex, ez, bestCount, reversed);
         // The path runs between the ends; they are the anchor and the end point, already known.
         for (var i = 1; i < bestCount - 1; i++)
         {
@@ -206,6 +211,7 @@ internal sealed partial class PathFinder
             Array.Clear(nodes);
         }
         generation = 0;
+        Forget();
     }
 
     /// <summary>A new search: the cells of the last one count as unseen, and the start is open.</summary>
