@@ -6,8 +6,12 @@ internal sealed partial class PathFinder
 {
     // Workers walk the same few ways again and again (the storehouse to each node), so the turns of
     // recent paths are kept by their end cells, in fixed slots: nothing to allocate, and a new
-    // surface forgets them all. Long paths are rare and not kept.
-    private const int Slots = 256;
+    // surface forgets them all. A pair of cells may sit in any of a set's four slots, so a few pairs
+    // that share a set do not keep pushing each other out; the one least lately used gives way.
+    // Long paths are rare and not kept.
+    private const int Sets = 128;
+    private const int Ways = 4;
+    private const int Slots = Sets * Ways;
     private const int SlotTurns = 16;
 
     private readonly int[] slotStart = new int[Slots];
@@ -15,13 +19,72 @@ internal sealed partial class PathFinder
     private readonly int[] slotCount = new int[Slots];
     private readonly int[] slotTurns = new int[Slots * SlotTurns];
     private readonly Vector4[] slotEnds = new Vector4[Slots];
+    private readonly int[] slotUsed = new int[Slots];
+    private int uses;
 
     /// <summary>Whether paths found on even ground are kept for later queries between the same two cells.</summary>
     public bool Remembers { get; set; } = true;
 
-    private void Forget() => Array.Clear(slotCount);
+    // The order the slots were last used in; after two billion uses it starts again, every slot as old as the rest.
+    private int Use()
+    {
+        if (uses == int.MaxValue)
+        {
+            Array.Clear(slotUsed);
+            uses = 0;
+        }
+        return ++uses;
+    }
 
-    private static int Slot(int start, int goal) => (int)(((uint)start * 2654435761u + (uint)goal * 40503u) >> 24);
+    private void Forget()
+    {
+        Array.Clear(slotCount);
+        Array.Clear(slotUsed);
+        uses = 0;
+    }
+
+    private static int Set(int start, int goal) => (int)(((uint)start * 40503u + (uint)goal) * 2654435761u >> 25) * Ways;
+
+    /// <summary>The slot that keeps the path between these cells; -1 when none does.</summary>
+    private int Find(int start, int goal)
+    {
+        var set = Set(start, goal);
+        for (var slot = set; slot < set + Ways; slot++)
+        {
+            if (slotCount[slot] > 0 && slotStart[slot] == start && slotGoal[slot] == goal)
+            {
+                slotUsed[slot] = Use();
+                return slot;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The slot for a new path between these cells: the one already theirs, else an empty one or the one least lately used.</summary>
+    private int Claim(int start, int goal)
+    {
+        var found = Find(start, goal);
+        if (found >= 0)
+        {
+            return found;
+        }
+        var set = Set(start, goal);
+        var oldest = set;
+        for (var slot = set; slot < set + Ways; slot++)
+        {
+            if (slotCount[slot] == 0)
+            {
+                oldest = slot;
+                break;
+            }
+            if (slotUsed[slot] < slotUsed[oldest])
+            {
+                oldest = slot;
+            }
+        }
+        slotUsed[oldest] = Use();
+        return oldest;
+    }
 
     /// <summary>Keeps the turns of the path in <see cref="cellPath"/> (read backwards when <paramref name="reversed"/>) between its end cells.</summary>
     private void Keep(int start, float sx, float sz, int goal, float ex, float ez, int count, bool reversed)
@@ -31,7 +94,7 @@ internal sealed partial class PathFinder
         {
             return;
         }
-        var slot = Slot(start, goal);
+        var slot = Claim(start, goal);
         slotStart[slot] = start;
         slotGoal[slot] = goal;
         slotCount[slot] = turns;
@@ -50,12 +113,12 @@ internal sealed partial class PathFinder
     /// </summary>
     private bool Recall(int start, float sx, float sz, int goal, float ex, float ez, float y, Vector3 end, List<Vector3> corners)
     {
-        var slot = Slot(start, goal);
-        var count = slotCount[slot];
-        if (!Remembers || count == 0 || slotStart[slot] != start || slotGoal[slot] != goal)
+        var slot = Remembers ? Find(start, goal) : -1;
+        if (slot < 0)
         {
             return false;
         }
+        var count = slotCount[slot];
         var turns = slotTurns.AsSpan(slot * SlotTurns, count);
         if (slotEnds[slot] == new Vector4(sx, sz, ex, ez))
         {
