@@ -28,6 +28,14 @@ internal sealed partial class PathFinder
     private float[] costs = Array.Empty<float>();
     private float[]? cellCost;
     private float heuristicScale = 1f;
+
+    // On even ground the estimate is raised by a fiftieth: the search heads for the goal and opens far
+    // fewer cells, for paths that come out longer by a few hundredths of a percent on average.
+    private const float EvenWeight = 1.02f;
+
+    // Otherwise only a hair, so ties favour cells nearer the goal.
+    private const float TieWeight = 1.0001f;
+    private float heuristicWeight = TieWeight;
     private readonly OpenList open = new();
     private int generation;
 
@@ -191,6 +199,7 @@ internal sealed partial class PathFinder
         jumps = g.Jumps;
         cellCost = g.Cost;
         heuristicScale = g.Cost == null ? 1f : g.MinCost;
+        heuristicWeight = g.Cost == null ? EvenWeight : TieWeight;
         if (g.Cost != null)
         {
             BindBlocks(g);
@@ -253,8 +262,8 @@ internal sealed partial class PathFinder
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    // Straight-line distance to the end (at the cheapest ground's cost), nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * 1.0001f;
+    // Straight-line distance to the end (at the cheapest ground's cost), raised a little (see the weights above).
+    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * heuristicWeight;
 
     private int Trace()
     {

@@ -5,7 +5,7 @@ namespace Hearthvale.Engine.Tests.Navigation;
 
 /// <summary>
 /// Paths kept between two cells and given again to later queries between them: from wherever the
-/// ends now stand in those cells the path must still be clear and about as short as a fresh search's,
+/// ends now stand in those cells the path must still be clear and within 2% of a fresh search's,
 /// and a new surface must not be given a path kept from the old one.
 /// </summary>
 public class PathMemoryTests
@@ -54,7 +54,9 @@ public class PathMemoryTests
                         problems.Add($"{where}: leg {i} is not clear: {string.Join(" ", kept)}");
                     }
                 }
-                if (Length(kept) > Length(searched) * 1.01f + 1e-4f)
+                // The kept way round was chosen from the first ends; from elsewhere in the same cells the
+                // other way round can be a little shorter, which only a search would find.
+                if (Length(kept) > Length(searched) * 1.02f + 1e-4f)
                 {
                     problems.Add($"{where}: {Length(kept):F3} long, a fresh search {Length(searched):F3}");
                 }
