@@ -83,7 +83,7 @@ public sealed class StoredSumsRunTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_sum_at_the_end_of_its_range_stops_there_and_is_stored_as_held(string name)
+    public void ASumAtTheEndOfItsRangeStopsThereAndIsStoredAsHeld(string name)
     {
         var c = Cases[name];
         using var temp = new TempFolder();

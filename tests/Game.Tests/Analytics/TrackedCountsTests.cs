@@ -62,7 +62,7 @@ public sealed class TrackedCountsTests
     }
 
     [Fact]
-    public void Counts_and_times_stored_below_zero_count_on_from_zero_with_one_warning()
+    public void CountsAndTimesStoredBelowZeroCountOnFromZeroWithOneWarning()
     {
         var store = new RecordingStore();
         store.SetString(StudioAnalytics.playerPrefKey,

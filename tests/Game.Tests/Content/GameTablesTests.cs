@@ -42,7 +42,7 @@ public sealed class GameTablesTests : IDisposable
     }
 
     [Fact]
-    public void Every_village_and_the_meadow_are_built_from_the_tables_read_at_start_and_read_no_file_again()
+    public void EveryVillageAndTheMeadowAreBuiltFromTheTablesReadAtStartAndReadNoFileAgain()
     {
         Edit("fireplace.json", "\"activeRadius\": 11.0", "\"activeRadius\": 10.5");
         Edit("fireplace-riverside.json", "\"activeRadius\": 11.0", "\"activeRadius\": 12.5");

@@ -29,7 +29,7 @@ public sealed class DeckLayoutTests
     }
 
     [Fact]
-    public void Adding_a_card_lays_out_the_whole_hand_again_and_pops_every_card_in()
+    public void AddingACardLaysOutTheWholeHandAgainAndPopsEveryCardIn()
     {
         using var hand = new TestHand(2);
         hand.Deal();
@@ -46,7 +46,7 @@ public sealed class DeckLayoutTests
     [InlineData(0.05f)]
     [InlineData(0.15f)]
     [InlineData(0.25f)]
-    public void A_card_dealt_mid_pop_in_starts_every_pop_in_again_and_all_come_to_rest(float after)
+    public void ACardDealtMidPopInStartsEveryPopInAgainAndAllComeToRest(float after)
     {
         using var hand = new TestHand();
         hand.Deal();
@@ -67,7 +67,7 @@ public sealed class DeckLayoutTests
     }
 
     [Fact]
-    public void A_narrower_window_lays_the_hand_out_again_once_no_card_is_selected()
+    public void ANarrowerWindowLaysTheHandOutAgainOnceNoCardIsSelected()
     {
         using var hand = new TestHand(3);
         hand.Click(hand.At(1, -50f));

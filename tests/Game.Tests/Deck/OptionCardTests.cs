@@ -30,7 +30,7 @@ public sealed class OptionCardTests
     }
 
     [Fact]
-    public void The_background_takes_a_new_colour_only_at_the_next_hover_write()
+    public void TheBackgroundTakesANewColourOnlyAtTheNextHoverWrite()
     {
         using var hand = new TestHand(1);
         var card = hand.Cards[0];
@@ -44,7 +44,7 @@ public sealed class OptionCardTests
     }
 
     [Fact]
-    public void A_card_torn_down_mid_drag_comes_back_from_the_pool_clean()
+    public void ACardTornDownMidDragComesBackFromThePoolClean()
     {
         using var hand = new TestHand(4);
         var card = hand.Cards[2];
