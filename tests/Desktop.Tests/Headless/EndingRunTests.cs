@@ -15,7 +15,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// then the ending until it runs out or is skipped, and the first village in the menu. It is stored
 /// as seen, leaves a second win alone and plays again from the credits; time runs at 1 throughout.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class EndingRunTests
 {
     // One upgrade from the top of the last village's fire, with far more than its price in the reserve.

@@ -3,7 +3,6 @@ using Hearthvale.Desktop.Tests.Lifetime;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -6,7 +6,6 @@ using Hearthvale.Game;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>Scripted runs through the shell: where they start, waiting for a load, the dump's shell section.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class ShellRunTests
 {
     private static JsonElement Shell(string dumpPath) => JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("shell");

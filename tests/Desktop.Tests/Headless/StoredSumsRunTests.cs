@@ -6,7 +6,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// Sums near the ends of what they can hold, set with <c>save set</c> as a tester would, then played
 /// through a script: nothing wraps, nothing throws, and what is stored is what the game then holds.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class StoredSumsRunTests
 {
     private const int Max = int.MaxValue;
