@@ -11,14 +11,15 @@ using Hearthvale.Game.Analytics;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game;
 
 /// <summary>
 /// Puts the game on a host: reads its tables, builds every per-host service in one place
-/// (<see cref="BuildServices"/>, after the engine's own systems), adds its start-up hooks, gives the
-/// shell's UI its sounds and registers its scenes.
+/// (<see cref="BuildServices"/>, after the engine's own systems) with the language its launcher chose,
+/// adds its start-up hooks, gives the shell's UI its sounds and registers its scenes.
 /// </summary>
 public static class HearthvaleGame
 {
@@ -76,6 +77,10 @@ public static class HearthvaleGame
         host.Services.Set(new AnalyticsRun());
         host.Services.Set(new LoseCallback());
         host.Services.Set(new PauseState());
+        // Every text the player reads, in the language the launcher chose (English for tests and scripts);
+        // before the settings, which switch it.
+        var language = (host.Services.Get<LanguageStart>() ?? LanguageStart.English).Choose(host.Prefs, host.Log);
+        host.Services.Set(new Catalogue(language, host.Log));
         // The player's settings, read from the store and applied to the audio buses and the text size.
         host.Services.Set(new GameSettings(host));
         // The keys, which stand down while the focus waits for a key.

@@ -3,6 +3,7 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -51,7 +52,9 @@ public static class CommonOptions
         }
         var text = args.Value("--level");
         var count = LevelsLoader.Load(AssetReader.DefaultFolder).Length;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= count)
+        // The players' villages of a data folder count after the game's own; how many are good is known once they are read.
+        var limit = args.Has("--data-dir") ? int.MaxValue : count;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= limit)
         {
             throw new UsageException($"{command}: --level expected a level number from 0 to {count - 1}, got {Quoted.Word(text)}");
         }
@@ -69,6 +72,18 @@ public static class CommonOptions
         return AdsSettings.TryParseFill(value, out var fill)
             ? fill
             : throw new UsageException($"{command}: --ads expected fill, empty or off, got {Scripts.Quoted.Word(value)}");
+    }
+
+    /// <summary>The --lang value: the language the run shows; null when not given (a script then reads English, a player the stored one).</summary>
+    public static Language? Language(string command, Arguments args)
+    {
+        if (!args.Has("--lang"))
+        {
+            return null;
+        }
+        var value = args.Value("--lang");
+        return Languages.Find(value)
+            ?? throw new UsageException($"{command}: --lang expected one of {Languages.Codes}, got {Scripts.Quoted.Word(value)}");
     }
 
     public static bool TryParseSeconds(string? text, out float seconds) =>

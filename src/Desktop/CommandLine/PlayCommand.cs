@@ -4,7 +4,7 @@ using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]] [--debug] [--ads fill|empty|off]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]] [--debug] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
 public static class PlayCommand
 {
     // Below this the HUD no longer fits.
@@ -14,7 +14,7 @@ public static class PlayCommand
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads", "--lang" });
         parsed.ExpectPositionals(command);
         int? width = null;
         int? height = null;
@@ -56,6 +56,7 @@ public static class PlayCommand
             Debug = parsed.Has("--debug"),
             Verbose = parsed.Has("--verbose"),
             Ads = CommonOptions.AdsFill(command, parsed),
+            Language = CommonOptions.Language(command, parsed),
         };
     }
 

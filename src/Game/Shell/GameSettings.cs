@@ -4,6 +4,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -35,16 +36,21 @@ public sealed class GameSettings
     public const float MaxTextScale = 1.6f;
     public const string PauseOnFocusLossKey = " Settings_PauseOnFocusLoss";
 
+    /// <summary>The language's code; a player's first start stores the system's.</summary>
+    public const string LanguageKey = LanguageStart.LanguageKey;
+
     private const int PerMille = 1000;
 
     private readonly IPrefsStore m_prefs;
     private readonly AudioSystem m_audio;
     private readonly TextSizing m_text;
+    private readonly Catalogue m_catalogue;
 
     internal GameSettings(EngineHost host)
     {
         m_prefs = host.Prefs;
         m_audio = AudioSystem.Of(host);
+        m_catalogue = Catalogue.Of(host);
         MasterVolume = LoadVolume(host, MasterVolumeKey, 1f);
         SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
         MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
@@ -105,6 +111,9 @@ public sealed class GameSettings
 
     /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
     public bool PauseOnFocusLoss { get; private set; }
+
+    /// <summary>The language every text is shown in; the run's own when a script or <c>--lang</c> chose it.</summary>
+    public Language Language => m_catalogue.Language;
 
     /// <summary>The host's settings, read from its store and applied when the game was installed.</summary>
     public static GameSettings Of(EngineHost host)
@@ -243,6 +252,20 @@ public sealed class GameSettings
         PauseOnFocusLoss = pause;
         m_prefs.SetInt(PauseOnFocusLossKey, pause ? 1 : 0);
     }
+
+    /// <summary>Shows every text in <paramref name="language"/> at once and keeps it for the next start (the pseudo-language, for tests only, is not kept).</summary>
+    public void SetLanguage(Language language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (!language.IsPseudo)
+        {
+            m_prefs.SetString(LanguageKey, language.Code);
+        }
+        m_catalogue.SetLanguage(language);
+    }
+
+    /// <summary>The next language the game ships, the first after the last.</summary>
+    public void CycleLanguage() => SetLanguage(Languages.After(Language));
 
     private static float LoadVolume(EngineHost host, string key, float fallback)
     {
