@@ -149,6 +149,35 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(700, host.Screen.Height);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachFrameLastsWhatTheHostsClockSaysNotWhatTheWallClockDoes(bool realClock)
+    {
+        RequireDisplay();
+        // A real clock of the test's own, a tenth of a second a frame whatever the drawing takes.
+        var now = 0.0;
+        using var host = new EngineHost(new HostOptions { RealClock = realClock ? () => now : null });
+        var deltas = new List<float>();
+        var driver = new CaptureDriver(Path.Combine(folder, "clock.png"), shotFrame: 6)
+        {
+            EachFrame = (h, frame) =>
+            {
+                if (frame > 0)
+                {
+                    deltas.Add(h.Time.UnscaledDelta);
+                }
+                now += 0.1;
+            },
+        };
+        RunOrFail(host, Fixed(640, 400), driver);
+
+        // The first frame of a loop lasts the fixed delta; then the fixed clock keeps it and the real one measures.
+        var later = realClock ? 0.1f : host.Clock.FixedDelta;
+        var expected = new[] { host.Clock.FixedDelta }.Concat(Enumerable.Repeat(later, 6));
+        Assert.Equal(expected.Select(d => MathF.Round(d, 5)), deltas.Select(d => MathF.Round(d, 5)));
+    }
+
     [Fact]
     public void WindowSizeIsRememberedAndSoundIsSilentWithoutADevice()
     {
