@@ -129,7 +129,12 @@ public sealed class AwayWindowTests : IDisposable
 
     private static string Id(string title)
     {
-        var found = OpenboxSession.Run("xdotool", $"search --name \"{title}\"").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // A search that met a window going away (BadWindow) finds nothing: it is asked again.
+        var found = Array.Empty<string>();
+        for (var i = 0; i < 3 && found.Length == 0; i++)
+        {
+            found = OpenboxSession.Run("xdotool", $"search --name \"{title}\"").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
         Assert.True(found.Length == 1, $"xdotool found {found.Length} windows named {title}");
         return found[0].Trim();
     }

@@ -14,6 +14,7 @@ namespace Hearthvale.Desktop.Tests.Window;
 internal sealed class StepDriver : IFrameDriver
 {
     private const double DefaultLimitSeconds = 30;
+    private const int MaxTries = 3;
 
     private readonly Queue<Step> steps = new();
     private Step? current;
@@ -52,11 +53,31 @@ internal sealed class StepDriver : IFrameDriver
     {
         Process? process = null;
         var sent = "";
+        var tries = 0;
         return Add(new Step($"{tool} to finish", _ =>
         {
             sent = arguments();
             process = OpenboxSession.Send(tool, sent);
-        }, _ => Ended(process!, tool, sent), DefaultLimitSeconds));
+        }, _ =>
+        {
+            if (!process!.HasExited)
+            {
+                return false;
+            }
+            process.WaitForExit();
+            var code = process.ExitCode;
+            var error = process.StandardError.ReadToEnd();
+            process.Dispose();
+            // xdotool's search walks the windows of the display, and one that goes meanwhile (a window
+            // manager's frame, another program's window) fails it: it is sent again.
+            if (code != 0 && error.Contains("BadWindow", StringComparison.Ordinal) && ++tries < MaxTries)
+            {
+                process = OpenboxSession.Send(tool, sent);
+                return false;
+            }
+            Assert.True(code == 0, $"{tool} {sent} ended with {code}: {error}");
+            return true;
+        }, DefaultLimitSeconds));
     }
 
     public bool BeforeFrame(EngineHost host)
@@ -100,20 +121,6 @@ internal sealed class StepDriver : IFrameDriver
     {
         steps.Enqueue(step);
         return this;
-    }
-
-    private static bool Ended(Process process, string tool, string arguments)
-    {
-        if (!process.HasExited)
-        {
-            return false;
-        }
-        process.WaitForExit();
-        var code = process.ExitCode;
-        var error = process.StandardError.ReadToEnd();
-        process.Dispose();
-        Assert.True(code == 0, $"{tool} {arguments} ended with {code}: {error}");
-        return true;
     }
 
     private sealed record Step(string What, Action<EngineHost>? Start, Func<EngineHost, bool> Done, double LimitSeconds, bool FailAtLimit = true);
