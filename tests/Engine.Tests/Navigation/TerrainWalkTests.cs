@@ -46,7 +46,7 @@ public class TerrainWalkTests
     [InlineData(1f, 4f)]
     // Mud that costs 3 takes three times as long.
     [InlineData(3f, 12f)]
-    public void A_walker_on_slow_ground_is_slower_by_its_cost(float mud, float seconds)
+    public void AWalkerOnSlowGroundIsSlowerByItsCost(float mud, float seconds)
     {
         var map = TerrainFixture.Map(TerrainFixture.Rows((x, z) => 'm'), TerrainFixture.Costs(mud));
 

@@ -66,7 +66,7 @@ public sealed class EventSystemTests
     [Theory]
     [InlineData(false, new[] { "A.Up" })]
     [InlineData(true, new[] { "A.Up", "A.EndDrag" })]
-    public void A_cancelled_press_ends_on_the_pressed_widget_without_a_click_or_a_drop(bool dragged, string[] expected)
+    public void ACancelledPressEndsOnThePressedWidgetWithoutAClickOrADrop(bool dragged, string[] expected)
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);

@@ -13,7 +13,7 @@ public sealed class RectTransformUtilityTests
     [InlineData(400f, 300f, 100f, 50f, true)]
     [InlineData(410f, 250f, 105f, 25f, false)]
     [InlineData(300f, 190f, 50f, -5f, false)]
-    public void A_screen_point_maps_into_a_scaled_rectangle(float sx, float sy, float lx, float ly, bool inside)
+    public void AScreenPointMapsIntoAScaledRectangle(float sx, float sy, float lx, float ly, bool inside)
     {
         using var ui = new UiHost();
         ui.Canvas.Transform.LocalScale = new Vector3(2f, 2f, 1f);

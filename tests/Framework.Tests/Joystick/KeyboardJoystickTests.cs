@@ -80,7 +80,7 @@ public sealed class KeyboardJoystickTests : IDisposable
     [InlineData(0.575f, 0f, 0.5f, 0f)]
     [InlineData(0.1f, 0.05f, 0f, 0f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void The_gamepad_stick_is_written_past_its_dead_zone_and_never_beyond_one(float x, float y, float ex, float ey)
+    public void TheGamepadStickIsWrittenPastItsDeadZoneAndNeverBeyondOne(float x, float y, float ex, float ey)
     {
         shell.Host.Input.SetGamepadLeftStick(new Vector2(x, y));
         shell.Frames(1);

@@ -42,7 +42,7 @@ public sealed class VirtualJoystickTests : IDisposable
     // Beyond it, the knob stops on the rim in the pointer's direction, even outside the base.
     [InlineData(90f, 120f, 36f, 48f)]
     [InlineData(-300f, 0f, -60f, 0f)]
-    public void Held_the_knob_follows_the_pointer_within_the_radius_and_the_input_is_its_share_of_the_radius(
+    public void HeldTheKnobFollowsThePointerWithinTheRadiusAndTheInputIsItsShareOfTheRadius(
         float dx, float dy, float knobX, float knobY)
     {
         shell.Press(Centre + new Vector2(Math.Clamp(dx, -90f, 90f), Math.Clamp(dy, -90f, 90f)));

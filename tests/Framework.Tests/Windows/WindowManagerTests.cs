@@ -16,7 +16,7 @@ public sealed class WindowManagerTests : IDisposable
     [InlineData(WindowOpenMode.Single, new[] { "C" }, new[] { "B", "A" })]
     [InlineData(WindowOpenMode.Overlay, new[] { "A", "B", "C" }, new string[0])]
     [InlineData(WindowOpenMode.None, new[] { "A", "B", "C" }, new string[0])]
-    public void A_single_window_closes_the_others_first_and_an_overlay_keeps_them(WindowOpenMode mode, string[] openAfter, string[] closedNewestFirst)
+    public void ASingleWindowClosesTheOthersFirstAndAnOverlayKeepsThem(WindowOpenMode mode, string[] openAfter, string[] closedNewestFirst)
     {
         var closed = new List<(string, WindowCloseMode)>();
         foreach (var id in new[] { "A", "B", "C" })

@@ -31,7 +31,7 @@ public sealed class GameTablesTests : IDisposable
     [InlineData("ads.json", "\"width\": 320", "\"width\": 100000", "banner.width")]
     [InlineData("ads.json", "\"loadDelay\": 2.0", "\"loadDelay\": -2", "loadDelay")]
     [InlineData("levels.json", "\"fireplace-riverside.json\"", "\"fireplace-hills.json\"", "levels[1].fireplace")]
-    public void A_bad_table_of_any_level_stops_the_load_naming_its_file_and_field(string file, string from, string to, string field)
+    public void ABadTableOfAnyLevelStopsTheLoadNamingItsFileAndField(string file, string from, string to, string field)
     {
         Edit(file, from, to);
 

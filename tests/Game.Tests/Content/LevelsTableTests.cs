@@ -57,7 +57,7 @@ public class LevelsTableTests
     [InlineData("\"Hearth Hollow\"", "\"  \"", "levels[0].title")]
     [InlineData("\"Hearth Hollow\"", "\"The Hollow Under The Hill\"", "levels[0].title")]
     [InlineData("\"Hearth Hollow\"", "\"Hearth\\nHollow\"", "levels[0].title")]
-    public void A_bad_row_is_refused_naming_its_field(string from, string to, string field)
+    public void ABadRowIsRefusedNamingItsField(string from, string to, string field)
     {
         var bad = Good.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(Good, bad);

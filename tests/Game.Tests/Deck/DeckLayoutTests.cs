@@ -11,7 +11,7 @@ public sealed class DeckLayoutTests
     [InlineData(3, new[] { -258.33, 0.0, 258.33 }, 58.33)]
     [InlineData(5, new[] { -310.0, -155.0, 0.0, 155.0, 310.0 }, -45.0)]
     [InlineData(8, new[] { -339.06, -242.19, -145.31, -48.44, 48.44, 145.31, 242.19, 339.06 }, -103.125)]
-    public void The_hand_is_one_centred_row_spaced_by_the_deck_width(int count, double[] expected, double gap)
+    public void TheHandIsOneCentredRowSpacedByTheDeckWidth(int count, double[] expected, double gap)
     {
         using var hand = new TestHand(count);
 

@@ -14,7 +14,7 @@ public sealed class DeckStateTests
     // the neighbours move 0.75 × 103.125 away from the hovered card.
     [InlineData(3, 1, 0f)]
     [InlineData(8, 4, 77.34375f)]
-    public void Hovering_raises_the_card_and_pushes_neighbours_aside_only_when_the_row_overlaps(int count, int hovered, float push)
+    public void HoveringRaisesTheCardAndPushesNeighboursAsideOnlyWhenTheRowOverlaps(int count, int hovered, float push)
     {
         using var hand = new TestHand(count);
         var card = hand.Cards[hovered];

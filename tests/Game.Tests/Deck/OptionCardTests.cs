@@ -10,7 +10,7 @@ public sealed class OptionCardTests
     [InlineData(0.2f, 0.4f, 0.8f, 1f, 0.4f, 0.5333f, 0.8f)]
     [InlineData(1f, 0.9f, 0.9f, 1f, 1f, 1.15f, 1.15f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.625f, 0.625f)]
-    public void The_hover_colour_is_the_card_colour_a_quarter_less_saturated_unclamped(float r, float g, float b, float a, float hr, float hg, float hb)
+    public void TheHoverColourIsTheCardColourAQuarterLessSaturatedUnclamped(float r, float g, float b, float a, float hr, float hg, float hb)
     {
         using var hand = new TestHand(1);
         var card = hand.Cards[0];

@@ -20,7 +20,7 @@ public sealed class EndGameWindowTests : IDisposable
     // A loss registers no reward, whatever the level pays.
     [InlineData(false, 100, null)]
     [InlineData(false, 0, null)]
-    public void The_reward_group_shows_only_a_stored_win_reward(bool win, int reward, string? shown)
+    public void TheRewardGroupShowsOnlyAStoredWinReward(bool win, int reward, string? shown)
     {
         var window = GameWindowDirectory.OpenEndGameWindow(win, new GameLevelInfo("Village", reward), () => { });
         shell.Seconds(0.3f);

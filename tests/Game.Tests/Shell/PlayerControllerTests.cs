@@ -38,7 +38,7 @@ public class PlayerControllerTests
     // 0.0009 × 100 = 0.09 stays at or below 0.1: pushed, never turned.
     [InlineData(0.0009f, false)]
     [InlineData(0.0012f, true)]
-    public void A_deflection_too_small_to_turn_still_pushes(float deflection, bool turns)
+    public void ADeflectionTooSmallToTurnStillPushes(float deflection, bool turns)
     {
         using var scene = new PlayerScene();
         var player = scene.Player;
