@@ -7,7 +7,6 @@ using Hearthvale.Game.Ads;
 
 namespace Hearthvale.Desktop.Tests.Overlays;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class AdsHeadlessTests
 {
     [Fact]
