@@ -540,7 +540,8 @@ public sealed class UiPainter : IDisposable
         var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
         var text = label.Text.AsSpan();
         var lineCount = text.Count('\n') + 1;
-        var fontSize = DrawnFontSize(label, r);
+        // Labels over the world keep their own smallest size; the screen's texts keep a readable one.
+        var fontSize = DrawnFontSize(label, r, screenPass ? scale : 0f);
         var size = fontSize * scale;
         if (size < 1f)
         {
@@ -589,16 +590,19 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    /// <summary>The font size a label is drawn at in its rectangle's units: its own, times the player's text size as far as the rectangle holds it.</summary>
-    public float DrawnFontSize(TextLabel label, Rect r)
+    /// <summary>
+    /// The font size a label is drawn at in its rectangle's units: its own, times the player's text size as
+    /// far as the rectangle holds it, and not below the smallest readable size at <paramref name="pixelsPerUnit"/> when given.
+    /// </summary>
+    public float DrawnFontSize(TextLabel label, Rect r, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
         var lineCount = label.Text.AsSpan().Count('\n') + 1;
         if (sizing.Scale <= 1f)
         {
-            return sizing.SizeFor(label, 0f, r, lineCount);
+            return sizing.SizeFor(label, 0f, r, lineCount, pixelsPerUnit);
         }
-        return sizing.SizeFor(label, WidestLine(label), r, lineCount);
+        return sizing.SizeFor(label, WidestLine(label), r, lineCount, pixelsPerUnit);
     }
 
     /// <summary>The width of the label's widest line at its own font size.</summary>

@@ -10,6 +10,9 @@ public sealed class TextSizing
     /// <summary>How much taller a line is than its font size.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>A smaller text size never draws a label below this many pixels (nor below its own size's).</summary>
+    public const float SmallestPixels = 12f;
+
     private float scale = 1f;
 
     /// <summary>1 draws every label at its own size.</summary>
@@ -35,12 +38,18 @@ public sealed class TextSizing
     /// <summary>
     /// The size a label is drawn at. <paramref name="widestLine"/> is the width of its widest line at its
     /// own font size, in the rectangle's units (text widths grow in step with the size).
+    /// <paramref name="pixelsPerUnit"/>, when known, keeps a shrunk text at <see cref="SmallestPixels"/> at least.
     /// </summary>
-    public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount)
+    public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
         var own = label.FontSize;
         var wished = own * scale;
+        if (scale < 1f && pixelsPerUnit > 0f)
+        {
+            // Never above its own size, which its rectangle was made for.
+            return MathF.Max(wished, MathF.Min(own, SmallestPixels / pixelsPerUnit));
+        }
         if (scale <= 1f || own <= 0f)
         {
             return wished;

@@ -26,8 +26,8 @@ public sealed class LayoutCheckTests
         var report = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
 
         var overflow = Assert.Single(report.Overflows);
-        Assert.Equal(("Panel", "Long"), (overflow.Window, overflow.Label));
-        Assert.True(overflow.TextRect.Width > overflow.WindowRect.Width);
+        Assert.Equal(("Long", "Long"), (overflow.Box, overflow.Label));
+        Assert.True(overflow.TextRect.Width > overflow.BoxRect.Width);
         var overlap = Assert.Single(report.Overlaps);
         Assert.Equal(("Left", "Middle"), (overlap.First, overlap.Second));
         Assert.False(report.Holds);
