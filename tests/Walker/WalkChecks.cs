@@ -59,7 +59,7 @@ internal sealed class WalkChecks
         ledger.After(host);
     }
 
-    /// <summary>After each step: the layout at the default sizes, and once a restarted game is in, the stored values.</summary>
+    /// <summary>After each step: the layout at every window size it holds at, and once a restarted game is in, the stored values.</summary>
     public void AfterStep(EngineHost host)
     {
         Errors();
@@ -76,7 +76,8 @@ internal sealed class WalkChecks
                 throw new WalkFault(difference);
             }
         }
-        if (GameView.DefaultSizes(host) && !GameView.Loading)
+        // Nothing is laid out, or drawn, before the first frame.
+        if (GameView.LaidOutSize(host) && !GameView.Loading && host.Time.FrameCount > 0)
         {
             var layout = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
             if (!layout.Holds)

@@ -27,11 +27,13 @@ public sealed class ScriptRestarter
     public EngineHost Restart(EngineHost old)
     {
         ArgumentNullException.ThrowIfNull(old);
+        // The game starts again on the same screen (a window sets its own each frame).
+        var (width, height) = (old.Screen.Width, old.Screen.Height);
         // Closing stores the state, into the memory store too, which stays readable once closed.
         old.Dispose();
         var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;
         var store = kept == null ? HeadlessRunner.OpenStore(dataDirectory, log) : MemoryPrefsStore.From(kept);
-        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads);
+        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, screen: (width, height));
         host.Services.Set(new SaveLocation(dataDirectory == null ? null : DataFolder.Resolve(dataDirectory)));
         return host;
     }

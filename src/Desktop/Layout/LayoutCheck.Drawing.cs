@@ -1,13 +1,18 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Controls;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Layout;
 
 public static partial class LayoutCheck
 {
+    /// <summary>The name the ad's banner goes by when something lies under it.</summary>
+    public const string BannerName = "AdBanner";
+
     // Below this opacity a plate is a shade over the view rather than a part of the HUD.
     private const float SolidPlate = 0.5f;
 
@@ -95,7 +100,7 @@ public static partial class LayoutCheck
     {
         var found = new List<CoveredPanel>();
         var ring = host.FindObjectOfType<UiNavigator>()?.ring;
-        var top = host.Services.Get<UIFocus>()?.Scope;
+        var top = TopLayer(host);
         foreach (var panel in host.FindObjectsOfType<PanelFitter>())
         {
             var last = -1;
@@ -111,6 +116,10 @@ public static partial class LayoutCheck
                 continue;
             }
             var frame = ScreenRect((RectTransform)panel.Transform);
+            if (Banner(host) is { } banner && Overlap(frame, banner))
+            {
+                found.Add(new CoveredPanel(panel.GameObject.Name, BannerName, frame, banner));
+            }
             for (var i = last + 1; i < drawn.Count; i++)
             {
                 var cover = drawn[i];
@@ -134,19 +143,31 @@ public static partial class LayoutCheck
     {
         var ring = host.FindObjectOfType<UiNavigator>()?.ring;
         var screen = (float)host.Screen.Width * host.Screen.Height;
+        var moving = MovingHand(host);
         var plates = new List<DrawnWidget>();
         foreach (var widget in drawn)
         {
             var g = widget.Graphic;
             if (g is not Image || g.Color.A * CanvasGroup.EffectiveAlpha(g.Transform) < SolidPlate || widget.Rect.Width * widget.Rect.Height > 0.25f * screen
                 || g.GetComponentInParent<Framework.Windows.Window>() != null || g.GetComponentInParent<PanelFitter>() != null
-                || (ring != null && Within(g.Transform, ring)) || plates.Any(p => Within(g.Transform, p.Graphic.Transform)))
+                || (ring != null && Within(g.Transform, ring)) || (moving != null && Within(g.Transform, moving))
+                || plates.Any(p => Within(g.Transform, p.Graphic.Transform)))
             {
                 continue;
             }
             plates.Add(widget);
         }
         var found = new List<ElementOverlap>();
+        if (Banner(host) is { } banner)
+        {
+            foreach (var plate in plates)
+            {
+                if (Overlap(banner, plate.Rect))
+                {
+                    found.Add(new ElementOverlap(BannerName, plate.Graphic.GameObject.Name, banner, plate.Rect));
+                }
+            }
+        }
         for (var i = 0; i < plates.Count; i++)
         {
             for (var j = i + 1; j < plates.Count; j++)
@@ -168,6 +189,23 @@ public static partial class LayoutCheck
             t = parent;
         }
         return t;
+    }
+
+    /// <summary>The hand while a card of it is on its way to the world, going over whatever it passes; else null.</summary>
+    private static Transform? MovingHand(EngineHost host) =>
+        host.FindObjectOfType<DeckManager>() is { } deck && (deck.DraggingCard || deck.HoldingCard) ? deck.Transform : null;
+
+    /// <summary>Where the ad's banner is drawn over everything, on the top edge, while it shows.</summary>
+    private static Rect? Banner(EngineHost host)
+    {
+        if (!AdsSdk.HasInstance || !AdsSdk.Instance.IsBannerShowing || AdsSdk.Instance.GameObject.Host != host)
+        {
+            return null;
+        }
+        var sdk = AdsSdk.Instance;
+        var scale = host.Screen.ScaleFactor;
+        var (w, h) = (sdk.BannerWidth * scale, sdk.BannerHeight * scale);
+        return new Rect((host.Screen.Width - w) / 2f, host.Screen.Height - h, w, h);
     }
 
     private static bool Within(Transform t, Transform ancestor)

@@ -2,16 +2,18 @@ using Hearthvale.Desktop.Overlays;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
-using Hearthvale.Framework.UI;
+using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Ads;
 using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Desktop.Layout;
 
 public static partial class LayoutCheck
 {
     /// <summary>
-    /// The controls of the top layer that take presses now: those of the layer the keys reach (an ad, the
-    /// ending, the window on top, the menu), else of the open upgrade panel, else of the HUD.
+    /// The controls of the top layer that take presses now: those of an ad, the ending, the window on top
+    /// or the menu (what the keys reach), else of the open upgrade panel, else of the HUD.
     /// </summary>
     private static List<Selectable> TopControls(EngineHost host)
     {
@@ -33,11 +35,32 @@ public static partial class LayoutCheck
         return controls;
     }
 
+    /// <summary>What the keys reach, as the focus sees it (an ad, the ending, the window on top, the menu), else the open upgrade panel; null for the HUD.</summary>
     private static Transform? TopLayer(EngineHost host)
     {
-        if (host.Services.Get<UIFocus>()?.Scope is { } scope && !scope.GameObject.IsDestroyed && scope.GameObject.ActiveInHierarchy)
+        if (host.Services.Get<AdCard>() is { IsDestroyed: false } ad && ad.Card.GameObject.ActiveInHierarchy)
         {
-            return scope;
+            return ad.Card;
+        }
+        var navigator = host.FindObjectOfType<UiNavigator>();
+        if (navigator?.cover is { IsDestroyed: false } cover && cover.GameObject.ActiveInHierarchy)
+        {
+            return cover.Transform;
+        }
+        if (WindowManager.HasInstance)
+        {
+            var open = WindowManager.Instance.OpenWindows;
+            for (var i = open.Count - 1; i >= 0; i--)
+            {
+                if (open[i] is { IsDestroyed: false, IsOpen: true } window && window.GameObject.ActiveInHierarchy && window.GameObject.Host == host)
+                {
+                    return window.Transform;
+                }
+            }
+        }
+        if (navigator?.menu is { IsDestroyed: false } menu && menu.GameObject.ActiveInHierarchy)
+        {
+            return menu.Transform;
         }
         return host.FindObjectOfType<PanelCloser>() is { PanelOpen: true } closer ? closer.view.Transform : null;
     }

@@ -38,11 +38,16 @@ public static partial class LayoutCheck
         };
     }
 
-    // Every shown text inside its own rectangle, and a window's texts inside the window too.
+    /// <summary>What a text that runs off the screen is reported to leave.</summary>
+    public const string ScreenBox = "the screen";
+
+    // Every shown text inside its own rectangle, a window's texts inside the window too, and all on the screen.
     private static List<TextOverflow> Overflows(EngineHost host, List<DrawnWidget> drawn, GlyphWidths glyphs)
     {
         var found = new List<TextOverflow>();
         var sizing = TextSizing.Of(host);
+        var screen = new Rect(0f, 0f, host.Screen.Width, host.Screen.Height);
+        var moving = MovingHand(host);
         foreach (var widget in drawn)
         {
             if (widget.Graphic is not TextLabel label || label.Color.A <= 0f)
@@ -56,6 +61,11 @@ public static partial class LayoutCheck
             if (!Inside(text, own, room))
             {
                 found.Add(new TextOverflow(label.GameObject.Name, label.Text, label.GameObject.Name, own, text));
+                continue;
+            }
+            if (!Inside(text, screen, room) && (moving == null || !Within(label.Transform, moving)))
+            {
+                found.Add(new TextOverflow(label.GameObject.Name, label.Text, ScreenBox, screen, text));
                 continue;
             }
             if (label.GetComponentInParent<PanelFitter>() is { } window)

@@ -25,7 +25,7 @@ public sealed record LayoutReport(IReadOnlyList<TextOverflow> Overflows, IReadOn
     {
         foreach (var o in Overflows)
         {
-            var box = o.Box == o.Label ? "its box" : "its window " + o.Box;
+            var box = o.Box == o.Label ? "its box" : o.Box == LayoutCheck.ScreenBox ? o.Box : "its window " + o.Box;
             yield return $"text {o.Label} (\"{o.Text}\") at {Show(o.TextRect)} leaves {box} at {Show(o.BoxRect)}";
         }
         foreach (var o in Overlaps)

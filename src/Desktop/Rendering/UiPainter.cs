@@ -598,7 +598,8 @@ public sealed class UiPainter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(label);
         var lineCount = label.Text.AsSpan().Count('\n') + 1;
-        if (sizing.Scale <= 1f)
+        // Measured only where the width can change the size.
+        if (sizing.Scale <= 1f && !label.ShrinkToFit)
         {
             return sizing.SizeFor(label, 0f, r, lineCount, pixelsPerUnit);
         }

@@ -17,6 +17,9 @@ public sealed class TextLabel : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Drawn below its own size where its widest line would run past the rectangle's width, down to a readable size.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A dark edge around the glyphs, for text over the 3D view.</summary>
     public float OutlineWidth { get; set; }
 

@@ -43,6 +43,19 @@ public sealed class TextSizing
     public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
+        var size = Scaled(label, widestLine, rect, lineCount, pixelsPerUnit);
+        if (!label.ShrinkToFit || widestLine <= 0f || rect.Width <= 0f || label.FontSize <= 0f)
+        {
+            return size;
+        }
+        // Narrowed to the rectangle, but kept readable: past that it runs over, and a layout check says so.
+        var fit = label.FontSize * rect.Width / widestLine;
+        var readable = pixelsPerUnit > 0f ? SmallestPixels / pixelsPerUnit : 0f;
+        return size <= fit ? size : MathF.Max(fit, MathF.Min(size, readable));
+    }
+
+    private float Scaled(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit)
+    {
         var own = label.FontSize;
         var wished = own * scale;
         if (scale < 1f && pixelsPerUnit > 0f)

@@ -9,7 +9,8 @@ namespace Hearthvale.Game.Shell;
 /// <summary>
 /// Keeps the village's HUD out of sight while the menu shows over the village: the first-steps hint,
 /// the reserve's counters and the hand would otherwise be read through the title, the menu's buttons
-/// and "Click to play". The ending hides them too. They come back as the player enters play.
+/// and "Click to play". The ending hides them too. They come back as the player enters play. An
+/// upgrade panel open under the menu closes, as Escape would close it.
 /// </summary>
 public sealed class HudBehindMenu : Component
 {
@@ -20,6 +21,7 @@ public sealed class HudBehindMenu : Component
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
     private Scene? m_searched;
     private int m_loads = -1;
+    private Content.Panels.PanelCloser? m_panel;
 
     protected override void LateUpdate()
     {
@@ -31,6 +33,10 @@ public sealed class HudBehindMenu : Component
             Find();
         }
         var covered = Shows(MENU_NODE_ID) || Shows(ENDING_NODE_ID);
+        if (covered && m_panel != null && !m_panel.IsDestroyed)
+        {
+            m_panel.Close();
+        }
         var alpha = covered ? 0f : 1f;
         foreach (var group in m_groups)
         {
@@ -46,6 +52,7 @@ public sealed class HudBehindMenu : Component
     private void Find()
     {
         m_groups.Clear();
+        m_panel = Host.FindObjectOfType<Content.Panels.PanelCloser>();
         if (Host.FindObjectOfType<FirstSteps>() is { } hints)
         {
             m_groups.Add(GroupOf(hints.banner));

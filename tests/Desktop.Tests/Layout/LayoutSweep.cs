@@ -40,9 +40,7 @@ internal sealed class LayoutSweep : IDisposable
                 errors.Add(message);
             }
         };
-        Host = HeadlessRunner.CreateHost(store ?? new MemoryPrefsStore(), log, GameStart.Playing(0), AdsOverride.Fill);
-        Host.Screen.Width = width;
-        Host.Screen.Height = height;
+        Host = HeadlessRunner.CreateHost(store ?? new MemoryPrefsStore(), log, GameStart.Playing(0), AdsOverride.Fill, screen: (width, height));
         // In, and the banner along the top edge loaded and shown.
         Run("wait-until loaded", "wait 3");
     }

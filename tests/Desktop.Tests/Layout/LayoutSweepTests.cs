@@ -48,11 +48,14 @@ public sealed class LayoutSweepTests
         EverySize(sweep, "lose window");
         sweep.Run("click @ui:EndGameButton", "wait-until loaded", "wait 1");
         // A level loaded again opens on its menu.
-        if (SweepScreens.FromMenu[0].IsShown(sweep.Host))
+        if (sweep.Host.Find(ShellUiBuilder.MenuLayerName) is { ActiveInHierarchy: true })
         {
-            sweep.Run("click @ui:MenuTouchArea", "wait 0.6");
+            // Beside the column of buttons, which may stand over the middle of a narrow window.
+            sweep.Run($"click {width - 20} {height / 2}", "wait 0.6");
         }
-        sweep.Run("click @object:Fireplace", "wait 0.6", "click @ui:UpgradeButton", "wait 4");
+        sweep.Run("click @object:Fireplace", "wait 0.6");
+        Assert.True(SweepScreens.FromPlay[1].IsShown(sweep.Host), "the fire's panel did not open: " + Dump.StateDump.Build(sweep.Host));
+        sweep.Run("click @ui:UpgradeButton", "wait 4");
         Assert.True(Open("WinScreen"), "the fire's last upgrade did not bring the win window");
         EverySize(sweep, "win window");
 

@@ -3,7 +3,9 @@ using Hearthvale.Engine;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game;
 using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Content.Wander;
 using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Desktop.Tests.Layout;
@@ -36,6 +38,8 @@ internal static class SweepScreens
     [
         new("menu", ["wait 0.1"], host => InMenu(host) && !AnyWindow, []),
         new("quit question", ["click @ui:MenuQuitButton", Settle], _ => Open("QuitConfirm"), ["click @ui:CancelButton", Settle]),
+        new("meadow", ["click @ui:MenuWanderButton", "wait-until loaded", "wait 1"], host => host.ActiveScene.Name == HearthvaleGame.WanderScene,
+            ["click @ui:" + WanderScene.BackButtonName, "wait-until loaded", "wait 1"]),
     ];
 
     private static SweepScreen FromOptions(string name, string button, string window) =>

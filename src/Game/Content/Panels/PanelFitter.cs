@@ -7,13 +7,17 @@ namespace Hearthvale.Game.Content.Panels;
 
 /// <summary>
 /// Keeps a centred panel whole on small windows by shrinking its holder to the canvas, and keeps it
-/// drawn over the rest of the HUD. A banner along the top edge takes its height from the room, and the
-/// panel is centred in what is left, so the banner never covers its title; a smaller room can be given
-/// for the panel to keep to. The panel inside stays free for its own show and hide scaling.
+/// drawn over the rest of the HUD. A banner along the top edge takes its height from the room (or the
+/// whole top edge's HUD, for a panel that must stay clear of it), and the panel is centred in what is
+/// left, so the banner never covers its title; a smaller room can be given for the panel to keep to.
+/// The panel inside stays free for its own show and hide scaling.
 /// </summary>
 public sealed class PanelFitter : Component
 {
     public float margin = 16f;
+
+    /// <summary>Keeps below the HUD along the top edge (a panel with no backdrop, which the HUD would be drawn over), not only below the banner.</summary>
+    public bool belowHud;
 
     /// <summary>
     /// The part of the parent, in the parent's own units and space, that the panel is fitted and centred
@@ -27,7 +31,7 @@ public sealed class PanelFitter : Component
         {
             return;
         }
-        var banner = BannerClearance.HeightIn(canvas);
+        var banner = belowHud ? Shell.HudLayout.BottomIn(canvas) : BannerClearance.HeightIn(canvas);
         var whole = canvas.Rect;
         var room = new Rect(whole.X + margin, whole.Y + margin, whole.Width - 2f * margin, whole.Height - 2f * margin - banner);
         if (Room is { } part)

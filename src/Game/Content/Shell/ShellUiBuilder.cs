@@ -12,7 +12,7 @@ namespace Hearthvale.Game.Content.Shell;
 
 /// <summary>
 /// The shell's UI on a screen canvas of its own, drawn over the village's HUD: the HUD's shop and options
-/// buttons (top right, clear of the counters, the banner and the hand), the coin counter, the windows
+/// buttons (top right, clear of the counters, the banner and the hand, laid out with them by <see cref="HudLayout"/>), the coin counter, the windows
 /// the shell opens by id, all closed, and the ending's layer over them, off. The canvas carries the game's UI root, window directory and manager.
 /// </summary>
 public static partial class ShellUiBuilder
@@ -51,12 +51,13 @@ public static partial class ShellUiBuilder
         var manager = canvas.AddComponent<WindowManager>();
 
         var gameplay = Layer(GameplayLayerName, canvas.Transform);
-        HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
-        HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
-        HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
+        var shop = HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
+        var options = HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
+        var pause = HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
 
         var wallet = Layer(WalletLayerName, canvas.Transform);
         var coinsText = CoinsChip(wallet.Transform, art, coins);
+        canvas.AddComponent(new HudLayout { margin = Margin, gap = HudGap, buttons = [options, shop, pause], coins = (RectTransform)coinsText.Transform.Parent! });
 
         var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
         ((RectTransform)windows.Transform).Stretch();
@@ -99,13 +100,14 @@ public static partial class ShellUiBuilder
     }
 
     /// <summary>A round button in the top-right row, <paramref name="slot"/> places in from the right edge.</summary>
-    private static void HudButton(string name, Transform parent, Engine.Rendering.Sprite sprite, int slot, Action onClick)
+    private static RectTransform HudButton(string name, Transform parent, Engine.Rendering.Sprite sprite, int slot, Action onClick)
     {
         var go = RectTransform.CreateObject(name, parent);
         var x = -(Margin + HudButtonSize / 2f + slot * (HudButtonSize + HudGap));
         UiLayout.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
         go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true });
         Clickable(go, onClick);
+        return (RectTransform)go.Transform;
     }
 
     private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)
