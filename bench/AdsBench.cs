@@ -87,31 +87,8 @@ public static class AdsBench
         return 0;
     }
 
-    private static double[] Spawn(bool quick)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProbeArgument);
-        if (quick)
-        {
-            start.ArgumentList.Add("--quick");
-        }
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the ad card probe did not start");
-        var errors = child.StandardError.ReadToEndAsync();
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
-        var parts = line.Split(' ');
-        if (child.ExitCode != 0 || parts.Length != 5)
-        {
-            throw new InvalidOperationException($"the ad card probe failed (exit {child.ExitCode}): {output}{errors.Result}");
-        }
-        return parts.Select(p => double.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-    }
+    private static double[] Spawn(bool quick) =>
+        quick ? BenchChild.Run("ad card probe", 5, ProbeArgument, "--quick") : BenchChild.Run("ad card probe", 5, ProbeArgument);
 
     private static EngineHost Village(out Func<int> events)
     {

@@ -5,7 +5,7 @@ namespace Hearthvale.Bench;
 /// per steady frame (no design event sent); frames that sent one are counted apart.
 /// </summary>
 public readonly record struct BenchResult(int Frames, double Seconds, string? Renderer = null, bool Msaa = false,
-    long SteadyBytes = 0, int EventFrames = 0, long EventFrameBytes = 0)
+    long SteadyBytes = 0, int EventFrames = 0, long EventFrameBytes = 0, int Draws = 0)
 {
     public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
 

@@ -31,7 +31,7 @@ internal sealed class BenchVillage : IDisposable
         var layout = new VillageLayout();
         Host = new EngineHost(new HostOptions { NavigationSwapFrames = swapFrames });
         Events = FrameMeter.CountEvents(Host);
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         Host.Services.Set(GameTables.Load(AssetReader.DefaultFolder));
         Host.Scenes.Register(HearthvaleGame.VillageScene, scene =>
         {

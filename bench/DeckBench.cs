@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game;
 using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
@@ -50,6 +51,7 @@ public static class DeckBench
         public BenchHand()
         {
             Host = new EngineHost();
+            HearthvaleGame.BuildServices(Host);
             Host.Scenes.Register("Hand", scene =>
             {
                 var hud = RectTransform.CreateObject("HUD");

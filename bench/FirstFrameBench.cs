@@ -110,15 +110,7 @@ public static class FirstFrameBench
 
     private static void Spawn(string folder, List<StartupStep[]> into, List<string> failures)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProbeArgument);
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        var start = BenchChild.StartInfo(new[] { ProbeArgument, folder, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) });
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the probe process did not start");
         var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();

@@ -15,28 +15,40 @@ public static class FrameBreakdownBench
     private const int Spell = 20;
 
     /// <summary>A part of the frame that can be left out, and how.</summary>
-    public readonly record struct Part(string Name, Action<UiPainter, bool> Include);
+    public readonly record struct Part(string Name, Action<GameWindow, bool> Include);
 
     public static readonly Part[] Parts =
     {
-        new("the whole UI", (p, on) => p.PaintWorldCanvases = p.PaintScreenCanvases = on),
-        new("the screen UI (HUD, hand, windows)", (p, on) => p.PaintScreenCanvases = on),
-        new("the labels over the world", (p, on) => p.PaintWorldCanvases = on),
-        new("the text outlines", (p, on) => p.TextOutlines = on),
-        new("outlined lines drawn from their pictures (copy by copy instead)", (p, on) => p.CacheOutlinedText = on),
+        new("the whole UI", (w, on) => w.Painter!.PaintWorldCanvases = w.Painter.PaintScreenCanvases = on),
+        new("the screen UI (HUD, hand, windows)", (w, on) => w.Painter!.PaintScreenCanvases = on),
+        new("the labels over the world", (w, on) => w.Painter!.PaintWorldCanvases = on),
+        new("the text outlines", (w, on) => w.Painter!.TextOutlines = on),
+        new("lines of text drawn from their pictures, with the sprites (glyph by glyph instead)", (w, on) => w.Painter!.CacheTextLines = on),
+        new("moving renderers merged each frame (one draw each instead)", (w, on) => w.SceneRenderer!.MergeMoving = on),
     };
 
     /// <summary>The UI painter leaving out what later opaque images cover, or drawing every part whole.</summary>
-    public static readonly Part HiddenParts = new("the hidden parts left out", (p, on) => p.SkipHidden = on);
+    public static readonly Part HiddenParts = new("the hidden parts left out", (w, on) => w.Painter!.SkipHidden = on);
+
+    /// <summary>The scene drawn with its fog of war, or without.</summary>
+    public static readonly Part Fog = new("the fog", (w, on) => w.SceneRenderer!.Fog = on);
 
     public static void Run(Report report, Func<EngineHost> village, double seconds, WindowOptions options)
     {
         foreach (var part in Parts)
         {
-            using var host = village();
-            var (whole, without) = Measure(host, part, seconds, options);
-            report.Row($"  frame whole / without {part.Name}", $"{whole:F2} / {without:F2} ms ({whole - without:F2} ms a frame)");
+            Row(report, village, part, seconds, options);
         }
+    }
+
+    /// <summary>One part's row; with <paramref name="targetMs"/>, the part's cost is held against it.</summary>
+    public static void Row(Report report, Func<EngineHost> village, Part part, double seconds, WindowOptions options, double? targetMs = null)
+    {
+        using var host = village();
+        var (whole, without) = Measure(host, part, seconds, options);
+        var cost = whole - without;
+        var verdict = targetMs is { } most ? $" {(cost <= most ? "holds" : "MISSED")} (target: {most:F2} ms or less)" : "";
+        report.Row($"  frame whole / without {part.Name}", $"{whole:F2} / {without:F2} ms ({cost:F2} ms a frame){verdict}");
     }
 
     /// <summary>Mean milliseconds a frame drawn whole, and without <paramref name="part"/>.</summary>
@@ -79,7 +91,7 @@ public static class FrameBreakdownBench
         {
             host.Time.TargetFrameRate = -1;
             whole = frame / Spell % 2 == 0;
-            part.Include(window.Painter!, whole);
+            part.Include(window, whole);
             return frame < Warmup || clock.Elapsed.TotalSeconds < seconds;
         }
 

@@ -13,7 +13,8 @@ namespace Hearthvale.Bench;
 
 /// <summary>
 /// The yardstick for the window's frame rate: raylib alone clearing and drawing the same meshes
-/// with its default shader, no engine frame, no UI.
+/// with its default shader, no engine frame, no UI; one draw per mesh, or, merged, the whole scene
+/// placed in the world once and drawn as a few buffers.
 /// </summary>
 public static class PlainRaylibLoop
 {
@@ -34,17 +35,23 @@ public static class PlainRaylibLoop
         return (items, ECamera.GetMain(host));
     }
 
-    public static BenchResult Measure(EngineHost host, double seconds, WindowOptions? options = null, double warmupSeconds = 0.5)
+    /// <param name="merged">Draw the meshes merged into a few buffers instead of one by one.</param>
+    /// <param name="screenshot">Where to save the last frame drawn, or null.</param>
+    public static BenchResult Measure(EngineHost host, double seconds, WindowOptions? options = null, bool merged = false, string? screenshot = null, double warmupSeconds = 0.5)
     {
         var (items, camera) = Collect(host);
         if (camera == null)
         {
             throw new InvalidOperationException("the scene has no main camera to draw through");
         }
-        return Measure(items, SceneRenderer.ToRaylib(camera), camera.NearClipPlane, camera.FarClipPlane, seconds, options, warmupSeconds);
+        var draws = merged
+            ? PlainMerge.Build(items).Select(m => new Item(m, Matrix4x4.Identity, Hearthvale.Engine.Color.White)).ToList()
+            : items;
+        var result = Measure(draws, SceneRenderer.ToRaylib(camera), camera.NearClipPlane, camera.FarClipPlane, seconds, options, screenshot, warmupSeconds);
+        return result with { Draws = draws.Count };
     }
 
-    public static BenchResult Measure(IReadOnlyList<Item> items, Camera3D camera, float near, float far, double seconds, WindowOptions? options = null, double warmupSeconds = 0.5)
+    public static BenchResult Measure(IReadOnlyList<Item> items, Camera3D camera, float near, float far, double seconds, WindowOptions? options = null, string? screenshot = null, double warmupSeconds = 0.5)
     {
         options ??= new WindowOptions();
         if (!DisplayCheck.HasDisplay())
@@ -78,6 +85,7 @@ public static class PlainRaylibLoop
             var clock = Stopwatch.StartNew();
             var frames = 0;
             var measuring = false;
+            var measured = 0.0;
             while (!Raylib.WindowShouldClose())
             {
                 if (!measuring && clock.Elapsed.TotalSeconds >= warmupSeconds)
@@ -86,9 +94,11 @@ public static class PlainRaylibLoop
                     frames = 0;
                     clock.Restart();
                 }
-                if (measuring && clock.Elapsed.TotalSeconds >= seconds)
+                var last = measuring && clock.Elapsed.TotalSeconds >= seconds;
+                if (last)
                 {
-                    break;
+                    // The frame that saves the picture is not one of the measured ones.
+                    measured = clock.Elapsed.TotalSeconds;
                 }
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(158, 204, 237, 255));
@@ -99,10 +109,20 @@ public static class PlainRaylibLoop
                     Raylib.DrawMesh(mesh, material, model);
                 }
                 Raylib.EndMode3D();
+                if (last && screenshot != null)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, screenshot);
+                    Raylib.UnloadImage(image);
+                }
                 Raylib.EndDrawing();
+                if (last)
+                {
+                    break;
+                }
                 frames++;
             }
-            return new BenchResult(frames, clock.Elapsed.TotalSeconds, opened.Renderer, opened.Msaa);
+            return new BenchResult(frames, measured > 0 ? measured : clock.Elapsed.TotalSeconds, opened.Renderer, opened.Msaa);
         }
         finally
         {

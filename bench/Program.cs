@@ -4,6 +4,12 @@ using Hearthvale.Bench;
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
 // (frame-loop, store, harvest, paths, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
+// As the game does at start: native buffers stay in the heap between frames.
+Hearthvale.Desktop.Lifetime.NativeHeap.KeepFreedMemory();
+if (args.Contains(WindowRounds.ProbeArgument))
+{
+    return WindowRounds.Probe(args);
+}
 var probe = Array.IndexOf(args, FirstFrameBench.ProbeArgument);
 if (probe >= 0 && probe + 2 < args.Length)
 {

@@ -18,6 +18,9 @@ public static class WindowFrameBench
     private const int Height = 800;
     private const int Walkers = 30;
 
+    // What the fog cost the fresh village before the frame was reworked: it must not grow.
+    private const double FogTargetMs = 0.26;
+
     public static void Run(Report report, bool quick)
     {
         if (!DisplayCheck.HasDisplay())
@@ -68,6 +71,7 @@ public static class WindowFrameBench
         }
         report.Row("plain raylib loop, same meshes", plain.ToString());
         report.Row("village / plain", FullVillageBench.Ratio(village, plain));
+        FrameBreakdownBench.Row(report, () => Village(out _), FrameBreakdownBench.Fog, seconds, options, FogTargetMs);
         FrameBreakdownBench.Run(report, () => Village(out _), seconds, options);
 
         // Last: once raylib has been asked for MSAA it asks for it for every later window of the process.

@@ -30,7 +30,7 @@ internal sealed class Ledger
     /// <summary>The villages whose start-over was confirmed and that have not loaded since.</summary>
     public IReadOnlySet<string> StartedOver => startedOver;
 
-    /// <summary>Notes a confirmed start-over; called before each frame and before the game closes.</summary>
+    /// <summary>Notes a confirmed start-over; called around each frame and before the game closes.</summary>
     public void NoteStartOver(EngineHost host)
     {
         if (host.FindObjectOfType<VillageEraser>() is { PendingScene: { } pending })
@@ -66,6 +66,8 @@ internal sealed class Ledger
     /// <exception cref="WalkFault">A sum went negative, or changed with nothing to explain it.</exception>
     public void After(EngineHost host)
     {
+        // A quit between two frames comes before the next frame's look: note a start-over confirmed this frame now.
+        NoteStartOver(host);
         var now = ReserveController.Instance is { IsDestroyed: false } r && r.GameObject.Host == host ? r : null;
         var nowAmounts = Amounts(now);
         var nowCoins = GameView.Shell(host)?.Coins.Value ?? 0;

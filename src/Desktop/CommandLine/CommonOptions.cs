@@ -4,6 +4,7 @@ using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -52,7 +53,9 @@ public static class CommonOptions
         }
         var text = args.Value("--level");
         var count = LevelsLoader.Load(AssetReader.DefaultFolder).Length;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= count)
+        // The players' villages of a data folder count after the game's own; how many are good is known once they are read.
+        var limit = args.Has("--data-dir") ? int.MaxValue : count;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= limit)
         {
             throw new UsageException($"{command}: --level expected a level number from 0 to {count - 1}, got {Quoted.Word(text)}");
         }
@@ -104,7 +107,7 @@ public static class CommonOptions
             return null;
         }
         var text = args.Value("--ui-scale");
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && Array.IndexOf(GameSettings.UiScales, percent) >= 0)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && GameSettings.UiScales.Contains(percent))
         {
             return percent;
         }
@@ -126,6 +129,18 @@ public static class CommonOptions
             return percent;
         }
         throw new UsageException($"{command}: --text-scale expected a text size from {min} to {max} (percent), got {Quoted.Word(text)}");
+    }
+
+    /// <summary>The --lang value: the language the run shows; null when not given (a script then reads English, a player the stored one).</summary>
+    public static Language? Language(string command, Arguments args)
+    {
+        if (!args.Has("--lang"))
+        {
+            return null;
+        }
+        var value = args.Value("--lang");
+        return Languages.Find(value)
+            ?? throw new UsageException($"{command}: --lang expected one of {Languages.Codes}, got {Scripts.Quoted.Word(value)}");
     }
 
     public static bool TryParseSeconds(string? text, out float seconds) =>

@@ -3,7 +3,7 @@ using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--window WxH] [--ui-scale P] [--text-scale P] [--boot | --level N] [--ads fill|empty|off]</c>.</summary>
+/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--window WxH] [--ui-scale P] [--text-scale P] [--boot | --level N] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
 public static class HeadlessCommand
 {
     // Past a third of a second the engine clamps the delta anyway, and the run would no longer match the script's seconds.
@@ -12,7 +12,7 @@ public static class HeadlessCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout)
     {
         const string command = "headless";
-        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads", "--window", "--ui-scale", "--text-scale" });
+        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads", "--lang", "--window", "--ui-scale", "--text-scale" });
         parsed.ExpectPositionals(command);
         var script = CommonOptions.FilePath(command, parsed, "--script")
             ?? throw new UsageException("headless: expected --script FILE");
@@ -37,6 +37,7 @@ public static class HeadlessCommand
                 DumpPath = dump,
                 Start = CommonOptions.ScriptedStart(command, parsed),
                 Ads = CommonOptions.AdsFill(command, parsed),
+                Language = CommonOptions.Language(command, parsed),
                 Verbose = parsed.Has("--verbose"),
                 ScreenWidth = size?.Width ?? HeadlessRunner.ScreenWidth,
                 ScreenHeight = size?.Height ?? HeadlessRunner.ScreenHeight,

@@ -6,7 +6,7 @@ public static class HelpText
         Hearthvale, a village to grow around a fire.
 
         Usage:
-          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE] [--verbose]
+          hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--debug] [--ads MODE] [--lang CODE] [--verbose]
               Play in a window, from the splash and the menu. F12 saves a screenshot, F9 replays how
               the village grew, F10 replays it and saves it as an animated GIF; pictures go to
               --pictures-dir DIR, else to the
@@ -14,16 +14,21 @@ public static class HelpText
               on Linux; My Pictures on Windows; ~/Pictures on macOS). --debug lets F1 open the debug
               console (scripted runs always may).
           hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
-                          [--boot | --level N] [--ads MODE] [--verbose]
+                          [--boot | --level N] [--ads MODE] [--lang CODE] [--verbose]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--verbose]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--lang CODE]
+                              [--verbose]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
               --boot starts it at the splash, as a player starts; --level N in village N's play state
-              (0 is the first).
+              (0 is the first; with --data-dir the villages of its villages folder follow the game's).
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
+          --lang CODE shows the run in one language: en, de, fr, es, pt-BR, pl, ru, or qps (every text
+              accented, longer and bracketed, for checking screens). Scripted runs are in English
+              without it; a player's run in the language chosen in the options (at the first start, the
+              system's when the game speaks it). It is not stored.
           --verbose prints the log's information lines too; without it the console shows only its
               warnings and errors (a crash report still holds the last lines of every kind).
           hearthvale save show [--json] [--data-dir DIR]
@@ -55,9 +60,10 @@ public static class HelpText
                                           (fails after 60 s of game time)
           down TARGET / up                press / release the pointer (one frame)
           move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
-          click TARGET                    press and release on the same spot (two frames)
+          click TARGET [with ctrl|shift]  press and release on the same spot (two frames), the
+                                          modifier held over both
           drag TARGET to TARGET [over SECONDS]
-          key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
+          key NAME [with shift]           tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
           hold NAME SECONDS               hold a key down that long, then release it
           wheel N                         turn the mouse wheel N notches (positive zooms in)
           pad BUTTON [SECONDS]            tap a gamepad button, or hold it that long (A, B, X, Y,

@@ -4,13 +4,13 @@ using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N] [--ui-scale P] [--text-scale P]] [--debug] [--ads fill|empty|off]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N] [--ui-scale P] [--text-scale P]] [--debug] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
 public static class PlayCommand
 {
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads", "--ui-scale", "--text-scale" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads", "--lang", "--ui-scale", "--text-scale" });
         parsed.ExpectPositionals(command);
         var size = CommonOptions.WindowSize(command, parsed);
         var script = CommonOptions.FilePath(command, parsed, "--script");
@@ -53,6 +53,7 @@ public static class PlayCommand
             Debug = parsed.Has("--debug"),
             Verbose = parsed.Has("--verbose"),
             Ads = CommonOptions.AdsFill(command, parsed),
+            Language = CommonOptions.Language(command, parsed),
         };
     }
 

@@ -2,6 +2,7 @@ using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -31,6 +32,9 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
 
     /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
     public AdsOverride Ads { get; init; }
+
+    /// <summary>The language of this run from <c>--lang</c>, stored nowhere; null: English for a script, the player's own otherwise.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Notes where the start's time goes, up to the first frame shown (the bench's first-frame case); null keeps none.</summary>
     public StartupClock? Startup { get; init; }

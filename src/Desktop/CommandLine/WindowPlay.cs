@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
@@ -10,6 +11,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
@@ -40,7 +42,7 @@ public static class WindowPlay
         var windowOptions = WindowOptionsFor(options, scripted: script != null);
         var window = new GameWindow();
         options.Startup?.Mark("command line, quit signals, data folder");
-        var host = Start(options, scripted: script != null, log, window, windowOptions);
+        var host = Start(options, scripted: script != null, log, window, windowOptions, dataFolder);
         ScriptFrameDriver? scriptDriver = null;
         var exit = GameWindow.ExitOk;
         try
@@ -111,12 +113,14 @@ public static class WindowPlay
     /// before the window shows; a window that could not open says so once the game has started, as
     /// when it opens in <see cref="GameWindow.Run"/>.
     /// </summary>
-    private static EngineHost Start(PlayOptions options, bool scripted, Logger log, GameWindow window, WindowOptions windowOptions)
+    /// <param name="dataFolder">The run's data folder, whose players' villages are read with the tables; none for a script on a save in memory.</param>
+    private static EngineHost Start(PlayOptions options, bool scripted, Logger log, GameWindow window, WindowOptions windowOptions, string? dataFolder)
     {
         using var load = StartupLoad.Begin(
             storeLog => scripted ? HeadlessRunner.OpenStore(options.DataDirectory, storeLog) : PrefsStoreFactory.Open(DataFolder.Resolve(options.DataDirectory), storeLog),
             AssetReader.DefaultFolder,
-            options.Startup);
+            options.Startup,
+            dataFolder);
         try
         {
             window.Open(windowOptions, log);
@@ -132,7 +136,7 @@ public static class WindowPlay
                 throw;
             }
             options.Startup?.Mark("waited for the store and the tables");
-            var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables) : CreatePlayerHost(options, store, log, tables);
+            var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables, options.Language) : CreatePlayerHost(options, store, log, tables);
             if (scripted)
             {
                 HeadlessRunner.StartAtSizes(host, options.UiScalePercent, options.TextScalePercent);
@@ -159,7 +163,9 @@ public static class WindowPlay
         });
         try
         {
-            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup);
+            // The system's language is asked here, once, and only for a player's run.
+            var language = options.Language != null ? LanguageStart.Fixed(options.Language) : LanguageStart.Player(CultureInfo.CurrentUICulture.Name);
+            GameLaunch.Run(host, options.Start ?? GameStart.Splash, options.Ads, tables, options.Startup, language);
         }
         catch
         {

@@ -10,7 +10,7 @@ public static partial class StateDump
     /// <summary>"ads": what is on screen, what the manager would allow now, and its four switches.</summary>
     private static void WriteAds(Utf8JsonWriter json, EngineHost host)
     {
-        var manager = host.Services.Get<AdsManager>();
+        var manager = AdsManager.Find(host);
         var sdk = host.FindObjectOfType<AdsSdk>();
         if (manager == null || sdk == null)
         {

@@ -9,11 +9,7 @@ public static partial class StateDump
     /// <summary>"audio": whether the music plays, and the last sounds started, oldest first, with the frame of each.</summary>
     private static void WriteAudio(Utf8JsonWriter json, EngineHost host)
     {
-        var audio = host.Services.Get<AudioSystem>();
-        if (audio == null)
-        {
-            return;
-        }
+        var audio = AudioSystem.Of(host);
         json.WriteStartObject("audio");
         json.WriteBoolean("musicPlaying", audio.MusicPlaying);
         json.WriteStartArray("played");

@@ -6,7 +6,7 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"settings": every stored setting of the player, volumes from 0 to 1, the text size as a share of each label's own.</summary>
+    /// <summary>"settings": every stored setting of the player, volumes from 0 to 1, the text size as a share of each label's own, the language's code.</summary>
     private static void WriteSettings(Utf8JsonWriter json, EngineHost host)
     {
         var settings = host.Services.Get<GameSettings>();
@@ -28,6 +28,7 @@ public static partial class StateDump
         WriteFloat(json, "textScale", settings.TextScale);
         json.WriteBoolean("strongFog", settings.StrongFog);
         json.WriteBoolean("pauseOnFocusLoss", settings.PauseOnFocusLoss);
+        json.WriteString("language", settings.Language.Code);
         json.WriteEndObject();
     }
 }

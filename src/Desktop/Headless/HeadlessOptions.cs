@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.Headless;
 
@@ -37,6 +38,8 @@ public sealed class HeadlessOptions
 
     /// <summary>The text size the run starts at (<c>--text-scale</c>), in percent; null keeps the save's.</summary>
     public int? TextScalePercent { get; init; }
+    /// <summary>The language of the run from <c>--lang</c>; English when null, whatever the machine or the save says.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>For tests: runs once the game has started, before the first frame (e.g. to add a component that fails).</summary>
     public Action<EngineHost>? OnStarted { get; init; }

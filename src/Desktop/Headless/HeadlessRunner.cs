@@ -46,7 +46,7 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        var host = CreateHost(store, log, options.Start, options.Ads, screen: (options.ScreenWidth, options.ScreenHeight));
+        var host = CreateHost(store, log, options.Start, options.Ads, language: options.Language, dataFolder: dataFolder, screen: (options.ScreenWidth, options.ScreenHeight));
         try
         {
             StartAtSizes(host, options.UiScalePercent, options.TextScalePercent);
@@ -101,11 +101,15 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, the game started.</summary>
+    /// <summary>
+    /// A host the way scripted runs want it: the fixed seed, the default screen, developer tools on,
+    /// English unless told otherwise, the game started, with the players' villages of
+    /// <paramref name="dataFolder"/> when one is given.
+    /// </summary>
     /// <param name="tables">The tables, when the start read them already; else they are read here.</param>
     /// <param name="screen">The screen the game lays itself out for from its first frame; 1280x800 when none is given.</param>
     public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null,
-        (int Width, int Height)? screen = null)
+        Game.Texts.Language? language = null, string? dataFolder = null, (int Width, int Height)? screen = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -120,7 +124,7 @@ public static class HeadlessRunner
         host.Screen.Height = screen?.Height ?? ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables);
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables, language: Game.Texts.LanguageStart.Fixed(language ?? Game.Texts.Languages.English), dataFolder: dataFolder);
         }
         catch
         {

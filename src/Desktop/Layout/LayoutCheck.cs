@@ -160,13 +160,7 @@ public static partial class LayoutCheck
     {
         var rect = label.Rect;
         var r = rect.Rect;
-        var lines = label.Text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            widest = MathF.Max(widest, glyphs.LineWidth(line, label.FontSize, label.Bold));
-        }
-        var size = sizing.SizeFor(label, widest, r, lines.Length, PixelsPerUnit(rect));
+        var (lines, size) = Laid(label, glyphs, sizing);
         var lineHeight = size * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lines.Length * 0.5f;
         var minX = float.MaxValue;
@@ -191,7 +185,22 @@ public static partial class LayoutCheck
     }
 
     /// <summary>The size the painter draws a label at, in pixels.</summary>
-    private static float DrawnPixels(TextLabel label, GlyphWidths glyphs, TextSizing sizing)
+    private static float DrawnPixels(TextLabel label, GlyphWidths glyphs, TextSizing sizing) =>
+        Laid(label, glyphs, sizing).Size * PixelsPerUnit(label.Rect);
+
+    // Screen pixels per unit of the rectangle's own space: on a screen canvas its world space is the screen.
+    private static float PixelsPerUnit(RectTransform rect)
+    {
+        var m = rect.LocalToWorldMatrix;
+        return new Vector2(m.M11, m.M12).Length();
+    }
+
+    // The lines the painter draws and the size it draws them at.
+    private static (string[] Lines, float Size) Laid(TextLabel label, GlyphWidths glyphs, TextSizing sizing) =>
+        label.Wrap ? Wrapped(label, label.Rect.Rect, glyphs, sizing) : Split(label, label.Rect.Rect, glyphs, sizing);
+
+    // The label's own lines, at the size the player's text size gives them.
+    private static (string[] Lines, float Size) Split(TextLabel label, Rect r, GlyphWidths glyphs, TextSizing sizing)
     {
         var lines = label.Text.Split('\n');
         var widest = 0f;
@@ -199,15 +208,21 @@ public static partial class LayoutCheck
         {
             widest = MathF.Max(widest, glyphs.LineWidth(line, label.FontSize, label.Bold));
         }
-        var ppu = PixelsPerUnit(label.Rect);
-        return sizing.SizeFor(label, widest, label.Rect.Rect, lines.Length, ppu) * ppu;
+        return (lines, sizing.SizeFor(label, widest, r, lines.Length, PixelsPerUnit(label.Rect)));
     }
 
-    // Screen pixels per unit of the rectangle's own space: on a screen canvas its world space is the screen.
-    private static float PixelsPerUnit(RectTransform rect)
+    // A wrapping label's lines as the painter breaks them, at the size they are drawn at.
+    private static (string[] Lines, float Size) Wrapped(TextLabel label, Rect r, GlyphWidths glyphs, TextSizing sizing)
     {
-        var m = rect.LocalToWorldMatrix;
-        return new Vector2(m.M11, m.M12).Length();
+        var ranges = new List<Range>();
+        void Break(float at) => TextWrap.Break(label.Text, r.Width, line => glyphs.LineWidth(line, at, label.Bold), ranges);
+        var size = sizing.SizeForWrapped(label, r, at =>
+        {
+            Break(at);
+            return ranges.Count;
+        }, PixelsPerUnit(label.Rect));
+        Break(size);
+        return (ranges.Select(range => label.Text[range]).ToArray(), size);
     }
 
     private static Rect ScreenRect(RectTransform rect) => Transformed(rect.Rect, rect.LocalToWorldMatrix);

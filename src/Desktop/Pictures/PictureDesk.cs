@@ -91,8 +91,9 @@ public sealed class PictureDesk : IDisposable
     public void BeforeDraw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // A key taken by a control waiting for it (a rebinding) is that control's alone.
-        var keys = !UIFocus.Of(host).KeyCaptured;
+        // A key taken by a control waiting for it (a rebinding) is that control's alone. A window may
+        // run a host without the game: then there is no focus, no export to ask for and no replay.
+        var keys = host.Services.Get<UIFocus>() is not { KeyCaptured: true };
         if (keys && host.Input.GetKeyDown(ScreenshotKey))
         {
             shotRequested = true;
@@ -101,14 +102,16 @@ public sealed class PictureDesk : IDisposable
         {
             ExportTimelapse(host);
         }
-        var exports = TimelapseExports.Of(host);
-        exports.HasWriter = true;
-        if (exports.TryTake(out var asked) && !ExportTimelapse(host, asked))
+        if (host.Services.Get<TimelapseExports>() is { } exports)
         {
-            Toast.Show("There is no timelapse to write yet", Raylib.GetTime());
+            exports.HasWriter = true;
+            if (exports.TryTake(out var asked) && !ExportTimelapse(host, asked))
+            {
+                Toast.Show("There is no timelapse to write yet", Raylib.GetTime());
+            }
         }
         // Why a replay (F9, F10 or the options) could not start; said after the line above, which it refines.
-        if (TimelapseNotice.Of(host).TryTake(out var refused))
+        if (host.Services.Get<TimelapseNotice>() is { } notice && notice.TryTake(out var refused))
         {
             Toast.Show(refused, Raylib.GetTime());
         }
@@ -166,7 +169,10 @@ public sealed class PictureDesk : IDisposable
             }
         }
         FollowExport(now);
-        TimelapseExports.Of(host).Busy = writer != null;
+        if (host.Services.Get<TimelapseExports>() is { } exports)
+        {
+            exports.Busy = writer != null;
+        }
         Toast.Draw(font, screenWidth, screenHeight, now);
     }
 

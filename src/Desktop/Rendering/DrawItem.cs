@@ -3,12 +3,13 @@ using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Desktop.Rendering;
 
-/// <summary>One draw of a frame: a part of a batch, or a renderer on its own at its world matrix.</summary>
+/// <summary>One draw of a frame: a part of a batch, the moving renderers merged this frame, or a renderer on its own at its world matrix.</summary>
 internal struct DrawItem
 {
     public Material Material;
     public MeshBatch? Batch;
     public int Part;
+    public MovingBatch? Moving;
     public BatchedRenderer? Loose;
     public Matrix4x4 World;
 

@@ -7,10 +7,12 @@ using RColor = Raylib_cs.Color;
 namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
-/// Outlined lines of text kept as finished pictures. An outline is eight offset copies of every
-/// glyph under the text itself, and the software renderer pays for each copy's vertices and pixels
-/// every frame; a line that holds still is instead painted once into a texture and drawn as one
-/// quad. The copies are blended into a clear texture with the alpha kept apart (the colour comes out
+/// Lines of text kept as finished pictures. An outline is eight offset copies of every glyph under
+/// the text itself, and the software renderer pays for each copy's vertices and pixels every frame;
+/// a line that holds still is instead painted once into a texture and drawn as one quad. Plain lines
+/// go the same way, so that with the UI's sprites (kept in a corner of the same texture, see
+/// <see cref="SpriteCorner"/>) a hand of cards draws from one texture in one batch instead of switching
+/// between sprites and the font's glyphs at every label. The copies are blended into a clear texture with the alpha kept apart (the colour comes out
 /// premultiplied), then divided back to plain colour, so drawing the quad with ordinary alpha
 /// blending gives what the copies gave on the screen, to a level of rounding. A line is painted at
 /// the same fraction of a pixel it is shown at and drawn texel for pixel. Only a line seen the same
@@ -19,7 +21,10 @@ namespace Hearthvale.Desktop.Rendering;
 internal sealed class OutlinedTextCache : IDisposable
 {
     public const int Width = 2048;
-    public const int Height = 1024;
+
+    // Lines are painted into the rows above; the sprites' corner lies below them.
+    public const int Height = 1024 + UiAtlas.Size;
+    private const int LineRows = 1024;
 
     private const int SweepEvery = 120;
 
@@ -61,6 +66,13 @@ internal sealed class OutlinedTextCache : IDisposable
 
     /// <summary>Lines drawn from the texture in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>
+    /// The texture's first <see cref="UiAtlas.Size"/> rows and columns in texture space, kept for the
+    /// UI's sprites; null while the texture cannot be had. Filtered: a line's quad is drawn texel for
+    /// pixel, where filtering reads back each texel as it is.
+    /// </summary>
+    public Texture2D? SpriteCorner => Enabled && Load() ? ready.Texture : null;
 
     public void BeginFrame()
     {
@@ -132,9 +144,9 @@ internal sealed class OutlinedTextCache : IDisposable
 
     private bool Load()
     {
-        if (loaded)
+        if (loaded || failed)
         {
-            return true;
+            return loaded;
         }
         paint = Raylib.LoadRenderTexture(Width, Height);
         ready = Raylib.LoadRenderTexture(Width, Height);
@@ -147,7 +159,8 @@ internal sealed class OutlinedTextCache : IDisposable
             return false;
         }
         Raylib.SetTextureFilter(paint.Texture, TextureFilter.Point);
-        Raylib.SetTextureFilter(ready.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(ready.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(ready.Texture, TextureWrap.Clamp);
         return true;
     }
 
@@ -162,7 +175,7 @@ internal sealed class OutlinedTextCache : IDisposable
         // Colour blended as on the screen; alpha gathered as coverage, so the colour ends up premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var k = 0; k < 8; k++)
+        for (var k = 0; k < 8 && outline.A > 0; k++)
         {
             var angle = k * MathF.PI / 4f;
             var shift = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * offset;
@@ -191,7 +204,7 @@ internal sealed class OutlinedTextCache : IDisposable
     private bool Place(int w, int h, int margin, out Slot slot)
     {
         slot = default;
-        if (w > Width || h > Height)
+        if (w > Width || h > LineRows)
         {
             return false;
         }
@@ -201,7 +214,7 @@ internal sealed class OutlinedTextCache : IDisposable
             shelfX = 0;
             shelfHeight = 0;
         }
-        if (shelfY + h > Height)
+        if (shelfY + h > LineRows)
         {
             slots.Clear();
             shelfX = 0;

@@ -54,6 +54,7 @@ public sealed class SceneRenderer : IDisposable
     private const float CellSize = 8f;
 
     private readonly StaticBatcher batcher = new(CellSize);
+    private readonly MovingBatcher moving = new();
     private readonly List<BatchedRenderer> loose = new();
     private readonly Comparison<DrawItem> order = DrawOrder.Compare;
     private readonly SceneSet scenes = new();
@@ -107,6 +108,12 @@ public sealed class SceneRenderer : IDisposable
         get => batcher.Enabled;
         set => batcher.Enabled = value;
     }
+
+    /// <summary>Off draws moving renderers one by one instead of merged each frame; for weighing what merging saves.</summary>
+    public bool MergeMoving { get; set; } = true;
+
+    /// <summary>Off draws the scene without the fog of war; for weighing what the fog costs.</summary>
+    public bool Fog { get; set; } = true;
 
     /// <summary>Meshes uploaded and kept on the GPU now, batches not counted.</summary>
     public int GpuMeshes => meshes.Count;
@@ -180,6 +187,7 @@ public sealed class SceneRenderer : IDisposable
         }
         disposed = true;
         batcher.Dispose();
+        moving.Dispose();
         meshes.Dispose();
         Textures.Dispose();
         Raylib.UnloadTexture(white);
@@ -270,7 +278,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.AmbientColor, Rgb(settings.AmbientColor));
 
         var globals = host.Services.Get<ShaderGlobals>();
-        var fog = globals != null && globals.HasFloat(FogRadiusId);
+        var fog = Fog && globals != null && globals.HasFloat(FogRadiusId);
         shader.Set(shader.FogEnabled, fog ? 1f : 0f);
         if (!fog)
         {
@@ -327,9 +335,17 @@ public sealed class SceneRenderer : IDisposable
                 bound = shader;
             }
             Raylib_cs.Mesh gpu;
+            var indexCount = -1;
             if (item.Batch != null)
             {
                 gpu = item.Batch.Part(item.Part);
+                shader.SetMatrix(shader.Model, Matrix4x4.Identity);
+                shader.SetMatrix(shader.Normal, Matrix4x4.Identity);
+            }
+            else if (item.Moving != null)
+            {
+                gpu = item.Moving.Mesh;
+                indexCount = item.Moving.IndexCount;
                 shader.SetMatrix(shader.Model, Matrix4x4.Identity);
                 shader.SetMatrix(shader.Normal, Matrix4x4.Identity);
             }
@@ -349,17 +365,17 @@ public sealed class SceneRenderer : IDisposable
                 lastTexture = texId;
             }
 
-            DrawWithMaterial(shader, gpu, mat);
-            DrawnMeshes++;
-            DrawnVertices += gpu.VertexCount;
+            DrawWithMaterial(shader, gpu, mat, indexCount);
+            DrawnMeshes += item.Moving?.MemberCount ?? 1;
+            DrawnVertices += item.Moving?.VertexCount ?? gpu.VertexCount;
         }
         DrawSilhouettes(registry);
         Rlgl.DisableVertexArray();
         Array.Clear(items, 0, itemCount);
     }
 
-    /// <summary>The outline hull where the material asks for one, then the mesh itself.</summary>
-    private void DrawWithMaterial(LitShader shader, in Raylib_cs.Mesh gpu, Material mat)
+    /// <summary>The outline hull where the material asks for one, then the mesh itself (its first <paramref name="indexCount"/> indices, or all).</summary>
+    private void DrawWithMaterial(LitShader shader, in Raylib_cs.Mesh gpu, Material mat, int indexCount = -1)
     {
         var outline = mat.GetFloat(ShaderIds.OutlineWidth) * outlineScale;
         if (outline > 0f)
@@ -368,7 +384,7 @@ public sealed class SceneRenderer : IDisposable
             shader.Set(shader.OutlineWidth, outline);
             shader.Set(shader.OutlineColor, mat.GetColor(ShaderIds.OutlineColor).ToVector4());
             Rlgl.SetCullFace(CullFront);
-            Submit(gpu);
+            Submit(gpu, indexCount);
             Rlgl.SetCullFace(CullBack);
             DrawCalls++;
         }
@@ -377,7 +393,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.Unlit, mat.Shader == Hearthvale.Engine.Rendering.Material.UnlitShader ? 1f : 0f);
         shader.Set(shader.RimStrength, mat.GetFloat(ShaderIds.RimStrength));
         shader.Set(shader.RimColor, mat.HasProperty(ShaderIds.RimColor) ? Rgb(mat.GetColor(ShaderIds.RimColor)) : Vector3.One);
-        Submit(gpu);
+        Submit(gpu, indexCount);
         DrawCalls++;
     }
 
@@ -449,12 +465,12 @@ public sealed class SceneRenderer : IDisposable
         return meshes.Get(r.Mesh!);
     }
 
-    private static unsafe void Submit(in Raylib_cs.Mesh gpu)
+    private static unsafe void Submit(in Raylib_cs.Mesh gpu, int indexCount = -1)
     {
         Rlgl.EnableVertexArray(gpu.VaoId);
         if (gpu.Indices != null)
         {
-            Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+            Rlgl.DrawVertexArrayElements(0, indexCount >= 0 ? indexCount : gpu.TriangleCount * 3, null);
         }
         else
         {
@@ -462,9 +478,13 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The batches and loose renderers whose boxes reach into the view, with their draw order.</summary>
+    /// <summary>
+    /// The batches and loose renderers whose boxes reach into the view, with their draw order; loose
+    /// ones that moved this frame are merged into a few draws.
+    /// </summary>
     private void CollectVisible(ECamera camera)
     {
+        moving.Begin();
         var frustum = ViewFrustum.Of(camera);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -491,8 +511,21 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var depth = FarDepth(bounds, eye, forward);
-            var seeThrough = meshes.Prepared(mesh).Translucent || slot.Material!.Color.A < 0.999f;
-            Add(new DrawItem { Material = slot.Material!, Loose = slot, World = world, SortKey = seeThrough ? SeeThroughKey - depth : OpaqueKey(slot.Material!, depth) });
+            var prepared = meshes.Prepared(mesh);
+            var material = slot.Material!;
+            var seeThrough = prepared.Translucent || material.Color.A < 0.999f;
+            if (!seeThrough && batcher.Enabled && MergeMoving && slot.StableFrames < StaticBatcher.SettleFrames
+                && moving.TryAdd(prepared, material, world, OpaqueKey(material, depth)))
+            {
+                continue;
+            }
+            Add(new DrawItem { Material = material, Loose = slot, World = world, SortKey = seeThrough ? SeeThroughKey - depth : OpaqueKey(material, depth) });
+        }
+        moving.End();
+        foreach (var batch in moving.Batches)
+        {
+            // Drawn where its nearest member would have been.
+            Add(new DrawItem { Material = batch.Material, Moving = batch, SortKey = batch.Depth });
         }
     }
 

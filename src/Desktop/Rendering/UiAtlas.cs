@@ -8,6 +8,8 @@ namespace Hearthvale.Desktop.Rendering;
 /// whenever the texture changes, and a hand of cards switches between a dozen sprites hundreds of
 /// times a frame; the software renderer pays dearly for each of those draws. Each sprite keeps a
 /// border of the texels its own wrap mode would sample, so filtering at its edges looks as before.
+/// The sprites go into a corner of a larger shared texture when one is given (the finished lines of
+/// text), so text and sprites draw together; else into a texture of their own.
 /// </summary>
 internal sealed class UiAtlas : IDisposable
 {
@@ -19,6 +21,8 @@ internal sealed class UiAtlas : IDisposable
     private readonly byte[] pixels = new byte[Size * Size * 4];
     private Texture2D gpu;
     private bool uploaded;
+    // The shared texture the sprites are copied into, when there is one.
+    private Texture2D? shared;
     private bool dirty;
     private int shelfX;
     private int shelfY;
@@ -36,7 +40,26 @@ internal sealed class UiAtlas : IDisposable
     public uint Id => Texture().Id;
 
     /// <summary>Where a plain white image samples: the middle of the white block.</summary>
-    public UvMap White => new(0f, 0f, (white.X + 2f) / Size, (white.Y + 2f) / Size);
+    public UvMap White => new(0f, 0f, (white.X + 2f) / TextureWidth, (white.Y + 2f) / TextureHeight);
+
+    private int TextureWidth => shared?.Width ?? Size;
+
+    private int TextureHeight => shared?.Height ?? Size;
+
+    /// <summary>
+    /// Keeps the sprites in the first <see cref="Size"/> texels across and up of <paramref name="texture"/>
+    /// from now on (null: in a texture of their own); what a frame already mapped stays valid only
+    /// until this changes, so it is called before a frame's drawing.
+    /// </summary>
+    public void ShareWith(Texture2D? texture)
+    {
+        if (texture?.Id == shared?.Id)
+        {
+            return;
+        }
+        shared = texture;
+        dirty = true;
+    }
 
     /// <summary>The map from a sprite texture's own coordinates into the atlas; false when it does not go in.</summary>
     public bool TryMap(ETexture texture, out UvMap map)
@@ -66,7 +89,7 @@ internal sealed class UiAtlas : IDisposable
             Copy(texture, slot);
             slot.Version = texture.Version;
         }
-        map = new UvMap((float)texture.Width / Size, (float)texture.Height / Size, (float)slot.X / Size, (float)slot.Y / Size);
+        map = new UvMap((float)texture.Width / TextureWidth, (float)texture.Height / TextureHeight, (float)slot.X / TextureWidth, (float)slot.Y / TextureHeight);
         return true;
     }
 
@@ -98,6 +121,18 @@ internal sealed class UiAtlas : IDisposable
 
     private unsafe Texture2D Texture()
     {
+        if (shared is { } target)
+        {
+            if (dirty)
+            {
+                fixed (byte* data = pixels)
+                {
+                    Raylib.UpdateTextureRec(target, new Rectangle(0, 0, Size, Size), data);
+                }
+                dirty = false;
+            }
+            return target;
+        }
         if (!uploaded)
         {
             fixed (byte* data = pixels)

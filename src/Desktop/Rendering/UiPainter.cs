@@ -46,6 +46,10 @@ public sealed class UiPainter : IDisposable
     private readonly UiOcclusion occlusion = new();
     private PixelRect hidden;
     private readonly OutlinedTextCache outlined = new();
+    private readonly WrappedLabels wrapped;
+    // The lines of the label being drawn, and of the one being measured.
+    private readonly List<Range> lineRanges = new();
+    private readonly List<Range> measured = new();
     // True while the screen canvases are painted: their text holds still; labels over the world move with the view.
     private bool screenPass;
 
@@ -53,6 +57,7 @@ public sealed class UiPainter : IDisposable
     {
         this.textures = textures;
         fonts = new FontSet(log, fontFolder);
+        wrapped = new WrappedLabels(fonts);
     }
 
     public FontSet Fonts => fonts;
@@ -73,15 +78,18 @@ public sealed class UiPainter : IDisposable
     /// <summary>Off draws outlined text without its outline; for weighing what the outlines cost.</summary>
     public bool TextOutlines { get; set; } = true;
 
-    /// <summary>Off draws outlined text copy by copy every frame instead of from finished pictures of its lines.</summary>
-    public bool CacheOutlinedText
+    /// <summary>
+    /// Off draws text glyph by glyph (outlines copy by copy) every frame instead of from finished
+    /// pictures of its lines, and the sprites from a texture of their own.
+    /// </summary>
+    public bool CacheTextLines
     {
         get => outlined.Enabled;
         set => outlined.Enabled = value;
     }
 
-    /// <summary>Outlined lines drawn from their finished pictures in the last frame.</summary>
-    public int CachedOutlinedLines => outlined.DrawnLastFrame;
+    /// <summary>Lines of text drawn from their finished pictures in the last frame.</summary>
+    public int CachedTextLines => outlined.DrawnLastFrame;
 
     /// <summary>Widgets painted in the last frame.</summary>
     public int PaintedWidgets { get; private set; }
@@ -101,9 +109,12 @@ public sealed class UiPainter : IDisposable
             atlas.Release(liveTextures);
             occlusion.Release(liveTextures);
             liveTextures.Clear();
+            wrapped.Clear();
         }
         PaintedWidgets = 0;
         outlined.BeginFrame();
+        // Sprites and finished lines of text in one texture: the screen's widgets draw in a few batches.
+        atlas.ShareWith(outlined.SpriteCorner);
         sizing = TextSizing.Of(host);
         CollectCanvases(host);
         var height = host.Screen.Height;
@@ -538,10 +549,9 @@ public sealed class UiPainter : IDisposable
         // Canvas units to pixels, and the label's turn on the screen.
         var scale = new Vector2(m.M11, m.M12).Length();
         var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
-        var text = label.Text.AsSpan();
-        var lineCount = text.Count('\n') + 1;
         // Labels over the world keep their own smallest size; the screen's texts keep a readable one.
-        var fontSize = DrawnFontSize(label, r, screenPass ? scale : 0f);
+        var fontSize = LinesOf(label, r, lineRanges, screenPass ? scale : 0f);
+        var lineCount = lineRanges.Count;
         var size = fontSize * scale;
         if (size < 1f)
         {
@@ -551,11 +561,10 @@ public sealed class UiPainter : IDisposable
         var lineHeight = fontSize * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lineCount * 0.5f;
         var outline = label.OutlineWidth > 0f && TextOutlines ? ToBytes(label.OutlineColor, alpha) : default;
+        var text = label.Text.AsSpan();
         for (var i = 0; i < lineCount; i++)
         {
-            var end = text.IndexOf('\n');
-            Encode(end < 0 ? text : text[..end]);
-            text = end < 0 ? default : text[(end + 1)..];
+            Encode(text[lineRanges[i]]);
             fixed (byte* bytes = line)
             {
                 var chars = (sbyte*)bytes;
@@ -570,14 +579,14 @@ public sealed class UiPainter : IDisposable
                 var y = top - lineHeight * i - (lineHeight - fontSize) * 0.5f + fontSize * 0.04f;
                 var p = Vector3.Transform(new Vector3(x, y, 0f), m);
                 var pos = new Vector2(p.X, p.Y);
+                var o = outline.A > 0 ? label.OutlineWidth * scale : 0f;
+                if (screenPass && lineCount == 1 && rotation == 0f && Rlgl.GetFramebufferWidth() == Raylib.GetRenderWidth()
+                    && outlined.TryDraw(font, chars, label.Text, i, pos, size, spacing, o, width * scale, color, outline))
+                {
+                    continue;
+                }
                 if (outline.A > 0)
                 {
-                    var o = label.OutlineWidth * scale;
-                    if (screenPass && lineCount == 1 && rotation == 0f && Rlgl.GetFramebufferWidth() == Raylib.GetRenderWidth()
-                        && outlined.TryDraw(font, chars, label.Text, i, pos, size, spacing, o, width * scale, color, outline))
-                    {
-                        continue;
-                    }
                     for (var k = 0; k < 8; k++)
                     {
                         var angle = k * MathF.PI / 4f;
@@ -591,12 +600,51 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>
+    /// Fills <paramref name="lines"/> with the label's lines as drawn in <paramref name="r"/> (its own
+    /// line breaks, and for a wrapping label the breaks that keep it inside the width) and answers the
+    /// size they are drawn at, in the rectangle's units.
+    /// </summary>
+    private float LinesOf(TextLabel label, Rect r, List<Range> lines, float pixelsPerUnit)
+    {
+        lines.Clear();
+        if (label.Wrap)
+        {
+            var layout = wrapped.For(label, r, sizing, pixelsPerUnit);
+            lines.AddRange(layout.Lines);
+            return layout.Size;
+        }
+        SplitLines(label.Text, lines);
+        return DrawnFontSize(label, r, pixelsPerUnit);
+    }
+
+    // A text's own lines, at its line breaks.
+    private static void SplitLines(ReadOnlySpan<char> text, List<Range> lines)
+    {
+        var start = 0;
+        while (true)
+        {
+            var end = text[start..].IndexOf('\n');
+            if (end < 0)
+            {
+                lines.Add(new Range(start, text.Length));
+                return;
+            }
+            lines.Add(new Range(start, start + end));
+            start += end + 1;
+        }
+    }
+
+    /// <summary>
     /// The font size a label is drawn at in its rectangle's units: its own, times the player's text size as
     /// far as the rectangle holds it, and not below the smallest readable size at <paramref name="pixelsPerUnit"/> when given.
     /// </summary>
     public float DrawnFontSize(TextLabel label, Rect r, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
+        if (label.Wrap)
+        {
+            return wrapped.For(label, r, sizing, pixelsPerUnit).Size;
+        }
         var lineCount = label.Text.AsSpan().Count('\n') + 1;
         // Measured only where the width can change the size.
         if (sizing.Scale <= 1f && !label.ShrinkToFit)
@@ -606,27 +654,38 @@ public sealed class UiPainter : IDisposable
         return sizing.SizeFor(label, WidestLine(label), r, lineCount, pixelsPerUnit);
     }
 
-    /// <summary>The width of the label's widest line at its own font size.</summary>
+    /// <summary>How many lines the label draws in <paramref name="r"/>, a wrapping label's breaks counted.</summary>
+    public int LineCount(TextLabel label, Rect r)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return label.Wrap ? wrapped.For(label, r, sizing).Lines.Count : label.Text.AsSpan().Count('\n') + 1;
+    }
+
+    /// <summary>The width of the label's widest line at its own font size; a wrapping label's lines as its own rectangle breaks them.</summary>
     public unsafe float WidestLine(TextLabel label)
     {
         ArgumentNullException.ThrowIfNull(label);
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         var text = label.Text.AsSpan();
-        var widest = 0f;
-        while (true)
+        measured.Clear();
+        if (label.Wrap && label.Transform is RectTransform rect)
         {
-            var end = text.IndexOf('\n');
-            Encode(end < 0 ? text : text[..end]);
+            measured.AddRange(wrapped.For(label, rect.Rect, sizing).Lines);
+        }
+        else
+        {
+            SplitLines(text, measured);
+        }
+        var widest = 0f;
+        foreach (var range in measured)
+        {
+            Encode(text[range]);
             fixed (byte* bytes = line)
             {
                 widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)bytes, label.FontSize, label.FontSize * 0.01f).X);
             }
-            if (end < 0)
-            {
-                return widest;
-            }
-            text = text[(end + 1)..];
         }
+        return widest;
     }
 
     private void Encode(ReadOnlySpan<char> chars)

@@ -15,7 +15,7 @@ public sealed class AnimationSystem : IFrameSystem
     public static AnimationSystem Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<AnimationSystem>();
+        return host.Services.Require<AnimationSystem>(ServiceBag.EngineSystems);
     }
 
     void IFrameSystem.Run(EngineHost host, float delta)

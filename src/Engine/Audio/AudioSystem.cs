@@ -58,7 +58,7 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<AudioSystem>();
+        return host.Services.Require<AudioSystem>(ServiceBag.EngineSystems);
     }
 
     /// <summary>Starts a sound effect by name, at its own volume (0 to 1) on the sound bus.</summary>

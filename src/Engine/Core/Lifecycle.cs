@@ -9,6 +9,8 @@ namespace Hearthvale.Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
+    // Which moments a component type declares, found by reflection once per type for the whole process:
+    // a pure function of the type, read and filled under the lock, so hosts on any thread share it.
     private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> OverrideCache = new();
     private static readonly object OverrideLock = new();
 

@@ -89,6 +89,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
+        using var running = RunningHost.Enter(host);
         var old = Active;
         for (var i = old.Roots.Count - 1; i >= 0; i--)
         {

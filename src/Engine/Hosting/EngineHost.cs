@@ -9,6 +9,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
+using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 
 namespace Hearthvale.Engine;
@@ -105,6 +106,8 @@ public sealed class EngineHost : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    internal bool IsDisposed => disposed;
+
     /// <summary>
     /// Runs one frame with the given unscaled delta in seconds, then hands the frame's store writes to the
     /// store's writer thread; the window draws the settled scene after it, while those writes commit.
@@ -125,6 +128,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        using var running = RunningHost.Enter(this);
         stepping = true;
         try
         {
@@ -179,6 +183,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        using var running = RunningHost.Enter(this);
         IsPaused = true;
         Lifecycle.BroadcastPause(true);
         Prefs.Flush();
@@ -191,6 +196,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        using var running = RunningHost.Enter(this);
         Lifecycle.BroadcastPause(true);
         Prefs.Flush();
     }
@@ -201,6 +207,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        using var running = RunningHost.Enter(this);
         Lifecycle.BroadcastPause(false);
     }
 
@@ -210,6 +217,7 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
+        using var running = RunningHost.Enter(this);
         IsPaused = false;
         Lifecycle.BroadcastPause(false);
     }
@@ -228,6 +236,7 @@ public sealed class EngineHost : IDisposable
         QuitRequested = true;
         if (!stepping)
         {
+            using var running = RunningHost.Enter(this);
             QuitNow();
         }
     }
@@ -288,6 +297,7 @@ public sealed class EngineHost : IDisposable
         }
         Quit();
         disposed = true;
+        RunningHost.Forget(this);
         Prefs.Dispose();
         Log.Dispose();
     }
@@ -313,6 +323,7 @@ public sealed class EngineHost : IDisposable
         Services.Set(new RenderRegistry());
         Services.Set(new RenderSettings());
         Services.Set(new ShaderGlobals());
+        Services.Set(new TextSizing());
     }
 
     private void RunFrame(float unscaledDelta)

@@ -3,8 +3,9 @@ namespace Hearthvale.Engine.Navigation;
 internal sealed partial class PathFinder
 {
     // Eight neighbours: the four straight ones first, so diagonals can ask whether both sides are open.
-    private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    // Read from the program's own data: nothing to allocate, nothing anyone can write.
+    private static ReadOnlySpan<int> NeighbourX => [1, -1, 0, 0, 1, 1, -1, -1];
+    private static ReadOnlySpan<int> NeighbourZ => [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>
     /// Theta* over jump points only: open rows and diagonals are jumped along, so only cells beside
@@ -20,27 +21,9 @@ internal sealed partial class PathFinder
         {
             var current = open.Pop();
             ref var node = ref nodes[current];
-            if (node.Unchecked)
+            if (node.Unchecked && !Settled(current, Sees(nodes[node.Parent].X, nodes[node.Parent].Z, node.X, node.Z) ? node.Cost : float.PositiveInfinity))
             {
-                node.Unchecked = false;
-                ref var trusted = ref nodes[node.Parent];
-                if (!Sees(trusted.X, trusted.Z, node.X, node.Z))
-                {
-                    if (float.IsPositiveInfinity(node.Fallback))
-                    {
-                        continue;
-                    }
-                    node.Parent = node.FallbackCame;
-                    node.Came = node.FallbackCame;
-                    node.Cost = node.Fallback;
-                    // Its key was too low: back on the list unless it is still the lowest.
-                    var key = node.Cost + Heuristic(node.X, node.Z);
-                    if (open.Count > 0 && key > open.TopKey)
-                    {
-                        open.Push(current, key);
-                        continue;
-                    }
-                }
+                continue;
             }
             if (current == goalCell)
             {
@@ -93,6 +76,44 @@ internal sealed partial class PathFinder
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A cell off the list whose parent was taken on trust, now that the leg from that parent is known
+    /// to cost <paramref name="real"/> (infinity when it is not clear): it keeps the cheaper of that and
+    /// its clear fallback. False when it has no clear way yet, or went back on the list because its key
+    /// rose past the next one's.
+    /// </summary>
+    private bool Settled(int current, float real)
+    {
+        ref var node = ref nodes[current];
+        node.Unchecked = false;
+        if (real <= node.Fallback)
+        {
+            if (real == node.Cost)
+            {
+                return true;
+            }
+            node.Cost = real;
+        }
+        else
+        {
+            if (float.IsPositiveInfinity(node.Fallback))
+            {
+                return false;
+            }
+            node.Parent = node.FallbackCame;
+            node.Came = node.FallbackCame;
+            node.Cost = node.Fallback;
+        }
+        // Its key was too low: back on the list unless it is still the lowest.
+        var key = node.Cost + Heuristic(node.X, node.Z);
+        if (open.Count > 0 && key > open.TopKey)
+        {
+            open.Push(current, key);
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The natural and forced successors of a cell reached along a straight line (dx, dz).</summary>
@@ -170,9 +191,20 @@ internal sealed partial class PathFinder
         {
             viaHere = float.PositiveInfinity;
         }
+        Offer(point, x, z, viaHere, viaUp, up, current);
+    }
+
+    /// <summary>
+    /// Opens or improves <paramref name="point"/> at (x, z) with the cheaper of its two ways: straight
+    /// from <paramref name="current"/> (clear, kept as its fallback) or through <paramref name="up"/>,
+    /// the parent of current, taken on trust and checked when the point comes off the list.
+    /// </summary>
+    private void Offer(int point, float x, float z, float viaHere, float viaUp, int up, int current)
+    {
+        ref var target = ref nodes[point];
         var trusted = viaUp < viaHere;
         var cost = trusted ? viaUp : viaHere;
-        if (!known)
+        if (target.Stamp != openStamp)
         {
             if (float.IsPositiveInfinity(cost))
             {

@@ -35,7 +35,7 @@ public sealed class PhysicsWorld
     public static PhysicsWorld Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<PhysicsWorld>();
+        return host.Services.Require<PhysicsWorld>(ServiceBag.EngineSystems);
     }
 
     /// <summary>The nearest collider on the mask that the ray enters within <paramref name="maxDistance"/>.</summary>

@@ -21,6 +21,6 @@ public sealed class RenderRegistry
     public static RenderRegistry Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<RenderRegistry>();
+        return host.Services.Require<RenderRegistry>(ServiceBag.EngineSystems);
     }
 }

@@ -15,6 +15,6 @@ public sealed class RenderSettings
     public static RenderSettings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<RenderSettings>();
+        return host.Services.Require<RenderSettings>(ServiceBag.EngineSystems);
     }
 }

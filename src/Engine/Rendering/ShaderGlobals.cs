@@ -21,7 +21,7 @@ public sealed class ShaderGlobals
     public static ShaderGlobals Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<ShaderGlobals>();
+        return host.Services.Require<ShaderGlobals>(ServiceBag.EngineSystems);
     }
 
     public void SetFloat(int id, float value)

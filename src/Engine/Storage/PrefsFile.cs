@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Hearthvale.Engine.Logging;
 using Microsoft.Data.Sqlite;
@@ -24,7 +25,7 @@ internal static class PrefsFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private static readonly string[] Sidecars = { "-wal", "-shm", "-journal" };
+    private static readonly ImmutableArray<string> Sidecars = ["-wal", "-shm", "-journal"];
 
     /// <summary>The stored values; creates a fresh file when there is none or the one there is unreadable.</summary>
     public static Dictionary<string, PrefValue> Load(string path, Logger log, Func<DateTime> clock)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Microsoft.Data.Sqlite;
 
 namespace Hearthvale.Engine.Storage;
@@ -26,7 +27,7 @@ public static class SaveFailure
     private const int SqlitePermission = 3;
 
     // ENOSPC and EDQUOT on Linux and macOS, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
-    private static readonly int[] DiskFullCodes = { 28, 122, 69, 112, 39 };
+    private static readonly ImmutableArray<int> DiskFullCodes = [28, 122, 69, 112, 39];
 
     /// <summary>The reason for <paramref name="failure"/>, looking at the file and folder where the message alone is not enough.</summary>
     public static string ReasonFor(Exception failure, string filePath)
@@ -74,7 +75,7 @@ public static class SaveFailure
             {
                 return true;
             }
-            if (e is IOException && Array.IndexOf(DiskFullCodes, e.HResult & 0xFFFF) >= 0)
+            if (e is IOException && DiskFullCodes.Contains(e.HResult & 0xFFFF))
             {
                 return true;
             }

@@ -19,6 +19,8 @@ public sealed class TextLabel : Graphic
 
     /// <summary>Drawn below its own size where its widest line would run past the rectangle's width, down to a readable size.</summary>
     public bool ShrinkToFit { get; set; }
+    /// <summary>Breaks the text at spaces to keep each line inside the rectangle's width.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>A dark edge around the glyphs, for text over the 3D view.</summary>
     public float OutlineWidth { get; set; }

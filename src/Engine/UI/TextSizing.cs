@@ -22,17 +22,11 @@ public sealed class TextSizing
         set => scale = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "a text scale must be a positive number");
     }
 
-    /// <summary>The host's text sizing, made at 1 the first time it is asked for.</summary>
+    /// <summary>The host's text sizing, at 1 until the player's setting is applied.</summary>
     public static TextSizing Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var sizing = host.Services.Get<TextSizing>();
-        if (sizing == null)
-        {
-            sizing = new TextSizing();
-            host.Services.Set(sizing);
-        }
-        return sizing;
+        return host.Services.Require<TextSizing>(ServiceBag.EngineSystems);
     }
 
     /// <summary>
@@ -54,14 +48,17 @@ public sealed class TextSizing
         return size <= fit ? size : MathF.Max(fit, MathF.Min(size, readable));
     }
 
+    // A smaller text size stops at the smallest readable size, and never above the label's own, which its rectangle was made for.
+    private float Shrunk(float own, float pixelsPerUnit) =>
+        pixelsPerUnit > 0f ? MathF.Max(own * scale, MathF.Min(own, SmallestPixels / pixelsPerUnit)) : own * scale;
+
     private float Scaled(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit)
     {
         var own = label.FontSize;
         var wished = own * scale;
-        if (scale < 1f && pixelsPerUnit > 0f)
+        if (scale < 1f)
         {
-            // Never above its own size, which its rectangle was made for.
-            return MathF.Max(wished, MathF.Min(own, SmallestPixels / pixelsPerUnit));
+            return Shrunk(own, pixelsPerUnit);
         }
         if (scale <= 1f || own <= 0f)
         {
@@ -79,5 +76,44 @@ public sealed class TextSizing
             fit = MathF.Min(fit, rect.Height / (LineSpacing * lines - (LineSpacing - 1f)));
         }
         return MathF.Max(own, fit);
+    }
+
+    /// <summary>
+    /// The size a wrapping label is drawn at: the wished size, shrunk as far as its own size at most
+    /// while its wrapped lines (<paramref name="linesAt"/> a size) run taller than the rectangle. A
+    /// smaller text size stops at the smallest readable size at <paramref name="pixelsPerUnit"/>, when given.
+    /// </summary>
+    public float SizeForWrapped(TextLabel label, Rect rect, Func<float, int> linesAt, float pixelsPerUnit = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(linesAt);
+        var own = label.FontSize;
+        var wished = own * scale;
+        if (scale < 1f)
+        {
+            return Shrunk(own, pixelsPerUnit);
+        }
+        if (scale <= 1f || own <= 0f || rect.Height <= 0f || Fits(wished))
+        {
+            return wished;
+        }
+        // Fewer lines never come with a larger size, so the sizes that fit lie below those that do not.
+        var low = own;
+        var high = wished;
+        for (var i = 0; i < 8; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (Fits(mid))
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+        return low;
+
+        bool Fits(float size) => size * (LineSpacing * Math.Max(1, linesAt(size)) - (LineSpacing - 1f)) <= rect.Height;
     }
 }

@@ -5,11 +5,18 @@ namespace Hearthvale.Framework;
 /// <summary>
 /// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.
 /// The first request registers the instance: the one found in the scene, or a new one made on the spot.
-/// The static access reads the running host (<see cref="SingleInstanceRegistry.Host"/>).
+/// The static access reads the running host of the calling thread (<see cref="RunningHost"/>).
 /// </summary>
 public abstract class SingleInstance<T> : Component where T : SingleInstance<T>, new()
 {
     public static bool HasInstance => SingleInstanceRegistry.Get(typeof(T)) != null;
+
+    /// <summary>The instance of <paramref name="host"/> without making one: the registered one, else one in its scenes; none when it has none.</summary>
+    public static T? Find(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return SingleInstanceRegistry.Get(typeof(T), host) as T ?? host.FindObjectOfType<T>();
+    }
 
     public static T Instance
     {
@@ -19,7 +26,7 @@ public abstract class SingleInstance<T> : Component where T : SingleInstance<T>,
             {
                 return registered;
             }
-            var host = SingleInstanceRegistry.Host ?? throw new InvalidOperationException($"{typeof(T).Name}: no host is running");
+            var host = RunningHost.Require(typeof(T).Name);
             var found = host.FindObjectOfType<T>() ?? host.ActiveScene.Create(typeof(T).Name).AddComponent<T>();
             SingleInstanceRegistry.Set(typeof(T), found);
             return found;

@@ -15,14 +15,13 @@ public sealed class DebugConsole
     private readonly List<DebugEntry> entries = new();
     private readonly List<string> categories = new();
 
-    private DebugConsole(bool enabled)
+    internal DebugConsole(bool enabled)
     {
         IsEnabled = enabled;
     }
 
     /// <summary>The console of the running host.</summary>
-    public static DebugConsole Current =>
-        For(SingleInstanceRegistry.Host ?? throw new InvalidOperationException("DebugConsole: no host is running"));
+    public static DebugConsole Current => For(RunningHost.Require(nameof(DebugConsole)));
 
     public bool IsEnabled { get; }
 
@@ -40,13 +39,7 @@ public sealed class DebugConsole
     public static DebugConsole For(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var console = host.Services.Get<DebugConsole>();
-        if (console == null)
-        {
-            console = new DebugConsole(host.DebugToolsAllowed);
-            host.Services.Set(console);
-        }
-        return console;
+        return host.Services.Require<DebugConsole>(FrameworkServices.BuiltBy);
     }
 
     public static DebugEntry? Register(string category, string name, Func<bool> getter, Action<bool> setter) =>

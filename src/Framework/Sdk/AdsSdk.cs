@@ -92,7 +92,7 @@ public sealed partial class AdsSdk : SingleInstance<AdsSdk>
             return;
         }
         Host.Scenes.KeepAcrossLoads(GameObject);
-        var settings = Host.Services.Get<AdsSettings>() ?? new AdsSettings(AdsTableLoader.Load(AdsTableLoader.DefaultFolder));
+        var settings = Host.Services.Require<AdsSettings>(AdsSettings.BuiltBy);
         table = settings.Table;
         Fill = settings.Fill;
         // Seeded once from the host's source, so a run repeats and fill rolls do not shift the game's own draws.

@@ -2,10 +2,13 @@ namespace Hearthvale.Framework.Sdk;
 
 /// <summary>
 /// How the ads SDK behaves in this run: its table and the fill override. Installed on the host as a
-/// service before the SDK starts; without one the SDK reads the table beside the program.
+/// service before the SDK starts: a launcher may bring its own, the game's install builds it otherwise.
 /// </summary>
 public sealed class AdsSettings
 {
+    /// <summary>Where the settings are built, for the message of an SDK started without them.</summary>
+    public const string BuiltBy = "the game's install (from its ads table) or the launcher";
+
     public AdsSettings(AdsTable table, AdsOverride fill = AdsOverride.None)
     {
         Table = table ?? throw new ArgumentNullException(nameof(table));

@@ -14,7 +14,7 @@ public sealed class UIFocus
     private Selectable? focused;
     private int handledFrame = -1;
 
-    private UIFocus(EngineHost host)
+    internal UIFocus(EngineHost host)
     {
         this.host = host;
     }
@@ -40,17 +40,10 @@ public sealed class UIFocus
     /// </summary>
     public bool HoldsKeys => KeyCaptured || Scope != null || handledFrame == host.Time.FrameCount;
 
-    /// <summary>The host's focus, made the first time it is asked for.</summary>
     public static UIFocus Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var focus = host.Services.Get<UIFocus>();
-        if (focus == null)
-        {
-            focus = new UIFocus(host);
-            host.Services.Set(focus);
-        }
-        return focus;
+        return host.Services.Require<UIFocus>(FrameworkServices.BuiltBy);
     }
 
     /// <summary>Puts the focus on <paramref name="control"/>, or takes it off everything.</summary>

@@ -1,3 +1,4 @@
+using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 
 namespace Hearthvale.Framework.Windows;
@@ -73,7 +74,7 @@ public sealed class ParameterContainer
 
     public bool Remove(string key) => values.Remove(key);
 
-    private Logger? Log => log ?? SingleInstanceRegistry.Host?.Log;
+    private Logger? Log => log ?? RunningHost.Current?.Log;
 
     private static string DefaultText<T>(T value) => value == null ? "none" : value.ToString() ?? "";
 }

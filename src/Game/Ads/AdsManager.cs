@@ -39,6 +39,9 @@ public sealed class AdsManager : SingleInstance<AdsManager>
 
     // False until a request or an ad's opening has captured a time scale to go back to.
     private bool timeScaleCaptured;
+
+    // The one manager of the host that listens to the ad events.
+    private bool listening;
     private AdsSdk? sdk;
 
     public bool CanDisplayInterstitial =>
@@ -120,13 +123,12 @@ public sealed class AdsManager : SingleInstance<AdsManager>
         }
         // The registry knows a manager only once someone asked for it, so a scene loaded again brings
         // a second one that the check above misses: the first keeps the ad events, the second goes.
-        var keeper = Host.Services.Get<AdsManager>();
-        if (Exists(keeper) && keeper != this)
+        if (AnotherListens())
         {
             Destroy(GameObject);
             return;
         }
-        Host.Services.Set(this);
+        listening = true;
         if (interstitialAdsDelayFromAwake > 0f)
         {
             _lastInterstitialTime = Now - minTimeBetweenInterstitials + interstitialAdsDelayFromAwake;
@@ -148,13 +150,13 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (GameObject.Host is not { } host || host.Services.Get<AdsManager>() != this)
+        if (!listening)
         {
             return;
         }
         // The manager lives as long as the run; this only matters when something destroys it anyway,
         // so that a destroyed manager no longer sets the time scale.
-        host.Services.Remove<AdsManager>();
+        listening = false;
         if (sdk != null)
         {
             sdk.InterstitialClosed -= OnInterstitialAdClosed;
@@ -163,6 +165,18 @@ public sealed class AdsManager : SingleInstance<AdsManager>
             sdk.RewardedVideoStarted -= OnRewardedVideoAdStarted;
             sdk.BannerLoaded -= OnBannerAdLoadedEvent;
         }
+    }
+
+    private bool AnotherListens()
+    {
+        foreach (var other in Host.FindObjectsOfType<AdsManager>(includeInactive: true))
+        {
+            if (other != this && other.listening)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Capture(float timeScale)

@@ -25,7 +25,7 @@ public static class AdsSetup
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.Services.Get<AdsManager>() != null)
+        if (AdsManager.Find(host) != null)
         {
             return;
         }
@@ -39,6 +39,8 @@ public static class AdsSetup
             minTimeBetweenRewarded = MinTimeBetweenRewarded,
         });
         host.Scenes.Persistent.Add(go);
+        // The first request registers it, so whoever asks later finds it without a search.
+        _ = AdsManager.Instance;
         AdCard.Build(host.Scenes.Persistent);
         // The pacing beside the switches, so a tester can shorten it while playing.
         DebugConsole.Register(AdsManager.DEBUG_CATEGORY, nameof(AdsManager.minTimeBetweenInterstitials),

@@ -41,7 +41,7 @@ public sealed class InterstitialGate
         {
             return;
         }
-        var manager = host.Services.Get<AdsManager>();
+        var manager = AdsManager.Find(host);
         if (!Component.Exists(manager) || !manager!.TryShowInterstitial(placementName, DEFAULT_PLACEMENT_ID))
         {
             then();

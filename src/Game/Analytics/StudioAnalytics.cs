@@ -12,8 +12,8 @@ public sealed class StudioAnalytics : Component
 {
     public const string playerPrefKey = "Studio.TrackedDatas";
 
-    // Static so the counters outlive the component; re-read from the store by every new instance.
-    private static TrackedDatas trackedDatas = new();
+    // The host's whole run keeps the record, so the counters outlive the component; each new instance re-reads it from the store.
+    private AnalyticsRun run = null!;
 
     private int lastMaxPlayedInMinutes;
     private int lastMaxPlayedIn10S;
@@ -25,10 +25,17 @@ public sealed class StudioAnalytics : Component
     private double playedSeconds;
     private double sessionSeconds;
 
-    public static StudioAnalytics? Instance { get; private set; }
+    /// <summary>The analytics registered on the running host.</summary>
+    public static StudioAnalytics? Instance => RunningHost.Current is { } host ? AnalyticsRun.Of(host).Instance : null;
 
-    /// <summary>The record's last connection date as it was read at start.</summary>
-    public static DateTime lastDateConnectionOnStart { get; private set; }
+    /// <summary>The record's last connection date as it was read at start, on the running host.</summary>
+    public static DateTime lastDateConnectionOnStart => RunningHost.Current is { } host ? AnalyticsRun.Of(host).LastDateConnectionOnStart : default;
+
+    private TrackedDatas trackedDatas
+    {
+        get => run.Record;
+        set => run.Record = value;
+    }
 
     public void TrackUpgradeProgression(string _upgradeName, int _progressionLevel) =>
         Send($"Upgrade:General:{_upgradeName}:lvl_{Number(_progressionLevel)}", MathF.Floor(trackedDatas.timePlayed));
@@ -53,21 +60,15 @@ public sealed class StudioAnalytics : Component
 
     public void TrackDesignEventWithPlaytime(string _designEvent) => Send(_designEvent, MathF.Floor(trackedDatas.timePlayed));
 
-    internal static void ResetInstance()
-    {
-        Instance = null;
-        trackedDatas = new TrackedDatas();
-        lastDateConnectionOnStart = default;
-    }
-
     protected override void Awake()
     {
-        if (Instance != null && Exists(Instance) && Instance != this)
+        run = AnalyticsRun.Of(Host);
+        if (run.Instance != null && Exists(run.Instance) && run.Instance != this)
         {
             Destroy(this);
             return;
         }
-        Instance = this;
+        run.Instance = this;
         Host.Scenes.KeepAcrossLoads(GameObject);
 
         // The host's calendar, read once, so the comparison and the stored date agree.
@@ -76,15 +77,15 @@ public sealed class StudioAnalytics : Component
         if (stored == null)
         {
             trackedDatas = new TrackedDatas();
-            lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
+            run.LastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
         }
         else
         {
             trackedDatas = stored;
             trackedDatas.timeSessionPlayed = 0f;
-            lastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
+            run.LastDateConnectionOnStart = trackedDatas.lastDateConnection.dateTime;
             // Only the day of the month is compared, not the month or the year.
-            trackedDatas.totalDailySession = lastDateConnectionOnStart.Day == now.Day
+            trackedDatas.totalDailySession = run.LastDateConnectionOnStart.Day == now.Day
                 ? Saturating.Add(trackedDatas.totalDailySession, 1)
                 : 0;
         }
@@ -117,9 +118,10 @@ public sealed class StudioAnalytics : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        // A copy that destroyed itself at creation never took the run.
+        if (run != null && run.Instance == this)
         {
-            Instance = null;
+            run.Instance = null;
         }
     }
 

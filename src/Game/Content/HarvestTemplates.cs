@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
@@ -14,7 +15,7 @@ namespace Hearthvale.Game.Content;
 public sealed class HarvestTemplates
 {
     /// <summary>Seconds a worker of harvest power 1 needs to empty a full node, per resource type.</summary>
-    public static readonly float[] BaseCollectTimes = { 20f, 24f, 16f };
+    public static readonly ImmutableArray<float> BaseCollectTimes = [20f, 24f, 16f];
 
     public const float WorkerSpeed = 3.2f;
     public const float SnapDistance = 3f;
@@ -117,7 +118,7 @@ public sealed class HarvestTemplates
             resourceLayer = Layers.ResourceMask,
             resourceSnapDistance = SnapDistance,
             basePower = 1f,
-            baseCollectTimes = (float[])BaseCollectTimes.Clone(),
+            baseCollectTimes = BaseCollectTimes.ToArray(),
             collectedResourcesText = counter,
             resourcesIcon = icon,
             resourceSprites = new Sprite?[] { icons.For(ResourceInstance.Type.Wood), icons.For(ResourceInstance.Type.Stone), icons.For(ResourceInstance.Type.Wheat) },

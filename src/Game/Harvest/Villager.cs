@@ -35,6 +35,9 @@ public sealed partial class Villager : SavedStateBehaviour
     private static readonly int SPEED_MULTIPLIER_ANIM_PROP_HASH = Animator.StringToHash("SpeedMultiplier");
 
     private const int CounterCacheSize = 64;
+
+    // Texts of counts, made once for the whole process: each is a pure function of its two numbers, so
+    // hosts share them safely, and two threads filling one slot at once only make the same text twice.
     private static readonly string?[]?[] CounterCache = new string?[]?[CounterCacheSize];
 
     public MeshRenderer[] primaryColoredRenderers = Array.Empty<MeshRenderer>();
@@ -178,6 +181,7 @@ public sealed partial class Villager : SavedStateBehaviour
         // The house has taken this worker by now; its name stays the same across restarts, the worker's own does not.
         homeName = FindHomeName();
         LoadState();
+        LoadName();
         // The counter and icon sit in a row; lay it out before the first draw.
         resourcesIcon.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.RebuildImmediate();
     }

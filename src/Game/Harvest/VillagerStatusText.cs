@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Hearthvale.Game.Harvest;
@@ -16,7 +17,9 @@ public static class VillagerStatusText
     private const int CacheSize = 64;
 
     // One verb per resource type, in the order of the type's members, then "Full".
-    private static readonly string[] Formats = { "Chopping {0}/{1}", "Mining {0}/{1}", "Reaping {0}/{1}", FULL_TEXT_FORMAT };
+    private static readonly ImmutableArray<string> Formats = ["Chopping {0}/{1}", "Mining {0}/{1}", "Reaping {0}/{1}", FULL_TEXT_FORMAT];
+    // Made once for the whole process: a line is a pure function of its format and counts, so hosts share
+    // them safely, and two threads filling one slot at once only make the same line twice.
     private static readonly string?[]?[]?[] Cache = new string?[]?[]?[Formats.Length];
 
     /// <summary>The line for a status; <paramref name="type"/> matters only while harvesting, the counts while harvesting or full.</summary>

@@ -36,7 +36,7 @@ public sealed class AboutWindow : Window
         base.Initialize(openMode, parameters, onRefreshed);
         if (m_saveLabel != null)
         {
-            m_saveLabel.Text = (Host.Services.Get<SaveLocation>() ?? new SaveLocation(null)).Describe();
+            m_saveLabel.Text = Host.Services.Require<SaveLocation>(HearthvaleGame.ServicesBuiltBy).Describe();
         }
         if (m_creditsLabel != null)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
@@ -20,7 +21,7 @@ public sealed class ControlsWindow : Window
     public const string WAITING_TEXT = "Press a key…";
     public const string HINT_TEXT = "Press an action's key, then the new key.";
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly ImmutableArray<Key> AllKeys = [.. Enum.GetValues<Key>()];
 
     public List<KeyBindingRow> m_rows = new();
 

@@ -1,5 +1,4 @@
 using Hearthvale.Engine;
-using Hearthvale.Framework;
 using Hearthvale.Framework.Boot;
 
 namespace Hearthvale.Game.Shell;
@@ -14,7 +13,6 @@ public static class DefaultFrameRate
 
     public static void SetDefaultFrameRate()
     {
-        var host = SingleInstanceRegistry.Host ?? throw new InvalidOperationException("DefaultFrameRate: no host is running");
-        host.Time.TargetFrameRate = FRAME_RATE;
+        RunningHost.Require(nameof(DefaultFrameRate)).Time.TargetFrameRate = FRAME_RATE;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Hearthvale.Game.Shell;
 
 /// <summary>The words of the ending: the epilogue over the flight, then the credits, each line with its size.</summary>
@@ -9,20 +11,20 @@ public static class EndingText
     public const float NOTE = 26f;
 
     /// <summary>Shown a line at a time while the camera flies over the village.</summary>
-    public static readonly string[] Epilogue =
-    {
+    public static readonly ImmutableArray<string> Epilogue =
+    [
         "The fires burn bright in every village.",
         "Where the fog lay, there are fields and paths,",
         "roofs with smoke above them,",
         "and workers who sing on the way home.",
         "The valley is warm again.",
-    };
+    ];
 
     public const string Closing = "Thank you for playing";
 
     /// <summary>The credits as they roll, top to bottom; an empty line is a gap.</summary>
-    public static readonly (string Text, float Size)[] Credits =
-    {
+    public static readonly ImmutableArray<(string Text, float Size)> Credits =
+    [
         ("Hearthvale", TITLE),
         ("A village that grows around its fire", NOTE),
         (string.Empty, LINE),
@@ -47,5 +49,5 @@ public static class EndingText
         (string.Empty, LINE),
         ("Font", HEADING),
         ("Lato by Łukasz Dziedzic — SIL Open Font License 1.1", LINE),
-    };
+    ];
 }

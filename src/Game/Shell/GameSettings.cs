@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -23,7 +25,7 @@ public sealed class GameSettings
     public const string UiScaleKey = " Settings_UiScale";
 
     /// <summary>The UI scales offered, in percent.</summary>
-    public static readonly int[] UiScales = { 80, 100, 125, 150 };
+    public static readonly ImmutableArray<int> UiScales = [80, 100, 125, 150];
     public const string ColourBlindCardsKey = " Settings_ColourBlindCards";
     public const string ReducedMotionKey = " Settings_ReducedMotion";
     public const string TextScaleKey = " Settings_TextScale";
@@ -34,16 +36,21 @@ public sealed class GameSettings
     public const float MaxTextScale = 1.6f;
     public const string PauseOnFocusLossKey = " Settings_PauseOnFocusLoss";
 
+    /// <summary>The language's code; a player's first start stores the system's.</summary>
+    public const string LanguageKey = LanguageStart.LanguageKey;
+
     private const int PerMille = 1000;
 
     private readonly IPrefsStore m_prefs;
     private readonly AudioSystem m_audio;
     private readonly TextSizing m_text;
+    private readonly Catalogue m_catalogue;
 
-    private GameSettings(EngineHost host)
+    internal GameSettings(EngineHost host)
     {
         m_prefs = host.Prefs;
         m_audio = AudioSystem.Of(host);
+        m_catalogue = Catalogue.Of(host);
         MasterVolume = LoadVolume(host, MasterVolumeKey, 1f);
         SoundVolume = LoadVolume(host, SoundVolumeKey, 1f);
         MusicVolume = LoadVolume(host, MusicVolumeKey, AudioSystem.DefaultMusicVolume);
@@ -105,17 +112,14 @@ public sealed class GameSettings
     /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
     public bool PauseOnFocusLoss { get; private set; }
 
-    /// <summary>The host's settings, read from its store and applied the first time they are asked for.</summary>
+    /// <summary>The language every text is shown in; the run's own when a script or <c>--lang</c> chose it.</summary>
+    public Language Language => m_catalogue.Language;
+
+    /// <summary>The host's settings, read from its store and applied when the game was installed.</summary>
     public static GameSettings Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var settings = host.Services.Get<GameSettings>();
-        if (settings == null)
-        {
-            settings = new GameSettings(host);
-            host.Services.Set(settings);
-        }
-        return settings;
+        return host.Services.Require<GameSettings>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>Sets a volume from 0 to 1 (outside that range it is held at the nearest end), kept to a thousandth.</summary>
@@ -164,7 +168,7 @@ public sealed class GameSettings
     /// <summary>The next offered UI scale, the smallest after the largest.</summary>
     public void CycleUiScale()
     {
-        var at = Array.IndexOf(UiScales, UiScalePercent);
+        var at = UiScales.IndexOf(UiScalePercent);
         SetUiScalePercent(UiScales[(at + 1) % UiScales.Length]);
     }
 
@@ -185,7 +189,7 @@ public sealed class GameSettings
     private static int LoadUiScale(EngineHost host)
     {
         var stored = host.Prefs.GetInt(UiScaleKey, 100);
-        if (Array.IndexOf(UiScales, stored) < 0)
+        if (UiScales.IndexOf(stored) < 0)
         {
             var kept = Nearest(stored);
             host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored value {0} of '{1}' is not an offered UI scale; {2} is used", stored, UiScaleKey.Trim(), kept));
@@ -248,6 +252,20 @@ public sealed class GameSettings
         PauseOnFocusLoss = pause;
         m_prefs.SetInt(PauseOnFocusLossKey, pause ? 1 : 0);
     }
+
+    /// <summary>Shows every text in <paramref name="language"/> at once and keeps it for the next start (the pseudo-language, for tests only, is not kept).</summary>
+    public void SetLanguage(Language language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (!language.IsPseudo)
+        {
+            m_prefs.SetString(LanguageKey, language.Code);
+        }
+        m_catalogue.SetLanguage(language);
+    }
+
+    /// <summary>The next language the game ships, the first after the last.</summary>
+    public void CycleLanguage() => SetLanguage(Languages.After(Language));
 
     private static float LoadVolume(EngineHost host, string key, float fallback)
     {

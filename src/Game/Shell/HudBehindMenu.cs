@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
@@ -16,14 +17,15 @@ public sealed class HudBehindMenu : Component
 {
     private const string MENU_NODE_ID = "Menu";
     private const string ENDING_NODE_ID = "Ending";
-    private static readonly string[] HUD_NAMES = { "ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName };
+    private static readonly ImmutableArray<string> HUD_NAMES = ["ReserveBar", DeckBuilder.BackdropName, DeckBuilder.DeckName];
 
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
     private Scene? m_searched;
     private int m_loads = -1;
     private Content.Panels.PanelCloser? m_panel;
 
-    protected override void LateUpdate()
+    // Before the frame's layouts (late in the frame), so they see the HUD as it is drawn this frame.
+    protected override void Update()
     {
         // Looked for once a level: a scene without them is not searched every frame.
         if (m_searched != Host.ActiveScene || m_loads != Host.Scenes.LoadCount)

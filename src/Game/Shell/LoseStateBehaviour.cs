@@ -11,9 +11,6 @@ public sealed class LoseStateBehaviour : StateBehaviour
 {
     private const string WALLET_LAYER_ID = "WalletLayer";
 
-    // One callback serves every lost state; it holds nothing, so it outlives hosts harmlessly.
-    private static Action? m_endGameButtonCallback;
-
     private Window? m_endGameWindow;
 
     public override void OnEnterState(GameState parentState)
@@ -22,8 +19,10 @@ public sealed class LoseStateBehaviour : StateBehaviour
         BackButtonHandler.Instance.Handling = false;
         var level = LoadingManager.Instance.CurrentLevel as GameLevelInfo;
         UIRoot.Instance.ToggleNode(WALLET_LAYER_ID, false);
-        m_endGameButtonCallback ??= OnEndGameButton;
-        m_endGameWindow = GameWindowDirectory.OpenEndGameWindow(false, level, m_endGameButtonCallback);
+        // One callback serves every lost state of the host.
+        var shared = LoseCallback.Of(Host);
+        shared.m_endGameButtonCallback ??= OnEndGameButton;
+        m_endGameWindow = GameWindowDirectory.OpenEndGameWindow(false, level, shared.m_endGameButtonCallback);
     }
 
     public override void OnExitState(GameState parentState)

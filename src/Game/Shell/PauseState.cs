@@ -1,20 +1,13 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Game.Shell;
 
-/// <summary>One host's pause: whether the game is paused and by whom, kept among the host's services.</summary>
+/// <summary>One host's pause: whether the game is paused and by whom, behind <see cref="PauseGameHelper"/>'s statics.</summary>
 internal sealed class PauseState
 {
     public bool m_isPaused;
 
     public object? m_pauseSource;
 
-    public static PauseState Of(Engine.EngineHost host)
-    {
-        var state = host.Services.Get<PauseState>();
-        if (state == null)
-        {
-            state = new PauseState();
-            host.Services.Set(state);
-        }
-        return state;
-    }
+    public static PauseState Of(EngineHost host) => host.Services.Require<PauseState>(HearthvaleGame.ServicesBuiltBy);
 }

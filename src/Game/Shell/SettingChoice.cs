@@ -1,9 +1,10 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
-/// <summary>A button that shows a setting's value and moves it on when pressed (on/off, or the next size).</summary>
+/// <summary>A button that shows a setting's value and moves it on when pressed (on/off, or the next size); its caption follows the language.</summary>
 public sealed class SettingChoice : Component
 {
     public TextLabel? m_caption;
@@ -11,6 +12,10 @@ public sealed class SettingChoice : Component
     public Func<string>? m_read;
 
     public Action? m_advance;
+
+    private readonly LanguageFollower m_language;
+
+    public SettingChoice() => m_language = new LanguageFollower(Refresh);
 
     public void Advance()
     {
@@ -26,5 +31,11 @@ public sealed class SettingChoice : Component
         }
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        m_language.Start(Host);
+        Refresh();
+    }
+
+    protected override void OnDisable() => m_language.Stop();
 }

@@ -41,7 +41,7 @@ public sealed class ShopRewardedOffer : Component
     {
         get
         {
-            var manager = Host.Services.Get<AdsManager>();
+            var manager = AdsManager.Find(Host);
             return !m_requested && Exists(manager) && manager!.CanDisplayRewarded;
         }
     }
@@ -49,7 +49,7 @@ public sealed class ShopRewardedOffer : Component
     /// <summary>Asks for the video; false, and nothing changes, when it cannot show now.</summary>
     public bool TryWatch()
     {
-        var manager = Host.Services.Get<AdsManager>();
+        var manager = AdsManager.Find(Host);
         if (m_requested || !Exists(manager) || !manager!.TryShowRewardVideo(PLACEMENT_NAME, PLACEMENT_ID))
         {
             Log.Info($"Shop: {Name} has no video to show now");
@@ -121,7 +121,7 @@ public sealed class ShopRewardedOffer : Component
             return;
         }
         Array.Copy(m_bundle, m_load, m_load.Length);
-        reserve.OffloadResources(m_load);
+        reserve.DeliverResources(m_load);
         Paid = Saturating.Add(Paid, 1);
     }
 

@@ -11,7 +11,7 @@ public sealed class TimelapseExports
 {
     private TimelapseExportKind? pending;
 
-    private TimelapseExports()
+    internal TimelapseExports()
     {
     }
 
@@ -30,13 +30,7 @@ public sealed class TimelapseExports
     public static TimelapseExports Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var exports = host.Services.Get<TimelapseExports>();
-        if (exports == null)
-        {
-            exports = new TimelapseExports();
-            host.Services.Set(exports);
-        }
-        return exports;
+        return host.Services.Require<TimelapseExports>(HearthvaleGame.ServicesBuiltBy);
     }
 
     /// <summary>Asks for an export; false when no writer is there or one is already asked for or running.</summary>

@@ -11,7 +11,7 @@ public sealed class TimelapseNotice
 {
     private bool unread;
 
-    private TimelapseNotice()
+    internal TimelapseNotice()
     {
     }
 
@@ -21,13 +21,7 @@ public sealed class TimelapseNotice
     public static TimelapseNotice Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var notice = host.Services.Get<TimelapseNotice>();
-        if (notice == null)
-        {
-            notice = new TimelapseNotice();
-            host.Services.Set(notice);
-        }
-        return notice;
+        return host.Services.Require<TimelapseNotice>(HearthvaleGame.ServicesBuiltBy);
     }
 
     public void Say(string line)

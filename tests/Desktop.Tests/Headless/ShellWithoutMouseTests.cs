@@ -29,6 +29,7 @@ public sealed class ShellWithoutMouseTests
         DOWN
         DOWN
         DOWN
+        DOWN
         PRESS
         wait 0.5
         dump about.json

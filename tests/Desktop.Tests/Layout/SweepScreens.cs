@@ -6,6 +6,7 @@ using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Deck;
 using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Desktop.Tests.Layout;
@@ -30,6 +31,8 @@ internal static class SweepScreens
         FromOptions("save & credits", "AboutButton", "AboutWindow"),
         new("shop", ["click @ui:HudShopButton", Settle], _ => Open("ShopWindow"), ["click @ui:ShopCloseButton", Settle]),
         new("pause menu", ["click @ui:HudPauseButton", Settle], _ => Open("PauseMenu"), Back),
+        // The line over the hand that names the keys for a card taken without the pointer.
+        new("card taken by key", ["key 1", "wait 0.4"], host => host.FindObjectOfType<DeckManager>() is { HoldingCard: true }, ["key Escape", Settle]),
         new("replay", ["key F9", "wait 1"], host => host.FindObjectOfType<TimelapsePlayer>() is { IsPlaying: true }, ["key F9", Settle]),
     ];
 

@@ -3,15 +3,17 @@ using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game;
 using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Outlined lines drawn from their finished pictures look as when drawn copy by copy: a hand whose
-/// badges and lines are outlined, a big outlined title, a see-through one and one of two lines, over
-/// something busy so a pixel drawn wrong shows.
+/// Lines of text drawn from their finished pictures, beside the sprites in the same texture, look as
+/// when drawn glyph by glyph and copy by copy with the sprites in a texture of their own: a hand whose
+/// badges and lines are outlined, a big outlined title, a see-through one, a plain one and one of two
+/// lines, over something busy so a pixel drawn wrong shows.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class OutlinedTextCacheTests : IDisposable
@@ -51,6 +53,8 @@ public sealed class OutlinedTextCacheTests : IDisposable
     private Screenshot Shoot(string name, bool cache, out int cachedLines)
     {
         using var host = new EngineHost();
+        // The hand's motions read the player's settings.
+        HearthvaleGame.BuildServices(host);
         host.Screen.Width = 1280;
         host.Screen.Height = 800;
         var art = new CardArt();
@@ -66,6 +70,7 @@ public sealed class OutlinedTextCacheTests : IDisposable
             Title(hud.Transform, "Options", new Vector2(0f, 250f), 54f, 3f, 1f);
             Title(hud.Transform, "Faint +12", new Vector2(-300f, 120f), 40f, 2f, 0.6f);
             Title(hud.Transform, "Two\nlines", new Vector2(300f, 120f), 40f, 2f, 1f);
+            Title(hud.Transform, "Plain 7/60", new Vector2(0f, 20f), 36f, 0f, 1f);
             deck = DeckBuilder.Build(hud.Transform, art);
         });
         host.LoadScene("Hand");
@@ -88,11 +93,11 @@ public sealed class OutlinedTextCacheTests : IDisposable
                 h.Time.TimeScale = 0f;
                 if (frame == 0)
                 {
-                    window.Painter!.CacheOutlinedText = cache;
+                    window.Painter!.CacheTextLines = cache;
                 }
                 else
                 {
-                    lines = Math.Max(lines, window.Painter!.CachedOutlinedLines);
+                    lines = Math.Max(lines, window.Painter!.CachedTextLines);
                 }
             },
         };

@@ -66,6 +66,18 @@ public sealed class SceneRendererTests : IDisposable
         AssertSamePicture(fresh, changed);
     }
 
+    [Fact]
+    public void MovingRenderersMergedEachFrameLookAsTheyDoDrawnOneByOne()
+    {
+        RequireDisplay();
+        var merged = ShootMoving("moving-merged.png", merge: true, out var mergedDraws);
+        var single = ShootMoving("moving-single.png", merge: false, out var singleDraws);
+
+        // Limbs of three colours and two outlines: a draw per kind of outline, not one per limb and hull.
+        Assert.True(mergedDraws <= singleDraws - 20, $"merged the frame took {mergedDraws} draws, one by one {singleDraws}");
+        AssertSamePicture(single, merged);
+    }
+
     [Theory]
     [InlineData(0f, 5)]
     [InlineData(180f, 3)]
@@ -165,6 +177,51 @@ public sealed class SceneRendererTests : IDisposable
         };
         Run(window, host, Fixed(), driver);
         batched = seen;
+        return Screenshot.Load(path);
+    }
+
+    /// <summary>
+    /// The lit scene with a crowd of limbs turning a step each frame (counted in frames, so both runs
+    /// see the same poses): three base colours, some outlined, one see-through, beside the rim-lit ball
+    /// moving too, which takes the full shader and so is drawn on its own.
+    /// </summary>
+    private Screenshot ShootMoving(string name, bool merge, out int draws)
+    {
+        const int shotFrame = 8;
+        using var host = new EngineHost();
+        var scene = new RenderTestScene(host);
+        var colors = new[] { new Color(0.9f, 0.3f, 0.2f), new Color(0.2f, 0.6f, 0.9f), new Color(0.95f, 0.85f, 0.3f) };
+        var outlined = Material.Lit(colors[0]);
+        outlined.SetFloat(ShaderIds.OutlineWidth, 0.05f);
+        outlined.SetColor(ShaderIds.OutlineColor, RenderTestScene.OutlineColor);
+        var glass = Material.Lit(new Color(0.3f, 0.9f, 0.4f, 0.5f));
+        var limbs = new List<Transform>();
+        for (var i = 0; i < 24; i++)
+        {
+            var go = host.ActiveScene.Create("Limb" + i);
+            go.Transform.Position = new Vector3(i % 8 * 1.3f - 4.5f, 0.6f + i / 8 * 0.9f, 2.5f + i / 8 * 0.8f);
+            var material = i == 5 ? glass : i % 4 == 0 ? outlined : Material.Lit(colors[i % 3]);
+            go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(0.5f + i % 3 * 0.15f), SharedMaterial = material });
+            limbs.Add(go.Transform);
+        }
+        limbs.Add(scene.RimBall.Transform);
+        var window = new GameWindow();
+        var path = Path.Combine(folder, name);
+        var drawn = 0;
+        var driver = new CaptureDriver(path, shotFrame)
+        {
+            EachFrame = (_, frame) =>
+            {
+                window.SceneRenderer!.MergeMoving = merge;
+                drawn = window.SceneRenderer.DrawCalls;
+                for (var i = 0; i < limbs.Count; i++)
+                {
+                    limbs[i].LocalEulerAngles = new Vector3(frame * 7f + i * 11f, frame * 5f + i * 3f, 0f);
+                }
+            },
+        };
+        Run(window, host, Fixed(), driver);
+        draws = drawn;
         return Screenshot.Load(path);
     }
 

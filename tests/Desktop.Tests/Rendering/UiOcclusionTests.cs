@@ -3,6 +3,7 @@ using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game;
 using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
@@ -65,6 +66,8 @@ public sealed class UiOcclusionTests : IDisposable
     private Screenshot Shoot(string name, int cards, float cardScale, bool skipHidden, out int trimmedWidgets, out int lastTrimmed, int drawIntoTextureAt = -1)
     {
         using var host = new EngineHost();
+        // The hand's motions read the player's settings.
+        HearthvaleGame.BuildServices(host);
         host.Screen.Width = 1280;
         host.Screen.Height = 800;
         var art = new CardArt();

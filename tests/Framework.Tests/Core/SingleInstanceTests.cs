@@ -1,21 +1,19 @@
 using Hearthvale.Engine;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Core;
 
-[Collection(SingleInstanceCollection.Name)]
 public class SingleInstanceTests
 {
     [Fact]
     public void EachHostThatStartsGetsItsOwnInstanceAndAnEarlierHostsCloseLeavesItAlone()
     {
         using var first = new EngineHost();
-        SingleInstanceRegistry.Reset(first);
+        FrameworkServices.Install(first);
         CountingManager.Instance.Count = 5;
         var firstManager = CountingManager.Instance;
 
         using var second = new EngineHost();
-        SingleInstanceRegistry.Reset(second);
+        FrameworkServices.Install(second);
         Assert.False(CountingManager.HasInstance);
         var secondManager = CountingManager.Instance;
         Assert.NotSame(firstManager, secondManager);
@@ -31,7 +29,7 @@ public class SingleInstanceTests
     public void AManagerAlreadyInTheSceneIsTheOneFound()
     {
         using var host = new EngineHost();
-        SingleInstanceRegistry.Reset(host);
+        FrameworkServices.Install(host);
         var placed = host.ActiveScene.Create("Managers").AddComponent<CountingManager>();
 
         Assert.Same(placed, CountingManager.Instance);

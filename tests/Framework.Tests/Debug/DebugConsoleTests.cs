@@ -1,10 +1,8 @@
 using Hearthvale.Engine;
 using Hearthvale.Framework.Debug;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Debug;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable
 {
     private readonly Switches values = new();
@@ -18,7 +16,6 @@ public sealed class DebugConsoleTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     [Fact]
@@ -172,7 +169,7 @@ public sealed class DebugConsoleTests : IDisposable
     private static EngineHost Start(bool debugTools)
     {
         var started = new EngineHost(new HostOptions { DebugTools = debugTools });
-        SingleInstanceRegistry.Reset(started);
+        FrameworkServices.Install(started);
         return started;
     }
 

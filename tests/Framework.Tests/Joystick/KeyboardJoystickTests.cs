@@ -1,13 +1,11 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Framework.Joystick;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Values;
 
 namespace Hearthvale.Framework.Tests.Joystick;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class KeyboardJoystickTests : IDisposable
 {
     private const float Diagonal = 0.70710677f;

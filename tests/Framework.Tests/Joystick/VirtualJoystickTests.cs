@@ -2,13 +2,11 @@ using System.Numerics;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Joystick;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Values;
 
 namespace Hearthvale.Framework.Tests.Joystick;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class VirtualJoystickTests : IDisposable
 {
     private static readonly Vector2 Centre = new(200f, 200f);

@@ -3,11 +3,9 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Framework.Levels;
-using Hearthvale.Framework.Tests.Sdk;
 
 namespace Hearthvale.Framework.Tests.Levels;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class LoadingManagerTests : IDisposable
 {
     private readonly EngineHost host = new();
@@ -17,7 +15,7 @@ public sealed class LoadingManagerTests : IDisposable
 
     public LoadingManagerTests()
     {
-        SingleInstanceRegistry.Reset(host);
+        FrameworkServices.Install(host);
         host.Log.Logged += (level, line) => log.Add($"{level}:{line}");
         host.Scenes.Register("Splash", scene =>
         {
@@ -42,7 +40,6 @@ public sealed class LoadingManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     [Theory]

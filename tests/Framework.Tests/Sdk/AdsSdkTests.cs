@@ -4,7 +4,6 @@ using Hearthvale.Framework.Tests.Support;
 
 namespace Hearthvale.Framework.Tests.Sdk;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class AdsSdkTests
 {
     private static readonly int TestThread = Environment.CurrentManagedThreadId;

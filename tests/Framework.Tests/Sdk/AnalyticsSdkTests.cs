@@ -6,7 +6,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Hearthvale.Framework.Tests.Sdk;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class AnalyticsSdkTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("hearthvale-sdk-").FullName;
@@ -83,7 +82,7 @@ public sealed class AnalyticsSdkTests : IDisposable
     private static EngineHost NewHost(IPrefsStore store)
     {
         var host = new EngineHost(new HostOptions { Prefs = store });
-        SingleInstanceRegistry.Reset(host);
+        FrameworkServices.Install(host);
         host.Scenes.Register("A", scene => scene.Create("Ground"));
         host.Scenes.Register("B", scene => scene.Create("Hill"));
         return host;

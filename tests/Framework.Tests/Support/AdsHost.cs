@@ -29,7 +29,7 @@ internal sealed class AdsHost : IDisposable
     public AdsHost(AdsTable? table = null, AdsOverride fill = AdsOverride.None, int seed = 12345)
     {
         Host = new EngineHost(new HostOptions { RandomSeed = seed });
-        SingleInstanceRegistry.Reset(Host);
+        FrameworkServices.Install(Host);
         Host.Services.Set<IDesignEventLog>(DesignEvents);
         Host.Services.Set(new AdsSettings(table ?? Table, fill));
         Host.Scenes.Register("Village", scene => scene.Create("Ground"));
@@ -86,7 +86,6 @@ internal sealed class AdsHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     private void Record(string name, AdInfo info) =>

@@ -22,7 +22,7 @@ internal sealed class ShellHost : IDisposable
     public ShellHost()
     {
         Host = new EngineHost(new HostOptions { Log = log });
-        SingleInstanceRegistry.Reset(Host);
+        FrameworkServices.Install(Host);
         log.Logged += (level, line) => Lines.Add((level, line));
         Events = EventSystem.Of(Host);
         Host.Services.Set<IUiSoundPlayer>(Sounds);
@@ -113,7 +113,6 @@ internal sealed class ShellHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SingleInstanceRegistry.Reset(null);
     }
 
     private void PointerFrame(Vector2 at, bool down)

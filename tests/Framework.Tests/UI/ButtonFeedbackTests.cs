@@ -1,13 +1,11 @@
 using System.Numerics;
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 
 namespace Hearthvale.Framework.Tests.UI;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class ButtonFeedbackTests : IDisposable
 {
     private static readonly Vector2 ButtonCentre = new(640f, 400f);

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Hearthvale.Engine.UI.Events;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Framework.Tests.UI;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class TouchAreaTests : IDisposable
 {
     private static readonly Vector2 MenuCentre = new(640f, 400f);

@@ -1,12 +1,10 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Framework.Tests.UI;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class UIRootTests : IDisposable
 {
     private readonly ShellHost shell = new();

@@ -1,11 +1,9 @@
 using Hearthvale.Engine;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Windows;
 
 namespace Hearthvale.Framework.Tests.Windows;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class BackButtonHandlerTests : IDisposable
 {
     private readonly ShellHost shell = new();

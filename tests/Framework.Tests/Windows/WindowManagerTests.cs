@@ -1,13 +1,11 @@
 using System.Numerics;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework.Tests.Sdk;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Windows;
 
 namespace Hearthvale.Framework.Tests.Windows;
 
-[Collection(SingleInstanceCollection.Name)]
 public sealed class WindowManagerTests : IDisposable
 {
     private readonly ShellHost shell = new();

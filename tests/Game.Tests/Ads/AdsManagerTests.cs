@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class AdsManagerTests
 {
     public static TheoryData<AdFormat> FullScreen => new() { AdFormat.Interstitial, AdFormat.RewardedVideo };

@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class LevelEndInterstitialTests : IDisposable
 {
     private readonly ShellWorld world = new();
@@ -100,7 +99,7 @@ public sealed class LevelEndInterstitialTests : IDisposable
         configure?.Invoke(manager);
         world.Host.ActiveScene.Create("Ads").AddComponent(manager);
         world.Frames(1);
-        Assert.Same(manager, world.Host.Services.Get<AdsManager>());
+        Assert.Same(manager, AdsManager.Find(world.Host));
         return AdsSdk.Instance;
     }
 

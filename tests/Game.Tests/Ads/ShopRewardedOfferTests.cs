@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class ShopRewardedOfferTests : IDisposable
 {
     private static readonly string FreeItem = ShellUiBuilder.ShopItemPrefix + "3";
@@ -54,7 +53,7 @@ public sealed class ShopRewardedOfferTests : IDisposable
     public void AVideoClosedBeforeItsRewardPaysNothingAndAnotherPlacementsRewardIsNotOurs()
     {
         var sdk = AddAds(AdsOverride.Fill);
-        var manager = game.Host.Services.Get<AdsManager>()!;
+        var manager = AdsManager.Find(game.Host)!;
         var reserve = ReserveController.Instance!;
         var before = Held(reserve);
         game.Tap(ShellUiBuilder.ShopButtonName);
@@ -146,7 +145,7 @@ public sealed class ShopRewardedOfferTests : IDisposable
             host.Services.Set(new AdsSettings(AdsWorld.Table, fill));
         });
         game.Frames(1);
-        Assert.NotNull(game.Host.Services.Get<AdsManager>());
+        Assert.NotNull(AdsManager.Find(game.Host));
         return AdsSdk.Instance;
     }
 

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Analytics;
 
-[Collection("GameStatics")]
 public class StudioAnalyticsTests
 {
     private const string Key = StudioAnalytics.playerPrefKey;

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Analytics;
 
 /// <summary>The analytics counters and play times at the ends of what they hold: they stop there, and what is stored stays a record.</summary>
-[Collection("GameStatics")]
 public sealed class TrackedCountsTests
 {
     private const string Max = "2147483647";

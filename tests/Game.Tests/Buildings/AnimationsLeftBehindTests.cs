@@ -9,7 +9,6 @@ namespace Hearthvale.Game.Tests.Buildings;
 /// A build or upgrade whose animation is still running when a load replaces the village: the
 /// animation goes with its village and its ending never reaches the new one.
 /// </summary>
-[Collection("GameStatics")]
 public class AnimationsLeftBehindTests
 {
     public static TheoryData<string> Starts => new() { "house build", "house upgrade", "fire upgrade" };

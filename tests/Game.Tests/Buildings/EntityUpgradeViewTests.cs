@@ -8,7 +8,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class EntityUpgradeViewTests
 {
     private static readonly string[] Rows = { "WoodCost", "StoneCost", "WheatCost" };

@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class FireSoundscapeTests
 {
     [Fact]

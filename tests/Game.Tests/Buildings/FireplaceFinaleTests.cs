@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class FireplaceFinaleTests
 {
     private const string LevelKey = " Village_Fireplace_CurrentLevelIndex";

@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class FireplaceTests
 {
     private static float FogRadius(VillageHost v) => ShaderGlobals.Of(v.Host).GetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID);
@@ -37,6 +36,27 @@ public class FireplaceTests
         Assert.Equal(level0.ActiveRadius, FogRadius(v));
         var p = fire.Transform.Position;
         Assert.Equal(new Vector4(p.X, p.Y, p.Z, 0f), ShaderGlobals.Of(v.Host).GetVector(FogPropertiesSO.WAR_FOG_CENTER_PROP_ID));
+    }
+
+    [Fact]
+    public void TheHudShowsTheFiresLevelOutOfItsTopAndFollowsAnUpgrade()
+    {
+        var store = new MemoryPrefsStore();
+        Fund(store, 5000);
+        using var v = new VillageHost(store);
+        v.Run(0.1f);
+        var fire = v.Get<FireplaceController>();
+        var top = fire.LevelsData.Levels.Length;
+        var text = v.Host.Find(Game.Content.ReserveBuilder.FireLevelName)!.Transform.Find("FireLevelText")!.GameObject.GetComponent<Engine.UI.TextLabel>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.Equal($"Level 1/{top}", text.Text);
+
+        fire.PointerClickHandler();
+        fire.OnUpgradeButton();
+        v.RunUntil(() => !fire.IsUpgrading, 10f, "the upgrade");
+        v.Run(0.1f);
+
+        Assert.Equal($"Level 2/{top}", text.Text);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
-[Collection("GameStatics")]
 public class HouseTests
 {
     private const string Key = " Village_";

@@ -19,7 +19,6 @@ namespace Hearthvale.Game.Tests.Buildings;
 /// hint on a press of the greyed button, the note over a building at its top level, the ring on the
 /// building it is open for, and closing it.
 /// </summary>
-[Collection("GameStatics")]
 public class UpgradePanelFeedbackTests
 {
     // How far the reserve falls short of the fire's first upgrade, per resource.

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.CameraRig;
 
-[Collection("GameStatics")]
 public class CameraPannerTests
 {
     /// <summary>One frame's share of the pull at the scene's drag speed of 2.</summary>

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.CameraRig;
 
-[Collection("GameStatics")]
 public class CameraPannerWheelAndKeysTests
 {
     private static readonly Vector2 Middle = new(640f, 400f);

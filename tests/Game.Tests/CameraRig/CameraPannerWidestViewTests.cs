@@ -12,7 +12,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.CameraRig;
 
 /// <summary>The wheel's widest view, the view an upgrade of the fire shows, and the pan's bounds at every zoom.</summary>
-[Collection("GameStatics")]
 public class CameraPannerWidestViewTests
 {
     private static readonly GameTables Tables = GameTables.Load(AssetReader.DefaultFolder);

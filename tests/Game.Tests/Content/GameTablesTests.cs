@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Content;
 
-[Collection("GameStatics")]
 public sealed class GameTablesTests : IDisposable
 {
     // A copy of the shipped tables, so one can be broken or changed.

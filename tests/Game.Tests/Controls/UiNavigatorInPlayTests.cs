@@ -11,7 +11,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Controls;
 
 /// <summary>The focus of the keys over the village in play: the arrows keep their village meaning until something covers it.</summary>
-[Collection("GameStatics")]
 public sealed class UiNavigatorInPlayTests
 {
     private static void Hold(PauseWorld w, Key key, float seconds)

@@ -11,7 +11,6 @@ using Hearthvale.Game.Tests.Shell;
 namespace Hearthvale.Game.Tests.Controls;
 
 /// <summary>The focus of the keys and the pad over the shell's real windows.</summary>
-[Collection("GameStatics")]
 public sealed class UiNavigatorTests : IDisposable
 {
     private readonly ShellUiHost shell = new();
@@ -31,7 +30,7 @@ public sealed class UiNavigatorTests : IDisposable
             "options" => GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { }),
             "shop" => GameWindowDirectory.OpenShopWindow(),
             "about" => AboutWindow.Open(),
-            "confirm" => ConfirmWindow.Ask("Start this village over?", () => { }),
+            "confirm" => ConfirmWindow.Ask(ShellScene.StartOverQuestion, ShellScene.StartOverAnswer, ShellScene.KeepPlayingAnswer, () => { }),
             "quit" => GameWindowDirectory.OpenQuitConfirm(),
             "won" => GameWindowDirectory.OpenEndGameWindow(true, new GameLevelInfo("Village"), () => { }),
             _ => throw new ArgumentOutOfRangeException(nameof(which)),

@@ -10,7 +10,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Controls;
 
 /// <summary>The village's loop played from the keyboard alone and from the gamepad alone.</summary>
-[Collection("GameStatics")]
 public sealed class WithoutMouseTests
 {
     private const string Plot = "House_03";

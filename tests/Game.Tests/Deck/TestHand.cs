@@ -22,6 +22,7 @@ internal sealed class TestHand : IDisposable
     {
         CardSize = new Vector2(cardWidth, cardHeight);
         Host = new EngineHost();
+        HearthvaleGame.BuildServices(Host);
         Host.Scenes.Register("Hand", scene =>
         {
             var hud = RectTransform.CreateObject("HUD");

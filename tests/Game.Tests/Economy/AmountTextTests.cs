@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Economy;
 
 /// <summary>What a counter reads: every amount a counter can hold fits it.</summary>
-[Collection("GameStatics")]
 public sealed class AmountTextTests
 {
     [Theory]

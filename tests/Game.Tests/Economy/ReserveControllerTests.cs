@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Economy;
 
-[Collection("GameStatics")]
 public class ReserveControllerTests
 {
     [Fact]

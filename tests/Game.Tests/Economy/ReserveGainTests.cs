@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Economy;
 
 /// <summary>The "+N" that rises from a resource counter when a load is emptied into the reserve.</summary>
-[Collection("GameStatics")]
 public class ReserveGainTests
 {
     [Fact]
@@ -29,7 +28,7 @@ public class ReserveGainTests
         Assert.False(gains[1].IsShowing);
         Assert.False(gains[2].IsShowing);
         // It belongs to the wood counter's chip and starts just under it.
-        Assert.Same(world.Reserve.resourceAmountTexts[0].Transform.Parent, wood.Transform.Parent);
+        Assert.Equal("WoodChip", wood.Transform.Parent!.GameObject.Name);
         var start = ((RectTransform)wood.Transform).AnchoredPosition.Y;
         world.Run(0.4f);
         Assert.True(((RectTransform)wood.Transform).AnchoredPosition.Y > start + 8f, "the +3 does not rise");

@@ -8,7 +8,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Economy;
 
 /// <summary>Stored numbers that no longer fit the game's tables (an edited save, a table that shrank) load in range.</summary>
-[Collection("GameStatics")]
 public class StoredRangeTests
 {
     private const string Key = " Village_";

@@ -8,7 +8,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Harvest;
 
-[Collection("GameStatics")]
 public class DestinationPlacementTests
 {
     private static readonly int RimStrength = ShaderProperty.PropertyToId("_RimStrength");

@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Harvest;
 
-[Collection("GameStatics")]
 public class HarvestLoopTests
 {
     private static readonly int IsHarvesting = Hearthvale.Engine.Animation.Animator.StringToHash("IsHarvesting");

@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Harvest;
 
-[Collection("GameStatics")]
 public class ResourceInstanceTests
 {
     private static HarvestWorld World(int amount = 10, float regrowth = 10f, float start = 2f, IPrefsStore? store = null) =>

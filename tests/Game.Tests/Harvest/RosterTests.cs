@@ -9,7 +9,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Harvest;
 
-[Collection("GameStatics")]
 public class RosterTests
 {
     private static readonly int OutlineColor = ShaderProperty.PropertyToId("_OutlineColor");

@@ -9,7 +9,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Hearthvale.Game.Tests.Harvest;
 
-[Collection("GameStatics")]
 public sealed class VillagerLoadTests
 {
     private const string Home = "House_01";

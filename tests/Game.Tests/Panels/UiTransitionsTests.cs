@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Panels;
 
-[Collection("GameStatics")]
 public class UiTransitionsTests
 {
     public enum State

@@ -14,7 +14,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class AccessibilityTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("hearthvale-access-").FullName;

@@ -13,7 +13,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>The accessibility window reached from the options: each switch and the text size stored and shown in the village at once.</summary>
-[Collection("GameStatics")]
 public sealed class AccessibilityWindowTests : IDisposable
 {
     private readonly ShellGame game = new(GameStart.Playing(0), new MemoryPrefsStore());

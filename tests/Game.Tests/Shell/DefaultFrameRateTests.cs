@@ -4,7 +4,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class DefaultFrameRateTests
 {
     [Theory]
@@ -14,7 +13,7 @@ public sealed class DefaultFrameRateTests
     {
         var journal = new List<string>();
         using var host = new EngineHost();
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
         DefaultFrameRate.Register(host);
         host.Scenes.Register("Splash", scene => Populate(scene, firstSceneHasGameController, journal));
         host.Scenes.Register("Village", scene => Populate(scene, true, journal));

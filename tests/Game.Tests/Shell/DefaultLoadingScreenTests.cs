@@ -5,7 +5,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class DefaultLoadingScreenTests : IDisposable
 {
     private const float Dt = 1f / 60f;
@@ -15,7 +14,7 @@ public sealed class DefaultLoadingScreenTests : IDisposable
 
     public DefaultLoadingScreenTests()
     {
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
     }
 
     public void Dispose() => host.Dispose();

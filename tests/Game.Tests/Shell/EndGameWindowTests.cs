@@ -4,7 +4,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class EndGameWindowTests : IDisposable
 {
     private const string MissingCallbackError = "[ERROR] You need to provide a callback for EndGameWindow to add logic when the button is pressed";

@@ -13,7 +13,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>The ending watched again from the credits in play: its camera, its credits, the keys and the HUD while it runs.</summary>
-[Collection("GameStatics")]
 public sealed class EndingTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("hearthvale-settings-").FullName;

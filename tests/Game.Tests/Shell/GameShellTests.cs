@@ -12,7 +12,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>The game as the program starts it, through the splash, the states and the windows.</summary>
-[Collection("GameStatics")]
 public sealed class GameShellTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class GameWindowDirectoryTests : IDisposable
 {
     private readonly ShellUiHost shell = new();

@@ -3,7 +3,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class LevelHelperTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class LoseStateBehaviourTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -6,7 +6,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class MenuStateBehaviourTests : IDisposable
 {
     private readonly ShellWorld world = new();

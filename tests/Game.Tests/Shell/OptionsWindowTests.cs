@@ -5,7 +5,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class OptionsWindowTests : IDisposable
 {
     private readonly ShellUiHost shell = new();

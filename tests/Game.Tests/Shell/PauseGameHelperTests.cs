@@ -5,7 +5,6 @@ using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class PauseGameHelperTests
 {
     // Sources: "-" is none, A and B are scene objects named so (their text form is their name).
@@ -57,23 +56,32 @@ public sealed class PauseGameHelperTests
     [Fact]
     public void WithNoGameRunningEveryRequestIsLoggedAndChangesNothing()
     {
-        SingleInstanceRegistry.Reset(null);
         var errors = new StringWriter();
         var before = Console.Error;
+        var paused = true;
+        object? source = "unread";
         Console.SetError(errors);
         try
         {
-            PauseGameHelper.PauseGame(true, new GameObject("A"));
-            PauseGameHelper.PauseGame(false, null);
-            PauseGameHelper.ForceUnpauseGame();
+            // A thread of its own has never run a host.
+            var alone = new Thread(() =>
+            {
+                PauseGameHelper.PauseGame(true, new GameObject("A"));
+                PauseGameHelper.PauseGame(false, null);
+                PauseGameHelper.ForceUnpauseGame();
+                paused = PauseGameHelper.IsPaused;
+                source = PauseGameHelper.PauseSource;
+            });
+            alone.Start();
+            alone.Join();
         }
         finally
         {
             Console.SetError(before);
         }
 
-        Assert.False(PauseGameHelper.IsPaused);
-        Assert.Null(PauseGameHelper.PauseSource);
+        Assert.False(paused);
+        Assert.Null(source);
         Assert.Equal(
             new[] { "a pause", "a resume", "a forced resume" }.Select(r => $"[WARNING] PauseGameHelper: {r} was asked with no game running; nothing changes"),
             errors.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("[WARNING] PauseGameHelper:", StringComparison.Ordinal)));
@@ -124,7 +132,7 @@ public sealed class PauseGameHelperTests
     private static EngineHost Started(List<(bool, float)> seen, bool pauseBeforeLoad)
     {
         var host = new EngineHost();
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
         PauseGameHelper.Install(host);
         host.Scenes.Register("Village", scene => scene.Create("Probe").AddComponent(new PauseProbe { Seen = seen }));
         if (pauseBeforeLoad)

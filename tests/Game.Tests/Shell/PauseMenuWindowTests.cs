@@ -4,7 +4,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class PauseMenuWindowTests
 {
     [Fact]

@@ -149,6 +149,5 @@ public sealed class PauseWorld : IDisposable
     public void Dispose()
     {
         Village.Dispose();
-        Framework.SingleInstanceRegistry.Reset(null);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ShellUiHost : IDisposable
         Host = new EngineHost(new HostOptions { Log = log });
         Host.Screen.Width = width;
         Host.Screen.Height = height;
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         log.Logged += (level, line) => Lines.Add((level, line));
         Host.Services.Set<IUiSoundPlayer>(Sounds);
         Host.Services.Set<IDesignEventLog>(DesignEvents);
@@ -71,6 +71,5 @@ public sealed class ShellUiHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Framework.SingleInstanceRegistry.Reset(null);
     }
 }

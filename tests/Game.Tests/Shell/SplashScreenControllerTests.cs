@@ -7,7 +7,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;
 
-[Collection("GameStatics")]
 public sealed class SplashScreenControllerTests : IDisposable
 {
     private const float Dt = 1f / 60f;
@@ -21,7 +20,7 @@ public sealed class SplashScreenControllerTests : IDisposable
     public SplashScreenControllerTests()
     {
         host = new EngineHost(new HostOptions { Log = log });
-        GameStatics.Reset(host);
+        HearthvaleGame.BuildServices(host);
         log.Logged += (level, line) => lines.Add($"{level}:{line}");
         foreach (var name in new[] { "Meadow", "Quarry" })
         {

@@ -9,7 +9,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Shell;
 
 /// <summary>The fire's last level: the camera circles it and the win window leaves it in sight.</summary>
-[Collection("GameStatics")]
 public class WonFireViewTests
 {
     [Theory]

@@ -31,7 +31,7 @@ public sealed class AdsWorld : IDisposable
     public AdsWorld(Action<AdsManager>? configure = null, bool debugTools = false)
     {
         Host = new EngineHost(new HostOptions { DebugTools = debugTools });
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         PauseGameHelper.Install(Host);
         Host.Log.Logged += (level, message) =>
         {

@@ -26,7 +26,7 @@ public sealed class HarvestWorld : IDisposable
         Templates = new HarvestTemplates(Models, SharedIcons);
         Store = store ?? new MemoryPrefsStore();
         Host = new EngineHost(new HostOptions { Prefs = Store, NavigationSwapFrames = 1 });
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         Host.Scenes.Register("Village", scene =>
         {
             var ground = scene.Create("Ground");

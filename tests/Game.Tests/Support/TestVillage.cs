@@ -14,7 +14,7 @@ public sealed class TestVillage : IDisposable
     {
         Store = store ?? new RecordingStore();
         Host = new EngineHost(new HostOptions { Prefs = Store, LocalClock = clock });
-        GameStatics.Reset(Host);
+        HearthvaleGame.BuildServices(Host);
         Host.Scenes.Register("Village", scene =>
         {
             var hud = ReserveBuilder.BuildHud(scene);

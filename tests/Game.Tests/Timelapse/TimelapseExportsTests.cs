@@ -10,6 +10,7 @@ public sealed class TimelapseExportsTests
     public void ARequestIsTakenOnceAndOnlyWhileAWriterIsThereAndIdle()
     {
         using var host = new EngineHost(new HostOptions { Log = new Logger() });
+        HearthvaleGame.BuildServices(host);
         var exports = TimelapseExports.Of(host);
         Assert.Same(exports, TimelapseExports.Of(host));
 

@@ -7,7 +7,6 @@ using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Tests.Timelapse;
 
-[Collection("GameStatics")]
 public class TimelapseRecorderTests
 {
     private const string RecordKey = " Village_Timelapse";

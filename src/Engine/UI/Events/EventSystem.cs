@@ -50,7 +50,7 @@ public sealed class EventSystem : IFrameSystem
     public static EventSystem Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Services.Require<EventSystem>();
+        return host.Services.Require<EventSystem>(ServiceBag.EngineSystems);
     }
 
     public void Run(EngineHost frameHost, float delta)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -19,17 +20,17 @@ public static class CardPatterns
     public const float PatternHeight = 116f;
 
     /// <summary>Names of the patterns, by house type, for the dump and the tests.</summary>
-    public static readonly string[] Names = { "stripes", "dots", "chevrons", "checks", "rings" };
+    public static readonly ImmutableArray<string> Names = ["stripes", "dots", "chevrons", "checks", "rings"];
 
     /// <summary>Colours that stay apart for the common kinds of colour blindness as well as for full colour vision.</summary>
-    public static readonly Color[] SafePalette =
-    {
+    public static readonly ImmutableArray<Color> SafePalette =
+    [
         Color.FromHex("#EBA143"),
         Color.FromHex("#9B99E4"),
         Color.FromHex("#2E9E68"),
         Color.FromHex("#825F0A"),
         Color.FromHex("#AD3986"),
-    };
+    ];
 
     private const float Aspect = PatternWidth / PatternHeight;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -16,7 +17,7 @@ public static class ModelGallery
     public const float CameraDistance = 25f;
 
     /// <summary>Rows from the camera outward; their z positions, for aiming the camera at one.</summary>
-    public static readonly float[] RowZ = { -16f, -9f, -2f, 5f, 12f, 18f, 24f };
+    public static readonly ImmutableArray<float> RowZ = [-16f, -9f, -2f, 5f, 12f, 18f, 24f];
 
     public static void Build(Scene scene)
     {

@@ -32,10 +32,15 @@ public sealed class HudLayout : Component
 
     public RectTransform coins = null!;
 
+    /// <summary>Buttons along the right edge below the top (Send home): a panel kept clear of the HUD keeps clear of them too.</summary>
+    public RectTransform[] side = [];
+
     private readonly List<Image> images = new();
     private readonly List<Rect> plates = new();
+    private Rect? sidePixels;
     private RectTransform? counters;
     private RectTransform? hint;
+    private Tutorial.HintBannerPlacement? placement;
     private float hintWidth;
     private float hintTop;
     private int sceneLoads = -1;
@@ -52,9 +57,36 @@ public sealed class HudLayout : Component
         {
             return 0f;
         }
-        var pixels = host.Services.Get<HudLayout>() is { } layout && Exists(layout) ? layout.BottomPixels : BannerClearance.Pixels(host);
         var canvas = rect.GameObject.GetComponentInParent<Canvas>();
-        return pixels / (canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f);
+        return BottomPixelsOf(host) / (canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f);
+    }
+
+    /// <summary>
+    /// The part of <paramref name="canvas"/> (its own rectangle and units) that the top edge's HUD leaves
+    /// free below it: the canvas less the banner's room alone without a HUD.
+    /// </summary>
+    public static Rect RoomIn(RectTransform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var whole = canvas.Rect;
+        return new Rect(whole.X, whole.Y, whole.Width, MathF.Max(0f, whole.Height - BottomIn(canvas)));
+    }
+
+    /// <summary>Where the shown buttons along the right edge below the top are, in the rectangle and units of <paramref name="canvas"/>; null when none shows.</summary>
+    public static Rect? SideIn(RectTransform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (canvas.GameObject.Host?.Services.Get<HudLayout>() is not { } layout || !Exists(layout) || layout.sidePixels is not { } pixels)
+        {
+            return null;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvas.GetWorldCorners(corners);
+        var c = canvas.GameObject.GetComponentInParent<Canvas>();
+        var perPixel = 1f / (c != null && c.ScaleFactor > 0f ? c.ScaleFactor : 1f);
+        var r = canvas.Rect;
+        // Screen pixels (y up) into the canvas's own space, which spans the screen.
+        return new Rect(r.X + (pixels.X - corners[0].X) * perPixel, r.Y + (pixels.Y - corners[0].Y) * perPixel, pixels.Width * perPixel, pixels.Height * perPixel);
     }
 
     /// <summary>Pixels from the top edge of the screen down to the foot of the top edge's HUD: the banner's room alone without a HUD.</summary>
@@ -106,7 +138,9 @@ public sealed class HudLayout : Component
             hint = Find(HintNames);
             // As built: its width, and how far down it sits at the least.
             hintWidth = hint?.SizeDelta.X ?? 0f;
-            hintTop = -(hint?.AnchoredPosition.Y ?? 0f);
+            // The first steps' hint has a place of its own (under the top, or above the hand): it is told how far down the top reaches.
+            placement = Host.FindObjectOfType<Tutorial.HintBannerPlacement>() is { } found && found.banner == hint ? found : null;
+            hintTop = placement?.top ?? -(hint?.AnchoredPosition.Y ?? 0f);
         }
         var screen = Host.Screen;
         // The level's canvas may fit itself to a resized screen after this in the frame: its parts are measured on it now.
@@ -175,6 +209,17 @@ public sealed class HudLayout : Component
             }
         }
         BottomPixels = bottom;
+        sidePixels = null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var button in side)
+        {
+            if (button.GameObject.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(button) > 0f)
+            {
+                button.GetWorldCorners(corners);
+                var box = new Rect(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y), MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[2].Y - corners[0].Y));
+                sidePixels = sidePixels is { } before ? Union(before, box) : box;
+            }
+        }
         PlaceHint(top);
     }
 
@@ -188,6 +233,13 @@ public sealed class HudLayout : Component
         }
         var width = Framework.Sdk.AdsSdk.Instance.BannerWidth * host.Screen.ScaleFactor;
         return new Rect((host.Screen.Width - width) / 2f, host.Screen.Height - height, width, height);
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        var max = Vector2.Max(a.Max, b.Max);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static bool Meet(Rect a, Rect b) =>
@@ -275,6 +327,12 @@ public sealed class HudLayout : Component
             hint.SizeDelta = new Vector2(width, hint.SizeDelta.Y);
         }
         var below = MathF.Max(hintTop + bannerPixels / ppu, (BottomPixels / ppu) + gap);
+        if (placement != null && !placement.IsDestroyed)
+        {
+            // Its place adds the banner's room itself.
+            placement.top = below - BannerClearance.HeightIn(hint);
+            return;
+        }
         var at = new Vector2(hint.AnchoredPosition.X, -below);
         if (hint.AnchoredPosition != at)
         {

@@ -44,29 +44,39 @@ public sealed class MenuLayout : Component
         var scale = Math.Clamp(room.Height / fullTitleHeight, smallestTitle, 1f);
         var titleWidth = Width(title) + 2f * platePadding;
         var clickWidth = Width(clickToPlay) + 2f * platePadding;
-        var widest = MathF.Max(titleWidth, clickWidth) * scale;
-        var columnRight = column.AnchoredPosition.X + column.SizeDelta.X;
+        var widest = MathF.Max(titleWidth, clickWidth);
+        var titleTop = top + gap;
 
-        // Centred on the window, or on the room right of the column, whichever leaves the column clear.
+        // The column in the whole height first; the title and "Click to play" then go where they leave it clear.
+        var wholeTop = room.Max.Y - titleTop;
+        var wholeFoot = room.Y + foot;
+        var whole = Fit(wholeTop - wholeFoot, room.Width);
+        var columnRight = column.AnchoredPosition.X + column.SizeDelta.X * whole;
         var centre = 0f;
-        var clear = room.Width / 2f - widest / 2f >= columnRight + gap;
-        var beside = (room.Width - columnRight - 2f * gap) / (widest / scale);
+        var clear = room.Width / 2f - widest * scale / 2f >= columnRight + gap;
+        var beside = (room.Width - columnRight - 2f * gap) / widest;
         if (!clear && beside >= smallestTitle)
         {
-            // Smaller still, if need be, to stand beside the column.
+            // Smaller still, if need be, to stand beside the column, centred in the room right of it.
             scale = MathF.Min(scale, beside);
             centre = (columnRight + gap + room.Width - gap) / 2f - room.Width / 2f;
             clear = true;
         }
-        var titleTop = top + gap;
         Place(titlePlate, new Vector2(centre, -titleTop), titleWidth, scale);
         Place(clickPlate, new Vector2(centre, clickPlate.AnchoredPosition.Y), clickWidth, scale);
 
-        var roomTop = clear ? room.Max.Y - titleTop : room.Max.Y - (titleTop + titlePlate.SizeDelta.Y * scale) - gap;
-        var roomFoot = clear ? room.Y + foot : room.Y + clickPlate.AnchoredPosition.Y + clickPlate.SizeDelta.Y * scale + gap;
+        // Else between them, under the title and over "Click to play".
+        var roomTop = clear ? wholeTop : room.Max.Y - (titleTop + titlePlate.SizeDelta.Y * scale) - gap;
+        var roomFoot = clear ? wholeFoot : room.Y + clickPlate.AnchoredPosition.Y + clickPlate.SizeDelta.Y * scale + gap;
+        var fit = clear ? whole : Fit(roomTop - roomFoot, room.Width);
+        Place(column, new Vector2(column.AnchoredPosition.X, (roomTop + roomFoot) / 2f - room.Center.Y), column.SizeDelta.X, fit);
+    }
+
+    // The column's scale in a room this tall, and no wider than the menu.
+    private float Fit(float height, float width)
+    {
         var size = column.SizeDelta;
-        var fit = MathF.Min(1f, MathF.Min((roomTop - roomFoot) / size.Y, (room.Width - 2f * column.AnchoredPosition.X) / size.X));
-        Place(column, new Vector2(column.AnchoredPosition.X, (roomTop + roomFoot) / 2f - room.Center.Y), size.X, MathF.Max(fit, 0.1f));
+        return MathF.Max(0.1f, MathF.Min(1f, MathF.Min(height / size.Y, (width - 2f * column.AnchoredPosition.X) / size.X)));
     }
 
     private static float Width(TextLabel label) => label.Text.Length * label.FontSize * LetterWidth;

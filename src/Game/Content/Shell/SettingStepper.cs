@@ -1,7 +1,7 @@
-using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -11,7 +11,7 @@ namespace Hearthvale.Game.Content.Shell;
 /// </summary>
 public sealed class SettingStepper : Component
 {
-    private const string PERCENT_FORMAT = "{0}%";
+    private const string PERCENT_KEY = "Options.Percent";
 
     public Button? down;
     public Button? up;
@@ -22,10 +22,16 @@ public sealed class SettingStepper : Component
     /// <summary>One press moves the value by this much, landing on whole steps.</summary>
     public float step = 0.1f;
 
+    private readonly LanguageFollower language;
+    private Catalogue? catalogue;
+
+    public SettingStepper() => language = new LanguageFollower(Show);
+
     protected override void OnEnable()
     {
         down?.OnClick.AddListener(StepDown);
         up?.OnClick.AddListener(StepUp);
+        catalogue = language.Start(Host);
         Show();
     }
 
@@ -33,6 +39,7 @@ public sealed class SettingStepper : Component
     {
         down?.OnClick.RemoveListener(StepDown);
         up?.OnClick.RemoveListener(StepUp);
+        language.Stop();
     }
 
     private void StepDown() => Step(-1);
@@ -54,10 +61,10 @@ public sealed class SettingStepper : Component
 
     private void Show()
     {
-        if (valueText != null)
+        if (valueText != null && catalogue != null)
         {
             var percent = (int)MathF.Round(read(GameSettings.Of(Host)) * 100f);
-            valueText.Text = string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, percent);
+            valueText.Text = catalogue.Format(PERCENT_KEY, catalogue.Number(percent));
         }
     }
 }

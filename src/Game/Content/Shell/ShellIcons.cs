@@ -52,6 +52,14 @@ internal sealed class ShellIcons
             .Circle(new Vector2(0.42f, 0.29f), 0.06f, Cream)
             .Circle(new Vector2(0.66f, 0.29f), 0.06f, Cream)
             .ToSprite();
+        // A house with an arrow coming down into it: the loads go home.
+        SendHome = RoundButton("icon_send_home", Color.FromHex("#E8A317"))
+            .Polygon(Outline, new(0.24f, 0.5f), new(0.5f, 0.72f), new(0.76f, 0.5f))
+            .RoundedBox(new Vector2(0.5f, 0.37f), new Vector2(0.18f, 0.13f), 0.02f, 0f, Outline)
+            .RoundedBox(new Vector2(0.5f, 0.33f), new Vector2(0.05f, 0.09f), 0.02f, 0f, Color.FromHex("#E8A317"))
+            .Line(new Vector2(0.5f, 0.9f), new Vector2(0.5f, 0.74f), 0.07f, Cream)
+            .Polygon(Cream, new(0.42f, 0.78f), new(0.58f, 0.78f), new(0.5f, 0.68f))
+            .ToSprite();
         // Polygons go counter-clockwise, or the painter fills nothing.
         Lantern = new IconPainter("icon_lantern")
             .Line(new Vector2(0.5f, 0.08f), new Vector2(0.5f, 0.5f), 0.08f, Outline)
@@ -101,6 +109,18 @@ internal sealed class ShellIcons
             .Line(new Vector2(0.81f, 0.36f), new Vector2(0.81f, 0.88f), 0.07f, Outline)
             .Line(new Vector2(0.43f, 0.8f), new Vector2(0.81f, 0.88f), 0.12f, Outline)
             .ToSprite();
+        // A globe, the sign players look for when the game speaks a language they cannot read.
+        var sea = Color.FromHex("#5B93C7");
+        Globe = new IconPainter("icon_globe")
+            .Circle(new Vector2(0.5f, 0.5f), 0.42f, Outline)
+            .Circle(new Vector2(0.5f, 0.5f), 0.36f, sea)
+            .Ellipse(new Vector2(0.5f, 0.5f), new Vector2(0.17f, 0.36f), 0f, Outline)
+            .Ellipse(new Vector2(0.5f, 0.5f), new Vector2(0.12f, 0.33f), 0f, sea)
+            .Line(new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.86f), 0.045f, Outline)
+            .Line(new Vector2(0.14f, 0.5f), new Vector2(0.86f, 0.5f), 0.045f, Outline)
+            .Line(new Vector2(0.22f, 0.7f), new Vector2(0.78f, 0.7f), 0.04f, Outline)
+            .Line(new Vector2(0.22f, 0.3f), new Vector2(0.78f, 0.3f), 0.04f, Outline)
+            .ToSprite();
     }
 
     /// <summary>The game's rounded panel, drawn in nine slices so its corners stay round at any size.</summary>
@@ -121,6 +141,8 @@ internal sealed class ShellIcons
 
     public Sprite Shop { get; }
 
+    public Sprite SendHome { get; }
+
     public Sprite Lantern { get; }
 
     public Sprite Shutters { get; }
@@ -136,6 +158,9 @@ internal sealed class ShellIcons
     public Sprite Flame { get; }
 
     public Sprite Music { get; }
+
+    /// <summary>The language row's sign.</summary>
+    public Sprite Globe { get; }
 
     // Five points and the heart between them, each a counter-clockwise polygon, as the painter fills only those.
     private static void Star(IconPainter painter, float outer, float inner, Color color)

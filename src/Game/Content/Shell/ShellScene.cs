@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
@@ -7,6 +6,7 @@ using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Values;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -27,6 +27,10 @@ public static class ShellScene
     public const string HudShopState = "ShopFromHud";
     public const string EndingState = "Ending";
 
+    public const string StartOverQuestion = "Start this village over? Its houses, fire and reserve are lost.";
+    public const string StartOverAnswer = "Start over";
+    public const string KeepPlayingAnswer = "Keep playing";
+
     public const string PlayTrigger = "Play";
     public const string WanderState = "Wander";
     public const string ShopTrigger = "Shop";
@@ -39,6 +43,7 @@ public static class ShellScene
         ArgumentNullException.ThrowIfNull(levels);
         var host = scene.Host;
         var settings = GameSettings.Of(host);
+        var texts = Catalogue.Of(host);
         var icons = new Icons();
         // A wallet never holds less than nothing, whatever an edited save says.
         var coins = new StoredSharedInt(host.Prefs, CoinsKey, minimum: 0, log: host.Log);
@@ -65,6 +70,7 @@ public static class ShellScene
         var won = machine.AddState(WonState, new WinStateBehaviour
         {
             m_allLevels = levels.Collection,
+            m_ownLevelCount = levels.OwnCount,
             m_currentLevelScriptableData = levelIndex,
             m_moneyAmountScriptableData = coins,
             m_ending = endingBehaviour,
@@ -94,13 +100,14 @@ public static class ShellScene
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
+            FirstPlayerVillage = levels.OwnCount,
             Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
         });
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
-            ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () =>
+            ConfirmWindow.Ask(StartOverQuestion, StartOverAnswer, KeepPlayingAnswer, () =>
             {
                 // Confirmed is final: the lose window's button plays it again, and a quit before it erases it too.
                 if (LoadingManager.Instance.CurrentLevel is { } current)
@@ -110,11 +117,13 @@ public static class ShellScene
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
                 machine.Runner.StartTransition(lost);
             }));
-        Choice(ui, ShellUiBuilder.FullscreenButtonName, () => settings.Fullscreen ? "Fullscreen" : "Windowed", () => settings.SetFullscreen(!settings.Fullscreen));
-        Choice(ui, ShellUiBuilder.UiScaleButtonName, () => string.Format(CultureInfo.InvariantCulture, "UI {0}%", settings.UiScalePercent), settings.CycleUiScale);
-        Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => settings.MuteOnFocusLoss ? "On" : "Off", () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
+        Choice(ui, ShellUiBuilder.FullscreenButtonName, () => texts.Text(settings.Fullscreen ? "Options.Fullscreen" : "Options.Windowed"), () => settings.SetFullscreen(!settings.Fullscreen));
+        Choice(ui, ShellUiBuilder.UiScaleButtonName, () => texts.Format("Options.UiScale", texts.Number(settings.UiScalePercent)), settings.CycleUiScale);
+        Choice(ui, ShellUiBuilder.MuteOnFocusLossButtonName, () => texts.Text(settings.MuteOnFocusLoss ? "Options.On" : "Options.Off"), () => settings.SetMuteOnFocusLoss(!settings.MuteOnFocusLoss));
+        Choice(ui, ShellUiBuilder.LanguageButtonName, () => settings.Language.NativeName, settings.CycleLanguage);
         services.AddComponent<UiScaleFollower>();
         services.AddComponent<HudBehindMenu>();
+        services.AddComponent<HudBehindReplay>();
         ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);
         ui.PauseMenu.MenuRequested += () => machine.Runner.StartTransition(menu);
         if (ui.Root.GameObject.GetComponent<EscapeRouter>() is { } router)

@@ -86,21 +86,22 @@ public static partial class ShellUiBuilder
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = listTop + listHeight + 28f + 2f * ShellStyle.Inset;
-        var window = Frame<AccessibilityWindow>(windows, art, AccessibilityWindow.ACCESSIBILITY_WINDOW_ID, new Vector2(RowsWidth, height), "Accessibility", out var body);
+        var window = Frame<AccessibilityWindow>(windows, art, AccessibilityWindow.ACCESSIBILITY_WINDOW_ID, new Vector2(RowsWidth, height), string.Empty, out var body);
+        LocalTitle(window, "Accessibility.Title");
         var list = RectTransform.CreateObject("AccessibilityRows", body);
         UiLayout.TopBand((RectTransform)list.Transform, 24f, listTop, listHeight);
-        SwitchRow(list.Transform, 0, "ColourBlindCards", "Colour-blind safe cards", art.Options, ColourBlindCardsToggleName, s => s.ColourBlindCards, (s, on) => s.SetColourBlindCards(on), art);
-        SwitchRow(list.Transform, 1, "ReducedMotion", "Reduced motion", art.Options, ReducedMotionToggleName, s => s.ReducedMotion, (s, on) => s.SetReducedMotion(on), art);
-        SwitchRow(list.Transform, 2, "StrongFog", "Strong fog edge", art.Options, StrongFogToggleName, s => s.StrongFog, (s, on) => s.SetStrongFog(on), art);
+        SwitchRow(list.Transform, 0, "ColourBlindCards", "Accessibility.ColourBlindCards", art.Options, ColourBlindCardsToggleName, s => s.ColourBlindCards, (s, on) => s.SetColourBlindCards(on), art);
+        SwitchRow(list.Transform, 1, "ReducedMotion", "Accessibility.ReducedMotion", art.Options, ReducedMotionToggleName, s => s.ReducedMotion, (s, on) => s.SetReducedMotion(on), art);
+        SwitchRow(list.Transform, 2, "StrongFog", "Accessibility.StrongFog", art.Options, StrongFogToggleName, s => s.StrongFog, (s, on) => s.SetStrongFog(on), art);
         TextScaleRow(list.Transform, 3, art);
         CloseButton(AccessibilityCloseButtonName, window, body, art);
         return window;
     }
 
-    private static void SwitchRow(Transform list, int index, string rowName, string caption, Engine.Rendering.Sprite icon, string toggleName,
+    private static void SwitchRow(Transform list, int index, string rowName, string key, Engine.Rendering.Sprite icon, string toggleName,
         Func<GameSettings, bool> read, Action<GameSettings, bool> write, ShellIcons art)
     {
-        var toggle = ToggleRow(list, index, caption, icon, toggleName, art, out var onImage, out var offImage, rowName);
+        var toggle = ToggleRow(list, index, rowName, key, icon, toggleName, art, out var onImage, out var offImage);
         toggle.GameObject.AddComponent(new SettingSwitch
         {
             toggle = toggle,
@@ -114,5 +115,5 @@ public static partial class ShellUiBuilder
 
     /// <summary>The text size with a step down and a step up either side of its percentage, as the volumes have.</summary>
     private static void TextScaleRow(Transform list, int index, ShellIcons art) =>
-        StepperRow(list, index, TextScaleName, "Text size", art.Options, art, s => s.TextScale, (s, v) => s.SetTextScale(v));
+        StepperRow(list, index, TextScaleName, "Accessibility.TextSize", art.Options, art, s => s.TextScale, (s, v) => s.SetTextScale(v));
 }

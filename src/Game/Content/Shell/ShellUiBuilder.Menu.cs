@@ -3,6 +3,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -21,9 +22,9 @@ public static partial class ShellUiBuilder
 
     public const string MenuVillageStatusSuffix = "Status";
 
-    private const float MainMenuButtonWidth = 340f;
-    // Room kept on a village's button for what it holds: a star and "Won", or the flame and "3/6".
-    private const float VillageStatusWidth = 112f;
+    private const float MainMenuButtonWidth = 460f;
+    // Room kept on a village's button for what it holds: a star and "Won" (longer in most languages), or the flame and "3/6".
+    private const float VillageStatusWidth = 168f;
     private const float MainMenuButtonHeight = 64f;
     private const float MainMenuButtonGap = 12f;
 
@@ -53,8 +54,8 @@ public static partial class ShellUiBuilder
         touch.AddComponent<TouchArea>();
 
         // Each on a soft plate: it reads over bright grass, and the labels over the village are not drawn under it.
-        var title = ShellStyle.Caption(MenuTitleName, Plate(MenuTitleName + "Plate", layer.Transform, art, new Vector2(0.5f, 1f), 120f), "Hearthvale", 96f);
-        var hint = ShellStyle.Caption(MenuClickToPlayName, Plate(MenuClickToPlayName + "Plate", layer.Transform, art, new Vector2(0.5f, 0f), 60f), "Click to play", 44f);
+        var title = LocalText.On(ShellStyle.Caption(MenuTitleName, Plate(MenuTitleName + "Plate", layer.Transform, art, new Vector2(0.5f, 1f), 120f), string.Empty, 96f), "Menu.Title");
+        var hint = LocalText.On(ShellStyle.Caption(MenuClickToPlayName, Plate(MenuClickToPlayName + "Plate", layer.Transform, art, new Vector2(0.5f, 0f), 60f), string.Empty, 44f), "Menu.ClickToPlay");
         ((RectTransform)hint.Transform.Parent!).AnchoredPosition = new Vector2(0f, 70f);
 
         var column = RectTransform.CreateObject("MenuButtons", layer.Transform);
@@ -66,14 +67,14 @@ public static partial class ShellUiBuilder
         columnRect.AnchoredPosition = new Vector2(40f, 0f);
 
         var slot = 0;
-        MainMenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Continue", actions.Continue);
-        MainMenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Shop", actions.Shop);
+        MainMenuButton(MenuContinueButtonName, column.Transform, slot++, art, ShellStyle.Green, "Menu.Continue", actions.Continue);
+        MainMenuButton(MenuShopButtonName, column.Transform, slot++, art, ShellStyle.Gold, "Menu.Shop", actions.Shop);
         if (actions.Wander != null)
         {
-            MainMenuButton(MenuWanderButtonName, column.Transform, slot++, art, ShellStyle.Green, "Wander", actions.Wander);
+            MainMenuButton(MenuWanderButtonName, column.Transform, slot++, art, ShellStyle.Green, "Menu.Wander", actions.Wander);
         }
-        MainMenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Options", actions.Options);
-        MainMenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Quit", actions.Quit);
+        MainMenuButton(MenuOptionsButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Menu.Options", actions.Options);
+        MainMenuButton(MenuQuitButtonName, column.Transform, slot++, art, ShellStyle.Frame, "Menu.Quit", actions.Quit);
         // Last, so the villages not reached yet leave no gap between the other buttons.
         var villages = new GameObject[villageNames.Count];
         var statuses = new TextLabel[villages.Length];
@@ -81,9 +82,8 @@ public static partial class ShellUiBuilder
         for (var i = 0; i < villages.Length; i++)
         {
             var index = i;
-            var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, villageNames[i]);
             var name = MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture);
-            villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header, caption, () => actions.OpenVillage(index)).GameObject;
+            villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header, "Menu.Village", () => actions.OpenVillage(index), i + 1, villageNames[i]).GameObject;
             if (actions.Progress != null)
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
@@ -93,6 +93,10 @@ public static partial class ShellUiBuilder
         {
             villages = villages,
             reached = actions.VillagesReached,
+            firstPlayerVillage = actions.FirstPlayerVillage,
+            column = columnRect,
+            firstSlot = slot - villages.Length,
+            slotHeight = MainMenuButtonHeight + MainMenuButtonGap,
             progress = actions.Progress,
             statuses = actions.Progress != null ? statuses : Array.Empty<TextLabel>(),
             icons = actions.Progress != null ? marks : Array.Empty<Image>(),
@@ -136,11 +140,12 @@ public static partial class ShellUiBuilder
         UiLayout.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(46f + (VillageStatusWidth - 52f) / 2f, 0f), new Vector2(VillageStatusWidth - 52f, MainMenuButtonHeight - 16f));
     }
 
-    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string caption, Action onClick)
+    /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/> filled with <paramref name="args"/>.</summary>
+    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string key, Action onClick, params object?[] args)
     {
         var go = ShellStyle.Box(name, column, art.Panel, color, raycast: true);
         UiLayout.TopBand((RectTransform)go.Transform, 0f, slot * (MainMenuButtonHeight + MainMenuButtonGap), MainMenuButtonHeight);
-        ShellStyle.Caption(name + "Text", go.Transform, caption, 32f);
+        LocalText.On(ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 32f), key, args);
         return Clickable(go, onClick);
     }
 }

@@ -7,6 +7,7 @@ using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -24,6 +25,9 @@ public static partial class ShellUiBuilder
     public const string CoinsChipName = "CoinsChip";
     public const string OptionsButtonName = "HudOptionsButton";
     public const string PauseButtonName = "HudPauseButton";
+    public const string SendHomeButtonName = "SendHomeButton";
+    public const string SendHomeCountName = "SendHomeCount";
+    public const string SendHomeKeyName = "SendHomeKey";
     public const string CoinsTextName = "CoinsText";
     public const string WindowsName = "Windows";
 
@@ -54,10 +58,11 @@ public static partial class ShellUiBuilder
         var shop = HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
         var options = HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
         var pause = HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
+        var sendHome = SendHomeButton(gameplay.Transform, art);
 
         var wallet = Layer(WalletLayerName, canvas.Transform);
         var coinsText = CoinsChip(wallet.Transform, art, coins);
-        canvas.AddComponent(new HudLayout { margin = Margin, gap = HudGap, buttons = [options, shop, pause], coins = (RectTransform)coinsText.Transform.Parent! });
+        canvas.AddComponent(new HudLayout { margin = Margin, gap = HudGap, buttons = [options, shop, pause], coins = (RectTransform)coinsText.Transform.Parent!, side = [sendHome] });
 
         var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
         ((RectTransform)windows.Transform).Stretch();
@@ -110,6 +115,30 @@ public static partial class ShellUiBuilder
         return (RectTransform)go.Transform;
     }
 
+    /// <summary>
+    /// The round "Send home" button at the right, above the hand (placed there by its <see cref="HomeButton"/>),
+    /// with the count it would send on a chip at its corner and its key under it.
+    /// </summary>
+    private static RectTransform SendHomeButton(Transform parent, ShellIcons art)
+    {
+        const float size = 84f;
+        var go = RectTransform.CreateObject(SendHomeButtonName, parent);
+        UiLayout.Place(go, new Vector2(1f, 0f), new Vector2(-(Margin + size / 2f), 300f), new Vector2(size));
+        var face = go.AddComponent(new Image { Sprite = art.SendHome, PreserveAspect = true });
+        var button = Clickable(go, null);
+
+        var chip = ShellStyle.Box(SendHomeCountName + "Chip", go.Transform, art.Pill, ShellStyle.Frame, raycast: false);
+        UiLayout.Place(chip, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(44f, 36f));
+        var count = ShellStyle.Caption(SendHomeCountName, chip.Transform, "0", 26f);
+
+        var keyChip = ShellStyle.Box(SendHomeKeyName + "Chip", go.Transform, art.Panel, ShellStyle.HudChip, raycast: false);
+        UiLayout.Place(keyChip, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(48f, 30f));
+        var key = ShellStyle.Caption(SendHomeKeyName, keyChip.Transform, string.Empty, 20f);
+
+        go.AddComponent(new HomeButton { button = button, face = face, countLabel = count, keyLabel = key });
+        return (RectTransform)go.Transform;
+    }
+
     private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)
     {
         var chip = ShellStyle.Box(CoinsChipName, parent, art.Panel, ShellStyle.HudChip, raycast: false);
@@ -157,6 +186,23 @@ public static partial class ShellUiBuilder
         ShellStyle.Caption("Title", header.Transform, title, 46f);
         body = bodyObject.Transform;
         return window;
+    }
+
+    /// <summary>The window's title, from the catalogue's <paramref name="key"/>.</summary>
+    private static void LocalTitle(Window window, string key)
+    {
+        var title = window.Transform.Find("Title")?.GameObject.GetComponent<TextLabel>()
+            ?? throw new InvalidOperationException($"the window {window.Name} has no title");
+        LocalText.On(title, key);
+    }
+
+    /// <summary>The button's caption, from the catalogue's <paramref name="key"/>; answers the button.</summary>
+    private static Button LocalCaption(Button button, string key)
+    {
+        var caption = button.Transform.Find(button.Name + "Text")?.GameObject.GetComponent<TextLabel>()
+            ?? throw new InvalidOperationException($"the button {button.Name} has no caption");
+        LocalText.On(caption, key);
+        return button;
     }
 
     /// <summary>The round close control in the panel's top-right corner.</summary>

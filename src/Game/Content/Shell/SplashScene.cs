@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
 
@@ -20,12 +21,12 @@ public static class SplashScene
         canvas.AddComponent<CanvasScaler>();
         var sheet = ShellStyle.Box("SplashSheet", canvas.Transform, null, Color.FromHex("#2A1B12"), raycast: true);
         ((RectTransform)sheet.Transform).Stretch();
-        var title = ShellStyle.Caption("SplashTitle", canvas.Transform, "Hearthvale", 110f);
+        var title = LocalText.On(ShellStyle.Caption("SplashTitle", canvas.Transform, string.Empty, 110f), "Menu.Title");
         var rect = (RectTransform)title.Transform;
         rect.AnchorMin = new Vector2(0f, 0.5f);
         rect.AnchorMax = new Vector2(1f, 0.5f);
         rect.SizeDelta = new Vector2(0f, 140f);
-        var line = ShellStyle.Caption("SplashLine", canvas.Transform, "a village around its fire", 40f);
+        var line = LocalText.On(ShellStyle.Caption("SplashLine", canvas.Transform, string.Empty, 40f), "Splash.Line");
         var lineRect = (RectTransform)line.Transform;
         lineRect.AnchorMin = new Vector2(0f, 0.5f);
         lineRect.AnchorMax = new Vector2(1f, 0.5f);

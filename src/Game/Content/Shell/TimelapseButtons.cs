@@ -2,6 +2,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Content.Shell;
@@ -14,9 +15,9 @@ namespace Hearthvale.Game.Content.Shell;
 /// </summary>
 public sealed class TimelapseButtons : Component
 {
-    public const string WATCH_TEXT = "Watch your village grow";
-    public const string NOTHING_TEXT = "Nothing recorded yet";
-    public const string NOT_IN_PLAY_TEXT = "Watch it from the village";
+    public const string WATCH_KEY = "Options.WatchGrow";
+    public const string NOTHING_KEY = "Options.NothingRecorded";
+    public const string NOT_IN_PLAY_KEY = "Options.WatchFromVillage";
 
     public Button? watch;
     public Button? gif;
@@ -25,9 +26,13 @@ public sealed class TimelapseButtons : Component
     public Color activeColor = Color.White;
     public Color greyedColor = Color.White;
 
+    private readonly LanguageFollower language;
     private TimelapsePlayer? player;
+    private Catalogue? catalogue;
     private bool inPlay;
     private int shown = -1;
+
+    public TimelapseButtons() => language = new LanguageFollower(Relabel);
 
     /// <summary>Whether the village in play has a record to replay.</summary>
     public bool CanWatch => HasRecord && inPlay;
@@ -67,7 +72,20 @@ public sealed class TimelapseButtons : Component
         frames?.OnClick.AddListener(() => Export(TimelapseExportKind.Frames));
     }
 
-    protected override void OnEnable() => Look();
+    protected override void OnEnable()
+    {
+        catalogue = language.Start(Host);
+        Look();
+    }
+
+    protected override void OnDisable() => language.Stop();
+
+    // The caption is read again in the new language, whatever the state.
+    private void Relabel()
+    {
+        shown = -1;
+        Refresh();
+    }
 
     // A running export ends while the window is open: the buttons follow at once.
     protected override void Update() => Refresh();
@@ -94,9 +112,9 @@ public sealed class TimelapseButtons : Component
         Show(watch, canWatch);
         Show(gif, canExport);
         Show(frames, canExport);
-        if (watchCaption != null)
+        if (watchCaption != null && catalogue != null)
         {
-            watchCaption.Text = canWatch ? WATCH_TEXT : hasRecord ? NOT_IN_PLAY_TEXT : NOTHING_TEXT;
+            watchCaption.Text = catalogue.Text(canWatch ? WATCH_KEY : hasRecord ? NOT_IN_PLAY_KEY : NOTHING_KEY);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
@@ -40,13 +41,13 @@ public static class WanderScene
     public const float StoneTriggerRadius = 0.9f;
 
     /// <summary>Where the glowing stones lie, around the player's start.</summary>
-    public static readonly Vector3[] StonePositions =
-    {
+    public static readonly ImmutableArray<Vector3> StonePositions =
+    [
         new(3.6f, 0f, 2.6f),
         new(-3.2f, 0f, 4.6f),
         new(-4.6f, 0f, -2.4f),
         new(3f, 0f, -4.2f),
-    };
+    ];
 
     /// <summary>Where the village's fire would stand: straight ahead of the camera, well inside the fog.</summary>
     public static Vector3 VillageCentre => Heading * 30f;

@@ -7,7 +7,6 @@ using Hearthvale.Game.Tests.Support;
 namespace Hearthvale.Game.Tests.Content.Shell;
 
 /// <summary>The options' timelapse buttons: watching the village grow and asking the window for an export.</summary>
-[Collection("GameStatics")]
 public sealed class TimelapseButtonsTests : IDisposable
 {
     private ShellGame game = null!;
@@ -39,7 +38,7 @@ public sealed class TimelapseButtonsTests : IDisposable
     {
         StartInPlay();
         OpenOptions();
-        Assert.Equal(TimelapseButtons.WATCH_TEXT, WatchCaption);
+        Assert.Equal("Watch your village grow", WatchCaption);
 
         game.Tap(ShellUiBuilder.WatchVillageButtonName);
 
@@ -106,7 +105,7 @@ public sealed class TimelapseButtonsTests : IDisposable
         Exports.HasWriter = true;
         OpenOptions(ShellUiBuilder.MenuOptionsButtonName);
 
-        Assert.Equal(TimelapseButtons.NOT_IN_PLAY_TEXT, WatchCaption);
+        Assert.Equal("Watch it from the village", WatchCaption);
         Assert.False(ButtonOf(ShellUiBuilder.WatchVillageButtonName).Interactable);
         Assert.False(ButtonOf(ShellUiBuilder.ExportGifButtonName).Interactable);
         game.Tap(ShellUiBuilder.WatchVillageButtonName);

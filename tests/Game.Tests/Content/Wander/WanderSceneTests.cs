@@ -8,7 +8,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Content.Wander;
 
-[Collection("GameStatics")]
 public sealed class WanderSceneTests : IDisposable
 {
     // A drag (or key) held this long reaches the walking pace.
