@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
@@ -17,8 +18,8 @@ namespace Hearthvale.Game.Content.Shell;
 public sealed class HudLayout : Component
 {
     // What a level keeps at the top left, and its hint under the top: the village's, else the meadow's.
-    private static readonly string[] LeftNames = [BannerClearance.CountersName, Wander.WanderScene.BackButtonName];
-    private static readonly string[] HintNames = [HintBannerBuilder.BannerName, Wander.WanderScene.HintName];
+    private static readonly ImmutableArray<string> LeftNames = [BannerClearance.CountersName, Wander.WanderScene.BackButtonName];
+    private static readonly ImmutableArray<string> HintNames = [HintBannerBuilder.BannerName, Wander.WanderScene.HintName];
 
     /// <summary>The counters shrink this far at most before they go under the buttons.</summary>
     public const float SmallestCounters = 0.8f;
@@ -35,7 +36,6 @@ public sealed class HudLayout : Component
     /// <summary>Buttons along the right edge below the top (Send home): a panel kept clear of the HUD keeps clear of them too.</summary>
     public RectTransform[] side = [];
 
-    private readonly List<Image> images = new();
     private readonly List<Rect> plates = new();
     private Rect? sidePixels;
     private RectTransform? counters;
@@ -248,28 +248,34 @@ public sealed class HudLayout : Component
     // The shown images of a part, as screen boxes; none while it is faded out.
     private void AddPlates(RectTransform rect)
     {
-        if (!rect.GameObject.ActiveInHierarchy || CanvasGroup.EffectiveAlpha(rect) <= 0f)
+        if (rect.GameObject.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(rect) > 0f)
+        {
+            AddPlatesOf(rect);
+        }
+    }
+
+    // Walked by index: the child lists as enumerables would allocate, every frame.
+    private void AddPlatesOf(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf)
         {
             return;
         }
-        Span<Vector3> corners = stackalloc Vector3[4];
-        images.Clear();
-        rect.GameObject.GetComponentsInChildren(images);
-        foreach (var image in images)
+        if (t.GameObject.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0f)
         {
-            if (!image.IsActiveAndEnabled || image.Color.A <= 0f)
-            {
-                continue;
-            }
+            Span<Vector3> corners = stackalloc Vector3[4];
             image.Rect.GetWorldCorners(corners);
             var min = Vector2.Min(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
             var max = Vector2.Max(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
             plates.Add(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         }
-        images.Clear();
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            AddPlatesOf(t.GetChild(i));
+        }
     }
 
-    private RectTransform? Find(string[] names)
+    private RectTransform? Find(ImmutableArray<string> names)
     {
         foreach (var name in names)
         {
