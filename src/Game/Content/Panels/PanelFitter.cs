@@ -32,13 +32,23 @@ public sealed class PanelFitter : Component
             return;
         }
         var whole = canvas.Rect;
-        var free = belowHud ? Shell.HudLayout.RoomIn(canvas) : new Rect(whole.X, whole.Y, whole.Width, whole.Height - BannerClearance.HeightIn(canvas));
+        var underBanner = new Rect(whole.X, whole.Y, whole.Width, whole.Height - BannerClearance.HeightIn(canvas));
+        var free = belowHud ? Shell.HudLayout.RoomIn(canvas) : underBanner;
         var size = rect.Size;
         var (scale, at) = Fit(free, size);
-        // A button along the right edge under it: the panel keeps to its left.
+        if (belowHud)
+        {
+            at.Y = Settle(underBanner, free, size.Y * scale);
+        }
+        // A button along the right edge under it: the panel keeps clear of it, still centred when a room
+        // narrowed alike on both sides holds it as large, else in the room to the button's left.
         if (belowHud && Shell.HudLayout.SideIn(canvas) is { } side && Meets(at + whole.Center, size * scale, side))
         {
-            (scale, at) = Fit(new Rect(free.X, free.Y, MathF.Max(0f, side.X - free.X), free.Height), size);
+            var reach = MathF.Max(0f, free.Max.X - side.X);
+            var centred = Fit(new Rect(free.X + reach, free.Y, MathF.Max(0f, free.Width - 2f * reach), free.Height), size);
+            var beside = Fit(new Rect(free.X, free.Y, MathF.Max(0f, side.X - free.X), free.Height), size);
+            (scale, at) = centred.Scale >= beside.Scale ? centred : beside;
+            at.Y = Settle(underBanner, free, size.Y * scale);
         }
         at -= whole.Center;
         var wanted = new Vector3(scale, scale, 1f);
@@ -67,6 +77,10 @@ public sealed class PanelFitter : Component
         var scale = MathF.Max(0.1f, MathF.Min(1f, MathF.Min(room.Width / size.X, room.Height / size.Y)));
         return (scale, room.Center);
     }
+
+    // As high as centred under the banner alone would set it, so the hand below stays in sight, yet under the top edge's HUD.
+    private float Settle(Rect underBanner, Rect free, float height) =>
+        MathF.Max(free.Y + margin + height / 2f, MathF.Min(underBanner.Center.Y, free.Max.Y - margin - height / 2f));
 
     private static bool Meets(Vector2 centre, Vector2 size, Rect other) =>
         MathF.Abs(centre.X - other.Center.X) * 2f < size.X + other.Width && MathF.Abs(centre.Y - other.Center.Y) * 2f < size.Y + other.Height;
