@@ -12,7 +12,6 @@ namespace Hearthvale.Desktop.Tests.Playthrough;
 /// impossible to finish, that the recording no longer fits, or that moves its win out of the half
 /// hour to an hour of play it is balanced for, stops it here; regenerate it with tests/Playthrough.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private const string DeltaPrefix = "# --dt ";
@@ -32,7 +31,7 @@ public sealed class PlaythroughTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Villages))]
-    public void Each_village_s_recorded_play_reaches_the_fire_s_last_level_from_a_fresh_save_within_its_hour(int village)
+    public void EachVillagesRecordedPlayReachesTheFiresLastLevelFromAFreshSaveWithinItsHour(int village)
     {
         var level = Tables.Levels[village];
         var script = PlayScripts.PathOf($"playthrough-{level.SceneName}.txt");

@@ -25,7 +25,7 @@ public sealed class LandTwistTests
     private static readonly GameTables Tables = GameTables.Load(AssetReader.DefaultFolder);
 
     [Fact]
-    public void The_game_s_villages_are_these_five_lands_each_with_its_line()
+    public void TheGamesVillagesAreTheseFiveLandsEachWithItsLine()
     {
         Assert.Equal(["Village", "Riverside", "Highlands", "Fen", "Frost"], Tables.Levels.Take(Tables.GameLevelCount).Select(l => l.SceneName));
         Assert.All(Tables.Levels.Take(Tables.GameLevelCount), l => Assert.False(string.IsNullOrWhiteSpace(l.Land.Twist), l.SceneName));
@@ -34,7 +34,7 @@ public sealed class LandTwistTests
     }
 
     [Fact]
-    public void Riverside_a_worker_sent_to_wheat_across_the_river_crosses_at_a_ford_or_a_bridge_and_never_wades()
+    public void RiversideAWorkerSentToWheatAcrossTheRiverCrossesAtAFordOrABridgeAndNeverWades()
     {
         using var v = new VillageHost(FireAt(Riverside, 2), level: Riverside);
         v.Run(0.5f);
@@ -58,7 +58,7 @@ public sealed class LandTwistTests
     }
 
     [Fact]
-    public void Highlands_a_worker_climbing_walks_slower_by_the_table_s_uphill_factor_and_downhill_no_slower()
+    public void HighlandsAWorkerClimbingWalksSlowerByTheTablesUphillFactorAndDownhillNoSlower()
     {
         using var v = new VillageHost(FireAt(Highlands, 2), level: Highlands);
         v.Run(0.5f);
@@ -82,7 +82,7 @@ public sealed class LandTwistTests
     }
 
     [Fact]
-    public void Fen_mud_slows_a_worker_by_its_cost_while_the_paths_keep_the_plain_walk()
+    public void FenMudSlowsAWorkerByItsCostWhileThePathsKeepThePlainWalk()
     {
         using var v = new VillageHost(level: Fen);
         v.Run(0.5f);
@@ -110,7 +110,7 @@ public sealed class LandTwistTests
     }
 
     [Fact]
-    public void Frost_the_fog_gives_up_its_land_in_smaller_steps_and_is_thicker_than_the_first_village_s()
+    public void FrostTheFogGivesUpItsLandInSmallerStepsAndIsThickerThanTheFirstVillages()
     {
         var frost = Tables.Levels[Frost];
         var village = Tables.Levels[Village];
