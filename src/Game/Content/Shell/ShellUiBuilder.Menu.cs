@@ -31,6 +31,7 @@ public static partial class ShellUiBuilder
     // A village's line sits beside its button, wide enough for the longest line a table may give in two rows.
     private const float VillageLineWidth = 600f;
     private const float VillageLineSize = 22f;
+    private const float VillageLineGap = 16f;
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
@@ -84,6 +85,7 @@ public static partial class ShellUiBuilder
         var villages = new GameObject[villageNames.Count];
         var statuses = new TextLabel[villages.Length];
         var marks = new Image[villages.Length];
+        var chips = new List<GameObject>();
         for (var i = 0; i < villages.Length; i++)
         {
             var index = i;
@@ -95,7 +97,7 @@ public static partial class ShellUiBuilder
             }
             if (villageLines != null && i < villageLines.Count && (villageLines[i].Key != null || !string.IsNullOrWhiteSpace(villageLines[i].Text)))
             {
-                VillageLine(villages[i], name, art, villageLines[i]);
+                chips.Add(VillageLine(villages[i], name, art, villageLines[i]));
             }
         }
         column.AddComponent(new MenuVillageList
@@ -113,7 +115,11 @@ public static partial class ShellUiBuilder
             fireIcon = art.Flame,
         });
 
-        layer.AddComponent(new MenuLayout { title = title, clickToPlay = hint, column = columnRect });
+        layer.AddComponent(new MenuLayout
+        {
+            title = title, clickToPlay = hint, column = columnRect,
+            lines = VillageLineGap + VillageLineWidth, lineChips = chips.ToArray(), lineText = VillageLineSize,
+        });
         layer.SetActive(false);
         var node = layer.AddComponent<UINode>();
         if (ui.Root.GetComponent<Controls.UiNavigator>() is { } navigator)
@@ -153,10 +159,10 @@ public static partial class ShellUiBuilder
     /// What sets the village apart, on a dark chip beside its button: a child of the button, so it shows and
     /// hides with it, and no target for the pointer, so a click beside the column still starts play.
     /// </summary>
-    private static void VillageLine(GameObject button, string name, ShellIcons art, MenuVillageLine line)
+    private static GameObject VillageLine(GameObject button, string name, ShellIcons art, MenuVillageLine line)
     {
         var chip = ShellStyle.Box(name + MenuVillageLineSuffix + "Chip", button.Transform, art.Pill, ShellStyle.HudChip, raycast: false);
-        UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(16f + VillageLineWidth / 2f, 0f), new Vector2(VillageLineWidth, MainMenuButtonHeight));
+        UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(VillageLineGap + VillageLineWidth / 2f, 0f), new Vector2(VillageLineWidth, MainMenuButtonHeight));
         var text = ShellStyle.Label(name + MenuVillageLineSuffix, chip.Transform, line.Text, VillageLineSize, Color.White, TextAlignment.Left);
         text.Wrap = true;
         if (line.Key != null)
@@ -164,6 +170,7 @@ public static partial class ShellUiBuilder
             LocalText.On(text, line.Key);
         }
         UiLayout.Place(text.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VillageLineWidth - 32f, MainMenuButtonHeight - 8f));
+        return chip;
     }
 
     /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/> filled with <paramref name="args"/>.</summary>
