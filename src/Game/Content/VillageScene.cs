@@ -15,7 +15,7 @@ using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
-/// <summary>Builds the village: ground, fire, plots, nodes, reserve with its HUD, camera and light.</summary>
+/// <summary>Builds the village: ground, fire, plots, nodes, reserve with its HUD, camera, and the light of its days.</summary>
 public static class VillageScene
 {
     public const float CameraDistance = 26f;
@@ -102,7 +102,7 @@ public static class VillageScene
         }
 
         var fire = BuildFire(scene, kit, panel, tables.FireOf(level), tables.Fog);
-        FireFinaleBuilder.Build(fire, sun);
+        WorldBuilder.Build(fire, FireFinaleBuilder.Build(fire), sun);
         fire.GameObject.AddComponent(new FireLevelText { fire = fire, label = ReserveBuilder.AddFireLevel(hud.Transform, kit.Icons) });
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
