@@ -105,8 +105,8 @@ internal sealed class GpuMeshCache : IDisposable
             gpu.Tangents[v * 4] = s.X;
             gpu.Tangents[v * 4 + 1] = s.Y;
             gpu.Tangents[v * 4 + 2] = s.Z;
-            // The height the wind bends by, where a material asks for it.
-            gpu.Tangents[v * 4 + 3] = MathF.Max(0f, p.Y);
+            // Drawn on its own, the model's foot is its matrix's: no foot height of its own.
+            gpu.Tangents[v * 4 + 3] = 0f;
             var uv = mesh.Uvs[src];
             gpu.TexCoords[v * 2] = uv.X;
             gpu.TexCoords[v * 2 + 1] = uv.Y;

@@ -21,7 +21,8 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         // xyz: normals averaged over a corner, so the outline hull does not split at hard edges;
-        // w: the vertex's height above its model's foot, which the wind bends by.
+        // w: in a merged batch, the world height of the vertex's model's foot (drawn on its own, the
+        // model matrix has the foot and w is 0): the wind bends by the height above it.
         in vec4 vertexTangent;
 
         uniform mat4 matModel;
@@ -58,7 +59,7 @@ internal sealed class LitShader : IDisposable
             {
                 // Gusts roll across the land, so the phase follows the ground; the tip bends most.
                 // The clock wraps every minute: each rate is a whole number of turns a minute.
-                float h = vertexTangent.w;
+                float h = max(world.y - vertexTangent.w - matModel[3][1], 0.0);
                 float phase = dot(world.xz, vec2(0.23, 0.17));
                 float sway = sin(worldTime * 1.4661 + phase) + 0.4 * sin(worldTime * 3.4558 + phase * 1.9);
                 world.xz += vec2(0.8, 0.6) * (windStrength * h * h * sway);

@@ -102,7 +102,8 @@ internal sealed class MeshBatch : IDisposable
         b.Tangents[v * 4] = s.X;
         b.Tangents[v * 4 + 1] = s.Y;
         b.Tangents[v * 4 + 2] = s.Z;
-        b.Tangents[v * 4 + 3] = MathF.Max(0f, p.Y - member.FootHeight);
+        // Merged in the world, each vertex carries its model's foot, which the wind's bend is measured from.
+        b.Tangents[v * 4 + 3] = member.FootHeight;
         b.TexCoords[v * 2] = uv.X;
         b.TexCoords[v * 2 + 1] = uv.Y;
         b.TexCoords2[v * 2] = member.Prepared.Glow?[src] ?? 0f;

@@ -19,7 +19,7 @@ public static class DayLight
     public static readonly Vector3 MorningSunAngles = new(52f, 35f, 0f);
 
     private static readonly Color Moon = new(0.55f, 0.68f, 1f);
-    private static readonly Color NightAmbient = new(0.36f, 0.45f, 0.9f);
+    private static readonly Color NightAmbient = new(0.32f, 0.42f, 0.88f);
     private static readonly Color NightSky = new(0.07f, 0.09f, 0.2f);
     private static readonly Color DawnSun = new(1f, 0.7f, 0.52f);
     private static readonly Color DawnAmbient = new(0.95f, 0.82f, 0.85f);
@@ -31,15 +31,15 @@ public static class DayLight
     // Yaws keep falling through the day (the sun goes round one way), and midnight's is a whole turn below the last's.
     private static readonly ImmutableArray<DayKey> Keys =
     [
-        new(0f, 62f, -160f, Moon, 0.3f, NightAmbient, NightSky, 1f, 1f),
-        new(0.17f, 62f, -160f, Moon, 0.3f, NightAmbient, NightSky, 1f, 1f),
+        new(0f, 62f, -160f, Moon, 0.26f, NightAmbient, NightSky, 1f, 1f),
+        new(0.17f, 62f, -160f, Moon, 0.26f, NightAmbient, NightSky, 1f, 1f),
         new(0.235f, 20f, -285f, DawnSun, 0.7f, DawnAmbient, DawnSky, 1f, 0.3f),
         new(Morning, MorningSunAngles.X, MorningSunAngles.Y - 360f, Color.White, 1f, Color.White, Color.White, 0f, 0f),
         new(0.5f, 62f, -365f, Color.White, 1f, Color.White, Color.White, 0f, 0f),
         new(0.7f, 48f, -405f, Color.White, 1f, Color.White, Color.White, 0f, 0f),
         new(0.765f, 20f, -445f, DuskSun, 0.7f, DuskAmbient, DuskSky, 1f, 0.35f),
-        new(0.83f, 62f, -520f, Moon, 0.3f, NightAmbient, NightSky, 1f, 1f),
-        new(1f, 62f, -520f, Moon, 0.3f, NightAmbient, NightSky, 1f, 1f),
+        new(0.83f, 62f, -520f, Moon, 0.26f, NightAmbient, NightSky, 1f, 1f),
+        new(1f, 62f, -520f, Moon, 0.26f, NightAmbient, NightSky, 1f, 1f),
     ];
 
     /// <summary>The light at <paramref name="timeOfDay"/> (taken round the day: 1.25 is 0.25) over the land's own daylight.</summary>

@@ -21,7 +21,7 @@ public sealed class WorldLight : Component
 
     /// <summary>The fire's light at the heart of the night; by day it is off.</summary>
     public Color fireColor = new(1f, 0.6f, 0.28f);
-    public float fireStrength = 1.7f;
+    public float fireStrength = 2.4f;
 
     /// <summary>Where above the fire's foot the light comes from: about the middle of its flames.</summary>
     public float fireHeight = 1.6f;

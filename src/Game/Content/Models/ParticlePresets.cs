@@ -123,8 +123,8 @@ public static class ParticlePresets
 
     /// <summary>
     /// A thin thread of smoke from a chimney at <paramref name="top"/> (in the parent's space): a few
-    /// soft puffs that rise slowly, swell, drift with the breeze and thin away. It plays whenever its
-    /// parent shows, so a house smokes once it is built; lit by the hour, so it greys at night.
+    /// soft puffs that rise slowly, swell, drift with the breeze and thin away; lit by the hour, so it
+    /// greys at night. Not playing until <see cref="ParticleEffect.Play"/>: a house starts it once it stands.
     /// </summary>
     public static ParticleEffect ChimneySmoke(GameObject parent, Vector3 top)
     {
@@ -133,7 +133,6 @@ public static class ParticlePresets
         go.Transform.LocalPosition = top;
         return go.AddComponent(new ParticleEffect
         {
-            PlayOnAwake = true,
             Looping = true,
             MaxParticles = 12,
             RatePerSecond = 1.8f,
