@@ -42,6 +42,25 @@ public static class ControlPrompts
         };
     }
 
+    /// <summary>The line over the hand while cards are taken alongside others; <paramref name="inHand"/> when one is out of the hand too.</summary>
+    public static string Taken(int count, bool inHand, InputDevice device, KeyBindings keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var taken = count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " taken";
+        if (inHand)
+        {
+            return taken + " · " + HeldCard(device, keys);
+        }
+        return device switch
+        {
+            InputDevice.Gamepad => taken + " · Left stick to aim · A to send · B to put back",
+            InputDevice.Keyboard => $"{taken} · {Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+            // A finger has no Enter to press: its one way is the drag.
+            InputDevice.Touch => $"{taken} · Drag one to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+            _ => $"{taken} · Drag one or {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+        };
+    }
+
     private static string Capital(string text) => text == "the arrows" ? "Arrows" : text;
 
     private static string Arrows(KeyBindings keys)

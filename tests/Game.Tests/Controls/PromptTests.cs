@@ -54,6 +54,43 @@ public sealed class PromptTests
         Assert.Null(line.Shown);
     }
 
+    [Fact]
+    public void WithCardsTakenTheLineCountsThemSaysHowToSendThemAndRisesClearOfTheirLift()
+    {
+        using var v = new VillageHost(VillageHost.BuiltHouses(4));
+        var input = v.Host.Input;
+        input.SetPointer(new Vector2(640f, 420f), false);
+        v.Run(0.3f);
+        var line = v.Get<HeldCardPrompt>();
+        var rect = (Hearthvale.Engine.UI.RectTransform)line.Transform;
+        var resting = rect.AnchoredPosition.Y;
+
+        input.SetKey(Key.LeftShift, true);
+        input.TapKey(Key.Digit1);
+        v.Host.Step(VillageHost.Dt);
+        input.TapKey(Key.Digit3);
+        v.Host.Step(VillageHost.Dt);
+        input.SetKey(Key.LeftShift, false);
+        v.Run(0.1f);
+        Assert.Equal("2 taken · Arrows to aim · Enter to send · Esc to put back", line.Shown);
+        Assert.Equal(resting + line.takenLift, rect.AnchoredPosition.Y);
+
+        // A card held by key as well: its own line, after the count.
+        input.TapKey(Key.Digit2);
+        v.Run(0.1f);
+        Assert.Equal("2 taken · Arrows to aim · Enter to send · Esc to cancel", line.Shown);
+        input.TapKey(Key.Escape);
+        v.Run(0.1f);
+        input.SetPointer(new Vector2(700f, 450f), false);
+        v.Run(0.1f);
+        Assert.Equal("Click to send · Esc to cancel", line.Shown);
+        Assert.Equal(resting, rect.AnchoredPosition.Y);
+
+        input.TapKey(Key.Escape);
+        v.Run(0.1f);
+        Assert.Null(line.Shown);
+    }
+
     [Theory]
     [InlineData("mouse", "Click a plot to build a house")]
     [InlineData("finger", "Tap a plot to build a house")]

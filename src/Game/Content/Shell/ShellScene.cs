@@ -70,6 +70,7 @@ public static class ShellScene
         var won = machine.AddState(WonState, new WinStateBehaviour
         {
             m_allLevels = levels.Collection,
+            m_ownLevelCount = levels.OwnCount,
             m_currentLevelScriptableData = levelIndex,
             m_moneyAmountScriptableData = coins,
             m_ending = endingBehaviour,
@@ -99,6 +100,7 @@ public static class ShellScene
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
+            FirstPlayerVillage = levels.OwnCount,
             Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
         });

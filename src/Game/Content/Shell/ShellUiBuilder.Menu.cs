@@ -96,6 +96,10 @@ public static partial class ShellUiBuilder
         {
             villages = villages,
             reached = actions.VillagesReached,
+            firstPlayerVillage = actions.FirstPlayerVillage,
+            column = columnRect,
+            firstSlot = slot - villages.Length,
+            slotHeight = MainMenuButtonHeight + MainMenuButtonGap,
             progress = actions.Progress,
             statuses = actions.Progress != null ? statuses : Array.Empty<TextLabel>(),
             icons = actions.Progress != null ? marks : Array.Empty<Image>(),
