@@ -157,7 +157,7 @@ public static class VillageScene
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();
-        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience) });
+        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience), musicTrack = GameSounds.MusicOf(land.Music) });
         return controller;
     }
 }
