@@ -50,6 +50,7 @@ public sealed class PlayerVillagesTests : IDisposable
             ("Far.json", Village(""", "fireplace": "far-fire.json" """), "levels[5].activeRadius"),
             ("Types.json", """{ "layoutSeed": "seven", "plotsPerRing": [3, 3, 3, 3, 3, 3] }""", "layoutSeed"),
             ("Unknown.json", Village(""", "weather": "rain" """), "weather"),
+            ("Tune.json", Village(""", "music": "jazz" """), "music"),
             ("Scene.json", Village(""", "scene": "Village" """), "scene"),
             ("Long.json", Village(", \"twist\": \"" + new string('a', 81) + "\" "), "twist"),
             ("Rich.json", Village(""", "coinsReward": 1000000 """), "coinsReward"),
