@@ -59,7 +59,7 @@ public static class VillageScene
         }
         else
         {
-            TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground);
+            TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground, kit.Models.Water);
         }
 
         var hud = ReserveBuilder.BuildHud(scene);
