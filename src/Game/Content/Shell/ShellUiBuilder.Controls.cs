@@ -16,6 +16,7 @@ public static partial class ShellUiBuilder
     public const string ColourBlindCardsToggleName = "ColourBlindCardsToggle";
     public const string ReducedMotionToggleName = "ReducedMotionToggle";
     public const string StrongFogToggleName = "StrongFogToggle";
+    public const string AlwaysDayToggleName = "AlwaysDayToggle";
     public const string TextScaleName = "TextScale";
 
     private const float KeyRowHeight = 58f;
@@ -79,10 +80,10 @@ public static partial class ShellUiBuilder
         });
     }
 
-    /// <summary>The looks: three switches and the text size, in the rows of the options.</summary>
+    /// <summary>The looks: four switches and the text size, in the rows of the options.</summary>
     private static AccessibilityWindow Accessibility(Transform windows, ShellIcons art)
     {
-        const int rows = 4;
+        const int rows = 5;
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = listTop + listHeight + 28f + 2f * ShellStyle.Inset;
@@ -93,7 +94,8 @@ public static partial class ShellUiBuilder
         SwitchRow(list.Transform, 0, "ColourBlindCards", "Accessibility.ColourBlindCards", art.Options, ColourBlindCardsToggleName, s => s.ColourBlindCards, (s, on) => s.SetColourBlindCards(on), art);
         SwitchRow(list.Transform, 1, "ReducedMotion", "Accessibility.ReducedMotion", art.Options, ReducedMotionToggleName, s => s.ReducedMotion, (s, on) => s.SetReducedMotion(on), art);
         SwitchRow(list.Transform, 2, "StrongFog", "Accessibility.StrongFog", art.Options, StrongFogToggleName, s => s.StrongFog, (s, on) => s.SetStrongFog(on), art);
-        TextScaleRow(list.Transform, 3, art);
+        SwitchRow(list.Transform, 3, "AlwaysDay", "Accessibility.AlwaysDay", art.Options, AlwaysDayToggleName, s => s.AlwaysDay, (s, on) => s.SetAlwaysDay(on), art);
+        TextScaleRow(list.Transform, 4, art);
         CloseButton(AccessibilityCloseButtonName, window, body, art);
         return window;
     }
