@@ -9,6 +9,7 @@ using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -125,6 +126,10 @@ public sealed class GameWindow
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        // The characters of the language's texts, found while the sound and the renderer start: the fonts need them next.
+        var catalogue = host.Services.Get<Catalogue>();
+        var texts = catalogue?.Texts ?? [];
+        var glyphs = Task.Run(() => FontGlyphs.For(texts));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -139,7 +144,7 @@ public sealed class GameWindow
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             startup?.Mark("renderer made (shaders)");
-            painter = new UiPainter(renderer.Textures, host.Log);
+            painter = new UiPainter(renderer.Textures, host.Log, codepoints: glyphs.Result, language: catalogue?.Language);
             Painter = painter;
             startup?.Mark("fonts loaded (atlas, mipmaps)");
             WindowOpener.Show();
@@ -260,6 +265,7 @@ public sealed class GameWindow
             audio?.Update(sound);
             var pictures = Pictures!;
             pictures.BeforeDraw(host);
+            painter.Prepare(host);
             Ads.Prepare(host, painter.Fonts);
 
             Raylib.BeginDrawing();

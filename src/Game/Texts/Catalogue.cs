@@ -115,6 +115,9 @@ public sealed class Catalogue
         }
     }
 
+    /// <summary>Every text this language can show: its own entries and the English ones it falls back to.</summary>
+    public IEnumerable<string> Texts => entries == english ? english.Values : entries.Values.Concat(english.Values);
+
     /// <summary>A whole number as this language writes it in its own texts: 12,345 in English, 12.345 in German.</summary>
     public string Number(long value) => Language.Numbers.Format(value);
 }

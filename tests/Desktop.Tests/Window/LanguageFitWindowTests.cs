@@ -14,7 +14,7 @@ namespace Hearthvale.Desktop.Tests.Window;
 /// <summary>
 /// Every text of the menu, the options, the accessibility window and the pause menu inside its box in
 /// every language and in the pseudo-language, measured in the game's own font while the language is
-/// switched under open windows. Letters the font set does not load yet are measured as the '?' it draws.
+/// switched under open windows.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class LanguageFitWindowTests
@@ -94,49 +94,5 @@ public sealed class LanguageFitWindowTests
             Assert.Contains($"{language.Code} pause/{ShellUiBuilder.PauseMenuButtonName}Text", measured);
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-    }
-
-    /// <summary>Runs one step a frame once the shell is loaded and has shown a moment, then closes the window.</summary>
-    private sealed class StepsDriver : IFrameDriver
-    {
-        private const int SettleFrames = 20;
-
-        private readonly ShellContext shell;
-        private readonly Queue<Action<EngineHost>> steps;
-        private int loadedFrames;
-
-        public StepsDriver(ShellContext shell, IEnumerable<Action<EngineHost>> steps)
-        {
-            this.shell = shell;
-            this.steps = new Queue<Action<EngineHost>>(steps);
-        }
-
-        public bool Done { get; private set; }
-
-        public bool BeforeFrame(EngineHost host)
-        {
-            // Far more than a load takes: a load that never ends fails the test rather than hanging it.
-            if (host.Time.FrameCount > 60 * 60)
-            {
-                return false;
-            }
-            if (!shell.IsLoaded || ++loadedFrames < SettleFrames)
-            {
-                return true;
-            }
-            if (steps.Count == 0)
-            {
-                Done = true;
-                return false;
-            }
-            steps.Dequeue()(host);
-            return true;
-        }
-
-        public string? ScreenshotRequest() => null;
-
-        public void AfterFrame(EngineHost host)
-        {
-        }
     }
 }
