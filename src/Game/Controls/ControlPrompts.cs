@@ -1,4 +1,5 @@
 using Hearthvale.Engine;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -24,28 +25,29 @@ public static class ControlPrompts
         };
     }
 
-    /// <summary>The line beside a card taken by key or button.</summary>
-    public static string HeldCard(InputDevice device, KeyBindings keys)
+    /// <summary>The line beside a card taken by key or button, in the catalogue's language.</summary>
+    public static string HeldCard(InputDevice device, KeyBindings keys, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
         return device switch
         {
-            InputDevice.Gamepad => "Left stick to aim · A to send · B to cancel",
-            InputDevice.Keyboard => $"{Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
-            _ => $"Click to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
+            InputDevice.Gamepad => texts.Text("Prompt.HeldPad"),
+            InputDevice.Keyboard => texts.Format("Prompt.HeldKeys", Arrows(keys, texts),
+                KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts)),
+            _ => texts.Format("Prompt.HeldPointer", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts)),
         };
     }
 
-    private static string Capital(string text) => text == "the arrows" ? "Arrows" : text;
-
-    private static string Arrows(KeyBindings keys)
+    // The arrow keys by one word, or the four keys that aim in their place ("WASD").
+    private static string Arrows(KeyBindings keys, Catalogue texts)
     {
         var up = keys.KeyOf(InputAction.AimUp);
         var down = keys.KeyOf(InputAction.AimDown);
         var left = keys.KeyOf(InputAction.AimLeft);
         var right = keys.KeyOf(InputAction.AimRight);
         return up == Key.Up && down == Key.Down && left == Key.Left && right == Key.Right
-            ? "the arrows"
-            : string.Concat(KeyBindings.KeyName(up), KeyBindings.KeyName(left), KeyBindings.KeyName(down), KeyBindings.KeyName(right));
+            ? texts.Text("Prompt.Arrows")
+            : string.Concat(KeyBindings.ShownKeyName(up, texts), KeyBindings.ShownKeyName(left, texts), KeyBindings.ShownKeyName(down, texts), KeyBindings.ShownKeyName(right, texts));
     }
 }

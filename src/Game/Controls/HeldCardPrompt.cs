@@ -1,6 +1,7 @@
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -36,7 +37,10 @@ public sealed class HeldCardPrompt : Component
         {
             shownFor = device;
             shownVersion = bindings.Version;
-            label.Text = ControlPrompts.HeldCard(device, bindings);
+            Write(device);
         }
     }
+
+    // Apart from the frame's path: the function that rewrites the line after a change of language is made only here.
+    private void Write(InputDevice device) => LocalText.Show(label, t => ControlPrompts.HeldCard(device, bindings, t));
 }

@@ -4,6 +4,7 @@ using System.Text;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.UI;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -14,6 +15,13 @@ namespace Hearthvale.Game.Controls;
 public sealed class KeyBindings
 {
     public const string StoreKey = " Settings_Bindings";
+
+    /// <summary>The catalogue's line for a key another action has: {0} the key, {1} the action.</summary>
+    public const string USED_FOR_KEY = "Controls.UsedFor";
+
+    private const string ActionKeyPrefix = "Controls.Action.";
+    private const string KeyNameKeyPrefix = "Key.";
+    private const string KeptForKeyPrefix = "Controls.KeptFor.";
 
     private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
 
@@ -69,13 +77,13 @@ public sealed class KeyBindings
         var reserved = ReservedFor(key);
         if (reserved != null)
         {
-            return RebindResult.Refused($"{KeyName(key)} is kept for {reserved}");
+            return RebindResult.Kept(key, KeptForKeyPrefix + reserved);
         }
         foreach (var other in Actions)
         {
             if (other != action && keys[(int)other] == key)
             {
-                return RebindResult.Refused($"{KeyName(key)} is already used for {ActionName(other)}");
+                return RebindResult.Used(key, other);
             }
         }
         if (keys[(int)action] != key)
@@ -95,24 +103,15 @@ public sealed class KeyBindings
         prefs.SetString(StoreKey, Serialise());
     }
 
-    /// <summary>The action as a player reads it: "Pan left".</summary>
-    public static string ActionName(InputAction action)
+    /// <summary>The catalogue's key of the action's name as a player reads it ("Pan left").</summary>
+    public static string ActionKey(InputAction action) => ActionKeyPrefix + action;
+
+    /// <summary>The key as the player's language names it: the catalogue's name for the keys with one ("Entrée"), else as printed on it.</summary>
+    public static string ShownKeyName(Key key, Catalogue texts)
     {
-        var name = action.ToString();
-        var text = new StringBuilder(name.Length + 2);
-        for (var i = 0; i < name.Length; i++)
-        {
-            var c = name[i];
-            if (i > 0 && char.IsUpper(c))
-            {
-                text.Append(' ').Append(char.ToLowerInvariant(c));
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-        return text.ToString();
+        ArgumentNullException.ThrowIfNull(texts);
+        var named = KeyNameKeyPrefix + key;
+        return texts.Has(named) ? texts.Text(named) : KeyName(key);
     }
 
     /// <summary>The key as printed on it: "F", "Enter", "1".</summary>
@@ -128,16 +127,16 @@ public sealed class KeyBindings
         _ => key.ToString(),
     };
 
-    // Keys the game answers whatever the table says.
+    // Keys the game answers whatever the table says, by what it keeps them for (the end of the catalogue's key of the refusal).
     private static string? ReservedFor(Key key) => key switch
     {
-        >= Key.Digit1 and <= Key.Digit0 => "taking a card",
-        Key.F11 => "fullscreen",
-        Key.F12 => "screenshots",
-        Key.F9 or Key.F10 => "the timelapse",
-        Key.F1 => "the debug console",
-        Key.F3 => "the fire's reach",
-        Key.LeftAlt or Key.RightAlt => "fullscreen (Alt+Enter)",
+        >= Key.Digit1 and <= Key.Digit0 => "Cards",
+        Key.F11 => "Fullscreen",
+        Key.F12 => "Screenshots",
+        Key.F9 or Key.F10 => "Timelapse",
+        Key.F1 => "DebugConsole",
+        Key.F3 => "FireReach",
+        Key.LeftAlt or Key.RightAlt => "AltEnter",
         _ => null,
     };
 

@@ -1,4 +1,5 @@
 using Hearthvale.Framework.Levels;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -20,6 +21,13 @@ public class GameLevelInfo : LevelInfo
 
     public int CoinsReward => m_coinsReward;
 
-    /// <summary>The name the player reads, in the menu and the ending; the scene's name unless the table gives one.</summary>
+    /// <summary>The catalogue's key of the name the player reads, in the menu and the dump; the scene's name unless the table gives one.</summary>
     public string Title { get; }
+
+    /// <summary>The name in the catalogue's language; a title that is no key of it (the scene's name) shows as it is.</summary>
+    public string TitleIn(Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return texts.Has(Title) ? texts.Text(Title) : Title;
+    }
 }

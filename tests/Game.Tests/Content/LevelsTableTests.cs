@@ -7,7 +7,7 @@ public class LevelsTableTests
 {
     private const string Good = """
         { "levels": [
-          { "scene": "Village", "title": "Hearth Hollow", "coinsReward": 100, "layoutSeed": 2407, "plotsPerRing": [3, 3, 3, 4, 4, 4], "houses": "houses.json", "fireplace": "fireplace.json" },
+          { "scene": "Village", "title": "Village.HearthHollow", "coinsReward": 100, "layoutSeed": 2407, "plotsPerRing": [3, 3, 3, 4, 4, 4], "houses": "houses.json", "fireplace": "fireplace.json" },
           { "scene": "Riverside", "layoutSeed": 5113, "plotsPerRing": [3, 2, 3, 3, 3, 3], "houses": "houses.json", "fireplace": "fireplace-riverside.json" } ] }
         """;
 
@@ -39,8 +39,8 @@ public class LevelsTableTests
     {
         var levels = Build(Good);
         Assert.Equal(new[] { 100, 100 }, levels.Select(l => l.CoinsReward));
-        // Without a title of its own a village is called by its scene.
-        Assert.Equal(new[] { "Hearth Hollow", "Riverside" }, levels.Select(l => l.Title));
+        // A title is the key of a text of the catalogue; without one a village is called by its scene.
+        Assert.Equal(new[] { "Village.HearthHollow", "Riverside" }, levels.Select(l => l.Title));
         Assert.Equal("fireplace-riverside.json", levels[1].FireplaceFile);
         Assert.Equal(new[] { 3, 2, 3, 3, 3, 3 }, levels[1].PlotsPerRing);
     }
@@ -54,9 +54,12 @@ public class LevelsTableTests
     [InlineData("[3, 2, 3, 3, 3, 3]", "[1, 2, 3, 3, 3, 3]", "levels[1].plotsPerRing[0]")]
     [InlineData("\"fireplace-riverside.json\"", "\"../fire.json\"", "levels[1].fireplace")]
     [InlineData("\"scene\": \"Village\", ", "", "levels[0].scene")]
-    [InlineData("\"Hearth Hollow\"", "\"  \"", "levels[0].title")]
-    [InlineData("\"Hearth Hollow\"", "\"The Hollow Under The Hill\"", "levels[0].title")]
-    [InlineData("\"Hearth Hollow\"", "\"Hearth\\nHollow\"", "levels[0].title")]
+    [InlineData("\"Village.HearthHollow\"", "\"  \"", "levels[0].title")]
+    // A title written out rather than named by its key: it could not be shown in another language.
+    [InlineData("\"Village.HearthHollow\"", "\"Hearth Hollow\"", "levels[0].title")]
+    [InlineData("\"Village.HearthHollow\"", "\"Village.Nowhere\"", "levels[0].title")]
+    // A key whose text is longer than a village's button holds.
+    [InlineData("\"Village.HearthHollow\"", "\"Controls.Hint\"", "levels[0].title")]
     public void A_bad_row_is_refused_naming_its_field(string from, string to, string field)
     {
         var bad = Good.Replace(from, to, StringComparison.Ordinal);

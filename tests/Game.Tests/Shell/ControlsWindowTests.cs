@@ -6,6 +6,7 @@ using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -58,7 +59,7 @@ public sealed class ControlsWindowTests : IDisposable
     {
         game.Tap("Bind_PanUp");
         Assert.Equal(InputAction.PanUp, Window.Waiting);
-        Assert.Equal(ControlsWindow.WAITING_TEXT, KeyText(InputAction.PanUp));
+        Assert.Equal(EnglishText.Of(ControlsWindow.WAITING_KEY), KeyText(InputAction.PanUp));
         Assert.True(Captured);
 
         Press(key);
@@ -149,7 +150,7 @@ public sealed class ControlsWindowTests : IDisposable
         game.Tap("Bind_AimUp");
         Assert.Null(Window.Waiting);
         Assert.Equal("Up", KeyText(InputAction.AimUp));
-        Assert.Equal(ControlsWindow.HINT_TEXT, Window.Message);
+        Assert.Equal(EnglishText.Of(ControlsWindow.HINT_KEY), Window.Message);
         game.Frames(1);
         Assert.False(Captured);
     }

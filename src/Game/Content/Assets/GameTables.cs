@@ -2,6 +2,7 @@ using Hearthvale.Engine;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Assets;
 
@@ -52,7 +53,22 @@ public sealed class GameTables
                 fires[level.FireplaceFile] = FireplaceLoader.LoadLevels(folder, level.FireplaceFile, VillageModels.FireLevelCount);
             }
         }
-        return new GameTables(levels, houses, fires, FireplaceLoader.LoadFog(folder), AdsTableLoader.Load(folder));
+        return new GameTables(levels, houses, fires, FireplaceLoader.LoadFog(folder), CheckTips(AdsTableLoader.Load(folder)));
+    }
+
+    // The ad card's tips are the keys of the game's texts, so each shows in the player's language.
+    private static AdsTable CheckTips(AdsTable ads)
+    {
+        var english = CatalogueFile.Read(Languages.English);
+        for (var i = 0; i < ads.Tips.Count; i++)
+        {
+            if (!english.ContainsKey(ads.Tips[i]))
+            {
+                throw new AdsTableException($"tips[{i}]",
+                    $"expected the key of one of the game's texts (Texts/GameTexts.resx, such as \"Tips.BiggerFire\"), got \"{ads.Tips[i]}\"");
+            }
+        }
+        return ads;
     }
 
     /// <summary>The tables installed on <paramref name="host"/> when the game was put on it.</summary>

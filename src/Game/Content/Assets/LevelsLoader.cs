@@ -1,5 +1,7 @@
 using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Assets;
 
@@ -18,6 +20,8 @@ public static class LevelsLoader
         check.NotEmpty("levels", file.Levels);
         var levels = new VillageLevelInfo[file.Levels!.Length];
         var scenes = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        // The titles are the catalogue's keys: read once, when a level has one.
+        var texts = new Lazy<ImmutableDictionary<string, string>>(() => CatalogueFile.Read(Languages.English));
         for (var i = 0; i < levels.Length; i++)
         {
             var at = $"levels[{i}]";
@@ -27,7 +31,7 @@ public static class LevelsLoader
             {
                 throw new AssetException(LevelsFile.FileName, $"{at}.scene", $"the scene \"{scene}\" is already a level; expected a name of its own");
             }
-            var title = entry.Title == null ? scene : Title($"{at}.title", entry.Title, check);
+            var title = entry.Title == null ? scene : Title($"{at}.title", entry.Title, texts.Value, check);
             var reward = entry.CoinsReward == null ? GameLevelInfo.DEFAULT_COINS_REWARD : check.NotNegative($"{at}.coinsReward", entry.CoinsReward);
             var seed = check.Whole($"{at}.layoutSeed", entry.LayoutSeed);
             var plots = Plots($"{at}.plotsPerRing", entry.PlotsPerRing, check);
@@ -59,15 +63,20 @@ public static class LevelsLoader
     // The menu's village button holds about this many letters beside the village's state.
     private const int MaxTitleLength = 16;
 
-    private static string Title(string field, string title, AssetChecks check)
+    // The key of the title in the game's texts, whose English text is one short line; the texts in the other languages are checked by the tests.
+    private static string Title(string field, string title, ImmutableDictionary<string, string> english, AssetChecks check)
     {
         check.Text(field, title);
-        var trimmed = title.Trim();
-        if (trimmed.Length > MaxTitleLength || trimmed.Any(char.IsControl))
+        var key = title.Trim();
+        if (!english.TryGetValue(key, out var text))
         {
-            throw new AssetException(LevelsFile.FileName, field, $"expected one line of at most {MaxTitleLength} letters, got \"{title}\"");
+            throw new AssetException(LevelsFile.FileName, field, $"expected the key of one of the game's texts (Texts/GameTexts.resx, such as \"Village.HearthHollow\"), got \"{title}\"");
         }
-        return trimmed;
+        if (text.Trim().Length > MaxTitleLength || text.Any(char.IsControl))
+        {
+            throw new AssetException(LevelsFile.FileName, field, $"expected the text of \"{key}\" to be one line of at most {MaxTitleLength} letters, got \"{text}\"");
+        }
+        return key;
     }
 
     private static readonly FrozenSet<string> Reserved = new[] { "Shell", "Splash", "Settings" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);

@@ -71,8 +71,9 @@ public static partial class ShellUiBuilder
 
     private static EndGameWindow EndGame(Transform windows, ShellIcons art, string id, bool win)
     {
-        var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), win ? "Well done!" : "Not this time", out var body);
-        var message = ShellStyle.Label("Message", body, win ? "The village thrives." : "Give the village another try.", 30f, ShellStyle.Ink);
+        var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), string.Empty, out var body);
+        LocalTitle(window, win ? "EndGame.WonTitle" : "EndGame.LostTitle");
+        var message = LocalText.On(ShellStyle.Label("Message", body, string.Empty, 30f, ShellStyle.Ink), win ? "EndGame.WonMessage" : "EndGame.LostMessage");
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 22f, 44f);
 
         // The group carries the text itself, so the one named object is both what hides and what reads "+100".
@@ -82,7 +83,7 @@ public static partial class ShellUiBuilder
         ShellStyle.Icon("RewardCoin", rewards.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-42f, 0f), 68f);
         rewards.SetActive(false);
 
-        var button = ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, win ? "Next village" : "Try again");
+        var button = LocalCaption(ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, string.Empty), win ? "EndGame.NextVillage" : "EndGame.TryAgain");
         if (win)
         {
             // The won fire stays in sight beside the window.
@@ -332,20 +333,21 @@ public static partial class ShellUiBuilder
     /// <summary>Where the save lives and the credits, as text, and the ending to watch again along the foot.</summary>
     private static AboutWindow About(Transform windows, ShellIcons art)
     {
-        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 550f), "About", out var body);
-        var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
+        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 550f), string.Empty, out var body);
+        LocalTitle(window, AboutWindow.TITLE_KEY);
+        var saveTitle = LocalText.On(ShellStyle.Label("SaveTitle", body, string.Empty, 28f, ShellStyle.Ink), "About.YourSave");
         UiLayout.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
         var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 26f, ShellStyle.Ink);
         save.Bold = false;
         UiLayout.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
-        var creditsTitle = ShellStyle.Label("CreditsTitle", body, "Credits", 28f, ShellStyle.Ink);
+        var creditsTitle = LocalText.On(ShellStyle.Label("CreditsTitle", body, string.Empty, 28f, ShellStyle.Ink), "About.CreditsTitle");
         UiLayout.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
         var credits = ShellStyle.Label(CreditsName, body, string.Empty, 26f, ShellStyle.Ink);
         credits.Bold = false;
         UiLayout.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;
         window.m_creditsLabel = credits;
-        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, AboutWindow.WATCH_ENDING_TEXT, 28f, ShellStyle.Green, art);
+        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, string.Empty, 28f, ShellStyle.Green, art);
         window.m_watchEndingButton = watch;
         window.m_watchEndingCaption = watch.GameObject.Transform.Find(WatchEndingButtonName + "Text")?.GameObject.GetComponent<TextLabel>();
         window.m_activeColor = ShellStyle.Green;
