@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
@@ -25,10 +26,10 @@ public sealed class EntityUpgradeView : UIView
     private const string NOT_ENOUGH_TEXT = "Panel.NotEnough";
 
     // "Needs {0}", "Needs {0} and {1}", "Needs {0}, {1} and {2}": one line for each count of resources short.
-    private static readonly string[] NEEDS_FORMATS = { "Panel.Needs1", "Panel.Needs2", "Panel.Needs3" };
+    private static readonly ImmutableArray<string> NEEDS_FORMATS = ["Panel.Needs1", "Panel.Needs2", "Panel.Needs3"];
 
     // What one resource lacks, a plural text: "5 more wood".
-    private static readonly string[] SHORT_FORMATS = { "Panel.MoreWood", "Panel.MoreStone", "Panel.MoreWheat" };
+    private static readonly ImmutableArray<string> SHORT_FORMATS = ["Panel.MoreWood", "Panel.MoreStone", "Panel.MoreWheat"];
 
     public Image? headerIcon;
     public TextLabel? headerText;

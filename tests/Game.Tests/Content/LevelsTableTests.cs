@@ -1,5 +1,6 @@
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Content;
 
@@ -67,6 +68,28 @@ public class LevelsTableTests
         var e = Assert.Throws<AssetException>(() => Build(bad));
         Assert.Equal(LevelsFile.FileName, e.File);
         Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void Every_village_is_called_in_every_language_by_one_line()
+    {
+        var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
+        var problems = new List<string>();
+
+        foreach (var language in Languages.All)
+        {
+            var texts = CatalogueFile.Read(language);
+            foreach (var level in levels)
+            {
+                var title = texts.GetValueOrDefault(level.Title);
+                if (title == null || title.Contains('\n'))
+                {
+                    problems.Add($"{language.Code} {level.SceneName}: \"{title}\"");
+                }
+            }
+        }
+
+        Assert.Empty(problems);
     }
 
     [Fact]

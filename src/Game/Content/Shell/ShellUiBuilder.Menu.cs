@@ -20,7 +20,7 @@ public static partial class ShellUiBuilder
 
     public const string MenuVillageStatusSuffix = "Status";
 
-    private const float MainMenuButtonWidth = 460f;
+    private const float MainMenuButtonWidth = 480f;
     // Room kept on a village's button for what it holds: a star and "Won" (longer in most languages), or the flame and "3/6".
     private const float VillageStatusWidth = 168f;
     private const float MainMenuButtonHeight = 64f;

@@ -371,7 +371,7 @@ public static partial class ShellUiBuilder
     private static Button ActionButton(string name, Transform body, ShellIcons art, Color color, string caption)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(300f, 86f));
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(360f, 86f));
         ShellStyle.Caption(name + "Text", go.Transform, caption, 38f);
         return Clickable(go, null);
     }
