@@ -41,6 +41,25 @@ public static class FullVillageBench
         // The play-time record is stored every frame, as in the game.
         report.Row($"headless frame, {workers} workers ({swinging} swinging)", FrameMeter.Format(full));
         report.Row("  headless frame allocates", FrameMeter.Steady(full));
+        FrameMeter.Result taken;
+        using (var host = Village(out _, out _, out var events))
+        {
+            // Every card taken alongside the others: the marker follows the pointer over the world each frame.
+            var deck = host.FindObjectOfType<Hearthvale.Game.Deck.DeckManager>()!;
+            foreach (var card in deck.Cards)
+            {
+                deck.Take(card);
+            }
+            host.Input.SetPointer(new Vector2(Width / 2f, Height * 0.6f), false);
+            host.RunFrames(10, Dt);
+            if (!host.FindObjectOfType<CharacterDirector>()!.AimingTaken)
+            {
+                throw new InvalidOperationException("the taken cards are not being aimed");
+            }
+            taken = FrameMeter.Measure(host, quick ? 60 : 300, frames, events: events);
+        }
+        report.Row("headless frame, every card taken, marker aimed", FrameMeter.Format(taken));
+        report.Row("  taken cards' frame allocates", FrameMeter.Steady(taken));
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("  window: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x800x24\")");

@@ -29,7 +29,83 @@ public static class PathBench
     {
         report.Section("Paths (headless, 1/60 s frames)");
         Maze(report, quick);
+        Land(report, quick);
         Swap(report, quick);
+    }
+
+    /// <summary>
+    /// Queries across a village-sized land of mud, paths and a river with one ford, where each cell's
+    /// cost is weighed, beside the same queries on the same land with every walkable cell at one cost.
+    /// </summary>
+    private static void Land(Report report, bool quick)
+    {
+        var weighed = LandQueries(quick, mud: 3f);
+        var even = LandQueries(quick, mud: 1f);
+        report.Row("path query, a village-sized land of mud, paths and a river with a ford (60 queries)",
+            $"weighed: median {weighed.Median:F1} µs, worst {weighed.Worst:F1} µs, {weighed.Bytes:F1} B/call; the same land at one cost: median {even.Median:F1} µs, worst {even.Worst:F1} µs, {even.Bytes:F1} B/call");
+    }
+
+    private static (double Median, double Worst, double Bytes) LandQueries(bool quick, float mud)
+    {
+        using var host = new EngineHost(new HostOptions());
+        var surface = NavigationSurface.Of(host);
+        const int cells = 96;
+        var kinds = new byte[cells * cells];
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                // Kinds 0 grass, 1 path, 2 water, 3 ford, 4 mud.
+                byte kind = (x / 8 + z / 8) % 3 == 0 ? (byte)4 : (byte)0;
+                if (x == 48 || z == 48)
+                {
+                    kind = 1;
+                }
+                if (z is >= 66 and < 69)
+                {
+                    kind = x is >= 20 and < 23 ? (byte)3 : (byte)2;
+                }
+                kinds[z * cells + x] = kind;
+            }
+        }
+        surface.Terrain = new Engine.Terrain.TerrainMap(new Vector2(-48f, -48f), 1f, cells, cells, kinds,
+            new[] { 1f, 1f, float.PositiveInfinity, mud == 1f ? 1f : 2f, mud }, null, 1f);
+        surface.Area = NavArea.Circle(Vector2.Zero, VillageLayout.RingRadii[^1] + 1f);
+        surface.BuildNow();
+        var random = new Random(5);
+        var queries = new List<(Vector3, Vector3)>();
+        while (queries.Count < 60)
+        {
+            var a = new Vector3((float)random.NextDouble() * 90f - 45f, 0f, (float)random.NextDouble() * 90f - 45f);
+            var b = new Vector3((float)random.NextDouble() * 90f - 45f, 0f, (float)random.NextDouble() * 90f - 45f);
+            if (surface.IsWalkable(a) && surface.IsWalkable(b) && Vector3.Distance(a, b) > 30f)
+            {
+                queries.Add((a, b));
+            }
+        }
+        var path = new NavPath();
+        foreach (var (from, to) in queries)
+        {
+            surface.CalculatePath(from, to, path);
+        }
+        var rounds = quick ? 2 : 5;
+        var times = new double[queries.Count];
+        var stopwatch = new Stopwatch();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var q = 0; q < queries.Count; q++)
+        {
+            var best = double.MaxValue;
+            for (var r = 0; r < rounds; r++)
+            {
+                stopwatch.Restart();
+                surface.CalculatePath(queries[q].Item1, queries[q].Item2, path);
+                best = Math.Min(best, stopwatch.Elapsed.TotalMicroseconds);
+            }
+            times[q] = best;
+        }
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (rounds * queries.Count);
+        Array.Sort(times);
+        return (times[times.Length / 2], times[^1], bytes);
     }
 
     private static void Maze(Report report, bool quick)

@@ -8,56 +8,66 @@ namespace Hearthvale.Playthrough;
 
 internal sealed partial class Autoplayer
 {
-    // Seconds a fresh order is left alone before the worker is looked at again.
+    // Seconds an order is left alone before the village is looked at again.
     private const float OrderSettleSeconds = 1f;
 
-    private bool NeedsOrder(Villager villager, WorkerOrder order)
-    {
-        if (Frame - order.Frame < OrderSettleSeconds / delta || villager.IsHarvesting)
-        {
-            return false;
-        }
-        var agent = villager.Agent;
-        return !(agent.PathPending || (agent.HasPath && agent.Velocity != Vector3.Zero));
-    }
+    // Loads are brought home once the village carries this share of what it can.
+    private const float HomeShare = 0.7f;
 
-    private IEnumerable<string> Command(Villager villager, WorkerOrder order)
+    // The village is given its next order once this share of it stands idle; the rest are sent along.
+    private const float IdleShare = 0.8f;
+
+    // A unit of the most wanted resource outweighs this much walk; a spot off the screen costs a pan.
+    private const float StockWeight = 4f;
+    private const float OffScreen = 30f;
+
+    private int lastOrderFrame = -1_000_000;
+
+    /// <summary>
+    /// Every card is taken once, as its worker comes; then the village moves as one: while anyone is
+    /// walking it is left alone, and once most stand idle either H brings the loads home or one drag of
+    /// a taken card sends everyone to the next node.
+    /// </summary>
+    private IEnumerable<string> Orders()
     {
-        // An order that left the worker idle at once, with nothing picked up, points at a node it cannot use.
-        if (!order.ToReserve && order.Node != null && villager.TotalCollected == order.LoadWhenSent)
+        if (Frame - lastOrderFrame < OrderSettleSeconds / delta)
         {
-            Skip(order.Node.GameObject.Name, 30f);
+            yield break;
         }
-        var load = villager.TotalCollected;
-        var capacity = villager.Level.Inventory;
-        var toReserve = load >= capacity || (load > 0 && 2 * load >= capacity);
-        string name;
-        Vector3 at;
-        if (toReserve)
+        var untaken = -1;
+        for (var i = 0; i < deck.Cards.Count && untaken < 0; i++)
         {
-            name = ReserveBuilder.ReserveName;
-            at = Reserve.Transform.Position;
+            untaken = deck.IsTaken(deck.Cards[i]) ? -1 : i;
         }
-        else
+        if (untaken >= 0)
         {
-            var node = ChooseNode(villager);
-            if (node == null)
+            if (Grip(untaken) is { } card)
             {
-                // Nothing worth fetching: a part load still goes home.
-                if (load == 0)
-                {
-                    yield break;
-                }
-                name = ReserveBuilder.ReserveName;
-                at = Reserve.Transform.Position;
-                toReserve = true;
+                yield return $"click {card} with ctrl";
+                yield return Frames(0.3f);
             }
-            else
-            {
-                name = node.GameObject.Name;
-                at = node.Transform.Position;
-            }
+            yield break;
         }
+        var workers = roster.Villagers;
+        // Nobody is turned round on the way; a few still swinging are sent along with the rest.
+        if (workers.Count == 0 || workers.Any(w => w.Status is VillagerStatus.Walking or VillagerStatus.Unloading)
+            || workers.Count(w => w.Status is VillagerStatus.Idle or VillagerStatus.Full) < IdleShare * workers.Count)
+        {
+            yield break;
+        }
+        var carried = workers.Sum(w => w.TotalCollected);
+        var capacity = workers.Sum(w => w.Level.Inventory);
+        var spot = carried >= HomeShare * capacity ? null : ChooseSpot(workers);
+        if (spot == null)
+        {
+            if (carried > 0)
+            {
+                yield return "key h";
+                lastOrderFrame = Frame;
+            }
+            yield break;
+        }
+        var (at, name) = spot.Value;
         if (!screen.CanAimAt(at))
         {
             foreach (var line in PanToward(at, name))
@@ -66,22 +76,27 @@ internal sealed partial class Autoplayer
             }
             yield break;
         }
-        var card = CardOf(villager);
-        var grip = card < 0 ? null : Grip(card);
-        if (grip == null)
+        var grip = Grip(0);
+        var finger = screen.ToScreen(at) - new Vector2(0f, screen.MarkerOffset);
+        if (grip == null || finger == null)
         {
             yield break;
         }
         panAttempts.Remove(name);
-        yield return $"down {grip}";
-        yield return $"move @marker:{name} over 0.3";
+        yield return $"down {grip} {CardDragTag}";
+        yield return $"move {Point(finger.Value)} over 0.3";
         yield return Frames(0.2f);
         yield return "up";
-        order.Frame = Frame;
-        order.ToReserve = toReserve;
-        order.LoadWhenSent = villager.TotalCollected;
-        order.Node = toReserve ? null : villager.TargetedResource;
+        lastOrderFrame = Frame;
+        lastSpot = name;
+        lastCarried = carried;
     }
+
+    /// <summary>Marks the press that picks up a card, so the gestures can be counted from the script.</summary>
+    public const string CardDragTag = "# card";
+
+    private string? lastSpot;
+    private int lastCarried;
 
     /// <summary>
     /// Where to press to pick up card <paramref name="index"/>: its centre, unless a neighbour of a full
@@ -117,77 +132,88 @@ internal sealed partial class Autoplayer
         return IsWithin(hit?.GameObject, card.GameObject);
     }
 
-    private int CardOf(Villager villager)
-    {
-        var cards = deck.Cards;
-        for (var i = 0; i < cards.Count; i++)
-        {
-            if (cards[i].GenericData is CardData data && data.Villager == villager)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
     private bool Revealed(ResourceInstance node) => Flat(node.Transform.Position).Length() <= Radius - 0.5f;
 
-    /// <summary>The node to aim at for the resource most wanted next, weighing the walk there and back.</summary>
-    private ResourceInstance? ChooseNode(Villager villager)
+    /// <summary>
+    /// Where to drop the marker next: on a node, or between two, so that the units the village would
+    /// take there (each worker at the stocked node nearest to it around the marker, each node giving
+    /// what it holds) weigh most against the walk, the most wanted resource counting most.
+    /// </summary>
+    private (Vector3 At, string Name)? ChooseSpot(IReadOnlyList<Villager> workers)
     {
-        var wanted = WantedOrder(villager);
-        foreach (var type in wanted)
+        if (lastSpot != null && lastCarried == workers.Sum(w => w.TotalCollected))
         {
-            var node = BestNode(villager, type);
-            if (node != null)
-            {
-                return node;
-            }
+            // The last drop brought nothing in: the village could not work there.
+            Skip(lastSpot, 30f);
         }
-        return null;
-    }
-
-    private ResourceInstance? BestNode(Villager villager, ResourceInstance.Type type)
-    {
-        var from = Flat(villager.Transform.Position);
-        var home = Flat(Reserve.Transform.Position);
-        var room = villager.Level.Inventory - villager.TotalCollected;
-        ResourceInstance? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var aim in nodes)
+        lastSpot = null;
+        var wanted = WantedOrder();
+        var worth = new float[ResourceInstance.TypeCount];
+        for (var i = 0; i < wanted.Count; i++)
         {
-            if (aim.ResourceType != type || aim.CurrentAmount <= 0 || !Revealed(aim) || Skipped(aim.GameObject.Name))
+            worth[(int)wanted[i]] = i == 0 ? 1f : i == 1 ? 0.5f : 0.2f;
+        }
+        var stocked = nodes.Where(n => n.CurrentAmount > 0 && Revealed(n)).ToList();
+        (Vector3 At, string Name)? best = null;
+        var bestScore = float.MinValue;
+        foreach (var (at, name) in Candidates(stocked))
+        {
+            if (Skipped(name))
             {
                 continue;
             }
-            // The worker takes the stocked node nearest to itself around the marker.
-            var picked = PickedAround(from, Flat(aim.Transform.Position));
-            if (picked == null || picked.ResourceType != type || Skipped(picked.GameObject.Name))
-            {
-                continue;
-            }
-            var free = picked.CurrentAmount - Claims(picked, villager);
-            if (free <= 0)
-            {
-                continue;
-            }
-            var at = Flat(picked.Transform.Position);
-            var score = Vector3.Distance(from, at) + Vector3.Distance(at, home);
-            if (free < room)
-            {
-                score += (room - free) * 4f;
-            }
-            if (!screen.CanAimAt(aim.Transform.Position))
-            {
-                score += 10f;
-            }
-            if (score < bestScore)
+            var score = SpotValue(workers, at, worth) - (screen.CanAimAt(at) ? 0f : OffScreen);
+            if (score > bestScore)
             {
                 bestScore = score;
-                best = aim;
+                best = (at, name);
             }
         }
         return best;
+    }
+
+    /// <summary>Each stocked node, and the point halfway between two that a worker reaches from both.</summary>
+    private static IEnumerable<(Vector3 At, string Name)> Candidates(List<ResourceInstance> stocked)
+    {
+        for (var i = 0; i < stocked.Count; i++)
+        {
+            var a = stocked[i];
+            yield return (Flat(a.Transform.Position), a.GameObject.Name);
+            for (var j = i + 1; j < stocked.Count; j++)
+            {
+                var b = stocked[j];
+                var between = Flat(a.Transform.Position + b.Transform.Position) / 2f;
+                var reach = HarvestTemplates.SnapDistance + MathF.Min(HarvestTemplates.NodeRadius(a.ResourceType), HarvestTemplates.NodeRadius(b.ResourceType)) - 0.2f;
+                if (Vector3.Distance(between, Flat(a.Transform.Position)) < reach)
+                {
+                    yield return (between, a.GameObject.Name + "+" + b.GameObject.Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>The units the village would take with the marker here, in worth, less the walk there.</summary>
+    private float SpotValue(IReadOnlyList<Villager> workers, Vector3 spot, float[] worth)
+    {
+        var room = new Dictionary<ResourceInstance, int>();
+        var walk = 0f;
+        foreach (var worker in workers)
+        {
+            var from = Flat(worker.Transform.Position);
+            var picked = PickedAround(from, spot);
+            if (picked == null)
+            {
+                continue;
+            }
+            room[picked] = room.GetValueOrDefault(picked) + Math.Max(0, worker.Level.Inventory - worker.TotalCollected);
+            walk += Vector3.Distance(from, Flat(picked.Transform.Position));
+        }
+        var value = 0f;
+        foreach (var (node, wants) in room)
+        {
+            value += StockWeight * worth[(int)node.ResourceType] * Math.Min(node.CurrentAmount, wants);
+        }
+        return value - walk / Math.Max(1, workers.Count);
     }
 
     /// <summary>
@@ -222,22 +248,8 @@ internal sealed partial class Autoplayer
         return nearestEmpty <= bestD ? null : picked;
     }
 
-    /// <summary>Units of a node that other workers are already on their way to take.</summary>
-    private int Claims(ResourceInstance node, Villager except)
-    {
-        var claimed = 0;
-        foreach (var (villager, order) in orders)
-        {
-            if (villager != except && !order.ToReserve && order.Node == node)
-            {
-                claimed += Math.Max(0, villager.Level.Inventory - villager.TotalCollected);
-            }
-        }
-        return claimed;
-    }
-
     /// <summary>Resource types, most wanted first: what the next fire level and the next house still lack.</summary>
-    private List<ResourceInstance.Type> WantedOrder(Villager asking)
+    private List<ResourceInstance.Type> WantedOrder()
     {
         var goal = new int[ResourceInstance.TypeCount];
         var levels = fire.LevelsData;
@@ -255,20 +267,16 @@ internal sealed partial class Autoplayer
         {
             have[r] = Reserve.GetResourceCount(r);
         }
-        foreach (var (villager, order) in orders)
+        foreach (var villager in roster.Villagers)
         {
             for (var r = 0; r < have.Length; r++)
             {
                 have[r] += villager.Load[r];
             }
-            if (villager != asking && !order.ToReserve && order.Node != null)
-            {
-                have[(int)order.Node.ResourceType] += Math.Max(0, villager.Level.Inventory - villager.TotalCollected);
-            }
         }
         if (goal.Zip(have).All(p => p.First <= p.Second) && next + 1 < levels.Costs.Length)
         {
-            // All of this goal is on its way: start on the one after.
+            // All of this goal is in hand: start on the one after.
             Add(goal, levels.Costs[next + 1]);
         }
         var types = Enum.GetValues<ResourceInstance.Type>().ToList();

@@ -10,9 +10,10 @@ using Hearthvale.Game.Harvest;
 namespace Hearthvale.Playthrough;
 
 /// <summary>
-/// Plays the village the way a careful player would, one script command at a time: keeps every
-/// worker busy, builds houses as soon as it can, upgrades houses that pay for themselves soon,
-/// and feeds the fire to its last level. Every command it runs is kept as a line of the script.
+/// Plays the village the way a careful player with few gestures to spare would, one script command at
+/// a time: takes every worker's card once, so one drag sends the whole village to a node and one press
+/// of H brings every load home; builds houses as soon as it can, upgrades houses that pay for themselves
+/// soon, and feeds the fire to its last level. Every command it runs is kept as a line of the script.
 /// </summary>
 internal sealed partial class Autoplayer
 {
@@ -22,7 +23,6 @@ internal sealed partial class Autoplayer
     private readonly float timeLimit;
     private readonly List<string> lines = new();
     private readonly List<Milestone> milestones = new();
-    private readonly Dictionary<Villager, WorkerOrder> orders = new();
     private readonly Dictionary<string, float> skipUntil = new();
     private readonly IEnumerator<string> plan;
     private ScreenSpace screen = null!;
@@ -34,6 +34,10 @@ internal sealed partial class Autoplayer
     private List<House> houses = null!;
     private List<ResourceInstance> nodes = null!;
     private int seenFireLevel;
+    private const float WideShare = 0.63f;
+
+    private int zoomedOutAt = -1;
+    private Hearthvale.Game.CameraRig.CameraPanner panner = null!;
     private readonly Dictionary<House, int> seenHouseLevels = new();
 
     public Autoplayer(EngineHost host, TargetRegistry targets, float delta, float timeLimit)
@@ -93,6 +97,7 @@ internal sealed partial class Autoplayer
     {
         screen = new ScreenSpace(host);
         fire = host.FindObjectOfType<FireplaceController>()!;
+        panner = host.FindObjectOfType<Hearthvale.Game.CameraRig.CameraPanner>()!;
         houseManager = host.FindObjectOfType<HouseManager>()!;
         roster = host.FindObjectOfType<VillagersManager>()!;
         deck = host.FindObjectOfType<DeckManager>()!;
@@ -140,6 +145,17 @@ internal sealed partial class Autoplayer
             yield return Frames(0.1f);
             yield break;
         }
+        // Turned out once a fire level, most of the light is in view and few pans are needed; not to the
+        // widest view, where no room is left to pan to what lies under the hand or the counters.
+        var wide = 1f + WideShare * (panner.MaxZoomOut - 1f);
+        var notches = (int)MathF.Round(MathF.Log(wide / panner.Zoom) / MathF.Log(Hearthvale.Game.CameraRig.CameraPanner.ZOOM_PER_NOTCH));
+        if (zoomedOutAt != fire.CurrentLevelIndex && !fire.IsUpgrading && notches != 0)
+        {
+            zoomedOutAt = fire.CurrentLevelIndex;
+            yield return string.Create(CultureInfo.InvariantCulture, $"wheel {notches}");
+            yield return Frames(1f);
+            yield break;
+        }
         var purchase = ChoosePurchase();
         if (purchase != null)
         {
@@ -152,37 +168,18 @@ internal sealed partial class Autoplayer
         // A house that is going up adds a card to the hand; no card is picked up while the hand changes.
         if (!houses.Any(h => h.IsAnimating))
         {
-            foreach (var (villager, order) in Workers())
+            var ordered = false;
+            foreach (var line in Orders())
             {
-                if (NeedsOrder(villager, order))
-                {
-                    var sent = false;
-                    foreach (var line in Command(villager, order))
-                    {
-                        sent = true;
-                        yield return line;
-                    }
-                    if (sent)
-                    {
-                        yield break;
-                    }
-                }
+                ordered = true;
+                yield return line;
+            }
+            if (ordered)
+            {
+                yield break;
             }
         }
         yield return Frames(0.5f);
-    }
-
-    private IEnumerable<(Villager, WorkerOrder)> Workers()
-    {
-        foreach (var villager in roster.Villagers)
-        {
-            if (!orders.TryGetValue(villager, out var order))
-            {
-                order = new WorkerOrder();
-                orders[villager] = order;
-            }
-            yield return (villager, order);
-        }
     }
 
     private bool PanelShown

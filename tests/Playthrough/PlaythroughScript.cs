@@ -25,6 +25,28 @@ internal static class PlaythroughScript
         throw new DirectoryNotFoundException("run from inside the repository, or name the file with --out");
     }
 
+    /// <summary>What the player did, gesture by gesture: cards dragged to a marker, drags of the view, clicks, keys and turns of the wheel.</summary>
+    public static string Gestures(IReadOnlyList<string> lines)
+    {
+        int cards = 0, pans = 0, clicks = 0, keys = 0, wheels = 0;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.StartsWith("down ", StringComparison.Ordinal))
+            {
+                var toMarker = line.EndsWith(Autoplayer.CardDragTag, StringComparison.Ordinal)
+                    || (i + 1 < lines.Count && lines[i + 1].StartsWith("move @marker:", StringComparison.Ordinal));
+                cards += toMarker ? 1 : 0;
+                pans += toMarker ? 0 : 1;
+            }
+            clicks += line.StartsWith("click ", StringComparison.Ordinal) ? 1 : 0;
+            keys += line.StartsWith("key ", StringComparison.Ordinal) ? 1 : 0;
+            wheels += line.StartsWith("wheel ", StringComparison.Ordinal) ? 1 : 0;
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{cards + pans + clicks + keys + wheels} player actions: {cards} card drags, {pans} drags of the view, {clicks} clicks, {keys} keys, {wheels} turns of the wheel");
+    }
+
     public static string Clock(float seconds)
     {
         var s = (int)MathF.Round(seconds);

@@ -42,6 +42,7 @@ foreach (var m in player.Milestones)
     Console.WriteLine($"{PlaythroughScript.Clock(m.Time),8}  {m.What}");
 }
 File.WriteAllText(outPath, PlaythroughScript.Write(player.Lines, player.Milestones, options.GetValueOrDefault("--dt", PlaythroughScript.DefaultDelta)), new UTF8Encoding(false));
+Console.WriteLine(PlaythroughScript.Gestures(player.Lines));
 Console.WriteLine($"{player.Lines.Count} commands written to {outPath}");
 if (!player.ReachedLastLevel)
 {

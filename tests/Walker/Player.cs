@@ -90,6 +90,7 @@ internal sealed class Player
         // Anywhere at all: the menu's "click to play", the ground, a window's backdrop.
         choices.Add(4, () => $"click {random.Next(host.Screen.Width)} {random.Next(host.Screen.Height)}");
         choices.Add(playing ? 16 : 0, () => DragCard(host));
+        choices.Add(playing ? 4 : 0, () => TakeCard(host));
         choices.Add(playing ? 6 : 0, () => TapBuilding(host));
         choices.Add(12, () => KeyLine(host));
         choices.Add(5, "key Escape");
@@ -152,6 +153,24 @@ internal sealed class Player
         return $"drag {card} to {x} {y}{over}";
     }
 
+    /// <summary>A card taken alongside others, or put back among them: Ctrl or Shift and a click, or Shift and its digit.</summary>
+    private string? TakeCard(EngineHost host)
+    {
+        var deck = host.FindObjectOfType<DeckManager>();
+        if (deck == null || deck.Cards.Count == 0)
+        {
+            return null;
+        }
+        var index = random.Next(deck.Cards.Count);
+        var roll = random.Next(3);
+        if (roll == 0 && index < 10)
+        {
+            return $"key {(index + 1) % 10} with shift";
+        }
+        var at = index.ToString(CultureInfo.InvariantCulture);
+        return Screen.CanPoint(host, targets, "card", at) ? $"click @card:{at} with {(roll == 1 ? "ctrl" : "shift")}" : null;
+    }
+
     private string? TapBuilding(EngineHost host)
     {
         var names = host.FindObjectsOfType<House>().Select(h => h.GameObject.Name)
@@ -164,7 +183,7 @@ internal sealed class Player
     private string? KeyLine(EngineHost host)
     {
         var bindings = KeyBindings.Of(host);
-        var keys = KeyBindings.All.Select(a => bindings.KeyOf(a).ToString()).Concat(ExtraKeys).Distinct().ToList();
+        var keys = KeyBindings.All.Select(bindings.KeyOf).OfType<Key>().Select(k => k.ToString()).Concat(ExtraKeys).Distinct().ToList();
         var roll = random.Next(keys.Count + 10);
         var key = roll < keys.Count ? keys[roll] : ((roll - keys.Count) % 10).ToString(CultureInfo.InvariantCulture);
         // Panning and aiming keys are held, as a player leans on them.

@@ -18,7 +18,7 @@ public static class LoopSynth
 
     private const float Beat = MusicSeconds / 32f;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { GameSounds.Crackle, GameSounds.Ambience, GameSounds.Music };
+    public static IReadOnlyList<string> Names { get; } = new[] { GameSounds.Crackle, GameSounds.Ambience, GameSounds.AmbienceRiver, GameSounds.AmbienceWind, GameSounds.AmbienceMarsh, GameSounds.Music };
 
     /// <summary>Mono 16-bit samples of a named loop, or null for a name it does not know. The music takes a moment: make it off the main thread.</summary>
     public static short[]? Make(string name)
@@ -27,6 +27,9 @@ public static class LoopSynth
         {
             GameSounds.Crackle => Crackle(),
             GameSounds.Ambience => Ambience(),
+            GameSounds.AmbienceRiver => River(),
+            GameSounds.AmbienceWind => Wind(),
+            GameSounds.AmbienceMarsh => Marsh(),
             GameSounds.Music => Music(),
             _ => null,
         };
@@ -63,6 +66,51 @@ public static class LoopSynth
             for (var p = 0; p < 3; p++)
             {
                 Chirp(buf, at + p * 0.03f, 4400f, 0.06f);
+            }
+        }
+        Normalise(buf, 0.35f);
+        return buf;
+    }
+
+    /// <summary>Running water: a bright steady rush with quick splashes in it, and a few crickets on the bank.</summary>
+    private static float[] River()
+    {
+        var buf = Buffer(AmbienceSeconds);
+        Bed(buf, 1400f, 0.8f, 71, t => 0.85f + 0.15f * MathF.Sin(MathF.Tau * t * 2f / AmbienceSeconds));
+        var noise = new Noise(72);
+        for (var i = 0; i < 90; i++)
+        {
+            NoiseBurst(buf, noise.Unit() * AmbienceSeconds, 0.04f, 0.08f + 0.1f * noise.Unit(), 90f + 60f * noise.Unit(), 3000f + 2000f * noise.Unit(), 700u + (uint)i, wrap: true);
+        }
+        for (var at = 0.9f; at < AmbienceSeconds; at += 1.6f + noise.Unit())
+        {
+            Chirp(buf, at, 4300f, 0.04f);
+        }
+        Normalise(buf, 0.35f);
+        return buf;
+    }
+
+    /// <summary>Open hills: a low wind with two slow swells a loop and nothing else.</summary>
+    private static float[] Wind()
+    {
+        var buf = Buffer(AmbienceSeconds);
+        Bed(buf, 320f, 1f, 81, t => 0.35f + 0.65f * MathF.Pow(0.5f + 0.5f * MathF.Sin(MathF.Tau * t * 2f / AmbienceSeconds), 2f));
+        Normalise(buf, 0.35f);
+        return buf;
+    }
+
+    /// <summary>Wet ground: a soft hush and frogs croaking now and then, low and slow.</summary>
+    private static float[] Marsh()
+    {
+        var buf = Buffer(AmbienceSeconds);
+        Bed(buf, 420f, 0.6f, 91, t => 0.6f + 0.3f * MathF.Sin(MathF.Tau * t / AmbienceSeconds));
+        var noise = new Noise(92);
+        for (var at = 0.4f; at < AmbienceSeconds - 0.3f; at += 0.9f + 0.8f * noise.Unit())
+        {
+            var pitch = 150f + 60f * noise.Unit();
+            for (var p = 0; p < 4; p++)
+            {
+                Chirp(buf, at + p * 0.045f, pitch, 0.22f);
             }
         }
         Normalise(buf, 0.35f);

@@ -52,7 +52,9 @@ public static class CommonOptions
         }
         var text = args.Value("--level");
         var count = LevelsLoader.Load(AssetReader.DefaultFolder).Length;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= count)
+        // The players' villages of a data folder count after the game's own; how many are good is known once they are read.
+        var limit = args.Has("--data-dir") ? int.MaxValue : count;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level >= limit)
         {
             throw new UsageException($"{command}: --level expected a level number from 0 to {count - 1}, got {Quoted.Word(text)}");
         }

@@ -22,7 +22,7 @@ public static class HelpText
               seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
               as JSON once the script is over. A script starts in the first village's play state;
               --boot starts it at the splash, as a player starts; --level N in village N's play state
-              (0 is the first).
+              (0 is the first; with --data-dir the villages of its villages folder follow the game's).
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
           --lang CODE shows the run in one language: en, de, fr, es, pt-BR, pl, ru, or qps (every text
@@ -60,9 +60,10 @@ public static class HelpText
                                           (fails after 60 s of game time)
           down TARGET / up                press / release the pointer (one frame)
           move TARGET [over SECONDS]      move the pointer there in even steps (default 0.2 s)
-          click TARGET                    press and release on the same spot (two frames)
+          click TARGET [with ctrl|shift]  press and release on the same spot (two frames), the
+                                          modifier held over both
           drag TARGET to TARGET [over SECONDS]
-          key NAME                        tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
+          key NAME [with shift]           tap a key (Escape, Enter, Space, F1, Up, W, 0 to 9, ...)
           hold NAME SECONDS               hold a key down that long, then release it
           wheel N                         turn the mouse wheel N notches (positive zooms in)
           pad BUTTON [SECONDS]            tap a gamepad button, or hold it that long (A, B, X, Y,

@@ -42,7 +42,7 @@ public static class WindowPlay
         var windowOptions = WindowOptionsFor(options, scripted: script != null);
         var window = new GameWindow();
         options.Startup?.Mark("command line, quit signals, data folder");
-        var host = Start(options, scripted: script != null, log, window, windowOptions);
+        var host = Start(options, scripted: script != null, log, window, windowOptions, dataFolder);
         ScriptFrameDriver? scriptDriver = null;
         var exit = GameWindow.ExitOk;
         try
@@ -113,12 +113,14 @@ public static class WindowPlay
     /// before the window shows; a window that could not open says so once the game has started, as
     /// when it opens in <see cref="GameWindow.Run"/>.
     /// </summary>
-    private static EngineHost Start(PlayOptions options, bool scripted, Logger log, GameWindow window, WindowOptions windowOptions)
+    /// <param name="dataFolder">The run's data folder, whose players' villages are read with the tables; none for a script on a save in memory.</param>
+    private static EngineHost Start(PlayOptions options, bool scripted, Logger log, GameWindow window, WindowOptions windowOptions, string? dataFolder)
     {
         using var load = StartupLoad.Begin(
             storeLog => scripted ? HeadlessRunner.OpenStore(options.DataDirectory, storeLog) : PrefsStoreFactory.Open(DataFolder.Resolve(options.DataDirectory), storeLog),
             AssetReader.DefaultFolder,
-            options.Startup);
+            options.Startup,
+            dataFolder);
         try
         {
             window.Open(windowOptions, log);

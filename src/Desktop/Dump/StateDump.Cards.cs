@@ -7,7 +7,7 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"cards": the hand in slot order: each card's slot in the deck's space, its fade, its pattern, and the worker it sends.</summary>
+    /// <summary>"cards": the hand in slot order: each card's slot in the deck's space, its fade, its pattern, whether it is taken, what its edge asks for, and the worker it sends and that worker's name.</summary>
     private static void WriteCards(Utf8JsonWriter json, EngineHost host)
     {
         var deck = host.FindObjectOfType<DeckManager>();
@@ -47,6 +47,18 @@ public static partial class StateDump
             else
             {
                 json.WriteNull("villager");
+            }
+            json.WriteBoolean("taken", deck.IsTaken(card));
+            // The name on the card's own label: the worker's.
+            json.WriteString("workerName", card.nameText.Text);
+            // "home" or "work" while the card's edge and icon ask for the player, else null.
+            if (card.AttentionName != null)
+            {
+                json.WriteString("need", card.AttentionName);
+            }
+            else
+            {
+                json.WriteNull("need");
             }
             json.WriteEndObject();
         }

@@ -15,6 +15,7 @@ public static partial class StateDump
         {
             InputDevice.Keyboard => "keyboard",
             InputDevice.Gamepad => "gamepad",
+            InputDevice.Touch => "touch",
             _ => "mouse",
         });
         var focus = UIFocus.Of(host).FocusName ?? host.FindObjectOfType<BuildingFocus>()?.FocusName;
@@ -30,7 +31,15 @@ public static partial class StateDump
         var bindings = KeyBindings.Of(host);
         foreach (var action in KeyBindings.All)
         {
-            json.WriteString(action.ToString(), bindings.KeyOf(action).ToString());
+            // An action left without a key (its key went to another in a stored table) shows null.
+            if (bindings.KeyOf(action) is { } key)
+            {
+                json.WriteString(action.ToString(), key.ToString());
+            }
+            else
+            {
+                json.WriteNull(action.ToString());
+            }
         }
         json.WriteEndObject();
         json.WriteEndObject();

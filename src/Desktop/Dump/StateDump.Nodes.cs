@@ -1,12 +1,15 @@
 using System.Text.Json;
 using Hearthvale.Engine;
+using Hearthvale.Framework.Levels;
+using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"nodes": each tree, rock and field by name, what it holds of its full stock and the stage it shows.</summary>
+    /// <summary>"nodes": each tree, rock and field by name, what it holds of its full stock, the stage it shows and the ground it stands on.</summary>
     private static void WriteNodes(Utf8JsonWriter json, EngineHost host)
     {
         var nodes = host.FindObjectsOfType<ResourceInstance>();
@@ -15,6 +18,7 @@ public static partial class StateDump
             return;
         }
         nodes.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
+        var terrain = LoadingManager.HasInstance && LoadingManager.Instance.CurrentLevel is VillageLevelInfo village ? village.Land.Terrain : null;
         json.WriteStartArray("nodes");
         foreach (var node in nodes)
         {
@@ -25,6 +29,8 @@ public static partial class StateDump
             json.WriteNumber("amount", node.CurrentAmount);
             json.WriteNumber("initial", node.InitialAmount);
             json.WriteNumber("stage", node.CurrentStage);
+            var position = node.Transform.Position;
+            json.WriteString("terrain", VillageTerrain.NameOf(terrain?.KindAt(position.X, position.Z) ?? GroundKind.Grass));
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -84,6 +84,7 @@ public static partial class StateDump
             json.WriteBoolean("won", village.Won);
             json.WriteNumber("fireLevel", village.FireLevel);
             json.WriteNumber("topLevel", village.TopLevel);
+            json.WriteString("twist", shell.Levels.Levels[i] is Game.Content.VillageLevelInfo land ? land.Land.Twist : string.Empty);
             json.WriteEndObject();
         }
         json.WriteEndArray();

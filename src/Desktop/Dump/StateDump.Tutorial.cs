@@ -6,7 +6,7 @@ namespace Hearthvale.Desktop.Dump;
 
 public static partial class StateDump
 {
-    /// <summary>"tutorial": the first steps' hint on screen (null once they are done) and the step reached.</summary>
+    /// <summary>"tutorial": the first steps' hint on screen (null while none shows), the step reached, and whether the goal's hint has been shown.</summary>
     private static void WriteTutorial(Utf8JsonWriter json, EngineHost host)
     {
         var steps = host.FindObjectOfType<FirstSteps>();
@@ -17,6 +17,7 @@ public static partial class StateDump
         json.WriteStartObject("tutorial");
         json.WriteString("hint", steps.Hint);
         json.WriteNumber("step", steps.Step);
+        json.WriteBoolean("goalShown", steps.GoalShown);
         json.WriteEndObject();
     }
 }

@@ -52,6 +52,7 @@ public static partial class StateDump
         WriteNodes(json, host);
         WriteVillagers(json, host);
         WriteCards(json, host);
+        WriteHand(json, host);
         WritePanel(json, host);
         WriteSave(json, host);
         WriteCamera(json, host);

@@ -46,7 +46,7 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        var host = CreateHost(store, log, options.Start, options.Ads, language: options.Language);
+        var host = CreateHost(store, log, options.Start, options.Ads, language: options.Language, dataFolder: dataFolder);
         try
         {
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
@@ -100,9 +100,13 @@ public static class HeadlessRunner
         }
     }
 
-    /// <summary>A host the way scripted runs want it: the fixed seed, the default screen, developer tools on, English unless told otherwise, the game started.</summary>
+    /// <summary>
+    /// A host the way scripted runs want it: the fixed seed, the default screen, developer tools on,
+    /// English unless told otherwise, the game started, with the players' villages of
+    /// <paramref name="dataFolder"/> when one is given.
+    /// </summary>
     /// <param name="tables">The tables, when the start read them already; else they are read here.</param>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null, Game.Texts.Language? language = null)
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null, Game.Texts.Language? language = null, string? dataFolder = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -117,7 +121,7 @@ public static class HeadlessRunner
         host.Screen.Height = ScreenHeight;
         try
         {
-            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables, language: Game.Texts.LanguageStart.Fixed(language ?? Game.Texts.Languages.English));
+            GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables, language: Game.Texts.LanguageStart.Fixed(language ?? Game.Texts.Languages.English), dataFolder: dataFolder);
         }
         catch
         {

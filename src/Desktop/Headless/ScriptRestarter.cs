@@ -34,8 +34,9 @@ public sealed class ScriptRestarter
         old.Dispose();
         var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;
         var store = kept == null ? HeadlessRunner.OpenStore(dataDirectory, log) : MemoryPrefsStore.From(kept);
-        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, language: language);
-        host.Services.Set(new SaveLocation(dataDirectory == null ? null : DataFolder.Resolve(dataDirectory)));
+        var folder = dataDirectory == null ? null : DataFolder.Resolve(dataDirectory);
+        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, language: language, dataFolder: folder);
+        host.Services.Set(new SaveLocation(folder));
         return host;
     }
 }

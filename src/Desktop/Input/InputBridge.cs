@@ -80,6 +80,10 @@ public sealed class InputBridge : IDisposable
         (Key.End, KeyboardKey.End),
         (Key.PageUp, KeyboardKey.PageUp),
         (Key.PageDown, KeyboardKey.PageDown),
+        (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.RightControl, KeyboardKey.RightControl),
     };
 
     // Named by place, as the game names them: A is the bottom face button on every pad.

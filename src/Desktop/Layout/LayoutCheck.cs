@@ -132,13 +132,7 @@ public static class LayoutCheck
     {
         var rect = label.Rect;
         var r = rect.Rect;
-        var lines = label.Text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            widest = MathF.Max(widest, glyphs.LineWidth(line, label.FontSize, label.Bold));
-        }
-        var size = sizing.SizeFor(label, widest, r, lines.Length);
+        var (lines, size) = label.Wrap ? Wrapped(label, r, glyphs, sizing) : Split(label, r, glyphs, sizing);
         var lineHeight = size * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lines.Length * 0.5f;
         var minX = float.MaxValue;
@@ -160,6 +154,32 @@ public static class LayoutCheck
         var last = first - lineHeight * (lines.Length - 1) - size;
         var local = new Rect(minX, last, maxX - minX, first - last);
         return Transformed(local, rect.LocalToWorldMatrix);
+    }
+
+    // The label's own lines, at the size the player's text size gives them.
+    private static (string[] Lines, float Size) Split(TextLabel label, Rect r, GlyphWidths glyphs, TextSizing sizing)
+    {
+        var lines = label.Text.Split('\n');
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, glyphs.LineWidth(line, label.FontSize, label.Bold));
+        }
+        return (lines, sizing.SizeFor(label, widest, r, lines.Length));
+    }
+
+    // A wrapping label's lines as the painter breaks them, at the size they are drawn at.
+    private static (string[] Lines, float Size) Wrapped(TextLabel label, Rect r, GlyphWidths glyphs, TextSizing sizing)
+    {
+        var ranges = new List<Range>();
+        void Break(float at) => TextWrap.Break(label.Text, r.Width, line => glyphs.LineWidth(line, at, label.Bold), ranges);
+        var size = sizing.SizeForWrapped(label, r, at =>
+        {
+            Break(at);
+            return ranges.Count;
+        });
+        Break(size);
+        return (ranges.Select(range => label.Text[range]).ToArray(), size);
     }
 
     private static Rect ScreenRect(RectTransform rect) => Transformed(rect.Rect, rect.LocalToWorldMatrix);

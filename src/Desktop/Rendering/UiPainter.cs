@@ -47,6 +47,10 @@ public sealed class UiPainter : IDisposable
     private readonly UiOcclusion occlusion = new();
     private PixelRect hidden;
     private readonly OutlinedTextCache outlined = new();
+    private readonly WrappedLabels wrapped;
+    // The lines of the label being drawn, and of the one being measured.
+    private readonly List<Range> lineRanges = new();
+    private readonly List<Range> measured = new();
     // True while the screen canvases are painted: their text holds still; labels over the world move with the view.
     private bool screenPass;
 
@@ -60,6 +64,7 @@ public sealed class UiPainter : IDisposable
         this.textures = textures;
         fonts = new FontSet(log, fontFolder, codepoints);
         fontsLanguage = language;
+        wrapped = new WrappedLabels(fonts);
     }
 
     public FontSet Fonts => fonts;
@@ -129,6 +134,7 @@ public sealed class UiPainter : IDisposable
             atlas.Release(liveTextures);
             occlusion.Release(liveTextures);
             liveTextures.Clear();
+            wrapped.Clear();
         }
         PaintedWidgets = 0;
         outlined.BeginFrame();
@@ -568,9 +574,8 @@ public sealed class UiPainter : IDisposable
         // Canvas units to pixels, and the label's turn on the screen.
         var scale = new Vector2(m.M11, m.M12).Length();
         var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
-        var text = label.Text.AsSpan();
-        var lineCount = text.Count('\n') + 1;
-        var fontSize = DrawnFontSize(label, r);
+        var fontSize = LinesOf(label, r, lineRanges);
+        var lineCount = lineRanges.Count;
         var size = fontSize * scale;
         if (size < 1f)
         {
@@ -580,11 +585,10 @@ public sealed class UiPainter : IDisposable
         var lineHeight = fontSize * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lineCount * 0.5f;
         var outline = label.OutlineWidth > 0f && TextOutlines ? ToBytes(label.OutlineColor, alpha) : default;
+        var text = label.Text.AsSpan();
         for (var i = 0; i < lineCount; i++)
         {
-            var end = text.IndexOf('\n');
-            Encode(end < 0 ? text : text[..end]);
-            text = end < 0 ? default : text[(end + 1)..];
+            Encode(text[lineRanges[i]]);
             fixed (byte* bytes = line)
             {
                 var chars = (sbyte*)bytes;
@@ -619,10 +623,49 @@ public sealed class UiPainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="lines"/> with the label's lines as drawn in <paramref name="r"/> (its own
+    /// line breaks, and for a wrapping label the breaks that keep it inside the width) and answers the
+    /// size they are drawn at, in the rectangle's units.
+    /// </summary>
+    private float LinesOf(TextLabel label, Rect r, List<Range> lines)
+    {
+        lines.Clear();
+        if (label.Wrap)
+        {
+            var layout = wrapped.For(label, r, sizing);
+            lines.AddRange(layout.Lines);
+            return layout.Size;
+        }
+        SplitLines(label.Text, lines);
+        return DrawnFontSize(label, r);
+    }
+
+    // A text's own lines, at its line breaks.
+    private static void SplitLines(ReadOnlySpan<char> text, List<Range> lines)
+    {
+        var start = 0;
+        while (true)
+        {
+            var end = text[start..].IndexOf('\n');
+            if (end < 0)
+            {
+                lines.Add(new Range(start, text.Length));
+                return;
+            }
+            lines.Add(new Range(start, start + end));
+            start += end + 1;
+        }
+    }
+
     /// <summary>The font size a label is drawn at in its rectangle's units: its own, times the player's text size as far as the rectangle holds it.</summary>
     public float DrawnFontSize(TextLabel label, Rect r)
     {
         ArgumentNullException.ThrowIfNull(label);
+        if (label.Wrap)
+        {
+            return wrapped.For(label, r, sizing).Size;
+        }
         var lineCount = label.Text.AsSpan().Count('\n') + 1;
         if (sizing.Scale <= 1f)
         {
@@ -631,27 +674,38 @@ public sealed class UiPainter : IDisposable
         return sizing.SizeFor(label, WidestLine(label), r, lineCount);
     }
 
-    /// <summary>The width of the label's widest line at its own font size.</summary>
+    /// <summary>How many lines the label draws in <paramref name="r"/>, a wrapping label's breaks counted.</summary>
+    public int LineCount(TextLabel label, Rect r)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return label.Wrap ? wrapped.For(label, r, sizing).Lines.Count : label.Text.AsSpan().Count('\n') + 1;
+    }
+
+    /// <summary>The width of the label's widest line at its own font size; a wrapping label's lines as its own rectangle breaks them.</summary>
     public unsafe float WidestLine(TextLabel label)
     {
         ArgumentNullException.ThrowIfNull(label);
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         var text = label.Text.AsSpan();
-        var widest = 0f;
-        while (true)
+        measured.Clear();
+        if (label.Wrap && label.Transform is RectTransform rect)
         {
-            var end = text.IndexOf('\n');
-            Encode(end < 0 ? text : text[..end]);
+            measured.AddRange(wrapped.For(label, rect.Rect, sizing).Lines);
+        }
+        else
+        {
+            SplitLines(text, measured);
+        }
+        var widest = 0f;
+        foreach (var range in measured)
+        {
+            Encode(text[range]);
             fixed (byte* bytes = line)
             {
                 widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)bytes, label.FontSize, label.FontSize * 0.01f).X);
             }
-            if (end < 0)
-            {
-                return widest;
-            }
-            text = text[(end + 1)..];
         }
+        return widest;
     }
 
     private void Encode(ReadOnlySpan<char> chars)

@@ -1,4 +1,6 @@
+using Hearthvale.Engine;
+
 namespace Hearthvale.Desktop.Scripts;
 
-/// <summary><c>click TARGET</c>: press on one frame and release on the next, on the same spot.</summary>
-public sealed record ClickCommand(int Line, ScriptTarget Target) : ScriptCommand(Line);
+/// <summary><c>click TARGET [with ctrl|shift]</c>: press on one frame and release on the next, on the same spot, the modifier held through both.</summary>
+public sealed record ClickCommand(int Line, ScriptTarget Target, Key? Modifier = null) : ScriptCommand(Line);

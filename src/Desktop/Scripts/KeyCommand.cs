@@ -2,5 +2,5 @@ using Hearthvale.Engine;
 
 namespace Hearthvale.Desktop.Scripts;
 
-/// <summary><c>key NAME</c>: the key is tapped (pressed and released) within one frame.</summary>
-public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
+/// <summary><c>key NAME [with shift]</c>: the key is tapped (pressed and released) within one frame, Shift held over it.</summary>
+public sealed record KeyCommand(int Line, Key Key, Key? Modifier = null) : ScriptCommand(Line);

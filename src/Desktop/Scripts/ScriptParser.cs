@@ -62,9 +62,9 @@ public static class ScriptParser
             "down" => new DownCommand(number, words.Target("down", targets)),
             "move" => ParseMove(number, words, targets),
             "up" => new UpCommand(number),
-            "click" => new ClickCommand(number, words.Target("click", targets)),
+            "click" => new ClickCommand(number, words.Target("click", targets), words.Modifier("click", "ctrl or shift", allowControl: true)),
             "drag" => ParseDrag(number, words, targets),
-            "key" => new KeyCommand(number, words.KeyName()),
+            "key" => new KeyCommand(number, words.KeyName(), words.Modifier("key", "shift", allowControl: false)),
             "hold" => new HoldCommand(number, words.KeyName("hold"), words.Seconds("hold")),
             "wheel" => new WheelCommand(number, words.Notches()),
             "pad" => new PadCommand(number, words.PadButton(), words.Peek() == null ? null : words.Seconds("pad")),
@@ -295,6 +295,27 @@ public static class ScriptParser
                 }
             }
             throw new LineException($"{command}: expected a key name (0 to 9, {string.Join(", ", Enum.GetNames<Key>())}), got {Quote(word)}");
+        }
+
+        /// <summary>An optional "with ctrl|shift" after a click's target or a key's name: the modifier held over it, or null.</summary>
+        public Key? Modifier(string command, string expected, bool allowControl)
+        {
+            // Anything else after the target is left for the end of the line to refuse, as before.
+            if (!string.Equals(Peek(), "with", StringComparison.OrdinalIgnoreCase))
+            {
+                return null;
+            }
+            Next();
+            var modifier = Next();
+            if (string.Equals(modifier, "shift", StringComparison.OrdinalIgnoreCase))
+            {
+                return Key.LeftShift;
+            }
+            if (allowControl && string.Equals(modifier, "ctrl", StringComparison.OrdinalIgnoreCase))
+            {
+                return Key.LeftControl;
+            }
+            throw new LineException($"{command} ... with: expected {expected}, got {Quote(modifier)}");
         }
 
         /// <summary>The rest of the line as one value, so a file name may hold spaces.</summary>

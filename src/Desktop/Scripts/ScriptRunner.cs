@@ -202,10 +202,12 @@ public sealed class ScriptRunner
                 break;
             case ClickCommand c:
                 pointer = Resolve(c.Target);
+                Modifier(c.Modifier, true);
                 held = true;
                 yield return null;
                 held = false;
                 yield return null;
+                Modifier(c.Modifier, false);
                 break;
             case DragCommand d:
                 // Both ends are found before the press, so the drop point does not drift with what the drag moves.
@@ -222,8 +224,10 @@ public sealed class ScriptRunner
                 yield return null;
                 break;
             case KeyCommand k:
+                Modifier(k.Modifier, true);
                 host.Input.TapKey(k.Key);
                 yield return null;
+                Modifier(k.Modifier, false);
                 break;
             case PadCommand pad when pad.Seconds is { } seconds:
                 host.Input.SetGamepadButton(pad.Button, true);
@@ -314,6 +318,15 @@ public sealed class ScriptRunner
 
     // A level is in, no load runs, and its state machine has entered a state.
     private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Content.Shell.ShellContext>() is { IsLoaded: true };
+
+    // A modifier is held down for the frames of its command and let go before the next one.
+    private void Modifier(Key? modifier, bool down)
+    {
+        if (modifier is { } key)
+        {
+            host.Input.SetKey(key, down);
+        }
+    }
 
     private void SetStick(bool right, Vector2 value)
     {

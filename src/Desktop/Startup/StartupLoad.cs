@@ -23,19 +23,20 @@ public sealed class StartupLoad : IDisposable
     private Logger? said;
     private bool storeTaken;
 
-    private StartupLoad(Func<Logger, IPrefsStore> openStore, string tablesFolder, StartupClock? clock)
+    private StartupLoad(Func<Logger, IPrefsStore> openStore, string tablesFolder, StartupClock? clock, string? dataFolder)
     {
         storeLog.Logged += Hold;
         store = Task.Run(() => Time(clock, StoreStep, () => openStore(storeLog)));
-        tables = Task.Run(() => Time(clock, TablesStep, () => GameTables.Load(tablesFolder)));
+        tables = Task.Run(() => Time(clock, TablesStep, () => GameTables.Load(tablesFolder, dataFolder)));
     }
 
     /// <param name="openStore">Opens the store, logging to the logger it is given.</param>
-    public static StartupLoad Begin(Func<Logger, IPrefsStore> openStore, string tablesFolder, StartupClock? clock = null)
+    /// <param name="dataFolder">Where the players' villages are read from; none without it.</param>
+    public static StartupLoad Begin(Func<Logger, IPrefsStore> openStore, string tablesFolder, StartupClock? clock = null, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(openStore);
         ArgumentNullException.ThrowIfNull(tablesFolder);
-        return new StartupLoad(openStore, tablesFolder, clock);
+        return new StartupLoad(openStore, tablesFolder, clock, dataFolder);
     }
 
     /// <summary>The open store, from now on logging to <paramref name="log"/>, after what it said while opening.</summary>

@@ -6,4 +6,7 @@ public enum InputDevice
     Mouse,
     Keyboard,
     Gamepad,
+
+    /// <summary>A finger on a touch screen: the pointer, tapped rather than clicked.</summary>
+    Touch,
 }

@@ -141,6 +141,15 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => keysPressed[(int)key];
 
+    /// <summary>Either Shift key is held this frame.</summary>
+    public bool ShiftHeld => keys[(int)Key.LeftShift] || keys[(int)Key.RightShift];
+
+    /// <summary>Either Control key is held this frame.</summary>
+    public bool ControlHeld => keys[(int)Key.LeftControl] || keys[(int)Key.RightControl];
+
+    // A modifier held for a click is still the mouse at work: it names no device by itself.
+    private static bool IsModifier(int key) => key >= (int)Key.LeftShift && key <= (int)Key.RightControl;
+
     internal void BeginFrame()
     {
         var pointerMoved = Vector2.DistanceSquared(rawPointer, PointerPosition) > 4f;
@@ -166,7 +175,7 @@ public sealed class InputState
             keysPressed[i] = keysTapped[i];
             keys[i] = rawKeys[i];
             keysTapped[i] = false;
-            keyboard |= keysPressed[i] || keys[i];
+            keyboard |= (keysPressed[i] || keys[i]) && !IsModifier(i);
         }
         var pad = rawLeftStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
             || rawRightStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
@@ -186,9 +195,10 @@ public sealed class InputState
         {
             LastDevice = InputDevice.Keyboard;
         }
+        // A finger's lift leaves the pointer where it was, and it stays a finger until the mouse is used again.
         else if (PointerPressedThisFrame || ScrollDelta != 0f || pointerMoved)
         {
-            LastDevice = InputDevice.Mouse;
+            LastDevice = PointerIsTouch ? InputDevice.Touch : InputDevice.Mouse;
         }
     }
 }

@@ -69,4 +69,9 @@ public enum Key
     End,
     PageUp,
     PageDown,
+    // The modifiers, after every key they modify.
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
 }

@@ -5,7 +5,8 @@ namespace Hearthvale.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along paths on the host's <see cref="NavigationSurface"/> on the ground plane
-/// (its height is kept): speeds up by <see cref="Acceleration"/>, brakes so that it stops
+/// (its height is kept, or on a terrain with heights, its feet stay on the ground; slow ground and
+/// climbing lower its top speed by the terrain's costs): speeds up by <see cref="Acceleration"/>, brakes so that it stops
 /// <see cref="StoppingDistance"/> short of the end, and turns to face where it goes. Setting a
 /// destination plans the path at once when the surface is built; otherwise the path stays pending
 /// until it is. When a new surface is swapped in, the surface re-plans its agents a few a frame;
@@ -159,11 +160,17 @@ public sealed class NavAgent : Component
         }
         // Fastest speed from which the brakes still stop at the stopping distance.
         var braking = MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * left);
-        var speed = MathF.Min(MathF.Min(speedAlongPath + Acceleration * dt, Speed), braking);
-        var travel = MathF.Min(speed * dt, left);
-        var direction = Vector3.Zero;
         var corners = path.CornerList;
         var flat = new Vector3(position.X, 0f, position.Z);
+        var terrain = s.Terrain;
+        var top = Speed;
+        if (terrain != null && nextCorner < corners.Count)
+        {
+            top *= terrain.SpeedShare(position, new Vector3(corners[nextCorner].X - flat.X, 0f, corners[nextCorner].Z - flat.Z));
+        }
+        var speed = MathF.Min(MathF.Min(speedAlongPath + Acceleration * dt, top), braking);
+        var travel = MathF.Min(speed * dt, left);
+        var direction = Vector3.Zero;
         var stale = planVersion != s.Version;
         while (travel > 0f && nextCorner < corners.Count)
         {
@@ -190,7 +197,7 @@ public sealed class NavAgent : Component
                 travel = 0f;
             }
         }
-        Transform.Position = new Vector3(flat.X, position.Y, flat.Z);
+        Transform.Position = new Vector3(flat.X, terrain is { HasHeights: true } ? terrain.HeightAt(flat.X, flat.Z) : position.Y, flat.Z);
         if (blocked)
         {
             Velocity = Vector3.Zero;

@@ -4,8 +4,8 @@ namespace Hearthvale.Engine.Navigation;
 
 /// <summary>
 /// A built surface: square cells on the x–z plane, each walkable or not, and for each walkable
-/// cell the label of the connected region it belongs to. Never changed once built, so the main
-/// thread can read it while the next one is built elsewhere.
+/// cell the label of the connected region it belongs to and, on uneven ground, what crossing it
+/// costs. Never changed once built, so the main thread can read it while the next one is built elsewhere.
 /// </summary>
 internal sealed class NavGrid
 {
@@ -36,6 +36,21 @@ internal sealed class NavGrid
 
     /// <summary>Connected region of each cell, from 1; 0 for blocked cells.</summary>
     public int[] Region { get; }
+
+    /// <summary>
+    /// What a unit across each cell costs, when walkable cells do not all cost the same; null when
+    /// they do, and the shortest way is the quickest.
+    /// </summary>
+    public float[]? Cost { get; private set; }
+
+    /// <summary>The least of <see cref="Cost"/>; 1 on even ground.</summary>
+    public float MinCost { get; private set; } = 1f;
+
+    public void SetCosts(float[] costs, float minCost)
+    {
+        Cost = costs;
+        MinCost = minCost;
+    }
 
     /// <summary>
     /// Where jumps stop, at <c>cell × 8 + direction</c>, the eight directions of a cell side by side.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Terrain;
 
 namespace Hearthvale.Engine.Navigation;
 
@@ -26,8 +27,13 @@ internal static class NavGridBuilder
             for (var x = 0; x < width; x++)
             {
                 var centre = grid.CellCentre(z * width + x);
-                walkable[z * width + x] = area.Contains(centre.X, centre.Y, input.AgentRadius);
+                walkable[z * width + x] = area.Contains(centre.X, centre.Y, input.AgentRadius)
+                    && (input.Terrain == null || !float.IsPositiveInfinity(input.Terrain.CostAt(centre.X, centre.Y)));
             }
+        }
+        if (input.Terrain is { IsEven: false } terrain)
+        {
+            Weigh(grid, terrain);
         }
         foreach (var obstacle in input.Obstacles)
         {
@@ -38,11 +44,24 @@ internal static class NavGridBuilder
         return grid;
     }
 
+    /// <summary>Each cell costs what the ground under its centre does.</summary>
+    private static void Weigh(NavGrid grid, TerrainMap terrain)
+    {
+        var costs = new float[grid.CellCount];
+        for (var i = 0; i < costs.Length; i++)
+        {
+            var c = grid.CellCentre(i);
+            costs[i] = terrain.CostAt(c.X, c.Y);
+        }
+        grid.SetCosts(costs, terrain.MinCost);
+    }
+
     /// <summary>Blocks every cell where an upright agent standing on its centre would touch the obstacle.</summary>
     private static void Stamp(NavGrid grid, in WorldShape obstacle, NavBuildInput input)
     {
-        var bottom = input.GroundY;
-        var top = input.GroundY + input.AgentHeight;
+        var terrain = input.Terrain is { HasHeights: true } t ? t : null;
+        var bottom = terrain?.MinHeight ?? input.GroundY;
+        var top = (terrain?.MaxHeight ?? input.GroundY) + input.AgentHeight;
         if (obstacle.Bounds.Max.Y < bottom || obstacle.Bounds.Min.Y > top)
         {
             return;
@@ -62,7 +81,9 @@ internal static class NavGridBuilder
                     continue;
                 }
                 var c = grid.CellCentre(index);
-                var column = WorldShape.Capsule(new Vector3(c.X, bottom, c.Y), new Vector3(c.X, top, c.Y), r);
+                // On hills the agent stands on the ground under the cell.
+                var foot = terrain?.HeightAt(c.X, c.Y) ?? bottom;
+                var column = WorldShape.Capsule(new Vector3(c.X, foot, c.Y), new Vector3(c.X, foot + input.AgentHeight, c.Y), r);
                 if (ShapeMath.Overlaps(obstacle, column))
                 {
                     grid.Walkable[index] = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthvale.Engine.Physics;
+using Hearthvale.Engine.Terrain;
 
 namespace Hearthvale.Engine.Navigation;
 
@@ -67,8 +68,15 @@ public sealed class NavigationSurface : IFrameSystem
         set => rePlanCells = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the re-planning budget must be positive");
     }
 
-    /// <summary>World height of the ground the agents walk on.</summary>
+    /// <summary>World height of the ground the agents walk on, where there is no <see cref="Terrain"/>.</summary>
     public float GroundY { get; set; }
+
+    /// <summary>
+    /// Ground of several kinds and heights, in world space: where no one walks is blocked, paths
+    /// weigh what each cell costs, and agents walk on its heights at its pace. Null for even, flat
+    /// ground. Takes effect at the next build; agents read it at once.
+    /// </summary>
+    public TerrainMap? Terrain { get; set; }
 
     public LayerMask ObstacleMask { get; set; } = LayerMask.All;
 
@@ -166,6 +174,25 @@ public sealed class NavigationSurface : IFrameSystem
 
     /// <summary>Whether an agent can walk the straight line between two points.</summary>
     public bool LineOfSight(Vector3 from, Vector3 to) => grid != null && grid.LineOfSight(from.X, from.Z, to.X, to.Z);
+
+    /// <summary>
+    /// What walking the corners costs on the grid as built: each leg's length through each cell times
+    /// that cell's cost (1 a unit on even ground); infinity when a leg crosses a blocked cell.
+    /// </summary>
+    public float CostOf(IReadOnlyList<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        if (grid == null)
+        {
+            return float.PositiveInfinity;
+        }
+        var total = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            total += finder.LegCost(grid, corners[i - 1], corners[i]);
+        }
+        return total;
+    }
 
     /// <summary>The cells the last path query looked at.</summary>
     internal int LastSearchCells => finder.CellsSearched;
@@ -279,6 +306,6 @@ public sealed class NavigationSurface : IFrameSystem
             }
             shapes.Add(c.Shape);
         }
-        return new NavBuildInput(Area, cellSize, agentRadius, agentHeight, GroundY, shapes.ToArray());
+        return new NavBuildInput(Area, cellSize, agentRadius, agentHeight, GroundY, shapes.ToArray(), Terrain);
     }
 }

@@ -21,27 +21,9 @@ internal sealed partial class PathFinder
         {
             var current = open.Pop();
             ref var node = ref nodes[current];
-            if (node.Unchecked)
+            if (node.Unchecked && !Settled(current, Sees(nodes[node.Parent].X, nodes[node.Parent].Z, node.X, node.Z) ? node.Cost : float.PositiveInfinity))
             {
-                node.Unchecked = false;
-                ref var trusted = ref nodes[node.Parent];
-                if (!Sees(trusted.X, trusted.Z, node.X, node.Z))
-                {
-                    if (float.IsPositiveInfinity(node.Fallback))
-                    {
-                        continue;
-                    }
-                    node.Parent = node.FallbackCame;
-                    node.Came = node.FallbackCame;
-                    node.Cost = node.Fallback;
-                    // Its key was too low: back on the list unless it is still the lowest.
-                    var key = node.Cost + Heuristic(node.X, node.Z);
-                    if (open.Count > 0 && key > open.TopKey)
-                    {
-                        open.Push(current, key);
-                        continue;
-                    }
-                }
+                continue;
             }
             if (current == goalCell)
             {
@@ -94,6 +76,44 @@ internal sealed partial class PathFinder
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A cell off the list whose parent was taken on trust, now that the leg from that parent is known
+    /// to cost <paramref name="real"/> (infinity when it is not clear): it keeps the cheaper of that and
+    /// its clear fallback. False when it has no clear way yet, or went back on the list because its key
+    /// rose past the next one's.
+    /// </summary>
+    private bool Settled(int current, float real)
+    {
+        ref var node = ref nodes[current];
+        node.Unchecked = false;
+        if (real <= node.Fallback)
+        {
+            if (real == node.Cost)
+            {
+                return true;
+            }
+            node.Cost = real;
+        }
+        else
+        {
+            if (float.IsPositiveInfinity(node.Fallback))
+            {
+                return false;
+            }
+            node.Parent = node.FallbackCame;
+            node.Came = node.FallbackCame;
+            node.Cost = node.Fallback;
+        }
+        // Its key was too low: back on the list unless it is still the lowest.
+        var key = node.Cost + Heuristic(node.X, node.Z);
+        if (open.Count > 0 && key > open.TopKey)
+        {
+            open.Push(current, key);
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The natural and forced successors of a cell reached along a straight line (dx, dz).</summary>
@@ -171,9 +191,20 @@ internal sealed partial class PathFinder
         {
             viaHere = float.PositiveInfinity;
         }
+        Offer(point, x, z, viaHere, viaUp, up, current);
+    }
+
+    /// <summary>
+    /// Opens or improves <paramref name="point"/> at (x, z) with the cheaper of its two ways: straight
+    /// from <paramref name="current"/> (clear, kept as its fallback) or through <paramref name="up"/>,
+    /// the parent of current, taken on trust and checked when the point comes off the list.
+    /// </summary>
+    private void Offer(int point, float x, float z, float viaHere, float viaUp, int up, int current)
+    {
+        ref var target = ref nodes[point];
         var trusted = viaUp < viaHere;
         var cost = trusted ? viaUp : viaHere;
-        if (!known)
+        if (target.Stamp != openStamp)
         {
             if (float.IsPositiveInfinity(cost))
             {

@@ -12,6 +12,8 @@ namespace Hearthvale.Engine.Navigation;
 /// The search runs from both ends, each path lightly tightened (needless turns dropped, the rest moved
 /// a cell where that shortens the path); the shorter is kept and, when it has few turns, tightened
 /// harder. Its buffers are sized once per grid and reused, so a query allocates nothing.
+/// On uneven ground (a grid with costs) jumps do not hold, so the search looks at every cell and
+/// weighs each leg by the cells it crosses (see the weighted part).
 /// </summary>
 internal sealed partial class PathFinder
 {
@@ -23,6 +25,9 @@ internal sealed partial class PathFinder
     private SearchNode[] nodes = Array.Empty<SearchNode>();
     private int[] cellPath = Array.Empty<int>();
     private int[] bestPath = Array.Empty<int>();
+    private float[] costs = Array.Empty<float>();
+    private float[]? cellCost;
+    private float heuristicScale = 1f;
     private readonly OpenList open = new();
     private int generation;
 
@@ -47,6 +52,7 @@ internal sealed partial class PathFinder
     {
         corners.Clear();
         CellsSearched = 0;
+        guided = false;
         Bind(surface);
         var g = surface;
         var start = CellAt(g, from.X, from.Z);
@@ -83,6 +89,10 @@ internal sealed partial class PathFinder
         var sz = (anchor.Z - g.OriginZ) / g.CellSize;
         var ex = (end.X - g.OriginX) / g.CellSize;
         var ez = (end.Z - g.OriginZ) / g.CellSize;
+        if (cellCost != null)
+        {
+            return FindWeighted(start, sx, sz, goal, ex, ez, from.Y, end, corners, status);
+        }
         if (start == goal || Sees(sx, sz, ex, ez))
         {
             corners.Add(end);
@@ -123,6 +133,18 @@ internal sealed partial class PathFinder
     /// <summary>Searches from one end to the other and tightens what it found into <see cref="cellPath"/>; 0 when nothing was found.</summary>
     private int Plan(int first, float firstX, float firstZ, int last, float lastX, float lastZ)
     {
+        SetEnds(first, firstX, firstZ, last, lastX, lastZ);
+        var count = JumpSearch();
+        if (count == 0)
+        {
+            // Both cells share a region, so a path exists: the search over every cell settles any doubt.
+            count = Search();
+        }
+        return count == 0 ? 0 : Tighten(count);
+    }
+
+    private void SetEnds(int first, float firstX, float firstZ, int last, float lastX, float lastZ)
+    {
         startCell = first;
         goalCell = last;
         goalX = last % width;
@@ -131,13 +153,6 @@ internal sealed partial class PathFinder
         startZ = firstZ;
         endX = lastX;
         endZ = lastZ;
-        var count = JumpSearch();
-        if (count == 0)
-        {
-            // Both cells share a region, so a path exists: the search over every cell settles any doubt.
-            count = Search();
-        }
-        return count == 0 ? 0 : Tighten(count);
     }
 
     private float Length(int count)
@@ -168,6 +183,12 @@ internal sealed partial class PathFinder
         grid = g;
         openBits = g.OpenBits;
         jumps = g.Jumps;
+        cellCost = g.Cost;
+        heuristicScale = g.Cost == null ? 1f : g.MinCost;
+        if (g.Cost != null)
+        {
+            BindBlocks(g);
+        }
         width = g.Width;
         height = g.Height;
         var n = g.CellCount;
@@ -176,6 +197,7 @@ internal sealed partial class PathFinder
             nodes = new SearchNode[n];
             cellPath = new int[n];
             bestPath = new int[n];
+            costs = new float[n];
             open.Reserve(n);
         }
         else
@@ -224,8 +246,8 @@ internal sealed partial class PathFinder
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    // Straight-line distance to the end, nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-    private float Heuristic(float x, float z) => Distance(x, z, endX, endZ) * 1.0001f;
+    // Straight-line distance to the end (at the cheapest ground's cost), nudged up a hair so ties favour cells nearer the goal and fewer are opened.
+    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * 1.0001f;
 
     private int Trace()
     {

@@ -16,7 +16,9 @@ internal static class ShapeMath
         switch (shape.Kind)
         {
             case ShapeKind.Plane:
-                hit = RaycastPlane(shape.PlaneY, origin, direction, out distance, out normal);
+                hit = shape.Terrain != null
+                    ? shape.Terrain.Raycast(origin, direction, out distance, out normal)
+                    : RaycastPlane(shape.PlaneY, origin, direction, out distance, out normal);
                 break;
             case ShapeKind.Box:
                 hit = RaycastBox(shape, origin, direction, out distance, out normal);
@@ -36,7 +38,7 @@ internal static class ShapeMath
         switch (shape.Kind)
         {
             case ShapeKind.Plane:
-                return p.Y <= shape.PlaneY;
+                return p.Y <= GroundY(shape, p);
             case ShapeKind.Box:
                 var d = p - shape.Centre;
                 return MathF.Abs(Vector3.Dot(d, shape.AxisX)) <= shape.HalfExtents.X
@@ -52,7 +54,7 @@ internal static class ShapeMath
         switch (shape.Kind)
         {
             case ShapeKind.Plane:
-                return centre.Y - radius <= shape.PlaneY;
+                return centre.Y - radius <= GroundY(shape, centre);
             case ShapeKind.Box:
                 return Vector3.DistanceSquared(centre, ClosestPointOnBox(shape, centre)) <= radius * radius;
             default:
@@ -66,11 +68,11 @@ internal static class ShapeMath
     {
         if (a.Kind == ShapeKind.Plane)
         {
-            return b.Bounds.Min.Y <= a.PlaneY;
+            return b.Bounds.Min.Y <= GroundY(a, b.Centre);
         }
         if (b.Kind == ShapeKind.Plane)
         {
-            return a.Bounds.Min.Y <= b.PlaneY;
+            return a.Bounds.Min.Y <= GroundY(b, a.Centre);
         }
         if (!a.Bounds.Intersects(b.Bounds))
         {
@@ -251,6 +253,9 @@ internal static class ShapeMath
     }
 
     private static Vector3 Axis(in WorldShape box, int i) => i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
+
+    // The ground's height under a point: the plane's, or the map's there.
+    private static float GroundY(in WorldShape ground, Vector3 p) => ground.Terrain?.HeightAt(p.X, p.Z) ?? ground.PlaneY;
 
     private static bool RaycastPlane(float planeY, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {

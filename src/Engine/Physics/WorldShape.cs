@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Terrain;
 
 namespace Hearthvale.Engine.Physics;
 
@@ -6,7 +7,8 @@ namespace Hearthvale.Engine.Physics;
 /// A collider's shape in world space, a plain value so it can be copied into a snapshot
 /// (the navigation rebuild reads copies off the main thread).
 /// Spheres and capsules are a core segment (A to B; a point for a sphere) plus a radius;
-/// a box is a centre, three unit axes and half extents; a plane is the ground y = PlaneY, solid below.
+/// a box is a centre, three unit axes and half extents; a plane is the ground y = PlaneY, solid below,
+/// or, with a <see cref="Terrain"/>, the ground of that map.
 /// </summary>
 internal struct WorldShape
 {
@@ -20,6 +22,7 @@ internal struct WorldShape
     public Vector3 B;
     public float Radius;
     public float PlaneY;
+    public TerrainMap? Terrain;
     public Aabb Bounds;
 
     public static WorldShape Box(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
@@ -51,6 +54,15 @@ internal struct WorldShape
         Kind = ShapeKind.Plane,
         PlaneY = y,
         Bounds = new Aabb(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity, y, float.PositiveInfinity)),
+    };
+
+    /// <summary>Ground with hills: a plane whose height is the map's at each point.</summary>
+    public static WorldShape Ground(TerrainMap terrain) => new()
+    {
+        Kind = ShapeKind.Plane,
+        PlaneY = terrain.MaxHeight,
+        Terrain = terrain,
+        Bounds = new Aabb(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity, terrain.MaxHeight, float.PositiveInfinity)),
     };
 
     private static WorldShape Capsule(Vector3 a, Vector3 b, float radius, ShapeKind kind)

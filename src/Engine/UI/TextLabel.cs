@@ -17,6 +17,9 @@ public sealed class TextLabel : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Breaks the text at spaces to keep each line inside the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
     /// <summary>A dark edge around the glyphs, for text over the 3D view.</summary>
     public float OutlineWidth { get; set; }
 

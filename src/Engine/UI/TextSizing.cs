@@ -52,4 +52,38 @@ public sealed class TextSizing
         }
         return MathF.Max(own, fit);
     }
+
+    /// <summary>
+    /// The size a wrapping label is drawn at: the wished size, shrunk as far as its own size at most
+    /// while its wrapped lines (<paramref name="linesAt"/> a size) run taller than the rectangle.
+    /// </summary>
+    public float SizeForWrapped(TextLabel label, Rect rect, Func<float, int> linesAt)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(linesAt);
+        var own = label.FontSize;
+        var wished = own * scale;
+        if (scale <= 1f || own <= 0f || rect.Height <= 0f || Fits(wished))
+        {
+            return wished;
+        }
+        // Fewer lines never come with a larger size, so the sizes that fit lie below those that do not.
+        var low = own;
+        var high = wished;
+        for (var i = 0; i < 8; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (Fits(mid))
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+        return low;
+
+        bool Fits(float size) => size * (LineSpacing * Math.Max(1, linesAt(size)) - (LineSpacing - 1f)) <= rect.Height;
+    }
 }

@@ -8,10 +8,10 @@ namespace Hearthvale.Game.Ads;
 
 /// <summary>
 /// Keeps the HUD along the top edge clear of the banner: while a banner is on the top edge the
-/// village's counters and first steps' hint (and the meadow's hint and back button), the coins and the round buttons at the top right move
+/// village's counters (and the meadow's hint and back button), the coins and the round buttons at the top right move
 /// down by its height, and back up when it goes. The banner is centred on the top edge; moving what is
 /// under it works in every window width, where fitting the banner beside them would not (on a narrow
-/// window it reaches the coins).
+/// window it reaches the coins). The first steps' hint finds its own place, this height included.
 /// </summary>
 public sealed class BannerClearance : Component
 {
@@ -21,7 +21,6 @@ public sealed class BannerClearance : Component
     private static readonly ImmutableArray<string> TopEdgeNames =
     [
         CountersName,
-        Content.HintBannerBuilder.BannerName,
         Content.Wander.WanderScene.HintName,
         Content.Wander.WanderScene.BackButtonName,
         Content.Shell.ShellUiBuilder.CoinsChipName,

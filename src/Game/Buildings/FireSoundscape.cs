@@ -14,6 +14,9 @@ public sealed class FireSoundscape : Component
     public float quietestCrackle = 0.35f;
     public float crackleNear = 6f;
     public float crackleFar = 38f;
+
+    /// <summary>The village's own loop heard all over it.</summary>
+    public string ambienceLoop = GameSounds.Ambience;
     private FireplaceController? fire;
     private AudioLoop crackle = null!;
     private AudioLoop ambience = null!;
@@ -26,7 +29,7 @@ public sealed class FireSoundscape : Component
     {
         fire = GetComponent<FireplaceController>();
         crackle = Audio.Loop(GameSounds.Crackle);
-        ambience = Audio.Loop(GameSounds.Ambience);
+        ambience = Audio.Loop(ambienceLoop);
     }
 
     protected override void OnEnable()

@@ -55,7 +55,7 @@ public sealed partial class CameraPanner
         var forward = GroundDirection(cam!.Transform.Forward);
         var right = GroundDirection(cam.Transform.Right);
         // While a card is taken the arrows aim its marker, so only the pan keys and the right stick move the view.
-        var arrows = deck == null || !deck.HoldingCard;
+        var arrows = deck == null || !deck.AimsCards;
         var stick = Input.GamepadRightStick;
         if (stick.LengthSquared() < StickDeadZone * StickDeadZone)
         {

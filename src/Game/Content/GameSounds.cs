@@ -37,8 +37,17 @@ public static class GameSounds
     /// <summary>The fire's crackle, a loop heard from the fire.</summary>
     public const string Crackle = "crackle";
 
-    /// <summary>Wind and crickets around the village, a loop heard everywhere.</summary>
+    /// <summary>Wind and crickets around the village, a loop heard everywhere: the meadow's.</summary>
     public const string Ambience = "ambience";
+
+    /// <summary>Running water, for a village by a river.</summary>
+    public const string AmbienceRiver = "ambience-river";
+
+    /// <summary>Wind over open hills.</summary>
+    public const string AmbienceWind = "ambience-wind";
+
+    /// <summary>Frogs over wet ground.</summary>
+    public const string AmbienceMarsh = "ambience-marsh";
 
     /// <summary>The village's music track.</summary>
     public const string Music = "village";
@@ -52,6 +61,15 @@ public static class GameSounds
     };
 
     private static readonly ImmutableArray<string> Hits = [Axe, Pickaxe, Sickle];
+
+    /// <summary>The loop of a village's ambience, by the name its table gives ("meadow", "river", "wind", "marsh").</summary>
+    public static string AmbienceOf(string name) => name switch
+    {
+        "river" => AmbienceRiver,
+        "wind" => AmbienceWind,
+        "marsh" => AmbienceMarsh,
+        _ => Ambience,
+    };
 
     /// <summary>The tool heard on a node of that resource: the axe on wood, the pick on stone, the sickle on wheat.</summary>
     public static string HitOn(ResourceInstance.Type type) => Hits[(int)type];

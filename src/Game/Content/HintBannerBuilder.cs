@@ -6,7 +6,7 @@ using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
-/// <summary>The first steps' banner: one line at the top centre, below the counters and clear of the hand.</summary>
+/// <summary>The first steps' banner: one line at the top centre, below the counters and clear of the hand, or above the hand when the top would cover what it points at.</summary>
 public static class HintBannerBuilder
 {
     public const string BannerName = "HintBanner";
@@ -16,7 +16,7 @@ public static class HintBannerBuilder
     private const float Width = 620f;
     private const float Height = 54f;
 
-    public static FirstSteps Build(Scene scene, Transform hud, Icons icons, EntityUpgradeView panel)
+    public static FirstSteps Build(Scene scene, Transform hud, Icons icons, EntityUpgradeView panel, RectTransform deck, StorehouseGuide? storehouse = null)
     {
         var banner = RectTransform.CreateObject(BannerName, hud);
         var rect = (RectTransform)banner.Transform;
@@ -44,6 +44,8 @@ public static class HintBannerBuilder
             banner.Transform.SetSiblingIndex(top.GetSiblingIndex());
         }
 
-        return scene.Create("Hints").AddComponent(new FirstSteps { banner = banner, hintText = text, upgradeView = panel });
+        var hints = scene.Create("Hints");
+        var placement = hints.AddComponent(new HintBannerPlacement { banner = rect, deck = deck, top = Top });
+        return hints.AddComponent(new FirstSteps { banner = banner, hintText = text, upgradeView = panel, placement = placement, storehouse = storehouse });
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Content;
@@ -11,25 +12,19 @@ namespace Hearthvale.Game.Content;
 /// </summary>
 public sealed class VillageLayout
 {
+    private readonly VillageTerrain? terrain;
+
     /// <summary>Outer radius of each ring; ring k is what fire level k reveals.</summary>
     public static readonly ImmutableArray<float> RingRadii = [11f, 16f, 22f, 29f, 37f, 46f];
-
-    /// <summary>Nodes per ring: trees, rocks, wheat fields.</summary>
-    private static readonly ImmutableArray<(int Trees, int Rocks, int Wheat)> RingNodes =
-    [
-        (3, 2, 2),
-        (5, 3, 3),
-        (7, 4, 3),
-        (8, 5, 4),
-        (9, 6, 4),
-        (10, 6, 5),
-    ];
 
     /// <summary>House plots per ring (the first ring's first two stand from the start).</summary>
     private static readonly ImmutableArray<int> RingPlots = [3, 3, 3, 4, 4, 4];
 
     /// <summary>How far around the storehouse no node stands: a worker's snap reach plus room to drop a card anywhere on it.</summary>
     public const float ReserveClearance = HarvestTemplates.SnapDistance + 1f;
+
+    /// <summary>Where the storehouse stands in every village, beside the fire.</summary>
+    public static readonly Vector3 StorehouseSpot = new(4.2f, 0f, -3.2f);
 
     /// <summary>The first village's layout.</summary>
     public const int DefaultSeed = 2407;
@@ -39,15 +34,23 @@ public sealed class VillageLayout
     {
     }
 
-    /// <summary>A layout scattered by <paramref name="seed"/>, with <paramref name="plotsPerRing"/> house plots in each ring (the first ring needs at least two, which stand from the start).</summary>
-    public VillageLayout(int seed, IReadOnlyList<int> plotsPerRing)
+    /// <summary>
+    /// A layout scattered by <paramref name="seed"/>, with <paramref name="plotsPerRing"/> house plots in
+    /// each ring (the first ring needs at least two, which stand from the start), the nodes of
+    /// <paramref name="nodes"/> (the first village's when null), and on <paramref name="terrain"/> only
+    /// where things may stand.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A ring has no room left for what it must hold.</exception>
+    public VillageLayout(int seed, IReadOnlyList<int> plotsPerRing, NodeMix? nodes = null, VillageTerrain? terrain = null)
     {
+        this.terrain = terrain;
+        Mix = nodes ?? NodeMix.Default;
         ArgumentNullException.ThrowIfNull(plotsPerRing);
         if (plotsPerRing.Count != RingRadii.Length)
         {
             throw new ArgumentException($"expected {RingRadii.Length} plot counts, one per ring, got {plotsPerRing.Count}", nameof(plotsPerRing));
         }
-        ReservePosition = new Vector3(4.2f, 0f, -3.2f);
+        ReservePosition = StorehouseSpot;
         var taken = new List<(Vector2 At, float Radius)>
         {
             (Vector2.Zero, 3.2f),
@@ -65,10 +68,9 @@ public sealed class VillageLayout
                 var at = Scatter(rng, inner, outer, 2.7f, taken, ring * 1.3f + p * MathF.Tau / plotsPerRing[ring]);
                 Plots.Add(new PlotPlacement($"House_{Plots.Count + 1:00}", at, ring, ring == 0 && p < 2, AngleToCentre(at)));
             }
-            var (trees, rocks, wheat) = RingNodes[ring];
-            AddNodes(rng, ResourceInstance.Type.Wood, trees, ring, inner, outer, taken, nodeCounts);
-            AddNodes(rng, ResourceInstance.Type.Stone, rocks, ring, inner, outer, taken, nodeCounts);
-            AddNodes(rng, ResourceInstance.Type.Wheat, wheat, ring, inner, outer, taken, nodeCounts);
+            AddNodes(rng, ResourceInstance.Type.Wood, Mix.Count(ResourceInstance.Type.Wood, ring), ring, inner, outer, taken, nodeCounts);
+            AddNodes(rng, ResourceInstance.Type.Stone, Mix.Count(ResourceInstance.Type.Stone, ring), ring, inner, outer, taken, nodeCounts);
+            AddNodes(rng, ResourceInstance.Type.Wheat, Mix.Count(ResourceInstance.Type.Wheat, ring), ring, inner, outer, taken, nodeCounts);
             for (var d = 0; d < 6 + ring * 3; d++)
             {
                 var at = Scatter(rng, inner, RingRadii[ring], 0.6f, taken, (float)rng.NextDouble() * MathF.Tau);
@@ -82,19 +84,17 @@ public sealed class VillageLayout
 
     public Vector3 ReservePosition { get; }
 
+    /// <summary>The nodes of each ring and what each holds.</summary>
+    public NodeMix Mix { get; }
+
     public List<PlotPlacement> Plots { get; } = new();
 
     public List<NodePlacement> Nodes { get; } = new();
 
     public List<DecorationPlacement> Decorations { get; } = new();
 
-    /// <summary>The stock of a node of this type in this ring: farther rings hold richer nodes.</summary>
-    public static int NodeAmount(ResourceInstance.Type type, int ring) => type switch
-    {
-        ResourceInstance.Type.Wood => 8 + ring * 2,
-        ResourceInstance.Type.Stone => 6 + ring * 2,
-        _ => 10 + ring * 2,
-    };
+    /// <summary>The stock of a node of this type in this ring: in the first village, farther rings hold richer nodes.</summary>
+    public int NodeAmount(ResourceInstance.Type type, int ring) => Mix.Amount(type, ring);
 
     private static float AngleToCentre(Vector3 at) => MathF.Atan2(-at.X, -at.Z) * 180f / MathF.PI;
 
@@ -116,15 +116,15 @@ public sealed class VillageLayout
         }
     }
 
-    /// <summary>A free spot in the ring, trying near a preferred angle first.</summary>
-    private static Vector3 Scatter(Random rng, float inner, float outer, float radius, List<(Vector2 At, float Radius)> taken, float angle)
+    /// <summary>A free spot in the ring, trying near a preferred angle first; on a land, only where a thing may stand.</summary>
+    private Vector3 Scatter(Random rng, float inner, float outer, float radius, List<(Vector2 At, float Radius)> taken, float angle)
     {
         for (var attempt = 0; attempt < 400; attempt++)
         {
             var a = angle + (attempt == 0 ? 0f : ((float)rng.NextDouble() - 0.5f) * MathF.Tau * MathF.Min(1f, attempt / 20f));
             var r = inner + (float)rng.NextDouble() * (outer - inner);
             var p = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
-            var free = true;
+            var free = terrain == null || terrain.CanStand(p, radius);
             foreach (var (at, rad) in taken)
             {
                 if (Vector2.Distance(p, at) < rad + radius)
@@ -136,10 +136,10 @@ public sealed class VillageLayout
             if (free)
             {
                 taken.Add((p, radius));
-                return new Vector3(p.X, 0f, p.Y);
+                return new Vector3(p.X, terrain?.HeightAt(p.X, p.Y) ?? 0f, p.Y);
             }
         }
-        throw new InvalidOperationException($"no room left in the ring {inner}..{outer} for a spot of radius {radius}");
+        throw new InvalidOperationException($"no room left between {inner} and {outer} units from the fire for a spot {radius} wide");
     }
 }
 

@@ -1,12 +1,18 @@
+using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Content;
 
-/// <summary>A village level: its scene, reward, the seed that scatters it, its house plots and the tables of its houses and fire.</summary>
+/// <summary>
+/// A village level: its scene, reward, the seed that scatters it, its house plots, the tables of its
+/// houses and fire (by the keys <see cref="Assets.GameTables"/> reads them by), and its land.
+/// </summary>
 public sealed class VillageLevelInfo : GameLevelInfo
 {
+    private VillageLayout? layout;
+
     public VillageLevelInfo(string sceneName, int coinsReward, int layoutSeed, IReadOnlyList<int> plotsPerRing, string housesFile, string fireplaceFile,
-        string? title = null)
+        string? title = null, VillageLand? land = null, bool playerMade = false)
         : base(sceneName, coinsReward, title)
     {
         ArgumentNullException.ThrowIfNull(plotsPerRing);
@@ -16,6 +22,8 @@ public sealed class VillageLevelInfo : GameLevelInfo
         PlotsPerRing = plotsPerRing.ToArray();
         HousesFile = housesFile;
         FireplaceFile = fireplaceFile;
+        Land = land ?? VillageLand.Default;
+        IsPlayerMade = playerMade;
     }
 
     public int LayoutSeed { get; }
@@ -25,6 +33,15 @@ public sealed class VillageLevelInfo : GameLevelInfo
     public string HousesFile { get; }
 
     public string FireplaceFile { get; }
+
+    public VillageLand Land { get; }
+
+    /// <summary>A player's village from the data folder, after the game's own.</summary>
+    public bool IsPlayerMade { get; }
+
+    /// <summary>Where everything stands, scattered once and kept.</summary>
+    /// <exception cref="InvalidOperationException">The land leaves a ring no room for what it must hold.</exception>
+    public VillageLayout Layout => layout ??= new VillageLayout(LayoutSeed, PlotsPerRing, Land.Nodes, Land.Terrain);
 
     /// <summary>Today's village, as the game has always built it.</summary>
     public static VillageLevelInfo First() => new(

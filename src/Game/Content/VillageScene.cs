@@ -7,10 +7,12 @@ using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Timelapse;
+using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
@@ -27,15 +29,19 @@ public static class VillageScene
     {
         ArgumentNullException.ThrowIfNull(level);
         var tables = GameTables.Of(scene.Host);
-        var kit = new VillageKit(new VillageLayout(level.LayoutSeed, level.PlotsPerRing));
+        var land = level.Land;
+        var kit = new VillageKit(level.Layout);
         scene.Create("GameController").AddComponent<GameController>();
         scene.Create("StudioAnalytics").AddComponent<StudioAnalytics>();
-        scene.Create("Navigation").AddComponent<VillageNavigation>();
+        scene.Create("Navigation").AddComponent(new VillageNavigation { terrain = land.Terrain });
         var layout = kit.Layout;
 
         var light = scene.Create("Sun");
         light.Transform.LocalEulerAngles = new Vector3(52f, 35f, 0f);
-        var sun = light.AddComponent(new DirectionalLight { Intensity = 1.05f });
+        var sun = light.AddComponent(new DirectionalLight { Color = land.Light.Sun, Intensity = land.Light.Intensity });
+        var look = RenderSettings.Of(scene.Host);
+        look.AmbientColor = land.Light.Ambient;
+        look.SkyColor = land.Light.Sky;
 
         var camera = scene.Create("MainCamera");
         camera.Tag = Camera.MainCameraTag;
@@ -46,16 +52,32 @@ public static class VillageScene
         var ground = scene.Create("Ground");
         ground.Tag = "Ground";
         ground.Layer = Layers.Ground;
-        ground.AddComponent(new GroundCollider());
-        ground.AddComponent(new MeshRenderer { Mesh = kit.Models.Models.Ground(GroundRadius), SharedMaterial = kit.Models.Ground });
+        ground.AddComponent(new GroundCollider { Terrain = land.Terrain?.Map is { HasHeights: true } hills ? hills : null });
+        if (land.Terrain == null)
+        {
+            ground.AddComponent(new MeshRenderer { Mesh = kit.Models.Models.Ground(GroundRadius), SharedMaterial = kit.Models.Ground });
+        }
+        else
+        {
+            TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground);
+        }
 
         var hud = ReserveBuilder.BuildHud(scene);
         var touch = TouchSurface.Build(hud.Transform);
-        var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, layout.ReservePosition);
-        ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models);
+        var reserve = ReserveBuilder.Build(scene, hud.Transform, kit.Icons, OnGround(land, layout.ReservePosition));
+        var storehouse = ReserveBuilder.AddStorehouse(reserve.GameObject, kit.Models, out var storehouseName);
 
-        var deck = DeckBuilder.Build(hud.Transform, fitHeight: true);
-        scene.Create("Villagers").AddComponent<VillagersManager>();
+        var cardArt = new CardArt();
+        var deck = DeckBuilder.Build(hud.Transform, cardArt, fitHeight: true);
+        var villagers = scene.Create("Villagers");
+        villagers.AddComponent(new VillagersManager
+        {
+            homeSignal = cardArt.HomeSignal,
+            workSignal = cardArt.WorkSignal,
+            homeSignalColour = CardArt.HomeSignalColour,
+            workSignalColour = CardArt.WorkSignalColour,
+        });
+        villagers.AddComponent<HomeSender>();
         scene.Create("CharacterDirector").AddComponent(new CharacterDirector
         {
             targetSpotObjectTemplate = MarkerTemplate.Create(kit.Models),
@@ -67,13 +89,13 @@ public static class VillageScene
         HeldCardPromptBuilder.Build(hud.Transform, deck);
         var panel = UpgradePanelBuilder.Build(hud.Transform, kit.Icons);
         UpgradePanelBuilder.BuildManager(scene, panel);
-        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel);
+        HintBannerBuilder.Build(scene, hud.Transform, kit.Icons, panel, deck.rectTransform, new StorehouseGuide(storehouse, storehouseName));
         scene.Create("EventMessenger").AddComponent<EventMessenger>().BindTo(touch);
 
         var nodes = scene.Create("Nodes");
         foreach (var n in layout.Nodes)
         {
-            var node = kit.Harvest.BuildNode(n.Name, n.Type, n.Seed, VillageLayout.NodeAmount(n.Type, n.Ring), regrowthTime: 40f + n.Ring * 8f);
+            var node = kit.Harvest.BuildNode(n.Name, n.Type, n.Seed, layout.NodeAmount(n.Type, n.Ring), regrowthTime: 40f + n.Ring * 8f);
             node.Transform.Position = n.Position;
             node.Transform.SetParent(nodes.Transform, true);
         }
@@ -100,18 +122,24 @@ public static class VillageScene
             deco.Transform.LocalEulerAngles = new Vector3(0f, d.Seed % 360, 0f);
         }
 
-        FireFinaleBuilder.Build(BuildFire(scene, kit, panel, tables.FireOf(level), tables.Fog), sun);
+        var fire = BuildFire(scene, kit, panel, tables.FireOf(level), tables.FogOf(level), land);
+        FireFinaleBuilder.Build(fire, sun);
+        fire.GameObject.AddComponent(new FireLevelText { fire = fire, label = ReserveBuilder.AddFireLevel(hud.Transform, kit.Icons) });
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
         var timelapse = scene.Create("Timelapse");
         timelapse.AddComponent<TimelapseRecorder>();
-        timelapse.AddComponent<TimelapsePlayer>();
+        ReplayCaptionBuilder.Build(scene, kit.Icons, timelapse.AddComponent<TimelapsePlayer>());
     }
 
-    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, FireplaceLevelsSO fireLevels, FogPropertiesSO fog)
+    // On a land with hills, a spot's height is the ground's there.
+    private static Vector3 OnGround(VillageLand land, Vector3 at) => land.Terrain == null ? at : at with { Y = land.Terrain.HeightAt(at.X, at.Z) };
+
+    private static FireplaceController BuildFire(Scene scene, VillageKit kit, EntityUpgradeView panel, FireplaceLevelsSO fireLevels, FogPropertiesSO fog, VillageLand land)
     {
         // Built last, so its first request for the walkable surface sees every obstacle of the village.
         var fire = scene.Create("Fireplace");
+        fire.Transform.Position = OnGround(land, Vector3.Zero);
         fire.Layer = Layers.Clickable;
         fire.AddComponent(new CapsuleCollider { Radius = 1.6f, Height = 3f, Center = new Vector3(0f, 1.5f, 0f) });
         var models = fire.CreateChild("Models");
@@ -129,7 +157,7 @@ public static class VillageScene
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();
-        fire.AddComponent<FireSoundscape>();
+        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience) });
         return controller;
     }
 }

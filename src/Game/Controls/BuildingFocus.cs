@@ -72,8 +72,8 @@ public sealed class BuildingFocus : Component
         {
             return;
         }
-        // The press that sent a card this frame or the last is not a press on a building.
-        var cardHeld = deck != null && deck.HoldingCard;
+        // The press that sent a card this frame or the last is not a press on a building; nor is one while cards are taken.
+        var cardHeld = deck != null && deck.AimsCards;
         if (cardHeld || cardWasHeld)
         {
             return;
@@ -110,7 +110,7 @@ public sealed class BuildingFocus : Component
 
     protected override void LateUpdate()
     {
-        cardWasHeld = deck != null && deck.HoldingCard;
+        cardWasHeld = deck != null && deck.AimsCards;
         panelWasOpen = PanelOpen;
         var target = Focused;
         var shown = target != null && !PanelOpen && !cardWasHeld;

@@ -4,11 +4,14 @@ using Hearthvale.Game.Texts;
 namespace Hearthvale.Game.Controls;
 
 /// <summary>
-/// The words of the prompts, for the device the player used last: keys by their bound names, the
-/// pad's buttons by their letters (plain text, as the font has no circled letters).
+/// The words of the prompts, for the device the player used last: a click for the mouse, a tap for a
+/// finger, keys by their bound names, the pad's buttons by their letters (plain text, as the font has
+/// no circled letters).
 /// </summary>
 public static class ControlPrompts
 {
+    public const string TAP_PLOT = "Tap a plot to build a house";
+
     /// <summary>The first-steps hint for <paramref name="step"/>, said for the device.</summary>
     public static string FirstStep(int step, string pointerHint, InputDevice device, KeyBindings keys)
     {
@@ -21,6 +24,8 @@ public static class ControlPrompts
             (InputDevice.Gamepad, 0) => "RB takes a card, aim at a tree, A sends",
             (InputDevice.Gamepad, 1) => "RB again, aim at the storehouse",
             (InputDevice.Gamepad, 2) => "D-pad to a plot, A to build",
+            // The mouse clicks where a finger taps.
+            (InputDevice.Touch, 2) => TAP_PLOT,
             _ => pointerHint,
         };
     }
@@ -30,13 +35,32 @@ public static class ControlPrompts
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(texts);
+        var cancel = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts);
         return device switch
         {
             InputDevice.Gamepad => texts.Text("Prompt.HeldPad"),
-            InputDevice.Keyboard => texts.Format("Prompt.HeldKeys", Arrows(keys, texts),
-                KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts)),
-            _ => texts.Format("Prompt.HeldPointer", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts)),
+            InputDevice.Keyboard => texts.Format("Prompt.HeldKeys", Arrows(keys, texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts), cancel),
+            InputDevice.Touch => texts.Format("Prompt.HeldTouch", cancel),
+            _ => texts.Format("Prompt.HeldPointer", cancel),
         };
+    }
+
+    /// <summary>The line over the hand while cards are taken alongside others; <paramref name="inHand"/> when one is out of the hand too.</summary>
+    public static string Taken(int count, bool inHand, InputDevice device, KeyBindings keys, Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
+        var send = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts);
+        var back = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts);
+        var how = inHand ? HeldCard(device, keys, texts) : device switch
+        {
+            InputDevice.Gamepad => texts.Text("Prompt.TakenPad"),
+            InputDevice.Keyboard => texts.Format("Prompt.TakenKeys", Arrows(keys, texts), send, back),
+            // A finger has no Enter to press: its one way is the drag.
+            InputDevice.Touch => texts.Format("Prompt.TakenTouch", back),
+            _ => texts.Format("Prompt.TakenPointer", send, back),
+        };
+        return texts.Format("Prompt.TakenLine", texts.Plural("Prompt.Taken", count), how);
     }
 
     // The arrow keys by one word, or the four keys that aim in their place ("WASD").

@@ -19,4 +19,6 @@ public enum InputAction
     NextBuilding,
     ZoomIn,
     ZoomOut,
+    // Sends every idle worker with a load to the storehouse.
+    SendHome,
 }

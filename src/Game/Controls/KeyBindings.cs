@@ -31,9 +31,14 @@ public sealed class KeyBindings
         Key.W, Key.S, Key.A, Key.D,
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.Enter, Key.Escape, Key.Tab, Key.Equals, Key.Minus,
+        Key.H,
     ];
 
-    private readonly Key[] keys = Defaults.ToArray();
+    /// <summary>What the controls show for an action left without a key.</summary>
+    public const string UNBOUND_TEXT = "—";
+
+    // Null where an action has no key: a stored table already used its key for another.
+    private readonly Key?[] keys = Bound(Defaults);
     private readonly IPrefsStore prefs;
     private readonly UIFocus focus;
 
@@ -56,12 +61,13 @@ public sealed class KeyBindings
         return host.Services.Require<KeyBindings>(HearthvaleGame.ServicesBuiltBy);
     }
 
-    public Key KeyOf(InputAction action) => keys[(int)action];
+    /// <summary>The action's key, or null while it has none.</summary>
+    public Key? KeyOf(InputAction action) => keys[(int)action];
 
     // While a control waits for the next key (a rebinding), that key does nothing else.
-    public bool Held(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKey(keys[(int)action]);
+    public bool Held(InputState input, InputAction action) => !focus.KeyCaptured && keys[(int)action] is { } key && input.GetKey(key);
 
-    public bool Pressed(InputState input, InputAction action) => !focus.KeyCaptured && input.GetKeyDown(keys[(int)action]);
+    public bool Pressed(InputState input, InputAction action) => !focus.KeyCaptured && keys[(int)action] is { } key && input.GetKeyDown(key);
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and stores the table, unless another action or the game already uses it.</summary>
     public RebindResult Rebind(InputAction action, Key key)
@@ -98,13 +104,26 @@ public sealed class KeyBindings
     /// <summary>Back to the keys the game came with.</summary>
     public void Reset()
     {
-        Defaults.CopyTo(keys, 0);
+        Bound(Defaults).CopyTo(keys, 0);
         Version++;
         prefs.SetString(StoreKey, Serialise());
     }
 
     /// <summary>The catalogue's key of the action's name as a player reads it ("Pan left").</summary>
     public static string ActionKey(InputAction action) => ActionKeyPrefix + action;
+
+    // The action in a log line, which stays English whatever the player's language: "Pan left".
+    private static string LogName(InputAction action)
+    {
+        var name = action.ToString();
+        var text = new StringBuilder(name.Length + 2);
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            text.Append(i > 0 && char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString());
+        }
+        return text.ToString();
+    }
 
     /// <summary>The key as the player's language names it: the catalogue's name for the keys with one ("Entrée"), else as printed on it.</summary>
     public static string ShownKeyName(Key key, Catalogue texts)
@@ -113,6 +132,12 @@ public sealed class KeyBindings
         var named = KeyNameKeyPrefix + key;
         return texts.Has(named) ? texts.Text(named) : KeyName(key);
     }
+
+    /// <summary>As above, or <see cref="UNBOUND_TEXT"/> for an action left without a key.</summary>
+    public static string ShownKeyName(Key? key, Catalogue texts) => key is { } k ? ShownKeyName(k, texts) : UNBOUND_TEXT;
+
+    /// <summary>The key as printed on it, or <see cref="UNBOUND_TEXT"/> for none.</summary>
+    public static string KeyName(Key? key) => key is { } k ? KeyName(k) : UNBOUND_TEXT;
 
     /// <summary>The key as printed on it: "F", "Enter", "1".</summary>
     public static string KeyName(Key key) => key switch
@@ -124,6 +149,8 @@ public sealed class KeyBindings
         Key.Minus => "-",
         Key.KeypadAdd => "Keypad +",
         Key.KeypadSubtract => "Keypad -",
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
         _ => key.ToString(),
     };
 
@@ -137,6 +164,7 @@ public sealed class KeyBindings
         Key.F1 => "DebugConsole",
         Key.F3 => "FireReach",
         Key.LeftAlt or Key.RightAlt => "AltEnter",
+        Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl => "SeveralCards",
         _ => null,
     };
 
@@ -149,11 +177,18 @@ public sealed class KeyBindings
             {
                 text.Append(';');
             }
-            text.Append(action).Append('=').Append(keys[(int)action]);
+            // An action without a key is written with none, so a later start does not hand it one.
+            text.Append(action).Append('=').Append(keys[(int)action]?.ToString());
         }
         return text.ToString();
     }
 
+    /// <summary>
+    /// Reads the stored table pair by pair: a pair that cannot be used is left out with a warning and
+    /// its action keeps the game's key. An action the table does not name (one the game gained since)
+    /// takes the game's key unless the table already gives that key to another, and then has none, so
+    /// the player's own keys all stay as they were.
+    /// </summary>
     private void Load(EngineHost host)
     {
         var stored = prefs.GetString(StoreKey);
@@ -161,28 +196,83 @@ public sealed class KeyBindings
         {
             return;
         }
-        var read = Defaults.ToArray();
+        var read = new Key?[Actions.Length];
+        var named = new bool[Actions.Length];
+        var problems = new List<string>();
         foreach (var pair in stored.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var eq = pair.IndexOf('=', StringComparison.Ordinal);
-            if (eq <= 0
-                || !Enum.TryParse<InputAction>(pair[..eq], ignoreCase: false, out var action) || !Enum.IsDefined(action)
-                || !Enum.TryParse<Key>(pair[(eq + 1)..], ignoreCase: false, out var key) || !Enum.IsDefined(key)
-                || ReservedFor(key) != null)
+            if (!TryPair(pair, out var action, out var key))
             {
-                Warn(host, stored, $"'{pair}' is not an action and a key");
-                return;
+                problems.Add($"'{pair}' is not an action and a key");
+                continue;
+            }
+            if (named[(int)action])
+            {
+                problems.Add($"'{pair}' names {LogName(action)} a second time");
+                continue;
+            }
+            if (key is { } k && ReservedFor(k) is { } reserved)
+            {
+                problems.Add($"'{pair}': {KeyName(k)} is kept by the game ({reserved})");
+                continue;
+            }
+            named[(int)action] = true;
+            var owner = key is { } used ? Array.IndexOf(read, used) : -1;
+            if (owner >= 0)
+            {
+                // The first action with the key keeps it; the second is left without one rather than losing the whole table.
+                problems.Add($"'{pair}': {KeyName(key)} is already used for {LogName(Actions[owner])}");
+                continue;
             }
             read[(int)action] = key;
         }
-        if (read.Distinct().Count() != read.Length)
+        foreach (var action in Actions)
         {
-            Warn(host, stored, "one key is bound to two actions");
-            return;
+            var i = (int)action;
+            if (named[i])
+            {
+                continue;
+            }
+            var taken = Array.IndexOf(read, Defaults[i]);
+            if (taken < 0)
+            {
+                read[i] = Defaults[i];
+            }
+            else
+            {
+                host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Settings: {0} has no key, as {1} is used for {2}; give it one in Controls",
+                    LogName(action), KeyName(Defaults[i]), LogName(Actions[taken])));
+            }
         }
         read.CopyTo(keys, 0);
+        if (problems.Count > 0)
+        {
+            host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored key bindings '{0}' hold what cannot be used ({1}); the rest are kept",
+                stored, string.Join("; ", problems)));
+        }
     }
 
-    private static void Warn(EngineHost host, string stored, string why) =>
-        host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "[WARNING] Settings: the stored key bindings '{0}' cannot be used ({1}); the default keys are used", stored, why));
+    private static bool TryPair(string pair, out InputAction action, out Key? key)
+    {
+        key = null;
+        action = default;
+        var eq = pair.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0 || !Enum.TryParse(pair[..eq], ignoreCase: false, out action) || !Enum.IsDefined(action))
+        {
+            return false;
+        }
+        var name = pair[(eq + 1)..];
+        if (name.Length == 0)
+        {
+            return true;
+        }
+        if (!Enum.TryParse<Key>(name, ignoreCase: false, out var k) || !Enum.IsDefined(k))
+        {
+            return false;
+        }
+        key = k;
+        return true;
+    }
+
+    private static Key?[] Bound(ImmutableArray<Key> defaults) => defaults.Select(k => (Key?)k).ToArray();
 }

@@ -148,7 +148,7 @@ public sealed class UiNavigator : Component
             }
             return;
         }
-        var keyed = focus.Focused != null || Input.LastDevice != InputDevice.Mouse;
+        var keyed = focus.Focused != null || Input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
         if (scope != null && focus.Focused is { } left && InScope(left))
         {
             remembered[scope] = left;

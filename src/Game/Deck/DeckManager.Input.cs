@@ -35,7 +35,7 @@ public sealed partial class DeckManager
         {
             return;
         }
-        vd.Hide(0.1f);
+        Rest(vd, 0.1f);
         FixAll();
     }
 
@@ -90,7 +90,7 @@ public sealed partial class DeckManager
             currentOptionCardVD = null;
             DraggingCard = false;
         }
-        dropped.Hide(0.1f);
+        Rest(dropped, 0.1f);
         dropped.card.Hover = false;
         dropped.card.selectedImage.Enabled = false;
         // A card selected meanwhile keeps its neighbours pushed aside.
@@ -103,6 +103,12 @@ public sealed partial class DeckManager
 
     private void OnClick(OptionCard card)
     {
+        // Ctrl or Shift takes the card alongside others instead: the plain click never hears of it.
+        if (Input.ControlHeld || Input.ShiftHeld)
+        {
+            ToggleTaken(card);
+            return;
+        }
         if (DraggingCard || !vData.TryGetValue(card, out var vd))
         {
             return;

@@ -29,6 +29,9 @@ public sealed partial class DeckManager
     /// <summary>The card taken by key, or none.</summary>
     public OptionCard? HeldCard => heldByKey?.card;
 
+    /// <summary>True while the drop of a card held by key is being heard, as opposed to a pointer's release.</summary>
+    public bool DroppingHeldCard { get; private set; }
+
     /// <summary>The card under the pointer, or none.</summary>
     public OptionCard? HoveredCard => hoveredCard;
 
@@ -70,7 +73,15 @@ public sealed partial class DeckManager
         }
         heldByKey = null;
         ShowCatcher(false);
-        OnDrop(held.card);
+        DroppingHeldCard = true;
+        try
+        {
+            OnDrop(held.card);
+        }
+        finally
+        {
+            DroppingHeldCard = false;
+        }
     }
 
     /// <summary>Returns the card held by key to its slot; nobody hears of a drop.</summary>

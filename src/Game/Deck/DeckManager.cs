@@ -79,6 +79,7 @@ public sealed partial class DeckManager : Component
     public void RemoveCard(OptionCard optionCard)
     {
         cards.Remove(optionCard);
+        ForgetTaken(optionCard);
         if (hoveredCard == optionCard)
         {
             hoveredCard = null;
@@ -99,6 +100,7 @@ public sealed partial class DeckManager : Component
     /// <summary>Returns every card to the pool and empties the hand.</summary>
     public void Deconstruct()
     {
+        PutBackTaken();
         foreach (var vd in vData.Values)
         {
             vd.Deconstruct(pool);
@@ -205,9 +207,10 @@ public sealed partial class DeckManager : Component
         {
             return;
         }
-        currentOptionCardVD.Hide(0.1f);
-        currentOptionCardVD.card.selectedImage.Enabled = false;
+        var vd = currentOptionCardVD;
+        vd.card.selectedImage.Enabled = false;
         currentOptionCardVD = null;
+        Rest(vd, 0.1f);
     }
 
     /// <summary>Pushes the neighbours of a card aside, only when the row overlaps (a gap already keeps them apart).</summary>

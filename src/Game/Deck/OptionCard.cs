@@ -46,6 +46,18 @@ public sealed class OptionCard : Component
     public Image patternImage = null!;
     public Image cornerImage = null!;
 
+    // The edge shown while the card is taken alongside others, and the name of what it stands for.
+    public Image takenImage = null!;
+    public Image takenTick = null!;
+    public TextLabel nameText = null!;
+
+    // A coloured edge and an icon that say the card wants the player; both hidden while it does not.
+    public Image attentionEdge = null!;
+    public Image attentionIcon = null!;
+
+    /// <summary>What the card's edge and icon ask for, by name, or null while they are hidden.</summary>
+    public string? AttentionName { get; private set; }
+
     /// <summary>Whether the card shows its type's pattern and corner shape.</summary>
     public bool ShowsPattern => patternImage.Enabled && patternImage.Sprite != null;
 
@@ -56,6 +68,17 @@ public sealed class OptionCard : Component
     public bool Hover
     {
         set => backgroundImage.Color = value ? backgroundColorHover : backgroundColor;
+    }
+
+    /// <summary>Whether the card shows the edge and the check of a card taken alongside others.</summary>
+    public bool Taken
+    {
+        get => takenImage.Enabled;
+        set
+        {
+            takenImage.Enabled = value;
+            takenTick.Enabled = value;
+        }
     }
 
     public bool Highlight
@@ -109,6 +132,31 @@ public sealed class OptionCard : Component
         if (!ReferenceEquals(lineText.Text, line))
         {
             lineText.Text = line;
+        }
+        return this;
+    }
+
+    /// <summary>The name in the card's own label; the same string again changes nothing.</summary>
+    public OptionCard SetName(string name)
+    {
+        if (!ReferenceEquals(nameText.Text, name))
+        {
+            nameText.Text = name;
+        }
+        return this;
+    }
+
+    /// <summary>Shows the edge in <paramref name="edge"/> and the icon, by name; a null name hides both.</summary>
+    public OptionCard SetAttention(string? name, Sprite? icon, Color edge)
+    {
+        AttentionName = name;
+        var shown = name != null;
+        attentionEdge.Enabled = shown;
+        attentionIcon.Enabled = shown && icon != null;
+        if (shown)
+        {
+            attentionEdge.Color = edge;
+            attentionIcon.Sprite = icon;
         }
         return this;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
@@ -71,6 +72,30 @@ public sealed class ReserveController : SavedStateBehaviour
         SaveState();
     }
 
+    /// <summary>
+    /// Adds a delivery bought by the player and empties the caller's array. Unlike a worker's load, the
+    /// numbers show the new amounts at once, each with one pulse: the player has just paid for them.
+    /// </summary>
+    public void DeliverResources(int[] delivery)
+    {
+        for (var i = 0; i < resources.Length; i++)
+        {
+            resources[i] = Saturating.Add(resources[i], delivery[i]);
+            if (delivery[i] > 0)
+            {
+                // Only what was delivered: another number may still wait for a load's pulses.
+                if (i < resourceAmountTexts.Length)
+                {
+                    resourceAmountTexts[i].Text = AmountText.Of(resources[i]);
+                }
+                PlayDeliveryPulse(i, FILL_ANIM_DURATION);
+                ShowGain(i, delivery[i]);
+            }
+            delivery[i] = 0;
+        }
+        SaveState();
+    }
+
     protected override void Awake()
     {
         // Registered on this reserve's own host, whichever runs on the thread.
@@ -132,5 +157,24 @@ public sealed class ReserveController : SavedStateBehaviour
             label.Transform.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetDelay(pulses);
         }
         Tweens.DelayedCall(pulses, () => label.Text = AmountText.Of(resources[resourceIndex]), unscaled: true);
+    }
+
+    // On real time, so it shows while a window over the village holds the game still.
+    private void PlayDeliveryPulse(int resourceIndex, float animDuration)
+    {
+        if (Shell.GameSettings.Of(Host).ReducedMotion)
+        {
+            return;
+        }
+        Pulse(resourceIcons[resourceIndex].Transform);
+        Pulse(resourceAmountTexts[resourceIndex].Transform);
+
+        void Pulse(Transform part)
+        {
+            // From its rest, so a pulse still running from a load does not leave it grown.
+            Tweens.Kill(part);
+            part.LocalScale = Vector3.One;
+            part.ScaleTo(PULSE_SCALE, animDuration).SetLoops(2, LoopType.Yoyo).SetUnscaled();
+        }
     }
 }

@@ -18,7 +18,7 @@ namespace Hearthvale.Game.Harvest;
 /// ground; releasing the card there sends the card's worker to the marker. A card taken by key or
 /// gamepad is aimed with the arrows or the left stick instead, and sent with Enter or A.
 /// </summary>
-public sealed class CharacterDirector : Component
+public sealed partial class CharacterDirector : Component
 {
     public LayerMask groundLayer = Layers.GroundMask;
     public Template? characterTemplate;
@@ -64,7 +64,7 @@ public sealed class CharacterDirector : Component
     public GameObject Marker => targetSpotObject;
 
     /// <summary>True while the taken card is aimed by keys or a stick rather than by the pointer.</summary>
-    public bool AimingWithoutPointer => keyAim && deckManager.HoldingCard;
+    public bool AimingWithoutPointer => keyAim && (deckManager.HoldingCard || aimingTaken);
 
     /// <summary>The screen point the marker is aimed through, in pixels.</summary>
     public Vector2 AimPoint => keyAim ? aimPoint : PointerAim();
@@ -91,19 +91,22 @@ public sealed class CharacterDirector : Component
 
     protected override void Update()
     {
-        if (deckManager.HoldingCard)
+        if (deckManager.AimsCards)
         {
-            // With the shell's router Escape and B go through its order, which asks for the card back first.
+            // With the shell's router Escape and B go through its order, which asks for the cards back first.
             var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
             var cancel = back || bindings.Pressed(Input, InputAction.Cancel);
             // A key being rebound is that key, not a cancel.
             if (cancel && !uiFocus.KeyCaptured && !(back && Shell.EscapeRouter.IsRouting))
             {
-                PutBack();
+                if (!PutBackTakenCards())
+                {
+                    PutBack();
+                }
                 return;
             }
             // While a window or the menu has the focus, the arrows and Enter are its own.
-            if (!uiFocus.HoldsKeys)
+            if (!uiFocus.HoldsKeys && (deckManager.HoldingCard || aimingTaken))
             {
                 if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
                 {
@@ -113,7 +116,19 @@ public sealed class CharacterDirector : Component
                 Steer();
             }
         }
+        TakeByKeys();
+        FollowTaken();
+    }
+
+    private void TakeByKeys()
+    {
         var slot = PressedSlot();
+        if (slot >= 0 && slot < deckManager.Cards.Count && Input.ShiftHeld)
+        {
+            // Shift and a card's number take it alongside the others, or take it out again.
+            deckManager.ToggleTaken(deckManager.Cards[slot]);
+            return;
+        }
         if (slot < 0)
         {
             slot = CycledSlot();
@@ -122,17 +137,22 @@ public sealed class CharacterDirector : Component
         {
             TakeCard(deckManager.Cards[slot]);
         }
+        // Y adds the card the shoulder buttons have walked to.
+        if (Input.GetGamepadButtonDown(GamepadButton.Y) && deckManager.HeldCard is { } held && !uiFocus.KeyCaptured)
+        {
+            deckManager.Take(held);
+        }
     }
 
     private void TakeCard(OptionCard card)
     {
-        var wasHolding = deckManager.HoldingCard;
+        var wasAiming = deckManager.HoldingCard || aimingTaken;
         var aim = AimPoint;
         if (deckManager.PickUp(card))
         {
-            // A card swapped for another keeps the aim; a fresh one starts where the pointer points.
-            keyAim = wasHolding && keyAim;
-            aimPoint = wasHolding ? aim : AboveHand(PointerAim());
+            // A card swapped for another, or taken while the taken ones are aimed, keeps the aim; a fresh one starts where the pointer points.
+            keyAim = wasAiming && keyAim;
+            aimPoint = wasAiming ? aim : AboveHand(PointerAim());
             aimHeld = 0f;
             lastPointer = Input.PointerPosition;
         }
@@ -232,8 +252,18 @@ public sealed class CharacterDirector : Component
 
     private float Pad(GamepadButton button) => Input.GetGamepadButtonDown(button) ? 1f : 0f;
 
-    /// <summary>Drops the taken card on its marker, as a click would.</summary>
-    private void Send() => deckManager.DropHeldCard();
+    /// <summary>Drops the card in hand on its marker, as a click would; with no card in hand, sends the taken ones to theirs.</summary>
+    private void Send()
+    {
+        if (deckManager.HoldingCard)
+        {
+            deckManager.DropHeldCard();
+        }
+        else
+        {
+            SendTaken();
+        }
+    }
 
     private Vector2 MarkerOffset() => new(0f, MarkerLift);
 
@@ -283,6 +313,7 @@ public sealed class CharacterDirector : Component
     {
         // A card taken by key may replace another still being aimed: one placing task at a time.
         placingTask?.Stop();
+        aimingTaken = false;
         placingTask = StartTask(Placing());
     }
 
@@ -299,9 +330,16 @@ public sealed class CharacterDirector : Component
             deckManager.OnEnteredDeckArea(true);
             return;
         }
-        if (deckManager.SelectedCard.GenericData is CardData data)
+        var spot = targetSpotObject.Transform.Position;
+        var dropped = deckManager.SelectedCard;
+        if (dropped.GenericData is CardData data)
         {
-            VillagersManager.Instance.SetVillagerDestination(data.Villager, targetSpotObject.Transform.Position);
+            VillagersManager.Instance.SetVillagerDestination(data.Villager, spot);
+        }
+        // A taken card dragged, or any card sent by key, brings every taken card along.
+        if (deckManager.IsTaken(dropped) || deckManager.DroppingHeldCard)
+        {
+            SendTakenTo(spot, dropped);
         }
         targetSpotObject.SetActive(false);
     }
@@ -311,11 +349,15 @@ public sealed class CharacterDirector : Component
         while (true)
         {
             // Aimed by keys, the marker itself is what must be clear of the hand; its card floats below it.
-            var aimed = keyAim && deckManager.HoldingCard;
+            var aimed = keyAim && (deckManager.HoldingCard || aimingTaken);
             var pointer = aimed ? aimPoint : Input.PointerPosition;
             RectTransformUtility.ScreenPointToLocalPointInRectangle(deckRect, pointer, uiCamera, out var local);
             var inside = deckRect.Rect.Contains(local);
-            deckManager.OnEnteredDeckArea(inside);
+            // Taken cards stay in the hand: only a card that left it fades.
+            if (!aimingTaken)
+            {
+                deckManager.OnEnteredDeckArea(inside);
+            }
             if (inside)
             {
                 targetSpotObject.SetActive(false);

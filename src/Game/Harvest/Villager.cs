@@ -181,6 +181,7 @@ public sealed partial class Villager : SavedStateBehaviour
         // The house has taken this worker by now; its name stays the same across restarts, the worker's own does not.
         homeName = FindHomeName();
         LoadState();
+        LoadName();
         // The counter and icon sit in a row; lay it out before the first draw.
         resourcesIcon.Transform.Parent?.GameObject.GetComponent<HorizontalLayoutGroup>()?.RebuildImmediate();
     }

@@ -14,6 +14,16 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
 {
     public const int MAX_VILLAGERS = 20;
 
+    /// <summary>What a waiting worker's card asks for: its load brought home, or something to do.</summary>
+    public const string NEED_HOME = "home";
+    public const string NEED_WORK = "work";
+
+    // The icons and edge colours of the two asks, set by whoever builds the village.
+    public Sprite? homeSignal;
+    public Sprite? workSignal;
+    public Color homeSignalColour = new(1f, 0.76f, 0.1f);
+    public Color workSignalColour = new(0.16f, 0.36f, 0.72f);
+
     private readonly List<Villager> villagers = new();
     private Villager? selectedVillager;
     private DeckManager? deck;
@@ -21,8 +31,11 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     private readonly List<OptionCard> villagerCards = new();
     // Each card's house type, for the colour and pattern it shows.
     private readonly List<HouseLevelsSO> cardTypes = new();
+    // The ask each card shows, so a card is written only when its worker's changes.
+    private readonly List<string?> shownNeeds = new();
+    // Whether each worker is outlined for its card, as last written.
+    private readonly List<bool> shownOutlines = new();
     private GameSettings? settings;
-    private Villager? highlightedVillager;
 
     public Color SelectedOutlineColor { get; set; } = new(1f, 0.85f, 0.3f);
 
@@ -48,6 +61,20 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     }
 
     public void SetVillagerDestination(Villager villager, Vector3 destination) => villager.SetDestination(destination);
+
+    /// <summary>
+    /// What the worker's card asks of the player: <see cref="NEED_HOME"/> while it stands idle with a
+    /// load (full or not), <see cref="NEED_WORK"/> while it stands idle with nothing, else null.
+    /// </summary>
+    public static string? NeedOf(Villager villager)
+    {
+        ArgumentNullException.ThrowIfNull(villager);
+        if (villager.Status is not (VillagerStatus.Idle or VillagerStatus.Full))
+        {
+            return null;
+        }
+        return villager.TotalCollected > 0 ? NEED_HOME : NEED_WORK;
+    }
 
     public void SetSelection(Villager villager)
     {
@@ -99,14 +126,40 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
     {
         for (var i = 0; i < villagerCards.Count; i++)
         {
-            villagerCards[i].SetLine(villagers[i].StatusText);
+            var card = villagerCards[i];
+            var villager = villagers[i];
+            card.SetLine(villager.StatusText);
+            card.SetName(villager.WorkerName);
+            var need = NeedOf(villager);
+            if (!ReferenceEquals(need, shownNeeds[i]))
+            {
+                shownNeeds[i] = need;
+                ShowNeed(card, need);
+            }
         }
+        // The worker pointed at by its card is outlined, and so is every worker whose card is taken;
+        // an outline is written only when that changes, so one set elsewhere holds until then.
         var pointedAt = PointedAtVillager();
-        if (pointedAt != highlightedVillager)
+        for (var i = 0; i < villagerCards.Count; i++)
         {
-            highlightedVillager?.SetHighlight(false);
-            pointedAt?.SetHighlight(true);
-            highlightedVillager = pointedAt;
+            var outlined = villagers[i] == pointedAt || (deck != null && deck.IsTaken(villagerCards[i]));
+            if (outlined != shownOutlines[i])
+            {
+                shownOutlines[i] = outlined;
+                villagers[i].SetHighlight(outlined);
+            }
+        }
+    }
+
+    private void ShowNeed(OptionCard card, string? need)
+    {
+        if (need == NEED_HOME)
+        {
+            card.SetAttention(need, homeSignal, homeSignalColour);
+        }
+        else
+        {
+            card.SetAttention(need, workSignal, workSignalColour);
         }
     }
 
@@ -143,8 +196,12 @@ public sealed class VillagersManager : SingleInstance<VillagersManager>
         // Its number is also its key: 1 to 9, then 0 for the tenth.
         card.SetBadge(BadgeText(villagers.Count));
         card.SetLine(villager.StatusText);
+        card.SetName(villager.WorkerName);
+        card.SetAttention(null, null, default);
         villagerCards.Add(card);
         cardTypes.Add(type);
+        shownNeeds.Add(null);
+        shownOutlines.Add(false);
         deck.AddCard(card);
         deck.Setup();
     }

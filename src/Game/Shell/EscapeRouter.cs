@@ -10,10 +10,12 @@ namespace Hearthvale.Game.Shell;
 
 /// <summary>
 /// The one reader of Escape while the shell runs, so a press does exactly one thing, the first of:
-/// with an ad on screen, what the ad allows; skip the ending while it plays; put back the card in hand (a card dragged by the pointer keeps the press), close the open panel,
-/// close the window on top of the stack or the open shop, in play open the pause menu, in the main
-/// menu ask before quitting. With the back button switched off (a won or lost level) only the first
-/// two apply. The gamepad's B is the same press. The village's own Escape and B handlers stand down
+/// with an ad on screen, what the ad allows; a question on screen takes its safe answer; put back every
+/// card taken alongside others; skip the ending while it plays; put back the card in hand (a card
+/// dragged by the pointer keeps the press), close the open panel, close the window on top of the stack
+/// or the open shop, in play open the pause menu, in the main menu ask before quitting. With the back
+/// button switched off (a won or lost level) only the steps up to the panel apply. The gamepad's B is
+/// the same press. The village's own Escape and B handlers stand down
 /// while it exists, and it stands down itself while a control waits for the next key.
 /// </summary>
 public sealed class EscapeRouter : SingleInstance<EscapeRouter>
@@ -82,6 +84,16 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         {
             return AdsSdk.Instance.Close() ? EscapeAction.AdClosed : EscapeAction.Nothing;
         }
+        // A question waits for its answer before anything behind it moves; backing out is the safe one.
+        if (WindowManager.HasInstance && WindowManager.Instance.TopWindow is IQuestion question and Window { IsOpen: true })
+        {
+            question.TakeSafeAnswer();
+            return EscapeAction.WindowClosed;
+        }
+        if (PutBackTaken())
+        {
+            return EscapeAction.TakenPutBack;
+        }
         if (Host.FindObjectOfType<EndingPlayer>() is { IsPlaying: true } ending)
         {
             ending.Skip();
@@ -128,6 +140,19 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
             return GameWindowDirectory.OpenQuitConfirm() != null ? EscapeAction.QuitAsked : EscapeAction.Nothing;
         }
         return EscapeAction.Nothing;
+    }
+
+    private bool PutBackTaken()
+    {
+        m_directors.Clear();
+        Host.FindObjectsOfType(m_directors);
+        var any = false;
+        foreach (var director in m_directors)
+        {
+            any |= director.PutBackTakenCards();
+        }
+        m_directors.Clear();
+        return any;
     }
 
     private EscapeAction CancelCard()

@@ -38,10 +38,11 @@ public sealed class LevelFlow : Component
     public bool IsWandering => m_wanderLevel != null && LoadingManager.HasInstance && LoadingManager.Instance.CurrentLevel == m_wanderLevel;
 
     /// <summary>The level entered last, by index; 0 before any.</summary>
-    public int LastLevelIndex => Math.Clamp(Host.Prefs.GetInt(LastLevelKey, 0), 0, Math.Max(0, (m_levels?.Levels.Count ?? 1) - 1));
+    /// <remarks>A player's village gone since it was played leaves the first village, not whichever now ends the list (one not reached, maybe).</remarks>
+    public int LastLevelIndex => Host.Prefs.GetInt(LastLevelKey, 0) is var last && last >= 0 && last < (m_levels?.Levels.Count ?? 1) ? last : 0;
 
-    /// <summary>How many villages, from the first, the player has reached (at least the first).</summary>
-    public int LevelsReached => Math.Clamp(Host.Prefs.GetInt(ReachedKey, 1), 1, Math.Max(1, m_levels?.Levels.Count ?? 1));
+    /// <summary>How many of the game's own villages, from the first, the player has reached (at least the first); players' villages are always open.</summary>
+    public int LevelsReached => Math.Clamp(Host.Prefs.GetInt(ReachedKey, 1), 1, Math.Max(1, m_levels?.OwnCount ?? 1));
 
     /// <summary>
     /// What the village at <paramref name="index"/> holds, read from the store: its fire's level, or 0
@@ -144,7 +145,8 @@ public sealed class LevelFlow : Component
     private void Remember(GameLevelInfo level)
     {
         var index = level.IndexInCollection;
-        if (index + 1 > Host.Prefs.GetInt(ReachedKey, 1))
+        // A player's village opens none of the game's.
+        if (index < (m_levels?.OwnCount ?? 0) && index + 1 > Host.Prefs.GetInt(ReachedKey, 1))
         {
             Host.Prefs.SetInt(ReachedKey, index + 1);
         }

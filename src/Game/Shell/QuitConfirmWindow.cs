@@ -4,7 +4,7 @@ using Hearthvale.Framework.Windows;
 namespace Hearthvale.Game.Shell;
 
 /// <summary>Asks before the game quits from the main menu: confirm quits the host, cancel (or Escape) closes the question.</summary>
-public sealed class QuitConfirmWindow : Window
+public sealed class QuitConfirmWindow : Window, IQuestion
 {
     public Button? m_confirmButton;
     public Button? m_cancelButton;
@@ -16,6 +16,8 @@ public sealed class QuitConfirmWindow : Window
     }
 
     public void Cancel() => Close(WindowCloseMode.Regular, true);
+
+    public void TakeSafeAnswer() => Cancel();
 
     protected override void Awake()
     {

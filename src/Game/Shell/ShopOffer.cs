@@ -21,6 +21,25 @@ public sealed class ShopOffer : Component
 
     private readonly int[] m_load = new int[ResourceInstance.TypeCount];
 
+    /// <summary>What a bundle gives, a line for each resource in it: "+60 wood".</summary>
+    public static string GivesText(int[] bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        var parts = new List<string>(bundle.Length);
+        for (var i = 0; i < bundle.Length; i++)
+        {
+            if (bundle[i] > 0)
+            {
+                parts.Add(string.Format(CultureInfo.InvariantCulture, "+{0} {1}", bundle[i], ((ResourceInstance.Type)i).ToString().ToLowerInvariant()));
+            }
+        }
+        return string.Join('\n', parts);
+    }
+
+    /// <summary>What an item costs: "40 coins".</summary>
+    public static string PriceText(int price) =>
+        string.Format(CultureInfo.InvariantCulture, price == 1 ? "{0} coin" : "{0} coins", price);
+
     public bool CanBuy => m_coins != null && m_coins.Value >= m_price && ReserveController.Instance != null && Exists(ReserveController.Instance);
 
     /// <summary>Pays and delivers; false, and nothing changes, when it cannot.</summary>
@@ -33,7 +52,7 @@ public sealed class ShopOffer : Component
         }
         m_coins!.Add(-m_price);
         Array.Copy(m_bundle, m_load, m_load.Length);
-        ReserveController.Instance!.OffloadResources(m_load);
+        ReserveController.Instance!.DeliverResources(m_load);
         return true;
     }
 }

@@ -121,7 +121,7 @@ public sealed class ShopRewardedOffer : Component
             return;
         }
         Array.Copy(m_bundle, m_load, m_load.Length);
-        reserve.OffloadResources(m_load);
+        reserve.DeliverResources(m_load);
         Paid = Saturating.Add(Paid, 1);
     }
 

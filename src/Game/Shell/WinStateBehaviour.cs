@@ -31,6 +31,9 @@ public sealed class WinStateBehaviour : StateBehaviour
     /// <summary>Played once, after the last level's win, before the first level loads again; optional.</summary>
     public EndingStateBehaviour? m_ending;
 
+    /// <summary>How many villages, from the first, are the game's own: the ending follows the last of them, and the first comes after it.</summary>
+    public int m_ownLevelCount = int.MaxValue;
+
     private Window? m_endGameWindow;
 
     private InterstitialGate? m_levelEndAd;
@@ -101,6 +104,11 @@ public sealed class WinStateBehaviour : StateBehaviour
             Log.Error("[ERROR] Max level reached, can't load next level.");
             return;
         }
+        // After the game's last village its first comes again, before any village a player made.
+        if (IsLast(current))
+        {
+            next = m_allLevels[0];
+        }
         // The ad sits between the button and the load; the checks above stay at the press.
         m_levelEndAd ??= new InterstitialGate(Host, LEVEL_END_PLACEMENT);
         var target = next;
@@ -116,5 +124,5 @@ public sealed class WinStateBehaviour : StateBehaviour
         m_levelEndAd.Run(() => LoadingManager.Instance.Load(target));
     }
 
-    private bool IsLast(LevelInfo level) => m_allLevels != null && m_allLevels.TryGetIndex(level, out var index) && index == m_allLevels.Count - 1;
+    private bool IsLast(LevelInfo level) => m_allLevels != null && m_allLevels.TryGetIndex(level, out var index) && index == Math.Min(m_ownLevelCount, m_allLevels.Count) - 1;
 }

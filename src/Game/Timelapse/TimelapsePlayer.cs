@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Windows;
@@ -15,8 +16,9 @@ namespace Hearthvale.Game.Timelapse;
 /// <summary>
 /// Plays the village's timelapse on the live scene: from the first fire to now in about half a minute,
 /// each snapshot shown on the models and the fog while the camera circles the fire. The game stands
-/// still meanwhile (time scale 0, the HUD hidden, so nothing is paid, harvested or stored), and
-/// everything is put back as it was at the end. F9 starts it and stops it.
+/// still meanwhile (time scale 0, the HUD hidden, so nothing is paid, harvested or stored); what
+/// tells of today over the models is hidden too, and a line says how far into the village's life
+/// each snapshot is. Everything is put back as it was at the end. F9 starts it and stops it.
 /// It starts only from plain play, never over a pause, an ad, a load, the menu or a window, so it
 /// never holds a time scale it found: when it ends, time stands still if the pause or an ad holds
 /// it and runs at 1 otherwise. A load or the menu ends it.
@@ -42,6 +44,11 @@ public sealed class TimelapsePlayer : Component
 
     public Key toggleKey = Key.F9;
 
+    /// <summary>Shown while it plays, with <see cref="captionText"/> saying how far into the village's life the snapshot is; optional.</summary>
+    public GameObject? caption;
+
+    public TextLabel? captionText;
+
     /// <summary>Seconds the snapshots take, first to last.</summary>
     public float duration = DURATION;
 
@@ -55,6 +62,7 @@ public sealed class TimelapsePlayer : Component
     private GameObject? hud;
     private bool hudActive;
     private float distance;
+    private string? lineShown;
 
     public bool IsPlaying { get; private set; }
 
@@ -69,6 +77,9 @@ public sealed class TimelapsePlayer : Component
 
     /// <summary>Seconds the running replay lasts in all.</summary>
     public float Length => duration + HOLD;
+
+    /// <summary>The line under the snapshot shown now; null when not playing.</summary>
+    public string? Line => IsPlaying ? lineShown : null;
 
     /// <summary>Raised when a replay ends, whether it ran out or was stopped.</summary>
     public event Action? Finished;
@@ -101,6 +112,7 @@ public sealed class TimelapsePlayer : Component
         recorder.Village.Capture(reel, (uint)recorder.PlaySeconds, TimelapseReason.Timer);
         recorder.Recording = false;
         recorder.Village.KeepLooks();
+        recorder.Village.HideTodaysLabels();
 
         Time.TimeScale = 0f;
         hud = Host.Find(ReserveBuilder.HudName);
@@ -122,8 +134,8 @@ public sealed class TimelapsePlayer : Component
 
         IsPlaying = true;
         Elapsed = 0f;
-        FrameIndex = 0;
-        recorder.Village.Show(reel, 0);
+        caption?.SetActive(true);
+        ShowFrame(0);
         Turn();
         return true;
     }
@@ -137,6 +149,7 @@ public sealed class TimelapsePlayer : Component
         }
         IsPlaying = false;
         FrameIndex = -1;
+        caption?.SetActive(false);
         recorder.Village.RestoreLooks();
         Time.TimeScale = TimeScaleAfter();
         hud?.SetActive(hudActive);
@@ -217,10 +230,20 @@ public sealed class TimelapsePlayer : Component
         var frame = last == 0 ? 0 : Math.Min(last, (int)(Elapsed / duration * last + 0.0001f));
         if (frame != FrameIndex)
         {
-            FrameIndex = frame;
-            recorder.Village.Show(reel, frame);
+            ShowFrame(frame);
         }
         Turn();
+    }
+
+    private void ShowFrame(int frame)
+    {
+        FrameIndex = frame;
+        recorder.Village.Show(reel!, frame);
+        lineShown = TimelapseAge.Line(reel!.Seconds(frame), now: frame == reel.Count - 1);
+        if (captionText != null)
+        {
+            captionText.Text = lineShown;
+        }
     }
 
     // Why the replay may not start now, as the catalogue's key; null in plain play with something recorded.

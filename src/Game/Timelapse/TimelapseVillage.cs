@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Harvest;
 
@@ -19,6 +20,7 @@ public sealed class TimelapseVillage
     private readonly House[] houses;
     private readonly ResourceInstance[] nodes;
     private readonly List<(GameObject Part, bool Active, Vector3 Scale)> looks = new();
+    private readonly List<(Canvas Label, bool Enabled)> labels = new();
     private float fogRadius;
 
     public TimelapseVillage(EngineHost host)
@@ -99,6 +101,23 @@ public sealed class TimelapseVillage
         fogRadius = ShaderGlobals.Of(host).GetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID);
     }
 
+    /// <summary>
+    /// Hides what tells of the village today over its models (the regrowth bars and the workers' loads),
+    /// until <see cref="RestoreLooks"/>: a snapshot shows none of it.
+    /// </summary>
+    public void HideTodaysLabels()
+    {
+        labels.Clear();
+        foreach (var node in nodes)
+        {
+            Hide(node.regrowthProgressUI);
+        }
+        foreach (var house in houses)
+        {
+            Hide(house.Villager?.collectedResourcesText?.GameObject.GetComponentInParent<Canvas>());
+        }
+    }
+
     public void RestoreLooks()
     {
         foreach (var (part, active, scale) in looks)
@@ -107,6 +126,11 @@ public sealed class TimelapseVillage
             part.SetActive(active);
         }
         looks.Clear();
+        foreach (var (label, enabled) in labels)
+        {
+            label.Enabled = enabled;
+        }
+        labels.Clear();
         ShaderGlobals.Of(host).SetFloat(FogPropertiesSO.WAR_FOG_RADIUS_PROP_ID, fogRadius);
     }
 
@@ -172,6 +196,15 @@ public sealed class TimelapseVillage
         }
         // A worker comes with its house: none stands by a plot not built yet.
         house.Villager?.GameObject.SetActive(built);
+    }
+
+    private void Hide(Canvas? label)
+    {
+        if (label != null)
+        {
+            labels.Add((label, label.Enabled));
+            label.Enabled = false;
+        }
     }
 
     private void Keep(GameObject? part)

@@ -8,6 +8,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Desktop.Tests.Layout;
@@ -48,26 +49,24 @@ public sealed class LayoutCheckTests
     }
 
     [Theory]
-    // The start-over question as it first read, on one line, ran past both sides of its window.
-    [InlineData("Start this village over? Its houses, fire and reserve are lost.", false)]
-    [InlineData(null, true)]
-    public void TheStartOverQuestionFitsItsWindow(string? question, bool holds)
+    // Twice the start-over question on one line runs past both sides of its window; wrapped, it holds, as the question does.
+    [InlineData(2, false, false)]
+    [InlineData(2, true, true)]
+    [InlineData(1, true, true)]
+    public void TheStartOverQuestionFitsItsWindow(int times, bool wrapped, bool holds)
     {
         using var host = HeadlessRunner.CreateHost(new MemoryPrefsStore(), new Logger(), GameStart.Playing(0));
         host.RunSeconds(1f);
         GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { });
         host.RunSeconds(0.5f);
-        if (question == null)
-        {
-            host.Find("RestartVillageButton")!.GetComponent<Button>()!.OnClick.Invoke();
-        }
-        else
-        {
-            ConfirmWindow.Ask(question, () => { });
-        }
+        host.Find("RestartVillageButton")!.GetComponent<Button>()!.OnClick.Invoke();
         host.RunSeconds(0.5f);
         Assert.Contains(host.FindObjectsOfType<ConfirmWindow>(), w => w.IsOpen);
-        Assert.StartsWith("Start this village over?", host.Find("ConfirmMessage")!.GetComponent<TextLabel>()!.Text);
+        var message = host.Find("ConfirmMessage")!.GetComponent<TextLabel>()!;
+        Assert.Equal(ShellScene.StartOverQuestion, message.Text);
+        Assert.True(message.Wrap);
+        message.Text = string.Join(' ', Enumerable.Repeat(ShellScene.StartOverQuestion, times));
+        message.Wrap = wrapped;
 
         var report = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
 

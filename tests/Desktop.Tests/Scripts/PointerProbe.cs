@@ -12,9 +12,13 @@ public sealed class PointerProbe : Component
 
     public List<bool> Pauses { get; } = new();
 
+    /// <summary>Each frame's Shift and Control, held or not.</summary>
+    public List<(int Frame, bool Shift, bool Control)> Modifiers { get; } = new();
+
     protected override void Update()
     {
         Frames.Add((Time.FrameCount, Input.PointerPosition, Input.PointerPressedThisFrame, Input.PointerHeld, Input.PointerReleasedThisFrame));
+        Modifiers.Add((Time.FrameCount, Input.ShiftHeld, Input.ControlHeld));
         foreach (var key in Enum.GetValues<Key>())
         {
             if (Input.GetKeyDown(key))

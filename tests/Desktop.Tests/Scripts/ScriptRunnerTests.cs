@@ -86,6 +86,19 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AModifierIsHeldOverItsClickOrKeyAndLetGoBeforeTheNextCommand()
+    {
+        Run("click 100 200 with ctrl\nframes 1\nkey 3 with shift\nframes 1\nclick 5 5\nframes 1");
+
+        Assert.Equal(
+            new[] { (1, false, true), (2, false, true), (3, false, false), (4, true, false), (5, false, false), (6, false, false), (7, false, false), (8, false, false) },
+            probe.Modifiers);
+        Assert.Contains((4, Key.Digit3), probe.KeysDown);
+        // The click itself is the plain two frames, press then release.
+        Assert.Equal((2, new Vector2(100, 200), false, false, true), probe.Frames[1]);
+    }
+
+    [Fact]
     public void PauseHoldsTheGameUntilResume()
     {
         Run("frames 2\npause\nframes 5\nresume\nframes 1");

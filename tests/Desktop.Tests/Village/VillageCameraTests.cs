@@ -59,7 +59,7 @@ public sealed class VillageCameraTests : IDisposable
     }
 
     [Fact]
-    public void AFreshSaveDumpsTheFirstHintAndAFinishedOneNone()
+    public void AFreshSaveDumpsTheFirstHintTheGoalsStepItsGoalAndAFinishedOneNone()
     {
         var data = temp.File("data");
         var script = temp.Write("play.txt", "frames 30\n");
@@ -71,15 +71,33 @@ public sealed class VillageCameraTests : IDisposable
             var tutorial = doc.RootElement.GetProperty("tutorial");
             Assert.Equal("Drag a worker's card onto a tree", tutorial.GetProperty("hint").GetString());
             Assert.Equal(0, tutorial.GetProperty("step").GetInt32());
+            Assert.False(tutorial.GetProperty("goalShown").GetBoolean());
         }
 
-        var set = CliRun.Of("save", "set", " Village_Hints_Step", "3", "--data-dir", data);
-        Assert.True(set.Exit == 0, set.Error);
+        // On the goal's step with a house built, the goal is on screen.
+        foreach (var (key, value) in new[] { (" Village_Hints_Step", "3"), (" Village_House_03_Level", "0") })
+        {
+            var set = CliRun.Of("save", "set", key, value, "--data-dir", data);
+            Assert.True(set.Exit == 0, set.Error);
+        }
+        var goal = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("goal.json"));
+        Assert.True(goal.Exit == 0, goal.Error);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(temp.File("goal.json"))))
+        {
+            var tutorial = doc.RootElement.GetProperty("tutorial");
+            Assert.Equal("Raise the fire to its top level to win the village", tutorial.GetProperty("hint").GetString());
+            Assert.True(tutorial.GetProperty("goalShown").GetBoolean());
+        }
+
+        var finished = CliRun.Of("save", "set", " Village_Hints_Step", "4", "--data-dir", data);
+        Assert.True(finished.Exit == 0, finished.Error);
         var done = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("done.json"));
         Assert.True(done.Exit == 0, done.Error);
         using (var doc = JsonDocument.Parse(File.ReadAllText(temp.File("done.json"))))
         {
-            Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("tutorial").GetProperty("hint").ValueKind);
+            var tutorial = doc.RootElement.GetProperty("tutorial");
+            Assert.Equal(JsonValueKind.Null, tutorial.GetProperty("hint").ValueKind);
+            Assert.True(tutorial.GetProperty("goalShown").GetBoolean());
         }
     }
 }

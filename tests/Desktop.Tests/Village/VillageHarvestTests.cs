@@ -173,6 +173,64 @@ public sealed class VillageHarvestTests : IDisposable
     }
 
     /// <summary>Plays a script headless through the runner the command line uses; returns the folder of its dumps (the last state in final.json).</summary>
+    [Fact]
+    public void BothCardsTakenGoWithOneDragAndOnePressOfHSendsTheirLoadsHome()
+    {
+        var run = Play("take-several.txt", "several");
+        VillageDump At(string name) => VillageDump.Load(Path.Combine(run, name + ".json"));
+        static IEnumerable<int> Taken(VillageDump d) => d.Root.GetProperty("hand").GetProperty("taken").EnumerateArray().Select(i => i.GetInt32());
+        static int SendHome(VillageDump d) => d.Root.GetProperty("hand").GetProperty("sendHome").GetInt32();
+
+        var taken = At("taken");
+        Assert.Equal(new[] { 0, 1 }, Taken(taken));
+        Assert.All(taken.Cards, c => Assert.True(c.GetProperty("taken").GetBoolean()));
+        var names = taken.Cards.Select(c => c.GetProperty("workerName").GetString()).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrEmpty(n)));
+        Assert.NotEqual(names[0], names[1]);
+        Assert.All(taken.Cards, c => Assert.Equal("work", c.GetProperty("need").GetString()));
+
+        // One drag of the second card sent both, and both stay taken.
+        var sent = At("sent");
+        Assert.All(sent.Villagers, w => Assert.Equal("Walking", w.GetProperty("state").GetString()));
+        Assert.Equal(new[] { 0, 1 }, Taken(sent));
+        Assert.All(sent.Cards, c => Assert.Equal(JsonValueKind.Null, c.GetProperty("need").ValueKind));
+
+        var full = At("full");
+        Assert.Equal(2, SendHome(full));
+        Assert.All(full.Cards, c => Assert.Equal("home", c.GetProperty("need").GetString()));
+        var carried = full.Villagers.Sum(VillageDump.TotalLoad);
+        Assert.True(carried > 0);
+
+        var home = At("home");
+        Assert.Equal(0, SendHome(home));
+        Assert.All(home.Villagers, w => Assert.Equal("Walking", w.GetProperty("state").GetString()));
+
+        // Home and emptied; Escape puts both cards back. The names are the same all along.
+        var stored = At("stored");
+        Assert.Equal(carried, stored.Reserve("Wood"));
+        Assert.Empty(Taken(stored));
+        Assert.All(stored.Cards, c => Assert.False(c.GetProperty("taken").GetBoolean()));
+        Assert.Equal(names, stored.Cards.Select(c => c.GetProperty("workerName").GetString()));
+    }
+
+    [Fact]
+    public void AStoredKeyTableThatUsesHLeavesSendHomeWithoutAKeyInTheDump()
+    {
+        var data = Directory.CreateDirectory(temp.File("save")).FullName;
+        var table = "PanUp=H;PanDown=S;PanLeft=A;PanRight=D;AimUp=Up;AimDown=Down;AimLeft=Left;AimRight=Right;Send=Enter;Cancel=Escape;NextBuilding=Tab;ZoomIn=Equals;ZoomOut=Minus";
+        Assert.Equal(0, CliRun.Of("save", "set-string", " Settings_Bindings", table, "--data-dir", data).Exit);
+        var script = temp.File("look.txt");
+        File.WriteAllText(script, "wait 0.5\nkey h\nwait 0.5\n");
+
+        var run = CliRun.Of("headless", "--script", script, "--data-dir", data, "--dump", temp.File("state.json"));
+
+        Assert.True(run.Exit == 0, run.Error);
+        var bindings = VillageDump.Load(temp.File("state.json")).Root.GetProperty("input").GetProperty("bindings");
+        Assert.Equal("H", bindings.GetProperty("PanUp").GetString());
+        Assert.Equal("S", bindings.GetProperty("PanDown").GetString());
+        Assert.Equal(JsonValueKind.Null, bindings.GetProperty("SendHome").ValueKind);
+    }
+
     private string Play(string scriptName, string runName)
     {
         var folder = temp.File(runName);

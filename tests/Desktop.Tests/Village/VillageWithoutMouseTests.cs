@@ -70,6 +70,7 @@ public sealed class VillageWithoutMouseTests : IDisposable
             ["PanUp"] = "W", ["PanDown"] = "S", ["PanLeft"] = "F", ["PanRight"] = "D",
             ["AimUp"] = "Up", ["AimDown"] = "Down", ["AimLeft"] = "Left", ["AimRight"] = "Right",
             ["Send"] = "Enter", ["Cancel"] = "Escape", ["NextBuilding"] = "Tab", ["ZoomIn"] = "Equals", ["ZoomOut"] = "Minus",
+            ["SendHome"] = "H",
         }, bindings);
     }
 }

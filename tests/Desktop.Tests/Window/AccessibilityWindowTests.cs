@@ -156,6 +156,7 @@ public sealed class AccessibilityWindowTests : IDisposable
                     labels.Add(("card info", card.infoText));
                     labels.Add(("card badge", card.badgeText));
                     labels.Add(("card line", card.lineText));
+                    labels.Add(("card name", card.nameText));
                 }
                 var reserve = ReserveController.Instance!;
                 labels.AddRange(reserve.resourceAmountTexts.Select(l => ("reserve count", l)));

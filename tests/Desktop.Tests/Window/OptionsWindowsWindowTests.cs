@@ -66,6 +66,12 @@ public sealed class OptionsWindowsWindowTests : IDisposable
                 {
                     failures.Add($"{id}: '{label.Text}' is {textWidth:F0} wide in {rect.Width:F0}");
                 }
+                var lines = window.Painter.LineCount(label, rect);
+                var textHeight = drawn * (TextSizing.LineSpacing * lines - (TextSizing.LineSpacing - 1f));
+                if (textHeight > rect.Height + 0.5f)
+                {
+                    failures.Add($"{id}: '{label.Text}' is {lines} lines, {textHeight:F0} tall in {rect.Height:F0}");
+                }
                 // Letters at least 16 px tall on the screen, with the banner taking its share of the room.
                 var pixels = label.FontSize * label.Transform.LossyScale.Y;
                 if (pixels < 16f)
@@ -75,9 +81,15 @@ public sealed class OptionsWindowsWindowTests : IDisposable
             }
         }
 
+        void ReopenOptions(EngineHost h)
+        {
+            ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+            ShellScene.OpenOptions(GameSettings.Of(h));
+        }
+
         void Press(string name) => ui.Root.Transform.Find(name)!.GameObject.GetComponent<Button>()!.Press();
 
-        var driver = new TimedDriver(6.4f)
+        var driver = new TimedDriver(8f)
             .At(1f, h => ShellScene.OpenOptions(GameSettings.Of(h)))
             .At(3.6f, _ => Look("OptionsWindow", ui.Options))
             .ShotAt(3.6f, Shot("options", width))
@@ -90,14 +102,18 @@ public sealed class OptionsWindowsWindowTests : IDisposable
                 keys["other"] = Box((RectTransform)ui.Controls.Transform.Find("Bind_PanDown")!);
             })
             .ShotAt(4.7f, Shot("controls", width))
-            .At(4.9f, h =>
-            {
-                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
-                ShellScene.OpenOptions(GameSettings.Of(h));
-            })
+            .At(4.9f, ReopenOptions)
             .At(5.5f, _ => Press(ShellUiBuilder.AccessibilityButtonName))
             .At(6.1f, _ => Look("AccessibilityWindow", ui.Accessibility))
-            .ShotAt(6.1f, Shot("accessibility", width));
+            .ShotAt(6.1f, Shot("accessibility", width))
+            .At(6.2f, ReopenOptions)
+            .At(6.8f, _ => Press(ShellUiBuilder.RestartVillageButtonName))
+            .At(7.4f, _ => Look("ConfirmWindow", ui.Confirm))
+            .ShotAt(7.4f, Shot("confirm", width))
+            // The largest text the options offer: the question still wraps inside its place.
+            .At(7.5f, h => TextSizing.Of(h).Scale = 1.6f)
+            .At(7.7f, _ => Look("ConfirmWindow", ui.Confirm))
+            .ShotAt(7.7f, Shot("confirm-large-text", width));
         window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
@@ -106,8 +122,8 @@ public sealed class OptionsWindowsWindowTests : IDisposable
         {
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{id} spans {min} to {max} on {width}×{height}");
         }
-        Assert.Equal(3, panels.Count);
-        Assert.Equal(new[] { true, true, true }, bannerShown);
+        Assert.Equal(4, panels.Count);
+        Assert.Equal(new[] { true, true, true, true, true }, bannerShown);
         Assert.True(checkedLabels > 40, $"only {checkedLabels} captions were looked at");
         Assert.Empty(failures);
         // The key that waits shows it; the others keep their face.
@@ -115,7 +131,7 @@ public sealed class OptionsWindowsWindowTests : IDisposable
         Assert.True(Count(controls, keys["waiting"], Waiting) > Area(keys["waiting"]) / 3, "the waiting key is not drawn in its waiting colour");
         Assert.True(Count(controls, keys["other"], Waiting) < 10, "a key that does not wait is drawn as waiting");
         Assert.True(Count(controls, keys["other"], KeyFace) > Area(keys["other"]) / 3, "a key's button is not drawn");
-        KeepForLooking(Shot("options", width), Shot("controls", width), Shot("accessibility", width));
+        KeepForLooking(Shot("options", width), Shot("controls", width), Shot("accessibility", width), Shot("confirm", width), Shot("confirm-large-text", width));
     }
 
     private string Shot(string name, int width) => Path.Combine(folder, $"{name}-{width}.png");

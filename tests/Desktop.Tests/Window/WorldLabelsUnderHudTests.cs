@@ -37,7 +37,7 @@ public sealed class WorldLabelsUnderHudTests : IDisposable
         Vector2 chipEdge = default, cardEdge = default, open = default;
         var moved = false;
         var window = new GameWindow();
-        var driver = new TimedDriver(2.4f)
+        var driver = new TimedDriver(3.8f)
         {
             // The two workers' counters, and a third canvas, are held each frame where the test wants them.
             EachFrame = h =>
@@ -47,17 +47,19 @@ public sealed class WorldLabelsUnderHudTests : IDisposable
                 {
                     return;
                 }
-                var chip = Box((RectTransform)h.Find("WoodChip")!.Transform);
+                // The stone counter: under the wood one sits the fire's level.
+                var chip = Box((RectTransform)h.Find("StoneChip")!.Transform);
                 var card = Box(h.FindObjectOfType<DeckManager>()!.Cards[0].rectTransform);
                 chipEdge = new Vector2((chip.X + chip.Z) / 2f, chip.Y);
                 cardEdge = new Vector2((card.X + card.Z) / 2f, card.W);
                 open = new Vector2(h.Screen.Width * 0.72f, h.Screen.Height * 0.55f);
-                // Before: both parked over open ground; after: straddling the edge of the wood counter and of a card.
+                // Before: both parked over open ground; after: straddling the edge of the stone counter and of a card.
                 Place(h, labels[0], moved ? chipEdge : open - new Vector2(h.Screen.Width * 0.2f, 0f));
                 Place(h, labels[1], moved ? cardEdge : open);
             },
         };
-        driver.ShotAt(1.2f, before).At(1.4f, _ => moved = true).ShotAt(2.2f, after);
+        // Both shots once the ad's banner has come (it loads in 2 s), so the HUD stands still between them.
+        driver.ShotAt(2.6f, before).At(2.8f, _ => moved = true).ShotAt(3.6f, after);
         var code = window.Run(host, new WindowOptions { Width = width, Height = height, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
 
@@ -68,7 +70,7 @@ public sealed class WorldLabelsUnderHudTests : IDisposable
         Assert.True(WhiteText(a, open, r) > 10, $"the label over open ground at {open} is not drawn");
         // Straddling the counter's edge or the card's, none of it is drawn: no new white pixels there.
         Assert.True(WhiteText(b, chipEdge - new Vector2(0f, r), r) <= WhiteText(a, chipEdge - new Vector2(0f, r), r) + 2,
-            $"the label under the wood counter shows below its edge at {chipEdge}");
+            $"the label under the stone counter shows below its edge at {chipEdge}");
         Assert.True(WhiteText(b, cardEdge + new Vector2(0f, r), r) <= WhiteText(a, cardEdge + new Vector2(0f, r), r) + 2,
             $"the label under the card shows above its edge at {cardEdge}");
     }

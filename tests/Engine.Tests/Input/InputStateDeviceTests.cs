@@ -17,6 +17,7 @@ public sealed class InputStateDeviceTests
         { "pointer move", InputDevice.Mouse },
         { "pointer press", InputDevice.Mouse },
         { "wheel", InputDevice.Mouse },
+        { "finger", InputDevice.Touch },
     };
 
     [Theory]
@@ -44,12 +45,38 @@ public sealed class InputStateDeviceTests
             case "pointer move": input.SetPointer(new Vector2(160f, 120f), false); break;
             case "pointer press": input.SetPointer(new Vector2(100f, 100f), true); break;
             case "wheel": input.AddScroll(1f); break;
+            case "finger":
+                input.SetTouch(true);
+                input.SetPointer(new Vector2(100f, 100f), true);
+                break;
         }
         input.BeginFrame();
         Assert.Equal(expected, input.LastDevice);
         // It stays until another device is touched.
         input.BeginFrame();
         Assert.Equal(expected, input.LastDevice);
+    }
+
+    [Fact]
+    public void AFingersLiftStaysATouchAndOnlyTheMouseMovingMakesItTheMouseAgain()
+    {
+        var input = new InputState();
+        input.SetTouch(true);
+        input.SetPointer(new Vector2(100f, 100f), true);
+        input.BeginFrame();
+        Assert.Equal(InputDevice.Touch, input.LastDevice);
+
+        // Lifted: the pointer is released where the finger was.
+        input.SetTouch(false);
+        input.SetPointer(new Vector2(100f, 100f), false);
+        input.BeginFrame();
+        Assert.True(input.PointerReleasedThisFrame);
+        Assert.Equal(InputDevice.Touch, input.LastDevice);
+
+        input.SetTouch(false);
+        input.SetPointer(new Vector2(180f, 140f), false);
+        input.BeginFrame();
+        Assert.Equal(InputDevice.Mouse, input.LastDevice);
     }
 
     [Fact]

@@ -39,6 +39,27 @@ public class FireplaceTests
     }
 
     [Fact]
+    public void TheHudShowsTheFiresLevelOutOfItsTopAndFollowsAnUpgrade()
+    {
+        var store = new MemoryPrefsStore();
+        Fund(store, 5000);
+        using var v = new VillageHost(store);
+        v.Run(0.1f);
+        var fire = v.Get<FireplaceController>();
+        var top = fire.LevelsData.Levels.Length;
+        var text = v.Host.Find(Game.Content.ReserveBuilder.FireLevelName)!.Transform.Find("FireLevelText")!.GameObject.GetComponent<Engine.UI.TextLabel>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.Equal($"Level 1/{top}", text.Text);
+
+        fire.PointerClickHandler();
+        fire.OnUpgradeButton();
+        v.RunUntil(() => !fire.IsUpgrading, 10f, "the upgrade");
+        v.Run(0.1f);
+
+        Assert.Equal($"Level 2/{top}", text.Text);
+    }
+
+    [Fact]
     public void TheFogScaleBecomesUniformTilingWithNoOffset()
     {
         var fog = FireplaceLoader.BuildFog(new FogFile

@@ -1,5 +1,6 @@
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Content;
@@ -8,7 +9,7 @@ public class LevelsTableTests
 {
     private const string Good = """
         { "levels": [
-          { "scene": "Village", "title": "Village.HearthHollow", "coinsReward": 100, "layoutSeed": 2407, "plotsPerRing": [3, 3, 3, 4, 4, 4], "houses": "houses.json", "fireplace": "fireplace.json" },
+          { "scene": "Village", "title": "Hearth Hollow", "coinsReward": 100, "layoutSeed": 2407, "plotsPerRing": [3, 3, 3, 4, 4, 4], "houses": "houses.json", "fireplace": "fireplace.json" },
           { "scene": "Riverside", "layoutSeed": 5113, "plotsPerRing": [3, 2, 3, 3, 3, 3], "houses": "houses.json", "fireplace": "fireplace-riverside.json" } ] }
         """;
 
@@ -40,8 +41,8 @@ public class LevelsTableTests
     {
         var levels = Build(Good);
         Assert.Equal(new[] { 100, 100 }, levels.Select(l => l.CoinsReward));
-        // A title is the key of a text of the catalogue; without one a village is called by its scene.
-        Assert.Equal(new[] { "Village.HearthHollow", "Riverside" }, levels.Select(l => l.Title));
+        // Without a title of its own a village is called by its scene.
+        Assert.Equal(new[] { "Hearth Hollow", "Riverside" }, levels.Select(l => l.Title));
         Assert.Equal("fireplace-riverside.json", levels[1].FireplaceFile);
         Assert.Equal(new[] { 3, 2, 3, 3, 3, 3 }, levels[1].PlotsPerRing);
     }
@@ -55,12 +56,9 @@ public class LevelsTableTests
     [InlineData("[3, 2, 3, 3, 3, 3]", "[1, 2, 3, 3, 3, 3]", "levels[1].plotsPerRing[0]")]
     [InlineData("\"fireplace-riverside.json\"", "\"../fire.json\"", "levels[1].fireplace")]
     [InlineData("\"scene\": \"Village\", ", "", "levels[0].scene")]
-    [InlineData("\"Village.HearthHollow\"", "\"  \"", "levels[0].title")]
-    // A title written out rather than named by its key: it could not be shown in another language.
-    [InlineData("\"Village.HearthHollow\"", "\"Hearth Hollow\"", "levels[0].title")]
-    [InlineData("\"Village.HearthHollow\"", "\"Village.Nowhere\"", "levels[0].title")]
-    // A key whose text is longer than a village's button holds.
-    [InlineData("\"Village.HearthHollow\"", "\"Controls.Hint\"", "levels[0].title")]
+    [InlineData("\"Hearth Hollow\"", "\"  \"", "levels[0].title")]
+    [InlineData("\"Hearth Hollow\"", "\"The Hollow Under The Hill\"", "levels[0].title")]
+    [InlineData("\"Hearth Hollow\"", "\"Hearth\\nHollow\"", "levels[0].title")]
     public void A_bad_row_is_refused_naming_its_field(string from, string to, string field)
     {
         var bad = Good.Replace(from, to, StringComparison.Ordinal);
@@ -71,7 +69,7 @@ public class LevelsTableTests
     }
 
     [Fact]
-    public void Every_village_is_called_in_every_language_by_one_line()
+    public void Every_village_of_the_game_has_its_name_in_every_language_in_one_line()
     {
         var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
         var problems = new List<string>();
@@ -81,8 +79,8 @@ public class LevelsTableTests
             var texts = CatalogueFile.Read(language);
             foreach (var level in levels)
             {
-                var title = texts.GetValueOrDefault(level.Title);
-                if (title == null || title.Contains('\n'))
+                var title = texts.GetValueOrDefault(GameLevelInfo.TitleKey(level.Title));
+                if (string.IsNullOrWhiteSpace(title) || title.Contains('\n'))
                 {
                     problems.Add($"{language.Code} {level.SceneName}: \"{title}\"");
                 }
@@ -90,6 +88,18 @@ public class LevelsTableTests
         }
 
         Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("Hearth Hollow", "de", "Herdmulde")]
+    [InlineData("Hearth Hollow", "ru", "Тёплая Лощина")]
+    // A player's village, whose name the catalogue does not hold, is called as its file says.
+    [InlineData("Mill Pond", "de", "Mill Pond")]
+    public void A_village_is_called_by_its_name_in_the_language_where_the_catalogue_holds_it(string title, string code, string shown)
+    {
+        var texts = new Catalogue(Languages.Find(code)!, new Hearthvale.Engine.Logging.Logger());
+
+        Assert.Equal(shown, new GameLevelInfo("Sample", title: title).TitleIn(texts));
     }
 
     [Fact]

@@ -92,7 +92,7 @@ internal sealed class HandsOffPlayer
         }
         else
         {
-            Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.Send));
+            Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.Send)!.Value);
         }
     }
 
@@ -104,7 +104,7 @@ internal sealed class HandsOffPlayer
         }
         else
         {
-            Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.Cancel));
+            Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.Cancel)!.Value);
         }
     }
 
@@ -119,7 +119,7 @@ internal sealed class HandsOffPlayer
             }
             else
             {
-                Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.NextBuilding));
+                Tap(KeyBindings.Of(v.Host).KeyOf(InputAction.NextBuilding)!.Value);
             }
         }
         Assert.Equal(name, Focus.Focused?.Name);
@@ -156,8 +156,8 @@ internal sealed class HandsOffPlayer
             return;
         }
         var b = KeyBindings.Of(v.Host);
-        Input.SetKey(b.KeyOf(InputAction.PanUp), forward > 0f);
-        Input.SetKey(b.KeyOf(InputAction.PanDown), forward < 0f);
+        Input.SetKey(b.KeyOf(InputAction.PanUp)!.Value, forward > 0f);
+        Input.SetKey(b.KeyOf(InputAction.PanDown)!.Value, forward < 0f);
     }
 
     private enum Direction
@@ -188,7 +188,7 @@ internal sealed class HandsOffPlayer
             Direction.Down => InputAction.AimDown,
             Direction.Left => InputAction.AimLeft,
             _ => InputAction.AimRight,
-        }));
+        })!.Value);
     }
 
     public void Tap(Key key)

@@ -22,6 +22,21 @@ public sealed class KeyBindingsTests
         return cam.Transform.Position - before;
     }
 
+    private static Logger Recording(List<string> lines)
+    {
+        var log = new Logger();
+        log.Logged += (_, line) => lines.Add(line);
+        return log;
+    }
+
+    /// <summary>A village started on a save that holds this key table.</summary>
+    private static VillageHost StartedWith(string stored, Logger log)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetString(KeyBindings.StoreKey, stored);
+        return new VillageHost(store, log);
+    }
+
     [Fact]
     public void AKeyBoundAgainIsStoredAndStillDoesItsActionAfterARestart()
     {
@@ -84,24 +99,90 @@ public sealed class KeyBindingsTests
     }
 
     [Theory]
-    [InlineData("PanLeft=W")]
     [InlineData("PanLeft=Nonsense")]
     [InlineData("Fly=F")]
     [InlineData("PanLeft")]
     [InlineData("PanLeft=Digit1")]
     public void AStoredTableThatCannotBeUsedGivesTheDefaultsAndAWarning(string stored)
     {
-        var store = new MemoryPrefsStore();
-        store.SetString(KeyBindings.StoreKey, stored);
         var lines = new List<string>();
-        using var log = new Logger();
-        log.Logged += (_, line) => lines.Add(line);
-        using var v = new VillageHost(store, log);
+        using var log = Recording(lines);
+        using var v = StartedWith(stored, log);
 
         var bindings = KeyBindings.Of(v.Host);
 
         Assert.Equal(Key.A, bindings.KeyOf(InputAction.PanLeft));
         Assert.Equal(Key.W, bindings.KeyOf(InputAction.PanUp));
         Assert.Contains(lines, l => l.Contains("key bindings", StringComparison.Ordinal) && l.Contains(stored, StringComparison.Ordinal));
+    }
+
+    /// <summary>The table the game stored before it had "Send home", with H given to panning up.</summary>
+    private const string TableUsingH = "PanUp=H;PanDown=S;PanLeft=A;PanRight=D;AimUp=Up;AimDown=Down;AimLeft=Left;AimRight=Right;"
+        + "Send=Enter;Cancel=Escape;NextBuilding=Tab;ZoomIn=Equals;ZoomOut=Minus";
+
+    [Theory]
+    // A table from before "Send home" that already uses H: every key stays, and "Send home" has none.
+    [InlineData(TableUsingH, "PanUp=H;SendHome=", false)]
+    // The same table without H: "Send home" takes its own key.
+    [InlineData("PanUp=W;PanDown=S", "PanUp=W;SendHome=H", false)]
+    // A table that names only some actions: the others take their keys where they are free.
+    [InlineData("PanLeft=W", "PanLeft=W;PanUp=;PanRight=D", false)]
+    // One key twice: the first action keeps it, the second has none, the rest of the table holds.
+    [InlineData("PanLeft=F;PanRight=F;ZoomIn=G", "PanLeft=F;PanRight=;ZoomIn=G;PanUp=W", true)]
+    // A pair that cannot be read is left out; the readable ones hold.
+    [InlineData("PanLeft=F;ZoomIn=Banana", "PanLeft=F;ZoomIn=Equals", true)]
+    public void AStoredTableKeepsEveryKeyItCanAndLeavesWhatItCannotGiveWithoutOne(string stored, string expected, bool warns)
+    {
+        var lines = new List<string>();
+        using var log = Recording(lines);
+        using var v = StartedWith(stored, log);
+
+        var bindings = KeyBindings.Of(v.Host);
+
+        foreach (var pair in expected.Split(';'))
+        {
+            var (action, key) = (Enum.Parse<InputAction>(pair.Split('=')[0]), pair.Split('=')[1]);
+            Assert.Equal(key.Length == 0 ? null : Enum.Parse<Key>(key), bindings.KeyOf(action));
+        }
+        Assert.Equal(warns, lines.Any(l => l.Contains("[WARNING]", StringComparison.Ordinal) && l.Contains("key bindings", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AnActionLeftWithoutAKeyStaysSoAcrossARestartDoesNothingAndTakesAKeyWhenGivenOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("hearthvale-bindings-").FullName;
+        try
+        {
+            using (var first = new VillageHost(new SqlitePrefsStore(folder, Logger.Silent)))
+            {
+                first.Host.Prefs.SetString(KeyBindings.StoreKey, TableUsingH);
+                first.Run(0.1f);
+            }
+            using (var second = new VillageHost(new SqlitePrefsStore(folder, Logger.Silent)))
+            {
+                var bindings = KeyBindings.Of(second.Host);
+                Assert.Null(bindings.KeyOf(InputAction.SendHome));
+                // Moving panning off H frees it, yet the player's table still gives "Send home" no key.
+                Assert.True(bindings.Rebind(InputAction.PanUp, Key.W).Done);
+                second.Run(0.1f);
+            }
+            using (var third = new VillageHost(new SqlitePrefsStore(folder, Logger.Silent)))
+            {
+                var bindings = KeyBindings.Of(third.Host);
+                Assert.Equal(Key.W, bindings.KeyOf(InputAction.PanUp));
+                Assert.Null(bindings.KeyOf(InputAction.SendHome));
+                third.Host.Input.SetKey(Key.H, true);
+                third.Host.Step(VillageHost.Dt);
+                Assert.False(bindings.Pressed(third.Host.Input, InputAction.SendHome));
+                third.Host.Input.SetKey(Key.H, false);
+                Assert.True(bindings.Rebind(InputAction.SendHome, Key.H).Done);
+                Assert.Equal(Key.H, bindings.KeyOf(InputAction.SendHome));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -30,7 +30,7 @@ public sealed class UiNavigatorTests : IDisposable
             "options" => GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { }),
             "shop" => GameWindowDirectory.OpenShopWindow(),
             "about" => AboutWindow.Open(),
-            "confirm" => ConfirmWindow.Ask("Start this village over?", () => { }),
+            "confirm" => ConfirmWindow.Ask(ShellScene.StartOverQuestion, ShellScene.StartOverAnswer, ShellScene.KeepPlayingAnswer, () => { }),
             "quit" => GameWindowDirectory.OpenQuitConfirm(),
             "won" => GameWindowDirectory.OpenEndGameWindow(true, new GameLevelInfo("Village"), () => { }),
             _ => throw new ArgumentOutOfRangeException(nameof(which)),

@@ -28,7 +28,7 @@ public class ReserveGainTests
         Assert.False(gains[1].IsShowing);
         Assert.False(gains[2].IsShowing);
         // It belongs to the wood counter's chip and starts just under it.
-        Assert.Same(world.Reserve.resourceAmountTexts[0].Transform.Parent, wood.Transform.Parent);
+        Assert.Equal("WoodChip", wood.Transform.Parent!.GameObject.Name);
         var start = ((RectTransform)wood.Transform).AnchoredPosition.Y;
         world.Run(0.4f);
         Assert.True(((RectTransform)wood.Transform).AnchoredPosition.Y > start + 8f, "the +3 does not rise");

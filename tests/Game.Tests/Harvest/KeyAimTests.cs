@@ -91,7 +91,7 @@ public class KeyAimTests
         Assert.True(onScreen.Y > handTop, $"the marker is drawn at {onScreen.Y}, behind the hand");
 
         var from = worker.Transform.Position;
-        v.Host.Input.TapKey(KeyBindings.Of(v.Host).KeyOf(InputAction.Send));
+        v.Host.Input.TapKey(KeyBindings.Of(v.Host).KeyOf(InputAction.Send)!.Value);
         v.Run(2f);
         Assert.False(deck.HoldingCard);
         Assert.True(Vector3.Distance(worker.Transform.Position, spot) < Vector3.Distance(from, spot) - 1f, "the worker did not set out for the marker");

@@ -19,13 +19,7 @@ public class WorkerCardTests
     /// <summary>A village whose first <paramref name="houses"/> plots stand built, so it starts with that many workers.</summary>
     private static VillageHost VillageWith(int houses)
     {
-        var store = new MemoryPrefsStore();
-        for (var i = 3; i <= houses; i++)
-        {
-            store.SetInt($" Village_House_{i:00}_Level", 0);
-            store.SetInt($" Village_House_{i:00}_LevelDataIndex", 0);
-        }
-        var village = new VillageHost(store);
+        var village = new VillageHost(VillageHost.BuiltHouses(houses));
         village.Host.Input.SetPointer(new Vector2(640f, 600f), false);
         village.Run(0.6f);
         return village;

@@ -48,6 +48,7 @@ public sealed class ControlsWindowTests : IDisposable
         Assert.Equal("W", KeyText(InputAction.PanUp));
         Assert.Equal("Esc", KeyText(InputAction.Cancel));
         Assert.Equal("+", KeyText(InputAction.ZoomIn));
+        Assert.Equal("H", KeyText(InputAction.SendHome));
         Assert.NotNull(game.FindShowing("Bind_NextBuilding"));
     }
 
@@ -56,6 +57,8 @@ public sealed class ControlsWindowTests : IDisposable
     [InlineData(Key.A, false, "W", "A is already used for Pan left")]
     [InlineData(Key.Digit3, false, "W", "3 is kept for taking a card")]
     [InlineData(Key.F12, false, "W", "F12 is kept for screenshots")]
+    [InlineData(Key.LeftShift, false, "W", "Shift is kept for taking several cards")]
+    [InlineData(Key.H, false, "W", "H is already used for Send home")]
     public void ARowsButtonWaitsForTheNextKeyAndBindsItOrShowsWhyNot(Key key, bool bound, string shown, string message)
     {
         game.Tap("Bind_PanUp");

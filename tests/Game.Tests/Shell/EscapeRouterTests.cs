@@ -10,6 +10,9 @@ public sealed class EscapeRouterTests
 {
     private static readonly (string Situation, EscapeAction Expected)[] Cases =
     {
+        // A question on screen takes its safe answer before anything behind it, even with the back button off.
+        ("card held under the start over question", EscapeAction.WindowClosed),
+        ("start over question over the win window", EscapeAction.WindowClosed),
         ("card held", EscapeAction.CardPutBack),
         ("card held over the options", EscapeAction.CardPutBack),
         ("panel open", EscapeAction.PanelClosed),
@@ -49,6 +52,16 @@ public sealed class EscapeRouterTests
         var ui = w.Ui;
         switch (situation)
         {
+            case "card held under the start over question":
+                OpenOptions(w);
+                w.TakeCard();
+                AskStartOver(w);
+                break;
+            case "start over question over the win window":
+                w.Enter(w.Won);
+                OpenOptions(w);
+                AskStartOver(w);
+                break;
             case "card held":
                 w.TakeCard();
                 break;
@@ -106,6 +119,17 @@ public sealed class EscapeRouterTests
         var open = w.Ui.Manager.OpenWindows;
         switch (situation)
         {
+            case "card held under the start over question":
+                Assert.False(ui.Confirm.IsOpen);
+                Assert.True(ui.Options.IsOpen);
+                Assert.True(w.Deck.HoldingCard);
+                Assert.Same(w.InGame, w.Machine.CurrentState);
+                break;
+            case "start over question over the win window":
+                Assert.False(ui.Confirm.IsOpen);
+                Assert.True(ui.Options.IsOpen);
+                Assert.Same(w.Won, w.Machine.CurrentState);
+                break;
             case "card held":
                 Assert.False(w.Deck.HoldingCard);
                 Assert.False(ui.PauseMenu.IsOpen);
@@ -219,6 +243,14 @@ public sealed class EscapeRouterTests
         w.Escape();
         w.Tap("ConfirmButton");
         Assert.True(w.Host.HasQuit);
+    }
+
+    // Pressed rather than tapped, so a card held by key stays in hand.
+    private static void AskStartOver(PauseWorld w)
+    {
+        w.Ui.Options.Transform.Find(Game.Content.Shell.ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+        w.Run(0.4f);
+        Assert.True(w.Ui.Confirm.IsOpen);
     }
 
     private static void OpenOptions(PauseWorld w)

@@ -57,6 +57,48 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(shop.m_uiGallery.IsOpen);
     }
 
+    [Theory]
+    [InlineData(0, "Cart of logs", "+60 wood", "40 coins")]
+    [InlineData(1, "Cart of stone", "+45 stone", "50 coins")]
+    [InlineData(2, "Sacks of wheat", "+50 wheat", "40 coins")]
+    [InlineData(3, "Free cart", "+20 wood\n+15 stone\n+15 wheat", "Watch a video")]
+    public void Every_item_says_what_it_gives_and_what_it_costs(int index, string name, string gives, string costs)
+    {
+        var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
+        shell.Seconds(0.3f);
+        var item = gallery.Items[index];
+
+        string Text(string part) => item.Transform.Find(part)!.GameObject.GetComponent<TextLabel>()!.Text;
+
+        Assert.Equal((name, gives, costs), (Text("Name"), Text("Gives"), Text("Price")));
+        var bought = item.GetComponent<ShopOffer>();
+        if (bought != null)
+        {
+            // The words follow what the item really pays and delivers.
+            Assert.Equal(ShopOffer.PriceText(bought.m_price), costs);
+            Assert.Equal(ShopOffer.GivesText(bought.m_bundle), gives);
+        }
+        else
+        {
+            Assert.Equal(ShopOffer.GivesText(item.GetComponent<ShopRewardedOffer>()!.m_bundle), gives);
+        }
+    }
+
+    [Fact]
+    public void The_free_carts_picture_shows_each_resource_of_its_mix()
+    {
+        var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
+        shell.Seconds(0.3f);
+        var free = gallery.Items[3];
+        var images = new List<Image>();
+        free.GetComponentsInChildren(images);
+        var shown = images.Where(i => i.GameObject != free).Select(i => i.Sprite?.Name).ToList();
+
+        Assert.Contains("icon_wood", shown);
+        Assert.Contains("icon_stone", shown);
+        Assert.Contains("icon_wheat", shown);
+    }
+
     [Fact]
     public void Every_items_texts_lie_inside_it_and_clear_of_one_another()
     {

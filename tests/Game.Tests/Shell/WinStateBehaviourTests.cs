@@ -62,6 +62,25 @@ public sealed class WinStateBehaviourTests : IDisposable
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    // Quarry is the game's last: its first comes next, not the player's Orchard.
+    [InlineData(1, "Meadow")]
+    [InlineData(2, "Meadow")]
+    [InlineData(0, "Quarry")]
+    public void AfterTheGamesLastVillageItsFirstComesAgainBeforeAnyPlayersVillage(int won, string expected)
+    {
+        using var players = new ShellWorld(ownLevels: 2);
+        players.Play(players.Levels[won]);
+        players.Enter(players.InGame);
+        players.Enter(players.Won);
+
+        players.PressButton(players.WinScreen);
+        players.Frames(2);
+
+        Assert.Equal(expected, players.CurrentLevel?.SceneName);
+        Assert.Empty(players.Errors);
+    }
+
     [Fact]
     public void AWonLevelOutsideTheCollectionPublishesZeroAndItsButtonLoadsNothing()
     {

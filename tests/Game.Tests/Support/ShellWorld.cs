@@ -28,9 +28,12 @@ public sealed class ShellWorld : IDisposable
 
     private readonly Dictionary<string, int> builds = new(StringComparer.Ordinal);
     private readonly List<GameObject> shellRoots = new();
+    private readonly int ownLevelCount;
 
-    public ShellWorld(bool withShopWindow = true)
+    /// <param name="ownLevels">How many of the levels, from the first, are the game's own; the rest stand for players' villages.</param>
+    public ShellWorld(bool withShopWindow = true, int ownLevels = int.MaxValue)
     {
+        ownLevelCount = ownLevels;
         Host = new EngineHost(new HostOptions { Log = LogSink });
         HearthvaleGame.BuildServices(Host);
         LogSink.Logged += (level, line) => Lines.Add((level, line));
@@ -180,6 +183,7 @@ public sealed class ShellWorld : IDisposable
         Won = Machine.AddState("Won", new WinStateBehaviour
         {
             m_allLevels = AllLevels,
+            m_ownLevelCount = ownLevelCount,
             m_currentLevelScriptableData = LevelValue,
             m_moneyAmountScriptableData = Money,
         });

@@ -17,6 +17,18 @@ public sealed class VillageHost : IDisposable
         HearthvaleGame.Start(Host);
     }
 
+    /// <summary>A save whose plots 3 to <paramref name="houses"/> stand built (1 and 2 always do), of house type <paramref name="type"/>(plot), the first type unless given.</summary>
+    public static MemoryPrefsStore BuiltHouses(int houses, Func<int, int>? type = null)
+    {
+        var store = new MemoryPrefsStore();
+        for (var i = 3; i <= houses; i++)
+        {
+            store.SetInt($" Village_House_{i:00}_Level", 0);
+            store.SetInt($" Village_House_{i:00}_LevelDataIndex", type?.Invoke(i) ?? 0);
+        }
+        return store;
+    }
+
     public EngineHost Host { get; }
 
     public IPrefsStore Store { get; }

@@ -1,8 +1,10 @@
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.UI;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Timelapse;
@@ -93,6 +95,66 @@ public class TimelapsePlayerTests
         house.OnUpgradeButton();
         v.Run(2f);
         Assert.Equal(4, v.Get<TimelapseRecorder>().Record.Count);
+    }
+
+    [Fact]
+    public void TodaysLabelsBarsAndHudButtonsHideWhileItPlaysAndALineSaysHowFarIntoTheVillagesLifeEachSnapshotIs()
+    {
+        using var v = new VillageHost(Funded(1000));
+        v.Run(0.2f);
+        var house = v.Host.Find("House_03")!.GetComponent<House>()!;
+        house.PointerClickHandler();
+        house.OnBuildButton();
+        v.Run(2f);
+        var shell = v.Host.Services.Get<ShellContext>()!.Ui;
+        var node = v.Host.FindObjectsOfType<ResourceInstance>().First();
+        // A bar over a node harvested today, and the loads over the workers.
+        node.regrowthProgressUI.GameObject.SetActive(true);
+        var loads = v.Get<VillagersManager>().Villagers.Select(w => w.collectedResourcesText.GameObject.GetComponentInParent<Canvas>()!).ToList();
+        var todays = loads.Append(node.regrowthProgressUI).ToList();
+        var shop = shell.GameplayLayer.Transform.Find(ShellUiBuilder.ShopButtonName)!;
+        var player = v.Get<TimelapsePlayer>();
+        var record = v.Get<TimelapseRecorder>().Record!;
+        Assert.All(todays, c => Assert.True(c.IsActiveAndEnabled));
+
+        Assert.True(player.Play());
+        v.Run(0.05f);
+
+        Assert.All(todays, c => Assert.False(c.IsActiveAndEnabled, $"{c.GameObject.Name} shows over the replay"));
+        Assert.Equal(0f, CanvasGroup.EffectiveAlpha(shop));
+        Assert.Equal(0f, CanvasGroup.EffectiveAlpha(shell.CoinsText.Transform));
+        Assert.False(CanvasGroup.AllowsPointer(shop));
+        var line = v.Host.Find(ReplayCaptionBuilder.LineName)!;
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Equal(TimelapseAge.Line(record.Seconds(0), now: false), line.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(line.GetComponent<TextLabel>()!.Text, player.Line);
+        while (player.IsPlaying && player.FrameIndex < player.FrameCount - 1)
+        {
+            v.Host.Step(1f / 30f);
+        }
+        // The last snapshot is the village now.
+        Assert.StartsWith("Now, ", player.Line);
+
+        player.Stop();
+        v.Run(0.05f);
+        Assert.All(todays, c => Assert.True(c.IsActiveAndEnabled, $"{c.GameObject.Name} stays hidden after the replay"));
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(shop));
+        Assert.True(CanvasGroup.AllowsPointer(shop));
+        Assert.False(line.ActiveInHierarchy);
+        Assert.Null(player.Line);
+    }
+
+    [Theory]
+    [InlineData(0u, "0 s")]
+    [InlineData(59u, "59 s")]
+    [InlineData(60u, "1 min")]
+    [InlineData(3599u, "59 min")]
+    [InlineData(3600u, "1 h 00 min")]
+    [InlineData(3725u, "1 h 02 min")]
+    public void ASnapshotsAgeReadsInSecondsMinutesOrHours(uint seconds, string expected)
+    {
+        Assert.Equal(expected, TimelapseAge.Age(seconds));
+        Assert.Equal(expected + " into the village's life", TimelapseAge.Line(seconds, now: false));
     }
 
     [Fact]

@@ -80,29 +80,56 @@ public class FirstStepsTests
         var store = new MemoryPrefsStore();
         using (var play = new Play(store))
         {
+            var guide = play.Hints.storehouse!;
+            var name = play.Village.Host.Find(ReserveBuilder.StorehouseLabelName)!;
             Assert.True(play.BannerShown);
             Assert.Equal(FirstSteps.HINTS[0], play.Hints.Hint);
             Assert.Equal(FirstSteps.HINTS[0], play.Hints.hintText.Text);
 
             play.SendWorker(play.TreeInView().Transform.Position);
             Assert.Equal(1, play.Hints.Step);
-            Assert.Equal(FirstSteps.HINTS[1], play.Hints.hintText.Text);
             Assert.Equal(1, store.GetInt(StepKey, -1));
+            // The storehouse is no use to a worker still walking empty: the hint waits for a full load.
+            Assert.Equal(FirstSteps.GATHERING_TEXT, play.Hints.Hint);
+            Assert.False(name.ActiveInHierarchy);
+            Assert.Equal(0f, guide.Glow);
+            play.Village.RunUntil(() => play.Worker.TotalCollected > 0, 60f, "the first swing");
+            Assert.Equal(FirstSteps.GATHERING_TEXT, play.Hints.Hint);
+
+            play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
+            play.Village.Run(0.1f);
+            Assert.Equal(FirstSteps.HINTS[1], play.Hints.Hint);
+            Assert.True(name.ActiveInHierarchy);
+            Assert.True(guide.Glow > 0f, "the storehouse does not glow");
 
             // Chopping is not storing: the hint waits for the load to reach the reserve.
-            play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
-            Assert.Equal(1, play.Hints.Step);
             play.SendWorker(play.Village.Get<ReserveController>().Transform.Position);
             play.Village.RunUntil(() => play.Hints.Step == 2, 30f, "the offload");
             Assert.True(ReserveController.Instance!.GetResourceCount(0) > 0);
-            Assert.Equal(FirstSteps.HINTS[2], play.Hints.hintText.Text);
+            Assert.Equal(FirstSteps.HINTS[2], play.Hints.Hint);
             Assert.True(play.BannerShown);
+            Assert.False(name.ActiveInHierarchy);
+            Assert.Equal(0f, guide.Glow);
+            Assert.False(play.Hints.GoalShown);
 
+            // The goal waits for the first house the player builds.
+            ReserveController.Instance.OffloadResources(new[] { 500, 500, 500 });
             play.TapAPlot();
-            Assert.Equal(3, play.Hints.Step);
+            Assert.Equal(FirstSteps.GOAL_STEP, play.Hints.Step);
             Assert.Null(play.Hints.Hint);
             Assert.False(play.BannerShown);
-            Assert.Equal(3, store.GetInt(StepKey, -1));
+            Assert.False(play.Hints.GoalShown);
+            play.Village.Get<EntityUpgradeView>().buildButton!.Press();
+            play.Village.Run(2f);
+            Assert.Equal(FirstSteps.HINTS[3], play.Hints.Hint);
+            Assert.True(play.Hints.GoalShown);
+
+            play.Village.Run(FirstSteps.GOAL_SECONDS);
+            Assert.True(play.Hints.Finished);
+            Assert.Null(play.Hints.Hint);
+            Assert.False(play.BannerShown);
+            Assert.True(play.Hints.GoalShown);
+            Assert.Equal(FirstSteps.HINTS.Length, store.GetInt(StepKey, -1));
         }
 
         using (var again = new Play(store))
@@ -110,6 +137,70 @@ public class FirstStepsTests
             Assert.False(again.BannerShown);
             Assert.Null(again.Hints.Hint);
         }
+    }
+
+    [Fact]
+    public void OpeningTheFiresPanelReadsTheGoal()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(StepKey, FirstSteps.GOAL_STEP);
+        store.SetInt(" Village_House_03_Level", 0);
+        using var play = new Play(store);
+        Assert.Equal(FirstSteps.HINTS[3], play.Hints.Hint);
+
+        play.Village.Get<FireplaceController>().PointerClickHandler();
+        play.Village.Run(0.2f);
+
+        Assert.True(play.Hints.Finished);
+        Assert.True(play.Hints.GoalShown);
+    }
+
+    [Fact]
+    public void WhereverTheViewIsTheBannerCoversNeitherTheStorehousesNameNorTheWorkersLoad()
+    {
+        using var play = new Play();
+        play.SendWorker(play.TreeInView().Transform.Position);
+        play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
+        play.Village.Run(0.1f);
+        Assert.Equal(FirstSteps.HINTS[1], play.Hints.Hint);
+        var camera = Engine.Rendering.Camera.GetMain(play.Village.Host)!;
+        var start = camera.Transform.Position;
+        var banner = (Engine.UI.RectTransform)play.Hints.banner.Transform;
+        var hand = Box(play.Village.Get<DeckManager>().rectTransform);
+        var labels = new[]
+        {
+            (Engine.UI.RectTransform)play.Village.Host.Find(ReserveBuilder.StorehouseLabelName)!.Transform,
+            (Engine.UI.RectTransform)play.Worker.collectedResourcesText.GameObject.GetComponentInParent<Engine.UI.Canvas>()!.Transform,
+        };
+        var movedDown = 0;
+
+        // The view drawn back step by step, so the storehouse and the worker rise up the screen past the banner's place.
+        for (var back = 0f; back <= 14f; back += 0.5f)
+        {
+            camera.Transform.Position = start + new Vector3(0f, 0f, -back);
+            play.Village.Host.Step(VillageHost.Dt);
+            play.Village.Host.Step(VillageHost.Dt);
+            var box = Box(banner);
+            foreach (var label in labels)
+            {
+                var seen = OnScreen(camera, label);
+                Assert.False(Overlap(box, seen), $"{back} units back the banner ({box.Min}-{box.Max}) covers {label.GameObject.Name} ({seen.Min}-{seen.Max})");
+            }
+            if (play.Hints.placement!.Low)
+            {
+                movedDown++;
+                Assert.True(box.Min.Y > hand.Max.Y + 40f, "the banner sits on the hand or the line over a taken card");
+            }
+        }
+
+        Assert.True(movedDown > 0, "no view put a label where the banner stands");
+        camera.Transform.Position = start;
+        play.Village.Run(0.1f);
+        Assert.False(play.Hints.placement!.Low);
+
+        // The glow breathing and the banner finding its place cost a steady frame nothing.
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => play.Village.Host.RunFrames(30, VillageHost.Dt)));
+        Assert.True(play.Hints.storehouse!.Shown);
     }
 
     [Fact]
@@ -162,6 +253,25 @@ public class FirstStepsTests
         Assert.True(box.Min.Y > play.Village.Host.Screen.Height * 0.6f, "the banner is not near the top");
         Assert.False(play.Hints.banner.GetComponent<Engine.UI.Image>()!.RaycastTarget);
     }
+
+    // A label over the world as the camera puts it on the screen.
+    private static (Vector2 Min, Vector2 Max) OnScreen(Engine.Rendering.Camera camera, Engine.UI.RectTransform label)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        label.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (min, max);
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     private static (Vector2 Min, Vector2 Max) Box(Engine.UI.RectTransform rect)
     {

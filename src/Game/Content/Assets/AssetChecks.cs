@@ -63,6 +63,52 @@ public sealed class AssetChecks
 
     public int Whole(string field, int? value) => Given(field, value, "a whole number");
 
+    /// <summary>The file these checks name in their messages.</summary>
+    public string File => file;
+
+    public float Between(string field, float? value, float min, float max)
+    {
+        var expected = $"a number from {Number(min)} to {Number(max)}";
+        var v = Given(field, value, expected);
+        if (!(v >= min && v <= max))
+        {
+            throw Bad(field, expected, v);
+        }
+        return v;
+    }
+
+    public int Between(string field, int? value, int min, int max)
+    {
+        var expected = $"a whole number from {min} to {max}";
+        var v = Given(field, value, expected);
+        if (v < min || v > max)
+        {
+            throw Bad(field, expected, v);
+        }
+        return v;
+    }
+
+    /// <summary>One line of at most <paramref name="max"/> letters, trimmed.</summary>
+    public string Line(string field, string? value, int max)
+    {
+        Text(field, value);
+        var trimmed = value!.Trim();
+        if (trimmed.Length > max || trimmed.Any(char.IsControl))
+        {
+            throw new AssetException(file, field, $"expected one line of at most {max} letters, got \"{Shortened(value)}\"");
+        }
+        return trimmed;
+    }
+
+    /// <summary>A text as a message shows it: at most 40 letters, the rest cut.</summary>
+    public static string Shortened(string text)
+    {
+        var oneLine = new string(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
+        return oneLine.Length <= 40 ? oneLine : oneLine[..40] + "...";
+    }
+
+    private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+
     public int InRange(string field, int? value, int count)
     {
         var expected = $"an index from 0 to {count - 1}";
@@ -101,6 +147,8 @@ public sealed class AssetChecks
             throw new AssetException(file, field, $"expected at least {count} entries ({why}), {got}");
         }
     }
+
+    public AssetException Fault(string field, string expected) => new(file, field, expected);
 
     public void Text(string field, string? value)
     {

@@ -18,9 +18,11 @@ public static partial class AssetReader
     /// <summary>Where the game's tables live: the assets folder beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static T Read<T>(string folder, string fileName) where T : class
+    /// <summary>Reads <paramref name="fileName"/> of <paramref name="folder"/>; its faults name it as <paramref name="label"/> when given (a player's table, say, by its place in the data folder).</summary>
+    public static T Read<T>(string folder, string fileName, string? label = null) where T : class
     {
         var path = Path.Combine(folder, fileName);
+        var shown = label ?? fileName;
         string text;
         try
         {
@@ -28,9 +30,9 @@ public static partial class AssetReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetException(fileName, "cannot be read: " + WhyUnreadable(folder, path, e), e);
+            throw new AssetException(shown, "cannot be read: " + WhyUnreadable(folder, path, e), e);
         }
-        return Parse<T>(fileName, text);
+        return Parse<T>(shown, text);
     }
 
     public static T Parse<T>(string fileName, string text) where T : class

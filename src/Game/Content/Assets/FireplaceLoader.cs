@@ -8,6 +8,9 @@ namespace Hearthvale.Game.Content.Assets;
 /// <summary>Reads the fire's level table and the fog's look, checking what the fire relies on.</summary>
 public static class FireplaceLoader
 {
+    /// <summary>The most levels a fire's table may hold.</summary>
+    public const int MaxLevels = 32;
+
     public static FireplaceLevelsSO LoadLevels(string folder, int modelCount) => LoadLevels(folder, FireplaceFile.FileName, modelCount);
 
     /// <summary>A fire table of another name, as a level's row names it.</summary>
@@ -18,11 +21,20 @@ public static class FireplaceLoader
     {
         var check = new AssetChecks(fileName);
         check.NotEmpty("levels", file.Levels);
-        var levels = new FireplaceLevel[file.Levels!.Length];
+        if (file.Levels!.Length > MaxLevels)
+        {
+            throw check.Fault("levels", $"expected at most {MaxLevels} levels, got {file.Levels.Length}");
+        }
+        var levels = new FireplaceLevel[file.Levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
             var l = check.Entry($"levels[{i}]", file.Levels[i]);
+            // The light never reaches past the ground, so the walkable surface stays the size of a village.
             var radius = check.Positive($"levels[{i}].activeRadius", l.ActiveRadius);
+            if (radius > VillageScene.GroundRadius)
+            {
+                throw check.Fault($"levels[{i}].activeRadius", $"expected at most {VillageScene.GroundRadius.ToString(CultureInfo.InvariantCulture)}, the ground's edge, got {radius.ToString(CultureInfo.InvariantCulture)}");
+            }
             if (i > 0 && radius < levels[i - 1].ActiveRadius)
             {
                 var before = levels[i - 1].ActiveRadius.ToString(CultureInfo.InvariantCulture);
@@ -47,9 +59,9 @@ public static class FireplaceLoader
 
     public static FogPropertiesSO LoadFog(string folder) => BuildFog(AssetReader.Read<FogFile>(folder, FogFile.FileName));
 
-    public static FogPropertiesSO BuildFog(FogFile file)
+    public static FogPropertiesSO BuildFog(FogFile file, string fileName = FogFile.FileName)
     {
-        var check = new AssetChecks(FogFile.FileName);
+        var check = new AssetChecks(fileName);
         var tint = check.Colour("tint", file.Tint);
         return new FogPropertiesSO
         {
@@ -68,25 +80,25 @@ public static class FireplaceLoader
     {
         if (entry == null)
         {
-            throw new AssetException(FogFile.FileName, field, "missing, expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
+            throw check.Fault(field, "missing, expected a texture: { \"kind\": \"perlin\" or \"value\", \"size\", \"cells\", \"seed\" }");
         }
         var size = check.Positive($"{field}.size", entry.Size);
         var cells = check.Positive($"{field}.cells", entry.Cells);
         var seed = check.Whole($"{field}.seed", entry.Seed);
         if (size > 1024 || cells > size)
         {
-            throw new AssetException(FogFile.FileName, $"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {size} and {cells}");
+            throw check.Fault($"{field}.size", $"expected a size up to 1024 with no more cells than pixels, got {size} and {cells}");
         }
         if (!(entry.Floor >= 0f && entry.Floor < 1f))
         {
-            throw new AssetException(FogFile.FileName, $"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor.ToString(CultureInfo.InvariantCulture)}");
+            throw check.Fault($"{field}.floor", $"expected a brightness from 0 up to (not including) 1, got {entry.Floor.ToString(CultureInfo.InvariantCulture)}");
         }
         var texture = entry.Kind switch
         {
             "perlin" => ProceduralTextures.PerlinNoise(name, size, cells, seed),
             "value" => ProceduralTextures.ValueNoise(name, size, cells, seed),
-            null => throw new AssetException(FogFile.FileName, $"{field}.kind", "missing, expected \"perlin\" or \"value\""),
-            _ => throw new AssetException(FogFile.FileName, $"{field}.kind", $"expected \"perlin\" or \"value\", got \"{entry.Kind}\""),
+            null => throw check.Fault($"{field}.kind", "missing, expected \"perlin\" or \"value\""),
+            _ => throw check.Fault($"{field}.kind", $"expected \"perlin\" or \"value\", got \"{AssetChecks.Shortened(entry.Kind)}\""),
         };
         return entry.Floor > 0f ? Lifted(texture, entry.Floor) : texture;
     }

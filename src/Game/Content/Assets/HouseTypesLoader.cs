@@ -9,6 +9,11 @@ namespace Hearthvale.Game.Content.Assets;
 /// <summary>Turns houses.json into house types, checking every field a house or worker relies on.</summary>
 public static class HouseTypesLoader
 {
+    /// <summary>The most house types, and levels of each, a table may hold.</summary>
+    public const int MaxTypes = 16;
+
+    public const int MaxLevels = 16;
+
     public static HouseLevelsSO[] Load(string folder, int modelCount, Template worker, Func<string, Sprite?> avatar) =>
         Load(folder, HouseTypesFile.FileName, modelCount, worker, avatar);
 
@@ -25,7 +30,11 @@ public static class HouseTypesLoader
         ArgumentNullException.ThrowIfNull(file);
         var check = new AssetChecks(fileName);
         check.NotEmpty("houseTypes", file.HouseTypes);
-        var types = new HouseLevelsSO[file.HouseTypes!.Length];
+        if (file.HouseTypes!.Length > MaxTypes)
+        {
+            throw check.Fault("houseTypes", $"expected at most {MaxTypes} house types, got {file.HouseTypes.Length}");
+        }
+        var types = new HouseLevelsSO[file.HouseTypes.Length];
         for (var t = 0; t < types.Length; t++)
         {
             var entry = file.HouseTypes[t] ?? throw new AssetException(fileName, $"houseTypes[{t}]", "expected an object");
@@ -34,6 +43,10 @@ public static class HouseTypesLoader
             var colour = check.Colour($"{at}.cardColor", entry.CardColor);
             check.NotEmpty($"{at}.levels", entry.Levels);
             var levelCount = entry.Levels!.Length;
+            if (levelCount > MaxLevels)
+            {
+                throw check.Fault($"{at}.levels", $"expected at most {MaxLevels} levels, got {levelCount}");
+            }
             check.AtLeast($"{at}.costs", entry.Costs, levelCount, "one price per level");
             check.AtLeast($"{at}.villagerLevels", entry.VillagerLevels, levelCount, "one worker entry per level");
 

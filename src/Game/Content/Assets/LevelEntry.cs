@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Hearthvale.Game.Content.Assets;
 
-/// <summary>One village of levels.json. Numbers are nullable so a field left out is told from a 0.</summary>
+/// <summary>One village of levels.json, or a player's village file. Numbers are nullable so a field left out is told from a 0.</summary>
 public sealed class LevelEntry
 {
     [JsonPropertyName("scene")]
@@ -27,4 +27,26 @@ public sealed class LevelEntry
 
     [JsonPropertyName("fireplace")]
     public string? Fireplace { get; set; }
+
+    /// <summary>The fog's look; left out, fog.json.</summary>
+    [JsonPropertyName("fog")]
+    public string? Fog { get; set; }
+
+    /// <summary>The village's one line: what makes it play differently. Optional.</summary>
+    [JsonPropertyName("twist")]
+    public string? Twist { get; set; }
+
+    /// <summary>Left out: flat grass everywhere.</summary>
+    [JsonPropertyName("terrain")]
+    public TerrainEntry? Terrain { get; set; }
+
+    [JsonPropertyName("nodes")]
+    public NodesEntry? Nodes { get; set; }
+
+    [JsonPropertyName("light")]
+    public LightEntry? Light { get; set; }
+
+    /// <summary>The loop heard all over the village; left out, "meadow".</summary>
+    [JsonPropertyName("ambience")]
+    public string? Ambience { get; set; }
 }

@@ -1,27 +1,34 @@
 using System.Collections.Frozen;
-using System.Collections.Immutable;
 using Hearthvale.Game.Shell;
-using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Assets;
 
 /// <summary>
 /// Reads levels.json into the villages in play order. Scene names are distinct and hold no "_", since
-/// a village's saved keys start with its scene name and one village's prefix must never match another's.
+/// a village's saved keys start with its scene name and one village's prefix must never match another's;
+/// the game's own never begin "Player", which players' villages do.
 /// </summary>
 public static class LevelsLoader
 {
+    /// <summary>What every player's village's scene begins with.</summary>
+    public const string PlayerScenePrefix = "Player";
+
+    /// <summary>The most coins a village may pay for its win.</summary>
+    public const int MaxCoinsReward = 1000;
+
+    // The menu's village button holds about this many letters beside the village's state.
+    public const int MaxTitleLength = 16;
+
     public static VillageLevelInfo[] Load(string folder) => Build(AssetReader.Read<LevelsFile>(folder, LevelsFile.FileName), folder);
 
-    /// <summary>Checks the table; the house and fire tables it names must be files of <paramref name="folder"/> (none checked when it is null).</summary>
+    /// <summary>Checks the table; the tables it names must be files of <paramref name="folder"/> (none checked when it is null).</summary>
     public static VillageLevelInfo[] Build(LevelsFile file, string? folder)
     {
+        ArgumentNullException.ThrowIfNull(file);
         var check = new AssetChecks(LevelsFile.FileName);
         check.NotEmpty("levels", file.Levels);
         var levels = new VillageLevelInfo[file.Levels!.Length];
         var scenes = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        // The titles are the catalogue's keys: read once, when a level has one.
-        var texts = new Lazy<ImmutableDictionary<string, string>>(() => CatalogueFile.Read(Languages.English));
         for (var i = 0; i < levels.Length; i++)
         {
             var at = $"levels[{i}]";
@@ -29,17 +36,32 @@ public static class LevelsLoader
             var scene = SceneName($"{at}.scene", entry.Scene, check);
             if (!scenes.Add(scene))
             {
-                throw new AssetException(LevelsFile.FileName, $"{at}.scene", $"the scene \"{scene}\" is already a level; expected a name of its own");
+                throw check.Fault($"{at}.scene", $"the scene \"{scene}\" is already a level; expected a name of its own");
             }
-            var title = entry.Title == null ? scene : Title($"{at}.title", entry.Title, texts.Value, check);
-            var reward = entry.CoinsReward == null ? GameLevelInfo.DEFAULT_COINS_REWARD : check.NotNegative($"{at}.coinsReward", entry.CoinsReward);
-            var seed = check.Whole($"{at}.layoutSeed", entry.LayoutSeed);
-            var plots = Plots($"{at}.plotsPerRing", entry.PlotsPerRing, check);
-            var houses = TableName($"{at}.houses", entry.Houses, folder, check);
-            var fire = TableName($"{at}.fireplace", entry.Fireplace, folder, check);
-            levels[i] = new VillageLevelInfo(scene, reward, seed, plots, houses, fire, title);
+            levels[i] = Row(entry, at, scene, scene, name => folder == null || File.Exists(Path.Combine(folder, name)) ? name : null, check, playerMade: false);
         }
         return levels;
+    }
+
+    /// <summary>
+    /// One village of a table or a player's file, its scene already chosen. <paramref name="table"/>
+    /// turns a table's plain file name into the key the game's tables are read by, or says why it cannot.
+    /// </summary>
+    public static VillageLevelInfo Row(LevelEntry entry, string at, string scene, string defaultTitle, Func<string, string?> table, AssetChecks check, bool playerMade)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(check);
+        var prefix = at.Length == 0 ? string.Empty : at + ".";
+        var title = entry.Title == null ? defaultTitle : check.Line($"{prefix}title", entry.Title, MaxTitleLength);
+        var reward = entry.CoinsReward == null ? GameLevelInfo.DEFAULT_COINS_REWARD : check.Between($"{prefix}coinsReward", entry.CoinsReward, 0, MaxCoinsReward);
+        var seed = check.Whole($"{prefix}layoutSeed", entry.LayoutSeed);
+        var plots = Plots($"{prefix}plotsPerRing", entry.PlotsPerRing, check);
+        var houses = Table($"{prefix}houses", entry.Houses, playerMade ? HouseTypesFile.FileName : null, table, check);
+        var fire = Table($"{prefix}fireplace", entry.Fireplace, playerMade ? FireplaceFile.FileName : null, table, check);
+        var fog = Table($"{prefix}fog", entry.Fog, FogFile.FileName, table, check);
+        var land = LandReader.Read(entry, prefix, check) with { FogFile = fog };
+        return new VillageLevelInfo(scene, reward, seed, plots, houses, fire, title, land, playerMade);
     }
 
     private static string SceneName(string field, string? name, AssetChecks check)
@@ -49,34 +71,15 @@ public static class LevelsLoader
         {
             if (!char.IsAsciiLetterOrDigit(c))
             {
-                throw new AssetException(LevelsFile.FileName, field, $"expected letters and digits only (no \"_\", no spaces), got \"{name}\"");
+                throw check.Fault(field, $"expected letters and digits only (no \"_\", no spaces), got \"{AssetChecks.Shortened(name)}\"");
             }
         }
-        // The shell's own keys and scenes go by these names.
-        if (Reserved.Contains(name))
+        // The shell's own keys and scenes go by these names; players' villages by the prefix.
+        if (Reserved.Contains(name) || name.StartsWith(PlayerScenePrefix, StringComparison.OrdinalIgnoreCase))
         {
-            throw new AssetException(LevelsFile.FileName, field, $"\"{name}\" is a name the game keeps for itself; expected another");
+            throw check.Fault(field, $"\"{name}\" is a name the game keeps for itself (as every name beginning \"{PlayerScenePrefix}\"); expected another");
         }
         return name;
-    }
-
-    // The menu's village button holds about this many letters beside the village's state.
-    private const int MaxTitleLength = 16;
-
-    // The key of the title in the game's texts, whose English text is one short line; the texts in the other languages are checked by the tests.
-    private static string Title(string field, string title, ImmutableDictionary<string, string> english, AssetChecks check)
-    {
-        check.Text(field, title);
-        var key = title.Trim();
-        if (!english.TryGetValue(key, out var text))
-        {
-            throw new AssetException(LevelsFile.FileName, field, $"expected the key of one of the game's texts (Texts/GameTexts.resx, such as \"Village.HearthHollow\"), got \"{title}\"");
-        }
-        if (text.Trim().Length > MaxTitleLength || text.Any(char.IsControl))
-        {
-            throw new AssetException(LevelsFile.FileName, field, $"expected the text of \"{key}\" to be one line of at most {MaxTitleLength} letters, got \"{text}\"");
-        }
-        return key;
     }
 
     private static readonly FrozenSet<string> Reserved = new[] { "Shell", "Splash", "Settings" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
@@ -87,35 +90,45 @@ public static class LevelsLoader
         if (plots == null || plots.Length != rings)
         {
             var got = plots == null ? "it is missing" : $"got {plots.Length}";
-            throw new AssetException(LevelsFile.FileName, field, $"expected {rings} whole numbers, one per ring of the fire's light, {got}");
+            throw check.Fault(field, $"expected {rings} whole numbers, one per ring of the fire's light, {got}");
         }
         // The first ring's first two plots stand from the start: a village needs them to begin.
         if (plots[0] < 2)
         {
-            throw new AssetException(LevelsFile.FileName, $"{field}[0]", $"expected at least 2 plots in the first ring (its two first houses stand from the start), got {plots[0]}");
+            throw check.Fault($"{field}[0]", $"expected at least 2 plots in the first ring (its two first houses stand from the start), got {plots[0]}");
         }
         for (var r = 0; r < rings; r++)
         {
             var count = check.NotNegative($"{field}[{r}]", plots[r]);
             if (count > 8)
             {
-                throw new AssetException(LevelsFile.FileName, $"{field}[{r}]", $"expected at most 8 plots in a ring, got {count}");
+                throw check.Fault($"{field}[{r}]", $"expected at most 8 plots in a ring, got {count}");
             }
         }
         return plots;
     }
 
-    private static string TableName(string field, string? name, string? folder, AssetChecks check)
+    /// <summary>A table a row names, as the key it is read by; left out, <paramref name="fallback"/> (required when there is none).</summary>
+    private static string Table(string field, string? name, string? fallback, Func<string, string?> table, AssetChecks check)
     {
+        if (name == null && fallback != null)
+        {
+            return fallback;
+        }
         check.Text(field, name);
-        if (name!.IndexOfAny(new[] { '/', '\\' }) >= 0 || !name.EndsWith(".json", StringComparison.Ordinal))
+        if (!IsPlainName(name!))
         {
-            throw new AssetException(LevelsFile.FileName, field, $"expected the name of a .json table beside levels.json, got \"{name}\"");
+            throw check.Fault(field, $"expected the plain name of a .json table in the same folder (no folders, no paths), got \"{AssetChecks.Shortened(name!)}\"");
         }
-        if (folder != null && !File.Exists(Path.Combine(folder, name)))
-        {
-            throw new AssetException(LevelsFile.FileName, field, $"names \"{name}\", which is not in the assets folder");
-        }
-        return name;
+        var key = table(name!);
+        return key ?? throw check.Fault(field, $"names \"{name}\", which is not in the folder");
     }
+
+    /// <summary>A file name with no folder in it, ending ".json": nothing that could reach outside its folder.</summary>
+    public static bool IsPlainName(string name) =>
+        name.Length is > 5 and <= 64
+        && name.EndsWith(".json", StringComparison.Ordinal)
+        && name.IndexOfAny(new[] { '/', '\\', ':', '\0' }) < 0
+        && !name.StartsWith('.')
+        && name.All(c => !char.IsControl(c));
 }

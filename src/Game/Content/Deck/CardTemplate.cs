@@ -18,15 +18,23 @@ public static class CardTemplate
     public const float Height = 232f;
 
     private const float Inset = 12f;
-    private const float PlateHeight = 128f;
-    private const float BandHeight = 58f;
+    private const float PlateHeight = 120f;
+    private const float BandHeight = 56f;
     private const float MarkerMargin = 7f;
-    private const float LineHeight = 22f;
+    private const float TakenMargin = 12f;
+    private const float LineHeight = 30f;
+
+    /// <summary>The status line's size: 12 pixels or more on an 800×600 window, where the hand is drawn smallest.</summary>
+    public const float LineFontSize = 26f;
 
     public const string BadgeName = "BadgeText";
     public const string LineName = "LineText";
     public const string PatternName = "Pattern";
     public const string CornerName = "CornerShape";
+    public const string NameName = "NameText";
+    public const string TakenName = "TakenMarker";
+    public const string AttentionEdgeName = "AttentionEdge";
+    public const string AttentionIconName = "AttentionIcon";
 
     public static Template Create(CardArt art)
     {
@@ -44,7 +52,9 @@ public static class CardTemplate
         var shiftPivot = Part("ShiftPivot", scalePivot);
         var pivot = Part("Pivot", shiftPivot);
 
-        // The marker sits behind the face and shows as a gold edge round it.
+        // Behind the face, so only their margins show: the pale edge of a taken card, the gold one of the card in hand within it.
+        var takenEdge = Decor(TakenName, pivot, art.Soft, CardArt.TakenEdge, Vector2.Zero, new Vector2(Width + 2f * TakenMargin, Height + 2f * TakenMargin));
+        takenEdge.Enabled = false;
         var marker = Decor("SelectedMarker", pivot, art.Soft, CardArt.MarkerGold, Vector2.Zero, new Vector2(Width + 2f * MarkerMargin, Height + 2f * MarkerMargin));
         marker.Enabled = false;
         Decor("Shadow", pivot, art.Soft, new Color(0f, 0f, 0f, 0.28f), new Vector2(0f, -6f), new Vector2(Width + 2f, Height + 2f));
@@ -61,7 +71,9 @@ public static class CardTemplate
 
         var bandCentre = new Vector2(0f, -Height / 2f + Inset + BandHeight / 2f);
         Decor("InfoBand", pivot, art.Soft, CardArt.Parchment, bandCentre, new Vector2(Width - 2f * Inset, BandHeight));
-        var info = Label("InfoText", pivot, bandCentre, new Vector2(Width - 2f * Inset - 12f, BandHeight), 22f, CardArt.Ink);
+        // The owner's name on the band, and the info text as a small caption under it.
+        var name = Label(NameName, pivot, bandCentre + new Vector2(0f, 13f), new Vector2(Width - 2f * Inset - 12f, 26f), 24f, CardArt.Ink);
+        var info = Label("InfoText", pivot, bandCentre + new Vector2(0f, -14f), new Vector2(Width - 2f * Inset - 12f, 20f), 16f, CardArt.Ink.WithAlpha(0.7f));
         // What a card shows until its owner writes something else.
         info.Text = "Villager";
 
@@ -79,9 +91,18 @@ public static class CardTemplate
         corner.Enabled = false;
 
         var lineCentre = new Vector2(0f, (plateCentre.Y - PlateHeight / 2f + bandCentre.Y + BandHeight / 2f) / 2f);
-        var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 2f * Inset, LineHeight), 20f, Color.White);
+        var line = Label(LineName, pivot, lineCentre, new Vector2(Width - 12f, LineHeight), LineFontSize, Color.White);
         line.OutlineWidth = 1.5f;
         line.OutlineColor = CardArt.Ink.WithAlpha(0.75f);
+
+        // Over the face and along its left side, the part of a card that shows in a crowded hand.
+        var attentionEdge = Decor(AttentionEdgeName, pivot, art.Edge, Color.White, Vector2.Zero, new Vector2(Width, Height));
+        attentionEdge.Enabled = false;
+        // Beside the status line, which is short ("Idle", "Full 4/4") whenever the icon shows, and clear of the plate.
+        var attentionIcon = Decor(AttentionIconName, pivot, null, Color.White, new Vector2(-Width / 2f + 22f, lineCentre.Y), new Vector2(LineHeight + 2f, LineHeight + 2f));
+        attentionIcon.Enabled = false;
+        var tick = Decor("TakenTick", pivot, art.Tick, Color.White, new Vector2(-Width / 2f + 20f, -Height / 2f + 20f), new Vector2(40f, 40f));
+        tick.Enabled = false;
 
         var card = root.AddComponent(new OptionCard
         {
@@ -101,6 +122,11 @@ public static class CardTemplate
             lineText = line,
             patternImage = pattern,
             cornerImage = corner,
+            takenImage = takenEdge,
+            takenTick = tick,
+            nameText = name,
+            attentionEdge = attentionEdge,
+            attentionIcon = attentionIcon,
         });
         root.AddComponent<EventTrigger>()
             .Add(EventTriggerType.PointerEnter, card.OnClick_Enter)

@@ -74,6 +74,9 @@ public static class DeckBuilder
     public static float ScaleFor(float canvasHeight) =>
         canvasHeight > 0f ? Math.Clamp(MaxHeightShare * canvasHeight / DeckHeight, MinScale, 1f) : 1f;
 
+    /// <summary>How high the deck area reaches above the bottom of a canvas of this height, in canvas units.</summary>
+    public static float TopOf(float canvasHeight) => BottomMargin + ScaleFor(canvasHeight) * DeckHeight;
+
     /// <summary>Lays the deck area and its backdrop along the bottom of a canvas of this size at the hand's scale.</summary>
     internal static void Fit(RectTransform deck, RectTransform backdrop, Vector2 canvasSize)
     {

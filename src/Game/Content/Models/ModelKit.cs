@@ -287,4 +287,36 @@ internal static class ModelKit
     }
 
     public static float Range(this Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+
+    /// <summary>Two octaves of smooth noise, 0 to 1, that pick the ground's patch colours.</summary>
+    public static float Patches(float x, float z) => ValueNoise(x * 0.11f, z * 0.11f) * 0.7f + ValueNoise(x * 0.37f + 17f, z * 0.37f) * 0.3f;
+
+    /// <summary>The grass colour of a patch value from <see cref="Patches"/>.</summary>
+    public static Color Grass(float v) => v < 0.42f ? Color.Lerp(Palette.GrassDark, Palette.Grass, v / 0.42f)
+        : Color.Lerp(Palette.Grass, Palette.GrassLight, (v - 0.42f) / 0.58f);
+
+    private static float ValueNoise(float x, float z)
+    {
+        var ix = (int)MathF.Floor(x);
+        var iz = (int)MathF.Floor(z);
+        var fx = x - ix;
+        var fz = z - iz;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        var a = Hash(ix, iz);
+        var b = Hash(ix + 1, iz);
+        var c = Hash(ix, iz + 1);
+        var d = Hash(ix + 1, iz + 1);
+        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
+    }
+
+    private static float Hash(int x, int z)
+    {
+        unchecked
+        {
+            var h = (uint)(x * 374761393 + z * 668265263);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+        }
+    }
 }

@@ -41,6 +41,15 @@ public static class Palette
     public static readonly Color Clearing = Color.FromHex("#B9A077");
     public static readonly Color Soil = Color.FromHex("#7E5C3E");
 
+    // Lands
+    public static readonly Color Water = Color.FromHex("#4C86B4");
+    public static readonly Color WaterDeep = Color.FromHex("#3F74A0");
+    public static readonly Color Ford = Color.FromHex("#7FAFC4");
+    public static readonly Color Snow = Color.FromHex("#EEF2F4");
+    public static readonly Color SnowShade = Color.FromHex("#D8E2EA");
+    public static readonly Color Mud = Color.FromHex("#6F5638");
+    public static readonly Color MudWet = Color.FromHex("#5C4730");
+
     // Wheat
     public static readonly Color Wheat = Color.FromHex("#E8C25A");
     public static readonly Color WheatLight = Color.FromHex("#F3D77E");

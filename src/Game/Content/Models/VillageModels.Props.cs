@@ -169,9 +169,7 @@ public sealed partial class VillageModels
         }
         var mid = (a + c + d) / 3f;
         // Two octaves of smooth noise pick the patch colour; a pinch of per-facet shading on top.
-        var v = ValueNoise(mid.X * 0.11f, mid.Z * 0.11f) * 0.7f + ValueNoise(mid.X * 0.37f + 17f, mid.Z * 0.37f) * 0.3f;
-        var color = v < 0.42f ? Color.Lerp(Palette.GrassDark, Palette.Grass, v / 0.42f)
-            : Color.Lerp(Palette.Grass, Palette.GrassLight, (v - 0.42f) / 0.58f);
+        var color = ModelKit.Grass(ModelKit.Patches(mid.X, mid.Z));
         b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(color, rng, 0.012f));
     }
 
@@ -218,31 +216,6 @@ public sealed partial class VillageModels
             var w0 = halfWidth * (i == 0 ? 1.3f : rng.Range(0.85f, 1.1f));
             var w1 = halfWidth * rng.Range(0.85f, 1.1f) * (i + 1 == steps ? 0.3f : 1f);
             b.AddFlatQuadFacing(p0 - side * w0, p0 + side * w0, p1 + side * w1, p1 - side * w1, Vector3.UnitY, ModelKit.Vary(Palette.Path, rng, 0.04f));
-        }
-    }
-
-    private static float ValueNoise(float x, float z)
-    {
-        var ix = (int)MathF.Floor(x);
-        var iz = (int)MathF.Floor(z);
-        var fx = x - ix;
-        var fz = z - iz;
-        fx = fx * fx * (3f - 2f * fx);
-        fz = fz * fz * (3f - 2f * fz);
-        var a = Hash(ix, iz);
-        var b = Hash(ix + 1, iz);
-        var c = Hash(ix, iz + 1);
-        var d = Hash(ix + 1, iz + 1);
-        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
-    }
-
-    private static float Hash(int x, int z)
-    {
-        unchecked
-        {
-            var h = (uint)(x * 374761393 + z * 668265263);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
         }
     }
 

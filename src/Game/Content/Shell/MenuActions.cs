@@ -21,6 +21,9 @@ public sealed class MenuActions
     /// <summary>How many villages, from the first, the menu lists.</summary>
     public required Func<int> VillagesReached { get; init; }
 
+    /// <summary>The index of the first village players made: it and those after it are always listed.</summary>
+    public int FirstPlayerVillage { get; init; } = int.MaxValue;
+
     /// <summary>What the village at an index holds, shown on its button; without it the buttons show only names.</summary>
     public Func<int, LevelProgress>? Progress { get; init; }
 }

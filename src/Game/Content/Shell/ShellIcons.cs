@@ -52,6 +52,14 @@ internal sealed class ShellIcons
             .Circle(new Vector2(0.42f, 0.29f), 0.06f, Cream)
             .Circle(new Vector2(0.66f, 0.29f), 0.06f, Cream)
             .ToSprite();
+        // A house with an arrow coming down into it: the loads go home.
+        SendHome = RoundButton("icon_send_home", Color.FromHex("#E8A317"))
+            .Polygon(Outline, new(0.24f, 0.5f), new(0.5f, 0.72f), new(0.76f, 0.5f))
+            .RoundedBox(new Vector2(0.5f, 0.37f), new Vector2(0.18f, 0.13f), 0.02f, 0f, Outline)
+            .RoundedBox(new Vector2(0.5f, 0.33f), new Vector2(0.05f, 0.09f), 0.02f, 0f, Color.FromHex("#E8A317"))
+            .Line(new Vector2(0.5f, 0.9f), new Vector2(0.5f, 0.74f), 0.07f, Cream)
+            .Polygon(Cream, new(0.42f, 0.78f), new(0.58f, 0.78f), new(0.5f, 0.68f))
+            .ToSprite();
         // Polygons go counter-clockwise, or the painter fills nothing.
         Lantern = new IconPainter("icon_lantern")
             .Line(new Vector2(0.5f, 0.08f), new Vector2(0.5f, 0.5f), 0.08f, Outline)
@@ -132,6 +140,8 @@ internal sealed class ShellIcons
     public Sprite Pause { get; }
 
     public Sprite Shop { get; }
+
+    public Sprite SendHome { get; }
 
     public Sprite Lantern { get; }
 

@@ -27,6 +27,10 @@ public static class ShellScene
     public const string HudShopState = "ShopFromHud";
     public const string EndingState = "Ending";
 
+    public const string StartOverQuestion = "Start this village over? Its houses, fire and reserve are lost.";
+    public const string StartOverAnswer = "Start over";
+    public const string KeepPlayingAnswer = "Keep playing";
+
     public const string PlayTrigger = "Play";
     public const string WanderState = "Wander";
     public const string ShopTrigger = "Shop";
@@ -66,6 +70,7 @@ public static class ShellScene
         var won = machine.AddState(WonState, new WinStateBehaviour
         {
             m_allLevels = levels.Collection,
+            m_ownLevelCount = levels.OwnCount,
             m_currentLevelScriptableData = levelIndex,
             m_moneyAmountScriptableData = coins,
             m_ending = endingBehaviour,
@@ -95,13 +100,14 @@ public static class ShellScene
             Continue = () => Continue(machine, levels, flow, helper),
             OpenVillage = i => helper.LoadLevel(levels.Levels[i]),
             VillagesReached = () => flow.LevelsReached,
+            FirstPlayerVillage = levels.OwnCount,
             Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
         });
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>
-            ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () =>
+            ConfirmWindow.Ask(StartOverQuestion, StartOverAnswer, KeepPlayingAnswer, () =>
             {
                 // Confirmed is final: the lose window's button plays it again, and a quit before it erases it too.
                 if (LoadingManager.Instance.CurrentLevel is { } current)
@@ -117,6 +123,7 @@ public static class ShellScene
         Choice(ui, ShellUiBuilder.LanguageButtonName, () => settings.Language.NativeName, settings.CycleLanguage);
         services.AddComponent<UiScaleFollower>();
         services.AddComponent<HudBehindMenu>();
+        services.AddComponent<HudBehindReplay>();
         ui.PauseMenu.OptionsRequested += () => OpenOptions(settings);
         ui.PauseMenu.MenuRequested += () => machine.Runner.StartTransition(menu);
         if (ui.Root.GameObject.GetComponent<EscapeRouter>() is { } router)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hearthvale.Engine;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
+using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Shell;
@@ -87,10 +88,9 @@ public static partial class ShellUiBuilder
         {
             var index = i;
             var name = MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture);
-            // The village's name is a text of the catalogue itself (or a plain name, shown as it is).
             var village = villageNames[i];
             villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header,
-                t => t.Format("Menu.Village", index + 1, t.Has(village) ? t.Text(village) : village), () => actions.OpenVillage(index)).GameObject;
+                t => t.Format("Menu.Village", index + 1, GameLevelInfo.Shown(village, t)), () => actions.OpenVillage(index)).GameObject;
             if (actions.Progress != null)
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
@@ -100,6 +100,10 @@ public static partial class ShellUiBuilder
         {
             villages = villages,
             reached = actions.VillagesReached,
+            firstPlayerVillage = actions.FirstPlayerVillage,
+            column = columnRect,
+            firstSlot = slot - villages.Length,
+            slotHeight = MainMenuButtonHeight + MainMenuButtonGap,
             progress = actions.Progress,
             statuses = actions.Progress != null ? statuses : Array.Empty<TextLabel>(),
             icons = actions.Progress != null ? marks : Array.Empty<Image>(),

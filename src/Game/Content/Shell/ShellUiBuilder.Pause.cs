@@ -39,6 +39,7 @@ public static partial class ShellUiBuilder
     {
         var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), "Leave the village?", out var body);
         var message = ShellStyle.Label("Message", body, "Your village is saved.", 30f, ShellStyle.Ink);
+        message.Wrap = true;
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
         window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
         window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
@@ -71,11 +72,18 @@ public static partial class ShellUiBuilder
     }
 
     /// <summary>One of two buttons side by side along the bottom, <paramref name="side"/> −1 for the left one.</summary>
-    private static Button SideButton(string name, Transform body, ShellIcons art, Color color, string caption, float side)
+    private static Button SideButton(string name, Transform body, ShellIcons art, Color color, string caption, float side) =>
+        SideButton(name, body, art, color, caption, side * 125f, 230f, 36f, out _);
+
+    /// <summary>A button along the bottom, centred <paramref name="x"/> from the middle, with its caption.</summary>
+    private static Button SideButton(string name, Transform body, ShellIcons art, Color color, string caption, float x, float width, float fontSize,
+        out TextLabel? label)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(side * 125f, 26f + 43f), new Vector2(230f, 86f));
-        ShellStyle.Caption(name + "Text", go.Transform, caption, 36f);
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(x, 26f + 43f), new Vector2(width, 86f));
+        label = ShellStyle.Caption(name + "Text", go.Transform, caption, fontSize);
+        // A larger text size grows the caption only as far as this, clear of the button's rim.
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(-24f, 0f);
         return Clickable(go, null);
     }
 }

@@ -63,9 +63,11 @@ public static partial class ShellUiBuilder
 
     // The free item after the bought ones: a mixed cart for watching a short video.
     private const string FreeOfferName = "Free cart";
-    // One caption, in two lines as labels do not wrap.
-    private static readonly ImmutableArray<string> FreeOfferCaption = ["Watch a short", "video for", "a free cart"];
+    private const string FreeOfferCost = "Watch a video";
     private static readonly ImmutableArray<int> FreeBundle = [20, 15, 15];
+
+    // What an item gives, green as the "+N" over the counters.
+    private static readonly Color GivesInk = Color.FromHex("#3F7A2A");
 
     private static int ShopItemCount => ShopOffers.Length + 1;
 
@@ -108,14 +110,15 @@ public static partial class ShellUiBuilder
         for (var i = 0; i < ShopOffers.Length; i++)
         {
             var (name, price, wood, stone, wheat) = ShopOffers[i];
-            var item = ShopItem(i, name, price, offerIcons[i % offerIcons.Length], art);
-            var offer = item.AddComponent(new ShopOffer { m_price = price, m_bundle = new[] { wood, stone, wheat }, m_coins = coins });
+            var bundle = new[] { wood, stone, wheat };
+            var item = ShopItem(i, name, price, bundle, offerIcons[i % offerIcons.Length], art);
+            var offer = item.AddComponent(new ShopOffer { m_price = price, m_bundle = bundle, m_coins = coins });
             var button = Clickable(item, () => offer.TryBuy());
             // The keys start on the first offer rather than on the close control above it.
             window.FirstFocus ??= button;
             gallery.AddItem(item);
         }
-        gallery.AddItem(FreeItem(ShopOffers.Length, icons.Wood, art));
+        gallery.AddItem(FreeItem(ShopOffers.Length, icons, art));
         // Closed with the window; the window opens it.
         galleryObject.SetActive(false);
         window.m_uiGallery = gallery;
@@ -123,40 +126,46 @@ public static partial class ShellUiBuilder
         return window;
     }
 
-    private static GameObject ShopItem(int index, string name, int price, Sprite icon, ShellIcons art)
+    private static GameObject ShopItem(int index, string name, int price, int[] bundle, Sprite icon, ShellIcons art)
     {
-        var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
-        item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
-        var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
-        UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
-        ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
-        var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
-        UiLayout.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
+        var item = ItemFrame(index, name, bundle, art, 106f, 40f, out _);
+        ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -60f), 84f);
+        // What it costs, in words beside the coin.
         var priceRow = RectTransform.CreateObject("Price", item.Transform);
-        UiLayout.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(20f, 40f), new Vector2(100f, 44f));
-        priceRow.AddComponent(new TextLabel { Text = price.ToString(CultureInfo.InvariantCulture), FontSize = 32f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
-        ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-26f, 0f), 40f);
+        UiLayout.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(18f, 40f), new Vector2(ItemWidth - 56f, 44f));
+        priceRow.AddComponent(new TextLabel { Text = ShopOffer.PriceText(price), FontSize = 26f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
+        ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-22f, 0f), 36f);
         return item;
     }
 
-    /// <summary>The shop's item paid for with a rewarded video: its caption where the price would be.</summary>
-    private static GameObject FreeItem(int index, Sprite icon, ShellIcons art)
+    /// <summary>The shop's item paid for with a rewarded video: its picture is its mix, one icon per resource, and its cost the video.</summary>
+    private static GameObject FreeItem(int index, Icons icons, ShellIcons art)
     {
-        var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
-        var background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
-        var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
-        UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
-        ShellStyle.Icon("Icon", item.Transform, icon, new Vector2(0.5f, 1f), new Vector2(0f, -70f), 104f);
-        var label = ShellStyle.Label("Name", item.Transform, FreeOfferName, 24f, ShellStyle.Ink);
-        UiLayout.TopBand((RectTransform)label.Transform, 8f, 134f, 36f);
-        // The lines fill the room between the name and the item's foot, where the price sits on the others.
-        for (var line = 0; line < FreeOfferCaption.Length; line++)
+        // A smaller picture, so the three parts of the mix get a line each.
+        var item = ItemFrame(index, FreeOfferName, FreeBundle.ToArray(), art, 58f, 86f, out var background);
+        var mix = new[] { icons.Wood, icons.Stone, icons.Wheat };
+        for (var i = 0; i < mix.Length; i++)
         {
-            var caption = ShellStyle.Label("Caption" + line.ToString(CultureInfo.InvariantCulture), item.Transform, FreeOfferCaption[line], 24f, ShellStyle.Ink);
-            UiLayout.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 66f - line * 24f), new Vector2(ItemWidth - 8f, 24f));
+            ShellStyle.Icon("Icon" + i.ToString(CultureInfo.InvariantCulture), item.Transform, mix[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 46f, -32f), 42f);
         }
+        var cost = ShellStyle.Label("Price", item.Transform, FreeOfferCost, 24f, ShellStyle.Ink);
+        UiLayout.Place(cost.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(ItemWidth - 12f, 44f));
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = FreeBundle.ToArray(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
+        return item;
+    }
+
+    /// <summary>An item's card in the gallery, with its name <paramref name="nameTop"/> down and what it gives under it.</summary>
+    private static GameObject ItemFrame(int index, string name, int[] bundle, ShellIcons art, float nameTop, float givesHeight, out Image background)
+    {
+        var item = RectTransform.CreateObject(ShopItemPrefix + index.ToString(CultureInfo.InvariantCulture));
+        background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
+        var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
+        UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
+        var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
+        UiLayout.TopBand((RectTransform)label.Transform, 6f, nameTop, 32f);
+        var gives = ShellStyle.Label("Gives", item.Transform, ShopOffer.GivesText(bundle), 24f, GivesInk);
+        UiLayout.TopBand((RectTransform)gives.Transform, 6f, nameTop + 34f, givesHeight);
         return item;
     }
 
@@ -356,15 +365,21 @@ public static partial class ShellUiBuilder
         return window;
     }
 
-    /// <summary>A question with a confirm button and a way out.</summary>
+    /// <summary>A question with two answers side by side, the safe one on the right and focused first, as the quit question has them.</summary>
     private static ConfirmWindow Confirm(Transform windows, ShellIcons art)
     {
-        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(560f, 400f), "Are you sure?", out var body);
+        const float answerWidth = 250f;
+        const float answerX = 135f;
+        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), "Are you sure?", out var body);
         var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
-        UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 24f, 110f);
+        message.Wrap = true;
+        // From under the title down to a little above the answers.
+        UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 132f);
         window.m_messageLabel = message;
-        window.m_confirmButton = ActionButton(ConfirmButtonName, body, art, ShellStyle.Header, "Yes");
-        CloseButton(ConfirmCancelButtonName, window, body, art);
+        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, "Yes", -answerX, answerWidth, 32f, out window.m_confirmCaption);
+        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, "No", answerX, answerWidth, 32f, out window.m_cancelCaption);
+        // A quick Enter must not erase anything.
+        window.FirstFocus = window.m_cancelButton;
         return window;
     }
 

@@ -25,6 +25,9 @@ public static partial class ShellUiBuilder
     public const string CoinsChipName = "CoinsChip";
     public const string OptionsButtonName = "HudOptionsButton";
     public const string PauseButtonName = "HudPauseButton";
+    public const string SendHomeButtonName = "SendHomeButton";
+    public const string SendHomeCountName = "SendHomeCount";
+    public const string SendHomeKeyName = "SendHomeKey";
     public const string CoinsTextName = "CoinsText";
     public const string WindowsName = "Windows";
 
@@ -55,6 +58,7 @@ public static partial class ShellUiBuilder
         HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
         HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
         HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
+        SendHomeButton(gameplay.Transform, art);
 
         var wallet = Layer(WalletLayerName, canvas.Transform);
         var coinsText = CoinsChip(wallet.Transform, art, coins);
@@ -107,6 +111,29 @@ public static partial class ShellUiBuilder
         UiLayout.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
         go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true });
         Clickable(go, onClick);
+    }
+
+    /// <summary>
+    /// The round "Send home" button at the right, above the hand (placed there by its <see cref="HomeButton"/>),
+    /// with the count it would send on a chip at its corner and its key under it.
+    /// </summary>
+    private static void SendHomeButton(Transform parent, ShellIcons art)
+    {
+        const float size = 84f;
+        var go = RectTransform.CreateObject(SendHomeButtonName, parent);
+        UiLayout.Place(go, new Vector2(1f, 0f), new Vector2(-(Margin + size / 2f), 300f), new Vector2(size));
+        var face = go.AddComponent(new Image { Sprite = art.SendHome, PreserveAspect = true });
+        var button = Clickable(go, null);
+
+        var chip = ShellStyle.Box(SendHomeCountName + "Chip", go.Transform, art.Pill, ShellStyle.Frame, raycast: false);
+        UiLayout.Place(chip, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(44f, 36f));
+        var count = ShellStyle.Caption(SendHomeCountName, chip.Transform, "0", 26f);
+
+        var keyChip = ShellStyle.Box(SendHomeKeyName + "Chip", go.Transform, art.Panel, ShellStyle.HudChip, raycast: false);
+        UiLayout.Place(keyChip, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(48f, 30f));
+        var key = ShellStyle.Caption(SendHomeKeyName, keyChip.Transform, string.Empty, 20f);
+
+        go.AddComponent(new HomeButton { button = button, face = face, countLabel = count, keyLabel = key });
     }
 
     private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)

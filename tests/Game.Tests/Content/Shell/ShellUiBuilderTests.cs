@@ -61,7 +61,7 @@ public sealed class ShellUiBuilderTests
             () => GameWindowDirectory.OpenEndGameWindow(false, null, () => { }),
             () => GameWindowDirectory.OpenShopWindow(),
             () => GameWindowDirectory.OpenOptionsWindow(true, false, _ => { }, _ => { }),
-            () => ConfirmWindow.Ask("Start this village over?\nIts houses, fire and reserve are lost.", () => { }),
+            () => ConfirmWindow.Ask(ShellScene.StartOverQuestion, ShellScene.StartOverAnswer, ShellScene.KeepPlayingAnswer, () => { }),
             () => AboutWindow.Open(),
             () => ControlsWindow.Open(),
             () => AccessibilityWindow.Open(),
