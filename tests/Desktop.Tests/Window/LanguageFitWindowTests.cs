@@ -80,6 +80,16 @@ public sealed class LanguageFitWindowTests
                 ui.Manager.CloseAllExcept(ui.Options, WindowCloseMode.NonUserControlled, false);
                 AboutWindow.Open();
             }, _ => ui.About, ShellUiBuilder.CreditsName, ShellUiBuilder.WatchEndingButtonName + "Text"),
+            new Screen("start-over question", h =>
+            {
+                ui.Manager.CloseAllExcept(ui.Options, WindowCloseMode.NonUserControlled, false);
+                ui.Root.Transform.Find(ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Button>()!.Press();
+            }, h => h.FindObjectOfType<ConfirmWindow>()!, "Title", "ConfirmMessage", ShellUiBuilder.ConfirmButtonName + "Text", ShellUiBuilder.ConfirmCancelButtonName + "Text"),
+            new Screen("quit question", _ =>
+            {
+                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+                GameWindowDirectory.OpenQuitConfirm();
+            }, h => h.FindObjectOfType<QuitConfirmWindow>()!, "Title", "Message", ShellUiBuilder.QuitConfirmButtonName + "Text", ShellUiBuilder.QuitCancelButtonName + "Text"),
             new Screen("won", h =>
             {
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);

@@ -370,14 +370,15 @@ public static partial class ShellUiBuilder
     {
         const float answerWidth = 250f;
         const float answerX = 135f;
-        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), "Are you sure?", out var body);
+        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), string.Empty, out var body);
+        LocalTitle(window, "Confirm.Title");
         var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
         message.Wrap = true;
         // From under the title down to a little above the answers.
         UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 132f);
         window.m_messageLabel = message;
-        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, "Yes", -answerX, answerWidth, 32f, out window.m_confirmCaption);
-        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, "No", answerX, answerWidth, 32f, out window.m_cancelCaption);
+        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, string.Empty, -answerX, answerWidth, 32f, out window.m_confirmCaption);
+        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, string.Empty, answerX, answerWidth, 32f, out window.m_cancelCaption);
         // A quick Enter must not erase anything.
         window.FirstFocus = window.m_cancelButton;
         return window;

@@ -102,7 +102,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void InThePseudoLanguageEveryTextOfThePanelTheHandTheWindowsAndTheEndingIsMarked()
+    public void InThePseudoLanguageEveryTextOfThePanelTheHandTheWindowsTheQuestionsAndTheEndingIsMarked()
     {
         var unmarked = new List<string>();
         var store = new MemoryPrefsStore();
@@ -143,6 +143,17 @@ public sealed class LanguageSwitchTests : IDisposable
         game.TapWhenOpen(ShellUiBuilder.AboutButtonName);
         game.Seconds(0.4f);
         Look(game.Shell.Ui.About.GameObject, unmarked);
+        CloseWindows();
+
+        // The two questions: starting the village over, and leaving the game.
+        game.Tap(ShellUiBuilder.OptionsButtonName);
+        game.TapWhenOpen(ShellUiBuilder.RestartVillageButtonName);
+        game.Seconds(0.4f);
+        Look(game.Host.FindObjectOfType<ConfirmWindow>()!.GameObject, unmarked);
+        CloseWindows();
+        GameWindowDirectory.OpenQuitConfirm();
+        game.Seconds(0.4f);
+        Look(game.Host.FindObjectOfType<QuitConfirmWindow>()!.GameObject, unmarked);
         CloseWindows();
 
         foreach (var win in new[] { true, false })
