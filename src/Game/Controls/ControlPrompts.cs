@@ -10,23 +10,22 @@ namespace Hearthvale.Game.Controls;
 /// </summary>
 public static class ControlPrompts
 {
-    public const string TAP_PLOT = "Tap a plot to build a house";
-
-    /// <summary>The first-steps hint for <paramref name="step"/>, said for the device.</summary>
-    public static string FirstStep(int step, string pointerHint, InputDevice device, KeyBindings keys)
+    /// <summary>The first-steps hint for <paramref name="step"/>, said for the device; <paramref name="pointerHint"/> is the catalogue's key of the mouse's words.</summary>
+    public static string FirstStep(int step, string pointerHint, InputDevice device, KeyBindings keys, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
         return (device, step) switch
         {
-            (InputDevice.Keyboard, 0) => $"Press 1, aim at a tree, {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send",
-            (InputDevice.Keyboard, 1) => "Press 1 again, aim at the storehouse",
-            (InputDevice.Keyboard, 2) => $"{KeyBindings.KeyName(keys.KeyOf(InputAction.NextBuilding))} to a plot, {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to build",
-            (InputDevice.Gamepad, 0) => "RB takes a card, aim at a tree, A sends",
-            (InputDevice.Gamepad, 1) => "RB again, aim at the storehouse",
-            (InputDevice.Gamepad, 2) => "D-pad to a plot, A to build",
+            (InputDevice.Keyboard, 0) => texts.Format("Hints.TreeKeys", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts)),
+            (InputDevice.Keyboard, 1) => texts.Text("Hints.StorehouseKeys"),
+            (InputDevice.Keyboard, 2) => texts.Format("Hints.PlotKeys", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.NextBuilding), texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts)),
+            (InputDevice.Gamepad, 0) => texts.Text("Hints.TreePad"),
+            (InputDevice.Gamepad, 1) => texts.Text("Hints.StorehousePad"),
+            (InputDevice.Gamepad, 2) => texts.Text("Hints.PlotPad"),
             // The mouse clicks where a finger taps.
-            (InputDevice.Touch, 2) => TAP_PLOT,
-            _ => pointerHint,
+            (InputDevice.Touch, 2) => texts.Text("Hints.PlotTouch"),
+            _ => texts.Text(pointerHint),
         };
     }
 

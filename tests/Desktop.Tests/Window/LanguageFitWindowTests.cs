@@ -53,6 +53,7 @@ public sealed class LanguageFitWindowTests
         store.SetInt(EndingStateBehaviour.SEEN_KEY, 1);
         Sweep(store, GameStart.Playing(0), ui =>
         [
+            new Screen("first hint", _ => { }, h => h.Find(HintBannerBuilder.BannerName)!.GetComponent<Image>()!, "HintText"),
             // A fresh reserve is short of all three of the fire's price: the longest hint.
             new Screen("fire's panel", h =>
             {

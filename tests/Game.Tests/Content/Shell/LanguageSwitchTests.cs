@@ -102,7 +102,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void InThePseudoLanguageEveryTextOfThePanelTheHandTheWindowsTheQuestionsAndTheEndingIsMarked()
+    public void InThePseudoLanguageEveryTextOfTheHintsThePanelTheHandTheWindowsTheQuestionsAndTheEndingIsMarked()
     {
         var unmarked = new List<string>();
         var store = new MemoryPrefsStore();
@@ -111,6 +111,14 @@ public sealed class LanguageSwitchTests : IDisposable
         game.Frames(2);
         game.Seconds(0.5f);
         var view = game.Host.FindObjectOfType<EntityUpgradeView>(includeInactive: true)!;
+
+        // A fresh village's first hint, in the mouse's words and then the keys'.
+        Look(game.FindShowing(HintBannerBuilder.BannerName)!, unmarked);
+        game.Host.Input.TapKey(Key.Digit1);
+        game.Frames(2);
+        Look(game.FindShowing(HintBannerBuilder.BannerName)!, unmarked);
+        game.Host.Input.TapKey(Key.Escape);
+        game.Frames(2);
 
         // The fire's panel, short of its price, after a press on its greyed button; then a house plot's.
         game.Fire.PointerClickHandler();
