@@ -8,6 +8,7 @@ using Hearthvale.Framework.Windows;
 using Hearthvale.Game;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Content.Wander;
@@ -53,6 +54,7 @@ public sealed class LanguageFitWindowTests
         store.SetInt(EndingStateBehaviour.SEEN_KEY, 1);
         Sweep(store, GameStart.Playing(0), ui =>
         [
+            new Screen("hand", _ => { }, h => h.FindObjectOfType<Game.Deck.DeckManager>()!, CardTemplate.LineName, "InfoText"),
             new Screen("first hint", _ => { }, h => h.Find(HintBannerBuilder.BannerName)!.GetComponent<Image>()!, "HintText"),
             // A fresh reserve is short of all three of the fire's price: the longest hint.
             new Screen("fire's panel", h =>

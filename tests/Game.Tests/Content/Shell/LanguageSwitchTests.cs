@@ -3,9 +3,11 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Content.Wander;
 using Hearthvale.Game.Controls;
+using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Texts;
@@ -130,6 +132,9 @@ public sealed class LanguageSwitchTests : IDisposable
         game.Seconds(0.4f);
         Look(view.GameObject, unmarked);
         Close();
+        // The hand: each card's line and caption, and the Send home button beside it.
+        Look(game.Host.FindObjectOfType<Game.Deck.DeckManager>()!.GameObject, unmarked);
+        LookIfAny(game.FindShowing(ShellUiBuilder.SendHomeButtonName)!, unmarked);
         // A card taken by its key, then by the pad.
         game.Host.Input.TapKey(Key.Digit1);
         game.Frames(2);
@@ -247,13 +252,20 @@ public sealed class LanguageSwitchTests : IDisposable
 
     // Every shown label with letters in it: a text without any ("+", "-") has nothing to translate, nor has a key's
     // name as printed on it ("W", "F12"), which the catalogue names only for keys with a word on them ("Esc").
-    private static void Look(GameObject root, List<string> unmarked)
+    private static void Look(GameObject root, List<string> unmarked) => Look(root, unmarked, any: false);
+
+    // For a part whose labels may all be numbers or keys, such as the Send home button's.
+    private static void LookIfAny(GameObject root, List<string> unmarked) => Look(root, unmarked, any: true);
+
+    private static void Look(GameObject root, List<string> unmarked, bool any)
     {
         var labels = new List<TextLabel>();
         root.GetComponentsInChildren(labels);
         var printed = Enum.GetValues<Key>().Where(k => !Catalogue.Of(root.Host!).Has("Key." + k)).Select(KeyBindings.KeyName).ToHashSet();
-        var shown = labels.Where(l => l.GameObject.ActiveInHierarchy && l.Text.Any(char.IsLetter) && !printed.Contains(l.Text)).ToList();
-        Assert.NotEmpty(shown);
+        // A worker's name is a name in every language.
+        var shown = labels.Where(l => l.GameObject.ActiveInHierarchy && l.Text.Any(char.IsLetter) && !printed.Contains(l.Text)
+            && !(l.Name == CardTemplate.NameName && WorkerNames.All.Any(n => l.Text.StartsWith(n, StringComparison.Ordinal)))).ToList();
+        Assert.True(any || shown.Count > 0, $"{root.Name} shows no text");
         unmarked.AddRange(shown.Where(l => !PseudoText.IsMarked(l.Text)).Select(l => $"{root.Name}/{l.Name}: {l.Text}"));
     }
 }
