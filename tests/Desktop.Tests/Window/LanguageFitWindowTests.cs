@@ -83,11 +83,19 @@ public sealed class LanguageFitWindowTests
                 ui.Manager.CloseAllExcept(ui.Options, WindowCloseMode.NonUserControlled, false);
                 AboutWindow.Open();
             }, _ => ui.About, ShellUiBuilder.CreditsName, ShellUiBuilder.WatchEndingButtonName + "Text"),
+            new Screen("shop", _ =>
+            {
+                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+                GameWindowDirectory.OpenShopWindow();
+            }, _ => ui.Shop, "Title", "ShopNote", "Name", "Gives", "Price"),
             new Screen("start-over question", h =>
             {
-                ui.Manager.CloseAllExcept(ui.Options, WindowCloseMode.NonUserControlled, false);
-                ui.Root.Transform.Find(ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Button>()!.Press();
-            }, h => h.FindObjectOfType<ConfirmWindow>()!, "Title", "ConfirmMessage", ShellUiBuilder.ConfirmButtonName + "Text", ShellUiBuilder.ConfirmCancelButtonName + "Text"),
+                ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);
+                ShellScene.OpenOptions(GameSettings.Of(h));
+            }, h => h.FindObjectOfType<ConfirmWindow>()!, "Title", "ConfirmMessage", ShellUiBuilder.ConfirmButtonName + "Text", ShellUiBuilder.ConfirmCancelButtonName + "Text")
+            {
+                Then = _ => ui.Root.Transform.Find(ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Button>()!.Press(),
+            },
             new Screen("quit question", _ =>
             {
                 ui.Manager.CloseAllExcept(null, WindowCloseMode.NonUserControlled, false);

@@ -104,7 +104,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void InThePseudoLanguageEveryTextOfTheHintsThePanelTheHandTheWindowsTheQuestionsAndTheEndingIsMarked()
+    public void InThePseudoLanguageEveryTextOfPlayItsWindowsAndTheEndingIsMarked()
     {
         var unmarked = new List<string>();
         var store = new MemoryPrefsStore();
@@ -156,6 +156,12 @@ public sealed class LanguageSwitchTests : IDisposable
         game.TapWhenOpen(ShellUiBuilder.AboutButtonName);
         game.Seconds(0.4f);
         Look(game.Shell.Ui.About.GameObject, unmarked);
+        CloseWindows();
+
+        // The shop's items, with what each gives and costs.
+        GameWindowDirectory.OpenShopWindow();
+        game.Seconds(0.4f);
+        Look(game.Shell.Ui.Shop.GameObject, unmarked);
         CloseWindows();
 
         // The two questions: starting the village over, and leaving the game.
