@@ -239,7 +239,7 @@ public sealed class TimelapsePlayer : Component
     {
         FrameIndex = frame;
         recorder.Village.Show(reel!, frame);
-        lineShown = TimelapseAge.Line(reel!.Seconds(frame), now: frame == reel.Count - 1);
+        lineShown = TimelapseAge.Line(reel!.Seconds(frame), now: frame == reel.Count - 1, Catalogue.Of(Host));
         if (captionText != null)
         {
             captionText.Text = lineShown;
