@@ -114,6 +114,8 @@ public sealed class LanguageSwitchTests : IDisposable
         game.Seconds(0.5f);
         var view = game.Host.FindObjectOfType<EntityUpgradeView>(includeInactive: true)!;
 
+        // The HUD's line of the fire's level.
+        Look(game.FindShowing(ReserveBuilder.FireLevelName)!, unmarked);
         // A fresh village's first hint, in the mouse's words and then the keys'.
         Look(game.FindShowing(HintBannerBuilder.BannerName)!, unmarked);
         game.Host.Input.TapKey(Key.Digit1);
