@@ -49,8 +49,9 @@ public static partial class ShellUiBuilder
     private const float RowsWidth = 680f;
     private const float BarHeight = 58f;
     private const float BarGap = 10f;
-    // Four items across the shop window, which must fit the smallest screen.
-    private const float ItemWidth = 166f;
+    // Four items across the shop window, which must fit the smallest screen, each wide enough for the
+    // longer names of other languages at a size read without effort.
+    private const float ItemWidth = 200f;
     private const float ItemGap = 10f;
 
     // Supplies for the village's reserve: the catalogue's key of the name, price in coins, units of wood, stone and wheat.
@@ -99,7 +100,7 @@ public static partial class ShellUiBuilder
 
     private static ShopWindow Shop(Transform windows, ShellIcons art, Icons icons, Framework.Values.SharedInt? coins)
     {
-        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), string.Empty, out var body);
+        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(900f, 500f), string.Empty, out var body);
         LocalTitle(window, "Shop.Title");
         var note = LocalText.On(ShellStyle.Label("ShopNote", body, string.Empty, 28f, ShellStyle.Ink), "Shop.Note");
         UiLayout.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
@@ -134,7 +135,7 @@ public static partial class ShellUiBuilder
         // What it costs, in words beside the coin.
         var priceRow = RectTransform.CreateObject("Price", item.Transform);
         UiLayout.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(18f, 40f), new Vector2(ItemWidth - 56f, 44f));
-        priceRow.AddComponent(new TextLabel { FontSize = 22f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
+        priceRow.AddComponent(new TextLabel { FontSize = 26f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
         priceRow.AddComponent(new LocalText { compose = t => ShopOffer.PriceText(price, t) });
         ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-22f, 0f), 36f);
         return item;
@@ -150,7 +151,7 @@ public static partial class ShellUiBuilder
         {
             ShellStyle.Icon("Icon" + i.ToString(CultureInfo.InvariantCulture), item.Transform, mix[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 46f, -32f), 42f);
         }
-        var cost = LocalText.On(ShellStyle.Label("Price", item.Transform, string.Empty, 20f, ShellStyle.Ink), FreeOfferCost);
+        var cost = LocalText.On(ShellStyle.Label("Price", item.Transform, string.Empty, 24f, ShellStyle.Ink), FreeOfferCost);
         UiLayout.Place(cost.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(ItemWidth - 12f, 44f));
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = FreeBundle.ToArray(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
@@ -164,8 +165,7 @@ public static partial class ShellUiBuilder
         background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
         UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
-        // Small enough for the longer names of other languages on a card of a quarter of the window.
-        var label = LocalText.On(ShellStyle.Label("Name", item.Transform, string.Empty, 20f, ShellStyle.Ink), name);
+        var label = LocalText.On(ShellStyle.Label("Name", item.Transform, string.Empty, 24f, ShellStyle.Ink), name);
         UiLayout.TopBand((RectTransform)label.Transform, 6f, nameTop, 32f);
         var gives = ShellStyle.Label("Gives", item.Transform, string.Empty, 24f, GivesInk);
         gives.GameObject.AddComponent(new LocalText { compose = t => ShopOffer.GivesText(bundle, t) });
