@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hearthvale.Desktop.Window;
 using Hearthvale.Engine;
 using Hearthvale.Framework;
 using Hearthvale.Game;
@@ -14,6 +15,11 @@ internal static class Layers
 
     public static Assembly Game { get; } = typeof(HearthvaleGame).Assembly;
 
+    public static Assembly Desktop { get; } = typeof(GameWindow).Assembly;
+
     /// <summary>The layers that run the same in a window and headless.</summary>
     public static IReadOnlyList<Assembly> BelowTheDesktop { get; } = [Engine, Framework, Game];
+
+    /// <summary>Every layer, the program's included.</summary>
+    public static IReadOnlyList<Assembly> All { get; } = [Engine, Framework, Game, Desktop];
 }
