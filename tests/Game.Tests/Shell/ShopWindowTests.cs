@@ -91,7 +91,7 @@ public sealed class ShopWindowTests : IDisposable
     [InlineData("pl", 1, "Wóz kamienia", "+45 kamieni", "50 monet")]
     [InlineData("pl", 3, "Darmowy wóz", "+20 kłód\n+15 kamieni\n+15 snopów", "Obejrzyj wideo")]
     [InlineData("fr", 2, "Sacs de blé", "+50 blé", "40 pièces")]
-    public void In_another_language_every_item_says_it_in_that_language(string code, int index, string name, string gives, string costs)
+    public void InAnotherLanguageEveryItemSaysItInThatLanguage(string code, int index, string name, string gives, string costs)
     {
         var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
         shell.Seconds(0.3f);
