@@ -12,7 +12,7 @@ namespace Hearthvale.Bench;
 
 /// <summary>
 /// The whole village at the fire's last level with a house on every plot, every worker swinging at
-/// a node: a frame headless, and the frame rate in the window.
+/// a node, at night: a frame headless, and the frame rate in the window.
 /// </summary>
 public static class FullVillageBench
 {
@@ -33,7 +33,7 @@ public static class FullVillageBench
     public static void Run(Report report, bool quick)
     {
         var frames = quick ? 300 : 1800;
-        report.Section($"The whole village ({VillageScene}) at the last fire level, every house built");
+        report.Section($"The whole village ({VillageScene}) at the last fire level, every house built, at midnight");
         WarmUp(quick ? 1.0 : 3.0);
         int workers;
         int swinging;
@@ -184,6 +184,8 @@ public static class FullVillageBench
         }
         var level = tables.Levels[index];
         store.SetInt($" {VillageScene}_Fireplace_CurrentLevelIndex", tables.FireOf(level).Levels.Length - 1);
+        // Midnight, the dearest hour to draw: the fire's light on the ground, lit windows, the fog's edge aglow.
+        store.SetInt($" {VillageScene}_Fireplace" + Hearthvale.Game.World.DayClock.TIME_OF_DAY_KEY_SUFFIX, 0);
         foreach (var plot in level.Layout.Plots)
         {
             store.SetInt($" {VillageScene}_{plot.Name}_Level", 0);

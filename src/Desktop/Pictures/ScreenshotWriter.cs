@@ -34,19 +34,11 @@ public static class ScreenshotWriter
                     throw;
                 }
             }
-            return new PictureResult(path, null);
+            return PictureResult.Written(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new PictureResult(null, Reason(target, e));
+            return PictureResult.NotWritten(target, e);
         }
-    }
-
-    /// <summary>Short enough for a toast: which folder and what the system said.</summary>
-    public static string Reason(string? folder, Exception e)
-    {
-        ArgumentNullException.ThrowIfNull(e);
-        var where = folder == null ? "the pictures folder" : PicturesFolder.Display(folder);
-        return e is UnauthorizedAccessException ? $"{where} may not be written" : $"{where} cannot be written ({e.Message})";
     }
 }

@@ -50,7 +50,7 @@ public sealed class TimelapseGifWriter : TimelapseWriter
             }
             if (gif == null)
             {
-                return new PictureResult(null, "the replay gave no frames");
+                return PictureResult.NoFrames();
             }
             SetWriting(true);
             target = Folder();
@@ -68,11 +68,11 @@ public sealed class TimelapseGifWriter : TimelapseWriter
                     throw;
                 }
             }
-            return new PictureResult(path, null);
+            return PictureResult.Written(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            return new PictureResult(null, ScreenshotWriter.Reason(target, e));
+            return PictureResult.NotWritten(target, e);
         }
         finally
         {

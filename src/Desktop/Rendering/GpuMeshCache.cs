@@ -83,6 +83,12 @@ internal sealed class GpuMeshCache : IDisposable
         gpu.AllocTexCoords();
         gpu.AllocColors();
         gpu.AllocTangents();
+        var glow = mesh.Glow;
+        if (glow != null)
+        {
+            // The second texture coordinate's first value: the shader's night glow.
+            gpu.AllocTexCoords2();
+        }
         var colors = (uint*)gpu.Colors;
         for (var v = 0; v < vertexCount; v++)
         {
@@ -99,10 +105,16 @@ internal sealed class GpuMeshCache : IDisposable
             gpu.Tangents[v * 4] = s.X;
             gpu.Tangents[v * 4 + 1] = s.Y;
             gpu.Tangents[v * 4 + 2] = s.Z;
+            // Drawn on its own, the model's foot is its matrix's: no foot height of its own.
             gpu.Tangents[v * 4 + 3] = 0f;
             var uv = mesh.Uvs[src];
             gpu.TexCoords[v * 2] = uv.X;
             gpu.TexCoords[v * 2 + 1] = uv.Y;
+            if (glow != null)
+            {
+                gpu.TexCoords2[v * 2] = glow[src];
+                gpu.TexCoords2[v * 2 + 1] = 0f;
+            }
             colors[v] = mesh.Colors[src];
         }
         if (indexed)

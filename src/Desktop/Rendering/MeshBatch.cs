@@ -102,9 +102,12 @@ internal sealed class MeshBatch : IDisposable
         b.Tangents[v * 4] = s.X;
         b.Tangents[v * 4 + 1] = s.Y;
         b.Tangents[v * 4 + 2] = s.Z;
-        b.Tangents[v * 4 + 3] = 0f;
+        // Merged in the world, each vertex carries its model's foot, which the wind's bend is measured from.
+        b.Tangents[v * 4 + 3] = member.FootHeight;
         b.TexCoords[v * 2] = uv.X;
         b.TexCoords[v * 2 + 1] = uv.Y;
+        b.TexCoords2[v * 2] = member.Prepared.Glow?[src] ?? 0f;
+        b.TexCoords2[v * 2 + 1] = 0f;
         b.Colors[v] = member.Prepared.Colors[src];
         return v;
     }
@@ -121,12 +124,14 @@ internal sealed class MeshBatch : IDisposable
         gpu.AllocNormals();
         gpu.AllocTangents();
         gpu.AllocTexCoords();
+        gpu.AllocTexCoords2();
         gpu.AllocColors();
         gpu.AllocIndices();
         b.Positions.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Vertices, b.VertexCount * 3));
         b.Normals.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Normals, b.VertexCount * 3));
         b.Tangents.AsSpan(0, b.VertexCount * 4).CopyTo(new Span<float>(gpu.Tangents, b.VertexCount * 4));
         b.TexCoords.AsSpan(0, b.VertexCount * 2).CopyTo(new Span<float>(gpu.TexCoords, b.VertexCount * 2));
+        b.TexCoords2.AsSpan(0, b.VertexCount * 2).CopyTo(new Span<float>(gpu.TexCoords2, b.VertexCount * 2));
         b.Colors.AsSpan(0, b.VertexCount).CopyTo(new Span<uint>(gpu.Colors, b.VertexCount));
         b.Indices.AsSpan(0, b.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, b.IndexCount));
         Raylib.UploadMesh(ref gpu, false);

@@ -7,6 +7,8 @@ using Hearthvale.Desktop.Startup;
 using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -121,6 +123,10 @@ public sealed class GameWindow
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        // The characters of the language's texts, found while the sound and the renderer start: the fonts need them next.
+        var catalogue = host.Services.Get<Catalogue>();
+        var texts = catalogue?.Texts ?? [];
+        var glyphs = Task.Run(() => FontGlyphs.For(texts));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -135,7 +141,7 @@ public sealed class GameWindow
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             startup?.Mark("renderer made (shaders)");
-            painter = new UiPainter(renderer.Textures, host.Log);
+            painter = new UiPainter(renderer.Textures, host.Log, codepoints: glyphs.Result, language: catalogue?.Language);
             Painter = painter;
             startup?.Mark("fonts loaded (atlas, mipmaps)");
             WindowOpener.Show();
@@ -215,6 +221,7 @@ public sealed class GameWindow
     {
         var pictures = Pictures!;
         pictures.BeforeDraw(host);
+        painter.Prepare(host);
         Ads.Prepare(host, painter.Fonts);
         Raylib.BeginDrawing();
         // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
+using Hearthvale.Engine;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -34,7 +35,7 @@ public sealed class ConfirmWindowTests
         Assert.Equal("Keep playing", Caption(window, ShellUiBuilder.ConfirmCancelButtonName));
 
         var message = window.m_messageLabel!;
-        Assert.Equal(ShellScene.StartOverQuestion, message.Text);
+        Assert.Equal(EnglishText.Of(ShellScene.StartOverQuestion), message.Text);
         Assert.True(message.Wrap);
         var body = Box((RectTransform)window.Transform.Find("Body")!);
         var text = Box((RectTransform)message.Transform);

@@ -11,7 +11,8 @@ namespace Hearthvale.Game.Content.Lands;
 /// Draws a village's land: every map cell on its heights, coloured by its kind (grass in patches,
 /// paths, water, fords, bridges, snow, mud), out to the ground's edge. Square chunks of it are meshes
 /// of their own on the ground's one material, so the renderer merges them with its cells and skips the
-/// ones out of sight.
+/// ones out of sight; the water's triangles, given a material of their own, are chunks apart on it, so
+/// they ripple and the rest of the ground stays still.
 /// </summary>
 public static class TerrainMeshes
 {
@@ -22,7 +23,7 @@ public static class TerrainMeshes
     // a crossing over its river, paths over what they cross. Walkers never step on a corner drawn as land over water.
     private static readonly ImmutableArray<byte> Precedence = [3, 4, 5, 6, 2, 1, 0];
 
-    public static void Build(GameObject ground, VillageTerrain terrain, float radius, Material material)
+    public static void Build(GameObject ground, VillageTerrain terrain, float radius, Material material, Material? water = null)
     {
         ArgumentNullException.ThrowIfNull(ground);
         ArgumentNullException.ThrowIfNull(terrain);
@@ -33,6 +34,7 @@ public static class TerrainMeshes
         var firstZ = (int)MathF.Floor((-radius - map.Origin.Y) / cs);
         var lastZ = (int)MathF.Ceiling((radius - map.Origin.Y) / cs);
         var chunks = new Dictionary<(int, int), MeshBuilder>();
+        var waters = new Dictionary<(int, int), MeshBuilder>();
         var rng = new Random(300);
         var look = new TerrainLook(terrain);
         for (var z = firstZ; z < lastZ; z++)
@@ -46,16 +48,21 @@ public static class TerrainMeshes
                     continue;
                 }
                 var key = ((int)MathF.Floor((x0 + radius) / ChunkSize), (int)MathF.Floor((z0 + radius) / ChunkSize));
-                if (!chunks.TryGetValue(key, out var b))
-                {
-                    b = chunks[key] = new MeshBuilder();
-                }
-                Cell(b, map, x, z, x0, z0, look, rng);
+                Cell(new TerrainChunk(chunks, water != null ? waters : null, key), map, x, z, x0, z0, look, rng);
             }
         }
+        Chunks(ground, "Terrain", chunks, material);
+        if (water != null)
+        {
+            Chunks(ground, "Water", waters, water);
+        }
+    }
+
+    private static void Chunks(GameObject ground, string name, Dictionary<(int, int), MeshBuilder> chunks, Material material)
+    {
         foreach (var ((cx, cz), b) in chunks.OrderBy(c => c.Key.Item2).ThenBy(c => c.Key.Item1))
         {
-            ModelObjects.BuildModel(ground, $"Terrain_{cx}_{cz}", b.ToMesh($"Terrain{cx}_{cz}"), material);
+            ModelObjects.BuildModel(ground, $"{name}_{cx}_{cz}", b.ToMesh($"{name}{cx}_{cz}"), material);
         }
     }
 
@@ -64,7 +71,7 @@ public static class TerrainMeshes
     // corner takes their kind, so a staircase of cells reads as a slanting edge. The halves across the other
     // diagonal are four triangles round the middle; every one lies on the map's heights, so the ground drawn
     // is the ground walked on and hit by rays.
-    private static void Cell(MeshBuilder b, TerrainMap map, int x, int z, float x0, float z0, TerrainLook look, Random rng)
+    private static void Cell(TerrainChunk b, TerrainMap map, int x, int z, float x0, float z0, TerrainLook look, Random rng)
     {
         var cs = map.CellSize;
         var own = (GroundKind)map.KindOfCell(x, z);
@@ -108,9 +115,9 @@ public static class TerrainMeshes
 
     private static bool Same(GroundKind? a, GroundKind? b) => a != null && a == b;
 
-    private static void Triangle(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, GroundKind kind, TerrainLook look, int row, Random rng)
+    private static void Triangle(TerrainChunk b, Vector3 p, Vector3 q, Vector3 r, GroundKind kind, TerrainLook look, int row, Random rng)
     {
         var centre = (p + q + r) / 3f;
-        b.AddFlatTriangleFacing(p, q, r, Vector3.UnitY, ModelKit.Vary(look.ColourOf(kind, centre, row), rng, 0.012f));
+        b.For(kind).AddFlatTriangleFacing(p, q, r, Vector3.UnitY, ModelKit.Vary(look.ColourOf(kind, centre, row), rng, 0.012f));
     }
 }
