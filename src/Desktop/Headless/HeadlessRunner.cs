@@ -1,4 +1,5 @@
 using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Files;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Engine;
@@ -93,7 +94,7 @@ public static class HeadlessRunner
             {
                 StateDump.WriteFile(host, options.DumpPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (FileErrors.AreThePlayers(e))
             {
                 throw new ScriptException($"{script.FileName}: cannot write the dump {options.DumpPath} ({e.Message})", e);
             }

@@ -20,6 +20,8 @@ internal sealed class MergeBuffers
     public int[] Stamp = new int[1024];
     public int CurrentStamp;
 
+    public VertexStreams Streams => new(Positions, Normals, Tangents, TexCoords, Colors);
+
     public void Reset()
     {
         VertexCount = 0;

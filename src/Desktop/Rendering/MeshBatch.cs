@@ -89,23 +89,7 @@ internal sealed class MeshBatch : IDisposable
     private static int Append(MergeBuffers b, BatchedRenderer member, int src)
     {
         var v = b.VertexCount++;
-        var p = member.WorldPositions![src];
-        var n = member.WorldNormals![src];
-        var s = member.WorldSmooth![src];
-        var uv = member.Prepared!.Uvs[src];
-        b.Positions[v * 3] = p.X;
-        b.Positions[v * 3 + 1] = p.Y;
-        b.Positions[v * 3 + 2] = p.Z;
-        b.Normals[v * 3] = n.X;
-        b.Normals[v * 3 + 1] = n.Y;
-        b.Normals[v * 3 + 2] = n.Z;
-        b.Tangents[v * 4] = s.X;
-        b.Tangents[v * 4 + 1] = s.Y;
-        b.Tangents[v * 4 + 2] = s.Z;
-        b.Tangents[v * 4 + 3] = 0f;
-        b.TexCoords[v * 2] = uv.X;
-        b.TexCoords[v * 2 + 1] = uv.Y;
-        b.Colors[v] = member.Prepared.Colors[src];
+        b.Streams.Write(v, member.WorldPositions![src], member.WorldNormals![src], member.WorldSmooth![src], member.Prepared!.Uvs[src], member.Prepared.Colors[src]);
         return v;
     }
 
@@ -117,17 +101,8 @@ internal sealed class MeshBatch : IDisposable
             return;
         }
         var gpu = new RMesh(b.VertexCount, b.IndexCount / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTangents();
-        gpu.AllocTexCoords();
-        gpu.AllocColors();
+        b.Streams.CopyTo(VertexStreams.Allocate(ref gpu), b.VertexCount);
         gpu.AllocIndices();
-        b.Positions.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Vertices, b.VertexCount * 3));
-        b.Normals.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Normals, b.VertexCount * 3));
-        b.Tangents.AsSpan(0, b.VertexCount * 4).CopyTo(new Span<float>(gpu.Tangents, b.VertexCount * 4));
-        b.TexCoords.AsSpan(0, b.VertexCount * 2).CopyTo(new Span<float>(gpu.TexCoords, b.VertexCount * 2));
-        b.Colors.AsSpan(0, b.VertexCount).CopyTo(new Span<uint>(gpu.Colors, b.VertexCount));
         b.Indices.AsSpan(0, b.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, b.IndexCount));
         Raylib.UploadMesh(ref gpu, false);
         parts.Add(gpu);

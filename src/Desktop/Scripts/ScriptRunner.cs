@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Files;
 using Hearthvale.Engine;
 
 namespace Hearthvale.Desktop.Scripts;
@@ -367,7 +368,7 @@ public sealed class ScriptRunner
         {
             StateDump.WriteFile(host, Path.Combine(options.DumpDirectory ?? Directory.GetCurrentDirectory(), dump.Path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             throw new ScriptException($"{script.FileName}:{dump.Line}: cannot write the dump {dump.Path} ({e.Message})", e);
         }
