@@ -1,6 +1,6 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;

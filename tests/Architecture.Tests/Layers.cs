@@ -1,6 +1,6 @@
 using System.Reflection;
-using Hearthvale.Engine;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Framework.Core;
 using Hearthvale.Game;
 
 namespace Hearthvale.Architecture.Tests;

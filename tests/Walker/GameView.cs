@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Windows;

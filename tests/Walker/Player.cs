@@ -1,6 +1,8 @@
 using System.Globalization;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Buildings;

@@ -6,7 +6,7 @@ using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Startup;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using EngineHost = Hearthvale.Engine.EngineHost;
+using EngineHost = Hearthvale.Engine.Hosting.EngineHost;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;

@@ -1,14 +1,16 @@
 using System.Numerics;
 using System.Text;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
 using Raylib_cs;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
 using ETexture = Hearthvale.Engine.Rendering.Texture2D;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
-using Transform = Hearthvale.Engine.Transform;
+using Transform = Hearthvale.Engine.Core.Transform;
 using Image = Hearthvale.Engine.UI.Image;
 
 namespace Hearthvale.Desktop.Rendering;

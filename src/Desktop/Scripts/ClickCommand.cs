@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Files;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 

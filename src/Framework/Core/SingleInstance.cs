@@ -1,6 +1,8 @@
-using Hearthvale.Engine;
 
-namespace Hearthvale.Framework;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
+namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.

@@ -1,6 +1,8 @@
-using Hearthvale.Engine;
 
-namespace Hearthvale.Framework;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
+namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// Where single-instance components are found. The instances belong to their host (a table among its

@@ -1,6 +1,7 @@
-using Hearthvale.Engine;
 
-namespace Hearthvale.Framework;
+using Hearthvale.Engine.Core;
+
+namespace Hearthvale.Framework.Core;
 
 /// <summary>One host's registered single instances, by type.</summary>
 internal sealed class SingleInstanceTable

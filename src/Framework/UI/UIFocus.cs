@@ -1,5 +1,7 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.UI;
 

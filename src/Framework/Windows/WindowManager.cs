@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Windows;
 

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 

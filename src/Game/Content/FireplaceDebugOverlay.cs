@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Models;

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Game.Content.Lands;

@@ -93,7 +93,7 @@ public sealed class EndingStateBehaviour : StateBehaviour
         // A village loaded meanwhile has hands of its own, awake.
         foreach (var director in m_resting)
         {
-            if (Engine.Component.Exists(director))
+            if (Engine.Core.Component.Exists(director))
             {
                 director.Enabled = true;
             }

@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Input;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;

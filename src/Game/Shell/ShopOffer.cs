@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Framework.Values;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;

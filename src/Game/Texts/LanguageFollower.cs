@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Game.Texts;
 

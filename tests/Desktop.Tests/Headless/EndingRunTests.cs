@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Hearthvale.Desktop.Dump;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;

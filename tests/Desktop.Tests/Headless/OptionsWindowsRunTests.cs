@@ -116,7 +116,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
     }
 
     // The key as the window prints it.
-    private static string ShownKey(JsonElement root, string action) => Game.Controls.KeyBindings.KeyName(Enum.Parse<Engine.Key>(Binding(root, action)!));
+    private static string ShownKey(JsonElement root, string action) => Game.Controls.KeyBindings.KeyName(Enum.Parse<Engine.Input.Key>(Binding(root, action)!));
 
     [Fact]
     public void AClashIsRefusedWithItsMessageShownAndTheOldKeyKept()

@@ -1,7 +1,8 @@
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Headless;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 

@@ -5,7 +5,7 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Village;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;

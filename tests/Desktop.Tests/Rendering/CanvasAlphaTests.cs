@@ -1,5 +1,5 @@
 using Hearthvale.Desktop.Rendering;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 
 namespace Hearthvale.Desktop.Tests.Rendering;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Deck;

@@ -1,6 +1,6 @@
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Tests.Headless;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;

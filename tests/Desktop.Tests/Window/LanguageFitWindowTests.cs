@@ -1,6 +1,7 @@
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;

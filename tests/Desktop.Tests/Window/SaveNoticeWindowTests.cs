@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
@@ -10,7 +11,7 @@ using Hearthvale.Game;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Deck;
 using Raylib_cs;
-using Color = Hearthvale.Engine.Color;
+using Color = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

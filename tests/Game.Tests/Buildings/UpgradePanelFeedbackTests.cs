@@ -1,6 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;

@@ -1,5 +1,6 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
@@ -338,12 +339,12 @@ public sealed class GameShellTests
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
 
-        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Host.Input.TapKey(Engine.Input.Key.Escape);
         game.Frames(1);
         Assert.Equal(new[] { GameWindowDirectory.QUIT_CONFIRM_ID }, game.OpenWindows);
 
         game.Seconds(0.4f);
-        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Host.Input.TapKey(Engine.Input.Key.Escape);
         game.Frames(1);
         game.Seconds(0.4f);
         Assert.Empty(game.OpenWindows);

@@ -1,4 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;

@@ -163,10 +163,10 @@ public class TimelapsePlayerTests
         using var v = new VillageHost();
         v.Run(0.2f);
         var player = v.Get<TimelapsePlayer>();
-        v.Host.Input.TapKey(Hearthvale.Engine.Key.F9);
+        v.Host.Input.TapKey(Hearthvale.Engine.Input.Key.F9);
         v.Run(0.1f);
         Assert.True(player.IsPlaying);
-        v.Host.Input.TapKey(Hearthvale.Engine.Key.F9);
+        v.Host.Input.TapKey(Hearthvale.Engine.Input.Key.F9);
         v.Run(0.1f);
         Assert.False(player.IsPlaying);
         Assert.Equal(1f, v.Host.Time.TimeScale);

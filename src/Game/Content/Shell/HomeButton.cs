@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Controls;

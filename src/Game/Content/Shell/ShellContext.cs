@@ -27,5 +27,5 @@ public sealed class ShellContext
         LoadingManager.HasInstance && !LoadingManager.Instance.IsLoading && LoadingManager.Instance.CurrentLevel != null && Machine.CurrentState != null;
 
     /// <summary>The shell's root objects, kept across loads once its scene is in.</summary>
-    public required IReadOnlyList<Hearthvale.Engine.GameObject> Roots { get; init; }
+    public required IReadOnlyList<Hearthvale.Engine.Core.GameObject> Roots { get; init; }
 }
