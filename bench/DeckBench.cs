@@ -4,7 +4,6 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Bench;

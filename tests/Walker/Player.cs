@@ -7,7 +7,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;

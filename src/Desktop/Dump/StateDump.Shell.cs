@@ -3,7 +3,7 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 
 namespace Hearthvale.Desktop.Dump;
 

@@ -3,7 +3,7 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Desktop.Layout;
 

@@ -319,7 +319,7 @@ public sealed class ScriptRunner
     }
 
     // A level is in, no load runs, and its state machine has entered a state.
-    private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Content.Shell.ShellContext>() is { IsLoaded: true };
+    private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Shell.Ui.ShellContext>() is { IsLoaded: true };
 
     // A modifier is held down for the frames of its command and let go before the next one.
     private void Modifier(Key? modifier, bool down)

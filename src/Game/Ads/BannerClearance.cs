@@ -22,12 +22,12 @@ public sealed class BannerClearance : Component
     private static readonly ImmutableArray<string> TopEdgeNames =
     [
         CountersName,
-        Content.Wander.WanderScene.HintName,
-        Content.Wander.WanderScene.BackButtonName,
-        Content.Shell.ShellUiBuilder.CoinsChipName,
-        Content.Shell.ShellUiBuilder.ShopButtonName,
-        Content.Shell.ShellUiBuilder.OptionsButtonName,
-        Content.Shell.ShellUiBuilder.PauseButtonName,
+        Wander.WanderScene.HintName,
+        Wander.WanderScene.BackButtonName,
+        Shell.Ui.ShellUiBuilder.CoinsChipName,
+        Shell.Ui.ShellUiBuilder.ShopButtonName,
+        Shell.Ui.ShellUiBuilder.OptionsButtonName,
+        Shell.Ui.ShellUiBuilder.PauseButtonName,
     ];
 
     private readonly RectTransform?[] moved = new RectTransform?[TopEdgeNames.Length];

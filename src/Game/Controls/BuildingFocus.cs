@@ -6,7 +6,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Controls;

@@ -2,7 +2,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.States;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Shell;

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Deck;
 using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Shell;

@@ -5,7 +5,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Game.Shell;
 

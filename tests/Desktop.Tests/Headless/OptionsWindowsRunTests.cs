@@ -175,7 +175,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
             // The cards carry their type's pattern at once, and again from the start of the next run.
             var cards = root.GetProperty("cards").EnumerateArray().ToList();
             Assert.NotEmpty(cards);
-            Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Content.Deck.CardPatterns.Names));
+            Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Deck.CardPatterns.Names));
         }
     }
 

@@ -9,7 +9,7 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Wander;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 

@@ -13,7 +13,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Shell;

@@ -123,10 +123,10 @@ public sealed class AdsHeadlessTests
     // which a narrow window's banner would otherwise reach.
     [Theory]
     [InlineData(BannerClearance.CountersName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.CoinsChipName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.ShopButtonName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.OptionsButtonName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.PauseButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.CoinsChipName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.ShopButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.OptionsButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.PauseButtonName)]
     public void BannerMovesTheTopEdgeDownByItsHeightAndBackWhenHidden(string name)
     {
         using var host = AdRuns.Start(AdsOverride.Fill);
@@ -160,8 +160,8 @@ public sealed class AdsHeadlessTests
     }
 
     [Theory]
-    [InlineData(Game.Content.Wander.WanderScene.HintName)]
-    [InlineData(Game.Content.Wander.WanderScene.BackButtonName)]
+    [InlineData(Game.Wander.WanderScene.HintName)]
+    [InlineData(Game.Wander.WanderScene.BackButtonName)]
     public void BannerMovesTheMeadowsTopEdgeDownToo(string name)
     {
         using var host = AdRuns.Start(AdsOverride.Fill);

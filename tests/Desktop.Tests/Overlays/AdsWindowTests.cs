@@ -10,7 +10,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Tests.Overlays;
 

@@ -8,7 +8,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Timelapse;
 using SixLabors.ImageSharp;

@@ -7,7 +7,6 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Harvest;
 

@@ -7,7 +7,7 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Color = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;

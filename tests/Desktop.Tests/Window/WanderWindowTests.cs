@@ -8,7 +8,7 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Effects;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Wander;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

@@ -1,5 +1,5 @@
 using Hearthvale.Engine.Core;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Tests.Content;
 

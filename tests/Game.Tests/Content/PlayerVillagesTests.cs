@@ -162,7 +162,7 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.Equal(land.HeightAt(reserve.X, reserve.Z), reserve.Y, 3);
         Assert.Same(land.Map, Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
         Assert.Equal(Hearthvale.Game.Content.GameSounds.AmbienceMarsh, game.Fire.GetComponent<FireSoundscape>()!.ambienceLoop);
-        var list = game.Host.FindObjectOfType<Hearthvale.Game.Content.Shell.MenuVillageList>(includeInactive: true)!;
+        var list = game.Host.FindObjectOfType<Hearthvale.Game.Shell.Ui.MenuVillageList>(includeInactive: true)!;
         Assert.Equal(tables.GameLevelCount, list.firstPlayerVillage);
         Assert.Equal(tables.Levels.Count, list.villages.Length);
 
@@ -186,7 +186,7 @@ public sealed class PlayerVillagesTests : IDisposable
         game.RunUntilLoaded();
 
         Assert.Equal("Menu", game.State);
-        var shown = Enumerable.Range(0, tables.Levels.Count).Select(i => game.FindShowing(Hearthvale.Game.Content.Shell.ShellUiBuilder.MenuVillagePrefix + i)).ToList();
+        var shown = Enumerable.Range(0, tables.Levels.Count).Select(i => game.FindShowing(Hearthvale.Game.Shell.Ui.ShellUiBuilder.MenuVillagePrefix + i)).ToList();
         // The first village and every player's; the game's second is not reached yet.
         Assert.Equal(tables.Levels.Select((_, i) => i == 0 || i >= tables.GameLevelCount), shown.Select(b => b != null));
         var tops = shown.Where(b => b != null).Select(b => ((Engine.UI.RectTransform)b!.Transform).AnchoredPosition.Y).ToList();

@@ -5,7 +5,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Shell;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Tests.Deck;

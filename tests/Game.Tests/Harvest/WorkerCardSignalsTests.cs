@@ -5,7 +5,6 @@ using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Shell;

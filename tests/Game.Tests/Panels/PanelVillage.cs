@@ -5,7 +5,6 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Panels;
 using Hearthvale.Game.Tests.Support;
 

@@ -6,7 +6,6 @@ using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;

@@ -7,7 +7,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 
 namespace Hearthvale.Game.Tests.Support;
 

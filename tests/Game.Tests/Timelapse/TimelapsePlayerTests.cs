@@ -4,7 +4,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Timelapse;
