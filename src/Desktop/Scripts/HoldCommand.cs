@@ -1,4 +1,3 @@
-
 using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;

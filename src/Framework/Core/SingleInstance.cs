@@ -1,4 +1,3 @@
-
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 

@@ -1,4 +1,3 @@
-
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Core;
 

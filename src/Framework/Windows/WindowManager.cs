@@ -1,4 +1,3 @@
-
 using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Windows;

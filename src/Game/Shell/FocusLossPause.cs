@@ -1,4 +1,3 @@
-
 using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.Shell;

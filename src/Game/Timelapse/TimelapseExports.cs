@@ -1,4 +1,3 @@
-
 using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Game.Timelapse;
