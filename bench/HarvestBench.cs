@@ -79,28 +79,44 @@ public static class HarvestBench
         {
             // From the fire to every node in turn: each end is inside its node's obstacle, so each
             // query also finds the nearest reachable point, as a worker's does.
+            // Searched every time (cold), then as the game runs it, repeated queries given the path kept from the last (warm).
             var corners = 0;
             var failed = 0;
-            var query = PerCall(100 * scale * nodes.Length / 10, i =>
+            void Query(int i)
             {
                 if (!surface.CalculatePath(start, nodes[i % nodes.Length], path))
                 {
                     failed++;
                 }
                 corners += path.Corners.Count;
-            });
+            }
+            surface.RemembersPaths = false;
+            var query = PerCall(100 * scale * nodes.Length / 10, Query);
+            var coldCorners = corners;
+            surface.RemembersPaths = true;
+            corners = 0;
+            var warm = PerCall(100 * scale * nodes.Length / 10, Query);
             // How long the paths are, once per node: shorter is better, for the same cost.
             var length = 0.0;
+            var warmLength = 0.0;
+            foreach (var node in nodes)
+            {
+                surface.CalculatePath(start, node, path);
+                warmLength += path.Length;
+            }
+            surface.RemembersPaths = false;
             foreach (var node in nodes)
             {
                 surface.CalculatePath(start, node, path);
                 length += path.Length;
             }
+            surface.RemembersPaths = true;
             if (failed > 0)
             {
                 throw new InvalidOperationException($"{failed} path queries found no path on the village");
             }
-            report.Row($"path query, fire to a node ({nodes.Length} nodes)", Format(query) + $", {(double)corners / query.Calls:F1} corners, {length / nodes.Length:F3} m long on average");
+            report.Row($"path query, fire to a node ({nodes.Length} nodes)", Format(query) + $", {(double)coldCorners / query.Calls:F1} corners, {length / nodes.Length:F3} m long on average");
+            report.Row("  the same, paths kept from the last round", Format(warm) + $", {(double)corners / warm.Calls:F1} corners, {warmLength / nodes.Length:F3} m long on average");
         }
         return overlap.BytesPerCall;
     }

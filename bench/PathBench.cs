@@ -72,6 +72,7 @@ public static class PathBench
         surface.Terrain = new Engine.Terrain.TerrainMap(new Vector2(-48f, -48f), 1f, cells, cells, kinds,
             new[] { 1f, 1f, float.PositiveInfinity, mud == 1f ? 1f : 2f, mud }, null, 1f);
         surface.Area = NavArea.Circle(Vector2.Zero, VillageLayout.RingRadii[^1] + 1f);
+        surface.RemembersPaths = false;
         surface.BuildNow();
         var random = new Random(5);
         var queries = new List<(Vector3, Vector3)>();
@@ -120,6 +121,8 @@ public static class PathBench
         surface.CellSize = MazeCell;
         // Walls cover whole cells and agents have no width, so the grid is the maze cell for cell.
         surface.AgentRadius = 0f;
+        // Every round repeats the queries: each is searched afresh, none given a kept path.
+        surface.RemembersPaths = false;
         BuildWalls(host, open, size, origin);
         surface.BuildNow();
 

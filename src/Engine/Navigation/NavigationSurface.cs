@@ -70,6 +70,16 @@ public sealed class NavigationSurface : IFrameSystem
         set => rePlanCells = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the re-planning budget must be positive");
     }
 
+    /// <summary>
+    /// Whether a path found on even ground is kept and given again to a later query between the same
+    /// two cells of the same surface, once its first and last legs are checked clear from the new ends.
+    /// </summary>
+    public bool RemembersPaths
+    {
+        get => finder.Remembers;
+        set => finder.Remembers = value;
+    }
+
     /// <summary>World height of the ground the agents walk on, where there is no <see cref="Terrain"/>.</summary>
     public float GroundY { get; set; }
 

@@ -9,9 +9,9 @@ namespace Hearthvale.Engine.Navigation;
 /// other, so legs run straight at any angle through whatever cells the line crosses. That sight is
 /// taken on trust and checked only when the cell comes off the open list. Sight is the grid's own
 /// line-of-sight rule. The start cell stands for the start point and the goal cell for the end point.
-/// The search runs from both ends, each path lightly tightened (needless turns dropped, the rest moved
-/// a cell where that shortens the path); the shorter is kept and, when it has few turns, tightened
-/// harder. Its buffers are sized once per grid and reused, so a query allocates nothing.
+/// The search runs from both ends, each path's needless turns dropped; the shorter is kept and lightly
+/// tightened (the rest of its turns moved a cell where that shortens the path) and, when it has few
+/// turns, tightened harder. Its buffers are sized once per grid and reused, so a query allocates nothing.
 /// On uneven ground (a grid with costs) jumps do not hold, so the search looks at every cell and
 /// weighs each leg by the cells it crosses (see the weighted part).
 /// </summary>
@@ -28,6 +28,14 @@ internal sealed partial class PathFinder
     private float[] costs = Array.Empty<float>();
     private float[]? cellCost;
     private float heuristicScale = 1f;
+
+    // On even ground the estimate is raised by a fiftieth: the search heads for the goal and opens far
+    // fewer cells, for paths that come out longer by a few hundredths of a percent on average.
+    private const float EvenWeight = 1.02f;
+
+    // Otherwise only a hair, so ties favour cells nearer the goal.
+    private const float TieWeight = 1.0001f;
+    private float heuristicWeight = TieWeight;
     private readonly OpenList open = new();
     private int generation;
 
@@ -98,6 +106,10 @@ internal sealed partial class PathFinder
             corners.Add(end);
             return status;
         }
+        if (Recall(start, sx, sz, goal, ex, ez, from.Y, end, corners))
+        {
+            return status;
+        }
         var count = Plan(start, sx, sz, goal, ex, ez);
         if (count == 0)
         {
@@ -118,8 +130,10 @@ internal sealed partial class PathFinder
             reversed = true;
         }
         // Every cell keeps the same point whichever end a search started from, so either path can be worked on.
+        // Only the shorter is tightened: tightening both cost twice as much and rarely changed which won.
         Array.Copy(bestPath, cellPath, bestCount);
-        bestCount = Finish(bestCount);
+        bestCount = Finish(Tighten(bestCount));
+        Keep(start, sx, sz, goal, ex, ez, bestCount, reversed);
         // The path runs between the ends; they are the anchor and the end point, already known.
         for (var i = 1; i < bestCount - 1; i++)
         {
@@ -130,7 +144,7 @@ internal sealed partial class PathFinder
         return status;
     }
 
-    /// <summary>Searches from one end to the other and tightens what it found into <see cref="cellPath"/>; 0 when nothing was found.</summary>
+    /// <summary>Searches from one end to the other and leaves its turns, the needless ones dropped, in <see cref="cellPath"/>; 0 when nothing was found.</summary>
     private int Plan(int first, float firstX, float firstZ, int last, float lastX, float lastZ)
     {
         SetEnds(first, firstX, firstZ, last, lastX, lastZ);
@@ -140,7 +154,7 @@ internal sealed partial class PathFinder
             // Both cells share a region, so a path exists: the search over every cell settles any doubt.
             count = Search();
         }
-        return count == 0 ? 0 : Tighten(count);
+        return count == 0 ? 0 : DropNeedless(count, 0);
     }
 
     private void SetEnds(int first, float firstX, float firstZ, int last, float lastX, float lastZ)
@@ -185,6 +199,7 @@ internal sealed partial class PathFinder
         jumps = g.Jumps;
         cellCost = g.Cost;
         heuristicScale = g.Cost == null ? 1f : g.MinCost;
+        heuristicWeight = g.Cost == null ? EvenWeight : TieWeight;
         if (g.Cost != null)
         {
             BindBlocks(g);
@@ -205,6 +220,7 @@ internal sealed partial class PathFinder
             Array.Clear(nodes);
         }
         generation = 0;
+        Forget();
     }
 
     /// <summary>A new search: the cells of the last one count as unseen, and the start is open.</summary>
@@ -246,8 +262,8 @@ internal sealed partial class PathFinder
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    // Straight-line distance to the end (at the cheapest ground's cost), nudged up a hair so ties favour cells nearer the goal and fewer are opened.
-    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * 1.0001f;
+    // Straight-line distance to the end (at the cheapest ground's cost), raised a little (see the weights above).
+    private float Heuristic(float x, float z) => guided ? GuidedHeuristic(x, z) : Distance(x, z, endX, endZ) * heuristicScale * heuristicWeight;
 
     private int Trace()
     {
