@@ -83,7 +83,7 @@ public static class HearthvaleGame
         host.Services.Set(new Catalogue(language, host.Log));
         // The player's settings, read from the store and applied to the audio buses and the text size.
         host.Services.Set(new GameSettings(host));
-        // The keys, which stand down while the focus waits for a key.
+        // The player's key for each action.
         host.Services.Set(new KeyBindings(host));
         // What the options ask of a window that can write the replay, and the replay's line when it cannot start.
         host.Services.Set(new TimelapseExports());

@@ -20,6 +20,7 @@ internal static class Layers
     /// <summary>The layers that run the same in a window and headless.</summary>
     public static IReadOnlyList<Assembly> BelowTheDesktop { get; } = [Engine, Framework, Game];
 
+    /// <summary>Every layer, the program's included.</summary>
     public static IReadOnlyList<Assembly> All { get; } = [Engine, Framework, Game, Desktop];
 
     /// <summary>The folder under src a layer's project lives in, which is also its root namespace's last part.</summary>

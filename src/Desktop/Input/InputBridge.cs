@@ -146,19 +146,6 @@ public sealed class InputBridge : IDisposable
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    /// <summary>Whether the last <see cref="Read"/> passed on a press of this key (a tap between frames included).</summary>
-    public bool WasPressed(Key key)
-    {
-        for (var i = 0; i < KeyMap.Length; i++)
-        {
-            if (KeyMap[i].Key == key && keysTapped[i])
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>Reads this frame's input into <paramref name="input"/>; the render size converts window points to pixels.</summary>
     public void Read(InputState input, int renderWidth, int renderHeight)
     {

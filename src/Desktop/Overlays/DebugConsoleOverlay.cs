@@ -4,14 +4,17 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Debug;
+using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Desktop.Overlays;
 
 /// <summary>
 /// The debug console on screen: F1 opens and closes it when the run allows developer tools. A press
 /// on a true/false value flips it; a press on a number starts typing a new one (Enter sets it, Escape
-/// gives up). It lays its rows out in pixels (y upward) each frame for the painter and for presses,
-/// and holds a see-through UI panel under itself so presses on it do not reach the village.
+/// gives up). It lays its rows out in pixels (y upward) each frame for the painter and for presses.
+/// It answers from its place in the input chain, so a press on its panel, and every key while a
+/// number is typed, reach nothing after it; a see-through UI panel under it still hides the widgets
+/// below from the pointer.
 /// </summary>
 public sealed class DebugConsoleOverlay : Component
 {
@@ -32,9 +35,6 @@ public sealed class DebugConsoleOverlay : Component
     private readonly List<DebugEntry> scratch = new(16);
     private readonly char[] typed = new char[MaxTyped];
     private int typedLength;
-    private bool enterPressed;
-    private bool escapePressed;
-    private bool backspacePressed;
     private string typedText = string.Empty;
     private bool typedDirty;
     private DebugConsole console = null!;
@@ -108,14 +108,6 @@ public sealed class DebugConsoleOverlay : Component
         }
     }
 
-    /// <summary>An editing key the window took from the game (Enter, Escape or Backspace), handled in the coming frame.</summary>
-    public void PressEditingKey(Key key)
-    {
-        enterPressed |= key == Key.Enter;
-        escapePressed |= key == Key.Escape;
-        backspacePressed |= key == Key.Backspace;
-    }
-
     public void Type(char c)
     {
         if (Editing != null)
@@ -133,17 +125,23 @@ public sealed class DebugConsoleOverlay : Component
         }
     }
 
-    protected override void Awake() => console = DebugConsole.For(Host);
-
-    protected override void Update()
+    protected override void Awake()
     {
-        var input = Host.Input;
+        console = DebugConsole.For(Host);
+        InputChain.Of(Host).Add(InputOrder.DebugConsole, "debug console", TakePresses, this);
+    }
+
+    // The console's place in the input chain: F1, a press on its panel, and while a number is typed
+    // every key, so digits pick no card and Escape closes no panel.
+    private void TakePresses(InputChain presses)
+    {
         if (!console.IsEnabled)
         {
             return;
         }
-        if (input.GetKeyDown(Key.F1))
+        if (presses.KeyDown(Key.F1))
         {
+            presses.Take(Key.F1);
             console.Toggle();
             StopEditing();
         }
@@ -156,11 +154,13 @@ public sealed class DebugConsoleOverlay : Component
         SetPanel(true);
         if (Editing != null)
         {
-            ReadTyping(input);
+            ReadTyping(presses.Input);
+            presses.TakeKeyPresses();
         }
-        if (input.PointerPressedThisFrame)
+        if (presses.PointerPressed && Contains(presses.Input.PointerPosition))
         {
-            Press(input.PointerPosition);
+            presses.TakePointerPress();
+            Press(presses.Input.PointerPosition);
         }
     }
 
@@ -207,13 +207,14 @@ public sealed class DebugConsoleOverlay : Component
         }
     }
 
-    private void Press(Vector2 point)
+    private bool Contains(Vector2 point)
     {
         var b = Bounds;
-        if (point.X < b.X || point.X > b.X + b.Z || point.Y < b.Y || point.Y > b.Y + b.W)
-        {
-            return;
-        }
+        return point.X >= b.X && point.X <= b.X + b.Z && point.Y >= b.Y && point.Y <= b.Y + b.W;
+    }
+
+    private void Press(Vector2 point)
+    {
         foreach (var row in rows)
         {
             if (row.Entry == null || point.Y > row.Top || point.Y <= row.Top - RowHeight)
@@ -236,10 +237,9 @@ public sealed class DebugConsoleOverlay : Component
 
     private void ReadTyping(InputState input)
     {
-        var escape = input.GetKeyDown(Key.Escape) || escapePressed;
-        var backspace = input.GetKeyDown(Key.Backspace) || backspacePressed;
-        var enter = input.GetKeyDown(Key.Enter) || enterPressed;
-        enterPressed = escapePressed = backspacePressed = false;
+        var escape = input.GetKeyDown(Key.Escape);
+        var backspace = input.GetKeyDown(Key.Backspace);
+        var enter = input.GetKeyDown(Key.Enter);
         if (escape)
         {
             StopEditing();

@@ -33,6 +33,8 @@ public sealed class PictureDesk : IDisposable
     private readonly List<IDebugOverlay> overlays = new();
     private readonly List<IDebugOverlay> hidden = new();
     private bool shotRequested;
+    private bool exportAsked;
+    private InputLink? keysLink;
     private bool shotThisFrame;
     private bool captureThisFrame;
     private TimelapsePlayer? player;
@@ -88,21 +90,27 @@ public sealed class PictureDesk : IDisposable
         return true;
     }
 
-    /// <summary>Before the frame is drawn: takes the keys and hides the overlays from a frame that becomes a picture.</summary>
+    /// <summary>
+    /// Takes F12 and F10 from their place in the host's input chain, after a key being rebound and the
+    /// console, which keep them; what they ask is done before the frame is drawn.
+    /// </summary>
+    public void ListenTo(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        keysLink?.Remove();
+        keysLink = InputChain.Of(host).Add(InputOrder.Pictures, "pictures", TakeKeys);
+    }
+
+    /// <summary>Before the frame is drawn: answers the keys and hides the overlays from a frame that becomes a picture.</summary>
     public void BeforeDraw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // A key taken by a control waiting for it (a rebinding) is that control's alone. A window may
-        // run a host without the game: then there is no focus, no export to ask for and no replay.
-        var keys = host.Services.Get<UIFocus>() is not { KeyCaptured: true };
-        if (keys && host.Input.GetKeyDown(ScreenshotKey))
+        if (exportAsked)
         {
-            shotRequested = true;
-        }
-        if (keys && host.Input.GetKeyDown(TimelapseKey))
-        {
+            exportAsked = false;
             ExportTimelapse(host);
         }
+        // A window may run a host without the game: then there is no export to ask for and no replay.
         if (host.Services.Get<TimelapseExports>() is { } exports)
         {
             exports.HasWriter = true;
@@ -180,6 +188,8 @@ public sealed class PictureDesk : IDisposable
     /// <summary>Waits for the pictures still being written, so closing the window loses none.</summary>
     public void Dispose()
     {
+        keysLink?.Remove();
+        keysLink = null;
         foreach (var write in writes)
         {
             write.Wait();
@@ -191,6 +201,20 @@ public sealed class PictureDesk : IDisposable
         }
         writer?.Dispose();
         writer = null;
+    }
+
+    private void TakeKeys(InputChain keys)
+    {
+        if (keys.KeyDown(ScreenshotKey))
+        {
+            keys.Take(ScreenshotKey);
+            shotRequested = true;
+        }
+        if (keys.KeyDown(TimelapseKey))
+        {
+            keys.Take(TimelapseKey);
+            exportAsked = true;
+        }
     }
 
     private void FollowExport(double now)

@@ -24,8 +24,6 @@ public sealed class GameWindow
     public const int ExitOk = 0;
     public const int ExitNoWindow = 3;
 
-    private static readonly Key[] EditingKeys = { Key.Enter, Key.Escape, Key.Backspace };
-
     /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -146,6 +144,7 @@ public sealed class GameWindow
             WindowOpener.Show();
             placer.Start(fullscreen);
             Pictures = new PictureDesk(options.PicturesFolder, host.Log);
+            Pictures.ListenTo(host);
             startup?.Mark("window shown and placed");
             Loop(host, driver, renderer, painter, audio, placer, startup);
             return ExitOk;
@@ -222,7 +221,7 @@ public sealed class GameWindow
             var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
             var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
             input.Read(host.Input, renderWidth, renderHeight);
-            ReadTyping(host, input);
+            ReadTyping(host);
             if (input.FullscreenToggleRequested)
             {
                 wantedFullscreen = !Raylib.IsWindowFullscreen();
@@ -287,37 +286,20 @@ public sealed class GameWindow
     }
 
     // Characters as the keyboard layout gives them, for a number typed into the debug console.
-    private static void ReadTyping(EngineHost host, InputBridge input)
+    private static void ReadTyping(EngineHost host)
     {
         var console = host.Services.Get<DebugConsoleOverlay>();
         if (console != null)
         {
             console.TextFromWindow = true;
         }
+        // The keys themselves go on to the frame, where the console's place in the input chain takes them while it edits.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (console != null && c < 0x10000)
             {
                 console.Type((char)c);
             }
-        }
-        if (console?.Editing == null)
-        {
-            return;
-        }
-        // While a number is typed the keys are the console's: digits pick no card, Escape closes no panel.
-        foreach (var key in EditingKeys)
-        {
-            if (input.WasPressed(key))
-            {
-                console.PressEditingKey(key);
-            }
-        }
-        var f1 = input.WasPressed(Key.F1);
-        host.Input.DiscardKeyPresses();
-        if (f1)
-        {
-            host.Input.TapKey(Key.F1);
         }
     }
 

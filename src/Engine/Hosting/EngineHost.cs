@@ -26,6 +26,7 @@ public sealed class EngineHost : IDisposable
     private readonly Func<double>? realClock;
     private readonly Func<DateTime> localClock;
     private readonly double realClockStart;
+    private IFrameSystem chain;
     private IFrameSystem events;
     private PhysicsWorld physics;
     private IFrameSystem navigation;
@@ -305,18 +306,21 @@ public sealed class EngineHost : IDisposable
     }
 
     // Every system of the frame, in frame order; the draw reads the rest (renderers, lights, globals).
-    [MemberNotNull(nameof(events), nameof(physics), nameof(navigation), nameof(animation), nameof(audio))]
+    [MemberNotNull(nameof(chain), nameof(events), nameof(physics), nameof(navigation), nameof(animation), nameof(audio))]
     private void BuildSystems(HostOptions options)
     {
+        var inputChain = new InputChain(Input);
         var eventSystem = new EventSystem(this);
         physics = new PhysicsWorld();
         var surface = new NavigationSurface(this, options.NavigationSwapFrames);
         var animators = new AnimationSystem();
         var sound = new AudioSystem(this);
+        chain = inputChain;
         events = eventSystem;
         navigation = surface;
         animation = animators;
         audio = sound;
+        Services.Set(inputChain);
         Services.Set(eventSystem);
         Services.Set(physics);
         Services.Set(surface);
@@ -340,8 +344,9 @@ public sealed class EngineHost : IDisposable
         Time.UnscaledTime = (float)unscaledTime;
         Time.Time = (float)time;
 
-        // Input, then the UI routes the pointer to its widgets.
+        // Input; the chain's links take what they answer; then the UI routes what is left of the pointer to its widgets.
         Input.BeginFrame();
+        chain.Run(this, delta);
         events.Run(this, delta);
 
         // Physics at its fixed rate: the components' physics moment, then bodies and triggers.

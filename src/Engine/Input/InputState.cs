@@ -23,6 +23,10 @@ public sealed class InputState
     private bool rawPressSeen;
     private bool rawCancel;
     private bool rawTouch;
+    // A press a link of the input chain took: its hold and its release stay hidden too.
+    private bool pressWithheld;
+    // Whether the pointer was down at the last frame, whatever a link withheld from its readers.
+    private bool pointerDown;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -86,7 +90,7 @@ public sealed class InputState
     public void CancelPointer(Vector2 position)
     {
         rawPointer = position;
-        if (rawPointerDown || rawPressSeen || PointerHeld)
+        if (rawPointerDown || rawPressSeen || pointerDown)
         {
             rawCancel = true;
         }
@@ -150,19 +154,67 @@ public sealed class InputState
     // A modifier held for a click is still the mouse at work: it names no device by itself.
     private static bool IsModifier(int key) => key >= (int)Key.LeftShift && key <= (int)Key.RightControl;
 
+    // What a link of the input chain took is gone for every reader after it, until the next frame.
+    internal void Withhold(Key key)
+    {
+        keysPressed[(int)key] = false;
+        keys[(int)key] = false;
+    }
+
+    internal void Withhold(GamepadButton button)
+    {
+        buttonsPressed[(int)button] = false;
+        buttons[(int)button] = false;
+    }
+
+    internal void WithholdSticks()
+    {
+        GamepadLeftStick = Vector2.Zero;
+        GamepadRightStick = Vector2.Zero;
+        GamepadLeftTrigger = 0f;
+        GamepadRightTrigger = 0f;
+    }
+
+    internal void WithholdPointerPress()
+    {
+        if (!PointerPressedThisFrame)
+        {
+            return;
+        }
+        PointerPressedThisFrame = false;
+        // Pressed and let go within the frame, the whole click is gone; still down, its release will be.
+        pressWithheld = !PointerReleasedThisFrame;
+        PointerHeld = false;
+        PointerReleasedThisFrame = false;
+        PointerCancelledThisFrame = false;
+    }
+
     internal void BeginFrame()
     {
         var pointerMoved = Vector2.DistanceSquared(rawPointer, PointerPosition) > 4f;
         PointerPosition = rawPointer;
         PointerIsTouch = rawTouch;
-        var wasHeld = PointerHeld;
+        var wasHeld = pointerDown;
         // A press and release inside one frame still counts as a press this frame.
         PointerPressedThisFrame = (rawPointerDown && !wasHeld) || (rawPressSeen && !wasHeld);
         PointerHeld = rawPointerDown;
+        pointerDown = rawPointerDown;
         PointerReleasedThisFrame = (wasHeld || PointerPressedThisFrame) && !rawPointerDown;
         PointerCancelledThisFrame = rawCancel && PointerReleasedThisFrame;
         rawPressSeen = false;
         rawCancel = false;
+        if (pressWithheld && !PointerPressedThisFrame)
+        {
+            // The rest of a withheld press: held on, or let go now.
+            pressWithheld = PointerHeld;
+            PointerHeld = false;
+            PointerReleasedThisFrame = false;
+            PointerCancelledThisFrame = false;
+        }
+        else
+        {
+            pressWithheld = false;
+        }
         ScrollDelta = rawScroll;
         rawScroll = 0f;
         GamepadLeftStick = rawLeftStick;

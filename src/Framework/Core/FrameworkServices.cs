@@ -1,4 +1,5 @@
 using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Debug;
 using Hearthvale.Framework.UI;
 
@@ -6,7 +7,8 @@ namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// The framework's services of one host, built once when the host is put together and before any of
-/// its scenes: the table of single instances, the keys' focus over the UI and the debug console. The
+/// its scenes: the table of single instances, the keys' focus over the UI (and its place in the input chain,
+/// where a control waiting for a key takes it) and the debug console. The
 /// host becomes the running one of the calling thread, so the framework's static access reaches it.
 /// </summary>
 public static class FrameworkServices
@@ -23,7 +25,9 @@ public static class FrameworkServices
         }
         RunningHost.Set(host);
         host.Services.Set(new SingleInstanceTable());
-        host.Services.Set(new UIFocus(host));
+        var focus = new UIFocus();
+        host.Services.Set(focus);
+        InputChain.Of(host).Add(InputOrder.KeyCapture, "key capture", focus.TakeCapturedKeys);
         host.Services.Set(new DebugConsole(host.DebugToolsAllowed));
     }
 }

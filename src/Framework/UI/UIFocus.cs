@@ -1,5 +1,6 @@
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Core;
 
@@ -7,22 +8,32 @@ namespace Hearthvale.Framework.UI;
 
 /// <summary>
 /// The host's keyboard and pad focus over the UI. While <see cref="KeyCaptured"/> is set (a control
-/// waiting for the next key, as a key rebinding does), that press belongs to the waiting control and
-/// no other reader of keys or pad buttons acts on it.
+/// waiting for the next key, as a key rebinding does), its link of the input chain takes every key and
+/// button of the frame, so the press belongs to the waiting control and no other reader sees it.
 /// </summary>
 public sealed class UIFocus
 {
-    private readonly EngineHost host;
     private Selectable? focused;
-    private int handledFrame = -1;
+    private Action<InputChain>? capturer;
+    private bool keyCaptured;
 
-    internal UIFocus(EngineHost host)
+    internal UIFocus()
     {
-        this.host = host;
     }
 
-    /// <summary>True while a control waits for the next key and takes it for itself.</summary>
-    public bool KeyCaptured { get; set; }
+    /// <summary>
+    /// True while a control waits for the next key and takes it for itself. Set by hand, the keys are
+    /// only held; <see cref="Capture"/> also hands them to the waiting control.
+    /// </summary>
+    public bool KeyCaptured
+    {
+        get => keyCaptured;
+        set
+        {
+            keyCaptured = value;
+            capturer = null;
+        }
+    }
 
     /// <summary>
     /// The part of the UI whose controls the keys and the pad reach now (the window on top, or the
@@ -36,12 +47,6 @@ public sealed class UIFocus
     /// <summary>The focused control's object name, for the dump; null when nothing is focused.</summary>
     public string? FocusName => Focused?.Name;
 
-    /// <summary>
-    /// Whether the UI has the keys and the pad this frame: a control waits for a key, a window or the
-    /// menu is up, or a press already went to the UI (one that closed the window still belongs to it).
-    /// </summary>
-    public bool HoldsKeys => KeyCaptured || Scope != null || handledFrame == host.Time.FrameCount;
-
     public static UIFocus Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -51,6 +56,26 @@ public sealed class UIFocus
     /// <summary>Puts the focus on <paramref name="control"/>, or takes it off everything.</summary>
     public void Focus(Selectable? control) => focused = control;
 
-    /// <summary>Marks this frame's key or pad press as taken by the UI, so nothing else acts on it.</summary>
-    public void MarkHandled() => handledFrame = host.Time.FrameCount;
+    /// <summary>
+    /// Captures the keys for a waiting control: each frame, before the keys are taken from everyone
+    /// else, <paramref name="taker"/> reads them. Setting <see cref="KeyCaptured"/> false ends it.
+    /// </summary>
+    public void Capture(Action<InputChain> taker)
+    {
+        ArgumentNullException.ThrowIfNull(taker);
+        keyCaptured = true;
+        capturer = taker;
+    }
+
+    // The capture's link: the waiting control reads the frame's keys, then none is left for anyone
+    // after, even once the control has its key and lets go.
+    internal void TakeCapturedKeys(InputChain keys)
+    {
+        if (!keyCaptured)
+        {
+            return;
+        }
+        capturer?.Invoke(keys);
+        keys.TakeAllKeys();
+    }
 }

@@ -47,11 +47,6 @@ public sealed partial class CameraPanner
     /// <summary>Where the pan keys and the right stick push the view, along the ground; at most one unit long.</summary>
     private Vector3 PanWish()
     {
-        // While a window or the menu has the keys they move its focus; the view glides to a stop.
-        if (Framework.UI.UIFocus.Of(Host).HoldsKeys)
-        {
-            return Vector3.Zero;
-        }
         var forward = GroundDirection(cam!.Transform.Forward);
         var right = GroundDirection(cam.Transform.Right);
         // While a card is taken the arrows aim its marker, so only the pan keys and the right stick move the view.

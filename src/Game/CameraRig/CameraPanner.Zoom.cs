@@ -91,10 +91,6 @@ public sealed partial class CameraPanner
     // A tap of a zoom key is one notch; holding it, or a trigger, turns on steadily. Right zooms in.
     private float HeldZoom()
     {
-        if (Framework.UI.UIFocus.Of(Host).HoldsKeys)
-        {
-            return 0f;
-        }
         var keys = (bindings!.Held(Input, InputAction.ZoomIn) ? 1f : 0f) - (bindings.Held(Input, InputAction.ZoomOut) ? 1f : 0f);
         var taps = (bindings.Pressed(Input, InputAction.ZoomIn) ? 1f : 0f) - (bindings.Pressed(Input, InputAction.ZoomOut) ? 1f : 0f);
         var right = MathF.Max(Input.GamepadRightTrigger, Input.GetGamepadButton(GamepadButton.RightTrigger) ? 1f : 0f);

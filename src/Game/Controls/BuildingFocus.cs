@@ -3,7 +3,6 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Panels;
@@ -29,7 +28,6 @@ public sealed class BuildingFocus : Component
     private readonly List<ITapReceiver> found = new();
     private readonly List<(float Distance, ITapReceiver Building)> inView = new();
     private KeyBindings bindings = null!;
-    private UIFocus uiFocus = null!;
     private DeckManager? deck;
     private PanelCloser? closer;
     private FireplaceController? fire;
@@ -49,7 +47,6 @@ public sealed class BuildingFocus : Component
     protected override void Awake()
     {
         bindings = KeyBindings.Of(Host);
-        uiFocus = UIFocus.Of(Host);
         ring.SetActive(false);
     }
 
@@ -67,11 +64,6 @@ public sealed class BuildingFocus : Component
         {
             // The mouse has taken over: the ring would only point at something else than the pointer.
             focused = null;
-        }
-        // A window or the menu has the keys; the building's ring waits behind it.
-        if (uiFocus.HoldsKeys)
-        {
-            return;
         }
         // The press that sent a card this frame or the last is not a press on a building; nor is one while cards are taken.
         var cardHeld = deck != null && deck.AimsCards;

@@ -4,7 +4,6 @@ using System.Text;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Game.Controls;
 
@@ -33,12 +32,10 @@ public sealed class KeyBindings
     // Null where an action has no key: a stored table already used its key for another.
     private readonly Key?[] keys = Bound(Defaults);
     private readonly IPrefsStore prefs;
-    private readonly UIFocus focus;
 
     internal KeyBindings(EngineHost host)
     {
         prefs = host.Prefs;
-        focus = UIFocus.Of(host);
         Load(host);
     }
 
@@ -57,10 +54,10 @@ public sealed class KeyBindings
     /// <summary>The action's key, or null while it has none.</summary>
     public Key? KeyOf(InputAction action) => keys[(int)action];
 
-    // While a control waits for the next key (a rebinding), that key does nothing else.
-    public bool Held(InputState input, InputAction action) => !focus.KeyCaptured && keys[(int)action] is { } key && input.GetKey(key);
+    // What the input chain's links took this frame (a key being rebound, a window's keys) reads as up.
+    public bool Held(InputState input, InputAction action) => keys[(int)action] is { } key && input.GetKey(key);
 
-    public bool Pressed(InputState input, InputAction action) => !focus.KeyCaptured && keys[(int)action] is { } key && input.GetKeyDown(key);
+    public bool Pressed(InputState input, InputAction action) => keys[(int)action] is { } key && input.GetKeyDown(key);
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and stores the table, unless another action or the game already uses it.</summary>
     public RebindResult Rebind(InputAction action, Key key)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Input;
@@ -37,6 +38,14 @@ public sealed class UiNavigator : Component
     /// <summary>How far the stick must lean before it moves the focus.</summary>
     public const float StickThreshold = 0.5f;
 
+    private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
+
+    private static readonly ImmutableArray<GamepadButton> WindowButtons =
+    [
+        GamepadButton.A, GamepadButton.X, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight,
+        GamepadButton.LeftTrigger, GamepadButton.RightTrigger,
+    ];
+
     private readonly List<Selectable> found = new();
     private readonly List<Selectable> controls = new();
     private readonly List<Rect> rects = new();
@@ -55,6 +64,7 @@ public sealed class UiNavigator : Component
         focus = UIFocus.Of(Host);
         bindings = KeyBindings.Of(Host);
         ringImage = ring.GameObject.GetComponent<Image>()!;
+        InputChain.Of(Host).Add(InputOrder.FocusNavigator, "focus navigator", TakeKeys, this);
     }
 
     protected override void OnDestroy()
@@ -64,16 +74,17 @@ public sealed class UiNavigator : Component
         focus.Focus(null);
     }
 
-    protected override void Update()
+    // The navigator's place in the input chain, after a key being rebound and before the order for back.
+    private void TakeKeys(InputChain keys)
     {
         FollowScope();
-        if (Input.PointerPressedThisFrame)
+        if (keys.PointerPressed)
         {
             // The mouse has taken over; the place is kept for the next arrow.
             focus.Focus(null);
         }
         var stick = StickDirection();
-        if (focus.KeyCaptured || scope == null)
+        if (scope == null)
         {
             held = FocusDirection.None;
             stickWas = stick;
@@ -83,7 +94,6 @@ public sealed class UiNavigator : Component
         if (step != FocusDirection.None)
         {
             Move(step);
-            focus.MarkHandled();
         }
         else if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
         {
@@ -95,8 +105,32 @@ public sealed class UiNavigator : Component
             {
                 FocusFirst();
             }
-            focus.MarkHandled();
         }
+        // Even a press that closed the window was its own; and behind a window the village neither
+        // pans, zooms, picks a building nor aims or sends a card.
+        TakeWindowKeys(keys);
+    }
+
+    /// <summary>
+    /// What a window or the menu keeps from the village while it is up: every action's key but Cancel's,
+    /// A, X (send home), the D-pad, the triggers and the sticks. Back (Escape, B), the hand's keys
+    /// (digits, Shift and Ctrl, the shoulders, Y) and the game's own keys (F1 to F12) act over a window
+    /// and go on down the chain.
+    /// </summary>
+    private void TakeWindowKeys(InputChain keys)
+    {
+        foreach (var action in Actions)
+        {
+            if (action != InputAction.Cancel && bindings.KeyOf(action) is { } key && key != Key.Escape)
+            {
+                keys.Take(key);
+            }
+        }
+        foreach (var button in WindowButtons)
+        {
+            keys.Take(button);
+        }
+        keys.TakeSticks();
     }
 
     protected override void LateUpdate()

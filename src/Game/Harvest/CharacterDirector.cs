@@ -7,7 +7,6 @@ using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
-using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
@@ -53,7 +52,6 @@ public sealed partial class CharacterDirector : Component
 
     private Camera? mainCam;
     private KeyBindings bindings = null!;
-    private UIFocus uiFocus = null!;
     private bool keyAim;
     private float aimHeld;
     private Vector2 aimPoint;
@@ -77,7 +75,6 @@ public sealed partial class CharacterDirector : Component
     {
         mainCam = Camera.GetMain(Host);
         bindings = KeyBindings.Of(Host);
-        uiFocus = UIFocus.Of(Host);
         targetSpotObject = targetSpotObjectTemplate.Instantiate(Transform, Vector3.Zero, Quaternion.Identity);
         targetSpotObject.SetActive(false);
     }
@@ -94,11 +91,10 @@ public sealed partial class CharacterDirector : Component
     {
         if (deckManager.AimsCards)
         {
-            // With the shell's router Escape and B go through its order, which asks for the cards back first.
-            var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
-            var cancel = back || bindings.Pressed(Input, InputAction.Cancel);
-            // A key being rebound is that key, not a cancel.
-            if (cancel && !uiFocus.KeyCaptured && !(back && Shell.EscapeRouter.IsRouting))
+            // With the shell, Escape and B never get here: its order for back, earlier in the input chain,
+            // asks for the cards back first. A key being rebound, or a window's keys, were taken before too.
+            var cancel = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B) || bindings.Pressed(Input, InputAction.Cancel);
+            if (cancel)
             {
                 if (!PutBackTakenCards())
                 {
@@ -106,8 +102,7 @@ public sealed partial class CharacterDirector : Component
                 }
                 return;
             }
-            // While a window or the menu has the focus, the arrows and Enter are its own.
-            if (!uiFocus.HoldsKeys && (deckManager.HoldingCard || aimingTaken))
+            if (deckManager.HoldingCard || aimingTaken)
             {
                 if (bindings.Pressed(Input, InputAction.Send) || Input.GetGamepadButtonDown(GamepadButton.A))
                 {
@@ -139,7 +134,7 @@ public sealed partial class CharacterDirector : Component
             TakeCard(deckManager.Cards[slot]);
         }
         // Y adds the card the shoulder buttons have walked to.
-        if (Input.GetGamepadButtonDown(GamepadButton.Y) && deckManager.HeldCard is { } held && !uiFocus.KeyCaptured)
+        if (Input.GetGamepadButtonDown(GamepadButton.Y) && deckManager.HeldCard is { } held)
         {
             deckManager.Take(held);
         }
@@ -276,11 +271,6 @@ public sealed partial class CharacterDirector : Component
     /// <summary>The hand's slot named by a digit key pressed this frame (1 is the first card, 0 the tenth), or −1.</summary>
     private int PressedSlot()
     {
-        // A digit taken by a control waiting for a key is not a card.
-        if (uiFocus.KeyCaptured)
-        {
-            return -1;
-        }
         for (var k = Key.Digit1; k <= Key.Digit0; k++)
         {
             if (Input.GetKeyDown(k))

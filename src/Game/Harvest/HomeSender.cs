@@ -3,7 +3,6 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;
-using Hearthvale.Framework.UI;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
 
@@ -19,7 +18,6 @@ public sealed class HomeSender : Component
     public LayerMask groundLayer = Layers.GroundMask;
 
     private KeyBindings bindings = null!;
-    private UIFocus uiFocus = null!;
 
     /// <summary>How many workers a send would move now.</summary>
     public int Count
@@ -74,16 +72,11 @@ public sealed class HomeSender : Component
     protected override void Awake()
     {
         bindings = KeyBindings.Of(Host);
-        uiFocus = UIFocus.Of(Host);
     }
 
     protected override void Update()
     {
-        // A window or the menu has the keys, or a control waits for one: the press is theirs.
-        if (uiFocus.HoldsKeys || uiFocus.KeyCaptured)
-        {
-            return;
-        }
+        // Under a window or the menu, or while a control waits for a key, the input chain took the press before.
         if (bindings.Pressed(Input, InputAction.SendHome) || Input.GetGamepadButtonDown(GamepadButton.X))
         {
             SendAll();

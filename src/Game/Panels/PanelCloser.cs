@@ -34,11 +34,10 @@ public sealed class PanelCloser : Component
 
     protected override void Update()
     {
-        // With the shell's router Escape and B go through its order, which closes the panel second;
-        // a Cancel key other than Escape still closes it here.
-        var back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
-        var cancel = back || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel);
-        if (PanelOpen && cancel && !Framework.UI.UIFocus.Of(Host).KeyCaptured && !(back && Game.Shell.EscapeRouter.IsRouting))
+        // With the shell, Escape and B never get here: its order for back, earlier in the input chain,
+        // takes them and closes the panel in its turn. A Cancel key other than Escape still closes it here.
+        var cancel = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B) || KeyBindings.Of(Host).Pressed(Input, InputAction.Cancel);
+        if (PanelOpen && cancel)
         {
             Close();
         }

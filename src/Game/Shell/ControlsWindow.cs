@@ -12,8 +12,9 @@ namespace Hearthvale.Game.Shell;
 /// <summary>
 /// The keys of every action, one row each. A row's button waits for the next key and binds it; a key
 /// another action or the game already uses is refused, its reason shown and the old key kept. Escape
-/// (or the pad's B) while waiting gives up the wait and nothing else. While it waits the window holds
-/// the keys, so no other reader acts on the press it takes.
+/// (or the pad's B) while waiting gives up the wait and nothing else. While it waits the window
+/// captures the keys through the focus, whose link of the input chain takes every press of the frame
+/// from everyone after it, so no other reader acts on the press it takes.
 /// </summary>
 public sealed class ControlsWindow : Window
 {
@@ -38,6 +39,7 @@ public sealed class ControlsWindow : Window
     private int m_waitStartFrame;
     private bool m_holdsKeys;
     private int m_shownVersion = -1;
+    private Action<InputChain>? m_takeKey;
 
     /// <summary>The action whose new key is awaited, if any.</summary>
     public InputAction? Waiting => m_waiting?.m_action;
@@ -79,7 +81,7 @@ public sealed class ControlsWindow : Window
         // A key pressed in the frame that started the wait (Enter on a focused button) is not the answer.
         m_waitStartFrame = Time.FrameCount;
         m_holdsKeys = true;
-        UIFocus.Of(Host).KeyCaptured = true;
+        UIFocus.Of(Host).Capture(m_takeKey ??= TakeKey);
         ShowKeys();
         SetMessage($"Press the new key for {KeyBindings.ActionName(row.m_action)}, or Esc to keep {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
     }
@@ -108,40 +110,38 @@ public sealed class ControlsWindow : Window
     {
         base.OnDisable();
         StopWaiting();
-        ReleaseKeys();
     }
 
     protected override void Update()
     {
-        if (m_waiting == null)
+        if (KeyBindings.Of(Host).Version != m_shownVersion)
         {
-            // The frame that took the key has passed: other readers may have the keys again.
-            ReleaseKeys();
-            if (KeyBindings.Of(Host).Version != m_shownVersion)
-            {
-                ShowKeys();
-            }
-            return;
+            ShowKeys();
         }
-        if (Time.FrameCount == m_waitStartFrame)
+    }
+
+    // The captured keys of one frame, before anyone else may read them.
+    private void TakeKey(InputChain keys)
+    {
+        // A key pressed in the frame that started the wait is not the answer.
+        if (m_waiting == null || Time.FrameCount == m_waitStartFrame)
         {
             return;
         }
         var row = m_waiting;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
+        if (keys.KeyDown(Key.Escape) || keys.ButtonDown(GamepadButton.B))
         {
-            m_waiting = null;
+            StopWaiting();
             SetMessage($"{KeyBindings.ActionName(row.m_action)} keeps {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
-            ShowKeys();
             return;
         }
         foreach (var key in AllKeys)
         {
-            if (!Input.GetKeyDown(key))
+            if (!keys.KeyDown(key))
             {
                 continue;
             }
-            m_waiting = null;
+            StopWaiting();
             var result = KeyBindings.Of(Host).Rebind(row.m_action, key);
             SetMessage(result.Done ? $"{KeyBindings.ActionName(row.m_action)} is now {KeyBindings.KeyName(key)}." : result.Message ?? string.Empty);
             ShowKeys();
@@ -149,9 +149,10 @@ public sealed class ControlsWindow : Window
         }
     }
 
-    // Ends the wait; the keys stay held until the next frame, so the press that ended it does nothing else.
+    // Ends the wait and lets the keys go: the press that ended it was taken with the frame's others.
     private void StopWaiting()
     {
+        ReleaseKeys();
         if (m_waiting == null)
         {
             return;

@@ -15,16 +15,14 @@ namespace Hearthvale.Game.Shell;
 /// dragged by the pointer keeps the press), close the open panel, close the window on top of the stack
 /// or the open shop, in play open the pause menu, in the main menu ask before quitting. With the back
 /// button switched off (a won or lost level) only the steps up to the panel apply. The gamepad's B is
-/// the same press. The village's own Escape and B handlers stand down
-/// while it exists, and it stands down itself while a control waits for the next key.
+/// the same press. It answers from its places in the input chain, so the village's own readers of
+/// Escape and B and the framework's back button, later in the chain, never see a press it took, and
+/// a key being rebound, earlier, keeps its press from it.
 /// </summary>
 public sealed class EscapeRouter : SingleInstance<EscapeRouter>
 {
     private readonly List<CharacterDirector> m_directors = new(2);
     private readonly List<PanelCloser> m_closers = new(2);
-
-    /// <summary>True while a router reads Escape for the whole game.</summary>
-    public static bool IsRouting => HasInstance;
 
     /// <summary>
     /// Whether Escape with nothing else to do opens the pause menu in play. A run started straight in
@@ -47,34 +45,41 @@ public sealed class EscapeRouter : SingleInstance<EscapeRouter>
         if (!TryClaimInstance())
         {
             Destroy(this);
+            return;
+        }
+        var chain = InputChain.Of(Host);
+        // The ad covers everything: its row is read first of all, before a key being rebound, the
+        // console or the focus; the rest of the order comes after the focus has had its keys.
+        chain.Add(InputOrder.Ad, "ad on screen", TakeBackUnderAd, this);
+        chain.Add(InputOrder.BackOrder, "back order", TakeBack, this);
+    }
+
+    private void TakeBackUnderAd(InputChain presses)
+    {
+        if (AdsSdk.HasInstance && AdsSdk.Instance.Showing != null)
+        {
+            TakeBack(presses);
         }
     }
 
-    protected override void Update()
+    // Escape and B are one press: taken together, they run the order once.
+    private void TakeBack(InputChain presses)
     {
-        // The back button handler may come after this; it must never close a window on the same press.
-        if (BackButtonHandler.HasInstance && BackButtonHandler.Instance.ReadsEscape)
-        {
-            BackButtonHandler.Instance.ReadsEscape = false;
-        }
-        // A key being rebound takes Escape or B as the key, not as back.
-        if (UIFocus.Of(Host).KeyCaptured)
+        var escape = presses.KeyDown(Key.Escape);
+        var b = presses.ButtonDown(GamepadButton.B);
+        if (!escape && !b)
         {
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
+        if (escape)
         {
-            Route();
+            presses.Take(Key.Escape);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (BackButtonHandler.HasInstance)
+        if (b)
         {
-            BackButtonHandler.Instance.ReadsEscape = true;
+            presses.Take(GamepadButton.B);
         }
+        Route();
     }
 
     private EscapeAction Decide()

@@ -202,7 +202,7 @@ public sealed class TimelapsePlayer : Component
     protected override void Update()
     {
         // Not Escape: that is the back button, which the shell answers in the same frame.
-        if (Input.GetKeyDown(toggleKey) && !Framework.UI.UIFocus.Of(Host).KeyCaptured)
+        if (Input.GetKeyDown(toggleKey))
         {
             if (IsPlaying)
             {

@@ -97,6 +97,28 @@ public sealed class ControlsWindowTests : IDisposable
         Assert.Equal(new[] { "OptionsWindow" }, game.OpenWindows);
     }
 
+    [Theory]
+    [InlineData(Key.Escape, Key.Escape)]
+    [InlineData(Key.K, Key.Escape)]
+    [InlineData(Key.K, Key.Digit1)]
+    public void TheKeysAreEverybodysAgainOnTheFrameAfterTheWaitEnds(Key ending, Key next)
+    {
+        game.Tap("Bind_ZoomOut");
+
+        Press(ending);
+        Press(next);
+        game.Seconds(0.4f);
+
+        if (next == Key.Escape)
+        {
+            Assert.Equal(new[] { "OptionsWindow" }, game.OpenWindows);
+        }
+        else
+        {
+            Assert.True(game.Host.FindObjectOfType<Game.Deck.DeckManager>()!.HoldingCard);
+        }
+    }
+
     [Fact]
     public void TheKeyTakenByTheWaitMovesNoFocusAndTakesNoCard()
     {
