@@ -1,11 +1,13 @@
 using System.Globalization;
 using Hearthvale.Walker;
 
-// Long walks for a night's search: dotnet run -c Release --project tests/Walker -- [--seeds A-B | --seed N] [--steps N] [--keep] [--out DIR]
+// Long walks for a night's search: dotnet run -c Release --project tests/Walker -- [--seeds A-B | --seed N] [--steps N] [--restart-every N] [--window] [--keep] [--out DIR]
 var seeds = Enumerable.Range(1, 20);
 var steps = 2000;
 var outFolder = Path.Combine(Directory.GetCurrentDirectory(), "walks");
 var keep = false;
+var restartEvery = 0;
+var window = false;
 for (var i = 0; i < args.Length; i++)
 {
     var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -23,6 +25,13 @@ for (var i = 0; i < args.Length; i++)
             steps = n;
             i++;
             break;
+        case "--restart-every" when int.TryParse(value, CultureInfo.InvariantCulture, out var every) && every >= 0:
+            restartEvery = every;
+            i++;
+            break;
+        case "--window":
+            window = true;
+            break;
         case "--keep":
             keep = true;
             break;
@@ -31,7 +40,7 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         default:
-            Console.Error.WriteLine("walker: expected --seed N, --seeds A-B, --steps N, --keep or --out DIR, got " + args[i]);
+            Console.Error.WriteLine("walker: expected --seed N, --seeds A-B, --steps N, --restart-every N, --window, --keep or --out DIR, got " + args[i]);
             return 2;
     }
 }
@@ -41,7 +50,9 @@ foreach (var seed in seeds)
     var data = Directory.CreateTempSubdirectory("hearthvale-walk-");
     try
     {
-        var result = Walk.Run(new WalkOptions { Seed = seed, Steps = steps, DataFolder = data.FullName, FailureFolder = outFolder, KeepScript = keep });
+        var options = new WalkOptions { Seed = seed, Steps = steps, RestartEvery = restartEvery, DataFolder = data.FullName, FailureFolder = outFolder, KeepScript = keep };
+        // In the window the walk plays through the renderer and the input bridge too, and restarts open the window again.
+        var result = window ? WindowWalk.Run(options, Path.Combine(data.FullName, "pictures")) : Walk.Run(options);
         Console.WriteLine(result);
         failed += result.Passed ? 0 : 1;
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
-using Hearthvale.Engine.Rendering;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Timelapse;
 using Raylib_cs;
@@ -30,8 +29,6 @@ public sealed class PictureDesk : IDisposable
     private readonly Lazy<string> folder;
     private readonly Logger log;
     private readonly List<Task<PictureResult>> writes = new();
-    private readonly List<IDebugOverlay> overlays = new();
-    private readonly List<IDebugOverlay> hidden = new();
     private bool shotRequested;
     private bool exportAsked;
     private InputLink? keysLink;
@@ -60,6 +57,12 @@ public sealed class PictureDesk : IDisposable
 
     /// <summary>True from the start of an export's replay until its file is written.</summary>
     public bool Exporting => writer != null;
+
+    /// <summary>
+    /// True while the frame about to be drawn becomes a picture (a screenshot, a frame of an export):
+    /// the window draws it without the developer's overlays.
+    /// </summary>
+    public bool TakesPictureThisFrame => shotThisFrame || captureThisFrame;
 
     /// <summary>Takes a screenshot of the next drawn frame, as F12 does.</summary>
     public void TakeScreenshot() => shotRequested = true;
@@ -101,7 +104,7 @@ public sealed class PictureDesk : IDisposable
         keysLink = InputChain.Of(host).Add(InputOrder.Pictures, "pictures", TakeKeys);
     }
 
-    /// <summary>Before the frame is drawn: answers the keys and hides the overlays from a frame that becomes a picture.</summary>
+    /// <summary>Before the frame is drawn: answers the keys and tells whether this frame becomes a picture.</summary>
     public void BeforeDraw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -116,13 +119,13 @@ public sealed class PictureDesk : IDisposable
             exports.HasWriter = true;
             if (exports.TryTake(out var asked) && !ExportTimelapse(host, asked))
             {
-                Toast.Show("There is no timelapse to write yet", Raylib.GetTime());
+                Toast.Show("There is no timelapse to write yet", host.Clock.SinceStart);
             }
         }
         // Why a replay (F9, F10 or the options) could not start; said after the line above, which it refines.
         if (host.Services.Get<TimelapseNotice>() is { } notice && notice.TryTake(out var refused))
         {
-            Toast.Show(refused, Raylib.GetTime());
+            Toast.Show(refused, host.Clock.SinceStart);
         }
         shotThisFrame = shotRequested;
         shotRequested = false;
@@ -131,27 +134,14 @@ public sealed class PictureDesk : IDisposable
         {
             nextCapture += 1f / (exportKind == TimelapseExportKind.Frames ? PngFramesPerSecond : GifFramesPerSecond);
         }
-        if (shotThisFrame || captureThisFrame)
-        {
-            host.FindObjectsOfType(overlays);
-            foreach (var overlay in overlays)
-            {
-                if (overlay.Visible)
-                {
-                    overlay.Visible = false;
-                    hidden.Add(overlay);
-                }
-            }
-            // The search appends: cleared, the list neither grows with every picture nor keeps an old village's overlays.
-            overlays.Clear();
-        }
     }
 
     /// <summary>After the scene and the UI are drawn, before the frame is shown: reads the pictures back, then draws the toast over them.</summary>
     public void AfterDraw(EngineHost host, Font font, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var now = Raylib.GetTime();
+        // The host's clock: on a fixed one a toast lasts its frames, however fast they are drawn.
+        var now = host.Clock.SinceStart;
         if (shotThisFrame)
         {
             var pixels = ReadScreen(out var width, out var height);
@@ -163,11 +153,6 @@ public sealed class PictureDesk : IDisposable
             var pixels = ReadScreen(out var width, out var height);
             writer.Add(pixels, width, height);
         }
-        foreach (var overlay in hidden)
-        {
-            overlay.Visible = true;
-        }
-        hidden.Clear();
         for (var i = writes.Count - 1; i >= 0; i--)
         {
             if (writes[i].IsCompleted)

@@ -65,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
     private int itemCount;
     private bool disposed;
     private float outlineScale = 1f;
+    private bool drawsOverlays = true;
 
     public SceneRenderer(Logger log, GpuTextureCache? textures = null)
     {
@@ -140,9 +141,14 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Clears to the sky and draws the scene through its main camera; returns that camera.</summary>
-    public ECamera? Draw(EngineHost host)
+    /// <summary>
+    /// Clears to the sky and draws the scene through its main camera; returns that camera. Without
+    /// <paramref name="debugOverlays"/>, what sits on <see cref="RenderLayers.DebugOverlay"/> is left out
+    /// of this frame, as pictures of the game want it, and the scene is left as it is.
+    /// </summary>
+    public ECamera? Draw(EngineHost host, bool debugOverlays = true)
     {
+        drawsOverlays = debugOverlays;
         PrepareNewScenes(host);
         var registry = RenderRegistry.Of(host);
         var settings = RenderSettings.Of(host);
@@ -455,8 +461,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static bool ShowsThrough(MeshRenderer r) =>
-        r.ShowThroughWalls && r.Mesh is { VertexCount: > 0 } && r.RenderMaterial != null && r.IsActiveAndEnabled;
+    private bool ShowsThrough(MeshRenderer r) =>
+        r.ShowThroughWalls && r.Mesh is { VertexCount: > 0 } && r.RenderMaterial != null && r.IsActiveAndEnabled && !LeftOut(r);
+
+    // The batcher keeps the overlays' renderers out of its batches, so they are left out one by one.
+    private bool LeftOut(Component c) => !drawsOverlays && c.GameObject.Layer == RenderLayers.DebugOverlay;
 
     private Raylib_cs.Mesh SetModel(LitShader shader, MeshRenderer r)
     {
@@ -504,6 +513,10 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var slot in loose)
         {
+            if (LeftOut(slot.Renderer))
+            {
+                continue;
+            }
             var mesh = slot.Mesh!;
             var world = slot.Renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
@@ -562,7 +575,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var effect in registry.Particles)
         {
-            if (effect.AliveCount == 0 || !effect.IsActiveAndEnabled)
+            if (effect.AliveCount == 0 || !effect.IsActiveAndEnabled || LeftOut(effect))
             {
                 continue;
             }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Input;
 using Hearthvale.Desktop.Pictures;
@@ -9,7 +8,6 @@ using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
-using Hearthvale.Game.Shell;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -171,118 +169,71 @@ public sealed class GameWindow
         }
     }
 
+    // The window's frame, in this order, until the game quits or the window closes.
     private void Loop(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, RaylibAudio? audio, WindowPlacer placer, StartupClock? startup)
     {
         var sound = AudioSystem.Of(host);
         using var input = new InputBridge();
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var first = true;
-        var appliedFps = int.MinValue;
-        var away = !Raylib.IsWindowFocused();
-        // The options' fullscreen follows the window as it opened; from then on either side can change it.
-        var settings = host.Services.Get<GameSettings>();
-        var wantedFullscreen = Raylib.IsWindowFullscreen();
-        if (settings != null && settings.Fullscreen != wantedFullscreen)
-        {
-            settings.SetFullscreen(wantedFullscreen);
-        }
+        var window = new WindowState(host, placer);
+        host.Clock.Restart();
         while (!host.HasQuit)
         {
-            if (Raylib.WindowShouldClose())
+            // The window itself: a close asked, the frame rate, being away or back, its size.
+            if (WindowState.CloseAsked)
             {
                 host.Quit();
                 break;
             }
-            var fps = host.Time.TargetFrameRate;
-            if (fps != appliedFps)
-            {
-                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-                appliedFps = fps;
-            }
-            // Minimised counts as away, as another window taking the focus does: the game runs on, and the
-            // options "Pause when away" and "Silent when away" decide whether it pauses and goes quiet.
-            var minimised = Raylib.IsWindowMinimized();
-            var nowAway = minimised || !Raylib.IsWindowFocused();
-            if (nowAway != away)
-            {
-                away = nowAway;
-                if (away)
-                {
-                    host.SignalFocusLost();
-                }
-                else
-                {
-                    host.SignalFocusGained();
-                }
-            }
-            sound.SetFocused(!away);
-
-            var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
-            var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
-            input.Read(host.Input, renderWidth, renderHeight);
+            window.PaceFrames();
+            window.FollowAway(sound);
+            window.ReadSize();
+            // This frame's input, then what it asks of the window, then the screen the game sees.
+            input.Read(host.Input, window.RenderWidth, window.RenderHeight);
             ReadTyping(host);
-            if (input.FullscreenToggleRequested)
-            {
-                wantedFullscreen = !Raylib.IsWindowFullscreen();
-                placer.SetFullscreen(wantedFullscreen);
-                settings?.SetFullscreen(wantedFullscreen);
-            }
-            else if (settings != null && settings.Fullscreen != wantedFullscreen)
-            {
-                wantedFullscreen = settings.Fullscreen;
-                placer.SetFullscreen(wantedFullscreen);
-            }
-            placer.Track();
-            var screen = host.Screen;
-            // Minimised, some systems report a window of no size: the game, which runs on, keeps the one it had.
-            if (!minimised)
-            {
-                screen.Width = renderWidth;
-                screen.Height = renderHeight;
-            }
-            var dpi = Raylib.GetWindowScaleDPI();
-            screen.ScaleFactor = MathF.Max(1f, dpi.X);
-            screen.Dpi = 96f * screen.ScaleFactor;
-
+            window.FollowFullscreen(input.FullscreenToggleRequested);
+            window.MeasureScreen();
+            // A driver (a script, a test, a bench) may change the input or end the run.
             if (driver != null && !driver.BeforeFrame(host))
             {
                 host.Quit();
                 break;
             }
-            var now = clock.Elapsed.TotalSeconds;
-            var delta = first ? 1.0 / 60.0 : now - last;
-            first = false;
-            last = now;
-            host.Step((float)delta);
+            // The game's frame, as long as the host's clock says.
+            host.Step(host.Clock.NextDelta());
             startup?.Mark("first frame: the game's step");
             // Streams are fed every loop, paused or not, so they never run dry.
             audio?.Update(sound);
-            var pictures = Pictures!;
-            pictures.BeforeDraw(host);
-            Ads.Prepare(host, painter.Fonts);
-
-            Raylib.BeginDrawing();
-            // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.
-            FramebufferSize.Set(renderWidth, renderHeight);
-            var camera = renderer.Draw(host);
-            painter.Draw(host, camera);
-            Ads.Draw(host, painter.Fonts);
-            DebugConsole.Draw(host, painter.Fonts);
-            SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, renderWidth, renderHeight, Ads.LastBanner?.Height ?? 0f, host);
-            var shot = driver?.ScreenshotRequest();
-            if (shot != null)
-            {
-                SaveScreenshot(host, shot);
-            }
-            pictures.AfterDraw(host, painter.Fonts.Bold, renderWidth, renderHeight);
-            startup?.Mark("first frame: scene and UI drawn");
-            Raylib.EndDrawing();
+            Draw(host, driver, renderer, painter, window.RenderWidth, window.RenderHeight, startup);
             FramesDrawn++;
             startup?.FirstFrameDone();
             startup = null;
             driver?.AfterFrame(host);
         }
+    }
+
+    // The settled scene, the UI and what lies over it, then the pictures read back and the frame shown.
+    private void Draw(EngineHost host, IFrameDriver? driver, SceneRenderer renderer, UiPainter painter, int width, int height, StartupClock? startup)
+    {
+        var pictures = Pictures!;
+        pictures.BeforeDraw(host);
+        Ads.Prepare(host, painter.Fonts);
+        Raylib.BeginDrawing();
+        // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.
+        FramebufferSize.Set(width, height);
+        // A frame that becomes a picture leaves the developer's overlays out; the scene keeps them as they are.
+        var camera = renderer.Draw(host, debugOverlays: !pictures.TakesPictureThisFrame);
+        painter.Draw(host, camera);
+        Ads.Draw(host, painter.Fonts);
+        DebugConsole.Draw(host, painter.Fonts);
+        SaveNotice.Draw(host.Prefs.Health, painter.Fonts.Bold, width, height, Ads.LastBanner?.Height ?? 0f, host);
+        var shot = driver?.ScreenshotRequest();
+        if (shot != null)
+        {
+            SaveScreenshot(host, shot);
+        }
+        pictures.AfterDraw(host, painter.Fonts.Bold, width, height);
+        startup?.Mark("first frame: scene and UI drawn");
+        Raylib.EndDrawing();
     }
 
     // Characters as the keyboard layout gives them, for a number typed into the debug console.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -10,14 +11,17 @@ namespace Hearthvale.Desktop.Window;
 /// </summary>
 internal sealed class WindowPlacer
 {
-    // The window manager takes a few frames to carry out a move or a state change; what the window
-    // reports meanwhile is not where the player left it.
-    private const int SettleFrames = 10;
+    // The window manager takes a moment to carry out a move or a state change, and what the window
+    // reports meanwhile is not where the player left it: the place is noted again once the window shows
+    // what was asked, or after this long for a manager that places it a little otherwise.
+    private static readonly long SettleLimit = Stopwatch.Frequency;
 
     private ScreenArea plain;
     private bool hasPlace;
     private bool maximized;
-    private int settle;
+    private bool settling;
+    private bool settlesFullscreen;
+    private long settleUntil;
 
     public WindowPlacer(WindowSettings start)
     {
@@ -45,17 +49,20 @@ internal sealed class WindowPlacer
         {
             SetFullscreen(true);
         }
-        settle = SettleFrames;
+        else
+        {
+            Settle(fullscreen: false);
+        }
     }
 
     /// <summary>Once a frame: notes the plain place while the window shows one.</summary>
     public void Track()
     {
-        if (settle > 0)
+        if (settling && !Settled() && Stopwatch.GetTimestamp() < settleUntil)
         {
-            settle--;
             return;
         }
+        settling = false;
         if (Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
         {
             return;
@@ -95,7 +102,35 @@ internal sealed class WindowPlacer
                 Raylib.MaximizeWindow();
             }
         }
-        settle = SettleFrames;
+        Settle(on);
+    }
+
+    private void Settle(bool fullscreen)
+    {
+        settling = true;
+        settlesFullscreen = fullscreen;
+        settleUntil = Stopwatch.GetTimestamp() + SettleLimit;
+    }
+
+    // The window shows what was last asked of it: fullscreen over the monitor, or maximised, or at its plain place and size.
+    private bool Settled()
+    {
+        if (settlesFullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            // The drawing area tells: the screen size raylib keeps can stay at the windowed one.
+            return Raylib.IsWindowFullscreen() && Raylib.GetRenderWidth() == Raylib.GetMonitorWidth(monitor) && Raylib.GetRenderHeight() == Raylib.GetMonitorHeight(monitor);
+        }
+        if (Raylib.IsWindowFullscreen())
+        {
+            return false;
+        }
+        if (maximized)
+        {
+            return Raylib.IsWindowMaximized();
+        }
+        var at = Raylib.GetWindowPosition();
+        return Raylib.GetScreenWidth() == plain.Width && Raylib.GetScreenHeight() == plain.Height && (!hasPlace || ((int)at.X, (int)at.Y) == (plain.X, plain.Y));
     }
 
     private void MoveOnScreen()

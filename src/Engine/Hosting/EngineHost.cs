@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Animation;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Core;
@@ -23,9 +24,7 @@ namespace Hearthvale.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private readonly Func<double>? realClock;
     private readonly Func<DateTime> localClock;
-    private readonly double realClockStart;
     private IFrameSystem chain;
     private IFrameSystem events;
     private PhysicsWorld physics;
@@ -34,7 +33,6 @@ public sealed class EngineHost : IDisposable
     private IFrameSystem audio;
     private double time;
     private double unscaledTime;
-    private double simulatedRealTime;
     private double fixedAccumulator;
     private bool stepping;
     private bool disposed;
@@ -42,12 +40,12 @@ public sealed class EngineHost : IDisposable
     public EngineHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        // First: a bad fixed delta stops the host before it opens anything.
+        Clock = new FrameClock(options.RealClock, options.FixedDelta);
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Log = options.Log ?? new Logger();
         Random = new Random(options.RandomSeed);
-        realClock = options.RealClock;
         DebugToolsAllowed = options.DebugTools;
-        realClockStart = realClock?.Invoke() ?? 0d;
         localClock = options.LocalClock ?? (static () => DateTime.Now);
         Time = new GameTime();
         Tasks = new TaskRunner(Time);
@@ -59,6 +57,9 @@ public sealed class EngineHost : IDisposable
     }
 
     public GameTime Time { get; }
+
+    /// <summary>Where the window takes each frame's delta: the real clock of the options, else their fixed delta.</summary>
+    public FrameClock Clock { get; }
 
     public InputState Input { get; } = new();
 
@@ -388,14 +389,7 @@ public sealed class EngineHost : IDisposable
 
     private void AdvanceRealTime(float unscaledDelta)
     {
-        if (realClock != null)
-        {
-            Time.RealtimeSinceStartup = (float)(realClock() - realClockStart);
-        }
-        else
-        {
-            simulatedRealTime += unscaledDelta;
-            Time.RealtimeSinceStartup = (float)simulatedRealTime;
-        }
+        Clock.Advanced(unscaledDelta);
+        Time.RealtimeSinceStartup = (float)Clock.SinceStart;
     }
 }

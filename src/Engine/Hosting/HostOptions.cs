@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>Reads the real clock in seconds; when absent, real time advances with the frames.</summary>
     public Func<double>? RealClock { get; init; }
 
+    /// <summary>What each frame lasts in a window without a <see cref="RealClock"/>, as headless runs step.</summary>
+    public float FixedDelta { get; init; } = 1f / 60f;
+
     /// <summary>Reads the local date and time of the calendar; the machine's when absent.</summary>
     public Func<DateTime>? LocalClock { get; init; }
 

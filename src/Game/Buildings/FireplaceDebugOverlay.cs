@@ -5,8 +5,11 @@ using Hearthvale.Game.Content.Models;
 
 namespace Hearthvale.Game.Buildings;
 
-/// <summary>F3 shows a red ring on the ground at the reach of every fire level, for tuning the village.</summary>
-public sealed class FireplaceDebugOverlay : Component, IDebugOverlay
+/// <summary>
+/// F3 shows a red ring on the ground at the reach of every fire level, for tuning the village. The rings
+/// sit on the debug overlays' layer, so pictures of the game are taken without them.
+/// </summary>
+public sealed class FireplaceDebugOverlay : Component
 {
     public Key toggleKey = Key.F3;
     private GameObject? rings;
@@ -25,12 +28,13 @@ public sealed class FireplaceDebugOverlay : Component, IDebugOverlay
             return;
         }
         rings = GameObject.CreateChild("DebugRings");
+        rings.Layer = RenderLayers.DebugOverlay;
         var material = Material.Lit(new Color(0.9f, 0.15f, 0.1f), "DebugRing");
         foreach (var level in fire.LevelsData.Levels)
         {
             var b = new MeshBuilder();
             b.Ring(new System.Numerics.Vector3(0f, 0.06f, 0f), level.ActiveRadius - 0.08f, level.ActiveRadius + 0.08f, 96, Color.White);
-            ModelObjects.BuildModel(rings, $"Radius{level.ActiveRadius}", b.ToMesh($"DebugRing{level.ActiveRadius}"), material);
+            ModelObjects.BuildModel(rings, $"Radius{level.ActiveRadius}", b.ToMesh($"DebugRing{level.ActiveRadius}"), material).Layer = RenderLayers.DebugOverlay;
         }
         rings.SetActive(fire.drawGizmos);
     }

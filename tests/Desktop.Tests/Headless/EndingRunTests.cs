@@ -16,7 +16,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// then the ending until it runs out or is skipped, and the first village in the menu. It is stored
 /// as seen, leaves a second win alone and plays again from the credits; time runs at 1 throughout.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class EndingRunTests
 {
     // One upgrade from the top of the last village's fire, with far more than its price in the reserve.
@@ -46,7 +45,7 @@ public sealed class EndingRunTests
 
     [Theory]
     [MemberData(nameof(WayNames))]
-    public void The_last_villages_first_win_plays_the_ending_then_the_first_village_in_the_menu_at_full_time(string way)
+    public void TheLastVillagesFirstWinPlaysTheEndingThenTheFirstVillageInTheMenuAtFullTime(string way)
     {
         var store = LastVillageOneUpgradeFromTheTop();
         using var run = new Run(store, GameStart.Playing(1));
@@ -81,7 +80,7 @@ public sealed class EndingRunTests
     }
 
     [Fact]
-    public void A_second_win_of_the_last_village_goes_straight_to_the_first_village()
+    public void ASecondWinOfTheLastVillageGoesStraightToTheFirstVillage()
     {
         var store = LastVillageOneUpgradeFromTheTop();
         using (var first = new Run(store, GameStart.Playing(1)))
@@ -104,7 +103,7 @@ public sealed class EndingRunTests
     [Theory]
     [InlineData("the menu", IntoMenu + ToCredits)]
     [InlineData("the pause menu in play", IntoMenu + "click @ui:MenuTouchArea\nwait 0.5\nkey escape\nwait 0.5\nclick @ui:PauseOptionsButton\nwait 0.5\nclick @ui:AboutButton\nwait 0.5\n")]
-    public void Once_seen_the_ending_plays_again_from_the_credits_and_ends_in_the_menu_with_time_running(string from, string toCredits)
+    public void OnceSeenTheEndingPlaysAgainFromTheCreditsAndEndsInTheMenuWithTimeRunning(string from, string toCredits)
     {
         var store = new MemoryPrefsStore();
         store.SetInt(EndingStateBehaviour.SEEN_KEY, 1);
@@ -124,7 +123,7 @@ public sealed class EndingRunTests
     }
 
     [Fact]
-    public void Before_it_is_seen_the_credits_button_for_the_ending_is_greyed_and_says_why()
+    public void BeforeItIsSeenTheCreditsButtonForTheEndingIsGreyedAndSaysWhy()
     {
         using var run = new Run(new MemoryPrefsStore(), GameStart.Splash);
         run.Then(IntoMenu + ToCredits);
@@ -146,7 +145,7 @@ public sealed class EndingRunTests
 
     [Theory]
     [MemberData(nameof(Saves))]
-    public void The_dump_and_the_menu_tell_what_each_village_holds(string save, string[] rows, string?[] buttons)
+    public void TheDumpAndTheMenuTellWhatEachVillageHolds(string save, string[] rows, string?[] buttons)
     {
         var store = new MemoryPrefsStore();
         if (save != "fresh")

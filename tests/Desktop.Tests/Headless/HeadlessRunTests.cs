@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Hearthvale.Desktop.Tests.Lifetime;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TempFolder temp = new();
@@ -106,21 +106,13 @@ public sealed class HeadlessRunTests : IDisposable
             return;
         }
         var home = temp.File("xdg");
-        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
-        try
-        {
-            var script = temp.Write("play.txt", "frames 3\nquit\n");
+        var script = temp.Write("play.txt", "frames 3\nquit\n");
 
-            var result = CliRun.Of("headless", "--script", script);
+        // In a program of its own, whose player's data folder is the scratch one: the tests beside it keep theirs.
+        using var game = GameProcess.Start(temp.Path, new[] { "headless", "--script", script }, environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home });
 
-            Assert.True(result.Exit == 0, result.Error);
-            Assert.False(Directory.Exists(home), "a run without --data-dir wrote to the player's data folder");
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-        }
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)) == 0, game.Output);
+        Assert.False(Directory.Exists(home), "a run without --data-dir wrote to the player's data folder");
     }
 
     [Fact]

@@ -20,7 +20,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// The game's input chain in a scripted run: each link takes the presses it answers, in its order, and
 /// neither a later link nor the village sees what it took.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class InputChainRunTests : IDisposable
 {
     private const float Dt = HeadlessRunner.DefaultDelta;

@@ -6,7 +6,6 @@ using Hearthvale.Game.Texts;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>The language of scripted runs: English unless <c>--lang</c> says otherwise, whatever the machine or the save says.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class LanguageRunTests : IDisposable
 {
     private readonly TempFolder temp = new();

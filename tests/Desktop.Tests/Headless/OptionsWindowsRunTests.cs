@@ -4,7 +4,6 @@ using Hearthvale.Desktop.Tests.Village;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>The windows opened from the options, played by scripts: keys bound, the looks switched, the timelapse watched.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class OptionsWindowsRunTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>A village a player made, played headless from the command line like the game's own.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class PlayerVillageRunTests
 {
     private static readonly string[] Kinds = { "grass", "path", "ford", "bridge", "snow", "mud" };
@@ -24,7 +23,7 @@ public sealed class PlayerVillageRunTests
     }
 
     [Fact]
-    public void A_good_player_s_village_plays_from_level_N_beside_a_refused_one_and_the_dump_tells_its_land()
+    public void AGoodPlayerSVillagePlaysFromLevelNBesideARefusedOneAndTheDumpTellsItsLand()
     {
         using var temp = new TempFolder();
         var villages = Directory.CreateDirectory(temp.File("villages")).FullName;
@@ -55,7 +54,7 @@ public sealed class PlayerVillageRunTests
     }
 
     [Fact]
-    public void Without_a_data_folder_a_player_s_level_number_is_refused_as_the_command_line_s_mistake()
+    public void WithoutADataFolderAPlayerSLevelNumberIsRefusedAsTheCommandLineSMistake()
     {
         using var temp = new TempFolder();
         var script = temp.Write("play.txt", "wait 1\n");

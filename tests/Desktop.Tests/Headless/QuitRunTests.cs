@@ -4,7 +4,6 @@ using Hearthvale.Desktop.Lifetime;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>Every Quit button of the game, pressed by the mouse, the keys or the pad in a run from the splash, ends it as a player quits.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class QuitRunTests
 {
     // The pause menu's quit is its fourth button; the menu's question starts on "Stay", its "Quit" left of it.

@@ -13,7 +13,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// and what the replay said when it would not start. Time stands still only while the pause menu, an
 /// ad or the replay is up.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class ReplayTimeRunTests
 {
     private const string IntoPlay = "wait-until loaded\nclick @ui:MenuTouchArea\nwait 0.5\n";

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>A run asked to keep its progress in a folder that cannot take it says so and fails.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class SaveFailureRunTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -6,13 +6,12 @@ using Hearthvale.Game;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>Scripted runs through the shell: where they start, waiting for a load, the dump's shell section.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class ShellRunTests
 {
     private static JsonElement Shell(string dumpPath) => JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("shell");
 
     [Fact]
-    public void A_booted_run_waits_for_the_first_village_and_clicks_past_the_menu_into_play()
+    public void ABootedRunWaitsForTheFirstVillageAndClicksPastTheMenuIntoPlay()
     {
         using var temp = new TempFolder();
         var script = temp.Write("boot.txt", $"""
@@ -46,7 +45,7 @@ public sealed class ShellRunTests
     }
 
     [Fact]
-    public void A_run_started_in_the_second_level_plays_it_and_opens_the_options_over_it()
+    public void ARunStartedInTheSecondLevelPlaysItAndOpensTheOptionsOverIt()
     {
         using var temp = new TempFolder();
         var script = temp.Write("level.txt", """
@@ -75,7 +74,7 @@ public sealed class ShellRunTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_shop_buttons_information_line_reaches_the_console_only_when_verbose(bool verbose)
+    public void TheShopButtonsInformationLineReachesTheConsoleOnlyWhenVerbose(bool verbose)
     {
         using var temp = new TempFolder();
         var script = temp.Write("shop.txt", "frames 2\nclick @ui:HudShopButton\nframes 2\n");
@@ -95,7 +94,7 @@ public sealed class ShellRunTests
     [InlineData("--level", "2")]
     [InlineData("--level", "-1")]
     [InlineData("--level", "one")]
-    public void A_level_outside_the_table_is_a_usage_error(string option, string value)
+    public void ALevelOutsideTheTableIsAUsageError(string option, string value)
     {
         using var temp = new TempFolder();
         var script = temp.Write("s.txt", "frames 1\n");
@@ -105,7 +104,7 @@ public sealed class ShellRunTests
     }
 
     [Fact]
-    public void Boot_and_level_together_or_without_a_script_are_usage_errors()
+    public void BootAndLevelTogetherOrWithoutAScriptAreUsageErrors()
     {
         using var temp = new TempFolder();
         var script = temp.Write("s.txt", "frames 1\n");
@@ -116,7 +115,7 @@ public sealed class ShellRunTests
     }
 
     [Fact]
-    public void Waiting_for_a_load_that_never_ends_fails_after_a_minute_of_game_time()
+    public void WaitingForALoadThatNeverEndsFailsAfterAMinuteOfGameTime()
     {
         using var temp = new TempFolder();
         var script = temp.Write("stuck.txt", "wait-until loaded\n");

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>The menu and the windows crossed with the keys alone, and again with the pad alone, read back from the dump.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class ShellWithoutMouseTests
 {
     // The same walk for either device: each of its steps is a direction, a press or back.

@@ -8,7 +8,6 @@ using Hearthvale.Game.Buildings;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class StateDumpTests
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Hearthvale.Desktop.Tests.Headless;
 /// Sums near the ends of what they can hold, set with <c>save set</c> as a tester would, then played
 /// through a script: nothing wraps, nothing throws, and what is stored is what the game then holds.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class StoredSumsRunTests
 {
     private const int Max = int.MaxValue;
@@ -83,7 +82,7 @@ public sealed class StoredSumsRunTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_sum_at_the_end_of_its_range_stops_there_and_is_stored_as_held(string name)
+    public void ASumAtTheEndOfItsRangeStopsThereAndIsStoredAsHeld(string name)
     {
         var c = Cases[name];
         using var temp = new TempFolder();

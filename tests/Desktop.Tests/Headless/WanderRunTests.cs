@@ -14,7 +14,6 @@ using Hearthvale.Game.Wander;
 namespace Hearthvale.Desktop.Tests.Headless;
 
 /// <summary>The meadow under a play script: the stick reached as <c>@ui:Joystick</c>, the player read back from the dump.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class WanderRunTests : IDisposable
 {
     private readonly TempFolder temp = new();

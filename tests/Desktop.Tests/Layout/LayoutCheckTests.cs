@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hearthvale.Desktop.Headless;
-using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Desktop.Layout;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
@@ -14,7 +13,6 @@ using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Desktop.Tests.Layout;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class LayoutCheckTests
 {
     [Fact]

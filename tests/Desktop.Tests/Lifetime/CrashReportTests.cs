@@ -5,7 +5,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Lifetime;
 
 /// <summary>An unexpected error in a headless run: the game still quits and stores, leaves a report, and the next start points to it once.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     private readonly TempFolder temp = new();

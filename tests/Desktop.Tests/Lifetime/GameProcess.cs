@@ -59,8 +59,12 @@ public sealed partial class GameProcess : IDisposable
 
     public int Id => process.Id;
 
-    /// <summary>Starts the program built beside the tests (or <paramref name="program"/>, an executable) in <paramref name="workingFolder"/>.</summary>
-    public static GameProcess Start(string workingFolder, IEnumerable<string> args, string? program = null)
+    /// <summary>
+    /// Starts the program built beside the tests (or <paramref name="program"/>, an executable) in
+    /// <paramref name="workingFolder"/>, with <paramref name="environment"/>'s variables set for it alone
+    /// (a null value leaves one out), so no test changes the environment the others run in.
+    /// </summary>
+    public static GameProcess Start(string workingFolder, IEnumerable<string> args, string? program = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var executable = program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(ResetsSignals.Value ? "env" : executable)
@@ -76,6 +80,17 @@ public sealed partial class GameProcess : IDisposable
             // and .NET leaves an ignored SIGINT ignored: the game starts with the handling a terminal gives it.
             start.ArgumentList.Add("--default-signal=INT,TERM");
             start.ArgumentList.Add(executable);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
         if (program == null)
         {
@@ -162,6 +177,7 @@ public sealed partial class GameProcess : IDisposable
         lines.Dispose();
     }
 
+    /// <summary>Sends <paramref name="signal"/> to the process <paramref name="pid"/>; 0 when it was sent.</summary>
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
+    internal static partial int Kill(int pid, int signal);
 }

@@ -287,7 +287,7 @@ public sealed class AdPlacementsWindowTests : IDisposable
 
     /// <summary>
     /// Runs the script and records each frame's state; with a path, also saves the first frame the
-    /// iris is half closed during a load (the window runs in real time, so a script cannot say when).
+    /// iris is half closed during a load, watched rather than counted on a frame.
     /// </summary>
     private sealed class Probe : IFrameDriver
     {

@@ -8,7 +8,6 @@ using Hearthvale.Game.Ads;
 
 namespace Hearthvale.Desktop.Tests.Overlays;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class AdsHeadlessTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Hearthvale.Game.Ads;
 
 namespace Hearthvale.Desktop.Tests.Overlays;
 
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class DebugConsoleOverlayTests
 {
     [Fact]

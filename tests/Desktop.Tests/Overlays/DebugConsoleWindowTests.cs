@@ -34,19 +34,25 @@ public sealed class DebugConsoleWindowTests : IDisposable
         var overlay = host.Services.Get<DebugConsoleOverlay>()!;
         string? editing = null;
         string? typed = null;
-        var driver = new TimedDriver(4.0f)
-            .At(0.5f, h => h.Input.TapKey(Key.F1))
-            .At(1.0f, h =>
+        var driver = new StepDriver()
+            .Frames(30)
+            .Do(h => h.Input.TapKey(Key.F1))
+            .Frames(10)
+            .Send("xdotool", () =>
             {
                 var row = overlay.Rows.Single(r => r.Entry?.Name == nameof(AdsManager.minTimeBetweenInterstitials));
                 var x = (int)(overlay.Bounds.X + overlay.Bounds.Z / 2f);
-                var y = (int)(h.Screen.Height - row.Top + DebugConsoleOverlay.RowHeight / 2f);
-                Send($"mousemove --window %1 {x} {y} click 1");
+                var y = (int)(host.Screen.Height - row.Top + DebugConsoleOverlay.RowHeight / 2f);
+                return Commands($"mousemove --window %1 {x} {y} click 1");
             })
-            .At(1.7f, _ => editing = overlay.Editing?.Name)
-            .At(1.8f, _ => Send("type --delay 60 2.5"))
-            .At(2.7f, _ => typed = overlay.TypedText)
-            .At(2.8f, _ => Send("key --delay 0 Return"));
+            .Until("the click to open the number for typing", _ => overlay.Editing != null, limitSeconds: 10, failAtLimit: false)
+            .Do(_ => editing = overlay.Editing?.Name)
+            .Send("xdotool", Commands("type --delay 60 2.5"))
+            .Until("the typed number", _ => overlay.TypedText == "2.5", limitSeconds: 10, failAtLimit: false)
+            .Do(_ => typed = overlay.TypedText)
+            .Send("xdotool", Commands("key --delay 0 Return"))
+            .Until("the number to be set", _ => overlay.Editing == null, limitSeconds: 10, failAtLimit: false)
+            .Frames(10);
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Title = Title, Width = 1280, Height = 800, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
@@ -58,7 +64,8 @@ public sealed class DebugConsoleWindowTests : IDisposable
         Assert.Equal(0, probe.Presses);
     }
 
-    private static void Send(string commands) => OpenboxSession.Send("xdotool", $"search --name \"{Title}\" windowactivate --sync {commands}");
+    // xdotool's commands for the game's window, once it is active.
+    private static string Commands(string commands) => $"search --name \"{Title}\" windowactivate --sync {commands}";
 
     private sealed class DigitProbe : Component
     {

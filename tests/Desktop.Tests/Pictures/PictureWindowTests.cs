@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine.Core;
@@ -72,7 +73,7 @@ public sealed class PictureWindowTests : IDisposable
     }
 
     [Fact]
-    public void F12SavesTheWindowWithoutTheDebugRings()
+    public void F12SavesTheWindowWithoutTheDebugRingsAndLeavesThemOnInTheScene()
     {
         using var host = Village(funds: 0);
         var window = new GameWindow();
@@ -80,12 +81,22 @@ public sealed class PictureWindowTests : IDisposable
         var rings = Path.Combine(folder, "rings.png");
         string? toast = null;
         var overlayOnAfter = false;
-        Run(host, window, new TimedDriver(3f)
-            .ShotAt(0.2f, plain)
-            .At(0.4f, h => h.Input.TapKey(Key.F3))
-            .ShotAt(1f, rings)
-            .At(1.5f, h => h.Input.TapKey(Key.F12))
-            .At(2.8f, h =>
+        RingsProbe? probe = null;
+        Run(host, window, new StepDriver()
+            .Frames(12)
+            .Shot(plain)
+            .Do(h =>
+            {
+                // Watches the rings from within: a picture taken by hiding them would switch them off and on.
+                probe = h.Find("DebugRings")!.AddComponent<RingsProbe>();
+                h.Input.TapKey(Key.F3);
+            })
+            .Frames(36)
+            .Shot(rings)
+            .Do(h => h.Input.TapKey(Key.F12))
+            .Until("the screenshot to be written", _ => window.Pictures!.LastScreenshot != null)
+            .Frames(2)
+            .Do(h =>
             {
                 toast = window.Pictures!.Toast.Text;
                 overlayOnAfter = h.FindObjectOfType<FireplaceDebugOverlay>()!.Visible;
@@ -102,8 +113,9 @@ public sealed class PictureWindowTests : IDisposable
         var ringPixels = RingRed(withRings) - RingRed(without);
         var shotPixels = RingRed(shot) - RingRed(without);
         Assert.True(ringPixels > 500 && Math.Abs(shotPixels) * 5 < ringPixels, $"ring-red pixels beyond the plain frame's: {ringPixels} with F3 on, {shotPixels} in the F12 picture");
-        // The rings come back at once for the player.
+        // The rings stayed on for the player throughout: the picture left them out, the scene kept them.
         Assert.True(overlayOnAfter);
+        Assert.Equal((1, 0), (probe!.TurnedOn, probe.TurnedOff));
     }
 
     [Fact]
@@ -115,10 +127,17 @@ public sealed class PictureWindowTests : IDisposable
         var window = new GameWindow();
         string? toast = null;
         var framesAfter = 0;
-        Run(host, window, new TimedDriver(2f)
-            .At(0.5f, h => h.Input.TapKey(Key.F12))
-            .At(1.5f, h => toast = window.Pictures!.Toast.Text)
-            .At(1.6f, h => framesAfter = h.Time.FrameCount), Path.Combine(blocker, "Hearthvale"));
+        Run(host, window, new StepDriver()
+            .Frames(30)
+            .Do(h => h.Input.TapKey(Key.F12))
+            .Until("the screenshot to be refused", _ => window.Pictures!.LastScreenshot != null)
+            .Frames(2)
+            .Do(h =>
+            {
+                toast = window.Pictures!.Toast.Text;
+                framesAfter = h.Time.FrameCount;
+            })
+            .Frames(30), Path.Combine(blocker, "Hearthvale"));
 
         Assert.NotNull(toast);
         Assert.StartsWith("The screenshot could not be saved: ", toast);
@@ -146,6 +165,8 @@ public sealed class PictureWindowTests : IDisposable
         player.duration = 2f;
 
         var window = new GameWindow();
+        // The GIF is written off the main thread: the frames go on until it is done, for at most a minute.
+        var limit = Stopwatch.StartNew();
         var started = false;
         var progress = new List<string>();
         var frames = 0;
@@ -160,7 +181,7 @@ public sealed class PictureWindowTests : IDisposable
             {
                 progress.Add(line);
             }
-            return frames <= 6 || (desk.Exporting && frames < 60 * 60);
+            return frames <= 6 || (desk.Exporting && limit.Elapsed < TimeSpan.FromMinutes(1));
         }));
 
         Assert.True(started);
@@ -217,6 +238,8 @@ public sealed class PictureWindowTests : IDisposable
         var recordingShot = Path.Combine(folder, "recording.png");
         var optionsShot = Path.Combine(folder, "options-export.png");
         var recordingAsked = false;
+        // The files are written off the main thread: the frames go on until both are done, for at most two minutes.
+        var limit = Stopwatch.StartNew();
         FuncDriver driver = null!;
         driver = new FuncDriver(h =>
         {
@@ -251,7 +274,7 @@ public sealed class PictureWindowTests : IDisposable
                 phase++;
                 idleFrom = frames;
             }
-            return phase < 2 && frames < 60 * 120;
+            return phase < 2 && limit.Elapsed < TimeSpan.FromMinutes(2);
         });
         Run(host, window, driver);
 
@@ -318,6 +341,18 @@ public sealed class PictureWindowTests : IDisposable
         {
             File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
         }
+    }
+
+    /// <summary>Counts the times the rings' object is switched on and off in the scene.</summary>
+    private sealed class RingsProbe : Component
+    {
+        public int TurnedOn { get; private set; }
+
+        public int TurnedOff { get; private set; }
+
+        protected override void OnEnable() => TurnedOn++;
+
+        protected override void OnDisable() => TurnedOff++;
     }
 
     /// <summary>Runs frames while the function says so.</summary>

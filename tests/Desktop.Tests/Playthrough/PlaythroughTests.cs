@@ -11,7 +11,6 @@ namespace Hearthvale.Desktop.Tests.Playthrough;
 /// buttons only. A change to the village's prices, stocks or layout that makes it impossible to
 /// finish, or that the recording no longer fits, stops it here; regenerate it with tests/Playthrough.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private const string DeltaPrefix = "# --dt ";

@@ -4,7 +4,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Scripts;
 
 /// <summary>A line cannot run for ever, and whatever a line holds, its message stays short, quoted and safe to print (one case plays the game, so the class joins the scripted runs).</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class ScriptLimitsTests
 {
     private static readonly TargetRegistry Targets = TargetRegistry.CreateDefault();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
@@ -13,7 +12,6 @@ using Hearthvale.Game.Harvest;
 namespace Hearthvale.Desktop.Tests.Scripts;
 
 /// <summary>The targets that point at the hand and at where the destination marker lands, on the village.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageTargetTests : IDisposable
 {
     private readonly TargetRegistry targets = TargetRegistry.CreateDefault();

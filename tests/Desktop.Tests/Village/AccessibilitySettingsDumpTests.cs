@@ -4,7 +4,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>The accessibility options as the dump shows them, fresh and as stored by an earlier run.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class AccessibilitySettingsDumpTests : IDisposable
 {
     private readonly TempFolder temp = new();

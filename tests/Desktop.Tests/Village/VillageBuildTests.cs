@@ -9,7 +9,6 @@ using Hearthvale.Game.Harvest;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>Taps on plots, the upgrade panel and building houses, played through scripts on a prepared save.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageBuildTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -4,7 +4,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>The wheel and the first hints, played through scripts and read from the dump.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageCameraTests : IDisposable
 {
     private readonly TempFolder temp = new();

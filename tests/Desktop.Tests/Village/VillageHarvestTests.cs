@@ -8,7 +8,6 @@ using Hearthvale.Engine.UI;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>The village's worker loop played through scripts: cards, orders, harvest and the storehouse.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageHarvestTests : IDisposable
 {
     private readonly TempFolder temp = new();

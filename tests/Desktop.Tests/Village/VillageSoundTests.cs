@@ -6,7 +6,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>What the village plays for what the player does, read from the dump's record of sounds after scripted play.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageSoundTests : IDisposable
 {
     // Drags the view north so the near nodes clear the hand, then drops the first card on a node.

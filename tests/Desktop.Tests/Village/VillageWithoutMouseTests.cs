@@ -5,7 +5,6 @@ using Hearthvale.Desktop.Tests.Headless;
 namespace Hearthvale.Desktop.Tests.Village;
 
 /// <summary>The keys and the gamepad through play scripts, as a player would press them, read back from the dump.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class VillageWithoutMouseTests : IDisposable
 {
     private readonly TempFolder temp = new();

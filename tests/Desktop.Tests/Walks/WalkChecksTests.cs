@@ -1,5 +1,4 @@
 using Hearthvale.Desktop.Headless;
-using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
@@ -11,7 +10,6 @@ using Hearthvale.Walker;
 namespace Hearthvale.Desktop.Tests.Walks;
 
 /// <summary>The walk's checks catch each kind of fault they stand for, done by hand to a village in play.</summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class WalkChecksTests : IDisposable
 {
     private readonly Logger log = new();

@@ -10,7 +10,6 @@ namespace Hearthvale.Desktop.Tests.Walks;
 /// writes its steps as a play script under the test output's <c>walks</c> folder; the long walks run
 /// with <c>dotnet run --project tests/Walker</c>.
 /// </summary>
-[Collection(ScriptedRunsCollection.Name)]
 public sealed class WalkTests
 {
     /// <summary>Where failing walks leave their scripts.</summary>

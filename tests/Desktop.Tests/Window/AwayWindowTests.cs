@@ -22,8 +22,8 @@ public sealed class AwayWindowTests : IDisposable
     private const string Title = "Hearthvale away";
     private const string OtherTitle = "Hearthvale other";
 
-    // Seconds each absence lasts, as the window manager times it.
-    private const float AwaySeconds = 2.5f;
+    // Frames each absence lasts: a second and a half of game time.
+    private const int AwayFrames = 90;
 
     private readonly OpenboxSession wm;
 
@@ -64,8 +64,8 @@ public sealed class AwayWindowTests : IDisposable
         using var other = new OtherXWindow(OtherTitle);
 
         var samples = new List<Sample>();
-        Task? absence = null;
-        var driver = new TimedDriver(12f)
+        var game = "";
+        var driver = new StepDriver
         {
             EachFrame = h =>
             {
@@ -74,16 +74,16 @@ public sealed class AwayWindowTests : IDisposable
                 samples.Add(new Sample(away, h.Time.FrameCount, h.Time.Time, ui.PauseMenu.IsOpen, h.IsPaused, AudioSystem.Of(h).Gain(AudioBus.Master)));
             },
         }
-            .At(0.5f, _ => Xdotool($"windowactivate --sync {Id(Title)}"))
-            // Another program's window takes the focus, then the game gets it back.
-            .At(1.5f, _ => absence = SendAway($"windowactivate --sync {Id(OtherTitle)}", Id(Title)))
-            .At(6f, _ => ui.PauseMenu.Resume())
-            .At(6.5f, _ => absence = SendAway($"windowminimize --sync {Id(Title)}", Id(Title)));
+            .Send("xdotool", () => $"windowactivate --sync {game = Id(Title)}")
+            .Until("the game's window to have the focus", _ => Trailing(samples, Away.None) >= 5);
+        // Another program's window takes the focus, then the game gets it back; then the window is minimised and comes back.
+        SendAway(driver, samples, Away.FocusLost, () => $"windowactivate --sync {Id(OtherTitle)}", () => game);
+        driver.Do(_ => ui.PauseMenu.Resume());
+        SendAway(driver, samples, Away.Minimised, () => $"windowminimize --sync {game}", () => game);
 
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Title = Title, Width = 800, Height = 500, RememberState = false, Audio = false, Msaa = false }, driver);
         Assert.True(code == GameWindow.ExitOk, $"the window did not open: {window.LastError}");
-        absence?.Wait();
 
         var runs = Runs(samples);
         var seen = string.Join(" ", runs.Select(r => $"{r.Away}×{r.Length}"));
@@ -91,7 +91,7 @@ public sealed class AwayWindowTests : IDisposable
         {
             // The absence is the longest run of frames away that way; a frame or two of lost focus can come with the minimising.
             var (_, start, length) = runs.Where(r => r.Away == away).DefaultIfEmpty((Away: away, Start: 0, Length: 0)).MaxBy(r => r.Length);
-            // At 60 frames a second the loop runs on through the absence; a loop that waits for the window to come back shows none of it.
+            // The loop runs on through the absence; a loop that waits for the window to come back shows none of it.
             Assert.True(length >= 30, $"{away}: the game ran {length} frames while away (frames seen: {seen})");
             // The first frames away are the reaction itself; the rest show the settled state.
             var settled = samples.GetRange(start + 5, length - 5);
@@ -130,16 +130,53 @@ public sealed class AwayWindowTests : IDisposable
 
     private static string Id(string title)
     {
-        var found = OpenboxSession.Run("xdotool", $"search --name \"{title}\"").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // A search that met a window going away (BadWindow) finds nothing: it is asked again.
+        var found = Array.Empty<string>();
+        for (var i = 0; i < 3 && found.Length == 0; i++)
+        {
+            found = OpenboxSession.Run("xdotool", $"search --name \"{title}\"").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
         Assert.True(found.Length == 1, $"xdotool found {found.Length} windows named {title}");
         return found[0].Trim();
     }
 
-    // Off the window's loop, which goes on meanwhile: away by the command given, then the game's window is activated again.
-    private static Task SendAway(string command, string game) => Task.Run(() =>
+    // Away by the command given while the loop goes on, for as many frames as the absence lasts; then the
+    // game's window is activated again and the frames after its return are seen. The return is sent off
+    // the loop, so a loop that stops while away is brought back all the same (and fails the frames' count).
+    private static void SendAway(StepDriver driver, List<Sample> samples, Away away, Func<string> command, Func<string> game)
     {
-        Xdotool(command);
-        Thread.Sleep(TimeSpan.FromSeconds(AwaySeconds));
-        Xdotool($"windowactivate --sync {game}");
-    });
+        var enough = new ManualResetEventSlim();
+        Task? back = null;
+        driver.Send("xdotool", command)
+            .Do(_ =>
+            {
+                var id = game();
+                back = Task.Run(() =>
+                {
+                    enough.Wait(TimeSpan.FromSeconds(10));
+                    Xdotool($"windowactivate --sync {id}");
+                });
+            })
+            .Until($"{AwayFrames} frames {away}", _ =>
+            {
+                if (Trailing(samples, away) >= AwayFrames)
+                {
+                    enough.Set();
+                }
+                return enough.IsSet;
+            })
+            .Until("xdotool to bring the window back", _ => back!.IsCompleted)
+            .Until("the window back for 15 frames", _ => Trailing(samples, Away.None) >= 15);
+    }
+
+    // Frames at the end of the samples that the window manager left this way.
+    private static int Trailing(List<Sample> samples, Away away)
+    {
+        var n = 0;
+        for (var i = samples.Count - 1; i >= 0 && samples[i].Away == away; i--)
+        {
+            n++;
+        }
+        return n;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Desktop.Audio;
+using Hearthvale.Desktop.Tests.Headless;
+using Hearthvale.Desktop.Tests.Lifetime;
 using Hearthvale.Desktop.Window;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Core;
@@ -149,6 +151,35 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(700, host.Screen.Height);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachFrameLastsWhatTheHostsClockSaysNotWhatTheWallClockDoes(bool realClock)
+    {
+        RequireDisplay();
+        // A real clock of the test's own, a tenth of a second a frame whatever the drawing takes.
+        var now = 0.0;
+        using var host = new EngineHost(new HostOptions { RealClock = realClock ? () => now : null });
+        var deltas = new List<float>();
+        var driver = new CaptureDriver(Path.Combine(folder, "clock.png"), shotFrame: 6)
+        {
+            EachFrame = (h, frame) =>
+            {
+                if (frame > 0)
+                {
+                    deltas.Add(h.Time.UnscaledDelta);
+                }
+                now += 0.1;
+            },
+        };
+        RunOrFail(host, Fixed(640, 400), driver);
+
+        // The first frame of a loop lasts the fixed delta; then the fixed clock keeps it and the real one measures.
+        var later = realClock ? 0.1f : host.Clock.FixedDelta;
+        var expected = new[] { host.Clock.FixedDelta }.Concat(Enumerable.Repeat(later, 6));
+        Assert.Equal(expected.Select(d => MathF.Round(d, 5)), deltas.Select(d => MathF.Round(d, 5)));
+    }
+
     [Fact]
     public void WindowSizeIsRememberedAndSoundIsSilentWithoutADevice()
     {
@@ -195,24 +226,14 @@ public sealed class GameWindowTests : IDisposable
     [Fact]
     public void WithoutADisplayTheRunStopsWithAMessageInsteadOfCrashing()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            using var host = new EngineHost();
-            var window = new GameWindow();
-            var code = window.Run(host, Fixed(), new CaptureDriver(Path.Combine(folder, "none.png")));
-            Assert.NotEqual(GameWindow.ExitOk, code);
-            Assert.Contains("xvfb-run", window.LastError);
-            Assert.Contains("apt-get install -y xvfb", window.LastError);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
-        }
+        using var temp = new TempFolder();
+        var script = temp.Write("play.txt", "frames 2\n");
+        // In a program of its own: the tests beside this one keep their display.
+        using var game = GameProcess.Start(temp.Path, new[] { "play", "--script", script }, environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(Hearthvale.Desktop.CommandLine.Cli.Failed, game.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Contains("xvfb-run", game.Error);
+        Assert.Contains("apt-get install -y xvfb", game.Error);
     }
 
     private static Vector3 Cube(EngineHost host, string name, Vector3 position, Color color)

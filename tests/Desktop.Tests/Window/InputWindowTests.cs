@@ -35,9 +35,11 @@ public sealed class InputWindowTests : IDisposable
         Directory.Delete(folder, true);
     }
 
-    private static void Xdotool(string commands) => OpenboxSession.Send("xdotool", $"search --name \"{Title}\" windowactivate --sync {commands}");
+    // Each command goes to the game's window once it is active; the steps wait for xdotool to have sent it.
+    private static StepDriver Xdotool(StepDriver driver, string commands) =>
+        driver.Send("xdotool", $"search --name \"{Title}\" windowactivate --sync {commands}");
 
-    private static int Run(EngineHost host, TimedDriver driver)
+    private static int Run(EngineHost host, StepDriver driver)
     {
         var window = new GameWindow();
         var code = window.Run(host, new WindowOptions { Title = Title, Width = 800, Height = 500, RememberState = false, Audio = false, Msaa = false }, driver);
@@ -50,6 +52,7 @@ public sealed class InputWindowTests : IDisposable
     {
         using var host = new EngineHost();
         var clicks = 0;
+        var releases = 0;
         host.Scenes.Register("UI", scene =>
         {
             var canvas = RectTransform.CreateObject("Canvas");
@@ -57,8 +60,18 @@ public sealed class InputWindowTests : IDisposable
             scene.Add(canvas);
         });
         host.LoadScene("UI");
-        var driver = new TimedDriver(5.0f)
-            .At(0.3f, h =>
+        var driver = new StepDriver
+        {
+            EachFrame = h =>
+            {
+                if (h.Input.PointerReleasedThisFrame)
+                {
+                    releases++;
+                }
+            },
+        }
+            .Frames(2)
+            .Do(h =>
             {
                 var canvas = h.FindObjectOfType<Canvas>()!;
                 // The left half of the window is the button; the right half is empty.
@@ -69,14 +82,19 @@ public sealed class InputWindowTests : IDisposable
                 button.AddComponent(new Image { RaycastTarget = true, Color = new Color(0.9f, 0.5f, 0.2f, 1f) });
                 button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
             })
-            .At(0.8f, _ => Xdotool("mousemove --window %1 200 250"))
-            .ShotAt(1.2f, Path.Combine(folder, "button.png"));
-        for (var i = 0; i < 8; i++)
+            .Frames(2);
+        Xdotool(driver, "mousemove --window %1 200 250")
+            .Until("the pointer over the button", h => Vector2.Distance(h.Input.PointerPosition, new Vector2(200f, h.Screen.Height - 250f)) < 1f)
+            .Shot(Path.Combine(folder, "button.png"));
+        for (var i = 1; i <= 8; i++)
         {
-            driver.At(1.5f + i * 0.3f, _ => Xdotool("click 1"));
+            var seen = i;
+            Xdotool(driver, "click 1").Until($"click {seen} to arrive", _ => releases >= seen);
         }
         // Off the button: these land on nothing.
-        driver.At(4.0f, _ => Xdotool("mousemove --window %1 600 250 click 1 click 1"));
+        Xdotool(driver, "mousemove --window %1 600 250 click 1 click 1")
+            .Until("the clicks off the button to arrive", _ => releases >= 10)
+            .Frames(10);
         Run(host, driver);
 
         var shot = Screenshot.Load(Path.Combine(folder, "button.png"));
@@ -89,11 +107,15 @@ public sealed class InputWindowTests : IDisposable
     {
         using var host = new EngineHost();
         var states = new List<bool>();
-        var driver = new TimedDriver(6.5f);
+        var driver = new StepDriver();
         for (var i = 0; i < 4; i++)
         {
-            driver.At(0.6f + i * 1.5f, _ => Xdotool("key --delay 0 alt+Return"));
-            driver.At(1.9f + i * 1.5f, _ => states.Add(Raylib.IsWindowFullscreen()));
+            // The pointer moved after the keys marks when the game has read them: X keeps their order.
+            var x = 100 + i * 50;
+            Xdotool(driver, $"key --delay 0 alt+Return mousemove --window %1 {x} 200")
+                .Until($"the pointer at x {x}, after the keys", h => MathF.Abs(h.Input.PointerPosition.X - x) < 1f)
+                .Frames(2)
+                .Do(_ => states.Add(Raylib.IsWindowFullscreen()));
         }
         Run(host, driver);
         Assert.Equal(new[] { true, false, true, false }, states);
@@ -104,7 +126,7 @@ public sealed class InputWindowTests : IDisposable
     {
         using var host = new EngineHost();
         var ends = new List<(bool Cancelled, Vector2 At)>();
-        var driver = new TimedDriver(3.5f)
+        var driver = new StepDriver
         {
             EachFrame = h =>
             {
@@ -115,8 +137,11 @@ public sealed class InputWindowTests : IDisposable
             },
         };
         // Dragged up out of the drawing area and let go on the title bar, then a drag that stays inside.
-        driver.At(0.6f, _ => Xdotool("mousemove --window %1 400 250 mousedown 1 sleep 0.2 mousemove_relative -- 0 -150 sleep 0.2 mousemove --window %1 400 -8 sleep 0.3 mouseup 1"));
-        driver.At(2.0f, _ => Xdotool("mousemove --window %1 300 250 mousedown 1 sleep 0.2 mousemove --window %1 350 200 sleep 0.2 mouseup 1"));
+        Xdotool(driver, "mousemove --window %1 400 250 mousedown 1 sleep 0.2 mousemove_relative -- 0 -150 sleep 0.2 mousemove --window %1 400 -8 sleep 0.3 mouseup 1")
+            .Until("the first drag to end", _ => ends.Count >= 1);
+        Xdotool(driver, "mousemove --window %1 300 250 mousedown 1 sleep 0.2 mousemove --window %1 350 200 sleep 0.2 mouseup 1")
+            .Until("the second drag to end", _ => ends.Count >= 2)
+            .Frames(10);
         Run(host, driver);
         Assert.Equal(2, ends.Count);
         Assert.True(ends[0].Cancelled, $"let go at {ends[0].At} over the title bar but not cancelled");

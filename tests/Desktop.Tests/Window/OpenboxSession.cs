@@ -51,9 +51,7 @@ internal sealed class OpenboxSession : IDisposable
         }
     }
 
-    /// <summary>Starts a tool without waiting for it: the window's loop must go on while it acts.</summary>
-    public static void Send(string tool, string arguments)
-    {
-        using var p = Process.Start(new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true });
-    }
+    /// <summary>Starts a tool without waiting for it: the window's loop must go on while it acts. The caller waits on its end.</summary>
+    public static Process Send(string tool, string arguments) =>
+        Process.Start(new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
 }

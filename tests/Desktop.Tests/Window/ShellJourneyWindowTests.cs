@@ -111,7 +111,7 @@ public sealed class ShellJourneyWindowTests : IDisposable
 
     /// <summary>
     /// Runs the script and, the first frame the iris is half closed during a load, saves that frame too:
-    /// the window runs in real time, so a script's frame count cannot say where the iris will be.
+    /// the probe watches the iris itself rather than count on the frame a load reaches it.
     /// </summary>
     private sealed class IrisProbe : IFrameDriver
     {

@@ -36,9 +36,29 @@ public sealed class WindowPlacementWindowTests : IDisposable
     private static Seen Look() =>
         new(Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowMaximized(), Raylib.IsWindowFullscreen());
 
-    private static void F11() => OpenboxSession.Send("xdotool", $"search --name \"{Title}\" windowactivate key F11");
+    private static StepDriver F11(StepDriver driver) => driver.Send("xdotool", $"search --name \"{Title}\" windowactivate --sync key F11");
 
-    private void Run(TimedDriver driver)
+    // The window manager has carried out what was asked once the window reports it; the assertions after
+    // the run say what was seen should it never come.
+    private static StepDriver Until(StepDriver driver, string what, Func<Seen, bool> shows) =>
+        driver.Until(what, _ => shows(Look()), limitSeconds: 10, failAtLimit: false).Frames(3);
+
+    private static bool Plain(Seen s, int width, int height) =>
+        !s.Fullscreen && !s.Maximized && s.Position == new Vector2(150, 120) && (s.Width, s.Height) == (width, height);
+
+    // The drawing area covers the monitor once the window manager made it fullscreen.
+    private static bool Fullscreen(Seen s) => s.Fullscreen && Raylib.GetRenderWidth() == Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+
+    private static bool Maximized(Seen s) => s.Maximized && !s.Fullscreen && s.Width > 800;
+
+    private static bool AsClosed(Seen s, Closed closed) => closed switch
+    {
+        Closed.Maximised => Maximized(s),
+        Closed.Fullscreen => Fullscreen(s),
+        _ => Plain(s, 800, 500),
+    };
+
+    private void Run(StepDriver driver)
     {
         using var host = new EngineHost();
         var window = new GameWindow();
@@ -63,20 +83,17 @@ public sealed class WindowPlacementWindowTests : IDisposable
         // A plain place chosen by the player; the file from an older run has only the size.
         File.WriteAllText(Path.Combine(folder, WindowSettingsFile.FileName), "{\"width\":800,\"height\":500,\"fullscreen\":false}");
         Seen? before = null;
-        Run(new TimedDriver(2.0f)
-            .At(0.3f, _ => Raylib.SetWindowPosition(150, 120))
-            .At(0.8f, _ =>
-            {
-                if (closed == Closed.Maximised)
-                {
-                    Raylib.MaximizeWindow();
-                }
-                else if (closed == Closed.Fullscreen)
-                {
-                    F11();
-                }
-            })
-            .At(1.9f, _ => before = Look()));
+        var first = new StepDriver().Frames(2).Do(_ => Raylib.SetWindowPosition(150, 120));
+        Until(first, "the window at its plain place", s => Plain(s, 800, 500));
+        if (closed == Closed.Maximised)
+        {
+            Until(first.Do(_ => Raylib.MaximizeWindow()), "the window maximised", Maximized);
+        }
+        else if (closed == Closed.Fullscreen)
+        {
+            Until(F11(first), "the window fullscreen", Fullscreen);
+        }
+        Run(first.Do(_ => before = Look()));
         Assert.NotNull(before);
         Assert.Equal(closed == Closed.Maximised, before!.Maximized);
         Assert.Equal(closed == Closed.Fullscreen, before.Fullscreen);
@@ -84,18 +101,10 @@ public sealed class WindowPlacementWindowTests : IDisposable
         Assert.Equal(new WindowSettings(800, 500, closed == Closed.Fullscreen, 150, 120, closed == Closed.Maximised), saved);
 
         Seen? opened = null, toggled = null, back = null;
-        Run(new TimedDriver(3.2f)
-            .At(0.6f, _ =>
-            {
-                opened = Look();
-                F11();
-            })
-            .At(1.6f, _ =>
-            {
-                toggled = Look();
-                F11();
-            })
-            .At(3.0f, _ => back = Look()));
+        var second = Until(new StepDriver(), "the window back as it was closed", s => AsClosed(s, closed)).Do(_ => opened = Look());
+        Until(F11(second), "F11's change", s => closed == Closed.Fullscreen ? Plain(s, 800, 500) : Fullscreen(s)).Do(_ => toggled = Look());
+        Until(F11(second), "F11's change back", s => AsClosed(s, closed)).Do(_ => back = Look());
+        Run(second);
 
         Assert.NotNull(opened);
         Assert.Equal(closed == Closed.Maximised, opened!.Maximized);
@@ -128,9 +137,9 @@ public sealed class WindowPlacementWindowTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, WindowSettingsFile.FileName), "{\"width\":900,\"height\":560,\"fullscreen\":true}");
         Seen? windowed = null;
-        Run(new TimedDriver(2.2f)
-            .At(0.6f, _ => F11())
-            .At(2.0f, _ => windowed = Look()));
+        var driver = Until(new StepDriver(), "the window fullscreen, as the file says", Fullscreen);
+        Until(F11(driver), "the window out of fullscreen", s => !s.Fullscreen && (s.Width, s.Height) == (900, 560)).Do(_ => windowed = Look());
+        Run(driver);
         Assert.NotNull(windowed);
         Assert.False(windowed!.Fullscreen);
         Assert.Equal((900, 560), (windowed.Width, windowed.Height));

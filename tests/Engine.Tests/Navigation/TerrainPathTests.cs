@@ -30,7 +30,7 @@ public class TerrainPathTests
 
     [Theory]
     [MemberData(nameof(Lands))]
-    public void A_path_stays_off_water_and_costs_what_the_reference_does(string land)
+    public void APathStaysOffWaterAndCostsWhatTheReferenceDoes(string land)
     {
         var (map, from, to) = Land(land);
         var (host, surface) = TerrainFixture.Open(map);
@@ -50,7 +50,7 @@ public class TerrainPathTests
     }
 
     [Fact]
-    public void Dear_mud_is_walked_round_and_cheap_mud_crossed()
+    public void DearMudIsWalkedRoundAndCheapMudCrossed()
     {
         var path = new NavPath();
         foreach (var (mud, crosses) in new[] { (4f, false), (1.2f, true) })
@@ -70,7 +70,7 @@ public class TerrainPathTests
     }
 
     [Fact]
-    public void A_river_without_a_crossing_ends_the_path_on_the_near_bank()
+    public void ARiverWithoutACrossingEndsThePathOnTheNearBank()
     {
         var map = TerrainFixture.Map(TerrainFixture.Rows((x, z) => z is 9 or 10 ? '~' : null), TerrainFixture.Costs());
         var (host, surface) = TerrainFixture.Open(map);
@@ -85,7 +85,7 @@ public class TerrainPathTests
     }
 
     [Fact]
-    public void A_leg_across_slow_ground_costs_its_length_there_times_the_ground_s_cost()
+    public void ALegAcrossSlowGroundCostsItsLengthThereTimesTheGroundSCost()
     {
         // Grass west of x = 0, mud of cost 3 east of it.
         var map = TerrainFixture.Map(TerrainFixture.Rows((x, z) => x >= 10 ? 'm' : null), TerrainFixture.Costs(mud: 3f));

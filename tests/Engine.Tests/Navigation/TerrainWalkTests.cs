@@ -48,7 +48,7 @@ public class TerrainWalkTests
     [InlineData(1f, 4f)]
     // Mud that costs 3 takes three times as long.
     [InlineData(3f, 12f)]
-    public void A_walker_on_slow_ground_is_slower_by_its_cost(float mud, float seconds)
+    public void AWalkerOnSlowGroundIsSlowerByItsCost(float mud, float seconds)
     {
         var map = TerrainFixture.Map(TerrainFixture.Rows((x, z) => 'm'), TerrainFixture.Costs(mud));
 
@@ -59,7 +59,7 @@ public class TerrainWalkTests
     }
 
     [Fact]
-    public void Climbing_a_slope_of_one_in_two_with_an_uphill_factor_of_3_takes_twice_as_long_and_the_feet_stay_on_the_ground()
+    public void ClimbingASlopeOfOneInTwoWithAnUphillFactorOf3TakesTwiceAsLongAndTheFeetStayOnTheGround()
     {
         var map = TerrainFixture.Map(TerrainFixture.Rows((x, z) => null), TerrainFixture.Costs(), Ramp(), uphill: 3f);
 
@@ -75,7 +75,7 @@ public class TerrainWalkTests
     }
 
     [Fact]
-    public void A_ray_meets_a_hill_where_the_ground_is_and_a_hill_hides_what_lies_behind_it()
+    public void ARayMeetsAHillWhereTheGroundIsAndAHillHidesWhatLiesBehindIt()
     {
         var heights = new float[21 * 21];
         // A ridge along x = 0 (corner column 10), four units high.

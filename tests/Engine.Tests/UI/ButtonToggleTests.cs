@@ -7,7 +7,7 @@ namespace Hearthvale.Engine.Tests.UI;
 public sealed class ButtonToggleTests
 {
     [Fact]
-    public void A_button_clicks_its_listeners_only_while_interactable_and_listeners_come_off()
+    public void AButtonClicksItsListenersOnlyWhileInteractableAndListenersComeOff()
     {
         using var ui = new UiHost();
         var button = ui.Widget("B", new Vector2(200f, 200f), new Vector2(100f, 50f), log: false).AddComponent<Button>();
@@ -29,7 +29,7 @@ public sealed class ButtonToggleTests
     }
 
     [Fact]
-    public void A_press_on_a_greyed_button_is_refused_but_not_one_on_a_button_a_closed_group_hides()
+    public void APressOnAGreyedButtonIsRefusedButNotOneOnAButtonAClosedGroupHides()
     {
         using var ui = new UiHost();
         var panel = ui.Widget("Panel", new Vector2(200f, 200f), new Vector2(300f, 300f), raycast: false, log: false);
@@ -51,7 +51,7 @@ public sealed class ButtonToggleTests
     }
 
     [Fact]
-    public void A_listener_that_removes_itself_while_raised_does_not_disturb_the_others()
+    public void AListenerThatRemovesItselfWhileRaisedDoesNotDisturbTheOthers()
     {
         var clicked = new UIEvent();
         var seen = new List<string>();
@@ -71,7 +71,7 @@ public sealed class ButtonToggleTests
     }
 
     [Fact]
-    public void A_toggle_flips_on_click_shows_its_mark_and_can_be_set_without_notice()
+    public void AToggleFlipsOnClickShowsItsMarkAndCanBeSetWithoutNotice()
     {
         using var ui = new UiHost();
         var widget = ui.Widget("T", new Vector2(200f, 200f), new Vector2(60f, 60f), log: false);

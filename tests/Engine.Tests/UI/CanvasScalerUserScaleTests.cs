@@ -10,7 +10,7 @@ public sealed class CanvasScalerUserScaleTests
     [InlineData(1280, 800, 1.5f, 1.5f)]
     [InlineData(2560, 1600, 0.8f, 1.6f)]
     [InlineData(0, 0, 1.25f, 1.25f)]
-    public void The_players_size_multiplies_the_fit_to_the_screen(int width, int height, float user, float expected)
+    public void ThePlayersSizeMultipliesTheFitToTheScreen(int width, int height, float user, float expected)
     {
         var scaler = new CanvasScaler { UserScale = user };
         var screen = new Screen { Width = width, Height = height };

@@ -11,7 +11,7 @@ public sealed class EventSystemTests
     private static readonly Vector2 Size = new(100f, 100f);
 
     [Fact]
-    public void A_click_reads_enter_down_up_click_then_exit_when_the_pointer_leaves()
+    public void AClickReadsEnterDownUpClickThenExitWhenThePointerLeaves()
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -31,7 +31,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_still_clicks()
+    public void APressAndReleaseWithinOneFrameStillClicks()
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -46,7 +46,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void A_drag_goes_to_the_pressed_widget_and_ends_with_up_drop_and_end_drag_but_no_click()
+    public void ADragGoesToThePressedWidgetAndEndsWithUpDropAndEndDragButNoClick()
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -68,7 +68,7 @@ public sealed class EventSystemTests
     [Theory]
     [InlineData(false, new[] { "A.Up" })]
     [InlineData(true, new[] { "A.Up", "A.EndDrag" })]
-    public void A_cancelled_press_ends_on_the_pressed_widget_without_a_click_or_a_drop(bool dragged, string[] expected)
+    public void ACancelledPressEndsOnThePressedWidgetWithoutAClickOrADrop(bool dragged, string[] expected)
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -94,7 +94,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Releasing_over_another_widget_after_a_press_is_not_a_click_on_either()
+    public void ReleasingOverAnotherWidgetAfterAPressIsNotAClickOnEither()
     {
         using var ui = new UiHost();
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -112,7 +112,7 @@ public sealed class EventSystemTests
     [InlineData(96f, 10.5f, true)]
     [InlineData(192f, 19.5f, false)]
     [InlineData(192f, 20.5f, true)]
-    public void A_drag_begins_past_a_threshold_that_grows_with_the_screen_density(float dpi, float travel, bool drags)
+    public void ADragBeginsPastAThresholdThatGrowsWithTheScreenDensity(float dpi, float travel, bool drags)
     {
         using var ui = new UiHost(dpi);
         ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -127,7 +127,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void The_top_most_widget_takes_the_pointer_later_siblings_and_higher_canvases_first()
+    public void TheTopMostWidgetTakesThePointerLaterSiblingsAndHigherCanvasesFirst()
     {
         using var ui = new UiHost();
         var a = ui.Widget("A", new Vector2(200f, 200f), Size);
@@ -149,7 +149,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Hidden_disabled_and_ray_blind_widgets_let_the_pointer_through()
+    public void HiddenDisabledAndRayBlindWidgetsLetThePointerThrough()
     {
         using var ui = new UiHost();
         var below = ui.Widget("Below", new Vector2(200f, 200f), Size);
@@ -171,7 +171,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Canvas_groups_that_do_not_block_rays_let_the_pointer_through_all_their_subtree()
+    public void CanvasGroupsThatDoNotBlockRaysLetThePointerThroughAllTheirSubtree()
     {
         using var ui = new UiHost();
         var below = ui.Widget("Below", new Vector2(200f, 200f), Size);
@@ -194,7 +194,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void A_group_that_is_not_interactable_still_catches_the_pointer_but_its_buttons_do_not_click()
+    public void AGroupThatIsNotInteractableStillCatchesThePointerButItsButtonsDoNotClick()
     {
         using var ui = new UiHost();
         ui.Widget("Below", new Vector2(200f, 200f), Size);
@@ -214,7 +214,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Events_bubble_to_the_nearest_handler_and_enter_reaches_every_handling_ancestor_once()
+    public void EventsBubbleToTheNearestHandlerAndEnterReachesEveryHandlingAncestorOnce()
     {
         using var ui = new UiHost();
         var card = ui.Widget("Card", new Vector2(300f, 300f), new Vector2(200f, 200f), raycast: false);
@@ -236,7 +236,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void A_widget_that_stops_catching_rays_under_the_pointer_is_left_and_the_one_below_entered()
+    public void AWidgetThatStopsCatchingRaysUnderThePointerIsLeftAndTheOneBelowEntered()
     {
         using var ui = new UiHost();
         ui.Widget("Below", new Vector2(200f, 200f), Size);
@@ -251,7 +251,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void An_event_trigger_binds_entry_points_by_event_kind()
+    public void AnEventTriggerBindsEntryPointsByEventKind()
     {
         using var ui = new UiHost();
         var widget = ui.Widget("W", new Vector2(200f, 200f), Size, log: false);
@@ -274,7 +274,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void Routing_a_dragged_pointer_over_many_widgets_allocates_nothing_once_warm()
+    public void RoutingADraggedPointerOverManyWidgetsAllocatesNothingOnceWarm()
     {
         using var ui = new UiHost();
         var triggerCalls = 0;

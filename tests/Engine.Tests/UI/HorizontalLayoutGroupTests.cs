@@ -13,7 +13,7 @@ public sealed class HorizontalLayoutGroupTests
     [InlineData(TextAnchor.MiddleCenter, -100f, -10f, 80f, 5f)]
     [InlineData(TextAnchor.UpperRight, -20f, 70f, 160f, 25f)]
     [InlineData(TextAnchor.LowerCenter, -100f, -10f, 80f, -15f)]
-    public void Rebuilding_lines_up_the_active_children_with_spacing_padding_and_alignment(TextAnchor alignment, float x0, float x1, float x2, float y)
+    public void RebuildingLinesUpTheActiveChildrenWithSpacingPaddingAndAlignment(TextAnchor alignment, float x0, float x1, float x2, float y)
     {
         using var ui = new UiHost();
         var row = RectTransform.CreateObject("Row", ui.Canvas.Transform);

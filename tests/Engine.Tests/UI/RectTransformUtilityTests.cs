@@ -15,7 +15,7 @@ public sealed class RectTransformUtilityTests
     [InlineData(400f, 300f, 100f, 50f, true)]
     [InlineData(410f, 250f, 105f, 25f, false)]
     [InlineData(300f, 190f, 50f, -5f, false)]
-    public void A_screen_point_maps_into_a_scaled_rectangle(float sx, float sy, float lx, float ly, bool inside)
+    public void AScreenPointMapsIntoAScaledRectangle(float sx, float sy, float lx, float ly, bool inside)
     {
         using var ui = new UiHost();
         ui.Canvas.Transform.LocalScale = new Vector3(2f, 2f, 1f);
@@ -32,7 +32,7 @@ public sealed class RectTransformUtilityTests
     }
 
     [Fact]
-    public void Through_a_camera_the_screen_centre_meets_a_world_rectangle_at_its_centre_and_nothing_behind()
+    public void ThroughACameraTheScreenCentreMeetsAWorldRectangleAtItsCentreAndNothingBehind()
     {
         using var ui = new UiHost();
         var cameraObject = ui.Host.ActiveScene.Create("Camera");
@@ -54,7 +54,7 @@ public sealed class RectTransformUtilityTests
     }
 
     [Fact]
-    public void On_a_screen_canvas_the_pointer_world_position_is_the_pixel()
+    public void OnAScreenCanvasThePointerWorldPositionIsThePixel()
     {
         using var ui = new UiHost();
         Assert.Equal(new Vector3(123f, 456f, 0f), RectTransformUtility.ScreenToCanvasWorldPoint(ui.Canvas, new Vector2(123f, 456f)));

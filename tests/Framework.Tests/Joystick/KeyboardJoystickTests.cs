@@ -64,7 +64,7 @@ public sealed class KeyboardJoystickTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeyCases))]
-    public void Keys_write_a_direction_no_longer_than_one(Key[] held, Vector2 expected)
+    public void KeysWriteADirectionNoLongerThanOne(Key[] held, Vector2 expected)
     {
         Hold(held);
 
@@ -80,7 +80,7 @@ public sealed class KeyboardJoystickTests : IDisposable
     [InlineData(0.575f, 0f, 0.5f, 0f)]
     [InlineData(0.1f, 0.05f, 0f, 0f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void The_gamepad_stick_is_written_past_its_dead_zone_and_never_beyond_one(float x, float y, float ex, float ey)
+    public void TheGamepadStickIsWrittenPastItsDeadZoneAndNeverBeyondOne(float x, float y, float ex, float ey)
     {
         shell.Host.Input.SetGamepadLeftStick(new Vector2(x, y));
         shell.Frames(1);
@@ -89,7 +89,7 @@ public sealed class KeyboardJoystickTests : IDisposable
     }
 
     [Fact]
-    public void Keys_win_over_the_stick_and_letting_go_writes_zero_once()
+    public void KeysWinOverTheStickAndLettingGoWritesZeroOnce()
     {
         shell.Host.Input.SetGamepadLeftStick(new Vector2(0f, -1f));
         Hold(Key.D);
@@ -105,7 +105,7 @@ public sealed class KeyboardJoystickTests : IDisposable
     }
 
     [Fact]
-    public void At_rest_it_leaves_another_writer_alone_and_switched_off_it_writes_nothing()
+    public void AtRestItLeavesAnotherWriterAloneAndSwitchedOffItWritesNothing()
     {
         // What an on-screen stick wrote stays while the keys are at rest.
         data.Value = new Vector2(0.3f, 0.4f);

@@ -42,7 +42,7 @@ public sealed class VirtualJoystickTests : IDisposable
     // Beyond it, the knob stops on the rim in the pointer's direction, even outside the base.
     [InlineData(90f, 120f, 36f, 48f)]
     [InlineData(-300f, 0f, -60f, 0f)]
-    public void Held_the_knob_follows_the_pointer_within_the_radius_and_the_input_is_its_share_of_the_radius(
+    public void HeldTheKnobFollowsThePointerWithinTheRadiusAndTheInputIsItsShareOfTheRadius(
         float dx, float dy, float knobX, float knobY)
     {
         shell.Press(Centre + new Vector2(Math.Clamp(dx, -90f, 90f), Math.Clamp(dy, -90f, 90f)));
@@ -56,7 +56,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void Moves_shorter_than_the_drag_threshold_are_followed_too()
+    public void MovesShorterThanTheDragThresholdAreFollowedToo()
     {
         shell.Press(Centre);
         Assert.Equal(Vector2.Zero, data.Value);
@@ -67,7 +67,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void Letting_go_anywhere_puts_the_knob_back_and_the_input_to_zero_once()
+    public void LettingGoAnywherePutsTheKnobBackAndTheInputToZeroOnce()
     {
         shell.Press(Centre + new Vector2(20f, 0f));
         shell.Move(Centre + new Vector2(200f, 0f));
@@ -87,7 +87,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_press_or_switching_the_stick_off_while_held_also_brings_it_back()
+    public void ALostPressOrSwitchingTheStickOffWhileHeldAlsoBringsItBack()
     {
         shell.Press(Centre + new Vector2(40f, 0f));
         shell.Host.Input.CancelPointer(Centre + new Vector2(40f, 0f));
@@ -103,7 +103,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void A_press_elsewhere_moves_nothing()
+    public void APressElsewhereMovesNothing()
     {
         shell.Press(new Vector2(900f, 600f));
         shell.Move(new Vector2(200f, 220f));
@@ -115,7 +115,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_the_knob_holds_the_stick_and_with_no_radius_set_it_reaches_the_bases_edge()
+    public void APressOnTheKnobHoldsTheStickAndWithNoRadiusSetItReachesTheBasesEdge()
     {
         stick.Radius = 0f;
         shell.Press(Centre + new Vector2(10f, 0f));
@@ -127,7 +127,7 @@ public sealed class VirtualJoystickTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_joystick_value_it_says_so_and_the_knob_still_moves()
+    public void WithoutAJoystickValueItSaysSoAndTheKnobStillMoves()
     {
         var bed = shell.Widget("Loose", new Vector2(900f, 200f), new Vector2(200f, 200f));
         var loose = bed.AddComponent(new VirtualJoystick { Radius = Radius });

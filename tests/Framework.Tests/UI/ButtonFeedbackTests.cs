@@ -15,7 +15,7 @@ public sealed class ButtonFeedbackTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Each_click_plays_the_custom_clip_once_and_sends_one_event_naming_the_window_and_the_button()
+    public void EachClickPlaysTheCustomClipOnceAndSendsOneEventNamingTheWindowAndTheButton()
     {
         var window = shell.AddWindow("OptionsWindow");
         var button = shell.Widget("CloseButton", ButtonCentre, new Vector2(120f, 60f), window.Transform);
@@ -32,7 +32,7 @@ public sealed class ButtonFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_button_outside_windows_without_its_own_clip_uses_the_root_sound_and_its_name()
+    public void AButtonOutsideWindowsWithoutItsOwnClipUsesTheRootSoundAndItsName()
     {
         shell.Root.ButtonSound = "Tick";
         var button = shell.Widget("ShopButton", ButtonCentre, new Vector2(120f, 60f));

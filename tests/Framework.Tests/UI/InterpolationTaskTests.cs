@@ -23,7 +23,7 @@ public sealed class InterpolationTaskTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Values_run_in_a_straight_line_from_the_start_clamped_to_the_end_and_the_task_ends_there()
+    public void ValuesRunInAStraightLineFromTheStartClampedToTheEndAndTheTaskEndsThere()
     {
         var handle = InterpolationTask.Start(runner, 5f, 0f, 0.5f, values.Add);
         Assert.Equal(new[] { 5f }, values);
@@ -43,7 +43,7 @@ public sealed class InterpolationTaskTests : IDisposable
     }
 
     [Fact]
-    public void On_scaled_time_it_stands_still_at_time_scale_zero_and_goes_on_when_time_runs_again()
+    public void OnScaledTimeItStandsStillAtTimeScaleZeroAndGoesOnWhenTimeRunsAgain()
     {
         var handle = InterpolationTask.Start(runner, 0f, 5f, 0.5f, values.Add);
         host.RunSeconds(0.1f, Dt);
@@ -61,7 +61,7 @@ public sealed class InterpolationTaskTests : IDisposable
     }
 
     [Fact]
-    public void On_unscaled_time_it_ends_on_time_whatever_the_time_scale()
+    public void OnUnscaledTimeItEndsOnTimeWhateverTheTimeScale()
     {
         host.Time.TimeScale = 0f;
 
@@ -75,7 +75,7 @@ public sealed class InterpolationTaskTests : IDisposable
     }
 
     [Fact]
-    public void A_task_waiting_on_an_interpolation_ends_with_it()
+    public void ATaskWaitingOnAnInterpolationEndsWithIt()
     {
         var steps = new List<string>();
         var outer = runner.StartTask(Around(new InterpolationTask(host.Time, 0f, 1f, 0.1f, values.Add), steps));
@@ -89,7 +89,7 @@ public sealed class InterpolationTaskTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_runs_a_finished_interpolation_again_from_its_start()
+    public void ARestartRunsAFinishedInterpolationAgainFromItsStart()
     {
         var handle = InterpolationTask.Start(runner, 0f, 1f, 0.1f, values.Add);
         host.RunSeconds(0.2f, Dt);
@@ -105,7 +105,7 @@ public sealed class InterpolationTaskTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_duration_hands_out_the_end_value_at_once()
+    public void AZeroDurationHandsOutTheEndValueAtOnce()
     {
         var handle = InterpolationTask.Start(runner, 3f, 9f, 0f, values.Add);
 

@@ -22,7 +22,7 @@ public sealed class TouchAreaTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void A_tap_reports_down_then_up_and_click_with_the_touched_node_and_the_pointer()
+    public void ATapReportsDownThenUpAndClickWithTheTouchedNodeAndThePointer()
     {
         TouchAreaEventListener.Instance.Subscribe(Record);
 
@@ -39,7 +39,7 @@ public sealed class TouchAreaTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_reports_its_begin_moves_and_end_and_no_click()
+    public void ADragReportsItsBeginMovesAndEndAndNoClick()
     {
         TouchAreaEventListener.Instance.Subscribe(Record);
 
@@ -56,7 +56,7 @@ public sealed class TouchAreaTests : IDisposable
     }
 
     [Fact]
-    public void An_unsubscribed_handler_hears_nothing_and_the_others_still_do()
+    public void AnUnsubscribedHandlerHearsNothingAndTheOthersStillDo()
     {
         var listener = TouchAreaEventListener.Instance;
         var other = new List<EventTriggerType>();

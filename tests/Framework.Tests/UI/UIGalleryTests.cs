@@ -20,7 +20,7 @@ public sealed class UIGalleryTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Opening_and_closing_shows_and_hides_the_whole_strip()
+    public void OpeningAndClosingShowsAndHidesTheWholeStrip()
     {
         gallery.AddItem(new GameObject("Offer"));
         Assert.False(gallery.IsOpen);
@@ -36,7 +36,7 @@ public sealed class UIGalleryTests : IDisposable
     }
 
     [Fact]
-    public void Items_are_laid_under_the_content_in_order_once_each_and_removing_one_destroys_it()
+    public void ItemsAreLaidUnderTheContentInOrderOnceEachAndRemovingOneDestroysIt()
     {
         var first = new GameObject("First");
         var second = new GameObject("Second");

@@ -12,7 +12,7 @@ public sealed class UIRootTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Nodes_are_found_by_id_switched_on_or_off_and_a_hidden_node_is_still_found()
+    public void NodesAreFoundByIdSwitchedOnOrOffAndAHiddenNodeIsStillFound()
     {
         var menu = Layer("Menu", active: false);
         var gameplay = Layer("GameplayObject", active: true, id: "GameplayLayer");
@@ -28,7 +28,7 @@ public sealed class UIRootTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_id_is_not_found_toggles_nothing_and_logs_nothing()
+    public void AnUnknownIdIsNotFoundTogglesNothingAndLogsNothing()
     {
         var wallet = Layer("WalletLayer", active: true);
 
@@ -41,7 +41,7 @@ public sealed class UIRootTests : IDisposable
     }
 
     [Fact]
-    public void A_node_added_or_renamed_after_a_lookup_is_found_by_its_new_id()
+    public void ANodeAddedOrRenamedAfterALookupIsFoundByItsNewId()
     {
         var hud = Layer("Hud", active: true);
         Assert.True(shell.Root.TryGetNode("Hud", out _));
@@ -57,7 +57,7 @@ public sealed class UIRootTests : IDisposable
     }
 
     [Fact]
-    public void The_button_sound_is_the_custom_clip_when_one_is_given()
+    public void TheButtonSoundIsTheCustomClipWhenOneIsGiven()
     {
         shell.Root.ButtonSound = "Tick";
 
@@ -72,7 +72,7 @@ public sealed class UIRootTests : IDisposable
     [InlineData("SoundToggle", "OptionsWindow", "SoundToggleObject", "ButtonClick:OptionsWindow:SoundToggle")]
     [InlineData("", "ShopWindow", "BuyButton", "ButtonClick:ShopWindow:BuyButton")]
     [InlineData("Shop", null, "ShopButton", "ButtonClick:NoWindow:Shop")]
-    public void Button_click_analytics_send_one_design_event_named_by_window_and_button(string buttonId, string? windowId, string objectName, string expected)
+    public void ButtonClickAnalyticsSendOneDesignEventNamedByWindowAndButton(string buttonId, string? windowId, string objectName, string expected)
     {
         shell.Root.SendButtonClickAnalytics(buttonId, windowId, objectName);
 

@@ -11,7 +11,7 @@ public sealed class BackButtonHandlerTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Escape_closes_the_top_of_the_stack_as_the_player_would_one_window_a_press()
+    public void EscapeClosesTheTopOfTheStackAsThePlayerWouldOneWindowAPress()
     {
         var closes = new List<(string, WindowCloseMode)>();
         foreach (var id in new[] { "Options", "Credits", "Hud" })
@@ -35,7 +35,7 @@ public sealed class BackButtonHandlerTests : IDisposable
     }
 
     [Fact]
-    public void With_handling_switched_off_escape_closes_nothing_and_the_switch_survives_a_scene_load()
+    public void WithHandlingSwitchedOffEscapeClosesNothingAndTheSwitchSurvivesASceneLoad()
     {
         var options = shell.AddWindow("Options");
         shell.Manager.OpenWindow<Window>("Options", "MainMenu", WindowOpenMode.Overlay, null, addToStack: true);

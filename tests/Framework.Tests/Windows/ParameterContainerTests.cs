@@ -14,7 +14,7 @@ public sealed class ParameterContainerTests
 
     [Theory]
     [MemberData(nameof(DefaultValues))]
-    public void A_default_value_is_refused_and_logged_under_the_check_and_stored_without_it(object? value)
+    public void ADefaultValueIsRefusedAndLoggedUnderTheCheckAndStoredWithoutIt(object? value)
     {
         var checkedContainer = new ParameterContainer(log);
         var plain = new ParameterContainer(log);
@@ -28,7 +28,7 @@ public sealed class ParameterContainerTests
     }
 
     [Fact]
-    public void Stored_values_read_back_typed_and_false_is_a_present_value()
+    public void StoredValuesReadBackTypedAndFalseIsAPresentValue()
     {
         var container = new ParameterContainer(log);
         Action callback = () => { };
@@ -49,7 +49,7 @@ public sealed class ParameterContainerTests
     }
 
     [Fact]
-    public void A_key_keeps_its_first_value_unless_the_update_flag_is_set()
+    public void AKeyKeepsItsFirstValueUnlessTheUpdateFlagIsSet()
     {
         var container = new ParameterContainer(log);
         container.Register("CoinsReward", 100);
@@ -66,7 +66,7 @@ public sealed class ParameterContainerTests
     }
 
     [Fact]
-    public void A_missing_key_or_a_value_of_another_type_reads_as_absent()
+    public void AMissingKeyOrAValueOfAnotherTypeReadsAsAbsent()
     {
         var container = new ParameterContainer(log);
         container.Register("SoundState", true);

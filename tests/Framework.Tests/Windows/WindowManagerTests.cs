@@ -16,7 +16,7 @@ public sealed class WindowManagerTests : IDisposable
     [InlineData(WindowOpenMode.Single, new[] { "C" }, new[] { "B", "A" })]
     [InlineData(WindowOpenMode.Overlay, new[] { "A", "B", "C" }, new string[0])]
     [InlineData(WindowOpenMode.None, new[] { "A", "B", "C" }, new string[0])]
-    public void A_single_window_closes_the_others_first_and_an_overlay_keeps_them(WindowOpenMode mode, string[] openAfter, string[] closedNewestFirst)
+    public void ASingleWindowClosesTheOthersFirstAndAnOverlayKeepsThem(WindowOpenMode mode, string[] openAfter, string[] closedNewestFirst)
     {
         var closed = new List<(string, WindowCloseMode)>();
         foreach (var id in new[] { "A", "B", "C" })
@@ -40,7 +40,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void Windows_added_to_the_stack_sit_in_opening_order_and_reopening_one_brings_it_to_the_top()
+    public void WindowsAddedToTheStackSitInOpeningOrderAndReopeningOneBringsItToTheTop()
     {
         shell.AddWindow("A");
         shell.AddWindow("B");
@@ -58,7 +58,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_close_raises_the_closed_event_once_with_its_arguments_and_a_closed_window_closes_nothing()
+    public void ACloseRaisesTheClosedEventOnceWithItsArgumentsAndAClosedWindowClosesNothing()
     {
         var window = shell.AddWindow("Options");
         var heard = new List<(Window, WindowCloseMode, bool)>();
@@ -81,7 +81,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_window_that_refuses_its_parameters_is_not_opened_and_closes_nothing()
+    public void AWindowThatRefusesItsParametersIsNotOpenedAndClosesNothing()
     {
         shell.AddWindow("Menu");
         var refusing = shell.AddWindow("WinScreen", new RecordingWindow { Accepts = false });
@@ -101,7 +101,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void Opening_an_open_window_again_initializes_it_as_a_refresh_without_a_second_opening()
+    public void OpeningAnOpenWindowAgainInitializesItAsARefreshWithoutASecondOpening()
     {
         var window = shell.AddWindow("Shop", new RecordingWindow());
         var first = new ParameterContainer();
@@ -122,7 +122,7 @@ public sealed class WindowManagerTests : IDisposable
     [Theory]
     [InlineData("Nowhere", "no window has the id 'Nowhere'")]
     [InlineData("Plain", "is a Window, not a RecordingWindow")]
-    public void An_unknown_id_or_a_window_of_another_type_opens_nothing_and_says_why(string id, string message)
+    public void AnUnknownIdOrAWindowOfAnotherTypeOpensNothingAndSaysWhy(string id, string message)
     {
         shell.AddWindow("Plain");
 
@@ -133,7 +133,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_window_grows_and_fades_in_on_real_time_and_takes_input_only_once_shown()
+    public void AWindowGrowsAndFadesInOnRealTimeAndTakesInputOnlyOnceShown()
     {
         var window = shell.AddWindow("Options");
         window.OpenSound = "Whoosh";
@@ -160,7 +160,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_closing_window_stops_input_at_once_and_an_open_cut_in_turns_it_back()
+    public void AClosingWindowStopsInputAtOnceAndAnOpenCutInTurnsItBack()
     {
         var window = shell.AddWindow("Options");
         Open<Window>("Options", WindowOpenMode.Overlay);
@@ -185,7 +185,7 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_animation_a_window_shows_and_hides_at_once()
+    public void WithoutAnimationAWindowShowsAndHidesAtOnce()
     {
         var window = shell.AddWindow("LoseScreen");
 

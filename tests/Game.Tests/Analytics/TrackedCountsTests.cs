@@ -27,7 +27,7 @@ public sealed class TrackedCountsTests
     [InlineData("play time at the largest float", "\"timePlayed\":3.4028235E+38", Move.PlayAMinute, "timePlayed", "3.4028235E+38", null)]
     // A 60th of a second is below half the float's step past about six days: counted in floats, the time stood still.
     [InlineData("play time of eleven days", "\"timePlayed\":1000000", Move.PlayAMinute, "timePlayed", "1000060", "Playtime:TimePlayed:InMinutes:16667")]
-    public void A_counter_at_the_end_of_its_range_stays_there_and_is_reported_as_it_stands(string what, string field, Move move, string path, string stored, string? sent)
+    public void ACounterAtTheEndOfItsRangeStaysThereAndIsReportedAsItStands(string what, string field, Move move, string path, string stored, string? sent)
     {
         var store = new RecordingStore();
         store.SetString(StudioAnalytics.playerPrefKey, Record(field));
@@ -62,7 +62,7 @@ public sealed class TrackedCountsTests
     }
 
     [Fact]
-    public void Counts_and_times_stored_below_zero_count_on_from_zero_with_one_warning()
+    public void CountsAndTimesStoredBelowZeroCountOnFromZeroWithOneWarning()
     {
         var store = new RecordingStore();
         store.SetString(StudioAnalytics.playerPrefKey,

@@ -31,7 +31,7 @@ public sealed class GameTablesTests : IDisposable
     [InlineData("ads.json", "\"width\": 320", "\"width\": 100000", "banner.width")]
     [InlineData("ads.json", "\"loadDelay\": 2.0", "\"loadDelay\": -2", "loadDelay")]
     [InlineData("levels.json", "\"fireplace-riverside.json\"", "\"fireplace-hills.json\"", "levels[1].fireplace")]
-    public void A_bad_table_of_any_level_stops_the_load_naming_its_file_and_field(string file, string from, string to, string field)
+    public void ABadTableOfAnyLevelStopsTheLoadNamingItsFileAndField(string file, string from, string to, string field)
     {
         Edit(file, from, to);
 
@@ -42,7 +42,7 @@ public sealed class GameTablesTests : IDisposable
     }
 
     [Fact]
-    public void Every_village_and_the_meadow_are_built_from_the_tables_read_at_start_and_read_no_file_again()
+    public void EveryVillageAndTheMeadowAreBuiltFromTheTablesReadAtStartAndReadNoFileAgain()
     {
         Edit("fireplace.json", "\"activeRadius\": 11.0", "\"activeRadius\": 10.5");
         Edit("fireplace-riverside.json", "\"activeRadius\": 11.0", "\"activeRadius\": 12.5");

@@ -14,7 +14,7 @@ public class LevelsTableTests
     private static VillageLevelInfo[] Build(string json) => LevelsLoader.Build(AssetReader.Parse<LevelsFile>(LevelsFile.FileName, json), folder: null);
 
     [Fact]
-    public void The_shipped_table_lists_todays_village_first_and_a_harder_second_one()
+    public void TheShippedTableListsTodaysVillageFirstAndAHarderSecondOne()
     {
         var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
 
@@ -35,7 +35,7 @@ public class LevelsTableTests
     }
 
     [Fact]
-    public void A_level_without_a_reward_pays_the_default_and_the_rest_is_read_as_written()
+    public void ALevelWithoutARewardPaysTheDefaultAndTheRestIsReadAsWritten()
     {
         var levels = Build(Good);
         Assert.Equal(new[] { 100, 100 }, levels.Select(l => l.CoinsReward));
@@ -57,7 +57,7 @@ public class LevelsTableTests
     [InlineData("\"Hearth Hollow\"", "\"  \"", "levels[0].title")]
     [InlineData("\"Hearth Hollow\"", "\"The Hollow Under The Hill\"", "levels[0].title")]
     [InlineData("\"Hearth Hollow\"", "\"Hearth\\nHollow\"", "levels[0].title")]
-    public void A_bad_row_is_refused_naming_its_field(string from, string to, string field)
+    public void ABadRowIsRefusedNamingItsField(string from, string to, string field)
     {
         var bad = Good.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(Good, bad);
@@ -67,7 +67,7 @@ public class LevelsTableTests
     }
 
     [Fact]
-    public void A_table_naming_a_file_the_folder_lacks_is_refused()
+    public void ATableNamingAFileTheFolderLacksIsRefused()
     {
         var folder = Directory.CreateTempSubdirectory("levels-").FullName;
         try
@@ -85,7 +85,7 @@ public class LevelsTableTests
     }
 
     [Fact]
-    public void Another_seed_and_plot_counts_give_another_village()
+    public void AnotherSeedAndPlotCountsGiveAnotherVillage()
     {
         var today = new VillageLayout();
         var same = new VillageLayout(VillageLayout.DefaultSeed, VillageLayout.DefaultPlotsPerRing);

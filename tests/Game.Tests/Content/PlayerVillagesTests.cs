@@ -28,7 +28,7 @@ public sealed class PlayerVillagesTests : IDisposable
     private static string Rows(int count, string row) => string.Join(", ", Enumerable.Repeat($"\"{row}\"", count));
 
     [Fact]
-    public void Each_kind_of_mistake_is_refused_with_one_line_naming_its_file_and_field_while_the_good_ones_load()
+    public void EachKindOfMistakeIsRefusedWithOneLineNamingItsFileAndFieldWhileTheGoodOnesLoad()
     {
         Write("Village.json", Village(""", "title": "My Own", "twist": "A pond in the middle." """));
         Write("Pond.json", Village(""", "houses": "pond-houses.json" """));
@@ -95,7 +95,7 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_folder_or_a_villages_folder_only_the_game_s_own_load()
+    public void WithoutADataFolderOrAVillagesFolderOnlyTheGameSOwnLoad()
     {
         Directory.Delete(Villages);
         var tables = GameTables.Load(AssetReader.DefaultFolder, data);
@@ -105,7 +105,7 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void A_village_named_like_a_game_village_plays_on_keys_of_its_own_and_never_touches_that_village_s()
+    public void AVillageNamedLikeAGameVillagePlaysOnKeysOfItsOwnAndNeverTouchesThatVillageS()
     {
         Write("Village.json", Village(""", "terrain": { "cellSize": 4, "ground": [ "......~~......", "......ff......", "..............", "..............", "..............", "..............", "..............", "..............", "..............", "..............", "..............", "..............", "..............", ".............." ] } """));
         var tables = GameTables.Load(AssetReader.DefaultFolder, data);
@@ -135,7 +135,7 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void A_player_s_village_stands_on_its_land_is_always_in_the_menu_and_leaves_flat_ground_behind()
+    public void APlayerSVillageStandsOnItsLandIsAlwaysInTheMenuAndLeavesFlatGroundBehind()
     {
         var rows = Enumerable.Range(0, 24).Select(r => r is 2 or 3 ? "~~~~~~~~~~~~ff~~~~~~~~~~" : r > 16 ? "mmmmmmmmmmmmmmmmmmmmmmmm" : "........................").ToArray();
         // Rising a step a column to the east.
@@ -174,7 +174,7 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_lists_every_player_s_village_under_the_villages_reached_with_no_gap_and_fits_the_screen()
+    public void TheMenuListsEveryPlayerSVillageUnderTheVillagesReachedWithNoGapAndFitsTheScreen()
     {
         for (var i = 0; i < PlayerVillages.MaxVillages; i++)
         {
@@ -196,7 +196,7 @@ public sealed class PlayerVillagesTests : IDisposable
     }
 
     [Fact]
-    public void Continue_after_a_player_s_village_is_gone_opens_the_first_village_not_a_closed_one()
+    public void ContinueAfterAPlayerSVillageIsGoneOpensTheFirstVillageNotAClosedOne()
     {
         var store = new MemoryPrefsStore();
         var count = GameTables.Load(AssetReader.DefaultFolder).Levels.Count;

@@ -31,7 +31,7 @@ public class VillageSchemaTests
         """;
 
     [Fact]
-    public void The_schema_names_exactly_the_fields_the_game_reads()
+    public void TheSchemaNamesExactlyTheFieldsTheGameReads()
     {
         var objects = new (string Pointer, Type Table)[]
         {
@@ -53,7 +53,7 @@ public class VillageSchemaTests
     }
 
     [Fact]
-    public void Every_shipped_village_keeps_the_schema_and_passes_the_game_s_checks()
+    public void EveryShippedVillageKeepsTheSchemaAndPassesTheGameSChecks()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetReader.DefaultFolder, LevelsFile.FileName)));
         foreach (var row in doc.RootElement.GetProperty("levels").EnumerateArray())
@@ -77,7 +77,7 @@ public class VillageSchemaTests
     /// <summary>At each bound the schema sets (numbers, lengths, choices, list sizes, letters), a value on it and one past it.</summary>
     [Theory]
     [MemberData(nameof(Edges))]
-    public void At_every_bound_the_schema_and_the_checker_agree(string where, string json, bool good)
+    public void AtEveryBoundTheSchemaAndTheCheckerAgree(string where, string json, bool good)
     {
         var schemaErrors = VillageSchema.Errors(VillageSchema.Root, JsonDocument.Parse(json).RootElement);
         Assert.True(good == (schemaErrors.Count == 0), $"{where}: the schema says {string.Join("; ", schemaErrors)}");

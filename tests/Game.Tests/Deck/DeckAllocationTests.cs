@@ -6,7 +6,7 @@ namespace Hearthvale.Game.Tests.Deck;
 public sealed class DeckAllocationTests
 {
     [Fact]
-    public void Dragging_a_card_over_a_hand_of_twenty_allocates_nothing_per_frame_once_warm()
+    public void DraggingACardOverAHandOfTwentyAllocatesNothingPerFrameOnceWarm()
     {
         using var hand = new TestHand(20);
         hand.BeginDrag(hand.At(10, -5f), hand.At(10, -5f, 60f));

@@ -11,7 +11,7 @@ public sealed class DeckLayoutTests
     [InlineData(3, new[] { -258.33, 0.0, 258.33 }, 58.33)]
     [InlineData(5, new[] { -310.0, -155.0, 0.0, 155.0, 310.0 }, -45.0)]
     [InlineData(8, new[] { -339.06, -242.19, -145.31, -48.44, 48.44, 145.31, 242.19, 339.06 }, -103.125)]
-    public void The_hand_is_one_centred_row_spaced_by_the_deck_width(int count, double[] expected, double gap)
+    public void TheHandIsOneCentredRowSpacedByTheDeckWidth(int count, double[] expected, double gap)
     {
         using var hand = new TestHand(count);
 
@@ -29,7 +29,7 @@ public sealed class DeckLayoutTests
     }
 
     [Fact]
-    public void Adding_a_card_lays_out_the_whole_hand_again_and_pops_every_card_in()
+    public void AddingACardLaysOutTheWholeHandAgainAndPopsEveryCardIn()
     {
         using var hand = new TestHand(2);
         hand.Deal();
@@ -46,7 +46,7 @@ public sealed class DeckLayoutTests
     [InlineData(0.05f)]
     [InlineData(0.15f)]
     [InlineData(0.25f)]
-    public void A_card_dealt_mid_pop_in_starts_every_pop_in_again_and_all_come_to_rest(float after)
+    public void ACardDealtMidPopInStartsEveryPopInAgainAndAllComeToRest(float after)
     {
         using var hand = new TestHand();
         hand.Deal();
@@ -67,7 +67,7 @@ public sealed class DeckLayoutTests
     }
 
     [Fact]
-    public void A_narrower_window_lays_the_hand_out_again_once_no_card_is_selected()
+    public void ANarrowerWindowLaysTheHandOutAgainOnceNoCardIsSelected()
     {
         using var hand = new TestHand(3);
         hand.Click(hand.At(1, -50f));

@@ -14,7 +14,7 @@ public sealed class DeckStateTests
     // the neighbours move 0.75 × 103.125 away from the hovered card.
     [InlineData(3, 1, 0f)]
     [InlineData(8, 4, 77.34375f)]
-    public void Hovering_raises_the_card_and_pushes_neighbours_aside_only_when_the_row_overlaps(int count, int hovered, float push)
+    public void HoveringRaisesTheCardAndPushesNeighboursAsideOnlyWhenTheRowOverlaps(int count, int hovered, float push)
     {
         using var hand = new TestHand(count);
         var card = hand.Cards[hovered];
@@ -46,7 +46,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void A_drag_picks_the_card_which_trails_the_pointer_from_where_it_was_grabbed()
+    public void ADragPicksTheCardWhichTrailsThePointerFromWhereItWasGrabbed()
     {
         using var hand = new TestHand(5);
         var card = hand.Cards[2];
@@ -84,7 +84,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void A_release_raises_the_drop_while_the_card_is_current_then_the_card_returns_to_rest()
+    public void AReleaseRaisesTheDropWhileTheCardIsCurrentThenTheCardReturnsToRest()
     {
         using var hand = new TestHand(5);
         var card = hand.Cards[1];
@@ -118,7 +118,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void A_click_selects_a_second_click_deselects_and_a_click_on_another_moves_the_selection()
+    public void AClickSelectsASecondClickDeselectsAndAClickOnAnotherMovesTheSelection()
     {
         using var hand = new TestHand(8);
         var picks = 0;
@@ -161,7 +161,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void Dragging_while_another_card_is_selected_leaves_that_card_raised_and_marked()
+    public void DraggingWhileAnotherCardIsSelectedLeavesThatCardRaisedAndMarked()
     {
         using var hand = new TestHand(5);
         var selected = hand.Cards[0];
@@ -186,7 +186,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void While_dragging_other_cards_take_only_the_hover_colour_and_clicks_do_nothing()
+    public void WhileDraggingOtherCardsTakeOnlyTheHoverColourAndClicksDoNothing()
     {
         using var hand = new TestHand(5);
         var dragged = hand.Cards[0];
@@ -207,7 +207,7 @@ public sealed class DeckStateTests
     }
 
     [Fact]
-    public void A_click_during_the_return_selects_the_new_card_and_the_return_leaves_it_alone()
+    public void AClickDuringTheReturnSelectsTheNewCardAndTheReturnLeavesItAlone()
     {
         using var hand = new TestHand(5);
         var dropped = hand.Cards[1];
@@ -234,7 +234,7 @@ public sealed class DeckStateTests
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 1f)]
-    public void Over_the_world_the_dragged_card_fades_out_unless_in_click_mode(bool clickMode, float alphaOverWorld)
+    public void OverTheWorldTheDraggedCardFadesOutUnlessInClickMode(bool clickMode, float alphaOverWorld)
     {
         using var hand = new TestHand(3, clickMode: clickMode);
         var card = hand.Cards[1];

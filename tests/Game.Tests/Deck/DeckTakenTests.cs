@@ -21,7 +21,7 @@ public class DeckTakenTests
     [InlineData(Key.RightControl)]
     [InlineData(Key.LeftShift)]
     [InlineData(Key.RightShift)]
-    public void A_modified_click_takes_the_card_without_selecting_it_and_a_second_one_puts_it_back(Key modifier)
+    public void AModifiedClickTakesTheCardWithoutSelectingItAndASecondOnePutsItBack(Key modifier)
     {
         using var hand = new TestHand(8);
         var picks = 0;
@@ -59,7 +59,7 @@ public class DeckTakenTests
     }
 
     [Fact]
-    public void A_taken_card_keeps_its_lift_through_a_plain_click_a_drag_and_back_and_until_all_are_put_back()
+    public void ATakenCardKeepsItsLiftThroughAPlainClickADragAndBackAndUntilAllArePutBack()
     {
         using var hand = new TestHand(8);
         var dropped = 0;

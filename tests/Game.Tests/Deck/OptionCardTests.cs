@@ -10,7 +10,7 @@ public sealed class OptionCardTests
     [InlineData(0.2f, 0.4f, 0.8f, 1f, 0.4f, 0.5333f, 0.8f)]
     [InlineData(1f, 0.9f, 0.9f, 1f, 1f, 1.15f, 1.15f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.625f, 0.625f)]
-    public void The_hover_colour_is_the_card_colour_a_quarter_less_saturated_unclamped(float r, float g, float b, float a, float hr, float hg, float hb)
+    public void TheHoverColourIsTheCardColourAQuarterLessSaturatedUnclamped(float r, float g, float b, float a, float hr, float hg, float hb)
     {
         using var hand = new TestHand(1);
         var card = hand.Cards[0];
@@ -30,7 +30,7 @@ public sealed class OptionCardTests
     }
 
     [Fact]
-    public void The_background_takes_a_new_colour_only_at_the_next_hover_write()
+    public void TheBackgroundTakesANewColourOnlyAtTheNextHoverWrite()
     {
         using var hand = new TestHand(1);
         var card = hand.Cards[0];
@@ -44,7 +44,7 @@ public sealed class OptionCardTests
     }
 
     [Fact]
-    public void A_card_torn_down_mid_drag_comes_back_from_the_pool_clean()
+    public void ACardTornDownMidDragComesBackFromThePoolClean()
     {
         using var hand = new TestHand(4);
         var card = hand.Cards[2];

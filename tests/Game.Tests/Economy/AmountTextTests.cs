@@ -24,11 +24,11 @@ public sealed class AmountTextTests
     [InlineData(int.MaxValue, "2.14B")]
     [InlineData(-7, "-7")]
     [InlineData(int.MinValue, "-2.14B")]
-    public void Amounts_read_whole_up_to_four_digits_and_as_three_figures_cut_down_above(int amount, string shown) =>
+    public void AmountsReadWholeUpToFourDigitsAndAsThreeFiguresCutDownAbove(int amount, string shown) =>
         Assert.Equal(shown, AmountText.Of(amount));
 
     [Fact]
-    public void A_full_reserve_and_wallet_read_as_short_figures_on_the_hud_and_the_panel_and_stay_full_after_an_offload()
+    public void AFullReserveAndWalletReadAsShortFiguresOnTheHudAndThePanelAndStayFullAfterAnOffload()
     {
         var store = new MemoryPrefsStore();
         store.SetInt(ShellScene.CoinsKey, int.MaxValue);

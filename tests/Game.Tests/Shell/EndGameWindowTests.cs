@@ -20,7 +20,7 @@ public sealed class EndGameWindowTests : IDisposable
     // A loss registers no reward, whatever the level pays.
     [InlineData(false, 100, null)]
     [InlineData(false, 0, null)]
-    public void The_reward_group_shows_only_a_stored_win_reward(bool win, int reward, string? shown)
+    public void TheRewardGroupShowsOnlyAStoredWinReward(bool win, int reward, string? shown)
     {
         var window = GameWindowDirectory.OpenEndGameWindow(win, new GameLevelInfo("Village", reward), () => { });
         shell.Seconds(0.3f);
@@ -37,7 +37,7 @@ public sealed class EndGameWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_win_without_a_reward_hides_the_group_a_richer_win_showed_before()
+    public void AWinWithoutARewardHidesTheGroupARicherWinShowedBefore()
     {
         GameWindowDirectory.OpenEndGameWindow(true, new GameLevelInfo("Village"), () => { });
         Assert.True(shell.Ui.WinScreen.m_rewardsParent!.ActiveSelf);
@@ -51,7 +51,7 @@ public sealed class EndGameWindowTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Without_a_callback_the_window_logs_why_and_does_not_open(bool win)
+    public void WithoutACallbackTheWindowLogsWhyAndDoesNotOpen(bool win)
     {
         GameWindowDirectory.OpenShopWindow();
 
@@ -67,7 +67,7 @@ public sealed class EndGameWindowTests : IDisposable
     }
 
     [Fact]
-    public void Each_press_of_the_button_runs_the_callback_and_the_window_stays_open()
+    public void EachPressOfTheButtonRunsTheCallbackAndTheWindowStaysOpen()
     {
         var presses = 0;
         var window = GameWindowDirectory.OpenEndGameWindow(true, new GameLevelInfo("Village"), () => presses++)!;
@@ -81,7 +81,7 @@ public sealed class EndGameWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_window_hears_no_button_and_a_reopened_one_hears_each_press_once()
+    public void AClosedWindowHearsNoButtonAndAReopenedOneHearsEachPressOnce()
     {
         var first = 0;
         var second = 0;
@@ -99,7 +99,7 @@ public sealed class EndGameWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_window_without_its_reward_group_still_opens_and_shows_no_reward()
+    public void AWindowWithoutItsRewardGroupStillOpensAndShowsNoReward()
     {
         var window = shell.Ui.WinScreen;
         var group = window.m_rewardsParent!;

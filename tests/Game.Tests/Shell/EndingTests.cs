@@ -18,7 +18,7 @@ public sealed class EndingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_camera_glides_or_with_reduced_motion_cuts_and_is_given_back_with_its_panner(bool reducedMotion)
+    public void TheCameraGlidesOrWithReducedMotionCutsAndIsGivenBackWithItsPanner(bool reducedMotion)
     {
         using var game = WatchingFromPlay(reducedMotion, out var before);
         var camera = Camera.GetMain(game.Host)!.Transform;
@@ -66,7 +66,7 @@ public sealed class EndingTests
     }
 
     [Fact]
-    public void While_it_plays_the_village_hud_hides_and_the_keys_reach_only_its_skip_button()
+    public void WhileItPlaysTheVillageHudHidesAndTheKeysReachOnlyItsSkipButton()
     {
         using var game = WatchingFromPlay(false, out _);
         game.Frames(2);
@@ -93,7 +93,7 @@ public sealed class EndingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_frame_of_the_ending_allocates_nothing(bool reducedMotion)
+    public void AFrameOfTheEndingAllocatesNothing(bool reducedMotion)
     {
         using var game = WatchingFromPlay(reducedMotion, out _);
         // Through the epilogue into the credits, so every part has had its first frame.

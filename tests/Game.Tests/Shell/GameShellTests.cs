@@ -16,7 +16,7 @@ namespace Hearthvale.Game.Tests.Shell;
 public sealed class GameShellTests
 {
     [Fact]
-    public void The_boot_shows_the_splash_then_loads_the_first_village_behind_the_iris_and_ends_in_the_menu()
+    public void TheBootShowsTheSplashThenLoadsTheFirstVillageBehindTheIrisAndEndsInTheMenu()
     {
         using var game = new ShellGame(GameStart.Splash);
 
@@ -48,7 +48,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_village_hud_waits_behind_the_menu_and_shows_once_play_begins()
+    public void TheVillageHudWaitsBehindTheMenuAndShowsOncePlayBegins()
     {
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
@@ -71,7 +71,7 @@ public sealed class GameShellTests
         game.Host.ActiveScene.Find(name) ?? throw new InvalidOperationException($"no {name} in the village");
 
     [Fact]
-    public void A_menu_button_over_the_touch_area_does_its_own_work_and_the_shop_closes_back_to_the_menu()
+    public void AMenuButtonOverTheTouchAreaDoesItsOwnWorkAndTheShopClosesBackToTheMenu()
     {
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
@@ -88,7 +88,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void A_scripted_start_plays_the_first_village_at_once_and_the_hud_shop_returns_to_play()
+    public void AScriptedStartPlaysTheFirstVillageAtOnceAndTheHudShopReturnsToPlay()
     {
         using var game = new ShellGame(GameStart.Playing(0));
         Assert.Equal(("Village", "Boot"), (game.Scene, game.State));
@@ -105,7 +105,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void A_start_in_the_second_level_plays_its_own_village()
+    public void AStartInTheSecondLevelPlaysItsOwnVillage()
     {
         using var game = new ShellGame(GameStart.Playing(1));
         game.Frames(1);
@@ -117,7 +117,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void Winning_pays_the_reward_once_and_its_button_loads_the_next_village_behind_the_iris_and_coins_survive_a_restart()
+    public void WinningPaysTheRewardOnceAndItsButtonLoadsTheNextVillageBehindTheIrisAndCoinsSurviveARestart()
     {
         var store = new MemoryPrefsStore();
         using (var game = new ShellGame(GameStart.Playing(0), store))
@@ -157,7 +157,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void A_won_village_loaded_again_stays_playable()
+    public void AWonVillageLoadedAgainStaysPlayable()
     {
         var store = new MemoryPrefsStore();
         store.SetInt(" Village_Fireplace_CurrentLevelIndex", 5);
@@ -173,7 +173,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_last_fire_level_reached_outside_play_wins_once_play_resumes()
+    public void TheLastFireLevelReachedOutsidePlayWinsOncePlayResumes()
     {
         using var game = new ShellGame(GameStart.Playing(0));
         game.Frames(1);
@@ -189,7 +189,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_options_window_from_the_menu_mutes_the_sound_bus_and_stores_the_switch()
+    public void TheOptionsWindowFromTheMenuMutesTheSoundBusAndStoresTheSwitch()
     {
         var store = new MemoryPrefsStore();
         using (var game = new ShellGame(GameStart.Splash, store))
@@ -213,7 +213,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void Starting_a_village_over_asks_first_then_erases_only_its_keys_once_its_scene_is_gone_and_plays_it_again()
+    public void StartingAVillageOverAsksFirstThenErasesOnlyItsKeysOnceItsSceneIsGoneAndPlaysItAgain()
     {
         var store = new MemoryPrefsStore();
         store.SetInt(" Village_Fireplace_CurrentLevelIndex", 3);
@@ -254,7 +254,7 @@ public sealed class GameShellTests
     [Theory]
     [InlineData("quits")]
     [InlineData("is killed")]
-    public void A_confirmed_start_over_holds_when_the_game_ends_on_the_lose_window(string ending)
+    public void AConfirmedStartOverHoldsWhenTheGameEndsOnTheLoseWindow(string ending)
     {
         var store = new MemoryPrefsStore();
         store.SetInt(" Village_Fireplace_CurrentLevelIndex", 3);
@@ -310,7 +310,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void A_shop_item_pays_its_coins_and_fills_the_reserve_and_too_few_coins_buy_nothing()
+    public void AShopItemPaysItsCoinsAndFillsTheReserveAndTooFewCoinsBuyNothing()
     {
         var store = new MemoryPrefsStore();
         store.SetInt(ShellScene.CoinsKey, 70);
@@ -334,7 +334,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void Escape_in_the_menu_asks_before_quitting_and_escape_again_only_closes_the_question()
+    public void EscapeInTheMenuAsksBeforeQuittingAndEscapeAgainOnlyClosesTheQuestion()
     {
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
@@ -357,7 +357,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_options_setting_buttons_read_and_change_the_stored_settings_and_the_ui_follows_its_size()
+    public void TheOptionsSettingButtonsReadAndChangeTheStoredSettingsAndTheUiFollowsItsSize()
     {
         var store = new MemoryPrefsStore();
         using var game = new ShellGame(GameStart.Playing(0), store);
@@ -381,7 +381,7 @@ public sealed class GameShellTests
     }
 
     [Fact]
-    public void The_about_window_tells_where_the_save_lives_and_the_credits()
+    public void TheAboutWindowTellsWhereTheSaveLivesAndTheCredits()
     {
         using var game = new ShellGame(GameStart.Playing(0));
         var folder = Path.Combine(Path.GetTempPath(), "hearthvale-about");

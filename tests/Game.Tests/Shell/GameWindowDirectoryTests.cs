@@ -20,7 +20,7 @@ public sealed class GameWindowDirectoryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Openers))]
-    public void Each_opener_opens_its_window_with_its_source_mode_stack_flag_and_parameters(
+    public void EachOpenerOpensItsWindowWithItsSourceModeStackFlagAndParameters(
         string opener, string id, string source, WindowOpenMode mode, bool stacked, string[]? keys)
     {
         Window? window = opener switch
@@ -46,7 +46,7 @@ public sealed class GameWindowDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void A_level_pays_a_hundred_coins_unless_it_says_otherwise()
+    public void ALevelPaysAHundredCoinsUnlessItSaysOtherwise()
     {
         Assert.Equal(100, new GameLevelInfo("Village").CoinsReward);
         Assert.Equal(40, new GameLevelInfo("Village", 40).CoinsReward);
@@ -54,7 +54,7 @@ public sealed class GameWindowDirectoryTests : IDisposable
     }
 
     [Fact]
-    public void An_end_of_level_window_opens_alone_and_the_overlays_open_over_what_is_open()
+    public void AnEndOfLevelWindowOpensAloneAndTheOverlaysOpenOverWhatIsOpen()
     {
         GameWindowDirectory.OpenShopWindow();
         GameWindowDirectory.OpenOptionsWindow(true, true, _ => { }, _ => { });

@@ -20,7 +20,7 @@ public sealed class OptionsWindowTests : IDisposable
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void It_opens_showing_the_states_it_was_given_and_runs_no_callback(bool sound, bool music)
+    public void ItOpensShowingTheStatesItWasGivenAndRunsNoCallback(bool sound, bool music)
     {
         var window = GameWindowDirectory.OpenOptionsWindow(sound, music, soundHeard.Add, musicHeard.Add);
         shell.Seconds(0.3f);
@@ -41,7 +41,7 @@ public sealed class OptionsWindowTests : IDisposable
     [Theory]
     [InlineData(ShellUiBuilder.SoundToggleName)]
     [InlineData(ShellUiBuilder.MusicToggleName)]
-    public void Tapping_a_switch_runs_its_own_callback_plays_the_toggle_sound_once_and_reports_one_click(string toggleName)
+    public void TappingASwitchRunsItsOwnCallbackPlaysTheToggleSoundOnceAndReportsOneClick(string toggleName)
     {
         GameWindowDirectory.OpenOptionsWindow(false, false, soundHeard.Add, musicHeard.Add);
         shell.Seconds(0.3f);
@@ -65,7 +65,7 @@ public sealed class OptionsWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_callbacks_of_the_latest_opening_are_the_ones_told()
+    public void TheCallbacksOfTheLatestOpeningAreTheOnesTold()
     {
         var stale = new List<bool>();
         GameWindowDirectory.OpenOptionsWindow(true, true, stale.Add, stale.Add);
@@ -89,7 +89,7 @@ public sealed class OptionsWindowTests : IDisposable
     [InlineData(OptionsWindow.MUSIC_STATE_KEY)]
     [InlineData(OptionsWindow.SOUND_STATE_CHANGED_CALLBACK)]
     [InlineData(OptionsWindow.MUSIC_STATE_CHANGED_CALLBACK)]
-    public void Any_missing_parameter_keeps_it_closed_without_a_word_from_the_window(string missing)
+    public void AnyMissingParameterKeepsItClosedWithoutAWordFromTheWindow(string missing)
     {
         var parameters = new ParameterContainer();
         parameters.Register(OptionsWindow.SOUND_STATE_KEY, true, checkDefault: false);
@@ -110,7 +110,7 @@ public sealed class OptionsWindowTests : IDisposable
     }
 
     [Fact]
-    public void Opened_without_a_callback_the_opener_leaves_its_key_out_and_the_window_stays_closed()
+    public void OpenedWithoutACallbackTheOpenerLeavesItsKeyOutAndTheWindowStaysClosed()
     {
         Assert.Null(GameWindowDirectory.OpenOptionsWindow(true, true, soundHeard.Add, null));
         Assert.False(Window.IsOpen);

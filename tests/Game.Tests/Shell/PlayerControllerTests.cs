@@ -17,7 +17,7 @@ public class PlayerControllerTests
     private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
 
     [Fact]
-    public void Before_any_input_every_physics_step_sets_the_body_upright_at_the_identity_rotation()
+    public void BeforeAnyInputEveryPhysicsStepSetsTheBodyUprightAtTheIdentityRotation()
     {
         using var scene = new PlayerScene();
         var body = scene.Player.Body;
@@ -38,7 +38,7 @@ public class PlayerControllerTests
     // 0.0009 × 100 = 0.09 stays at or below 0.1: pushed, never turned.
     [InlineData(0.0009f, false)]
     [InlineData(0.0012f, true)]
-    public void A_deflection_too_small_to_turn_still_pushes(float deflection, bool turns)
+    public void ADeflectionTooSmallToTurnStillPushes(float deflection, bool turns)
     {
         using var scene = new PlayerScene();
         var player = scene.Player;
@@ -65,7 +65,7 @@ public class PlayerControllerTests
     [InlineData(true, 0f, 0f, 0f, 0f)]
     [InlineData(false, 0.3f, 0.4f, 0.3f, 0.4f)]
     [InlineData(false, -1f, 0f, -1f, 0f)]
-    public void Normalized_input_gives_full_speed_for_any_real_deflection_and_none_below_it(
+    public void NormalizedInputGivesFullSpeedForAnyRealDeflectionAndNoneBelowIt(
         bool normalized, float x, float y, float groundX, float groundZ)
     {
         using var scene = new PlayerScene(configure: pc => pc.normalized = normalized);
@@ -85,7 +85,7 @@ public class PlayerControllerTests
     [InlineData(180f, 0f, 1f, 0f, -1f)]
     [InlineData(-90f, 0f, 1f, -1f, 0f)]
     [InlineData(45f, 0f, 1f, 0.70710677f, 0.70710677f)]
-    public void The_stick_moves_the_player_relative_to_the_camera_heading_and_turns_it_to_face_travel(
+    public void TheStickMovesThePlayerRelativeToTheCameraHeadingAndTurnsItToFaceTravel(
         float cameraYaw, float x, float y, float groundX, float groundZ)
     {
         using var scene = new PlayerScene(cameraYaw);
@@ -101,7 +101,7 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void The_body_turns_towards_a_new_direction_over_several_frames_not_at_once()
+    public void TheBodyTurnsTowardsANewDirectionOverSeveralFramesNotAtOnce()
     {
         using var scene = new PlayerScene();
         var player = scene.Player;
@@ -119,7 +119,7 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void The_animator_follows_the_bodys_real_speed_whoever_moved_it()
+    public void TheAnimatorFollowsTheBodysRealSpeedWhoeverMovedIt()
     {
         using var scene = new PlayerScene(configure: pc => pc.animationVelocityFactor = 2f);
         var player = scene.Player;
@@ -143,7 +143,7 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void The_transform_is_published_at_creation_and_the_position_every_frame_even_when_not_controlled()
+    public void TheTransformIsPublishedAtCreationAndThePositionEveryFrameEvenWhenNotControlled()
     {
         using var scene = new PlayerScene(players: 2);
         var first = scene.Players[0];
@@ -168,7 +168,7 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void Switched_off_the_body_is_neither_pushed_nor_turned_and_keeps_its_velocity()
+    public void SwitchedOffTheBodyIsNeitherPushedNorTurnedAndKeepsItsVelocity()
     {
         using var scene = new PlayerScene();
         var player = scene.Player;
@@ -193,7 +193,7 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void Without_a_main_camera_the_stick_moves_along_the_world_axes_and_a_warning_says_so()
+    public void WithoutAMainCameraTheStickMovesAlongTheWorldAxesAndAWarningSaysSo()
     {
         using var scene = new PlayerScene(cameraYaw: 90f, withCamera: false);
         scene.Player.Stick.Value = new Vector2(0f, 1f);

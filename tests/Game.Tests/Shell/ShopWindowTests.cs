@@ -13,7 +13,7 @@ public sealed class ShopWindowTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Opening_the_shop_opens_its_gallery_of_offers()
+    public void OpeningTheShopOpensItsGalleryOfOffers()
     {
         var gallery = shell.Ui.Shop.m_uiGallery!;
         Assert.False(gallery.GameObject.ActiveSelf);
@@ -27,7 +27,7 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_close_button_closes_the_window_as_the_player_and_the_gallery_after_the_window_began_closing()
+    public void TheCloseButtonClosesTheWindowAsThePlayerAndTheGalleryAfterTheWindowBeganClosing()
     {
         var shop = GameWindowDirectory.OpenShopWindow()!;
         shell.Seconds(0.3f);
@@ -45,7 +45,7 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_close_by_the_game_closes_the_gallery_too_and_a_reopening_brings_it_back()
+    public void ACloseByTheGameClosesTheGalleryTooAndAReopeningBringsItBack()
     {
         var shop = GameWindowDirectory.OpenShopWindow()!;
         shop.Close(WindowCloseMode.NonUserControlled, false);
@@ -62,7 +62,7 @@ public sealed class ShopWindowTests : IDisposable
     [InlineData(1, "Cart of stone", "+45 stone", "50 coins")]
     [InlineData(2, "Sacks of wheat", "+50 wheat", "40 coins")]
     [InlineData(3, "Free cart", "+20 wood\n+15 stone\n+15 wheat", "Watch a video")]
-    public void Every_item_says_what_it_gives_and_what_it_costs(int index, string name, string gives, string costs)
+    public void EveryItemSaysWhatItGivesAndWhatItCosts(int index, string name, string gives, string costs)
     {
         var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
         shell.Seconds(0.3f);
@@ -85,7 +85,7 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_free_carts_picture_shows_each_resource_of_its_mix()
+    public void TheFreeCartsPictureShowsEachResourceOfItsMix()
     {
         var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
         shell.Seconds(0.3f);
@@ -100,7 +100,7 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
-    public void Every_items_texts_lie_inside_it_and_clear_of_one_another()
+    public void EveryItemsTextsLieInsideItAndClearOfOneAnother()
     {
         var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
         shell.Seconds(0.3f);

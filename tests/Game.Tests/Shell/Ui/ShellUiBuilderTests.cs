@@ -11,7 +11,7 @@ namespace Hearthvale.Game.Tests.Shell.Ui;
 public sealed class ShellUiBuilderTests
 {
     [Fact]
-    public void The_shop_button_notes_that_the_shop_is_to_come_and_the_options_button_opens_nothing()
+    public void TheShopButtonNotesThatTheShopIsToComeAndTheOptionsButtonOpensNothing()
     {
         using var shell = new ShellUiHost();
 
@@ -25,7 +25,7 @@ public sealed class ShellUiBuilderTests
     }
 
     [Fact]
-    public void The_layers_are_found_by_id_and_the_coin_counter_follows_the_shared_coins()
+    public void TheLayersAreFoundByIdAndTheCoinCounterFollowsTheSharedCoins()
     {
         var coins = new SharedInt(40);
         using var shell = new ShellUiHost(coins: coins);
@@ -51,7 +51,7 @@ public sealed class ShellUiBuilderTests
     [InlineData(800, 600)]
     [InlineData(1280, 800)]
     [InlineData(1920, 1080)]
-    public void Every_window_sits_whole_and_centred_on_screen_with_readable_text_and_the_hud_keeps_to_the_top_right(int width, int height)
+    public void EveryWindowSitsWholeAndCentredOnScreenWithReadableTextAndTheHudKeepsToTheTopRight(int width, int height)
     {
         using var shell = new ShellUiHost(width, height);
         var screen = new Vector2(width, height);
@@ -93,7 +93,7 @@ public sealed class ShellUiBuilderTests
     }
 
     [Fact]
-    public void The_window_opened_last_is_drawn_over_the_others_open()
+    public void TheWindowOpenedLastIsDrawnOverTheOthersOpen()
     {
         using var shell = new ShellUiHost();
         var shop = GameWindowDirectory.OpenShopWindow()!;
@@ -114,7 +114,7 @@ public sealed class ShellUiBuilderTests
     [InlineData(VolumeChannel.Master, GameSettings.MasterVolumeKey)]
     [InlineData(VolumeChannel.Sound, GameSettings.SoundVolumeKey)]
     [InlineData(VolumeChannel.Music, GameSettings.MusicVolumeKey)]
-    public void A_volume_row_steps_its_own_stored_volume_by_tenths_and_holds_at_the_ends(VolumeChannel channel, string key)
+    public void AVolumeRowStepsItsOwnStoredVolumeByTenthsAndHoldsAtTheEnds(VolumeChannel channel, string key)
     {
         using var shell = new ShellUiHost();
         var settings = GameSettings.Of(shell.Host);
