@@ -34,8 +34,7 @@ internal static class GameView
 
     public static bool AnyWindowOpen => WindowManager.HasInstance && WindowManager.Instance.OpenWindows.Count > 0;
 
-    /// <summary>The window, UI and text sizes the game starts with: the only ones the layout check looks at for now.</summary>
-    public static bool DefaultSizes(EngineHost host) =>
-        host.Screen.Width == DefaultWidth && host.Screen.Height == DefaultHeight
-        && GameSettings.Of(host) is { UiScale: 1f, TextScale: 1f };
+    /// <summary>Window sizes the layout holds at, with every UI and text size: from 800×600 to 2560×1440.</summary>
+    public static bool LaidOutSize(EngineHost host) =>
+        host.Screen.Width is >= 800 and <= 2560 && host.Screen.Height is >= 600 and <= 1440;
 }

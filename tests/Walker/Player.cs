@@ -29,14 +29,17 @@ internal sealed class Player
     private readonly Random random;
     private readonly TargetRegistry targets;
     private readonly int restartEvery;
+    private readonly (int Width, int Height) home;
     private int steps;
     private bool focusLost;
     private bool restarting;
     private bool done;
 
-    public Player(int seed, TargetRegistry targets, int restartEvery = 0)
+    /// <param name="home">The screen the walk starts on, which a resize of its own comes back to.</param>
+    public Player(int seed, TargetRegistry targets, int restartEvery = 0, (int Width, int Height)? home = null)
     {
         this.restartEvery = restartEvery;
+        this.home = home ?? (GameView.DefaultWidth, GameView.DefaultHeight);
         random = new Random(seed);
         this.targets = targets;
     }
@@ -99,7 +102,7 @@ internal sealed class Player
         choices.Add(6, PadLine);
         choices.Add(3, () => "wheel " + (random.Next(2) == 0 ? -1 : 1) * random.Next(1, 4));
         choices.Add(8, Wait);
-        var defaultSize = host.Screen.Width == GameView.DefaultWidth && host.Screen.Height == GameView.DefaultHeight;
+        var defaultSize = host.Screen.Width == home.Width && host.Screen.Height == home.Height;
         choices.Add(defaultSize ? 1 : 10, () => Resize(defaultSize));
         choices.Add(1.5, "focus lost");
         var canClose = CanClose(host);
@@ -117,7 +120,7 @@ internal sealed class Player
     {
         if (!defaultSize)
         {
-            return $"resize {GameView.DefaultWidth} {GameView.DefaultHeight}";
+            return $"resize {home.Width} {home.Height}";
         }
         var (w, h) = Sizes[random.Next(Sizes.Length)];
         return $"resize {w} {h}";

@@ -19,6 +19,7 @@ internal sealed class WalkChecks
     private StoredState? beforeRestart;
     private int loadingFrames;
     private bool heldBefore;
+    private (int Width, int Height) framedSize;
 
     public WalkChecks(Logger log, string dataFolder, float delta)
     {
@@ -57,9 +58,10 @@ internal sealed class WalkChecks
             throw new WalkFault(string.Create(CultureInfo.InvariantCulture, $"a load has lasted {loadingFrames * delta:0.#} s (time scale {host.Time.TimeScale})"));
         }
         ledger.After(host);
+        framedSize = (host.Screen.Width, host.Screen.Height);
     }
 
-    /// <summary>After each step: the layout at the default sizes, and once a restarted game is in, the stored values.</summary>
+    /// <summary>After each step: the layout at every window size it holds at, and once a restarted game is in, the stored values.</summary>
     public void AfterStep(EngineHost host)
     {
         Errors();
@@ -76,7 +78,10 @@ internal sealed class WalkChecks
                 throw new WalkFault(difference);
             }
         }
-        if (GameView.DefaultSizes(host) && !GameView.Loading)
+        // Nothing is laid out, or drawn, before the first frame; a size the window took since the last
+        // frame (a resize as the step's last line) is laid out on the next one.
+        if (GameView.LaidOutSize(host) && !GameView.Loading && host.Time.FrameCount > 0
+            && framedSize == (host.Screen.Width, host.Screen.Height))
         {
             var layout = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);
             if (!layout.Holds)

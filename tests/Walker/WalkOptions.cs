@@ -23,6 +23,17 @@ public sealed class WalkOptions
 
     public float Delta { get; init; } = 1f / 60f;
 
+    /// <summary>The screen the walk starts on and comes back to after a resize of its own.</summary>
+    public int Width { get; init; } = GameView.DefaultWidth;
+
+    public int Height { get; init; } = GameView.DefaultHeight;
+
+    /// <summary>The UI size the walk starts at, in percent; null keeps the save's.</summary>
+    public int? UiScalePercent { get; init; }
+
+    /// <summary>The text size the walk starts at, in percent; null keeps the save's.</summary>
+    public int? TextScalePercent { get; init; }
+
     public AdsOverride Ads { get; init; }
 
     /// <summary>Where the game's own log lines go (the walk reads them for errors either way).</summary>

@@ -27,10 +27,11 @@ internal sealed class WalkSession
         var log = new Logger(options.Log);
         var targets = TargetRegistry.CreateDefault();
         Checks = new WalkChecks(log, options.DataFolder, options.Delta);
-        var player = new Player(options.Seed, targets, options.RestartEvery);
+        var player = new Player(options.Seed, targets, options.RestartEvery, (options.Width, options.Height));
         restarter = new ScriptRestarter(options.DataFolder, options.Ads, log);
-        var host = HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataFolder, log), log, GameStart.Splash, options.Ads);
+        var host = HeadlessRunner.CreateHost(HeadlessRunner.OpenStore(options.DataFolder, log), log, GameStart.Splash, options.Ads, screen: (options.Width, options.Height));
         host.Services.Set(new SaveLocation(DataFolder.Resolve(options.DataFolder)));
+        HeadlessRunner.StartAtSizes(host, options.UiScalePercent, options.TextScalePercent);
         var next = 0;
         var commands = new LiveCommands(() =>
         {

@@ -23,8 +23,8 @@ public static class WindowWalk
             {
                 var code = window.Run(runner.Host, new WindowOptions
                 {
-                    Width = GameView.DefaultWidth,
-                    Height = GameView.DefaultHeight,
+                    Width = options.Width,
+                    Height = options.Height,
                     RememberState = false,
                     Audio = false,
                     Msaa = false,

@@ -3,6 +3,7 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Framework.Sdk;
+using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.CommandLine;
@@ -72,6 +73,62 @@ public static class CommonOptions
         return AdsSettings.TryParseFill(value, out var fill)
             ? fill
             : throw new UsageException($"{command}: --ads expected fill, empty or off, got {Scripts.Quoted.Word(value)}");
+    }
+
+    // Below this the HUD no longer fits.
+    private const int SmallestSide = 320;
+    private const int LargestSide = 16384;
+
+    /// <summary>The --window value as a width and a height in pixels, or null when not given.</summary>
+    public static (int Width, int Height)? WindowSize(string command, Arguments args)
+    {
+        if (!args.Has("--window"))
+        {
+            return null;
+        }
+        var text = args.Value("--window");
+        var parts = (text ?? string.Empty).Split('x', 'X', '×');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= SmallestSide and <= LargestSide
+            && height is >= SmallestSide and <= LargestSide)
+        {
+            return (width, height);
+        }
+        throw new UsageException($"{command}: --window expected WIDTHxHEIGHT in pixels, each from {SmallestSide} to {LargestSide} (e.g. 1280x800), got {Quoted.Word(text)}");
+    }
+
+    /// <summary>The --ui-scale value: one of the UI sizes the options offer, in percent; null when not given.</summary>
+    public static int? UiScale(string command, Arguments args)
+    {
+        if (!args.Has("--ui-scale"))
+        {
+            return null;
+        }
+        var text = args.Value("--ui-scale");
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && GameSettings.UiScales.Contains(percent))
+        {
+            return percent;
+        }
+        throw new UsageException($"{command}: --ui-scale expected one of the UI sizes {string.Join(", ", GameSettings.UiScales)} (percent), got {Quoted.Word(text)}");
+    }
+
+    /// <summary>The --text-scale value in percent, within the text sizes the options offer; null when not given.</summary>
+    public static int? TextScale(string command, Arguments args)
+    {
+        if (!args.Has("--text-scale"))
+        {
+            return null;
+        }
+        var text = args.Value("--text-scale");
+        var min = (int)MathF.Round(GameSettings.MinTextScale * 100f);
+        var max = (int)MathF.Round(GameSettings.MaxTextScale * 100f);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && percent >= min && percent <= max)
+        {
+            return percent;
+        }
+        throw new UsageException($"{command}: --text-scale expected a text size from {min} to {max} (percent), got {Quoted.Word(text)}");
     }
 
     /// <summary>The --lang value: the language the run shows; null when not given (a script then reads English, a player the stored one).</summary>

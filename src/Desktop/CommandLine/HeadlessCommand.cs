@@ -3,7 +3,7 @@ using Hearthvale.Desktop.Scripts;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
+/// <summary><c>hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--window WxH] [--ui-scale P] [--text-scale P] [--boot | --level N] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
 public static class HeadlessCommand
 {
     // Past a third of a second the engine clamps the delta anyway, and the run would no longer match the script's seconds.
@@ -12,7 +12,7 @@ public static class HeadlessCommand
     public static int Run(IReadOnlyList<string> args, TextWriter stdout)
     {
         const string command = "headless";
-        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads", "--lang" });
+        var parsed = Arguments.Parse(command, args, new[] { "--boot", "--verbose" }, new[] { "--script", "--data-dir", "--dt", "--dump", "--level", "--ads", "--lang", "--window", "--ui-scale", "--text-scale" });
         parsed.ExpectPositionals(command);
         var script = CommonOptions.FilePath(command, parsed, "--script")
             ?? throw new UsageException("headless: expected --script FILE");
@@ -27,6 +27,7 @@ public static class HeadlessCommand
         {
             throw new CliFailure($"headless: --dump [{Quoted.Printable(dump, 200)}] is a folder; give the name of the file to write");
         }
+        var size = CommonOptions.WindowSize(command, parsed);
         var saved = HeadlessRunner.Run(
             new HeadlessOptions
             {
@@ -38,6 +39,10 @@ public static class HeadlessCommand
                 Ads = CommonOptions.AdsFill(command, parsed),
                 Language = CommonOptions.Language(command, parsed),
                 Verbose = parsed.Has("--verbose"),
+                ScreenWidth = size?.Width ?? HeadlessRunner.ScreenWidth,
+                ScreenHeight = size?.Height ?? HeadlessRunner.ScreenHeight,
+                UiScalePercent = CommonOptions.UiScale(command, parsed),
+                TextScalePercent = CommonOptions.TextScale(command, parsed),
             },
             stdout);
         if (!saved.IsSaving)

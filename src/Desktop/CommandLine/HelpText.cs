@@ -14,15 +14,17 @@ public static class HelpText
               on Linux; My Pictures on Windows; ~/Pictures on macOS). --debug lets F1 open the debug
               console (scripted runs always may).
           hearthvale play --script FILE [--screenshot-dir DIR] [--pictures-dir DIR] [--data-dir DIR] [--window WxH] [--fullscreen]
-                          [--boot | --level N] [--ads MODE] [--lang CODE] [--verbose]
+                          [--boot | --level N] [--ui-scale P] [--text-scale P] [--ads MODE] [--lang CODE] [--verbose]
               Play in a window driven by a play script.
-          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--boot | --level N] [--ads MODE] [--lang CODE]
-                              [--verbose]
+          hearthvale headless --script FILE [--data-dir DIR] [--dt SECONDS] [--dump FILE] [--window WxH] [--boot | --level N]
+                              [--ui-scale P] [--text-scale P] [--ads MODE] [--lang CODE] [--verbose]
               Run a play script with no window, at a fixed delta (default 1/60 s) and a fixed random
-              seed on a 1280x800 screen, so the same script gives the same run. --dump writes the state
-              as JSON once the script is over. A script starts in the first village's play state;
+              seed on a screen of --window WxH (1280x800 when not given), so the same script gives the
+              same run. --dump writes the state as JSON once the script is over. A script starts in the first village's play state;
               --boot starts it at the splash, as a player starts; --level N in village N's play state
               (0 is the first; with --data-dir the villages of its villages folder follow the game's).
+          --ui-scale P and --text-scale P start a scripted run at that UI size (80, 100, 125 or 150)
+              and text size (80 to 160), in percent, as if picked in the options.
           --ads fill|empty|off makes every ad load (fill), none load (empty) or the ads unavailable
               (off); without it ads load as assets/ads.json says.
           --lang CODE shows the run in one language: en, de, fr, es, pt-BR, pl, ru, or qps (every text

@@ -4,24 +4,15 @@ using Hearthvale.Game;
 
 namespace Hearthvale.Desktop.CommandLine;
 
-/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N]] [--debug] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
+/// <summary><c>hearthvale [play] [--data-dir DIR] [--window WxH] [--fullscreen] [--pictures-dir DIR] [--script FILE [--screenshot-dir DIR] [--boot | --level N] [--ui-scale P] [--text-scale P]] [--debug] [--ads fill|empty|off] [--lang CODE]</c>.</summary>
 public static class PlayCommand
 {
-    // Below this the HUD no longer fits.
-    private const int SmallestSide = 320;
-    private const int LargestSide = 16384;
-
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         const string command = "play";
-        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads", "--lang" });
+        var parsed = Arguments.Parse(command, args, new[] { "--fullscreen", "--boot", "--debug", "--verbose" }, new[] { "--data-dir", "--window", "--script", "--screenshot-dir", "--pictures-dir", "--level", "--ads", "--lang", "--ui-scale", "--text-scale" });
         parsed.ExpectPositionals(command);
-        int? width = null;
-        int? height = null;
-        if (parsed.Has("--window"))
-        {
-            (width, height) = ParseSize(parsed.Value("--window"));
-        }
+        var size = CommonOptions.WindowSize(command, parsed);
         var script = CommonOptions.FilePath(command, parsed, "--script");
         string? screenshots = null;
         if (parsed.Has("--screenshot-dir"))
@@ -49,8 +40,14 @@ public static class PlayCommand
         {
             throw new UsageException("play: --boot and --level need --script FILE (a player's run always starts at the splash)");
         }
-        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), width, height, parsed.Has("--fullscreen"), script, screenshots)
+        if (script == null && (parsed.Has("--ui-scale") || parsed.Has("--text-scale")))
         {
+            throw new UsageException("play: --ui-scale and --text-scale need --script FILE (a player picks the sizes in the options)");
+        }
+        return new PlayOptions(CommonOptions.DataDirectory(command, parsed), size?.Width, size?.Height, parsed.Has("--fullscreen"), script, screenshots)
+        {
+            UiScalePercent = CommonOptions.UiScale(command, parsed),
+            TextScalePercent = CommonOptions.TextScale(command, parsed),
             PicturesDirectory = pictures,
             Start = script == null ? GameStart.Splash : CommonOptions.ScriptedStart(command, parsed),
             Debug = parsed.Has("--debug"),
@@ -62,17 +59,4 @@ public static class PlayCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout) => WindowPlay.Run(Parse(args), stdout);
 
-    private static (int Width, int Height) ParseSize(string? text)
-    {
-        var parts = (text ?? string.Empty).Split('x', 'X', '×');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= SmallestSide and <= LargestSide
-            && height is >= SmallestSide and <= LargestSide)
-        {
-            return (width, height);
-        }
-        throw new UsageException($"play: --window expected WIDTHxHEIGHT in pixels, each from {SmallestSide} to {LargestSide} (e.g. 1280x800), got {Quoted.Word(text)}");
-    }
 }

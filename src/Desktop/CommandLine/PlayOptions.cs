@@ -12,6 +12,12 @@ public sealed record PlayOptions(string? DataDirectory, int? Width, int? Height,
     /// <summary>Where the run starts; a player's run starts at the splash, a scripted one in the first level's play state.</summary>
     public GameStart? Start { get; init; }
 
+    /// <summary>The UI size a scripted run starts at (<c>--ui-scale</c>), in percent; null keeps the save's.</summary>
+    public int? UiScalePercent { get; init; }
+
+    /// <summary>The text size a scripted run starts at (<c>--text-scale</c>), in percent; null keeps the save's.</summary>
+    public int? TextScalePercent { get; init; }
+
     /// <summary>Where F12 screenshots and timelapses go (<c>--pictures-dir</c>); null: the player's pictures folder.</summary>
     public string? PicturesDirectory { get; init; }
 

@@ -138,6 +138,10 @@ public static class WindowPlay
             }
             options.Startup?.Mark("waited for the store and the tables");
             var host = scripted ? HeadlessRunner.CreateHost(store, log, options.Start, options.Ads, tables, options.Language) : CreatePlayerHost(options, store, log, tables);
+            if (scripted)
+            {
+                HeadlessRunner.StartAtSizes(host, options.UiScalePercent, options.TextScalePercent);
+            }
             options.Startup?.Mark("first scene built (shell, splash)");
             return host;
         }

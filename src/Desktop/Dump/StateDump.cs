@@ -66,6 +66,7 @@ public static partial class StateDump
         WriteAds(json, host);
         WriteControls(json, host);
         WriteTimelapse(json, host);
+        WriteLayout(json, host);
     }
 
     private static void WriteClock(Utf8JsonWriter json, EngineHost host)

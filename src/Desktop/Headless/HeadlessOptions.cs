@@ -28,6 +28,16 @@ public sealed class HeadlessOptions
     /// <summary>The fill of the simulated ads from <c>--ads</c>; none uses the table's.</summary>
     public AdsOverride Ads { get; init; }
 
+    /// <summary>The screen the run lays its UI out for, in pixels (<c>--window</c>).</summary>
+    public int ScreenWidth { get; init; } = HeadlessRunner.ScreenWidth;
+
+    public int ScreenHeight { get; init; } = HeadlessRunner.ScreenHeight;
+
+    /// <summary>The UI size the run starts at (<c>--ui-scale</c>), in percent; null keeps the save's.</summary>
+    public int? UiScalePercent { get; init; }
+
+    /// <summary>The text size the run starts at (<c>--text-scale</c>), in percent; null keeps the save's.</summary>
+    public int? TextScalePercent { get; init; }
     /// <summary>The language of the run from <c>--lang</c>; English when null, whatever the machine or the save says.</summary>
     public Language? Language { get; init; }
 

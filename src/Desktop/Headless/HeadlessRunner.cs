@@ -48,9 +48,10 @@ public static class HeadlessRunner
         var log = new Logger(output) { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         var recent = new RecentLog(log);
         var store = OpenStore(options.DataDirectory, log);
-        var host = CreateHost(store, log, options.Start, options.Ads, language: options.Language, dataFolder: dataFolder);
+        var host = CreateHost(store, log, options.Start, options.Ads, language: options.Language, dataFolder: dataFolder, screen: (options.ScreenWidth, options.ScreenHeight));
         try
         {
+            StartAtSizes(host, options.UiScalePercent, options.TextScalePercent);
             host.Services.Set(new Game.Shell.SaveLocation(dataFolder));
             options.OnStarted?.Invoke(host);
             var restarts = new ScriptRestarter(options.DataDirectory, options.Ads, log);
@@ -108,7 +109,9 @@ public static class HeadlessRunner
     /// <paramref name="dataFolder"/> when one is given.
     /// </summary>
     /// <param name="tables">The tables, when the start read them already; else they are read here.</param>
-    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null, Game.Texts.Language? language = null, string? dataFolder = null)
+    /// <param name="screen">The screen the game lays itself out for from its first frame; 1280x800 when none is given.</param>
+    public static EngineHost CreateHost(IPrefsStore store, Logger log, GameStart? start = null, AdsOverride ads = AdsOverride.None, GameTables? tables = null,
+        Game.Texts.Language? language = null, string? dataFolder = null, (int Width, int Height)? screen = null)
     {
         var host = new EngineHost(new HostOptions
         {
@@ -119,8 +122,8 @@ public static class HeadlessRunner
             NavigationSwapFrames = NavigationSwapFrames,
             DebugTools = true,
         });
-        host.Screen.Width = ScreenWidth;
-        host.Screen.Height = ScreenHeight;
+        host.Screen.Width = screen?.Width ?? ScreenWidth;
+        host.Screen.Height = screen?.Height ?? ScreenHeight;
         try
         {
             GameLaunch.Run(host, start ?? GameStart.Playing(0), ads, tables, language: Game.Texts.LanguageStart.Fixed(language ?? Game.Texts.Languages.English), dataFolder: dataFolder);
@@ -131,6 +134,24 @@ public static class HeadlessRunner
             throw;
         }
         return host;
+    }
+
+    /// <summary>
+    /// Sets the UI size and the text size a scripted run starts at (percent; null keeps the save's), as
+    /// the options would: they are stored, so a <c>restart</c> of the script keeps them.
+    /// </summary>
+    public static void StartAtSizes(EngineHost host, int? uiScalePercent, int? textScalePercent)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var settings = Game.Shell.GameSettings.Of(host);
+        if (uiScalePercent is { } ui)
+        {
+            settings.SetUiScalePercent(ui);
+        }
+        if (textScalePercent is { } text)
+        {
+            settings.SetTextScale(text / 100f);
+        }
     }
 
     /// <summary>The store for a scripted run: the data folder's when one is named, else one in memory, so a test never touches the player's save.</summary>

@@ -29,13 +29,15 @@ public sealed class ScriptRestarter
     public EngineHost Restart(EngineHost old)
     {
         ArgumentNullException.ThrowIfNull(old);
+        // The game starts again on the same screen (a window sets its own each frame).
+        var (width, height) = (old.Screen.Width, old.Screen.Height);
         var language = Catalogue.Of(old).Language;
         // Closing stores the state, into the memory store too, which stays readable once closed.
         old.Dispose();
         var kept = dataDirectory == null ? old.Prefs.Snapshot() : null;
         var store = kept == null ? HeadlessRunner.OpenStore(dataDirectory, log) : MemoryPrefsStore.From(kept);
         var folder = dataDirectory == null ? null : DataFolder.Resolve(dataDirectory);
-        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, language: language, dataFolder: folder);
+        var host = HeadlessRunner.CreateHost(store, log, GameStart.Splash, ads, language: language, dataFolder: folder, screen: (width, height));
         host.Services.Set(new SaveLocation(folder));
         return host;
     }

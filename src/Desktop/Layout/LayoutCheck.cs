@@ -8,46 +8,73 @@ using Hearthvale.Game.Panels;
 namespace Hearthvale.Desktop.Layout;
 
 /// <summary>
-/// Looks at the screen as it stands for what a player would call a broken layout: a text of a shown
-/// window (a shell window or the upgrade panel) drawn outside it, or two controls the pointer can reach
-/// lying over each other. Works headless and in the window alike.
+/// Looks at the screen as it stands for what a player would call a broken layout: a text drawn outside
+/// its box or its window, two controls the pointer can reach lying over each other, a part of the HUD
+/// drawn over a window or panel, a control of the top layer that cannot be pressed, and a caption too
+/// small to read. Works headless and in the window alike.
 /// </summary>
-public static class LayoutCheck
+public static partial class LayoutCheck
 {
     /// <summary>Glyph boxes carry some room around the letters: a pixel or two past an edge shows nothing.</summary>
     public const float Tolerance = 2f;
+
+    // The share of a glyph box's height over and under the letters.
+    private const float GlyphRoom = 0.08f;
+
+    /// <summary>The smallest caption a player reads without leaning in, in pixels.</summary>
+    public const float SmallestCaption = TextSizing.SmallestPixels;
 
     public static LayoutReport Inspect(EngineHost host, GlyphWidths glyphs)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(glyphs);
-        return new LayoutReport(Overflows(host, glyphs), Overlaps(host));
+        var drawn = Drawn(host);
+        var top = TopControls(host);
+        return new LayoutReport(Overflows(host, drawn, glyphs), Overlaps(host))
+        {
+            Covered = Covered(host, drawn),
+            Collisions = Collisions(host, drawn),
+            Unreachable = Unreachable(host, top),
+            SmallCaptions = SmallCaptions(host, top, glyphs),
+        };
     }
 
-    private static List<TextOverflow> Overflows(EngineHost host, GlyphWidths glyphs)
+    /// <summary>What a text that runs off the screen is reported to leave.</summary>
+    public const string ScreenBox = "the screen";
+
+    // Every shown text inside its own rectangle, a window's texts inside the window too, and all on the screen.
+    private static List<TextOverflow> Overflows(EngineHost host, List<DrawnWidget> drawn, GlyphWidths glyphs)
     {
         var found = new List<TextOverflow>();
         var sizing = TextSizing.Of(host);
-        var labels = new List<TextLabel>();
-        foreach (var window in host.FindObjectsOfType<PanelFitter>())
+        var screen = new Rect(0f, 0f, host.Screen.Width, host.Screen.Height);
+        var moving = MovingHand(host);
+        foreach (var widget in drawn)
         {
-            if (!OnScreen(window.Transform))
+            if (widget.Graphic is not TextLabel label || label.Color.A <= 0f)
             {
                 continue;
             }
-            var frame = ScreenRect((RectTransform)window.Transform);
-            labels.Clear();
-            window.GameObject.GetComponentsInChildren(labels);
-            foreach (var label in labels)
+            var text = TextRect(label, glyphs, sizing);
+            var own = ScreenRect(label.Rect);
+            // A glyph box holds room above the letters for accents: a few hundredths of its height past an edge is not ink.
+            var room = MathF.Max(Tolerance, GlyphRoom * DrawnPixels(label, glyphs, sizing));
+            if (!Inside(text, own, room))
             {
-                if (!label.Enabled || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f || !OnScreen(label.Transform))
+                found.Add(new TextOverflow(label.GameObject.Name, label.Text, label.GameObject.Name, own, text));
+                continue;
+            }
+            if (!Inside(text, screen, room) && (moving == null || !Within(label.Transform, moving)))
+            {
+                found.Add(new TextOverflow(label.GameObject.Name, label.Text, ScreenBox, screen, text));
+                continue;
+            }
+            if (label.GetComponentInParent<PanelFitter>() is { } window)
+            {
+                var frame = ScreenRect((RectTransform)window.Transform);
+                if (!Inside(text, frame, room))
                 {
-                    continue;
-                }
-                var text = TextRect(label, glyphs, sizing);
-                if (!Inside(text, frame))
-                {
-                    found.Add(new TextOverflow(window.GameObject.Name, label.GameObject.Name, label.Text, frame, text));
+                    found.Add(new TextOverflow(label.GameObject.Name, label.Text, window.GameObject.Name, frame, text));
                 }
             }
         }
@@ -90,11 +117,12 @@ public static class LayoutCheck
         t.GameObject.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(t) > 0f
         && t.GameObject.GetComponentInParent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceOverlay };
 
+    private static readonly Vector2[] Shares = [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f)];
+
     // The pointer reaches a control when a press on part of it lands on it: one covered whole is not on the top layer.
     private static bool Reachable(EventSystem events, Selectable control, Rect r)
     {
-        ReadOnlySpan<Vector2> shares = [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f)];
-        foreach (var share in shares)
+        foreach (var share in Shares)
         {
             var hit = events.Raycast(r.Min + r.Size * share);
             if (hit != null && hit.GetComponentInParent<Selectable>() == control)
@@ -105,7 +133,7 @@ public static class LayoutCheck
         return false;
     }
 
-    private static bool Encloses(Selectable outer, Selectable inner)
+    private static bool Encloses(Component outer, Component inner)
     {
         for (var t = inner.Transform.Parent; t != null; t = t.Parent)
         {
@@ -124,16 +152,16 @@ public static class LayoutCheck
         return width > Tolerance && height > Tolerance;
     }
 
-    private static bool Inside(Rect inner, Rect outer) =>
-        inner.X >= outer.X - Tolerance && inner.Y >= outer.Y - Tolerance
-        && inner.Max.X <= outer.Max.X + Tolerance && inner.Max.Y <= outer.Max.Y + Tolerance;
+    private static bool Inside(Rect inner, Rect outer, float vertical = Tolerance) =>
+        inner.X >= outer.X - Tolerance && inner.Y >= outer.Y - vertical
+        && inner.Max.X <= outer.Max.X + Tolerance && inner.Max.Y <= outer.Max.Y + vertical;
 
     /// <summary>Where the label's glyphs are drawn, as the UI painter places them.</summary>
     private static Rect TextRect(TextLabel label, GlyphWidths glyphs, TextSizing sizing)
     {
         var rect = label.Rect;
         var r = rect.Rect;
-        var (lines, size) = label.Wrap ? Wrapped(label, r, glyphs, sizing) : Split(label, r, glyphs, sizing);
+        var (lines, size) = Laid(label, glyphs, sizing);
         var lineHeight = size * TextSizing.LineSpacing;
         var top = r.Y + r.Height * 0.5f + lineHeight * lines.Length * 0.5f;
         var minX = float.MaxValue;
@@ -157,6 +185,21 @@ public static class LayoutCheck
         return Transformed(local, rect.LocalToWorldMatrix);
     }
 
+    /// <summary>The size the painter draws a label at, in pixels.</summary>
+    private static float DrawnPixels(TextLabel label, GlyphWidths glyphs, TextSizing sizing) =>
+        Laid(label, glyphs, sizing).Size * PixelsPerUnit(label.Rect);
+
+    // Screen pixels per unit of the rectangle's own space: on a screen canvas its world space is the screen.
+    private static float PixelsPerUnit(RectTransform rect)
+    {
+        var m = rect.LocalToWorldMatrix;
+        return new Vector2(m.M11, m.M12).Length();
+    }
+
+    // The lines the painter draws and the size it draws them at.
+    private static (string[] Lines, float Size) Laid(TextLabel label, GlyphWidths glyphs, TextSizing sizing) =>
+        label.Wrap ? Wrapped(label, label.Rect.Rect, glyphs, sizing) : Split(label, label.Rect.Rect, glyphs, sizing);
+
     // The label's own lines, at the size the player's text size gives them.
     private static (string[] Lines, float Size) Split(TextLabel label, Rect r, GlyphWidths glyphs, TextSizing sizing)
     {
@@ -166,7 +209,7 @@ public static class LayoutCheck
         {
             widest = MathF.Max(widest, glyphs.LineWidth(line, label.FontSize, label.Bold));
         }
-        return (lines, sizing.SizeFor(label, widest, r, lines.Length));
+        return (lines, sizing.SizeFor(label, widest, r, lines.Length, PixelsPerUnit(label.Rect)));
     }
 
     // A wrapping label's lines as the painter breaks them, at the size they are drawn at.
@@ -178,7 +221,7 @@ public static class LayoutCheck
         {
             Break(at);
             return ranges.Count;
-        });
+        }, PixelsPerUnit(label.Rect));
         Break(size);
         return (ranges.Select(range => label.Text[range]).ToArray(), size);
     }

@@ -4,6 +4,7 @@ using EngineHost = Hearthvale.Engine.Hosting.EngineHost;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Shell.Ui;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Rendering;
@@ -26,8 +27,8 @@ public sealed class SaveNoticePainter
     /// <summary>Where the banner was drawn in the last frame, in pixels with y downward (raylib's), or null when none was.</summary>
     public Rectangle? LastBounds { get; private set; }
 
-    /// <param name="topInset">Pixels taken along the top edge (a banner): the counters move down by as much, and so does the notice.</param>
-    /// <param name="host">The game shown, whose first steps' hint the notice keeps clear of; none to place it by the screen alone.</param>
+    /// <param name="topInset">Pixels taken along the top edge (a banner), for a notice placed without a game.</param>
+    /// <param name="host">The game shown, whose top edge and first steps' hint the notice keeps clear of; none to place it by the screen alone.</param>
     public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight, float topInset = 0f, EngineHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(health);
@@ -62,8 +63,8 @@ public sealed class SaveNoticePainter
             }
             var box = new Rectangle(
                 (screenWidth - measured.X) * 0.5f - padX,
-                // Below the row of resource counters along the top edge, so none of them is hidden.
-                screenHeight * 0.115f + topInset,
+                // Below what the top edge holds (the counters, the coins, the round buttons), so none of them is hidden.
+                host != null ? HudLayout.BottomPixelsOf(host) + padY : screenHeight * 0.115f + topInset,
                 measured.X + 2f * padX,
                 measured.Y + 2f * padY);
             if (host != null && HintArea(host, screenHeight) is { } hint && Overlaps(box, hint))

@@ -533,7 +533,8 @@ public sealed class UiPainter : IDisposable
         // Canvas units to pixels, and the label's turn on the screen.
         var scale = new Vector2(m.M11, m.M12).Length();
         var rotation = MathF.Atan2(m.M12, m.M11) * EulerMath.Rad2Deg;
-        var fontSize = LinesOf(label, r, lineRanges);
+        // Labels over the world keep their own smallest size; the screen's texts keep a readable one.
+        var fontSize = LinesOf(label, r, lineRanges, screenPass ? scale : 0f);
         var lineCount = lineRanges.Count;
         var size = fontSize * scale;
         if (size < 1f)
@@ -587,17 +588,17 @@ public sealed class UiPainter : IDisposable
     /// line breaks, and for a wrapping label the breaks that keep it inside the width) and answers the
     /// size they are drawn at, in the rectangle's units.
     /// </summary>
-    private float LinesOf(TextLabel label, Rect r, List<Range> lines)
+    private float LinesOf(TextLabel label, Rect r, List<Range> lines, float pixelsPerUnit)
     {
         lines.Clear();
         if (label.Wrap)
         {
-            var layout = wrapped.For(label, r, sizing);
+            var layout = wrapped.For(label, r, sizing, pixelsPerUnit);
             lines.AddRange(layout.Lines);
             return layout.Size;
         }
         SplitLines(label.Text, lines);
-        return DrawnFontSize(label, r);
+        return DrawnFontSize(label, r, pixelsPerUnit);
     }
 
     // A text's own lines, at its line breaks.
@@ -617,20 +618,24 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    /// <summary>The font size a label is drawn at in its rectangle's units: its own, times the player's text size as far as the rectangle holds it.</summary>
-    public float DrawnFontSize(TextLabel label, Rect r)
+    /// <summary>
+    /// The font size a label is drawn at in its rectangle's units: its own, times the player's text size as
+    /// far as the rectangle holds it, and not below the smallest readable size at <paramref name="pixelsPerUnit"/> when given.
+    /// </summary>
+    public float DrawnFontSize(TextLabel label, Rect r, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
         if (label.Wrap)
         {
-            return wrapped.For(label, r, sizing).Size;
+            return wrapped.For(label, r, sizing, pixelsPerUnit).Size;
         }
         var lineCount = label.Text.AsSpan().Count('\n') + 1;
-        if (sizing.Scale <= 1f)
+        // Measured only where the width can change the size.
+        if (sizing.Scale <= 1f && !label.ShrinkToFit)
         {
-            return sizing.SizeFor(label, 0f, r, lineCount);
+            return sizing.SizeFor(label, 0f, r, lineCount, pixelsPerUnit);
         }
-        return sizing.SizeFor(label, WidestLine(label), r, lineCount);
+        return sizing.SizeFor(label, WidestLine(label), r, lineCount, pixelsPerUnit);
     }
 
     /// <summary>How many lines the label draws in <paramref name="r"/>, a wrapping label's breaks counted.</summary>

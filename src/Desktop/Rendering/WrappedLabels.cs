@@ -36,6 +36,7 @@ internal sealed class WrappedLabels
         internal float Scale;
         internal float FontSize;
         internal bool Bold;
+        internal float PixelsPerUnit;
 
         /// <summary>The size the lines are drawn at, in the rectangle's units.</summary>
         public float Size { get; internal set; }
@@ -45,7 +46,8 @@ internal sealed class WrappedLabels
     }
 
     /// <summary>The lines of <paramref name="label"/> in <paramref name="rect"/>, made again only when something they depend on changed.</summary>
-    public Layout For(TextLabel label, Rect rect, TextSizing sizing)
+    /// <param name="pixelsPerUnit">Screen pixels per unit of the rectangle, for the smallest readable size; 0 for none.</param>
+    public Layout For(TextLabel label, Rect rect, TextSizing sizing, float pixelsPerUnit = 0f)
     {
         if (!layouts.TryGetValue(label, out var layout))
         {
@@ -53,7 +55,7 @@ internal sealed class WrappedLabels
             layouts[label] = layout;
         }
         else if (layout.Text == label.Text && layout.Rect.Equals(rect) && layout.Scale == sizing.Scale
-            && layout.FontSize == label.FontSize && layout.Bold == label.Bold)
+            && layout.FontSize == label.FontSize && layout.Bold == label.Bold && layout.PixelsPerUnit == pixelsPerUnit)
         {
             return layout;
         }
@@ -62,10 +64,11 @@ internal sealed class WrappedLabels
         layout.Scale = sizing.Scale;
         layout.FontSize = label.FontSize;
         layout.Bold = label.Bold;
+        layout.PixelsPerUnit = pixelsPerUnit;
         font = label.Bold ? fonts.Bold : fonts.Regular;
         text = label.Text;
         room = rect.Width;
-        layout.Size = sizing.SizeForWrapped(label, rect, linesAt);
+        layout.Size = sizing.SizeForWrapped(label, rect, linesAt, pixelsPerUnit);
         size = layout.Size;
         TextWrap.Break(text, room, measure, layout.Lines);
         return layout;

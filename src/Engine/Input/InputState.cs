@@ -61,6 +61,12 @@ public sealed class InputState
     /// <summary>The device the player touched last: a key, a button or stick past its dead zone, or the pointer moving or pressing.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
+    /// <summary>
+    /// The device of the last press: a click or a touch, a key or a pad button going down. Keys, sticks
+    /// and triggers merely held, and the pointer merely moved, press nothing.
+    /// </summary>
+    public InputDevice LastPressDevice { get; private set; } = InputDevice.Mouse;
+
     /// <summary>A stick or trigger nearer its rest than this is the pad lying still, not the player.</summary>
     public const float DeviceDeadZone = 0.3f;
 
@@ -222,22 +228,39 @@ public sealed class InputState
         GamepadLeftTrigger = rawLeftTrigger;
         GamepadRightTrigger = rawRightTrigger;
         var keyboard = false;
+        var keyPressed = false;
         for (var i = 0; i < KeyCount; i++)
         {
             keysPressed[i] = keysTapped[i];
             keys[i] = rawKeys[i];
             keysTapped[i] = false;
             keyboard |= (keysPressed[i] || keys[i]) && !IsModifier(i);
+            keyPressed |= keysPressed[i] && !IsModifier(i);
         }
         var pad = rawLeftStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
             || rawRightStick.LengthSquared() > DeviceDeadZone * DeviceDeadZone
             || rawLeftTrigger > DeviceDeadZone || rawRightTrigger > DeviceDeadZone;
+        var buttonPressed = false;
         for (var i = 0; i < ButtonCount; i++)
         {
             buttonsPressed[i] = buttonsTapped[i];
             buttons[i] = rawButtons[i];
             buttonsTapped[i] = false;
             pad |= buttonsPressed[i] || buttons[i];
+            buttonPressed |= buttonsPressed[i];
+        }
+        // A click made with a key held (panning, say) is still a click.
+        if (PointerPressedThisFrame)
+        {
+            LastPressDevice = PointerIsTouch ? InputDevice.Touch : InputDevice.Mouse;
+        }
+        else if (buttonPressed)
+        {
+            LastPressDevice = InputDevice.Gamepad;
+        }
+        else if (keyPressed)
+        {
+            LastPressDevice = InputDevice.Keyboard;
         }
         if (pad)
         {

@@ -19,6 +19,8 @@ public sealed class TextLabel : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Drawn below its own size where its widest line would run past the rectangle's width, down to a readable size.</summary>
+    public bool ShrinkToFit { get; set; }
     /// <summary>Breaks the text at spaces to keep each line inside the rectangle's width.</summary>
     public bool Wrap { get; set; }
 

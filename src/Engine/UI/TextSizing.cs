@@ -12,6 +12,9 @@ public sealed class TextSizing
     /// <summary>How much taller a line is than its font size.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>A smaller text size never draws a label below this many pixels (nor below its own size's).</summary>
+    public const float SmallestPixels = 12f;
+
     private float scale = 1f;
 
     /// <summary>1 draws every label at its own size.</summary>
@@ -31,12 +34,34 @@ public sealed class TextSizing
     /// <summary>
     /// The size a label is drawn at. <paramref name="widestLine"/> is the width of its widest line at its
     /// own font size, in the rectangle's units (text widths grow in step with the size).
+    /// <paramref name="pixelsPerUnit"/>, when known, keeps a shrunk text at <see cref="SmallestPixels"/> at least.
     /// </summary>
-    public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount)
+    public float SizeFor(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
+        var size = Scaled(label, widestLine, rect, lineCount, pixelsPerUnit);
+        if (!label.ShrinkToFit || widestLine <= 0f || rect.Width <= 0f || label.FontSize <= 0f)
+        {
+            return size;
+        }
+        // Narrowed to the rectangle, but kept readable: past that it runs over, and a layout check says so.
+        var fit = label.FontSize * rect.Width / widestLine;
+        var readable = pixelsPerUnit > 0f ? SmallestPixels / pixelsPerUnit : 0f;
+        return size <= fit ? size : MathF.Max(fit, MathF.Min(size, readable));
+    }
+
+    // A smaller text size stops at the smallest readable size, and never above the label's own, which its rectangle was made for.
+    private float Shrunk(float own, float pixelsPerUnit) =>
+        pixelsPerUnit > 0f ? MathF.Max(own * scale, MathF.Min(own, SmallestPixels / pixelsPerUnit)) : own * scale;
+
+    private float Scaled(TextLabel label, float widestLine, Rect rect, int lineCount, float pixelsPerUnit)
+    {
         var own = label.FontSize;
         var wished = own * scale;
+        if (scale < 1f)
+        {
+            return Shrunk(own, pixelsPerUnit);
+        }
         if (scale <= 1f || own <= 0f)
         {
             return wished;
@@ -57,14 +82,19 @@ public sealed class TextSizing
 
     /// <summary>
     /// The size a wrapping label is drawn at: the wished size, shrunk as far as its own size at most
-    /// while its wrapped lines (<paramref name="linesAt"/> a size) run taller than the rectangle.
+    /// while its wrapped lines (<paramref name="linesAt"/> a size) run taller than the rectangle. A
+    /// smaller text size stops at the smallest readable size at <paramref name="pixelsPerUnit"/>, when given.
     /// </summary>
-    public float SizeForWrapped(TextLabel label, Rect rect, Func<float, int> linesAt)
+    public float SizeForWrapped(TextLabel label, Rect rect, Func<float, int> linesAt, float pixelsPerUnit = 0f)
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(linesAt);
         var own = label.FontSize;
         var wished = own * scale;
+        if (scale < 1f)
+        {
+            return Shrunk(own, pixelsPerUnit);
+        }
         if (scale <= 1f || own <= 0f || rect.Height <= 0f || Fits(wished))
         {
             return wished;

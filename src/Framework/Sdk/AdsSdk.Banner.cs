@@ -6,9 +6,15 @@ public sealed partial class AdsSdk
 {
     private float bannerShownSince;
 
+    // Taken down on purpose: no room is kept for it until a banner is asked for again.
+    private bool bannerHidden;
+
     public bool IsBannerLoaded => IsAvailable && banner.IsReady;
 
     public bool IsBannerShowing { get; private set; }
+
+    /// <summary>A banner shows or is on its way (asked for, loading or loaded): its room along the top edge is kept.</summary>
+    public bool IsBannerExpected => IsAvailable && (IsBannerShowing || (!bannerHidden && (banner.IsLoading || banner.IsReady)));
 
     public Color BannerBackgroundColor { get; private set; } = Color.White;
 
@@ -24,6 +30,7 @@ public sealed partial class AdsSdk
             return;
         }
         BannerBackgroundColor = backgroundColor;
+        bannerHidden = false;
         if (banner.IsReady)
         {
             pending.Enqueue(new AdEvent(AdEventKind.BannerLoaded, new AdInfo(AdFormat.Banner, string.Empty, string.Empty), 0f));
@@ -39,6 +46,7 @@ public sealed partial class AdsSdk
         {
             return false;
         }
+        bannerHidden = false;
         if (!IsBannerShowing)
         {
             IsBannerShowing = true;
@@ -50,6 +58,7 @@ public sealed partial class AdsSdk
 
     public void HideBanner()
     {
+        bannerHidden = true;
         if (!IsBannerShowing)
         {
             return;

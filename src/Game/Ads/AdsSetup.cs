@@ -7,7 +7,7 @@ namespace Hearthvale.Game.Ads;
 
 /// <summary>
 /// Makes the run's one ads SDK and ads manager, kept across loads for the life of the process, with
-/// the card that shows an ad and the banner's room at the top of the HUD.
+/// the card that shows an ad.
 /// </summary>
 public static class AdsSetup
 {
@@ -39,7 +39,6 @@ public static class AdsSetup
             interstitialAdsDelayFromAwake = InterstitialAdsDelayFromAwake,
             minTimeBetweenRewarded = MinTimeBetweenRewarded,
         });
-        go.AddComponent<BannerClearance>();
         host.Scenes.Persistent.Add(go);
         // The first request registers it, so whoever asks later finds it without a search.
         _ = AdsManager.Instance;

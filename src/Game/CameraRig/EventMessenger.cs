@@ -5,7 +5,7 @@ using Hearthvale.Engine.UI.Events;
 
 namespace Hearthvale.Game.CameraRig;
 
-/// <summary>Routes a tap on the world to the clickable object under it.</summary>
+/// <summary>Routes a tap on the world to the clickable object under it, unless a window, the menu or an ad is up over the world.</summary>
 public sealed class EventMessenger : Component
 {
     public LayerMask clickableLayer = Layers.ClickableMask;
@@ -14,7 +14,8 @@ public sealed class EventMessenger : Component
 
     public void OnPointerClick()
     {
-        if (cam == null)
+        // A window growing in takes no presses yet, and the tap falls through it: it is still not the world's.
+        if (cam == null || Framework.UI.UIFocus.Of(Host).Scope != null)
         {
             return;
         }

@@ -17,21 +17,22 @@ public static class HeldCardPromptBuilder
         var above = deck.GetComponent<DeckFitter>()?.backdrop ?? hud;
         var go = RectTransform.CreateObject(Name, above);
         var rect = (RectTransform)go.Transform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        // As wide as the hand, and the line narrowed to it on a narrow window.
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = new Vector2(0f, 6f);
-        rect.SizeDelta = new Vector2(1400f, 56f);
+        rect.SizeDelta = new Vector2(-24f, 56f);
         // The line is a child, so the holder keeps running while the line is hidden.
         var text = RectTransform.CreateObject("HeldCardPromptText", go.Transform);
-        var textRect = (RectTransform)text.Transform;
-        textRect.AnchorMin = Vector2.Zero;
-        textRect.AnchorMax = Vector2.One;
+        ((RectTransform)text.Transform).Stretch();
         var label = text.AddComponent(new TextLabel
         {
             FontSize = 40f,
             Color = new Color(1f, 0.95f, 0.84f, 1f),
             Alignment = TextAlignment.Center,
             Bold = true,
+            ShrinkToFit = true,
             OutlineWidth = 3f,
             OutlineColor = new Color(0.12f, 0.08f, 0.05f, 0.9f),
             RaycastTarget = false,

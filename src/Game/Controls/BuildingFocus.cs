@@ -11,9 +11,10 @@ using Hearthvale.Game.Deck;
 namespace Hearthvale.Game.Controls;
 
 /// <summary>
-/// Picks a building without the pointer: Tab or the D-pad walks through the buildings in view,
-/// nearest the middle of the view first, with a ring on the ground under the one picked; Enter or A
-/// taps it, as a click would, and presses the open panel's button.
+/// Picks a building without the pointer: Tab or the D-pad walks through the buildings in view (their
+/// whole ring on the screen, clear of the banner and the plates along the top edge), nearest the middle of
+/// the view first, with a ring on the ground under the one picked; Enter or A taps it, as a click
+/// would, and presses the open panel's button.
 /// </summary>
 public sealed class BuildingFocus : Component
 {
@@ -169,13 +170,32 @@ public sealed class BuildingFocus : Component
                 continue;
             }
             var p = cam.WorldToScreenPoint(position);
-            if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > screen.Width || p.Y > screen.Height)
+            if (p.Z <= 0f || !RingInView(position, building is FireplaceController ? fireRingRadius : houseRingRadius))
             {
                 continue;
             }
             inView.Add((Vector2.Distance(new Vector2(p.X, p.Y), centre), building));
         }
         inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    // The whole ring round the building's foot is on the screen, and none of it under the banner or the top row's plates.
+    private bool RingInView(Vector3 position, float radius)
+    {
+        ReadOnlySpan<Vector3> edges = [new(radius, 0f, 0f), new(-radius, 0f, 0f), new(0f, 0f, radius), new(0f, 0f, -radius)];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var edge in edges)
+        {
+            var p = cam!.WorldToScreenPoint(position + edge);
+            if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > Host.Screen.Width || p.Y > Host.Screen.Height)
+            {
+                return false;
+            }
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return !Shell.Ui.HudLayout.Covers(Host, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
     private Button? VisibleButton()

@@ -15,8 +15,9 @@ namespace Hearthvale.Game.Controls;
 /// Crosses the windows and the menu without the pointer. While a window is open (the newest, drawn on
 /// top) or the menu shows with none over it, the arrows, the D-pad and the left stick move a focus among
 /// its active controls, to the nearest one that way; Enter or A presses the focused one as a click does.
-/// Nothing is focused until those keys are used, and a press of the pointer puts the outline away.
-/// Each window remembers where its focus was, so closing the one on top returns to it.
+/// Nothing is focused until those keys are used, and a press of the pointer puts the outline away; a
+/// window opened by the pointer shows none. Each window remembers where its focus was, or the control
+/// pressed in it last, so closing the one on top returns to the control that opened it.
 /// </summary>
 public sealed class UiNavigator : Component
 {
@@ -82,6 +83,12 @@ public sealed class UiNavigator : Component
         {
             // The mouse has taken over; the place is kept for the next arrow.
             focus.Focus(null);
+            // A control pressed with the pointer is where the keys find the focus again, once what it opened closes.
+            if (scope != null && EventSystem.Of(Host).Raycast(Input.PointerPosition)?.GetComponentInParent<Selectable>() is { } pressed && InScope(pressed))
+            {
+                remembered[scope] = pressed;
+                lastCentre = ScreenRect(pressed).Center;
+            }
         }
         var stick = StickDirection();
         if (scope == null)
@@ -183,7 +190,8 @@ public sealed class UiNavigator : Component
             }
             return;
         }
-        var keyed = focus.Focused != null || Input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
+        // Judged by the last press, not the last touch: a key held to pan while the mouse clicks is a mouse player.
+        var keyed = Input.LastPressDevice is InputDevice.Keyboard or InputDevice.Gamepad;
         if (scope != null && focus.Focused is { } left && InScope(left))
         {
             remembered[scope] = left;

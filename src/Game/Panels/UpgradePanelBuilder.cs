@@ -70,7 +70,8 @@ public static class UpgradePanelBuilder
         var holder = RectTransform.CreateObject("UpgradePanelHolder", hudCanvas);
         var holderRect = (RectTransform)holder.Transform;
         holderRect.SizeDelta = new Vector2(Width, Height);
-        holder.AddComponent<PanelFitter>();
+        // The shell's round buttons and coins are drawn over this canvas: the panel keeps below them.
+        holder.AddComponent(new PanelFitter { belowHud = true });
 
         var panel = RectTransform.CreateObject(PanelName, holder.Transform);
         var panelRect = (RectTransform)panel.Transform;

@@ -10,7 +10,8 @@ namespace Hearthvale.Game.Shell;
 /// <summary>
 /// Keeps the village's HUD out of sight while the menu shows over the village: the first-steps hint,
 /// the reserve's counters and the hand would otherwise be read through the title, the menu's buttons
-/// and "Click to play". The ending hides them too. They come back as the player enters play.
+/// and "Click to play". The ending hides them too. They come back as the player enters play. An
+/// upgrade panel open under the menu closes, as Escape would close it.
 /// </summary>
 public sealed class HudBehindMenu : Component
 {
@@ -21,8 +22,10 @@ public sealed class HudBehindMenu : Component
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
     private Scene? m_searched;
     private int m_loads = -1;
+    private Panels.PanelCloser? m_panel;
 
-    protected override void LateUpdate()
+    // Before the frame's layouts (late in the frame), so they see the HUD as it is drawn this frame.
+    protected override void Update()
     {
         // Looked for once a level: a scene without them is not searched every frame.
         if (m_searched != Host.ActiveScene || m_loads != Host.Scenes.LoadCount)
@@ -32,6 +35,10 @@ public sealed class HudBehindMenu : Component
             Find();
         }
         var covered = Shows(MENU_NODE_ID) || Shows(ENDING_NODE_ID);
+        if (covered && m_panel != null && !m_panel.IsDestroyed)
+        {
+            m_panel.Close();
+        }
         var alpha = covered ? 0f : 1f;
         foreach (var group in m_groups)
         {
@@ -47,6 +54,7 @@ public sealed class HudBehindMenu : Component
     private void Find()
     {
         m_groups.Clear();
+        m_panel = Host.FindObjectOfType<Panels.PanelCloser>();
         if (Host.FindObjectOfType<FirstSteps>() is { } hints)
         {
             m_groups.Add(GroupOf(hints.banner));

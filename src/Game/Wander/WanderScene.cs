@@ -276,15 +276,16 @@ public static class WanderScene
         var plate = RectTransform.CreateObject(HintName, hud);
         var rect = (RectTransform)plate.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        // Under the top edge's row, where the HUD's layout keeps it.
         rect.AnchoredPosition = new Vector2(0f, -18f);
-        rect.SizeDelta = new Vector2(560f, 56f);
+        rect.SizeDelta = new Vector2(480f, 64f);
         var icons = new IconPainter("wander_plate", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
         plate.AddComponent(new Image { Sprite = icons, Type = ImageType.Sliced, Color = new Color(0.15f, 0.1f, 0.06f, 0.85f), RaycastTarget = false });
         var text = RectTransform.CreateObject("Text", plate.Transform);
         ((RectTransform)text.Transform).Stretch();
         text.AddComponent(new TextLabel
         {
-            Text = "Walk the meadow: drag the stick, or WASD. Find the glowing stones!",
+            Text = "Walk the meadow: drag the stick, or WASD.\nFind the glowing stones!",
             FontSize = 22f,
             Color = Color.White,
             Bold = true,

@@ -119,23 +119,31 @@ public sealed class AdsHeadlessTests
     }
 
     // Everything along the top edge: the village's counters, and the shell's coins and round buttons,
-    // which a narrow window's banner would otherwise reach.
+    // which a narrow window's banner would otherwise reach. The banner's room is there from the first
+    // frame, before the banner has loaded, so nothing jumps down when it arrives.
     [Theory]
     [InlineData(BannerClearance.CountersName)]
     [InlineData(Game.Shell.Ui.ShellUiBuilder.CoinsChipName)]
     [InlineData(Game.Shell.Ui.ShellUiBuilder.ShopButtonName)]
     [InlineData(Game.Shell.Ui.ShellUiBuilder.OptionsButtonName)]
     [InlineData(Game.Shell.Ui.ShellUiBuilder.PauseButtonName)]
-    public void BannerMovesTheTopEdgeDownByItsHeightAndBackWhenHidden(string name)
+    public void BannersRoomTakesTheTopEdgeDownFromTheFirstFrameAndGivesItBackWhenHidden(string name)
     {
+        float resting;
+        using (var without = AdRuns.Start(AdsOverride.Off))
+        {
+            resting = ((Engine.UI.RectTransform)without.Find(name)!.Transform).AnchoredPosition.Y;
+        }
         using var host = AdRuns.Start(AdsOverride.Fill);
         var bar = (Engine.UI.RectTransform)host.Find(name)!.Transform;
-        var resting = bar.AnchoredPosition.Y;
-        AdRuns.Play(host, "wait 3");
         var sdk = host.FindObjectOfType<AdsSdk>()!;
-        Assert.True(sdk.IsBannerShowing);
         var canvas = bar.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
         var moved = resting - sdk.BannerHeight / canvas.ScaleFactor;
+        Assert.False(sdk.IsBannerShowing);
+        Assert.Equal(moved, bar.AnchoredPosition.Y, 3);
+
+        AdRuns.Play(host, "wait 3");
+        Assert.True(sdk.IsBannerShowing);
         Assert.Equal(moved, bar.AnchoredPosition.Y, 3);
 
         // A level load under the banner: what outlives it moves once, not once per load.
@@ -152,25 +160,28 @@ public sealed class AdsHeadlessTests
 
         sdk.HideBanner();
         AdRuns.Play(host, "frames 1");
-        if (!bar.GameObject.IsDestroyed)
+        // The meadow shows no round buttons: they take their place when they show again.
+        if (bar.GameObject is { IsDestroyed: false, ActiveInHierarchy: true })
         {
             Assert.Equal(resting, bar.AnchoredPosition.Y, 3);
         }
     }
 
-    [Theory]
-    [InlineData(Game.Wander.WanderScene.HintName)]
-    [InlineData(Game.Wander.WanderScene.BackButtonName)]
-    public void BannerMovesTheMeadowsTopEdgeDownToo(string name)
+    [Fact]
+    public void TheMeadowsWayBackMovesDownByTheBannersHeightAndItsHintStandsUnderIt()
     {
         using var host = AdRuns.Start(AdsOverride.Fill);
         AdRuns.Play(host, "wait 3");
         host.LoadScene(Game.HearthvaleGame.WanderScene);
-        var hint = (Engine.UI.RectTransform)host.Find(name)!.Transform;
-        var resting = hint.AnchoredPosition.Y;
+        var back = (Engine.UI.RectTransform)host.Find(Game.Wander.WanderScene.BackButtonName)!.Transform;
+        var resting = back.AnchoredPosition.Y;
         AdRuns.Play(host, "frames 2");
-        var canvas = hint.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
-        Assert.Equal(resting - host.FindObjectOfType<AdsSdk>()!.BannerHeight / canvas.ScaleFactor, hint.AnchoredPosition.Y, 3);
+        var canvas = back.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
+        Assert.Equal(resting - host.FindObjectOfType<AdsSdk>()!.BannerHeight / canvas.ScaleFactor, back.AnchoredPosition.Y, 3);
+        var hint = Village.VillageWindowPanelShortTests.Box((Engine.UI.RectTransform)host.Find(Game.Wander.WanderScene.HintName)!.Transform);
+        var button = Village.VillageWindowPanelShortTests.Box(back);
+        // Boxes count up from the bottom edge.
+        Assert.True(hint.Y1 <= button.Y0, $"the meadow's hint reaches up to {hint.Y1}, over the way back, which comes down to {button.Y0}");
     }
 
     [Fact]

@@ -30,6 +30,32 @@ public sealed class WalkTests
         Assert.Equal("quit", result.Lines[^1]);
     }
 
+    // Corners of the window, UI and text sizes the layout holds at: the layout is checked after every step there too.
+    [Theory]
+    [InlineData(800, 600, 150, 160, 11)]
+    [InlineData(2560, 1440, 80, 80, 12)]
+    [InlineData(1920, 1080, 100, 100, 13)]
+    [InlineData(800, 1280, 125, 130, 14)]
+    public void WalkAtACornerOfTheSizesKeepsEveryRule(int width, int height, int ui, int text, int seed)
+    {
+        using var data = new TempFolder();
+
+        var result = Walk.Run(new WalkOptions
+        {
+            Seed = seed,
+            Steps = 250,
+            DataFolder = data.Path,
+            FailureFolder = FailureFolder,
+            Width = width,
+            Height = height,
+            UiScalePercent = ui,
+            TextScalePercent = text,
+        });
+
+        Assert.True(result.Passed, result.ToString());
+        Assert.Equal("quit", result.Lines[^1]);
+    }
+
     [Fact]
     public void AWalkWrittenOutReplaysToTheSameEndThroughTheCommandLine()
     {

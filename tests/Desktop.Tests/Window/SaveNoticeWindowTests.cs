@@ -45,10 +45,12 @@ public sealed class SaveNoticeWindowTests : IDisposable
         Rectangle? afterwards = null;
         // Read with the notice: a banner that shows later moves the counters down, and the notice with them.
         var chipBottoms = new Dictionary<string, float>();
+        var hudBottom = 0f;
         var driver = new TimedDriver(2.2f)
             .At(1.1f, h =>
             {
                 shown = window.SaveNotice.LastBounds;
+                hudBottom = Game.Shell.Ui.HudLayout.BottomPixelsOf(h);
                 Span<Vector3> at = stackalloc Vector3[4];
                 foreach (var chip in new[] { "WoodChip", "StoneChip", "WheatChip" })
                 {
@@ -67,9 +69,10 @@ public sealed class SaveNoticeWindowTests : IDisposable
         Assert.Null(afterwards);
         var box = Assert.IsType<Rectangle>(shown);
         var shot = Screenshot.Load(failing);
-        // Top centre: its middle on the screen's middle, in the upper fifth, under the resource counters.
+        // Top centre: its middle on the screen's middle, under all the top edge holds, in the upper half.
         Assert.InRange(box.X + box.Width / 2f, shot.Width / 2f - 2f, shot.Width / 2f + 2f);
-        Assert.InRange(box.Y + box.Height, 0f, shot.Height * 0.2f);
+        Assert.True(hudBottom > 0f && box.Y >= hudBottom, $"the notice's top at y {box.Y}, the top edge's HUD down to {hudBottom}");
+        Assert.InRange(box.Y + box.Height, 0f, shot.Height * 0.5f);
         Assert.InRange(box.Width, 400f, shot.Width - 20f);
         Assert.InRange(box.Height, 28f, 80f);
 

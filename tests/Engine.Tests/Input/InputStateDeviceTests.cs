@@ -57,6 +57,51 @@ public sealed class InputStateDeviceTests
         Assert.Equal(expected, input.LastDevice);
     }
 
+    public static TheoryData<string, InputDevice> Presses => new()
+    {
+        { "key", InputDevice.Keyboard },
+        { "pad tap", InputDevice.Gamepad },
+        { "click", InputDevice.Mouse },
+        { "click with a key held", InputDevice.Mouse },
+        { "finger", InputDevice.Touch },
+        // These touch a device but press nothing: the last press stays the pad's.
+        { "pointer move", InputDevice.Gamepad },
+        { "stick", InputDevice.Gamepad },
+        { "key still held", InputDevice.Gamepad },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void TheLastPressDeviceIsTheOneThatPressedLast(string press, InputDevice expected)
+    {
+        var input = new InputState();
+        input.SetPointer(new Vector2(100f, 100f), false);
+        input.SetKey(Key.W, true);
+        input.BeginFrame();
+        input.TapGamepadButton(GamepadButton.A);
+        input.BeginFrame();
+        Assert.Equal(InputDevice.Gamepad, input.LastPressDevice);
+
+        switch (press)
+        {
+            case "key": input.TapKey(Key.Enter); break;
+            case "pad tap": input.TapGamepadButton(GamepadButton.B); break;
+            case "click": input.SetKey(Key.W, false); input.SetPointer(new Vector2(100f, 100f), true); break;
+            case "click with a key held": input.SetPointer(new Vector2(100f, 100f), true); break;
+            case "finger":
+                input.SetTouch(true);
+                input.SetPointer(new Vector2(100f, 100f), true);
+                break;
+            case "pointer move": input.SetPointer(new Vector2(160f, 120f), false); break;
+            case "stick": input.SetGamepadLeftStick(new Vector2(0f, -0.9f)); break;
+            case "key still held": break;
+        }
+        input.BeginFrame();
+        Assert.Equal(expected, input.LastPressDevice);
+        input.BeginFrame();
+        Assert.Equal(expected, input.LastPressDevice);
+    }
+
     [Fact]
     public void AFingersLiftStaysATouchAndOnlyTheMouseMovingMakesItTheMouseAgain()
     {

@@ -34,7 +34,7 @@ public sealed class MenuVillageList : Component
 
     public Sprite? fireIcon;
 
-    /// <summary>The column of buttons: the villages shown close up under the others, and the column shrinks to fit the screen's height.</summary>
+    /// <summary>The column of buttons: the villages shown close up under the others, the column as tall as what it shows.</summary>
     public RectTransform? column;
 
     /// <summary>The slot of the first village's button, below the menu's other buttons.</summary>
@@ -43,8 +43,8 @@ public sealed class MenuVillageList : Component
     /// <summary>One button's height and the gap under it.</summary>
     public float slotHeight = 76f;
 
-    // Kept from the screen the column was last fitted to, so a resize fits it again.
-    private float fittedTo = -1f;
+    // The buttons the column was last sized for.
+    private int fittedTo = -1;
     private int slots;
 
     private readonly LanguageFollower language;
@@ -84,28 +84,19 @@ public sealed class MenuVillageList : Component
             }
         }
         slots = slot;
-        fittedTo = -1f;
         Fit();
     }
 
-    protected override void Update() => Fit();
-
-    /// <summary>Shrinks the column, when it is taller than the screen, to the screen's height less a margin.</summary>
+    /// <summary>Makes the column as tall as its shown buttons; <see cref="MenuLayout"/> fits it to the room the menu has.</summary>
     private void Fit()
     {
-        if (column == null || column.Parent is not RectTransform screen || screen.Size.Y == fittedTo)
+        if (column == null || slots == fittedTo)
         {
             return;
         }
-        fittedTo = screen.Size.Y;
-        var needed = slots * slotHeight;
-        column.SizeDelta = new Vector2(column.SizeDelta.X, needed);
-        var room = fittedTo - 2f * Margin;
-        var scale = needed > room && room > 0f ? room / needed : 1f;
-        column.LocalScale = new Vector3(scale, scale, 1f);
+        fittedTo = slots;
+        column.SizeDelta = new Vector2(column.SizeDelta.X, slots * slotHeight);
     }
-
-    private const float Margin = 16f;
 
     private void Show(LevelProgress village, TextLabel status, Image icon)
     {

@@ -21,6 +21,7 @@ internal static class ShellStyle
     public static readonly Color TextOutline = new(0.2f, 0.1f, 0.04f, 0.65f);
     public static readonly Color Backdrop = new(0.08f, 0.05f, 0.03f, 0.5f);
     public static readonly Color HudChip = new(0.13f, 0.1f, 0.08f, 0.55f);
+    public static readonly Color MenuPlate = new(0.13f, 0.1f, 0.08f, 0.35f);
 
     public const float Inset = 7f;
     public const float HeaderHeight = 100f;

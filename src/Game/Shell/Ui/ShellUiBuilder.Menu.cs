@@ -18,6 +18,8 @@ public static partial class ShellUiBuilder
     public const string MenuOptionsButtonName = "MenuOptionsButton";
     public const string MenuQuitButtonName = "MenuQuitButton";
     public const string MenuWanderButtonName = "MenuWanderButton";
+    public const string MenuTitleName = "MenuTitle";
+    public const string MenuClickToPlayName = "MenuClickToPlay";
 
     public const string MenuVillageStatusSuffix = "Status";
 
@@ -29,7 +31,7 @@ public static partial class ShellUiBuilder
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
-    /// "click to play", and a column of buttons (continue, shop, options, quit, then the villages reached,
+    /// "click to play", and a column of buttons (fitted to the window between them) (continue, shop, options, quit, then the villages reached,
     /// each with what it holds: won, or its fire's level out of the top).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
@@ -52,15 +54,10 @@ public static partial class ShellUiBuilder
         ((RectTransform)touch.Transform).Stretch();
         touch.AddComponent<TouchArea>();
 
-        var title = LocalText.On(ShellStyle.Caption("MenuTitle", layer.Transform, string.Empty, 96f), "Menu.Title");
-        UiLayout.TopBand((RectTransform)title.Transform, 0f, 60f, 120f);
-        var hint = LocalText.On(ShellStyle.Caption("MenuClickToPlay", layer.Transform, string.Empty, 44f), "Menu.ClickToPlay");
-        var hintRect = (RectTransform)hint.Transform;
-        hintRect.AnchorMin = new Vector2(0f, 0f);
-        hintRect.AnchorMax = new Vector2(1f, 0f);
-        hintRect.Pivot = new Vector2(0.5f, 0f);
-        hintRect.SizeDelta = new Vector2(0f, 60f);
-        hintRect.AnchoredPosition = new Vector2(0f, 70f);
+        // Each on a soft plate: it reads over bright grass, and the labels over the village are not drawn under it.
+        var title = LocalText.On(ShellStyle.Caption(MenuTitleName, Plate(MenuTitleName + "Plate", layer.Transform, art, new Vector2(0.5f, 1f), 120f), string.Empty, 96f), "Menu.Title");
+        var hint = LocalText.On(ShellStyle.Caption(MenuClickToPlayName, Plate(MenuClickToPlayName + "Plate", layer.Transform, art, new Vector2(0.5f, 0f), 60f), string.Empty, 44f), "Menu.ClickToPlay");
+        ((RectTransform)hint.Transform.Parent!).AnchoredPosition = new Vector2(0f, 70f);
 
         var column = RectTransform.CreateObject("MenuButtons", layer.Transform);
         var columnRect = (RectTransform)column.Transform;
@@ -108,6 +105,7 @@ public static partial class ShellUiBuilder
             fireIcon = art.Flame,
         });
 
+        layer.AddComponent(new MenuLayout { title = title, clickToPlay = hint, column = columnRect });
         layer.SetActive(false);
         var node = layer.AddComponent<UINode>();
         if (ui.Root.GetComponent<Controls.UiNavigator>() is { } navigator)
@@ -115,6 +113,15 @@ public static partial class ShellUiBuilder
             navigator.menu = node;
         }
         return node;
+    }
+
+    private static Transform Plate(string name, Transform layer, ShellIcons art, Vector2 anchor, float height)
+    {
+        var plate = ShellStyle.Box(name, layer, art.Panel, ShellStyle.MenuPlate, raycast: false);
+        var rect = (RectTransform)plate.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.SizeDelta = new Vector2(400f, height);
+        return plate.Transform;
     }
 
     /// <summary>The name moves left to leave the button's right end to a dark chip with an icon and a short text.</summary>

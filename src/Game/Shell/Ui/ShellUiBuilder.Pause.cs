@@ -31,7 +31,8 @@ public static partial class ShellUiBuilder
         window.m_resumeButton = MenuButton(ResumeButtonName, body, art, ShellStyle.Green, "Pause.Resume", listTop, 0);
         window.m_optionsButton = MenuButton(PauseOptionsButtonName, body, art, ShellStyle.Gold, "Pause.Options", listTop, 1);
         window.m_menuButton = MenuButton(PauseMenuButtonName, body, art, ShellStyle.Gold, "Pause.MainMenu", listTop, 2);
-        window.m_quitButton = MenuButton(PauseQuitButtonName, body, art, ShellStyle.Muted, "Pause.Quit", listTop, 3);
+        // The menu's dark Quit: the greyed colour would say it cannot be pressed.
+        window.m_quitButton = MenuButton(PauseQuitButtonName, body, art, ShellStyle.Frame, "Pause.Quit", listTop, 3);
         return window;
     }
 

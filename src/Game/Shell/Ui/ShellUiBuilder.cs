@@ -14,7 +14,7 @@ namespace Hearthvale.Game.Shell.Ui;
 
 /// <summary>
 /// The shell's UI on a screen canvas of its own, drawn over the village's HUD: the HUD's shop and options
-/// buttons (top right, clear of the counters, the banner and the hand), the coin counter, the windows
+/// buttons (top right, clear of the counters, the banner and the hand, laid out with them by <see cref="HudLayout"/>), the coin counter, the windows
 /// the shell opens by id, all closed, and the ending's layer over them, off. The canvas carries the game's UI root, window directory and manager.
 /// </summary>
 public static partial class ShellUiBuilder
@@ -56,13 +56,14 @@ public static partial class ShellUiBuilder
         var manager = canvas.AddComponent<WindowManager>();
 
         var gameplay = Layer(GameplayLayerName, canvas.Transform);
-        HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
-        HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
-        HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
-        SendHomeButton(gameplay.Transform, art);
+        var shop = HudButton(ShopButtonName, gameplay.Transform, art.Shop, 1, root.ShopButtonClicked);
+        var options = HudButton(OptionsButtonName, gameplay.Transform, art.Options, 0, root.OptionsButtonClicked);
+        var pause = HudButton(PauseButtonName, gameplay.Transform, art.Pause, 2, () => GameWindowDirectory.OpenPauseMenu());
+        var sendHome = SendHomeButton(gameplay.Transform, art);
 
         var wallet = Layer(WalletLayerName, canvas.Transform);
         var coinsText = CoinsChip(wallet.Transform, art, coins);
+        canvas.AddComponent(new HudLayout { margin = Margin, gap = HudGap, buttons = [options, shop, pause], coins = (RectTransform)coinsText.Transform.Parent!, side = [sendHome] });
 
         var windows = RectTransform.CreateObject(WindowsName, canvas.Transform);
         ((RectTransform)windows.Transform).Stretch();
@@ -105,20 +106,21 @@ public static partial class ShellUiBuilder
     }
 
     /// <summary>A round button in the top-right row, <paramref name="slot"/> places in from the right edge.</summary>
-    private static void HudButton(string name, Transform parent, Engine.Rendering.Sprite sprite, int slot, Action onClick)
+    private static RectTransform HudButton(string name, Transform parent, Engine.Rendering.Sprite sprite, int slot, Action onClick)
     {
         var go = RectTransform.CreateObject(name, parent);
         var x = -(Margin + HudButtonSize / 2f + slot * (HudButtonSize + HudGap));
         UiLayout.Place(go, Vector2.One, new Vector2(x, -(Margin + HudButtonSize / 2f)), new Vector2(HudButtonSize));
         go.AddComponent(new Image { Sprite = sprite, PreserveAspect = true });
         Clickable(go, onClick);
+        return (RectTransform)go.Transform;
     }
 
     /// <summary>
     /// The round "Send home" button at the right, above the hand (placed there by its <see cref="HomeButton"/>),
     /// with the count it would send on a chip at its corner and its key under it.
     /// </summary>
-    private static void SendHomeButton(Transform parent, ShellIcons art)
+    private static RectTransform SendHomeButton(Transform parent, ShellIcons art)
     {
         const float size = 84f;
         var go = RectTransform.CreateObject(SendHomeButtonName, parent);
@@ -135,6 +137,7 @@ public static partial class ShellUiBuilder
         var key = ShellStyle.Caption(SendHomeKeyName, keyChip.Transform, string.Empty, 20f);
 
         go.AddComponent(new HomeButton { button = button, face = face, countLabel = count, keyLabel = key });
+        return (RectTransform)go.Transform;
     }
 
     private static TextLabel CoinsChip(Transform parent, ShellIcons art, SharedInt? coins)
