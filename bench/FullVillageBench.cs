@@ -13,7 +13,7 @@ namespace Hearthvale.Bench;
 
 /// <summary>
 /// The whole village at the fire's last level with a house on every plot, every worker swinging at
-/// a node: a frame headless, and the frame rate in the window.
+/// a node, at night: a frame headless, and the frame rate in the window.
 /// </summary>
 public static class FullVillageBench
 {
@@ -31,7 +31,7 @@ public static class FullVillageBench
     public static void Run(Report report, bool quick)
     {
         var frames = quick ? 300 : 1800;
-        report.Section("The whole village at the last fire level, every house built");
+        report.Section("The whole village at the last fire level, every house built, at midnight");
         WarmUp(quick ? 1.0 : 3.0);
         int workers;
         int swinging;
@@ -176,6 +176,8 @@ public static class FullVillageBench
         var store = new MemoryPrefsStore();
         var layout = new VillageLayout();
         store.SetInt(" Village_Fireplace_CurrentLevelIndex", VillageLayout.RingRadii.Length - 1);
+        // Midnight, the dearest hour to draw: the fire's light on the ground, lit windows, the fog's edge aglow.
+        store.SetInt(" Village_Fireplace" + Hearthvale.Game.World.DayClock.TIME_OF_DAY_KEY_SUFFIX, 0);
         foreach (var plot in layout.Plots)
         {
             store.SetInt($" Village_{plot.Name}_Level", 0);

@@ -21,7 +21,6 @@ public sealed class StaticStateRulesTests
         ["Hearthvale.Game.Shell.ShellStates.m_machines"] = "a search buffer per thread, emptied after each use",
         ["Hearthvale.Game.Content.Models.ModelKit.scratch"] = "a mesh builder per thread, reused while a model is drawn",
         ["Hearthvale.Game.Harvest.Villager.CounterCache"] = "count texts, a pure function of two numbers",
-        ["Hearthvale.Game.Harvest.VillagerStatusText.Cache"] = "status lines, a pure function of a format and two numbers",
     };
 
     [Fact]

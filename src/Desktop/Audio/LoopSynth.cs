@@ -13,12 +13,11 @@ public static class LoopSynth
     public const float CrackleSeconds = 4f;
     public const float AmbienceSeconds = 8f;
 
-    /// <summary>Eight bars of four beats at 48 a minute.</summary>
-    public const float MusicSeconds = 40f;
-
-    private const float Beat = MusicSeconds / 32f;
-
-    public static IReadOnlyList<string> Names { get; } = new[] { GameSounds.Crackle, GameSounds.Ambience, GameSounds.AmbienceRiver, GameSounds.AmbienceWind, GameSounds.AmbienceMarsh, GameSounds.Music };
+    public static IReadOnlyList<string> Names { get; } = new[]
+    {
+        GameSounds.Crackle, GameSounds.Ambience, GameSounds.AmbienceRiver, GameSounds.AmbienceWind, GameSounds.AmbienceMarsh, GameSounds.AmbienceFrost,
+        GameSounds.Music, GameSounds.MusicRiver, GameSounds.MusicHills, GameSounds.MusicFen, GameSounds.MusicFrost,
+    };
 
     /// <summary>Mono 16-bit samples of a named loop, or null for a name it does not know. The music takes a moment: make it off the main thread.</summary>
     public static short[]? Make(string name)
@@ -30,8 +29,8 @@ public static class LoopSynth
             GameSounds.AmbienceRiver => River(),
             GameSounds.AmbienceWind => Wind(),
             GameSounds.AmbienceMarsh => Marsh(),
-            GameSounds.Music => Music(),
-            _ => null,
+            GameSounds.AmbienceFrost => Frost(),
+            _ => MusicSynth.StyleOf(name) is { } style ? MusicSynth.Make(style) : null,
         };
         return buf == null ? null : ToPcm(buf);
     }
@@ -68,7 +67,40 @@ public static class LoopSynth
                 Chirp(buf, at + p * 0.03f, 4400f, 0.06f);
             }
         }
+        // Now and then a bird: a short phrase of quick whistled notes that slide.
+        for (var at = 1.1f; at < AmbienceSeconds; at += 2.2f + 1.6f * noise.Unit())
+        {
+            var notes = 3 + (int)(noise.Unit() * 3f);
+            var pitch = 2600f + 900f * noise.Unit();
+            for (var n = 0; n < notes; n++)
+            {
+                var from = pitch * (1f + 0.15f * noise.Unit());
+                Tweet(buf, at + n * 0.11f, 0.07f, from, from * (0.8f + 0.35f * noise.Unit()), 0.05f);
+            }
+        }
         Normalise(buf, 0.35f);
+        return buf;
+    }
+
+    /// <summary>Snow: a thin, bright wind that swells twice a loop over a faint low one, a far whistle in it, and ice ticking now and then.</summary>
+    private static float[] Frost()
+    {
+        var buf = Buffer(AmbienceSeconds);
+        Bed(buf, 260f, 0.45f, 101, t => 0.5f + 0.3f * MathF.Sin(MathF.Tau * t / AmbienceSeconds));
+        Bed(buf, 2400f, 0.35f, 102, t => 0.25f + 0.75f * MathF.Pow(0.5f + 0.5f * MathF.Sin(MathF.Tau * t * 2f / AmbienceSeconds), 3f));
+        // The whistle rises and falls with the gusts: a whole number of its slow wobbles a loop, so it meets itself at the seam.
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var gust = MathF.Pow(0.5f + 0.5f * MathF.Sin(MathF.Tau * t * 2f / AmbienceSeconds), 4f);
+            buf[i] += 0.012f * gust * MathF.Sin(MathF.Tau * 1180f * t + 3f * MathF.Sin(MathF.Tau * t / AmbienceSeconds * 3f));
+        }
+        var noise = new Noise(103);
+        for (var at = 0.6f; at < AmbienceSeconds; at += 0.8f + 1.4f * noise.Unit())
+        {
+            NoiseBurst(buf, at, 0.02f, 0.25f + 0.2f * noise.Unit(), 600f, 7500f, 900u + (uint)(at * 10f), wrap: true);
+        }
+        Normalise(buf, 0.3f);
         return buf;
     }
 
@@ -117,65 +149,18 @@ public static class LoopSynth
         return buf;
     }
 
-    private static float[] Music()
+    /// <summary>A whistled note sliding from one pitch to another, carried round the seam.</summary>
+    private static void Tweet(float[] buf, float start, float seconds, float from, float to, float amp)
     {
-        var buf = Buffer(MusicSeconds);
-        // C major pentatonic throughout (C D E G A): pads, a soft bass and a plucked tune.
-        float[][] chords =
-        {
-            new[] { 130.81f, 196f, 293.66f, 329.63f },
-            new[] { 110f, 164.81f, 196f, 261.63f },
-            new[] { 164.81f, 196f, 293.66f },
-            new[] { 98f, 146.83f, 220f, 261.63f },
-            new[] { 130.81f, 196f, 293.66f, 329.63f },
-            new[] { 110f, 164.81f, 196f, 261.63f },
-            new[] { 146.83f, 220f, 261.63f },
-            new[] { 98f, 146.83f, 261.63f, 293.66f },
-        };
-        var bar = 4f * Beat;
-        for (var b = 0; b < chords.Length; b++)
-        {
-            foreach (var f in chords[b])
-            {
-                Pad(buf, b * bar, bar, f, 0.1f);
-            }
-            Pluck(buf, b * bar, chords[b][0] / 2f, 0.35f, 1.6f, wrap: true, brightness: 0.3f);
-        }
-        float[] scale = { 261.63f, 293.66f, 329.63f, 392f, 440f, 523.25f, 587.33f, 659.26f, 783.99f, 880f };
-        var noise = new Noise(61);
-        var step = 5;
-        for (var eighth = 0; eighth < 64; eighth++)
-        {
-            var onBeat = eighth % 2 == 0;
-            if (noise.Unit() > (onBeat ? 0.7f : 0.3f))
-            {
-                continue;
-            }
-            // A gentle walk over the scale, mostly by steps.
-            step = Math.Clamp(step + (int)MathF.Round((noise.Unit() - 0.5f) * 3f), 0, scale.Length - 1);
-            Pluck(buf, eighth * Beat / 2f, scale[step], 0.28f, 2.4f, wrap: true, brightness: 0.45f);
-            if (noise.Unit() < 0.12f)
-            {
-                Pluck(buf, eighth * Beat / 2f + 0.01f, scale[step] * 2f, 0.08f, 3f, wrap: true, brightness: 0.2f);
-            }
-        }
-        Normalise(buf, 0.6f);
-        return buf;
-    }
-
-    /// <summary>A held note of three slightly detuned voices: a slow swell over its bar, then a long release into the next, carried round the seam.</summary>
-    private static void Pad(float[] buf, float start, float hold, float freq, float amp)
-    {
-        const float attack = 1.2f, release = 2.2f;
         var s0 = (int)(start * Rate);
-        var n = (int)((hold + release) * Rate);
+        var n = (int)(seconds * Rate);
+        var phase = 0f;
         for (var i = 0; i < n; i++)
         {
-            var t = (float)i / Rate;
-            var env = t < attack ? Smooth(t / attack) : t < hold ? 1f : 1f - Smooth((t - hold) / release);
-            var w = MathF.Tau * freq * t;
-            var v = MathF.Sin(w) + MathF.Sin(w * 1.0015f) + MathF.Sin(w * 0.9985f) + 0.2f * MathF.Sin(2f * w);
-            buf[(s0 + i) % buf.Length] += v * amp * env;
+            var u = (float)i / n;
+            phase += MathF.Tau * (from + (to - from) * u) / Rate;
+            var env = MathF.Sin(MathF.PI * u);
+            buf[(s0 + i) % buf.Length] += MathF.Sin(phase) * amp * env * env;
         }
     }
 
@@ -218,11 +203,5 @@ public static class LoopSynth
             }
             buf[i] += v * amp * shape((float)i / Rate);
         }
-    }
-
-    private static float Smooth(float u)
-    {
-        u = Math.Clamp(u, 0f, 1f);
-        return u * u * (3f - 2f * u);
     }
 }

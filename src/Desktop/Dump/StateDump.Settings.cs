@@ -27,6 +27,7 @@ public static partial class StateDump
         json.WriteBoolean("reducedMotion", settings.ReducedMotion);
         WriteFloat(json, "textScale", settings.TextScale);
         json.WriteBoolean("strongFog", settings.StrongFog);
+        json.WriteBoolean("alwaysDay", settings.AlwaysDay);
         json.WriteBoolean("pauseOnFocusLoss", settings.PauseOnFocusLoss);
         json.WriteString("language", settings.Language.Code);
         json.WriteEndObject();

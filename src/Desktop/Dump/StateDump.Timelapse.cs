@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Hearthvale.Engine.Hosting;
+using Hearthvale.Game.Texts;
 using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Desktop.Dump;
@@ -40,7 +41,7 @@ public static partial class StateDump
         }
         if (TimelapseNotice.Of(host).Line is { } refused)
         {
-            json.WriteString("refused", refused);
+            json.WriteString("refused", Catalogue.Of(host).Text(refused));
         }
         else
         {

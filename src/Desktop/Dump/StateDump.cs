@@ -48,6 +48,7 @@ public static partial class StateDump
         WriteClock(json, host);
         WriteReserve(json, host);
         WriteFire(json, host);
+        WriteWorld(json, host);
         WriteHouses(json, host);
         WriteNodes(json, host);
         WriteVillagers(json, host);

@@ -5,7 +5,8 @@ namespace Hearthvale.Desktop.Layout;
 
 /// <summary>
 /// How wide the game's fonts draw a line, without a window: the glyph advances raylib reads from the
-/// shipped font files, measured the way the UI painter's text measure adds them up.
+/// shipped font files for every language's characters, measured the way the UI painter's text measure
+/// adds them up.
 /// </summary>
 public sealed class GlyphWidths
 {
@@ -56,7 +57,7 @@ public sealed class GlyphWidths
         {
             throw new InvalidOperationException($"Layout: [{path}] cannot be read to measure text ({e.Message})", e);
         }
-        var codepoints = FontSet.Codepoints();
+        var codepoints = FontGlyphs.ForEveryLanguage();
         var advances = new Dictionary<int, int>(codepoints.Length);
         // Glyph data only: no texture, so no window is needed.
         fixed (byte* data = file)
@@ -69,9 +70,17 @@ public sealed class GlyphWidths
             }
             try
             {
+                var space = 0;
                 for (var i = 0; i < codepoints.Length; i++)
                 {
-                    advances[glyphs[i].Value] = glyphs[i].AdvanceX;
+                    if (glyphs[i].Value == ' ')
+                    {
+                        space = glyphs[i].AdvanceX;
+                    }
+                }
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    advances[glyphs[i].Value] = FontSet.Advance(glyphs[i].Value, glyphs[i].AdvanceX, space);
                 }
             }
             finally

@@ -3,6 +3,7 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Framework.UI;
+using Hearthvale.Game.Texts;
 using Hearthvale.Game.Timelapse;
 using Raylib_cs;
 
@@ -119,13 +120,13 @@ public sealed class PictureDesk : IDisposable
             exports.HasWriter = true;
             if (exports.TryTake(out var asked) && !ExportTimelapse(host, asked))
             {
-                Toast.Show("There is no timelapse to write yet", host.Clock.SinceStart);
+                Toast.Show(Catalogue.Of(host).Text("Pictures.NothingToWrite"), host.Clock.SinceStart);
             }
         }
         // Why a replay (F9, F10 or the options) could not start; said after the line above, which it refines.
         if (host.Services.Get<TimelapseNotice>() is { } notice && notice.TryTake(out var refused))
         {
-            Toast.Show(refused, host.Clock.SinceStart);
+            Toast.Show(Catalogue.Of(host).Text(refused), host.Clock.SinceStart);
         }
         shotThisFrame = shotRequested;
         shotRequested = false;
@@ -142,6 +143,8 @@ public sealed class PictureDesk : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         // The host's clock: on a fixed one a toast lasts its frames, however fast they are drawn.
         var now = host.Clock.SinceStart;
+        // A window may run a host without the game: its screenshots' lines stay in the log's English.
+        var texts = host.Services.Get<Catalogue>();
         if (shotThisFrame)
         {
             var pixels = ReadScreen(out var width, out var height);
@@ -159,10 +162,10 @@ public sealed class PictureDesk : IDisposable
             {
                 LastScreenshot = writes[i].Result;
                 writes.RemoveAt(i);
-                Report(LastScreenshot, "screenshot", now);
+                Report(LastScreenshot, "screenshot", "Pictures.ScreenshotFailed", texts, now);
             }
         }
-        FollowExport(now);
+        FollowExport(texts, now);
         if (host.Services.Get<TimelapseExports>() is { } exports)
         {
             exports.Busy = writer != null;
@@ -202,18 +205,20 @@ public sealed class PictureDesk : IDisposable
         }
     }
 
-    private void FollowExport(double now)
+    private void FollowExport(Catalogue? shown, double now)
     {
         if (writer == null)
         {
             return;
         }
+        // An export replays the game's own timelapse: the game and its texts are there.
+        var texts = shown ?? throw new InvalidOperationException("a timelapse is exported from a host without the game's texts");
         if (player is { IsPlaying: true })
         {
             var percent = (int)(100f * player.Elapsed / player.Length);
             if (Changed(percent))
             {
-                Toast.Show($"Recording the timelapse... {percent}%", now, double.PositiveInfinity);
+                Toast.Show(texts.Format("Pictures.Recording", texts.Number(percent)), now, double.PositiveInfinity);
             }
             return;
         }
@@ -224,19 +229,24 @@ public sealed class PictureDesk : IDisposable
             var ready = writer.Writing && exportKind == TimelapseExportKind.Gif ? -2 : writer.FramesPrepared;
             if (Changed(1000 + ready))
             {
-                Toast.Show(WritingLine(ready), now, double.PositiveInfinity);
+                Toast.Show(WritingLine(ready, texts), now, double.PositiveInfinity);
             }
             return;
         }
         LastTimelapse = writer.Result;
         writer.Dispose();
         writer = null;
-        Report(LastTimelapse, exportKind == TimelapseExportKind.Frames ? "timelapse frames" : "timelapse", now);
+        var frames = exportKind == TimelapseExportKind.Frames;
+        Report(LastTimelapse, frames ? "timelapse frames" : "timelapse", frames ? "Pictures.FramesFailed" : "Pictures.TimelapseFailed", texts, now);
     }
 
-    private string WritingLine(int ready) => exportKind == TimelapseExportKind.Frames
-        ? $"Writing the timelapse frames... {ready} of {writer!.FramesAdded}"
-        : writer!.Writing ? "Writing the timelapse GIF..." : $"Writing the timelapse... {ready} of {writer.FramesAdded} frames";
+    private string WritingLine(int ready, Catalogue texts)
+    {
+        var added = writer!.FramesAdded;
+        return exportKind == TimelapseExportKind.Frames
+            ? texts.Format("Pictures.WritingFrames", texts.Number(ready), texts.Number(added))
+            : writer.Writing ? texts.Text("Pictures.WritingGif") : texts.Plural("Pictures.Writing", added, texts.Number(ready));
+    }
 
     // The toast's line is made again only when its figure changes, not every frame.
     private bool Changed(int figure)
@@ -249,10 +259,10 @@ public sealed class PictureDesk : IDisposable
         return true;
     }
 
-    private void Report(PictureResult result, string what, double now)
+    private void Report(PictureResult result, string what, string failedKey, Catalogue? texts, double now)
     {
         var message = result.Message(what);
-        Toast.Show(message, now);
+        Toast.Show(texts == null ? message : result.Message(failedKey, texts), now);
         if (result.Saved)
         {
             log.Info($"Pictures: {message} ({result.Path})");

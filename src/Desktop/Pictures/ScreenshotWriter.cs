@@ -22,19 +22,11 @@ public static class ScreenshotWriter
             using var image = Image.LoadPixelData<Rgba32>(rgba.AsSpan(0, width * height * 4), width, height);
             var stream = PictureFile.CreateNew(target, PictureFile.Stem(when), ".png", out var path);
             PictureFile.WriteOrDelete(stream, path, s => image.SaveAsPng(s, Encoder));
-            return new PictureResult(path, null);
+            return PictureResult.Written(path);
         }
         catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
-            return new PictureResult(null, Reason(target, e));
+            return PictureResult.NotWritten(target, e);
         }
-    }
-
-    /// <summary>Short enough for a toast: which folder and what the system said.</summary>
-    public static string Reason(string? folder, Exception e)
-    {
-        ArgumentNullException.ThrowIfNull(e);
-        var where = folder == null ? "the pictures folder" : PicturesFolder.Display(folder);
-        return e is UnauthorizedAccessException ? $"{where} may not be written" : $"{where} cannot be written ({e.Message})";
     }
 }

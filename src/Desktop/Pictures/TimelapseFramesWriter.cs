@@ -44,13 +44,13 @@ public sealed class TimelapseFramesWriter : TimelapseWriter
                 SetWriting(AllAdded);
             }
             SetWriting(true);
-            return into == null ? new PictureResult(null, "the replay gave no frames") : new PictureResult(into, null);
+            return into == null ? PictureResult.NoFrames() : PictureResult.Written(into);
         }
         catch (Exception e) when (FileErrors.AreThePlayers(e) || e is InvalidOperationException)
         {
             Fail();
             SetWriting(true);
-            return new PictureResult(null, ScreenshotWriter.Reason(target, e));
+            return PictureResult.NotWritten(target, e);
         }
     }
 }

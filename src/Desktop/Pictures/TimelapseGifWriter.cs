@@ -51,18 +51,18 @@ public sealed class TimelapseGifWriter : TimelapseWriter
             }
             if (gif == null)
             {
-                return new PictureResult(null, "the replay gave no frames");
+                return PictureResult.NoFrames();
             }
             SetWriting(true);
             target = Folder();
             var stream = PictureFile.CreateNew(target, PictureFile.Stem(When, "timelapse"), ".gif", out var path);
             var written = gif;
             PictureFile.WriteOrDelete(stream, path, s => written.SaveAsGif(s, new GifEncoder { ColorTableMode = GifColorTableMode.Local }));
-            return new PictureResult(path, null);
+            return PictureResult.Written(path);
         }
         catch (Exception e) when (FileErrors.AreThePlayers(e) || e is InvalidOperationException)
         {
-            return new PictureResult(null, ScreenshotWriter.Reason(target, e));
+            return PictureResult.NotWritten(target, e);
         }
         finally
         {

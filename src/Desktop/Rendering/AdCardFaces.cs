@@ -6,7 +6,7 @@ namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
 /// The still part of the ad card, one picture per tip: paper, frame, the village illustration, the
-/// "AD" label and the tip's wrapped lines. Drawn into textures once for the card's size, so the frame
+/// card's label ("AD") and the tip's wrapped lines. Drawn into textures once for the card's size, so the frame
 /// an ad opens on only shows a texture instead of laying out text and filling shapes.
 /// </summary>
 public sealed class AdCardFaces
@@ -16,8 +16,6 @@ public sealed class AdCardFaces
     public static readonly Color Ink = new(52, 36, 22, 255);
 
     public const float TipSize = 24f;
-
-    private const string AdLabel = "AD";
 
     // The frame's line is drawn outside the card's rectangle: room for it around the face.
     private const int Margin = 6;
@@ -46,6 +44,7 @@ public sealed class AdCardFaces
     private readonly List<RenderTexture2D> faces = new();
     private readonly List<string[]> lines = new();
     private IReadOnlyList<string>? tips;
+    private string label = string.Empty;
 
     /// <summary>The size the faces were drawn for, in pixels; 0 before the first.</summary>
     public int Width { get; private set; }
@@ -56,16 +55,19 @@ public sealed class AdCardFaces
     /// Makes the faces for this card size and these tips unless they are made already; true when it
     /// drew them now. Called outside a frame's drawing: it switches the render target.
     /// </summary>
-    public bool Fit(IReadOnlyList<string> tips, FontSet fonts, int width, int height)
+    /// <param name="label">The card's label over its picture, in the player's language.</param>
+    public bool Fit(IReadOnlyList<string> tips, string label, FontSet fonts, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(tips);
+        ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(fonts);
-        if (width == Width && height == Height && ReferenceEquals(tips, this.tips) || width < 1 || height < 1)
+        if (width == Width && height == Height && ReferenceEquals(tips, this.tips) && label == this.label || width < 1 || height < 1)
         {
             return false;
         }
         Unload();
         this.tips = tips;
+        this.label = label;
         Width = width;
         Height = height;
         foreach (var tip in tips)
@@ -145,7 +147,7 @@ public sealed class AdCardFaces
         Raylib.DrawRectangleRoundedLinesEx(box, 0.06f, 8, 4f, Rim);
         var picture = new Rectangle(box.X + 20f, box.Y + 20f, box.Width - 40f, box.Height * 0.56f);
         DrawPicture(picture, tip);
-        text.Draw(fonts.Bold, AdLabel, new Vector2(picture.X + 8f, picture.Y + 6f), 18f, Paper);
+        text.Draw(fonts.Bold, label, new Vector2(picture.X + 8f, picture.Y + 6f), 18f, Paper);
         var top = picture.Y + picture.Height + 16f;
         foreach (var line in lines[tip])
         {

@@ -6,6 +6,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Ads;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EColor = Hearthvale.Engine.Core.Color;
@@ -20,8 +21,6 @@ namespace Hearthvale.Desktop.Rendering;
 /// </summary>
 public sealed class AdPainter
 {
-    private const string BannerLine = "Hearthvale  -  keep the fire burning";
-    private const string RewardLine = "Watch to the end for your reward";
 
     private static readonly Color Dim = new(0, 0, 0, 160);
     private static readonly Color Paper = AdCardFaces.Paper;
@@ -33,10 +32,8 @@ public sealed class AdPainter
     private static readonly Color FocusGold = new(255, 224, 138, 255);
     private static readonly Color FocusEdge = new(41, 23, 10, 230);
 
-    // "closes in N": the numbers made once, not each frame.
-    private static readonly string[] Seconds = Enumerable.Range(0, 61).Select(n => $"closes in {n}").ToArray();
-
     private readonly OverlayText text = new();
+    private readonly AdTexts words = new();
     private readonly AdCardFaces faces = new();
     private bool warm;
     private bool pastFirstFrame;
@@ -70,8 +67,9 @@ public sealed class AdPainter
         {
             return;
         }
+        words.Follow(Catalogue.Of(host), AdsSdk.Instance.Table.Tips, fonts.Version);
         var box = ScreenRects.Of(card.Card, host.Screen.Height);
-        if (faces.Fit(AdsSdk.Instance.Table.Tips, fonts, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height)))
+        if (faces.Fit(words.Tips, words.Label, fonts, (int)MathF.Round(box.Width), (int)MathF.Round(box.Height)))
         {
             warm = false;
         }
@@ -87,6 +85,7 @@ public sealed class AdPainter
         {
             return;
         }
+        words.Follow(Catalogue.Of(host), sdk.Table.Tips, fonts.Version);
         var width = host.Screen.Width;
         var height = host.Screen.Height;
         if (sdk.IsBannerShowing)
@@ -124,8 +123,8 @@ public sealed class AdPainter
         Raylib.DrawRectangleRec(box, ToRaylib(sdk.BannerBackgroundColor));
         Raylib.DrawRectangleLinesEx(box, 2f, Rim);
         var size = h * 0.36f;
-        var textWidth = text.Measure(fonts.Bold, BannerLine, size);
-        text.Draw(fonts.Bold, BannerLine, new Vector2(box.X + (w - textWidth) * 0.5f, box.Y + (h - size) * 0.5f), size, Ink);
+        var textWidth = text.Measure(fonts.Bold, words.Banner, size);
+        text.Draw(fonts.Bold, words.Banner, new Vector2(box.X + (w - textWidth) * 0.5f, box.Y + (h - size) * 0.5f), size, Ink);
         LastBanner = box;
     }
 
@@ -153,7 +152,7 @@ public sealed class AdPainter
             var track = new Rectangle(box.X + 24f, box.Y + box.Height - 40f, box.Width - 48f, 14f);
             Raylib.DrawRectangleRec(track, Fade(BarTrack, alpha));
             Raylib.DrawRectangleRec(track with { Width = track.Width * Math.Clamp(progress, 0f, 1f) }, Fade(Bar, alpha));
-            text.Draw(fonts.Regular, RewardLine, new Vector2(track.X, track.Y - 24f), 18f, Fade(Ink, alpha));
+            text.Draw(fonts.Regular, words.Reward, new Vector2(track.X, track.Y - 24f), 18f, Fade(Ink, alpha));
         }
         if (closeShown)
         {
@@ -172,7 +171,7 @@ public sealed class AdPainter
         else
         {
             var left = (int)MathF.Ceiling(closeIn);
-            var label = Seconds[Math.Clamp(left, 0, Seconds.Length - 1)];
+            var label = words.Seconds[Math.Clamp(left, 0, words.Seconds.Count - 1)];
             var w = text.Measure(fonts.Regular, label, 18f);
             text.Draw(fonts.Regular, label, new Vector2(box.X + box.Width - w - 20f, box.Y + box.Height - 28f), 18f, Fade(Rim, alpha));
         }

@@ -32,6 +32,9 @@ internal sealed class BatchedRenderer
     public Vector3[]? WorldNormals;
     public Vector3[]? WorldSmooth;
 
+    /// <summary>The world height of its model's foot, which the wind's bend is measured from.</summary>
+    public float FootHeight;
+
     /// <summary>The cell each triangle's centre falls in.</summary>
     public long[]? TriangleCells;
 

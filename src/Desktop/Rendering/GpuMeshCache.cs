@@ -78,11 +78,13 @@ internal sealed class GpuMeshCache : IDisposable
         var indexed = mesh.VertexCount <= ushort.MaxValue;
         var vertexCount = indexed ? mesh.VertexCount : mesh.Indices.Length;
         var gpu = new Mesh(vertexCount, mesh.Indices.Length / 3);
-        var streams = VertexStreams.Allocate(ref gpu);
+        var glow = mesh.Glow;
+        var streams = VertexStreams.Allocate(ref gpu, glow != null);
         for (var v = 0; v < vertexCount; v++)
         {
             var src = indexed ? v : mesh.Indices[v];
-            streams.Write(v, mesh.Positions[src], mesh.Normals[src], mesh.Smooth[src], mesh.Uvs[src], mesh.Colors[src]);
+            // Drawn on its own, the model's foot is its matrix's: no foot height of its own.
+            streams.Write(v, mesh.Positions[src], mesh.Normals[src], mesh.Smooth[src], 0f, mesh.Uvs[src], glow?[src] ?? 0f, mesh.Colors[src]);
         }
         if (indexed)
         {

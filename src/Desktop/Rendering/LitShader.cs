@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Hearthvale.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: sun and ambient, base colour times vertex colour,
-/// a rim highlight, the outline hull pass and the fog of war. Locations are looked up once.
+/// The one shader every mesh is drawn with: sun, ambient and the fire's light, base colour times
+/// vertex colour, a rim highlight, the outline hull pass, the wind's sway, water's ripples and the
+/// fog of war with its glowing edge. Locations are looked up once.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,7 +20,9 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        // Normals averaged over a corner, so the outline hull does not split at hard edges.
+        // xyz: normals averaged over a corner, so the outline hull does not split at hard edges;
+        // w: in a merged batch, the world height of the vertex's model's foot (drawn on its own, the
+        // model matrix has the foot and w is 0): the wind bends by the height above it.
         in vec4 vertexTangent;
 
         uniform mat4 matModel;
@@ -31,6 +34,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform float worldTime;
+        uniform float windStrength;
+        uniform vec4 fireLight;
+        uniform vec3 fireColor;
+        uniform float night;
+        // x: how much the vertex lights itself at night, as a window's glass does.
+        in vec2 vertexTexCoord2;
 
         out vec4 fragColor;
         out vec2 fragGround;
@@ -45,6 +55,15 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            if (windStrength > 0.0)
+            {
+                // Gusts roll across the land, so the phase follows the ground; the tip bends most.
+                // The clock wraps every minute: each rate is a whole number of turns a minute.
+                float h = max(world.y - vertexTangent.w - matModel[3][1], 0.0);
+                float phase = dot(world.xz, vec2(0.23, 0.17));
+                float sway = sin(worldTime * 1.4661 + phase) + 0.4 * sin(worldTime * 3.4558 + phase * 1.9);
+                world.xz += vec2(0.8, 0.6) * (windStrength * h * h * sway);
+            }
             if (outlineWidth > 0.0)
             {
                 vec3 s = mat3(matNormal) * vertexTangent.xyz;
@@ -52,8 +71,18 @@ internal sealed class LitShader : IDisposable
             }
             vec4 albedo = vertexColor * baseColor;
             float ndl = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(ambientColor + lightColor * ndl, vec3(1.0), unlit);
-            fragColor = vec4(albedo.rgb * light, albedo.a);
+            vec3 light = ambientColor + lightColor * ndl;
+            if (dot(fireColor, fireColor) > 0.0)
+            {
+                // The fire lights all round it, faces turned to it a little more, fading out at its reach.
+                vec3 toFire = fireLight.xyz - world.xyz;
+                float d = length(toFire);
+                float reach = clamp(1.0 - d / max(fireLight.w, 0.001), 0.0, 1.0);
+                light += fireColor * (reach * reach * reach * (0.7 + 0.3 * max(dot(n, toFire / max(d, 0.001)), 0.0)));
+            }
+            light = mix(light, vec3(1.0), unlit);
+            // Windows turn to lamplight as the night comes.
+            fragColor = vec4(mix(albedo.rgb * light, vec3(1.0, 0.8, 0.45), vertexTexCoord2.x * night), albedo.a);
             // Back to the game's own x and z, so the fog's textures tile the way its data says.
             fragGround = vec2(world.x, -world.z);
             #ifdef FULL
@@ -83,6 +112,8 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture2;
         uniform float outlineWidth;
         uniform vec4 outlineColor;
+        uniform float worldTime;
+        uniform float ripples;
 
         uniform float fogEnabled;
         uniform vec4 fogColor;
@@ -94,6 +125,9 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fogNoiseST;
         uniform float fogNoiseStrength;
         uniform float fogStripBrightness;
+        uniform vec3 fogLight;
+        uniform float fogGlow;
+        uniform vec3 fogGlowColor;
 
         out vec4 finalColor;
 
@@ -120,6 +154,13 @@ internal sealed class LitShader : IDisposable
                     color.rgb += rimColor * rim * rimStrength;
                 }
                 #endif
+                if (ripples > 0.0)
+                {
+                    // Two wave trains crossing as they drift: darker troughs and a glint where crests meet.
+                    float w = sin(dot(fragGround, vec2(1.1, 0.5)) + worldTime * 2.0944) * sin(dot(fragGround, vec2(-0.45, 1.3)) - worldTime * 1.5708);
+                    color.rgb *= 1.0 + ripples * 0.12 * w;
+                    color.rgb += ripples * vec3(0.16, 0.18, 0.2) * smoothstep(0.55, 0.95, w);
+                }
             }
 
             // Well inside the clear circle no noise can reach the edge: skip the fog's two texture reads there.
@@ -133,12 +174,20 @@ internal sealed class LitShader : IDisposable
                 float d = reach + noise * fogNoiseStrength;
                 float cover = smoothstep(0.0, max(fogTransSize, 1e-3), d);
                 vec4 fog = texture(texture1, p * fogTexST.xy + fogTexST.zw) * fogColor;
+                fog.rgb *= fogLight;
                 vec3 rgb = mix(color.rgb, fog.rgb, cover * fog.a);
                 float halfStrip = fogStripSize * 0.5;
                 float strip = fogStripSize > 0.0 ? 1.0 - smoothstep(halfStrip * 0.6, halfStrip, abs(d)) : 0.0;
-                vec3 stripColor = mix(fogColor.rgb, vec3(1.0), fogStripBrightness);
-                rgb = mix(rgb, stripColor, strip * 0.85);
+                vec3 stripColor = mix(fogColor.rgb * fogLight, vec3(1.0), fogStripBrightness);
+                stripColor = mix(stripColor, fogGlowColor, fogGlow * 0.6);
+                rgb = mix(rgb, stripColor, strip * (0.85 - 0.2 * fogGlow));
                 color = vec4(rgb, max(color.a, max(cover * fog.a, strip)));
+            }
+            if (fogEnabled > 0.5 && fogGlow > 0.0)
+            {
+                // At night the edge glows: a soft warm band either side of it, on the plain distance so it costs no texture read.
+                float halo = abs(fogNoiseStrength) + fogStripSize + fogTransSize + 1.0;
+                color.rgb += fogGlowColor * (fogGlow * 0.3 * (1.0 - smoothstep(0.0, halo, abs(reach))));
             }
             finalColor = color;
         }
@@ -183,6 +232,15 @@ internal sealed class LitShader : IDisposable
         FogNoiseST = Loc("fogNoiseST");
         FogNoiseStrength = Loc("fogNoiseStrength");
         FogStripBrightness = Loc("fogStripBrightness");
+        FogLight = Loc("fogLight");
+        FogGlow = Loc("fogGlow");
+        FogGlowColor = Loc("fogGlowColor");
+        WorldTime = Loc("worldTime");
+        WindStrength = Loc("windStrength");
+        Ripples = Loc("ripples");
+        FireLight = Loc("fireLight");
+        FireColor = Loc("fireColor");
+        Night = Loc("night");
         Model = Loc("matModel");
         Normal = Loc("matNormal");
         Texture0 = Loc("texture0");
@@ -218,6 +276,15 @@ internal sealed class LitShader : IDisposable
     public int FogNoiseST { get; }
     public int FogNoiseStrength { get; }
     public int FogStripBrightness { get; }
+    public int FogLight { get; }
+    public int FogGlow { get; }
+    public int FogGlowColor { get; }
+    public int WorldTime { get; }
+    public int WindStrength { get; }
+    public int Ripples { get; }
+    public int FireLight { get; }
+    public int FireColor { get; }
+    public int Night { get; }
     public int Model { get; }
     public int Normal { get; }
     public int Texture0 { get; }

@@ -10,6 +10,9 @@ internal sealed class MergeBuffers
     public readonly float[] Normals = new float[MaxVertices * 3];
     public readonly float[] Tangents = new float[MaxVertices * 4];
     public readonly float[] TexCoords = new float[MaxVertices * 2];
+
+    /// <summary>Each vertex's night glow and a zero, as the second texture coordinate.</summary>
+    public readonly float[] TexCoords2 = new float[MaxVertices * 2];
     public readonly uint[] Colors = new uint[MaxVertices];
     public ushort[] Indices = new ushort[MaxVertices * 3];
     public int VertexCount;
@@ -20,7 +23,7 @@ internal sealed class MergeBuffers
     public int[] Stamp = new int[1024];
     public int CurrentStamp;
 
-    public VertexStreams Streams => new(Positions, Normals, Tangents, TexCoords, Colors);
+    public VertexStreams Streams => new(Positions, Normals, Tangents, TexCoords, TexCoords2, Colors);
 
     public void Reset()
     {

@@ -89,7 +89,9 @@ internal sealed class MeshBatch : IDisposable
     private static int Append(MergeBuffers b, BatchedRenderer member, int src)
     {
         var v = b.VertexCount++;
-        b.Streams.Write(v, member.WorldPositions![src], member.WorldNormals![src], member.WorldSmooth![src], member.Prepared!.Uvs[src], member.Prepared.Colors[src]);
+        var prepared = member.Prepared!;
+        // Merged in the world, each vertex carries its model's foot, which the wind's bend is measured from.
+        b.Streams.Write(v, member.WorldPositions![src], member.WorldNormals![src], member.WorldSmooth![src], member.FootHeight, prepared.Uvs[src], prepared.Glow?[src] ?? 0f, prepared.Colors[src]);
         return v;
     }
 
@@ -101,7 +103,7 @@ internal sealed class MeshBatch : IDisposable
             return;
         }
         var gpu = new RMesh(b.VertexCount, b.IndexCount / 3);
-        b.Streams.CopyTo(VertexStreams.Allocate(ref gpu), b.VertexCount);
+        b.Streams.CopyTo(VertexStreams.Allocate(ref gpu, glow: true), b.VertexCount);
         gpu.AllocIndices();
         b.Indices.AsSpan(0, b.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, b.IndexCount));
         Raylib.UploadMesh(ref gpu, false);

@@ -8,7 +8,7 @@ namespace Hearthvale.Desktop.Rendering;
 /// Gathers each frame the visible renderers that are moving and merges them into a few
 /// <see cref="MovingBatch"/>es, one run per way of drawing (outline, lit or unlit); each member's base
 /// colour goes into its vertex colours, so members of different colours share a draw. Renderers drawn
-/// with the full shader (texture, rim) or see-through are left to be drawn on their own.
+/// with the full shader (texture, rim), swayed by the wind, rippling or see-through are left to be drawn on their own.
 /// </summary>
 internal sealed class MovingBatcher : IDisposable
 {
@@ -36,6 +36,7 @@ internal sealed class MovingBatcher : IDisposable
         var unlit = material.Shader == Material.UnlitShader;
         if (prepared.Translucent || material.Color.A < 0.999f || prepared.VertexCount > MergeBuffers.MaxVertices
             || material.GetTexture(ShaderIds.MainTex) != null || material.GetFloat(ShaderIds.RimStrength) > 0f
+            || material.GetFloat(ShaderIds.WindStrength) > 0f || material.GetFloat(ShaderIds.Ripples) > 0f
             || (!unlit && material.Shader != Material.LitShader))
         {
             return false;

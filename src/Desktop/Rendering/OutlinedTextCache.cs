@@ -130,6 +130,16 @@ internal sealed class OutlinedTextCache : IDisposable
         return true;
     }
 
+    /// <summary>Forgets every pictured line, so each is painted again as it comes (after the fonts are made again).</summary>
+    public void Clear()
+    {
+        slots.Clear();
+        seen.Clear();
+        shelfX = 0;
+        shelfY = 0;
+        shelfHeight = 0;
+    }
+
     public void Dispose()
     {
         if (!loaded)

@@ -19,6 +19,7 @@ internal sealed class PreparedMesh
         Normals = (Vector3[])mesh.Normals.Clone();
         Smooth = SmoothNormals(mesh);
         Uvs = mesh.Uvs != null ? (Vector2[])mesh.Uvs.Clone() : new Vector2[count];
+        Glow = mesh.Glow != null ? (float[])mesh.Glow.Clone() : null;
         Colors = new uint[count];
         for (var i = 0; i < count; i++)
         {
@@ -48,6 +49,9 @@ internal sealed class PreparedMesh
     public Vector3[] Smooth { get; }
 
     public Vector2[] Uvs { get; }
+
+    /// <summary>How much each vertex lights itself at night; null where none does.</summary>
+    public float[]? Glow { get; }
 
     /// <summary>RGBA bytes, red lowest.</summary>
     public uint[] Colors { get; }

@@ -5,6 +5,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Rendering;
@@ -21,14 +22,30 @@ public sealed class SaveNoticePainter
     private static readonly Color Border = new(255, 206, 120, 255);
     private static readonly Color Ink = new(255, 248, 236, 255);
 
+    private const string LineKey = "SaveNotice.Line";
+
+    // The player's words for each reason the store gives, by the catalogue's key; a reason not here shows as the store says it.
+    private static readonly Dictionary<string, string> ReasonKeys = new(StringComparer.Ordinal)
+    {
+        [SaveFailure.DiskFull] = "SaveNotice.DiskFull",
+        [SaveFailure.FolderIsFile] = "SaveNotice.FolderIsFile",
+        [SaveFailure.FolderUnderFile] = "SaveNotice.FolderUnderFile",
+        [SaveFailure.FolderNotWritable] = "SaveNotice.FolderNotWritable",
+        [SaveFailure.FileReadOnly] = "SaveNotice.FileReadOnly",
+        [SaveFailure.FileIsFolder] = "SaveNotice.FileIsFolder",
+        [SaveFailure.FileInUse] = "SaveNotice.FileInUse",
+        [SaveFailure.WriteFailed] = "SaveNotice.WriteFailed",
+    };
+
     private SaveHealth? shown;
+    private Language? shownIn;
     private byte[] utf8 = Array.Empty<byte>();
 
     /// <summary>Where the banner was drawn in the last frame, in pixels with y downward (raylib's), or null when none was.</summary>
     public Rectangle? LastBounds { get; private set; }
 
     /// <param name="topInset">Pixels taken along the top edge (a banner), for a notice placed without a game.</param>
-    /// <param name="host">The game shown, whose top edge and first steps' hint the notice keeps clear of; none to place it by the screen alone.</param>
+    /// <param name="host">The game shown, whose top edge and first steps' hint the notice keeps clear of and whose language it speaks; none to place it by the screen alone, in English.</param>
     public unsafe void Draw(SaveHealth health, Font font, int screenWidth, int screenHeight, float topInset = 0f, EngineHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(health);
@@ -37,12 +54,15 @@ public sealed class SaveNoticePainter
         {
             return;
         }
-        if (!ReferenceEquals(health, shown))
+        var texts = host?.Services.Get<Catalogue>();
+        if (!ReferenceEquals(health, shown) || !ReferenceEquals(texts?.Language, shownIn))
         {
-            // Built once per notice, not per frame.
+            // Built once per notice and language, not per frame.
             shown = health;
-            utf8 = new byte[Encoding.UTF8.GetByteCount(health.Notice!) + 1];
-            Encoding.UTF8.GetBytes(health.Notice!, utf8);
+            shownIn = texts?.Language;
+            var notice = Line(health, texts);
+            utf8 = new byte[Encoding.UTF8.GetByteCount(notice) + 1];
+            Encoding.UTF8.GetBytes(notice, utf8);
         }
         // Readable on a small window and not shouting on a big one; narrowed to fit the width.
         var size = Math.Clamp(screenHeight * 0.032f, 16f, 34f);
@@ -78,6 +98,17 @@ public sealed class SaveNoticePainter
             Rlgl.DrawRenderBatchActive();
             LastBounds = box;
         }
+    }
+
+    /// <summary>"Progress is not being saved: the disk is full", in the catalogue's language when there is one.</summary>
+    internal static string Line(SaveHealth health, Catalogue? texts)
+    {
+        if (texts == null)
+        {
+            return health.Notice!;
+        }
+        var reason = ReasonKeys.TryGetValue(health.Reason!, out var key) ? texts.Text(key) : health.Reason!;
+        return texts.Format(LineKey, reason);
     }
 
     // The hint's banner on screen, in raylib's pixels (y downward), while it shows.

@@ -39,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
     // The fog edge's pull towards white and the outlines' factor when the game sets neither.
     private const float DefaultStripBrightness = 0.55f;
 
+    // The shader's clock wraps here; every motion it drives turns a whole number of times in it, so the wrap never shows.
+    private const float ClockWrap = 60f;
+
     private readonly LitShader plain;
     private readonly LitShader full;
     private readonly GpuMeshCache meshes = new();
@@ -66,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
     private bool disposed;
     private float outlineScale = 1f;
     private bool drawsOverlays = true;
+    private EColor sunLight;
 
     public SceneRenderer(Logger log, GpuTextureCache? textures = null)
     {
@@ -181,7 +185,7 @@ public sealed class SceneRenderer : IDisposable
             UnbindTextures();
             Rlgl.DisableShader();
         }
-        DrawParticles(registry, cam3D);
+        DrawParticles(registry, cam3D, ParticleLight(settings.AmbientColor, sunLight));
         Raylib.EndMode3D();
         return camera;
     }
@@ -280,11 +284,14 @@ public sealed class SceneRenderer : IDisposable
         }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var lightColor = sun != null ? sun.Color * sun.Intensity : new EColor(0f, 0f, 0f);
+        sunLight = lightColor;
         shader.Set(shader.LightDir, GlSpace.Direction(dir));
         shader.Set(shader.LightColor, Rgb(lightColor));
         shader.Set(shader.AmbientColor, Rgb(settings.AmbientColor));
+        shader.Set(shader.WorldTime, host.Time.Time % ClockWrap);
 
         var globals = host.Services.Get<ShaderGlobals>();
+        PushWorldLight(shader, globals);
         var fog = Fog && globals != null && globals.HasFloat(FogRadiusId);
         shader.Set(shader.FogEnabled, fog ? 1f : 0f);
         if (!fog)
@@ -300,6 +307,24 @@ public sealed class SceneRenderer : IDisposable
         shader.Set(shader.FogStripSize, globals.GetFloat(FogStripSizeId));
         shader.Set(shader.FogNoiseStrength, globals.GetFloat(FogNoiseStrengthId));
         shader.Set(shader.FogStripBrightness, globals.HasFloat(FogStripBrightnessId) ? globals.GetFloat(FogStripBrightnessId) : DefaultStripBrightness);
+    }
+
+    /// <summary>The fire's light and the glow of the fog's edge, both off unless the game set them.</summary>
+    private static void PushWorldLight(LitShader shader, ShaderGlobals? globals)
+    {
+        var fireColor = globals != null && globals.HasVector(WorldShaderIds.FireLightColor) ? globals.GetVector(WorldShaderIds.FireLightColor) : Vector4.Zero;
+        shader.Set(shader.FireColor, new Vector3(fireColor.X, fireColor.Y, fireColor.Z));
+        if (fireColor != Vector4.Zero)
+        {
+            var fire = globals!.GetVector(WorldShaderIds.FireLight);
+            shader.Set(shader.FireLight, new Vector4(GlSpace.Point(new Vector3(fire.X, fire.Y, fire.Z)), fire.W));
+        }
+        var fogLight = globals != null && globals.HasVector(WorldShaderIds.FogLight) ? globals.GetVector(WorldShaderIds.FogLight) : Vector4.One;
+        shader.Set(shader.FogLight, new Vector3(fogLight.X, fogLight.Y, fogLight.Z));
+        shader.Set(shader.FogGlow, globals?.GetFloat(WorldShaderIds.FogGlow) ?? 0f);
+        shader.Set(shader.Night, globals?.GetFloat(WorldShaderIds.Night) ?? 0f);
+        var glow = globals?.GetVector(WorldShaderIds.FogGlowColor) ?? Vector4.Zero;
+        shader.Set(shader.FogGlowColor, new Vector3(glow.X, glow.Y, glow.Z));
     }
 
     // The fog's two textures sit on units 1 and 2 for the whole pass; unit 0 follows the materials.
@@ -384,6 +409,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The outline hull where the material asks for one, then the mesh itself (its first <paramref name="indexCount"/> indices, or all).</summary>
     private void DrawWithMaterial(LitShader shader, in Raylib_cs.Mesh gpu, Material mat, int indexCount = -1)
     {
+        // The hull bends with the mesh, so the wind is set before either is drawn.
+        shader.Set(shader.WindStrength, mat.GetFloat(ShaderIds.WindStrength));
+        shader.Set(shader.Ripples, mat.GetFloat(ShaderIds.Ripples));
         var outline = mat.GetFloat(ShaderIds.OutlineWidth) * outlineScale;
         if (outline > 0f)
         {
@@ -436,6 +464,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var gpu = SetModel(plain, r);
+            plain.Set(plain.WindStrength, r.RenderMaterial!.GetFloat(ShaderIds.WindStrength));
             // The outline branch of the shader draws one flat colour; a hull this thin keeps the body's shape.
             plain.Set(plain.OutlineWidth, SilhouetteHull);
             plain.Set(plain.OutlineColor, r.RenderMaterial!.GetColor(ShaderIds.OutlineColor).WithAlpha(SilhouetteAlpha).ToVector4());
@@ -565,7 +594,14 @@ public sealed class SceneRenderer : IDisposable
         items[itemCount++] = item;
     }
 
-    private void DrawParticles(RenderRegistry registry, Camera3D cam3D)
+    /// <summary>
+    /// What a shaded particle's colour is multiplied by: the ambient and half the sun, as a face turned
+    /// partly to it gets, never brighter than the colour itself. By day that is about white.
+    /// </summary>
+    internal static EColor ParticleLight(EColor ambient, EColor sun) =>
+        new(MathF.Min(1f, ambient.R + 0.5f * sun.R), MathF.Min(1f, ambient.G + 0.5f * sun.G), MathF.Min(1f, ambient.B + 0.5f * sun.B));
+
+    private void DrawParticles(RenderRegistry registry, Camera3D cam3D, EColor light)
     {
         if (registry.Particles.Count == 0)
         {
@@ -580,9 +616,10 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var tex = Textures.Get(effect.Texture ?? particleDot);
+            var tint = effect.Shaded ? light : EColor.White;
             foreach (ref readonly var p in effect.Particles)
             {
-                Raylib.DrawBillboard(cam3D, tex, GlSpace.Point(p.Position), effect.SizeAt(p), ToRaylib(effect.ColorAt(p)));
+                Raylib.DrawBillboard(cam3D, tex, GlSpace.Point(p.Position), effect.SizeAt(p), ToRaylib(effect.ColorAt(p) * tint));
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -271,6 +271,7 @@ internal sealed class StaticBatcher : IDisposable
         slot.WorldPositions = positions;
         slot.WorldNormals = normals;
         slot.WorldSmooth = smooth;
+        slot.FootHeight = world.Translation.Y;
         slot.TriangleCells = cells;
         return slot.IsBatched;
     }

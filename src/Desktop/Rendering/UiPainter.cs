@@ -5,6 +5,7 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
 using ETexture = Hearthvale.Engine.Rendering.Texture2D;
@@ -55,10 +56,16 @@ public sealed class UiPainter : IDisposable
     // True while the screen canvases are painted: their text holds still; labels over the world move with the view.
     private bool screenPass;
 
-    public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null)
+    // The language whose characters the fonts were last asked for.
+    private Language? fontsLanguage;
+
+    /// <param name="codepoints">The characters the fonts load; the base every language shares when none are given.</param>
+    /// <param name="language">The language those characters are for: its change is followed from there.</param>
+    public UiPainter(GpuTextureCache textures, Logger log, string? fontFolder = null, int[]? codepoints = null, Language? language = null)
     {
         this.textures = textures;
-        fonts = new FontSet(log, fontFolder);
+        fonts = new FontSet(log, fontFolder, codepoints);
+        fontsLanguage = language;
         wrapped = new WrappedLabels(fonts);
     }
 
@@ -101,6 +108,24 @@ public sealed class UiPainter : IDisposable
 
     /// <summary>Sprites held in the UI's atlas now.</summary>
     public int AtlasSprites => atlas.SpriteCount;
+
+    /// <summary>
+    /// Before a frame is drawn: when the language changed, the fonts take on the characters its texts
+    /// show, and lines pictured with the old fonts are painted again.
+    /// </summary>
+    public void Prepare(EngineHost host)
+    {
+        var catalogue = host.Services.Get<Catalogue>();
+        if (catalogue == null || ReferenceEquals(catalogue.Language, fontsLanguage))
+        {
+            return;
+        }
+        fontsLanguage = catalogue.Language;
+        if (fonts.Add(FontGlyphs.For(catalogue.Texts)))
+        {
+            outlined.Clear();
+        }
+    }
 
     public void Draw(EngineHost host, ECamera? camera)
     {

@@ -8,6 +8,8 @@ using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Window;
@@ -122,6 +124,10 @@ public sealed class GameWindow
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        // The characters of the language's texts, found while the sound and the renderer start: the fonts need them next.
+        var catalogue = host.Services.Get<Catalogue>();
+        var texts = catalogue?.Texts ?? [];
+        var glyphs = Task.Run(() => FontGlyphs.For(texts));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -136,7 +142,7 @@ public sealed class GameWindow
             renderer = new SceneRenderer(host.Log);
             SceneRenderer = renderer;
             startup?.Mark("renderer made (shaders)");
-            painter = new UiPainter(renderer.Textures, host.Log);
+            painter = new UiPainter(renderer.Textures, host.Log, codepoints: glyphs.Result, language: catalogue?.Language);
             Painter = painter;
             startup?.Mark("fonts loaded (atlas, mipmaps)");
             WindowOpener.Show();
@@ -216,6 +222,7 @@ public sealed class GameWindow
     {
         var pictures = Pictures!;
         pictures.BeforeDraw(host);
+        painter.Prepare(host);
         Ads.Prepare(host, painter.Fonts);
         Raylib.BeginDrawing();
         // A texture drawn into before (the ad card's faces) leaves rlgl's framebuffer size at its own.

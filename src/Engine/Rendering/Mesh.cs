@@ -10,7 +10,7 @@ namespace Hearthvale.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null)
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null, float[]? glow = null)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
@@ -26,6 +26,10 @@ public sealed class Mesh
         if (uvs != null && uvs.Length != positions.Length)
         {
             throw new ArgumentException($"mesh {name}: {uvs.Length} uvs for {positions.Length} positions", nameof(uvs));
+        }
+        if (glow != null && glow.Length != positions.Length)
+        {
+            throw new ArgumentException($"mesh {name}: {glow.Length} glow values for {positions.Length} positions", nameof(glow));
         }
         if (indices.Length % 3 != 0)
         {
@@ -44,6 +48,7 @@ public sealed class Mesh
         Indices = indices;
         Colors = colors;
         Uvs = uvs;
+        Glow = glow;
         RecalculateBounds();
     }
 
@@ -56,6 +61,9 @@ public sealed class Mesh
     public Color[]? Colors { get; }
 
     public Vector2[]? Uvs { get; }
+
+    /// <summary>How much each vertex lights itself at night, 0 to 1 (a window's glass); null where nothing does.</summary>
+    public float[]? Glow { get; }
 
     /// <summary>Three per triangle.</summary>
     public int[] Indices { get; }

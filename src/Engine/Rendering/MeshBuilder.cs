@@ -13,7 +13,9 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<Vector2> uvs = new();
+    private readonly List<float> glow = new();
     private readonly List<int> indices = new();
+    private bool anyGlow;
 
     public int VertexCount => positions.Count;
 
@@ -23,7 +25,18 @@ public sealed class MeshBuilder
         normals.Add(normal);
         colors.Add(color);
         uvs.Add(uv);
+        glow.Add(0f);
         return positions.Count - 1;
+    }
+
+    /// <summary>Every vertex added since <paramref name="fromVertex"/> lights itself at night by <paramref name="amount"/>, as a window does.</summary>
+    public void Glowing(int fromVertex, float amount = 1f)
+    {
+        for (var i = Math.Max(0, fromVertex); i < glow.Count; i++)
+        {
+            glow[i] = amount;
+        }
+        anyGlow |= amount > 0f;
     }
 
     public void AddTriangle(int a, int b, int c)
@@ -222,6 +235,10 @@ public sealed class MeshBuilder
             n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
             var color = mesh.Colors != null ? mesh.Colors[i] * c : c;
             AddVertex(Vector3.Transform(mesh.Positions[i], transform), n, color, mesh.Uvs != null ? mesh.Uvs[i] : default);
+            if (mesh.Glow != null)
+            {
+                Glowing(positions.Count - 1, mesh.Glow[i]);
+            }
         }
         for (var i = 0; i < mesh.Indices.Length; i += 3)
         {
@@ -246,11 +263,13 @@ public sealed class MeshBuilder
         normals.Clear();
         colors.Clear();
         uvs.Clear();
+        glow.Clear();
         indices.Clear();
+        anyGlow = false;
     }
 
     public Mesh ToMesh(string name) =>
-        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray(), uvs.ToArray());
+        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray(), uvs.ToArray(), anyGlow ? glow.ToArray() : null);
 
     private static Vector3 Ring(Vector2 p, float angle) => new(p.X * MathF.Sin(angle), p.Y, p.X * MathF.Cos(angle));
 }

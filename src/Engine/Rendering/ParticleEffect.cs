@@ -55,6 +55,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Multiplies the world's gravity (9.81 units/s² down).</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>A steady push on every particle in units/s², besides gravity: the breeze that bends smoke.</summary>
+    public Vector3 Force { get; set; }
+
+    /// <summary>Lit by the scene's light, as smoke is; off, the particles shine on their own, as flames do.</summary>
+    public bool Shaded { get; set; }
+
     /// <summary>Half-angle of the cone of directions around the object's up axis, in degrees.</summary>
     public float ConeAngle { get; set; } = 25f;
 
@@ -110,7 +116,7 @@ public sealed class ParticleEffect : Component
     public void Simulate(float delta)
     {
         EnsureBuffer();
-        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f) + Force;
         for (var i = 0; i < AliveCount;)
         {
             ref var p = ref particles[i];

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
@@ -7,6 +7,7 @@ using Hearthvale.Game.Content;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Panels;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Buildings;
 
@@ -16,11 +17,19 @@ namespace Hearthvale.Game.Buildings;
 /// </summary>
 public sealed class EntityUpgradeView : UIView
 {
-    private readonly string LEVEL_TEXT_FORMAT = "Level {0}/{1}";
-    private readonly string AVAILABLE_RESOURCES_FORMAT = "{0}/{1}";
-    private const string MISSING_FORMAT = "need {0}";
-    private const string SHORT_FORMAT = "{0} more {1}";
-    private const string TOP_LEVEL_TEXT = "Top level";
+    // The catalogue's keys of the level line and a cost row: their English entries are the formats "Level {0}/{1}" and "{0}/{1}".
+    public const string LEVEL_TEXT_FORMAT = "Panel.Level";
+    public const string AVAILABLE_RESOURCES_FORMAT = "Panel.Available";
+    private const string MISSING_FORMAT = "Panel.Need";
+    private const string NAME_PREFIX = "Panel.";
+    private const string TOP_LEVEL_TEXT = "Panel.TopLevel";
+    private const string NOT_ENOUGH_TEXT = "Panel.NotEnough";
+
+    // "Needs {0}", "Needs {0} and {1}", "Needs {0}, {1} and {2}": one line for each count of resources short.
+    private static readonly ImmutableArray<string> NEEDS_FORMATS = ["Panel.Needs1", "Panel.Needs2", "Panel.Needs3"];
+
+    // What one resource lacks, a plural text: "5 more wood".
+    private static readonly ImmutableArray<string> SHORT_FORMATS = ["Panel.MoreWood", "Panel.MoreStone", "Panel.MoreWheat"];
 
     public Image? headerIcon;
     public TextLabel? headerText;
@@ -52,8 +61,10 @@ public sealed class EntityUpgradeView : UIView
     /// <summary>How much of each resource the shown price lacks, as it was when the panel was filled.</summary>
     public IReadOnlyList<int> Missing => missing;
 
-    /// <summary>The hint on screen after a press on the greyed button, or null.</summary>
-    public string? Hint { get; private set; }
+    private bool refused;
+
+    /// <summary>The hint on screen after a press on the greyed button, in the player's language, or null.</summary>
+    public string? Hint => refused ? HintText(Catalogue.Of(Host)) : null;
 
     /// <summary>The button of something that stands (level 0 or more).</summary>
     public Button? upgradeButton;
@@ -75,7 +86,9 @@ public sealed class EntityUpgradeView : UIView
 
         if (headerText != null)
         {
-            headerText.Text = entityName;
+            // The name the caller passes is the catalogue's key of the one shown; a name it lacks shows as it is.
+            var nameKey = NAME_PREFIX + entityName;
+            LocalText.Show(headerText, t => t.Has(nameKey) ? t.Text(nameKey) : entityName);
         }
         if (headerIcon != null)
         {
@@ -83,7 +96,7 @@ public sealed class EntityUpgradeView : UIView
         }
         if (levelText != null)
         {
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_TEXT_FORMAT, currentLevel + 1, levelCount);
+            LocalText.Show(levelText, LEVEL_TEXT_FORMAT, currentLevel + 1, levelCount);
         }
 
         var price = nextLevelCosts.resources;
@@ -110,7 +123,7 @@ public sealed class EntityUpgradeView : UIView
             var have = reserve.GetResourceCount(i);
             var label = resourceCostTexts[i];
             label.Color = label.Color.WithAlpha(have < price[i] ? 0.5f : 1f);
-            label.Text = string.Format(CultureInfo.InvariantCulture, AVAILABLE_RESOURCES_FORMAT, AmountText.Of(have), AmountText.Of(price[i]));
+            LocalText.Show(label, AVAILABLE_RESOURCES_FORMAT, AmountText.Of(have), AmountText.Of(price[i]));
             if (i < missing.Length)
             {
                 missing[i] = Math.Max(0, price[i] - have);
@@ -118,7 +131,8 @@ public sealed class EntityUpgradeView : UIView
             if (i < resourceMissingTexts.Length && have < price[i])
             {
                 var lack = resourceMissingTexts[i];
-                lack.Text = string.Format(CultureInfo.InvariantCulture, MISSING_FORMAT, price[i] - have);
+                var lacking = price[i] - have;
+                LocalText.Show(lack, t => t.Plural(MISSING_FORMAT, lacking));
                 lack.GameObject.SetActive(true);
             }
         }
@@ -152,14 +166,21 @@ public sealed class EntityUpgradeView : UIView
     }
 
     /// <summary>The line saying what the next level gives; null hides it.</summary>
-    public void SetNextLevelGain(string? text)
+    public void SetNextLevelGain(NextLevelGain? gain)
     {
         if (gainText == null)
         {
             return;
         }
-        gainText.Text = text ?? string.Empty;
-        gainText.GameObject.SetActive(!string.IsNullOrEmpty(text));
+        if (gain == null)
+        {
+            LocalText.Show(gainText, _ => string.Empty);
+        }
+        else
+        {
+            LocalText.Show(gainText, gain.Text);
+        }
+        gainText.GameObject.SetActive(gain != null);
     }
 
     /// <summary>
@@ -168,23 +189,10 @@ public sealed class EntityUpgradeView : UIView
     /// </summary>
     public void Refuse()
     {
-        var parts = new List<string>(ResourceInstance.TypeCount);
-        for (var i = 0; i < missing.Length; i++)
-        {
-            if (missing[i] > 0)
-            {
-                parts.Add(string.Format(CultureInfo.InvariantCulture, SHORT_FORMAT, missing[i], ((ResourceInstance.Type)i).ToString().ToLowerInvariant()));
-            }
-        }
-        Hint = parts.Count switch
-        {
-            0 => "Not enough in the reserve",
-            1 => "Needs " + parts[0],
-            _ => "Needs " + string.Join(", ", parts.Take(parts.Count - 1)) + " and " + parts[^1],
-        };
+        refused = true;
         if (hintText != null)
         {
-            hintText.Text = Hint;
+            LocalText.Show(hintText, HintText);
             hintText.GameObject.SetActive(true);
         }
     }
@@ -201,7 +209,7 @@ public sealed class EntityUpgradeView : UIView
         }
         var parent = topLevelNotice.Transform.Parent;
         topLevelNotice.PlaceAt(parent == null ? worldPoint : worldPoint - parent.Position);
-        topLevelNotice.Play(TOP_LEVEL_TEXT);
+        topLevelNotice.Play(Catalogue.Of(Host).Text(TOP_LEVEL_TEXT));
     }
 
     public override void OnShow()
@@ -214,7 +222,23 @@ public sealed class EntityUpgradeView : UIView
 
     private void ClearHint()
     {
-        Hint = null;
+        refused = false;
         hintText?.GameObject.SetActive(false);
+    }
+
+    // "Needs 5 more wood and 3 more stone": each resource short in its plural form, listed as the language lists.
+    private string HintText(Catalogue texts)
+    {
+        var parts = new List<string>(ResourceInstance.TypeCount);
+        for (var i = 0; i < missing.Length && i < SHORT_FORMATS.Length; i++)
+        {
+            if (missing[i] > 0)
+            {
+                parts.Add(texts.Plural(SHORT_FORMATS[i], missing[i]));
+            }
+        }
+        return parts.Count == 0
+            ? texts.Text(NOT_ENOUGH_TEXT)
+            : texts.Format(NEEDS_FORMATS[Math.Min(parts.Count, NEEDS_FORMATS.Length) - 1], parts.ToArray<object?>());
     }
 }

@@ -17,6 +17,9 @@ public sealed class FireSoundscape : Component
 
     /// <summary>The village's own loop heard all over it.</summary>
     public string ambienceLoop = GameSounds.Ambience;
+
+    /// <summary>The village's own variation of the music.</summary>
+    public string musicTrack = GameSounds.Music;
     private FireplaceController? fire;
     private AudioLoop crackle = null!;
     private AudioLoop ambience = null!;
@@ -34,7 +37,7 @@ public sealed class FireSoundscape : Component
 
     protected override void OnEnable()
     {
-        Audio.PlayMusic(GameSounds.Music);
+        Audio.PlayMusic(musicTrack);
         ambience.Volume = ambienceVolume;
         ambience.Playing = true;
         crackle.Position = Transform.Position;

@@ -2,22 +2,23 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.World;
 
 namespace Hearthvale.Game.Buildings;
 
 /// <summary>
 /// The fire's last level is the end of the village's long climb: when it is reached, sparks burst from
 /// the fire, embers pour up for a while, and the light of the whole village flares warm and stays
-/// warmer from then on. A village loaded at the last level simply has the warmer light.
+/// warmer from then on. A village loaded at the last level simply has the warmer light. The village's
+/// light is set by its <see cref="WorldLight"/>, which lays this flare over the hour's light.
 /// </summary>
 public sealed class FireplaceFinale : Component
 {
     public FireplaceController fire = null!;
     public ParticleEffect? sparks;
     public ParticleEffect? embers;
-    public DirectionalLight? sun;
 
-    /// <summary>The ambient light at full flare; the rest of the time it lies between the village's own and this.</summary>
+    /// <summary>The ambient light at full flare by day; the rest of the time it lies between the hour's and this, dimmed as the hour is.</summary>
     public Color warmAmbient = new(0.56f, 0.46f, 0.38f);
 
     public Color warmSun = new(1f, 0.84f, 0.66f);
@@ -33,9 +34,6 @@ public sealed class FireplaceFinale : Component
 
     private int seenLevel = -1;
     private float glow;
-    private Color baseAmbient;
-    private Color baseSun;
-    private float baseIntensity;
 
     /// <summary>How far the light is raised: 0 is the village's own light, 1 the height of the flare.</summary>
     public float Glow => glow;
@@ -44,22 +42,32 @@ public sealed class FireplaceFinale : Component
     public bool Played { get; private set; }
 
     private Sequence? flare;
-    private bool baseTaken;
+
+    /// <summary>
+    /// The light of the moment with the flare laid over it: warmer and brighter by the glow. By day the
+    /// flare reaches <see cref="warmAmbient"/> and <see cref="warmSun"/>; at other hours it is dimmed as
+    /// the hour's light is against the land's own.
+    /// </summary>
+    public DayLook Warm(in DayLook now, in DayLook land)
+    {
+        if (glow <= 0f)
+        {
+            return now;
+        }
+        return now with
+        {
+            Ambient = Color.Lerp(now.Ambient, Ratio(warmAmbient, land.Ambient) * now.Ambient, glow),
+            SunColor = Color.Lerp(now.SunColor, Ratio(warmSun, land.SunColor) * now.SunColor, glow),
+            SunIntensity = now.SunIntensity * (1f + flareBoost * glow),
+        };
+    }
 
     protected override void Start()
     {
-        var settings = RenderSettings.Of(Host);
-        baseAmbient = settings.AmbientColor;
-        baseTaken = true;
-        if (sun != null)
-        {
-            baseSun = sun.Color;
-            baseIntensity = sun.Intensity;
-        }
         seenLevel = fire.CurrentLevelIndex;
         if (AtLastLevel)
         {
-            SetGlow(afterglow);
+            glow = afterglow;
         }
     }
 
@@ -77,17 +85,16 @@ public sealed class FireplaceFinale : Component
         }
     }
 
-    // A level unloaded while the flare plays takes the flare with it, and leaves the light as it found it
-    // for the next village.
+    // A level unloaded while the flare plays takes the flare with it.
     protected override void OnDestroy()
     {
         flare?.Kill();
         flare = null;
-        if (baseTaken && GameObject.Host is { } host)
-        {
-            RenderSettings.Of(host).AmbientColor = baseAmbient;
-        }
     }
+
+    private static Color Ratio(Color of, Color to) => new(Share(of.R, to.R), Share(of.G, to.G), Share(of.B, to.B));
+
+    private static float Share(float of, float to) => to > 1e-4f ? of / to : 1f;
 
     private bool AtLastLevel => fire.CurrentLevelIndex >= fire.LevelsData.Levels.Length - 1;
 
@@ -103,14 +110,5 @@ public sealed class FireplaceFinale : Component
         Audio.Play(GameSounds.FireFinale);
     }
 
-    private void SetGlow(float value)
-    {
-        glow = value;
-        RenderSettings.Of(Host).AmbientColor = Color.Lerp(baseAmbient, warmAmbient, value);
-        if (sun != null)
-        {
-            sun.Color = Color.Lerp(baseSun, warmSun, value);
-            sun.Intensity = baseIntensity * (1f + flareBoost * value);
-        }
-    }
+    private void SetGlow(float value) => glow = value;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.CameraRig;
@@ -128,6 +129,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         sequence.OnComplete(() =>
         {
             animating = false;
+            StartEffects(houses[next.ModelIndex]);
             Audio.Play(GameSounds.UpgradeEnd);
             villager?.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
             StudioAnalytics.Instance?.TrackUpgradeProgression(UpgradeName, levelIndex + 1);
@@ -180,9 +182,13 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
         var model = houses[level.ModelIndex];
         model.SetActive(true);
         model.Transform.LocalScale = new Vector3(level.ModelScale);
+        StartEffects(model);
         villager = VillagersManager.Instance.AddVillager(assignedLevelData, villagerSpawnPos.Position);
         villager.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);
     }
+
+    // A model's own effects (its chimney's smoke) start once it stands, not while it grows.
+    private static void StartEffects(GameObject model) => model.GetComponentInChildren<ParticleEffect>()?.Play();
 
     private void Build()
     {
@@ -206,6 +212,7 @@ public sealed class House : SavedStateBehaviour, ITapReceiver
             .OnComplete(() =>
             {
                 animating = false;
+                StartEffects(model);
                 Audio.Play(GameSounds.BuildEnd);
                 villager = VillagersManager.Instance.AddVillager(assignedLevelData, villagerSpawnPos.Position);
                 villager.SetLevel(assignedLevelData.VillagerLevels[levelIndex]);

@@ -8,7 +8,7 @@ namespace Hearthvale.Game.Content;
 /// <summary>The moment of the fire's last level: a burst of sparks, a fountain of embers and the village's light flaring warm.</summary>
 public static class FireFinaleBuilder
 {
-    public static FireplaceFinale Build(FireplaceController fire, DirectionalLight sun)
+    public static FireplaceFinale Build(FireplaceController fire)
     {
         var root = fire.GameObject.CreateChild("Finale");
         // At the foot of the last fire's flames, on top of its tower.
@@ -52,6 +52,6 @@ public static class FireFinaleBuilder
             ShapeRadius = 1.2f,
             GravityModifier = -0.05f,
         });
-        return fire.GameObject.AddComponent(new FireplaceFinale { fire = fire, sparks = sparks, embers = embers, sun = sun });
+        return fire.GameObject.AddComponent(new FireplaceFinale { fire = fire, sparks = sparks, embers = embers });
     }
 }

@@ -37,7 +37,7 @@ public static class GameSounds
     /// <summary>The fire's crackle, a loop heard from the fire.</summary>
     public const string Crackle = "crackle";
 
-    /// <summary>Wind and crickets around the village, a loop heard everywhere: the meadow's.</summary>
+    /// <summary>A breeze, birdsong and crickets around the village, a loop heard everywhere: the meadow's.</summary>
     public const string Ambience = "ambience";
 
     /// <summary>Running water, for a village by a river.</summary>
@@ -49,8 +49,23 @@ public static class GameSounds
     /// <summary>Frogs over wet ground.</summary>
     public const string AmbienceMarsh = "ambience-marsh";
 
-    /// <summary>The village's music track.</summary>
+    /// <summary>A thin cold wind with ice ticking in it, over snow.</summary>
+    public const string AmbienceFrost = "ambience-frost";
+
+    /// <summary>The village's music track: the first village's, and any village's that names no other.</summary>
     public const string Music = "village";
+
+    /// <summary>The music in D and a little quicker, its tune brighter: by a river.</summary>
+    public const string MusicRiver = "village-river";
+
+    /// <summary>The music in a minor key and slower, a flute carrying the tune: in the hills.</summary>
+    public const string MusicHills = "village-hills";
+
+    /// <summary>The music low and slow in a minor key, the tune soft as wood: over wet ground.</summary>
+    public const string MusicFen = "village-fen";
+
+    /// <summary>The music sparse and slowest in a minor key, the tune on bells: in the snow.</summary>
+    public const string MusicFrost = "village-frost";
 
     /// <summary>Every effect, for a backend that makes them all up front.</summary>
     public static IReadOnlyList<string> Effects { get; } = new[]
@@ -62,13 +77,24 @@ public static class GameSounds
 
     private static readonly ImmutableArray<string> Hits = [Axe, Pickaxe, Sickle];
 
-    /// <summary>The loop of a village's ambience, by the name its table gives ("meadow", "river", "wind", "marsh").</summary>
+    /// <summary>The loop of a village's ambience, by the name its table gives ("meadow", "river", "wind", "marsh", "frost").</summary>
     public static string AmbienceOf(string name) => name switch
     {
         "river" => AmbienceRiver,
         "wind" => AmbienceWind,
         "marsh" => AmbienceMarsh,
+        "frost" => AmbienceFrost,
         _ => Ambience,
+    };
+
+    /// <summary>The track of a village's music, by the name its table gives ("hearth", "river", "hills", "fen", "frost").</summary>
+    public static string MusicOf(string name) => name switch
+    {
+        "river" => MusicRiver,
+        "hills" => MusicHills,
+        "fen" => MusicFen,
+        "frost" => MusicFrost,
+        _ => Music,
     };
 
     /// <summary>The tool heard on a node of that resource: the axe on wood, the pick on stone, the sickle on wheat.</summary>

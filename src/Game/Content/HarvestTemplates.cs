@@ -68,7 +68,7 @@ public sealed class HarvestTemplates
             RaycastTarget = false,
         });
 
-        root.AddComponent(new ResourceInstance
+        var node = root.AddComponent(new ResourceInstance
         {
             type = type,
             InitialAmount = amount,
@@ -80,6 +80,10 @@ public sealed class HarvestTemplates
             regrowthProgressUI = display.GetComponent<Canvas>()!,
             regrowthProgressFill = fill,
         });
+        if (type == ResourceInstance.Type.Wood && BirdFlockBuilder.Nests(seed))
+        {
+            BirdFlockBuilder.Build(node, models, seed);
+        }
         return root;
     }
 

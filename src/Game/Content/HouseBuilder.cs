@@ -26,7 +26,12 @@ public static class HouseBuilder
         var all = new List<GameObject>();
         for (var type = 0; type < VillageModels.HouseTypeCount; type++)
         {
-            all.AddRange(models.BuildHouseModels(unlocked, type));
+            var levels = models.BuildHouseModels(unlocked, type);
+            for (var level = 0; level < levels.Length; level++)
+            {
+                ParticlePresets.ChimneySmoke(levels[level], VillageModels.ChimneyTop(type, level));
+            }
+            all.AddRange(levels);
         }
         foreach (var model in all)
         {

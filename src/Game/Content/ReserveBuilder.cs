@@ -6,6 +6,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Panels;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content;
 
@@ -118,7 +119,7 @@ public static class ReserveBuilder
         model.Transform.LocalEulerAngles = new Vector3(0f, -40f, 0f);
         name = WorldLabels.Canvas(StorehouseLabelName, reserve, 3.3f, new Vector2(320f, 64f));
         var text = WorldLabels.Child("Text", name.Transform, new Vector2(320f, 64f));
-        text.GameObject.AddComponent(new TextLabel { Text = "Storehouse", FontSize = 50f, Color = Color.White, Alignment = TextAlignment.Center, Bold = true, OutlineWidth = 3f, OutlineColor = InkEdge });
+        LocalText.On(text.GameObject.AddComponent(new TextLabel { FontSize = 50f, Color = Color.White, Alignment = TextAlignment.Center, Bold = true, OutlineWidth = 3f, OutlineColor = InkEdge }), "Hints.StorehouseName");
         name.SetActive(false);
         return model;
     }

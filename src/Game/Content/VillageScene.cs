@@ -16,7 +16,7 @@ using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Content;
 
-/// <summary>Builds the village: ground, fire, plots, nodes, reserve with its HUD, camera and light.</summary>
+/// <summary>Builds the village: ground, fire, plots, nodes, reserve with its HUD, camera, and the light of its days.</summary>
 public static class VillageScene
 {
     public const float CameraDistance = 26f;
@@ -59,7 +59,7 @@ public static class VillageScene
         }
         else
         {
-            TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground);
+            TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground, kit.Models.Water);
         }
 
         var hud = ReserveBuilder.BuildHud(scene);
@@ -123,7 +123,7 @@ public static class VillageScene
         }
 
         var fire = BuildFire(scene, kit, panel, tables.FireOf(level), tables.FogOf(level), land);
-        FireFinaleBuilder.Build(fire, sun);
+        WorldBuilder.Build(fire, FireFinaleBuilder.Build(fire), sun);
         fire.GameObject.AddComponent(new FireLevelText { fire = fire, label = ReserveBuilder.AddFireLevel(hud.Transform, kit.Icons) });
         camera.AddComponent<CameraPanner>().BindTo(touch);
         FocusRingBuilder.Build(scene, panel);
@@ -157,7 +157,7 @@ public static class VillageScene
             FireplaceUpgradeView = panel,
         });
         fire.AddComponent<FireplaceDebugOverlay>();
-        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience) });
+        fire.AddComponent(new FireSoundscape { ambienceLoop = GameSounds.AmbienceOf(land.Ambience), musicTrack = GameSounds.MusicOf(land.Music) });
         return controller;
     }
 }

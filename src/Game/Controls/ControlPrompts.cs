@@ -1,4 +1,5 @@
 using Hearthvale.Engine.Input;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -9,68 +10,67 @@ namespace Hearthvale.Game.Controls;
 /// </summary>
 public static class ControlPrompts
 {
-    public const string TAP_PLOT = "Tap a plot to build a house";
-
-    /// <summary>The first-steps hint for <paramref name="step"/>, said for the device.</summary>
-    public static string FirstStep(int step, string pointerHint, InputDevice device, KeyBindings keys)
+    /// <summary>The first-steps hint for <paramref name="step"/>, said for the device; <paramref name="pointerHint"/> is the catalogue's key of the mouse's words.</summary>
+    public static string FirstStep(int step, string pointerHint, InputDevice device, KeyBindings keys, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
         return (device, step) switch
         {
-            (InputDevice.Keyboard, 0) => $"Press 1, aim at a tree, {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send",
-            (InputDevice.Keyboard, 1) => "Press 1 again, aim at the storehouse",
-            (InputDevice.Keyboard, 2) => $"{KeyBindings.KeyName(keys.KeyOf(InputAction.NextBuilding))} to a plot, {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to build",
-            (InputDevice.Gamepad, 0) => "RB takes a card, aim at a tree, A sends",
-            (InputDevice.Gamepad, 1) => "RB again, aim at the storehouse",
-            (InputDevice.Gamepad, 2) => "D-pad to a plot, A to build",
+            (InputDevice.Keyboard, 0) => texts.Format("Hints.TreeKeys", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts)),
+            (InputDevice.Keyboard, 1) => texts.Text("Hints.StorehouseKeys"),
+            (InputDevice.Keyboard, 2) => texts.Format("Hints.PlotKeys", KeyBindings.ShownKeyName(keys.KeyOf(InputAction.NextBuilding), texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts)),
+            (InputDevice.Gamepad, 0) => texts.Text("Hints.TreePad"),
+            (InputDevice.Gamepad, 1) => texts.Text("Hints.StorehousePad"),
+            (InputDevice.Gamepad, 2) => texts.Text("Hints.PlotPad"),
             // The mouse clicks where a finger taps.
-            (InputDevice.Touch, 2) => TAP_PLOT,
-            _ => pointerHint,
+            (InputDevice.Touch, 2) => texts.Text("Hints.PlotTouch"),
+            _ => texts.Text(pointerHint),
         };
     }
 
-    /// <summary>The line beside a card taken by key or button.</summary>
-    public static string HeldCard(InputDevice device, KeyBindings keys)
+    /// <summary>The line beside a card taken by key or button, in the catalogue's language.</summary>
+    public static string HeldCard(InputDevice device, KeyBindings keys, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(texts);
+        var cancel = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts);
         return device switch
         {
-            InputDevice.Gamepad => "Left stick to aim · A to send · B to cancel",
-            InputDevice.Keyboard => $"{Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
-            InputDevice.Touch => $"Tap to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
-            _ => $"Click to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to cancel",
+            InputDevice.Gamepad => texts.Text("Prompt.HeldPad"),
+            InputDevice.Keyboard => texts.Format("Prompt.HeldKeys", Arrows(keys, texts), KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts), cancel),
+            InputDevice.Touch => texts.Format("Prompt.HeldTouch", cancel),
+            _ => texts.Format("Prompt.HeldPointer", cancel),
         };
     }
 
     /// <summary>The line over the hand while cards are taken alongside others; <paramref name="inHand"/> when one is out of the hand too.</summary>
-    public static string Taken(int count, bool inHand, InputDevice device, KeyBindings keys)
+    public static string Taken(int count, bool inHand, InputDevice device, KeyBindings keys, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        var taken = count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " taken";
-        if (inHand)
+        ArgumentNullException.ThrowIfNull(texts);
+        var send = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Send), texts);
+        var back = KeyBindings.ShownKeyName(keys.KeyOf(InputAction.Cancel), texts);
+        var how = inHand ? HeldCard(device, keys, texts) : device switch
         {
-            return taken + " · " + HeldCard(device, keys);
-        }
-        return device switch
-        {
-            InputDevice.Gamepad => taken + " · Left stick to aim · A to send · B to put back",
-            InputDevice.Keyboard => $"{taken} · {Capital(Arrows(keys))} to aim · {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+            InputDevice.Gamepad => texts.Text("Prompt.TakenPad"),
+            InputDevice.Keyboard => texts.Format("Prompt.TakenKeys", Arrows(keys, texts), send, back),
             // A finger has no Enter to press: its one way is the drag.
-            InputDevice.Touch => $"{taken} · Drag one to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
-            _ => $"{taken} · Drag one or {KeyBindings.KeyName(keys.KeyOf(InputAction.Send))} to send · {KeyBindings.KeyName(keys.KeyOf(InputAction.Cancel))} to put back",
+            InputDevice.Touch => texts.Format("Prompt.TakenTouch", back),
+            _ => texts.Format("Prompt.TakenPointer", send, back),
         };
+        return texts.Format("Prompt.TakenLine", texts.Plural("Prompt.Taken", count), how);
     }
 
-    private static string Capital(string text) => text == "the arrows" ? "Arrows" : text;
-
-    private static string Arrows(KeyBindings keys)
+    // The arrow keys by one word, or the four keys that aim in their place ("WASD").
+    private static string Arrows(KeyBindings keys, Catalogue texts)
     {
         var up = keys.KeyOf(InputAction.AimUp);
         var down = keys.KeyOf(InputAction.AimDown);
         var left = keys.KeyOf(InputAction.AimLeft);
         var right = keys.KeyOf(InputAction.AimRight);
         return up == Key.Up && down == Key.Down && left == Key.Left && right == Key.Right
-            ? "the arrows"
-            : string.Concat(KeyBindings.KeyName(up), KeyBindings.KeyName(left), KeyBindings.KeyName(down), KeyBindings.KeyName(right));
+            ? texts.Text("Prompt.Arrows")
+            : string.Concat(KeyBindings.ShownKeyName(up, texts), KeyBindings.ShownKeyName(left, texts), KeyBindings.ShownKeyName(down, texts), KeyBindings.ShownKeyName(right, texts));
     }
 }

@@ -2,6 +2,7 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -56,7 +57,11 @@ public sealed class HeldCardPrompt : Component
             shownVersion = bindings.Version;
             shownTaken = taken;
             shownHeld = held;
-            label.Text = taken > 0 ? ControlPrompts.Taken(taken, held, device, bindings) : ControlPrompts.HeldCard(device, bindings);
+            Write(device, taken, held);
         }
     }
+
+    // Apart from the frame's path: the function that rewrites the line after a change of language is made only here.
+    private void Write(InputDevice device, int taken, bool held) =>
+        LocalText.Show(label, t => taken > 0 ? ControlPrompts.Taken(taken, held, device, bindings, t) : ControlPrompts.HeldCard(device, bindings, t));
 }

@@ -4,6 +4,7 @@ using System.Text;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;
 
@@ -14,6 +15,13 @@ namespace Hearthvale.Game.Controls;
 public sealed class KeyBindings
 {
     public const string StoreKey = " Settings_Bindings";
+
+    /// <summary>The catalogue's line for a key another action has: {0} the key, {1} the action.</summary>
+    public const string USED_FOR_KEY = "Controls.UsedFor";
+
+    private const string ActionKeyPrefix = "Controls.Action.";
+    private const string KeyNameKeyPrefix = "Key.";
+    private const string KeptForKeyPrefix = "Controls.KeptFor.";
 
     private static readonly ImmutableArray<InputAction> Actions = [.. Enum.GetValues<InputAction>()];
 
@@ -73,13 +81,13 @@ public sealed class KeyBindings
         var reserved = ReservedFor(key);
         if (reserved != null)
         {
-            return RebindResult.Refused($"{KeyName(key)} is kept for {reserved}");
+            return RebindResult.Kept(key, KeptForKeyPrefix + reserved);
         }
         foreach (var other in Actions)
         {
             if (other != action && keys[(int)other] == key)
             {
-                return RebindResult.Refused($"{KeyName(key)} is already used for {ActionName(other)}");
+                return RebindResult.Used(key, other);
             }
         }
         if (keys[(int)action] != key)
@@ -99,25 +107,32 @@ public sealed class KeyBindings
         prefs.SetString(StoreKey, Serialise());
     }
 
-    /// <summary>The action as a player reads it: "Pan left".</summary>
-    public static string ActionName(InputAction action)
+    /// <summary>The catalogue's key of the action's name as a player reads it ("Pan left").</summary>
+    public static string ActionKey(InputAction action) => ActionKeyPrefix + action;
+
+    // The action in a log line, which stays English whatever the player's language: "Pan left".
+    private static string LogName(InputAction action)
     {
         var name = action.ToString();
         var text = new StringBuilder(name.Length + 2);
         for (var i = 0; i < name.Length; i++)
         {
             var c = name[i];
-            if (i > 0 && char.IsUpper(c))
-            {
-                text.Append(' ').Append(char.ToLowerInvariant(c));
-            }
-            else
-            {
-                text.Append(c);
-            }
+            text.Append(i > 0 && char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString());
         }
         return text.ToString();
     }
+
+    /// <summary>The key as the player's language names it: the catalogue's name for the keys with one ("Entrée"), else as printed on it.</summary>
+    public static string ShownKeyName(Key key, Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var named = KeyNameKeyPrefix + key;
+        return texts.Has(named) ? texts.Text(named) : KeyName(key);
+    }
+
+    /// <summary>As above, or <see cref="UNBOUND_TEXT"/> for an action left without a key.</summary>
+    public static string ShownKeyName(Key? key, Catalogue texts) => key is { } k ? ShownKeyName(k, texts) : UNBOUND_TEXT;
 
     /// <summary>The key as printed on it, or <see cref="UNBOUND_TEXT"/> for none.</summary>
     public static string KeyName(Key? key) => key is { } k ? KeyName(k) : UNBOUND_TEXT;
@@ -137,17 +152,17 @@ public sealed class KeyBindings
         _ => key.ToString(),
     };
 
-    // Keys the game answers whatever the table says.
+    // Keys the game answers whatever the table says, by what it keeps them for (the end of the catalogue's key of the refusal).
     private static string? ReservedFor(Key key) => key switch
     {
-        >= Key.Digit1 and <= Key.Digit0 => "taking a card",
-        Key.F11 => "fullscreen",
-        Key.F12 => "screenshots",
-        Key.F9 or Key.F10 => "the timelapse",
-        Key.F1 => "the debug console",
-        Key.F3 => "the fire's reach",
-        Key.LeftAlt or Key.RightAlt => "fullscreen (Alt+Enter)",
-        Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl => "taking several cards",
+        >= Key.Digit1 and <= Key.Digit0 => "Cards",
+        Key.F11 => "Fullscreen",
+        Key.F12 => "Screenshots",
+        Key.F9 or Key.F10 => "Timelapse",
+        Key.F1 => "DebugConsole",
+        Key.F3 => "FireReach",
+        Key.LeftAlt or Key.RightAlt => "AltEnter",
+        Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl => "SeveralCards",
         _ => null,
     };
 
@@ -191,12 +206,12 @@ public sealed class KeyBindings
             }
             if (named[(int)action])
             {
-                problems.Add($"'{pair}' names {ActionName(action)} a second time");
+                problems.Add($"'{pair}' names {LogName(action)} a second time");
                 continue;
             }
             if (key is { } k && ReservedFor(k) is { } reserved)
             {
-                problems.Add($"'{pair}': {KeyName(k)} is kept for {reserved}");
+                problems.Add($"'{pair}': {KeyName(k)} is kept by the game ({reserved})");
                 continue;
             }
             named[(int)action] = true;
@@ -204,7 +219,7 @@ public sealed class KeyBindings
             if (owner >= 0)
             {
                 // The first action with the key keeps it; the second is left without one rather than losing the whole table.
-                problems.Add($"'{pair}': {KeyName(key)} is already used for {ActionName(Actions[owner])}");
+                problems.Add($"'{pair}': {KeyName(key)} is already used for {LogName(Actions[owner])}");
                 continue;
             }
             read[(int)action] = key;
@@ -224,7 +239,7 @@ public sealed class KeyBindings
             else
             {
                 host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Settings: {0} has no key, as {1} is used for {2}; give it one in Controls",
-                    ActionName(action), KeyName(Defaults[i]), ActionName(Actions[taken])));
+                    LogName(action), KeyName(Defaults[i]), LogName(Actions[taken])));
             }
         }
         read.CopyTo(keys, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Deck;
 
@@ -74,7 +75,7 @@ public static class CardTemplate
         var name = Label(NameName, pivot, bandCentre + new Vector2(0f, 13f), new Vector2(Width - 2f * Inset - 12f, 26f), 24f, CardArt.Ink);
         var info = Label("InfoText", pivot, bandCentre + new Vector2(0f, -14f), new Vector2(Width - 2f * Inset - 12f, 20f), 16f, CardArt.Ink.WithAlpha(0.7f));
         // What a card shows until its owner writes something else.
-        info.Text = "Villager";
+        LocalText.On(info, "Card.Villager");
 
         var badgeCentre = new Vector2(-Width / 2f + 24f, Height / 2f - 24f);
         Decor("IdBadge", pivot, art.Badge, CardArt.Ink.WithAlpha(0.25f), badgeCentre, new Vector2(38f, 38f));

@@ -24,7 +24,9 @@ public sealed partial class Villager
     private int statusCarried = -1;
     private int statusCapacity = -1;
     private ResourceInstance.Type statusType;
-    private string statusText = VillagerStatusText.IDLE_TEXT;
+    private string statusText = string.Empty;
+    // The lines the status text was taken from: a change of language brings new ones.
+    private VillagerStatusText? statusLines;
     private SkinnedBodyRenderer[] bodyRenderers = Array.Empty<SkinnedBodyRenderer>();
     private Color restingOutlineColor;
     private float restingOutlineWidth;
@@ -34,7 +36,7 @@ public sealed partial class Villager
     public VillagerStatus Status => status;
 
     /// <summary>The card's status line; the same string as long as the status and its counts hold.</summary>
-    public string StatusText => statusText;
+    public string StatusText => statusLines != null || Host == null ? statusText : VillagerStatusText.Of(Host).For(VillagerStatus.Idle, default, 0, 0);
 
     /// <summary>The resource the overhead icon shows: the type of the load carried, or none with empty hands.</summary>
     public ResourceInstance.Type? LoadIcon => shownIcon;
@@ -101,15 +103,18 @@ public sealed partial class Villager
     {
         var now = CurrentStatus();
         var type = targetedResource?.ResourceType ?? ResourceInstance.Type.Wood;
-        if (now == status && totalCollectedResources == statusCarried && villagerLevel.Inventory == statusCapacity && type == statusType)
+        var lines = VillagerStatusText.Of(Host);
+        if (now == status && totalCollectedResources == statusCarried && villagerLevel.Inventory == statusCapacity && type == statusType
+            && ReferenceEquals(lines, statusLines))
         {
             return;
         }
+        statusLines = lines;
         status = now;
         statusCarried = totalCollectedResources;
         statusCapacity = villagerLevel.Inventory;
         statusType = type;
-        statusText = VillagerStatusText.For(now, type, totalCollectedResources, villagerLevel.Inventory);
+        statusText = lines.For(now, type, totalCollectedResources, villagerLevel.Inventory);
     }
 
     private void ShowLoadIcon()

@@ -7,6 +7,7 @@ using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Panels;
 
@@ -149,8 +150,8 @@ public static class UpgradePanelBuilder
         UiLayout.TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);
         hint.GameObject.SetActive(false);
 
-        var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Upgrade");
-        var buildButton = ActionButton(BuildButtonName, body.Transform, rounded, BuildGold, "Build");
+        var upgradeButton = ActionButton(UpgradeButtonName, body.Transform, rounded, UpgradeGreen, "Panel.Upgrade");
+        var buildButton = ActionButton(BuildButtonName, body.Transform, rounded, BuildGold, "Panel.Build");
 
         var view = panel.AddComponent(new EntityUpgradeView
         {
@@ -226,7 +227,7 @@ public static class UpgradePanelBuilder
         return note;
     }
 
-    private static Button ActionButton(string name, Transform parent, Sprite sprite, Color color, string caption)
+    private static Button ActionButton(string name, Transform parent, Sprite sprite, Color color, string captionKey)
     {
         var go = Box(name, parent, sprite, color, raycast: true);
         var rect = (RectTransform)go.Transform;
@@ -235,7 +236,7 @@ public static class UpgradePanelBuilder
         rect.AnchoredPosition = new Vector2(0f, 26f + 43f);
         var label = Label($"{name}Text", go.Transform, 40f, Color.White, TextAlignment.Center);
         ((RectTransform)label.Transform).Stretch();
-        label.Text = caption;
+        LocalText.On(label, captionKey);
         label.OutlineWidth = 2f;
         label.OutlineColor = TextOutline;
         var button = go.AddComponent<Button>();

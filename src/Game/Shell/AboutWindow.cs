@@ -1,6 +1,7 @@
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -12,15 +13,15 @@ public sealed class AboutWindow : Window
 {
     public const string ABOUT_WINDOW_ID = "AboutWindow";
 
-    public const string CREDITS =
-        "Lato font by Łukasz Dziedzic, SIL Open Font License 1.1.\nEvery sound and the music are made by the game's own code.";
+    public const string TITLE_KEY = "About.Title";
+    public const string CREDITS_KEY = "About.Credits";
 
     public TextLabel? m_saveLabel;
 
     public TextLabel? m_creditsLabel;
 
-    public const string WATCH_ENDING_TEXT = "Watch the ending";
-    public const string ENDING_NOT_SEEN_TEXT = "Win every village to see the ending";
+    public const string WATCH_ENDING_KEY = "About.WatchEnding";
+    public const string ENDING_NOT_SEEN_KEY = "About.EndingNotSeen";
 
     public Button? m_watchEndingButton;
     public TextLabel? m_watchEndingCaption;
@@ -36,11 +37,12 @@ public sealed class AboutWindow : Window
         base.Initialize(openMode, parameters, onRefreshed);
         if (m_saveLabel != null)
         {
-            m_saveLabel.Text = Host.Services.Require<SaveLocation>(HearthvaleGame.ServicesBuiltBy).Describe();
+            var location = Host.Services.Require<SaveLocation>(HearthvaleGame.ServicesBuiltBy);
+            LocalText.Show(m_saveLabel, location.Describe);
         }
         if (m_creditsLabel != null)
         {
-            m_creditsLabel.Text = CREDITS;
+            LocalText.Show(m_creditsLabel, CREDITS_KEY);
         }
         var seen = EndingStateBehaviour.Seen(Host.Prefs);
         if (m_watchEndingButton != null)
@@ -53,7 +55,7 @@ public sealed class AboutWindow : Window
         }
         if (m_watchEndingCaption != null)
         {
-            m_watchEndingCaption.Text = seen ? WATCH_ENDING_TEXT : ENDING_NOT_SEEN_TEXT;
+            LocalText.Show(m_watchEndingCaption, seen ? WATCH_ENDING_KEY : ENDING_NOT_SEEN_KEY);
         }
         return true;
     }

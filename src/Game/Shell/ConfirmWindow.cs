@@ -1,6 +1,8 @@
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
 
+using Hearthvale.Game.Texts;
+
 namespace Hearthvale.Game.Shell;
 
 /// <summary>
@@ -26,7 +28,7 @@ public sealed class ConfirmWindow : Window, IQuestion
 
     private Action? m_confirmCallback;
 
-    /// <summary>Opens the window over whatever shows, on the stack, so Escape takes the safe answer.</summary>
+    /// <summary>Opens the window over whatever shows, on the stack, so Escape takes the safe answer; the texts are the catalogue's keys.</summary>
     public static ConfirmWindow? Ask(string message, string confirmCaption, string cancelCaption, Action onConfirm)
     {
         var parameters = new ParameterContainer();
@@ -73,7 +75,7 @@ public sealed class ConfirmWindow : Window, IQuestion
     {
         if (label != null && parameters.TryGet<string>(key, out var text) && !string.IsNullOrEmpty(text))
         {
-            label.Text = text;
+            LocalText.Show(label, text);
         }
     }
 

@@ -6,6 +6,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Controls;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -20,8 +21,14 @@ public sealed class ControlsWindow : Window
 {
     public const string CONTROLS_WINDOW_ID = "ControlsWindow";
 
-    public const string WAITING_TEXT = "Press a key…";
-    public const string HINT_TEXT = "Press an action's key, then the new key.";
+    public const string TITLE_KEY = "Controls.Title";
+    public const string WAITING_KEY = "Controls.Waiting";
+    public const string HINT_KEY = "Controls.Hint";
+    public const string RESET_KEY = "Controls.ResetKeys";
+    private const string LISTENING_KEY = "Controls.Listening";
+    private const string KEPT_KEY = "Controls.Kept";
+    private const string BOUND_KEY = "Controls.Bound";
+    private const string ALL_RESET_KEY = "Controls.AllReset";
 
     private static readonly ImmutableArray<Key> AllKeys = [.. Enum.GetValues<Key>()];
 
@@ -55,7 +62,7 @@ public sealed class ControlsWindow : Window
     {
         base.Initialize(openMode, parameters, onRefreshed);
         StopWaiting();
-        SetMessage(HINT_TEXT);
+        SetMessage(HINT_KEY);
         ShowKeys();
         return true;
     }
@@ -73,7 +80,7 @@ public sealed class ControlsWindow : Window
         if (ReferenceEquals(m_waiting, row))
         {
             StopWaiting();
-            SetMessage(HINT_TEXT);
+            SetMessage(HINT_KEY);
             return;
         }
         StopWaiting();
@@ -83,7 +90,9 @@ public sealed class ControlsWindow : Window
         m_holdsKeys = true;
         UIFocus.Of(Host).Capture(m_takeKey ??= TakeKey);
         ShowKeys();
-        SetMessage($"Press the new key for {KeyBindings.ActionName(row.m_action)}, or Esc to keep {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
+        var action = row.m_action;
+        var old = KeyBindings.Of(Host).KeyOf(action);
+        SetMessage(t => t.Format(LISTENING_KEY, t.Text(KeyBindings.ActionKey(action)), KeyBindings.ShownKeyName(old, t)));
     }
 
     /// <summary>Every key back to the game's own.</summary>
@@ -91,7 +100,7 @@ public sealed class ControlsWindow : Window
     {
         StopWaiting();
         KeyBindings.Of(Host).Reset();
-        SetMessage("Every key is back to the game's own.");
+        SetMessage(ALL_RESET_KEY);
         ShowKeys();
     }
 
@@ -132,7 +141,7 @@ public sealed class ControlsWindow : Window
         if (keys.KeyDown(Key.Escape) || keys.ButtonDown(GamepadButton.B))
         {
             StopWaiting();
-            SetMessage($"{KeyBindings.ActionName(row.m_action)} keeps {KeyBindings.KeyName(KeyBindings.Of(Host).KeyOf(row.m_action))}.");
+            Kept(row.m_action);
             return;
         }
         foreach (var key in AllKeys)
@@ -142,11 +151,23 @@ public sealed class ControlsWindow : Window
                 continue;
             }
             StopWaiting();
-            var result = KeyBindings.Of(Host).Rebind(row.m_action, key);
-            SetMessage(result.Done ? $"{KeyBindings.ActionName(row.m_action)} is now {KeyBindings.KeyName(key)}." : result.Message ?? string.Empty);
+            Bind(row.m_action, key);
             ShowKeys();
             return;
         }
+    }
+
+    // The lines are written apart from the frame's path, so the functions that rewrite them after a change of language are made only here.
+    private void Kept(InputAction action)
+    {
+        var kept = KeyBindings.Of(Host).KeyOf(action);
+        SetMessage(t => t.Format(KEPT_KEY, t.Text(KeyBindings.ActionKey(action)), KeyBindings.ShownKeyName(kept, t)));
+    }
+
+    private void Bind(InputAction action, Key key)
+    {
+        var result = KeyBindings.Of(Host).Rebind(action, key);
+        SetMessage(t => result.Message(t) ?? t.Format(BOUND_KEY, t.Text(KeyBindings.ActionKey(action)), KeyBindings.ShownKeyName(key, t)));
     }
 
     // Ends the wait and lets the keys go: the press that ended it was taken with the frame's others.
@@ -187,7 +208,15 @@ public sealed class ControlsWindow : Window
             var waiting = ReferenceEquals(row, m_waiting);
             if (row.m_keyLabel != null)
             {
-                row.m_keyLabel.Text = waiting ? WAITING_TEXT : KeyBindings.KeyName(bindings.KeyOf(row.m_action));
+                var key = bindings.KeyOf(row.m_action);
+                if (waiting)
+                {
+                    LocalText.Show(row.m_keyLabel, WAITING_KEY);
+                }
+                else
+                {
+                    LocalText.Show(row.m_keyLabel, t => KeyBindings.ShownKeyName(key, t));
+                }
             }
             if (row.m_keyFace != null)
             {
@@ -196,11 +225,19 @@ public sealed class ControlsWindow : Window
         }
     }
 
-    private void SetMessage(string text)
+    private void SetMessage(string key)
     {
         if (m_messageLabel != null)
         {
-            m_messageLabel.Text = text;
+            LocalText.Show(m_messageLabel, key);
+        }
+    }
+
+    private void SetMessage(Func<Catalogue, string> compose)
+    {
+        if (m_messageLabel != null)
+        {
+            LocalText.Show(m_messageLabel, compose);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -14,7 +15,8 @@ public sealed class EndGameWindow : Window
     public const string END_GAME_BUTTON_CALLBACK = "ButtonCallback";
     public const string END_GAME_COINS_REWARD = "CoinsReward";
 
-    private const string REWARD_FORMAT = "+{0}";
+    // The catalogue's key of the reward's line, "+{0}" in every language.
+    private const string REWARD_FORMAT = "EndGame.Reward";
 
     public Button? m_endGameButton;
 
@@ -41,7 +43,7 @@ public sealed class EndGameWindow : Window
         if (parameters.TryGet<int>(END_GAME_COINS_REWARD, out var reward))
         {
             m_rewardsParent.SetActive(true);
-            m_rewardsLabel.Text = string.Format(CultureInfo.InvariantCulture, REWARD_FORMAT, reward);
+            LocalText.Show(m_rewardsLabel, REWARD_FORMAT, reward);
         }
         else
         {

@@ -30,6 +30,7 @@ public sealed class GameSettings
     public const string ReducedMotionKey = " Settings_ReducedMotion";
     public const string TextScaleKey = " Settings_TextScale";
     public const string StrongFogKey = " Settings_StrongFog";
+    public const string AlwaysDayKey = " Settings_AlwaysDay";
 
     /// <summary>The range of the text size, as a share of the size each label was laid out with.</summary>
     public const float MinTextScale = 0.8f;
@@ -62,6 +63,7 @@ public sealed class GameSettings
         ColourBlindCards = LoadSwitch(host, ColourBlindCardsKey, false);
         ReducedMotion = LoadSwitch(host, ReducedMotionKey, false);
         StrongFog = LoadSwitch(host, StrongFogKey, false);
+        AlwaysDay = LoadSwitch(host, AlwaysDayKey, false);
         TextScale = LoadTextScale(host);
         m_text = TextSizing.Of(host);
         PauseOnFocusLoss = LoadSwitch(host, PauseOnFocusLossKey, false);
@@ -106,7 +108,10 @@ public sealed class GameSettings
     /// <summary>A sharper, brighter fog edge and thicker outlines, for screens with little contrast.</summary>
     public bool StrongFog { get; private set; }
 
-    /// <summary>Raised after any of the looks changes (cards, motion, text, fog), so what shows them can follow at once.</summary>
+    /// <summary>The village's light holds at its daylight instead of going round the day and the night.</summary>
+    public bool AlwaysDay { get; private set; }
+
+    /// <summary>Raised after any of the looks changes (cards, motion, text, fog, daylight), so what shows them can follow at once.</summary>
     public event Action? LooksChanged;
 
     /// <summary>Whether play stops behind the pause menu when the window loses the focus; off unless the player asks.</summary>
@@ -230,6 +235,13 @@ public sealed class GameSettings
     {
         StrongFog = on;
         m_prefs.SetInt(StrongFogKey, on ? 1 : 0);
+        LooksChanged?.Invoke();
+    }
+
+    public void SetAlwaysDay(bool on)
+    {
+        AlwaysDay = on;
+        m_prefs.SetInt(AlwaysDayKey, on ? 1 : 0);
         LooksChanged?.Invoke();
     }
 

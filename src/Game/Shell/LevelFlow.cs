@@ -4,6 +4,7 @@ using Hearthvale.Framework.States;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -55,7 +56,7 @@ public sealed class LevelFlow : Component
             : 0;
         var startingOver = GetComponent<VillageEraser>() is { PendingScene: { } pending } && pending == level.SceneName;
         var fire = startingOver ? 0 : Math.Clamp(Host.Prefs.GetInt(FireplaceController.StoredLevelKey(level.SceneName), 0), 0, Math.Max(0, top));
-        return new LevelProgress(index, level.SceneName, level.Title, fire, top);
+        return new LevelProgress(index, level.SceneName, level.TitleIn(Catalogue.Of(Host)), fire, top);
     }
 
     protected override void Awake()

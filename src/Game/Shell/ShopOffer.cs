@@ -1,8 +1,10 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Hearthvale.Engine.Core;
 using Hearthvale.Framework.Values;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell;
 
@@ -21,24 +23,31 @@ public sealed class ShopOffer : Component
 
     private readonly int[] m_load = new int[ResourceInstance.TypeCount];
 
-    /// <summary>What a bundle gives, a line for each resource in it: "+60 wood".</summary>
-    public static string GivesText(int[] bundle)
+    // What a bundle gives of each resource type, in the order of the type's members: plural texts.
+    private static readonly ImmutableArray<string> GivesKeys = ["Shop.GivesWood", "Shop.GivesStone", "Shop.GivesWheat"];
+
+    /// <summary>What a bundle gives in the catalogue's language, a line for each resource in it: "+60 wood".</summary>
+    public static string GivesText(int[] bundle, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(bundle);
+        ArgumentNullException.ThrowIfNull(texts);
         var parts = new List<string>(bundle.Length);
-        for (var i = 0; i < bundle.Length; i++)
+        for (var i = 0; i < bundle.Length && i < GivesKeys.Length; i++)
         {
             if (bundle[i] > 0)
             {
-                parts.Add(string.Format(CultureInfo.InvariantCulture, "+{0} {1}", bundle[i], ((ResourceInstance.Type)i).ToString().ToLowerInvariant()));
+                parts.Add(texts.Plural(GivesKeys[i], bundle[i]));
             }
         }
         return string.Join('\n', parts);
     }
 
     /// <summary>What an item costs: "40 coins".</summary>
-    public static string PriceText(int price) =>
-        string.Format(CultureInfo.InvariantCulture, price == 1 ? "{0} coin" : "{0} coins", price);
+    public static string PriceText(int price, Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return texts.Plural("Shop.Price", price);
+    }
 
     public bool CanBuy => m_coins != null && m_coins.Value >= m_price && ReserveController.Instance != null && Exists(ReserveController.Instance);
 

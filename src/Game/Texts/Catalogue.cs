@@ -63,6 +63,13 @@ public sealed class Catalogue
         return TryText(key) ?? english.GetValueOrDefault(key) ?? throw new KeyNotFoundException($"the catalogue has no text '{key}'");
     }
 
+    /// <summary>The English text of <paramref name="key"/> whatever the language: for the log, which is never translated.</summary>
+    public string EnglishText(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return english.GetValueOrDefault(key) ?? throw new KeyNotFoundException($"the catalogue has no text '{key}'");
+    }
+
     /// <summary>The text of <paramref name="key"/> with its placeholders filled; numbers among the arguments are written as plain decimals.</summary>
     public string Format(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Text(key), args);
 
@@ -115,6 +122,19 @@ public sealed class Catalogue
         }
     }
 
+    /// <summary>Every text this language can show: its own entries and the English ones it falls back to.</summary>
+    public IEnumerable<string> Texts => entries == english ? english.Values : entries.Values.Concat(english.Values);
+
     /// <summary>A whole number as this language writes it in its own texts: 12,345 in English, 12.345 in German.</summary>
     public string Number(long value) => Language.Numbers.Format(value);
+
+    /// <summary>A number with at most <paramref name="decimals"/> decimals as this language writes it: 11.5 in English, 11,5 in German.</summary>
+    public string Number(double value, int decimals) => Language.Numbers.Format(value, decimals);
+
+    /// <summary>Whether the English catalogue, and so every language, has a text <paramref name="key"/> (a plural one counts by its forms).</summary>
+    public bool Has(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return english.ContainsKey(key) || english.ContainsKey(CatalogueFile.PluralKey(key, PluralCategory.Other));
+    }
 }

@@ -9,12 +9,12 @@ public static class Languages
     private const string Space = " ";
 
     public static readonly Language English = new("en", "English", PluralRule.English, new NumberStyle(","));
-    public static readonly Language German = new("de", "Deutsch", PluralRule.English, new NumberStyle("."));
-    public static readonly Language French = new("fr", "Français", PluralRule.French, new NumberStyle(Space));
-    public static readonly Language Spanish = new("es", "Español", PluralRule.Spanish, new NumberStyle(".", 2));
-    public static readonly Language BrazilianPortuguese = new("pt-BR", "Português (Brasil)", PluralRule.French, new NumberStyle("."));
-    public static readonly Language Polish = new("pl", "Polski", PluralRule.Polish, new NumberStyle(Space, 2));
-    public static readonly Language Russian = new("ru", "Русский", PluralRule.Russian, new NumberStyle(Space));
+    public static readonly Language German = new("de", "Deutsch", PluralRule.English, new NumberStyle(".", DecimalSeparator: ","));
+    public static readonly Language French = new("fr", "Français", PluralRule.French, new NumberStyle(Space, DecimalSeparator: ","));
+    public static readonly Language Spanish = new("es", "Español", PluralRule.Spanish, new NumberStyle(".", 2, ","));
+    public static readonly Language BrazilianPortuguese = new("pt-BR", "Português (Brasil)", PluralRule.French, new NumberStyle(".", DecimalSeparator: ","));
+    public static readonly Language Polish = new("pl", "Polski", PluralRule.Polish, new NumberStyle(Space, 2, ","));
+    public static readonly Language Russian = new("ru", "Русский", PluralRule.Russian, new NumberStyle(Space, DecimalSeparator: ","));
 
     /// <summary>Every text accented, a third longer and marked at its ends, so what bypasses the catalogue or overflows its box shows.</summary>
     public static readonly Language Pseudo = new("qps", PseudoText.Of("Pseudo"), PluralRule.English, new NumberStyle(",")) { IsPseudo = true };

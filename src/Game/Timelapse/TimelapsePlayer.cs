@@ -10,6 +10,7 @@ using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Timelapse;
 
@@ -34,12 +35,13 @@ public sealed class TimelapsePlayer : Component
     /// <summary>Degrees a second the camera turns round the fire.</summary>
     public const float TURN_SPEED = 9f;
 
-    public const string AD_SHOWING_TEXT = "No timelapse while an ad is on screen";
-    public const string PAUSED_TEXT = "Resume the game to watch the timelapse";
-    public const string LOADING_TEXT = "The village is still loading";
-    public const string OUTSIDE_PLAY_TEXT = "Watch the timelapse from the village";
-    public const string WINDOW_OPEN_TEXT = "Close the window to watch the timelapse";
-    public const string NOTHING_TEXT = "Nothing recorded yet";
+    // The catalogue's keys of why a replay cannot start now.
+    public const string AD_SHOWING_KEY = "Replay.AdShowing";
+    public const string PAUSED_KEY = "Replay.Paused";
+    public const string LOADING_KEY = "Replay.Loading";
+    public const string OUTSIDE_PLAY_KEY = "Replay.OutsidePlay";
+    public const string WINDOW_OPEN_KEY = "Replay.WindowOpen";
+    public const string NOTHING_KEY = "Options.NothingRecorded";
 
     public Key toggleKey = Key.F9;
 
@@ -96,7 +98,7 @@ public sealed class TimelapsePlayer : Component
         var refusal = Refusal();
         if (refusal != null)
         {
-            Log.Info("Timelapse: " + refusal);
+            Log.Info("Timelapse: " + Catalogue.Of(Host).EnglishText(refusal));
             TimelapseNotice.Of(Host).Say(refusal);
             return false;
         }
@@ -238,37 +240,37 @@ public sealed class TimelapsePlayer : Component
     {
         FrameIndex = frame;
         recorder.Village.Show(reel!, frame);
-        lineShown = TimelapseAge.Line(reel!.Seconds(frame), now: frame == reel.Count - 1);
+        lineShown = TimelapseAge.Line(reel!.Seconds(frame), now: frame == reel.Count - 1, Catalogue.Of(Host));
         if (captionText != null)
         {
             captionText.Text = lineShown;
         }
     }
 
-    // Why the replay may not start now; null in plain play with something recorded.
+    // Why the replay may not start now, as the catalogue's key; null in plain play with something recorded.
     private string? Refusal()
     {
         if (AdOnScreen)
         {
-            return AD_SHOWING_TEXT;
+            return AD_SHOWING_KEY;
         }
         if (PauseGameHelper.IsPaused)
         {
-            return PAUSED_TEXT;
+            return PAUSED_KEY;
         }
         if (LoadingManager.HasInstance && LoadingManager.Instance.IsLoading)
         {
-            return LOADING_TEXT;
+            return LOADING_KEY;
         }
         if (ShellStates.IsOutsidePlay(Host))
         {
-            return OUTSIDE_PLAY_TEXT;
+            return OUTSIDE_PLAY_KEY;
         }
         if (WindowManager.HasInstance && WindowManager.Instance.OpenWindows.Count > 0)
         {
-            return WINDOW_OPEN_TEXT;
+            return WINDOW_OPEN_KEY;
         }
-        return recorder.Record is { Count: > 0 } ? null : NOTHING_TEXT;
+        return recorder.Record is { Count: > 0 } ? null : NOTHING_KEY;
     }
 
     // Time as the pause and the ads have it once the replay lets go: still while either holds it.

@@ -6,6 +6,7 @@ using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tutorial;
 
@@ -20,17 +21,17 @@ public sealed class FirstSteps : SavedStateBehaviour
 {
     public const string STEP_KEY_SUFFIX = "_Step";
 
-    /// <summary>The hints in the words of the mouse; <see cref="ControlPrompts"/> says them for the other devices.</summary>
+    /// <summary>The catalogue's keys of the hints in the words of the mouse; <see cref="ControlPrompts"/> says them for the other devices.</summary>
     public static readonly ImmutableArray<string> HINTS =
     [
-        "Drag a worker's card onto a tree",
-        "Now drag that card onto the storehouse",
-        "Click a plot to build a house",
-        "Raise the fire to its top level to win the village",
+        "Hints.Tree",
+        "Hints.Storehouse",
+        "Hints.Plot",
+        "Hints.Goal",
     ];
 
-    /// <summary>While the worker sent out fills its hands, before the storehouse's hint.</summary>
-    public const string GATHERING_TEXT = "Your worker gathers until its hands are full";
+    /// <summary>While the worker sent out fills its hands, before the storehouse's hint (the catalogue's key).</summary>
+    public const string GATHERING_TEXT = "Hints.Gathering";
 
     public const int STOREHOUSE_STEP = 1;
     public const int GOAL_STEP = 3;
@@ -163,12 +164,20 @@ public sealed class FirstSteps : SavedStateBehaviour
         shownText = text;
         shownFor = device;
         shownVersion = version;
-        hintText.Text = bindings == null || step >= HINTS.Length || !ReferenceEquals(text, HINTS[step])
-            ? text
-            : ControlPrompts.FirstStep(step, text, device, bindings);
+        Write(text, device);
     }
 
-    // The words the step shows now, in the mouse's words, or null while it shows nothing.
+    // Apart from the frame's path: the function that writes the hint again after a change of language is made only here.
+    private void Write(string key, InputDevice device)
+    {
+        var at = step;
+        var keys = bindings;
+        LocalText.Show(hintText, t => keys == null || at >= HINTS.Length || !ReferenceEquals(key, HINTS[at])
+            ? t.Text(key)
+            : ControlPrompts.FirstStep(at, key, device, keys, t));
+    }
+
+    // The key of the words the step shows now, in the mouse's words, or null while it shows nothing.
     private string? TextFor(int at)
     {
         if (at >= HINTS.Length)

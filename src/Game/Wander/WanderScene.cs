@@ -12,6 +12,7 @@ using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Wander;
 
@@ -265,7 +266,7 @@ public static class WanderScene
         go.AddComponent(new Image { Sprite = plate, Type = ImageType.Sliced, Color = new Color(0.32f, 0.2f, 0.1f, 0.92f), RaycastTarget = true });
         var text = RectTransform.CreateObject("Text", go.Transform);
         ((RectTransform)text.Transform).Stretch();
-        text.AddComponent(new TextLabel { Text = "Back to the village", FontSize = 22f, Color = Color.White, Bold = true });
+        LocalText.On(text.AddComponent(new TextLabel { FontSize = 22f, Color = Color.White, Bold = true }), "Wander.Back");
         var button = go.AddComponent<Button>();
         // The shell outlives this scene; without one (the level built alone) the button does nothing.
         button.OnClick.AddListener(() => go.Host?.FindObjectOfType<LevelFlow>()?.ReturnFromWander());
@@ -278,19 +279,19 @@ public static class WanderScene
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
         // Under the top edge's row, where the HUD's layout keeps it.
         rect.AnchoredPosition = new Vector2(0f, -18f);
-        rect.SizeDelta = new Vector2(480f, 64f);
+        rect.SizeDelta = new Vector2(480f, 80f);
         var icons = new IconPainter("wander_plate", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
         plate.AddComponent(new Image { Sprite = icons, Type = ImageType.Sliced, Color = new Color(0.15f, 0.1f, 0.06f, 0.85f), RaycastTarget = false });
         var text = RectTransform.CreateObject("Text", plate.Transform);
         ((RectTransform)text.Transform).Stretch();
-        text.AddComponent(new TextLabel
+        var label = text.AddComponent(new TextLabel
         {
-            Text = "Walk the meadow: drag the stick, or WASD.\nFind the glowing stones!",
             FontSize = 22f,
             Color = Color.White,
             Bold = true,
             OutlineWidth = 1.5f,
             OutlineColor = new Color(0.08f, 0.05f, 0.02f, 0.9f),
         });
+        LocalText.On(label, "Wander.Hint");
     }
 }

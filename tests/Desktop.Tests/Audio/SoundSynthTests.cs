@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Lands;
 
 namespace Hearthvale.Desktop.Tests.Audio;
 
@@ -47,18 +48,36 @@ public class SoundSynthTests
         Assert.True(seam <= typical, $"{name}: a step of {seam} at the seam, 99% of steps inside are at most {typical}");
     }
 
-    [Fact]
-    public void TheMusicIsACalmLoopOfHalfAMinuteOrMoreQuieterThanTheEffects()
+    public static TheoryData<string> Tracks => new(VillageLand.Musics.Select(GameSounds.MusicOf));
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void EveryMusicIsACalmLoopOfHalfAMinuteOrMoreQuieterThanTheEffects(string track)
     {
-        var music = LoopSynth.Make(GameSounds.Music)!;
+        var music = LoopSynth.Make(track)!;
 
         var seconds = (float)music.Length / SoundSynth.SampleRate;
         Assert.InRange(seconds, 30f, 60f);
-        Assert.Equal(music, LoopSynth.Make(GameSounds.Music));
+        Assert.Equal(music, LoopSynth.Make(track));
         // With its bus at half, the music's loudest moment stays under the loudest hit's.
         var musicPeak = music.Max(s => Math.Abs((int)s)) * 0.5f;
         var hitPeak = SoundSynth.Make(GameSounds.Axe)!.Max(s => Math.Abs((int)s));
         Assert.True(musicPeak < hitPeak, $"music {musicPeak}, axe {hitPeak}");
+    }
+
+    [Fact]
+    public void EveryAmbienceAndMusicAVillageMayNameIsMadeAndSoundsItsOwn()
+    {
+        foreach (var (kind, loops) in new[] { ("ambience", VillageLand.Ambiences.Select(GameSounds.AmbienceOf)), ("music", VillageLand.Musics.Select(GameSounds.MusicOf)) })
+        {
+            var names = loops.ToArray();
+            Assert.True(names.Distinct().Count() == names.Length, $"two {kind} names play the same loop: {string.Join(", ", names)}");
+            var made = names.Select(n => LoopSynth.Make(n) ?? throw new Xunit.Sdk.XunitException($"{kind} loop {n} is not made")).ToArray();
+            for (var i = 1; i < made.Length; i++)
+            {
+                Assert.False(made[i].AsSpan().SequenceEqual(made[0]), $"{names[i]} is the same loop as {names[0]}");
+            }
+        }
     }
 
     [Fact]

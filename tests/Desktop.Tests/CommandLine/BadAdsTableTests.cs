@@ -21,6 +21,8 @@ public sealed partial class BadAdsTableTests : IClassFixture<ProgramCopy>
         ["a negative delay"] = (t => Replace(t, "\"loadDelay\": 2.0", "\"loadDelay\": -1"), "loadDelay"),
         ["no banner"] = (t => BannerLine().Replace(t, string.Empty), "banner"),
         ["empty tips"] = (t => TipsList().Replace(t, "\"tips\": []"), "tips"),
+        // A tip written out rather than named by its key in the game's texts: it could not be shown in another language.
+        ["a tip that is no text's key"] = (t => Replace(t, "\"Tips.GrowBack\"", "\"Fields grow back.\""), "tips[3]"),
         ["a banner of 100000x100000"] = (t => Replace(Replace(t, "\"width\": 320", "\"width\": 100000"), "\"height\": 50", "\"height\": 100000"), "banner.width"),
     };
 

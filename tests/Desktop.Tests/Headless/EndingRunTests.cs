@@ -8,6 +8,7 @@ using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 
@@ -128,7 +129,7 @@ public sealed class EndingRunTests
         using var run = new Run(new MemoryPrefsStore(), GameStart.Splash);
         run.Then(IntoMenu + ToCredits);
         var caption = run.Host.Find(ShellUiBuilder.WatchEndingButtonName + "Text")!.GetComponent<TextLabel>()!;
-        Assert.Equal(AboutWindow.ENDING_NOT_SEEN_TEXT, caption.Text);
+        Assert.Equal(EnglishText.Of(AboutWindow.ENDING_NOT_SEEN_KEY), caption.Text);
 
         var pressed = run.Then("click @ui:WatchEndingButton\nframes 2\n");
 

@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.EndsWith("}\n", text);
         using var doc = JsonDocument.Parse(text);
         Assert.Equal(
-            new[] { "frame", "time", "scene", "reserve", "fire", "houses", "nodes", "villagers", "cards", "hand", "panel", "save", "camera", "tutorial", "settings", "audio", "pause", "input", "shell", "ads", "controls", "timelapse", "layout" },
+            new[] { "frame", "time", "scene", "reserve", "fire", "world", "houses", "nodes", "villagers", "cards", "hand", "panel", "save", "camera", "tutorial", "settings", "audio", "pause", "input", "shell", "ads", "controls", "timelapse", "layout" },
             doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal("{\"paused\":false,\"source\":null}", doc.RootElement.GetProperty("pause").GetRawText());
     }

@@ -158,6 +158,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
             click @ui:ColourBlindCardsToggle
             click @ui:ReducedMotionToggle
             click @ui:StrongFogToggle
+            click @ui:AlwaysDayToggle
             click @ui:TextScaleUp
             click @ui:TextScaleUp
             frames 2
@@ -170,6 +171,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
             Assert.True(settings.GetProperty("colourBlindCards").GetBoolean());
             Assert.True(settings.GetProperty("reducedMotion").GetBoolean());
             Assert.True(settings.GetProperty("strongFog").GetBoolean());
+            Assert.True(settings.GetProperty("alwaysDay").GetBoolean());
             Assert.Equal(1.2f, settings.GetProperty("textScale").GetSingle());
             // The cards carry their type's pattern at once, and again from the start of the next run.
             var cards = root.GetProperty("cards").EnumerateArray().ToList();

@@ -4,6 +4,7 @@ using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Ads;
 using Hearthvale.Game.Timelapse;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 
@@ -29,16 +30,16 @@ public sealed class ReplayTimeRunTests
     {
         ["pause, F9, resume, F9"] = new[]
         {
-            new Step(IntoPlay + Pause + F9, new Seen(0f, false, Paused: true, Refused: TimelapsePlayer.PAUSED_TEXT)),
+            new Step(IntoPlay + Pause + F9, new Seen(0f, false, Paused: true, Refused: EnglishText.Of(TimelapsePlayer.PAUSED_KEY))),
             new Step(Resume, new Seen(1f, false, State: "InGame")),
             new Step(F9, new Seen(0f, true)),
             new Step(F9, new Seen(1f, false)),
         },
         ["the shop's video, F9, close the video, F9"] = new[]
         {
-            new Step(IntoPlay + "click @ui:HudShopButton\nwait 3\nclick @ui:ShopItem_3\nframes 5\n" + F9, new Seen(0f, false, State: "Shop", Refused: TimelapsePlayer.AD_SHOWING_TEXT)),
+            new Step(IntoPlay + "click @ui:HudShopButton\nwait 3\nclick @ui:ShopItem_3\nframes 5\n" + F9, new Seen(0f, false, State: "Shop", Refused: EnglishText.Of(TimelapsePlayer.AD_SHOWING_KEY))),
             new Step("wait 16\nclick @ui:AdCloseButton\nframes 5\n", new Seen(1f, false, State: "Shop")),
-            new Step(F9, new Seen(1f, false, State: "Shop", Refused: TimelapsePlayer.OUTSIDE_PLAY_TEXT)),
+            new Step(F9, new Seen(1f, false, State: "Shop", Refused: EnglishText.Of(TimelapsePlayer.OUTSIDE_PLAY_KEY))),
             new Step("click @ui:ShopCloseButton\nwait 0.5\n" + F9, new Seen(0f, true, State: "InGame")),
             new Step(F9, new Seen(1f, false)),
         },
@@ -46,12 +47,12 @@ public sealed class ReplayTimeRunTests
         {
             // Past the interstitials' first delay, then the fire's last upgrade.
             new Step(IntoPlay + $"wait {AdsSetup.InterstitialAdsDelayFromAwake + 1f}\nclick @object:Fireplace\nwait 0.6\nclick @ui:UpgradeButton\nwait 3\n", new Seen(1f, false, State: "Won")),
-            new Step("click @ui:EndGameButton\nframes 5\n" + F9, new Seen(0f, false, Refused: TimelapsePlayer.AD_SHOWING_TEXT)),
+            new Step("click @ui:EndGameButton\nframes 5\n" + F9, new Seen(0f, false, Refused: EnglishText.Of(TimelapsePlayer.AD_SHOWING_KEY))),
             new Step("wait 4\nclick @ui:AdCloseButton\nwait-until loaded\nwait 0.5\n", new Seen(1f, false, Level: "Riverside")),
         },
         ["pause, F9, main menu, the first village's button"] = new[]
         {
-            new Step(IntoPlay + Pause + F9, new Seen(0f, false, Paused: true, Refused: TimelapsePlayer.PAUSED_TEXT)),
+            new Step(IntoPlay + Pause + F9, new Seen(0f, false, Paused: true, Refused: EnglishText.Of(TimelapsePlayer.PAUSED_KEY))),
             new Step("click @ui:PauseMenuButton\nwait 0.5\n", new Seen(1f, false, State: "Menu")),
             new Step("click @ui:MenuVillage_0\nwait-until loaded\nwait 0.5\n", new Seen(1f, false, State: "Menu")),
             new Step("click @ui:MenuTouchArea\nwait 0.5\n", new Seen(1f, false, State: "InGame")),
@@ -81,8 +82,8 @@ public sealed class ReplayTimeRunTests
         },
         ["F9 at the main menu and during a load"] = new[]
         {
-            new Step("wait-until loaded\n" + F9, new Seen(1f, false, State: "Menu", Refused: TimelapsePlayer.OUTSIDE_PLAY_TEXT)),
-            new Step("click @ui:MenuVillage_0\nframes 2\n" + F9, new Seen(1f, false, Loading: true, Refused: TimelapsePlayer.LOADING_TEXT)),
+            new Step("wait-until loaded\n" + F9, new Seen(1f, false, State: "Menu", Refused: EnglishText.Of(TimelapsePlayer.OUTSIDE_PLAY_KEY))),
+            new Step("click @ui:MenuVillage_0\nframes 2\n" + F9, new Seen(1f, false, Loading: true, Refused: EnglishText.Of(TimelapsePlayer.LOADING_KEY))),
             new Step("wait-until loaded\nclick @ui:MenuTouchArea\nwait 0.5\n", new Seen(1f, false, State: "InGame")),
         },
         ["F9 and the replay runs out"] = new[]

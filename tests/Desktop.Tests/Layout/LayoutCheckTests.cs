@@ -6,10 +6,12 @@ using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
-using Hearthvale.Game;
 using Hearthvale.Game.Panels;
 using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Desktop.Tests.Layout;
 
@@ -74,9 +76,9 @@ public sealed class LayoutCheckTests
         host.RunSeconds(0.5f);
         Assert.Contains(host.FindObjectsOfType<ConfirmWindow>(), w => w.IsOpen);
         var message = host.Find("ConfirmMessage")!.GetComponent<TextLabel>()!;
-        Assert.Equal(ShellScene.StartOverQuestion, message.Text);
+        Assert.Equal(EnglishText.Of(ShellScene.StartOverQuestion), message.Text);
         Assert.True(message.Wrap);
-        message.Text = string.Join(' ', Enumerable.Repeat(ShellScene.StartOverQuestion, times));
+        message.Text = string.Join(' ', Enumerable.Repeat(EnglishText.Of(ShellScene.StartOverQuestion), times));
         message.Wrap = wrapped;
 
         var report = LayoutCheck.Inspect(host, GlyphWidths.ForShippedFonts);

@@ -14,6 +14,7 @@ using Hearthvale.Game.Shell;
 using Hearthvale.Game.Timelapse;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Desktop.Tests.Pictures;
 
@@ -324,7 +325,7 @@ public sealed class PictureWindowTests : IDisposable
             .At(2.3f, h => h.Input.TapKey(Key.F10))
             .At(2.6f, Look));
 
-        Assert.Equal(new[] { (TimelapsePlayer.PAUSED_TEXT, false, false), (TimelapsePlayer.WINDOW_OPEN_TEXT, false, false) }, seen.Select(s => (s.Toast!, s.Playing, s.Exporting)));
+        Assert.Equal(new[] { (EnglishText.Of(TimelapsePlayer.PAUSED_KEY), false, false), (EnglishText.Of(TimelapsePlayer.WINDOW_OPEN_KEY), false, false) }, seen.Select(s => (s.Toast!, s.Playing, s.Exporting)));
         Assert.False(Directory.Exists(Pictures) && Directory.EnumerateFileSystemEntries(Pictures).Any(), "a refused export wrote something");
     }
 

@@ -171,6 +171,8 @@ public sealed class SceneRendererTests : IDisposable
                     // Merge everything still, not only what is wide enough, so every kind of material goes through a batch.
                     renderer.Batching = batching;
                     renderer.BatchMinimumSize = 0f;
+                    // The wind's clock held, so both runs catch the reeds bent alike.
+                    host.Time.TimeScale = 0f;
                 }
                 seen = Math.Max(seen, renderer.BatchedRenderers);
                 eachFrame?.Invoke(scene, frame);
@@ -269,7 +271,10 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
-    /// <summary>The window tests' lit scene with a row of crates of one shared material, some turned and scaled.</summary>
+    /// <summary>
+    /// The window tests' lit scene with a row of crates of one shared material, some turned and scaled,
+    /// and reeds bent by the wind standing on raised bases, so a batch must bend them from their own feet.
+    /// </summary>
     private sealed class BatchScene
     {
         private readonly RenderTestScene scene;
@@ -288,6 +293,15 @@ public sealed class SceneRendererTests : IDisposable
                 crates.Add(go.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(0.8f), SharedMaterial = wood }));
             }
             Crates = crates;
+            var reeds = Material.Lit(new Color(0.55f, 0.75f, 0.3f));
+            reeds.SetFloat(ShaderIds.WindStrength, 0.05f);
+            for (var i = 0; i < 5; i++)
+            {
+                var go = host.ActiveScene.Create("Reed" + i);
+                go.Transform.Position = new Vector3(i * 1.4f - 2.8f, 0.3f + i * 0.25f, -1.8f);
+                go.Transform.LocalScale = new Vector3(1f, 1f + i * 0.15f, 1f);
+                go.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.12f, 2.2f, 6), SharedMaterial = reeds });
+            }
         }
 
         public MeshRenderer LitBox => scene.LitBox;

@@ -1,4 +1,3 @@
-using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Tests.Headless;
 
 namespace Hearthvale.Desktop.Tests.Village;
@@ -19,6 +18,7 @@ public sealed class AccessibilitySettingsDumpTests : IDisposable
         Assert.False(settings.GetProperty("reducedMotion").GetBoolean());
         Assert.Equal(1f, settings.GetProperty("textScale").GetSingle());
         Assert.False(settings.GetProperty("strongFog").GetBoolean());
+        Assert.False(settings.GetProperty("alwaysDay").GetBoolean());
     }
 
     [Fact]
@@ -54,13 +54,5 @@ public sealed class AccessibilitySettingsDumpTests : IDisposable
         Assert.True(settings.GetProperty("strongFog").GetBoolean());
     }
 
-    private VillageDump Play(string script, string? data = null)
-    {
-        var path = temp.Write("play.txt", script);
-        var final = temp.File("final.json");
-        HeadlessRunner.Run(
-            new HeadlessOptions { ScriptPath = path, DumpDirectory = temp.File("dumps"), DumpPath = final, DataDirectory = data },
-            TextWriter.Null);
-        return VillageDump.Load(final);
-    }
+    private VillageDump Play(string script, string? data = null) => VillageDump.Play(temp, script, data);
 }

@@ -17,6 +17,17 @@ internal sealed class VillageDump
         return new VillageDump(doc.RootElement.Clone());
     }
 
+    /// <summary>Runs a script headless (on the save in <paramref name="data"/>, or a fresh one) and reads its final dump; its dump lines go to "dumps" in the folder.</summary>
+    public static VillageDump Play(Headless.TempFolder temp, string script, string? data = null)
+    {
+        var path = temp.Write("play.txt", script);
+        var final = temp.File("final.json");
+        Hearthvale.Desktop.Headless.HeadlessRunner.Run(
+            new Hearthvale.Desktop.Headless.HeadlessOptions { ScriptPath = path, DumpDirectory = temp.File("dumps"), DumpPath = final, DataDirectory = data },
+            TextWriter.Null);
+        return Load(final);
+    }
+
     public static VillageDump Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);

@@ -53,7 +53,8 @@ public class FireplaceFinaleTests
         var last = 5;
         using var v = Village(last - 1, out var finale);
         var ambient = RenderSettings.Of(v.Host).AmbientColor;
-        var sun = finale.sun!.Intensity;
+        var sun = v.Get<DirectionalLight>();
+        var intensity = sun.Intensity;
         Assert.False(finale.sparks!.IsAlive);
         Assert.Equal(0f, finale.Glow);
 
@@ -79,7 +80,7 @@ public class FireplaceFinaleTests
         var warm = RenderSettings.Of(v.Host).AmbientColor;
         // Warmer: more red, less blue, than the village's own light.
         Assert.True(warm.R > ambient.R && warm.R - warm.B > ambient.R - ambient.B + 0.05f, $"{warm} against {ambient}");
-        Assert.True(finale.sun.Intensity > sun);
+        Assert.True(sun.Intensity > intensity);
         Assert.False(finale.sparks.IsAlive);
     }
 

@@ -11,6 +11,7 @@ using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Buildings;
 
@@ -88,6 +89,71 @@ public class UpgradePanelFeedbackTests
         Assert.True(v.Get<PanelCloser>().PanelOpen);
         var reserve = v.Get<ReserveController>();
         Assert.Equal(held, new[] { reserve.GetResourceCount(0), reserve.GetResourceCount(1), reserve.GetResourceCount(2) });
+    }
+
+    // Short of the fire's first upgrade (20 wood, 12 stone, 8 wheat), in languages whose plurals tell more forms apart:
+    // the line under the first short row, and the hint of a press on the greyed button.
+    public static TheoryData<string, int[], string, string> ShortfallsElsewhere => new()
+    {
+        { "ru", new[] { 1, 0, 0 }, "ещё 1", "Нужно ещё: 1 бревно" },
+        { "ru", new[] { 3, 0, 0 }, "ещё 3", "Нужно ещё: 3 бревна" },
+        { "ru", new[] { 5, 12, 0 }, "ещё 5", "Нужно ещё: 5 брёвен и 12 камней" },
+        { "ru", new[] { 0, 11, 2 }, "ещё 11", "Нужно ещё: 11 камней и 2 снопа" },
+        { "pl", new[] { 2, 0, 0 }, "brakuje 2", "Potrzeba jeszcze: 2 kłody" },
+        { "pl", new[] { 5, 12, 1 }, "brakuje 5", "Potrzeba jeszcze: 5 kłód, 12 kamieni i 1 snop" },
+        { "pl", new[] { 0, 0, 4 }, "brakuje 4", "Potrzeba jeszcze: 4 snopy" },
+        { "es", new[] { 1, 0, 0 }, "falta 1", "Necesitas 1 de madera más" },
+        { "es", new[] { 0, 4, 1 }, "faltan 4", "Necesitas 4 piedras y 1 de trigo más" },
+        { "fr", new[] { 1, 3, 0 }, "manque 1", "Il manque 1 bois et 3 pierres" },
+        { "de", new[] { 0, 1, 8 }, "noch 1", "Noch nötig: 1 Stein und 8 Weizen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortfallsElsewhere))]
+    public void InOtherLanguagesWhatIsShortTakesTheFormItsCountCalls(string code, int[] shortBy, string lack, string hint)
+    {
+        var held = FirePrice().Zip(shortBy, (p, s) => p - s).ToArray();
+        using var v = new VillageHost(Holding(held));
+        var pointer = new PointerDriver(v.Host);
+        var view = View(v);
+        v.Run(0.5f);
+        Catalogue.Of(v.Host).SetLanguage(Languages.Find(code)!);
+
+        OpenOn(v, pointer, "Fireplace");
+        pointer.Tap(PointerDriver.Centre((RectTransform)view.upgradeButton!.Transform));
+        v.Run(0.1f);
+
+        Assert.Equal(lack, view.resourceMissingTexts[Array.FindIndex(shortBy, n => n > 0)].Text);
+        Assert.Equal(hint, view.hintText!.Text);
+        Assert.Equal(hint, view.Hint);
+    }
+
+    [Fact]
+    public void APanelOpenWhileTheLanguageChangesIsWrittenAgainWithTheAmountsItWasFilledWith()
+    {
+        using var v = new VillageHost(Holding(FirePrice().Zip(new[] { 5, 3, 0 }, (p, s) => p - s).ToArray()));
+        var pointer = new PointerDriver(v.Host);
+        var view = View(v);
+        v.Run(0.5f);
+        OpenOn(v, pointer, "Fireplace");
+        pointer.Tap(PointerDriver.Centre((RectTransform)view.upgradeButton!.Transform));
+        v.Run(0.1f);
+        Assert.Equal("Needs 5 more wood and 3 more stone", view.hintText!.Text);
+        // A load arriving while the panel is open is not shown, in any language.
+        v.Get<ReserveController>().OffloadResources(new[] { 30, 0, 0 });
+        v.Run(0.5f);
+
+        Catalogue.Of(v.Host).SetLanguage(Languages.Russian);
+
+        Assert.Equal(
+            new[] { "Очаг", "Уровень 1/6", "15/20", "ещё 5", "9/12", "ещё 3", "Нужно ещё: 5 брёвен и 3 камня", "Дальше: больше света, радиус с 11 до 16", "Улучшить" },
+            new[]
+            {
+                view.headerText!.Text, view.levelText!.Text, view.resourceCostTexts[0].Text, view.resourceMissingTexts[0].Text,
+                view.resourceCostTexts[1].Text, view.resourceMissingTexts[1].Text, view.hintText.Text, view.gainText!.Text,
+                view.upgradeButton.Transform.Find(UpgradePanelBuilder.UpgradeButtonName + "Text")!.GameObject.GetComponent<TextLabel>()!.Text,
+            });
+        Assert.Equal(new[] { 5, 3, 0 }, view.Missing);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
+using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Content;
 
@@ -64,6 +66,40 @@ public class LevelsTableTests
         var e = Assert.Throws<AssetException>(() => Build(bad));
         Assert.Equal(LevelsFile.FileName, e.File);
         Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void EveryVillageOfTheGameHasItsNameInEveryLanguageInOneLine()
+    {
+        var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
+        var problems = new List<string>();
+
+        foreach (var language in Languages.All)
+        {
+            var texts = CatalogueFile.Read(language);
+            foreach (var level in levels)
+            {
+                var title = texts.GetValueOrDefault(GameLevelInfo.TitleKey(level.Title));
+                if (string.IsNullOrWhiteSpace(title) || title.Contains('\n'))
+                {
+                    problems.Add($"{language.Code} {level.SceneName}: \"{title}\"");
+                }
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("Hearth Hollow", "de", "Herdmulde")]
+    [InlineData("Hearth Hollow", "ru", "Тёплая Лощина")]
+    // A player's village, whose name the catalogue does not hold, is called as its file says.
+    [InlineData("Mill Pond", "de", "Mill Pond")]
+    public void AVillageIsCalledByItsNameInTheLanguageWhereTheCatalogueHoldsIt(string title, string code, string shown)
+    {
+        var texts = new Catalogue(Languages.Find(code)!, new Hearthvale.Engine.Logging.Logger());
+
+        Assert.Equal(shown, new GameLevelInfo("Sample", title: title).TitleIn(texts));
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public sealed class PlayerVillagesTests : IDisposable
             ("Far.json", Village(""", "fireplace": "far-fire.json" """), "levels[5].activeRadius"),
             ("Types.json", """{ "layoutSeed": "seven", "plotsPerRing": [3, 3, 3, 3, 3, 3] }""", "layoutSeed"),
             ("Unknown.json", Village(""", "weather": "rain" """), "weather"),
+            ("Tune.json", Village(""", "music": "jazz" """), "music"),
             ("Scene.json", Village(""", "scene": "Village" """), "scene"),
             ("Long.json", Village(", \"twist\": \"" + new string('a', 81) + "\" "), "twist"),
             ("Rich.json", Village(""", "coinsReward": 1000000 """), "coinsReward"),
@@ -162,6 +163,20 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.Equal(land.HeightAt(reserve.X, reserve.Z), reserve.Y, 3);
         Assert.Same(land.Map, Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
         Assert.Equal(Hearthvale.Game.Content.GameSounds.AmbienceMarsh, game.Fire.GetComponent<FireSoundscape>()!.ambienceLoop);
+        // The water's cells ripple on a material of their own; the rest of the ground holds still.
+        var drawn = game.Host.FindObjectsOfType<Engine.Rendering.MeshRenderer>().Where(r => r.GameObject.Transform.Parent?.GameObject.Name == "Ground").ToList();
+        Assert.Contains(drawn, r => r.GameObject.Name.StartsWith("Water_", StringComparison.Ordinal));
+        foreach (var r in drawn)
+        {
+            var rippling = r.SharedMaterial!.GetFloat(Engine.Rendering.ShaderIds.Ripples) > 0f;
+            Assert.Equal(r.GameObject.Name.StartsWith("Water_", StringComparison.Ordinal), rippling);
+            var mesh = r.Mesh!;
+            for (var t = 0; t < mesh.TriangleCount; t++)
+            {
+                var centre = (mesh.Positions[mesh.Indices[3 * t]] + mesh.Positions[mesh.Indices[3 * t + 1]] + mesh.Positions[mesh.Indices[3 * t + 2]]) / 3f;
+                Assert.True(rippling == (land.KindAt(centre.X, centre.Z) == GroundKind.Water), $"{r.GameObject.Name}: a triangle at {centre} on {land.KindAt(centre.X, centre.Z)}");
+            }
+        }
         var list = game.Host.FindObjectOfType<Hearthvale.Game.Shell.Ui.MenuVillageList>(includeInactive: true)!;
         Assert.Equal(tables.GameLevelCount, list.firstPlayerVillage);
         Assert.Equal(tables.Levels.Count, list.villages.Length);

@@ -65,6 +65,34 @@ public class VillageModelsTests
         yield return ("Axe", Models.Axe, Kind.Part);
         yield return ("Pickaxe", Models.Pickaxe, Kind.Part);
         yield return ("Sickle", Models.Sickle, Kind.Part);
+        yield return ("BirdBody", Models.BirdBody, Kind.Part);
+        yield return ("BirdWingL", () => Models.BirdWing(-1), Kind.Part);
+        yield return ("BirdWingR", () => Models.BirdWing(1), Kind.Part);
+    }
+
+    public static TheoryData<int, int> HouseModels()
+    {
+        var data = new TheoryData<int, int>();
+        for (var t = 0; t < VillageModels.HouseTypeCount; t++)
+        {
+            for (var l = 0; l < VillageModels.HouseLevelCount; l++)
+            {
+                data.Add(t, l);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HouseModels))]
+    public void EveryHouseSmokesFromTheTopOfItsChimneyNotFromTheAirOrTheRoof(int type, int level)
+    {
+        var mesh = Models.House(type, level);
+        var top = VillageModels.ChimneyTop(type, level);
+        // What of the house stands right under and around the point the smoke comes out of.
+        var highest = mesh.Positions.Where(p => MathF.Abs(p.X - top.X) < 0.25f && MathF.Abs(p.Z - top.Z) < 0.25f).Select(p => p.Y).DefaultIfEmpty(float.NaN).Max();
+        Assert.False(float.IsNaN(highest), $"nothing of House{type}_{level} stands under its smoke at {top}");
+        Assert.InRange(highest, top.Y - 0.12f, top.Y + 0.12f);
     }
 
     public static TheoryData<string> Names()

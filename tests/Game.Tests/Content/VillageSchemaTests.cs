@@ -14,7 +14,7 @@ public class VillageSchemaTests
     private const string Full = """
         {
           "scene": "Sample", "title": "Sample", "coinsReward": 100, "layoutSeed": 1, "plotsPerRing": [3, 3, 3, 3, 3, 3],
-          "houses": "houses.json", "fireplace": "fireplace.json", "fog": "fog.json", "twist": "A river runs through it.", "ambience": "river",
+          "houses": "houses.json", "fireplace": "fireplace.json", "fog": "fog.json", "twist": "A river runs through it.", "ambience": "river", "music": "river",
           "terrain": {
             "cellSize": 4,
             "ground": ["~f.......", "..m......", ".b=s.....", ".........", ".........", ".........", ".........", ".........", "........."],

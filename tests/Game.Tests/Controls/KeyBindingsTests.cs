@@ -5,6 +5,7 @@ using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Controls;
+using Hearthvale.Game.Texts;
 using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Controls;
@@ -93,7 +94,7 @@ public sealed class KeyBindingsTests
         var result = bindings.Rebind(action, key);
 
         Assert.False(result.Done);
-        Assert.Equal(message, result.Message);
+        Assert.Equal(message, result.Message(Catalogue.Of(v.Host)));
         Assert.Equal(before, KeyBindings.All.Select(bindings.KeyOf).ToArray());
         Assert.Equal(stored, store.GetString(KeyBindings.StoreKey));
     }

@@ -4,6 +4,7 @@ using Hearthvale.Engine.Input;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Tutorial;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Controls;
 
@@ -19,7 +20,7 @@ public sealed class PromptTests
         v.Run(0.3f);
         var hints = v.Get<FirstSteps>();
         var line = v.Get<HeldCardPrompt>();
-        Assert.Equal(FirstSteps.HINTS[0], hints.Hint);
+        Assert.Equal(EnglishText.Of(FirstSteps.HINTS[0]), hints.Hint);
         Assert.Null(line.Shown);
 
         input.TapKey(Key.Digit1);
@@ -39,7 +40,7 @@ public sealed class PromptTests
         input.SetPointer(new Vector2(700f, 450f), false);
         v.Run(0.1f);
         Assert.Equal(InputDevice.Mouse, input.LastDevice);
-        Assert.Equal(FirstSteps.HINTS[0], hints.Hint);
+        Assert.Equal(EnglishText.Of(FirstSteps.HINTS[0]), hints.Hint);
         Assert.Equal("Click to send · Esc to cancel", line.Shown);
 
         // A key bound anew is named at once.

@@ -7,6 +7,7 @@ using Hearthvale.Framework.UI;
 using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -35,7 +36,7 @@ public sealed class ConfirmWindowTests
         Assert.Equal("Keep playing", Caption(window, ShellUiBuilder.ConfirmCancelButtonName));
 
         var message = window.m_messageLabel!;
-        Assert.Equal(ShellScene.StartOverQuestion, message.Text);
+        Assert.Equal(EnglishText.Of(ShellScene.StartOverQuestion), message.Text);
         Assert.True(message.Wrap);
         var body = Box((RectTransform)window.Transform.Find("Body")!);
         var text = Box((RectTransform)message.Transform);

@@ -7,6 +7,8 @@ using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Game.Texts;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -62,7 +64,7 @@ public sealed class ControlsWindowTests : IDisposable
     {
         game.Tap("Bind_PanUp");
         Assert.Equal(InputAction.PanUp, Window.Waiting);
-        Assert.Equal(ControlsWindow.WAITING_TEXT, KeyText(InputAction.PanUp));
+        Assert.Equal(EnglishText.Of(ControlsWindow.WAITING_KEY), KeyText(InputAction.PanUp));
         Assert.True(Captured);
 
         Press(key);
@@ -76,6 +78,29 @@ public sealed class ControlsWindowTests : IDisposable
         game.Frames(1);
         Assert.False(Captured);
         Assert.Equal(new[] { "OptionsWindow", "ControlsWindow" }, game.OpenWindows);
+    }
+
+    [Fact]
+    public void TheWindowSpeaksThePlayersLanguageAndARefusalShownIsWrittenAgainInTheNext()
+    {
+        Catalogue.Of(game.Host).SetLanguage(Languages.German);
+        Assert.Equal("Steuerung", game.Shell.Ui.Controls.Transform.Find("Title")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Blick links", game.FindShowing("PanLeftLabel")!.GetComponent<TextLabel>()!.Text);
+        // Keys with a word on them go by the language's names; letters stay as printed.
+        Assert.Equal(new[] { "Pfeil hoch", "Eingabe", "W" }, new[] { KeyText(InputAction.AimUp), KeyText(InputAction.Send), KeyText(InputAction.PanUp) });
+
+        game.Tap("Bind_AimUp");
+        Assert.Equal("Drücke die neue Taste für „Ziel hoch“ oder Esc, um Pfeil hoch zu behalten.", Window.Message);
+        Assert.Equal("Taste drücken…", KeyText(InputAction.AimUp));
+        Press(Key.A);
+        Assert.Equal("Die Taste A ist schon mit „Blick links“ belegt", Window.Message);
+
+        Catalogue.Of(game.Host).SetLanguage(Languages.French);
+        Assert.Equal("La touche A sert déjà à «\u00a0Caméra gauche\u00a0»", Window.Message);
+        Assert.Equal("Flèche haut", KeyText(InputAction.AimUp));
+        game.Tap("Bind_AimUp");
+        Press(Key.F12);
+        Assert.Equal("La touche F12 est réservée aux captures d’écran", Window.Message);
     }
 
     [Fact]
@@ -175,7 +200,7 @@ public sealed class ControlsWindowTests : IDisposable
         game.Tap("Bind_AimUp");
         Assert.Null(Window.Waiting);
         Assert.Equal("Up", KeyText(InputAction.AimUp));
-        Assert.Equal(ControlsWindow.HINT_TEXT, Window.Message);
+        Assert.Equal(EnglishText.Of(ControlsWindow.HINT_KEY), Window.Message);
         game.Frames(1);
         Assert.False(Captured);
     }

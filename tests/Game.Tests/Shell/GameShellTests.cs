@@ -9,6 +9,7 @@ using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -398,6 +399,6 @@ public sealed class GameShellTests
         game.Tap(ShellUiBuilder.AboutCloseButtonName);
         game.Seconds(0.4f);
         Assert.Equal(new[] { GameWindowDirectory.OPTIONS_WINDOW_ID }, game.OpenWindows);
-        Assert.Equal("This run's save is kept in memory only.", new SaveLocation(null).Describe());
+        Assert.Equal("This run's save is kept in memory only.", new SaveLocation(null).Describe(Catalogue.Of(game.Host)));
     }
 }

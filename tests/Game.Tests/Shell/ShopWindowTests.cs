@@ -3,6 +3,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Shell;
 
@@ -75,13 +76,31 @@ public sealed class ShopWindowTests : IDisposable
         if (bought != null)
         {
             // The words follow what the item really pays and delivers.
-            Assert.Equal(ShopOffer.PriceText(bought.m_price), costs);
-            Assert.Equal(ShopOffer.GivesText(bought.m_bundle), gives);
+            Assert.Equal(ShopOffer.PriceText(bought.m_price, Catalogue.Of(shell.Host)), costs);
+            Assert.Equal(ShopOffer.GivesText(bought.m_bundle, Catalogue.Of(shell.Host)), gives);
         }
         else
         {
-            Assert.Equal(ShopOffer.GivesText(item.GetComponent<ShopRewardedOffer>()!.m_bundle), gives);
+            Assert.Equal(ShopOffer.GivesText(item.GetComponent<ShopRewardedOffer>()!.m_bundle, Catalogue.Of(shell.Host)), gives);
         }
+    }
+
+    // The amounts take the form their count calls for, in the language chosen while the shop is open.
+    [Theory]
+    [InlineData("ru", 0, "Воз брёвен", "+60 брёвен", "40 монет")]
+    [InlineData("pl", 1, "Wóz kamienia", "+45 kamieni", "50 monet")]
+    [InlineData("pl", 3, "Darmowy wóz", "+20 kłód\n+15 kamieni\n+15 snopów", "Obejrzyj wideo")]
+    [InlineData("fr", 2, "Sacs de blé", "+50 blé", "40 pièces")]
+    public void InAnotherLanguageEveryItemSaysItInThatLanguage(string code, int index, string name, string gives, string costs)
+    {
+        var gallery = GameWindowDirectory.OpenShopWindow()!.m_uiGallery!;
+        shell.Seconds(0.3f);
+        Catalogue.Of(shell.Host).SetLanguage(Languages.Find(code)!);
+        var item = gallery.Items[index];
+
+        string Text(string part) => item.Transform.Find(part)!.GameObject.GetComponent<TextLabel>()!.Text;
+
+        Assert.Equal((name, gives, costs), (Text("Name"), Text("Gives"), Text("Price")));
     }
 
     [Fact]

@@ -25,4 +25,19 @@ public sealed class NumberStyleTests
     {
         Assert.Equal(expected, Languages.Find(code)!.Numbers.Format(value));
     }
+
+    [Theory]
+    [InlineData("en", 11.5, 1, "11.5")]
+    [InlineData("de", 11.5, 1, "11,5")]
+    [InlineData("de", 16.0, 1, "16")]
+    // Rounded away from the trailing zeros: 11.04 to one decimal is 11.
+    [InlineData("fr", 11.04, 1, "11")]
+    [InlineData("ru", 11.96, 1, "12")]
+    [InlineData("pl", 12345.25, 2, "12 345,25")]
+    [InlineData("es", -0.04, 1, "0")]
+    [InlineData("es", -2.5, 1, "-2,5")]
+    public void ADecimalTakesTheLanguagesSignAndDropsTrailingZeros(string code, double value, int decimals, string expected)
+    {
+        Assert.Equal(expected, Languages.Find(code)!.Numbers.Format(value, decimals));
+    }
 }

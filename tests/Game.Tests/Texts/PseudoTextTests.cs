@@ -6,10 +6,12 @@ public sealed class PseudoTextTests
 {
     [Theory]
     [InlineData("Start over", "[Ŝţåŕţ ōvéŕ ····]")]
-    [InlineData("Level {0}/{1}", "[Ļévéļ {0}/{1} ·····]")]
-    [InlineData("{0}%", "[{0}% ··]")]
+    [InlineData("Level {0}/{1}", "[Ļévéļ {0}/{1} ···]")]
+    [InlineData("{0}%", "[{0}%]")]
+    [InlineData("{0}. {1}", "[{0}. {1}]")]
+    [InlineData("A{0}", "[Å{0} ·]")]
     [InlineData("Two\nlines", "[Ţŵō ·\nļîñéŝ ··]")]
-    [InlineData("", "[ ·]")]
+    [InlineData("", "[]")]
     public void EveryTextIsAccentedLongerAndMarked(string english, string expected)
     {
         Assert.Equal(expected, PseudoText.Of(english));
@@ -20,6 +22,6 @@ public sealed class PseudoTextTests
     {
         var text = PseudoText.Of("{0} more {1}, {2:N0} in all");
 
-        Assert.Equal("[12 mōŕé wood, 1,000 îñ åļļ ·········]", string.Format(System.Globalization.CultureInfo.InvariantCulture, text, 12, "wood", 1000));
+        Assert.Equal("[12 mōŕé wood, 1,000 îñ åļļ ·····]", string.Format(System.Globalization.CultureInfo.InvariantCulture, text, 12, "wood", 1000));
     }
 }

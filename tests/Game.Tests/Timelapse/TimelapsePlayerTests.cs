@@ -8,6 +8,7 @@ using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Timelapse;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Tests.Timelapse;
 
@@ -126,7 +127,7 @@ public class TimelapsePlayerTests
         Assert.False(CanvasGroup.AllowsPointer(shop));
         var line = v.Host.Find(ReplayCaptionBuilder.LineName)!;
         Assert.True(line.ActiveInHierarchy);
-        Assert.Equal(TimelapseAge.Line(record.Seconds(0), now: false), line.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(TimelapseAge.Line(record.Seconds(0), now: false, Catalogue.Of(v.Host)), line.GetComponent<TextLabel>()!.Text);
         Assert.Equal(line.GetComponent<TextLabel>()!.Text, player.Line);
         while (player.IsPlaying && player.FrameIndex < player.FrameCount - 1)
         {
@@ -153,8 +154,20 @@ public class TimelapsePlayerTests
     [InlineData(3725u, "1 h 02 min")]
     public void ASnapshotsAgeReadsInSecondsMinutesOrHours(uint seconds, string expected)
     {
-        Assert.Equal(expected, TimelapseAge.Age(seconds));
-        Assert.Equal(expected + " into the village's life", TimelapseAge.Line(seconds, now: false));
+        var english = new Catalogue(Languages.English, new Hearthvale.Engine.Logging.Logger());
+        Assert.Equal(expected, TimelapseAge.Age(seconds, english));
+        Assert.Equal(expected + " into the village's life", TimelapseAge.Line(seconds, now: false, english));
+    }
+
+    [Theory]
+    [InlineData("de", 3725u, true, "Jetzt, nach 1 h 02 min Dorfleben")]
+    [InlineData("ru", 59u, false, "59 с от основания деревни")]
+    [InlineData("pl", 600u, false, "10 min od założenia wioski")]
+    public void InAnotherLanguageTheAgeAndItsLineAreThatLanguages(string code, uint seconds, bool now, string expected)
+    {
+        var texts = new Catalogue(Languages.Find(code)!, new Hearthvale.Engine.Logging.Logger());
+
+        Assert.Equal(expected, TimelapseAge.Line(seconds, now, texts));
     }
 
     [Fact]

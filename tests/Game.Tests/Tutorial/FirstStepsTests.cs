@@ -8,6 +8,7 @@ using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Tutorial;
+using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Game.Tests.Tutorial;
 
@@ -83,22 +84,22 @@ public class FirstStepsTests
             var guide = play.Hints.storehouse!;
             var name = play.Village.Host.Find(ReserveBuilder.StorehouseLabelName)!;
             Assert.True(play.BannerShown);
-            Assert.Equal(FirstSteps.HINTS[0], play.Hints.Hint);
-            Assert.Equal(FirstSteps.HINTS[0], play.Hints.hintText.Text);
+            Assert.Equal(EnglishText.Of(FirstSteps.HINTS[0]), play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.HINTS[0]), play.Hints.hintText.Text);
 
             play.SendWorker(play.TreeInView().Transform.Position);
             Assert.Equal(1, play.Hints.Step);
             Assert.Equal(1, store.GetInt(StepKey, -1));
             // The storehouse is no use to a worker still walking empty: the hint waits for a full load.
-            Assert.Equal(FirstSteps.GATHERING_TEXT, play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.GATHERING_TEXT), play.Hints.Hint);
             Assert.False(name.ActiveInHierarchy);
             Assert.Equal(0f, guide.Glow);
             play.Village.RunUntil(() => play.Worker.TotalCollected > 0, 60f, "the first swing");
-            Assert.Equal(FirstSteps.GATHERING_TEXT, play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.GATHERING_TEXT), play.Hints.Hint);
 
             play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
             play.Village.Run(0.1f);
-            Assert.Equal(FirstSteps.HINTS[1], play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.HINTS[1]), play.Hints.Hint);
             Assert.True(name.ActiveInHierarchy);
             Assert.True(guide.Glow > 0f, "the storehouse does not glow");
 
@@ -106,7 +107,7 @@ public class FirstStepsTests
             play.SendWorker(play.Village.Get<ReserveController>().Transform.Position);
             play.Village.RunUntil(() => play.Hints.Step == 2, 30f, "the offload");
             Assert.True(ReserveController.Instance!.GetResourceCount(0) > 0);
-            Assert.Equal(FirstSteps.HINTS[2], play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.HINTS[2]), play.Hints.Hint);
             Assert.True(play.BannerShown);
             Assert.False(name.ActiveInHierarchy);
             Assert.Equal(0f, guide.Glow);
@@ -121,7 +122,7 @@ public class FirstStepsTests
             Assert.False(play.Hints.GoalShown);
             play.Village.Get<EntityUpgradeView>().buildButton!.Press();
             play.Village.Run(2f);
-            Assert.Equal(FirstSteps.HINTS[3], play.Hints.Hint);
+            Assert.Equal(EnglishText.Of(FirstSteps.HINTS[3]), play.Hints.Hint);
             Assert.True(play.Hints.GoalShown);
 
             play.Village.Run(FirstSteps.GOAL_SECONDS);
@@ -146,7 +147,7 @@ public class FirstStepsTests
         store.SetInt(StepKey, FirstSteps.GOAL_STEP);
         store.SetInt(" Village_House_03_Level", 0);
         using var play = new Play(store);
-        Assert.Equal(FirstSteps.HINTS[3], play.Hints.Hint);
+        Assert.Equal(EnglishText.Of(FirstSteps.HINTS[3]), play.Hints.Hint);
 
         play.Village.Get<FireplaceController>().PointerClickHandler();
         play.Village.Run(0.2f);
@@ -162,7 +163,7 @@ public class FirstStepsTests
         play.SendWorker(play.TreeInView().Transform.Position);
         play.Village.RunUntil(() => play.Worker.TotalCollected >= play.Worker.Level.Inventory, 60f, "a full load");
         play.Village.Run(0.1f);
-        Assert.Equal(FirstSteps.HINTS[1], play.Hints.Hint);
+        Assert.Equal(EnglishText.Of(FirstSteps.HINTS[1]), play.Hints.Hint);
         var camera = Engine.Rendering.Camera.GetMain(play.Village.Host)!;
         var start = camera.Transform.Position;
         var banner = (Engine.UI.RectTransform)play.Hints.banner.Transform;
@@ -210,7 +211,7 @@ public class FirstStepsTests
         store.SetInt(StepKey, 2);
         using var play = new Play(store);
         Assert.True(play.BannerShown);
-        Assert.Equal(FirstSteps.HINTS[2], play.Hints.hintText.Text);
+        Assert.Equal(EnglishText.Of(FirstSteps.HINTS[2]), play.Hints.hintText.Text);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Tables;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Models;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Content.Assets;
 
@@ -61,12 +62,27 @@ public sealed class GameTables
             tables.levels.Add(level);
         }
         tables.GameLevelCount = tables.levels.Count;
-        tables.Ads = AdsTableLoader.Load(folder);
+        tables.Ads = CheckTips(AdsTableLoader.Load(folder));
         if (dataFolder != null)
         {
             PlayerVillages.Read(Path.Combine(dataFolder, PlayerVillages.FolderName), tables.GameLevelCount, tables.TryAdd, tables.refused);
         }
         return tables;
+    }
+
+    // The ad card's tips are the keys of the game's texts, so each shows in the player's language.
+    private static AdsTable CheckTips(AdsTable ads)
+    {
+        var english = CatalogueFile.Read(Languages.English);
+        for (var i = 0; i < ads.Tips.Count; i++)
+        {
+            if (!english.ContainsKey(ads.Tips[i]))
+            {
+                throw new AdsTableException($"tips[{i}]",
+                    $"expected the key of one of the game's texts (Texts/GameTexts.resx, such as \"Tips.BiggerFire\"), got \"{ads.Tips[i]}\"");
+            }
+        }
+        return ads;
     }
 
     /// <summary>The tables installed on <paramref name="host"/> when the game was put on it.</summary>

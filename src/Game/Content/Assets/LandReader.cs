@@ -32,19 +32,31 @@ public static class LandReader
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(check);
-        var ambience = VillageLand.Ambiences[0];
-        if (entry.Ambience != null && !VillageLand.Ambiences.Contains(entry.Ambience))
-        {
-            throw check.Fault($"{prefix}ambience", $"expected one of {string.Join(", ", VillageLand.Ambiences.Select(a => $"\"{a}\""))}, got \"{AssetChecks.Shortened(entry.Ambience)}\"");
-        }
+        var ambience = OneOf(entry.Ambience, VillageLand.Ambiences, $"{prefix}ambience", check);
+        var music = OneOf(entry.Music, VillageLand.Musics, $"{prefix}music", check);
         return new VillageLand
         {
             Terrain = entry.Terrain == null ? null : Terrain(check.Entry($"{prefix}terrain", entry.Terrain), $"{prefix}terrain", check),
             Nodes = entry.Nodes == null ? NodeMix.Default : Nodes(entry.Nodes, $"{prefix}nodes", check),
             Light = entry.Light == null ? VillageLight.Default : Light(entry.Light, $"{prefix}light", check),
-            Ambience = entry.Ambience ?? ambience,
+            Ambience = ambience,
+            Music = music,
             Twist = entry.Twist == null ? string.Empty : check.Line($"{prefix}twist", entry.Twist, MaxTwistLength),
         };
+    }
+
+    /// <summary>A name from a short list, the list's first when left out.</summary>
+    private static string OneOf(string? name, IReadOnlyList<string> names, string field, AssetChecks check)
+    {
+        if (name == null)
+        {
+            return names[0];
+        }
+        if (!names.Contains(name))
+        {
+            throw check.Fault(field, $"expected one of {string.Join(", ", names.Select(a => $"\"{a}\""))}, got \"{AssetChecks.Shortened(name)}\"");
+        }
+        return name;
     }
 
     private static VillageTerrain Terrain(TerrainEntry entry, string at, AssetChecks check)

@@ -49,4 +49,8 @@ public sealed class LevelEntry
     /// <summary>The loop heard all over the village; left out, "meadow".</summary>
     [JsonPropertyName("ambience")]
     public string? Ambience { get; set; }
+
+    /// <summary>The variation of the music; left out, "hearth".</summary>
+    [JsonPropertyName("music")]
+    public string? Music { get; set; }
 }

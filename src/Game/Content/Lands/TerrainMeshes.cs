@@ -10,14 +10,15 @@ namespace Hearthvale.Game.Content.Lands;
 /// Draws a village's land: every map cell as two flat triangles on its heights, coloured by its kind
 /// (grass in patches, paths, water, fords, bridges, snow, mud), out to the ground's edge. Square
 /// chunks of it are meshes of their own on the ground's one material, so the renderer merges them
-/// with its cells and skips the ones out of sight.
+/// with its cells and skips the ones out of sight; the water's cells, given a material of their own,
+/// are chunks apart on it, so they ripple and the rest of the ground stays still.
 /// </summary>
 public static class TerrainMeshes
 {
     /// <summary>World units a chunk spans: twice the renderer's merge cell, so a chunk feeds few batches.</summary>
     public const float ChunkSize = 24f;
 
-    public static void Build(GameObject ground, VillageTerrain terrain, float radius, Material material)
+    public static void Build(GameObject ground, VillageTerrain terrain, float radius, Material material, Material? water = null)
     {
         ArgumentNullException.ThrowIfNull(ground);
         ArgumentNullException.ThrowIfNull(terrain);
@@ -28,6 +29,7 @@ public static class TerrainMeshes
         var firstZ = (int)MathF.Floor((-radius - map.Origin.Y) / cs);
         var lastZ = (int)MathF.Ceiling((radius - map.Origin.Y) / cs);
         var chunks = new Dictionary<(int, int), MeshBuilder>();
+        var waters = new Dictionary<(int, int), MeshBuilder>();
         var rng = new Random(300);
         for (var z = firstZ; z < lastZ; z++)
         {
@@ -40,16 +42,27 @@ public static class TerrainMeshes
                     continue;
                 }
                 var key = ((int)MathF.Floor((x0 + radius) / ChunkSize), (int)MathF.Floor((z0 + radius) / ChunkSize));
-                if (!chunks.TryGetValue(key, out var b))
+                var kind = (GroundKind)map.KindOfCell(x, z);
+                var into = kind == GroundKind.Water && water != null ? waters : chunks;
+                if (!into.TryGetValue(key, out var b))
                 {
-                    b = chunks[key] = new MeshBuilder();
+                    b = into[key] = new MeshBuilder();
                 }
-                Cell(b, map, x, z, x0, z0, (GroundKind)map.KindOfCell(x, z), rng);
+                Cell(b, map, x, z, x0, z0, kind, rng);
             }
         }
+        Chunks(ground, "Terrain", chunks, material);
+        if (water != null)
+        {
+            Chunks(ground, "Water", waters, water);
+        }
+    }
+
+    private static void Chunks(GameObject ground, string name, Dictionary<(int, int), MeshBuilder> chunks, Material material)
+    {
         foreach (var ((cx, cz), b) in chunks.OrderBy(c => c.Key.Item2).ThenBy(c => c.Key.Item1))
         {
-            ModelObjects.BuildModel(ground, $"Terrain_{cx}_{cz}", b.ToMesh($"Terrain{cx}_{cz}"), material);
+            ModelObjects.BuildModel(ground, $"{name}_{cx}_{cz}", b.ToMesh($"{name}{cx}_{cz}"), material);
         }
     }
 

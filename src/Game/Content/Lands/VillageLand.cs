@@ -6,9 +6,12 @@ namespace Hearthvale.Game.Content.Lands;
 public sealed record VillageLand
 {
     /// <summary>The loops a village may be heard with all over.</summary>
-    public static readonly IReadOnlyList<string> Ambiences = new[] { "meadow", "river", "wind", "marsh" };
+    public static readonly IReadOnlyList<string> Ambiences = new[] { "meadow", "river", "wind", "marsh", "frost" };
 
-    /// <summary>Flat grass, the first village's nodes and light, the game's fog and the meadow's sound.</summary>
+    /// <summary>The variations of the music a village may play.</summary>
+    public static readonly IReadOnlyList<string> Musics = new[] { "hearth", "river", "hills", "fen", "frost" };
+
+    /// <summary>Flat grass, the first village's nodes and light, the game's fog, the meadow's sound and the hearth's music.</summary>
     public static VillageLand Default { get; } = new();
 
     /// <summary>Null: flat grass everywhere.</summary>
@@ -21,6 +24,8 @@ public sealed record VillageLand
     public string FogFile { get; init; } = Assets.FogFile.FileName;
 
     public string Ambience { get; init; } = Ambiences[0];
+
+    public string Music { get; init; } = Musics[0];
 
     /// <summary>The village's one line; empty where it has none.</summary>
     public string Twist { get; init; } = string.Empty;

@@ -29,8 +29,19 @@ public sealed class ModelObjects
 
     public VillageModels Models { get; }
 
-    /// <summary>Trees, rocks and fields.</summary>
+    /// <summary>Rocks, and whatever of nature the wind leaves still.</summary>
     public Material Nature { get; } = Material.Lit(Color.White, "Nature");
+
+    /// <summary>Trees: their crowns sway in the wind, the trunks hardly.</summary>
+    public Material Trees { get; } = Swaying("Trees", TreeSway);
+
+    /// <summary>Wheat fields: the ears sway more than a tree's crown, being so much shorter.</summary>
+    public Material Fields { get; } = Swaying("Fields", FieldSway);
+
+    /// <summary>Water, its ripples moving over it.</summary>
+    public Material Water { get; } = Rippling("Water");
+
+    public Material Birds { get; } = Material.Lit(Color.White, "Birds");
 
     public Material Buildings { get; } = Material.Lit(Color.White, "Buildings");
 
@@ -42,6 +53,24 @@ public sealed class ModelObjects
     public Material Fire { get; } = Material.Lit(Color.White, "Fire");
 
     public Material Marker { get; } = Material.Lit(Color.White, "Marker");
+
+    // The wind bends a vertex by this much per square unit of its height: a full tree's top about 0.07, a field's ears about 0.05.
+    private const float TreeSway = 0.005f;
+    private const float FieldSway = 0.06f;
+
+    private static Material Swaying(string name, float strength)
+    {
+        var m = Material.Lit(Color.White, name);
+        m.SetFloat(ShaderIds.WindStrength, strength);
+        return m;
+    }
+
+    private static Material Rippling(string name)
+    {
+        var m = Material.Lit(Color.White, name);
+        m.SetFloat(ShaderIds.Ripples, 1f);
+        return m;
+    }
 
     /// <summary>A child of <paramref name="parent"/> (or a detached object) drawing one mesh.</summary>
     public static GameObject BuildModel(GameObject? parent, string name, Mesh mesh, Material material)
@@ -79,9 +108,9 @@ public sealed class ModelObjects
     /// <summary>The four stages of a tree, rock or field of a resource type, in one variant.</summary>
     public GameObject[] BuildNodeStages(GameObject parent, ResourceInstance.Type type, int seed) => type switch
     {
-        ResourceInstance.Type.Wood => BuildStages(parent, s => Models.TreeStage(s, seed), VillageModels.StageCount),
+        ResourceInstance.Type.Wood => BuildStages(parent, s => Models.TreeStage(s, seed), VillageModels.StageCount, Trees),
         ResourceInstance.Type.Stone => BuildStages(parent, s => Models.RockStage(s, seed), VillageModels.StageCount),
-        _ => BuildStages(parent, s => Models.WheatStage(s, seed), VillageModels.StageCount),
+        _ => BuildStages(parent, s => Models.WheatStage(s, seed), VillageModels.StageCount, Fields),
     };
 
     /// <summary>The tool a worker holds for a resource type.</summary>

@@ -77,6 +77,14 @@ public static class Palette
     public static readonly Color Sack = Color.FromHex("#CDB58A");
     public static readonly Color Banner = Color.FromHex("#C9473A");
 
+    // Birds: a dark back, a paler breast, a bright beak.
+    public static readonly Color Feather = Color.FromHex("#4A4A5C");
+    public static readonly Color FeatherLight = Color.FromHex("#8C8274");
+    public static readonly Color Beak = Color.FromHex("#E0A040");
+
+    // Smoke from the chimneys: a warm grey that thins to nothing.
+    public static readonly Color Smoke = Color.FromHex("#D8D4CE");
+
     // Fire
     public static readonly Color FlameCore = Color.FromHex("#FFF1A8");
     public static readonly Color FlameYellow = Color.FromHex("#FFD23F");

@@ -122,6 +122,37 @@ public static class ParticlePresets
     }
 
     /// <summary>
+    /// A thin thread of smoke from a chimney at <paramref name="top"/> (in the parent's space): a few
+    /// soft puffs that rise slowly, swell, drift with the breeze and thin away; lit by the hour, so it
+    /// greys at night. Not playing until <see cref="ParticleEffect.Play"/>: a house starts it once it stands.
+    /// </summary>
+    public static ParticleEffect ChimneySmoke(GameObject parent, Vector3 top)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var go = parent.CreateChild("ChimneySmoke");
+        go.Transform.LocalPosition = top;
+        return go.AddComponent(new ParticleEffect
+        {
+            Looping = true,
+            MaxParticles = 12,
+            RatePerSecond = 1.8f,
+            LifetimeMin = 3.2f,
+            LifetimeMax = 4.6f,
+            SpeedMin = 0.35f,
+            SpeedMax = 0.55f,
+            SizeMin = 0.18f,
+            SizeMax = 0.26f,
+            EndSizeFactor = 3.4f,
+            StartColor = Palette.Smoke.WithAlpha(0.75f),
+            EndColor = Palette.Smoke.WithAlpha(0f),
+            ConeAngle = 8f,
+            ShapeRadius = 0.04f,
+            Force = new Vector3(0.1f, 0.02f, -0.07f),
+            Shaded = true,
+        });
+    }
+
+    /// <summary>
     /// A puff of glints rising from a glowing stone, falling back as they fade. Not playing until
     /// <see cref="ParticleEffect.Play"/>; over by the time its longest glint dies.
     /// </summary>

@@ -79,7 +79,10 @@ public sealed partial class VillageModels
         var yaw = MathF.Atan2(facing.X, facing.Z) * EulerMath.Rad2Deg;
         var rot = ModelKit.Euler(0, yaw, 0);
         b.Box(center + facing * 0.02f, new Vector3(size + 0.08f, size + 0.08f, 0.04f), rot, Palette.Timber);
+        // The glass lights up at night, lit by day or not.
+        var glass = b.VertexCount;
         b.Box(center + facing * 0.04f, new Vector3(size, size, 0.04f), rot, lit ? Palette.WindowLit : Palette.Window);
+        b.Glowing(glass);
         // Mullions.
         b.Box(center + facing * 0.065f, new Vector3(0.035f, size, 0.02f), rot, Palette.Timber);
         b.Box(center + facing * 0.065f, new Vector3(size, 0.035f, 0.02f), rot, Palette.Timber);
@@ -96,10 +99,39 @@ public sealed partial class VillageModels
         }
     }
 
+    /// <summary>
+    /// Where a house's smoke comes out, in its model's space: the top of its chimney, or for the round
+    /// huts the smoke hole at the peak of a roof.
+    /// </summary>
+    public static Vector3 ChimneyTop(int type, int level) => (type, level) switch
+    {
+        (0, 0) => ChimneyFoot(0, 0) + new Vector3(0f, 1.1f + ChimneyCap, 0f),
+        (0, 1) => ChimneyFoot(0, 1) + new Vector3(0f, 1.3f + ChimneyCap, 0f),
+        (0, _) => ChimneyFoot(0, 2) + new Vector3(0f, 1.45f + ChimneyCap, 0f),
+        (1, 0) => ChimneyFoot(1, 0) + new Vector3(0f, 1.2f + ChimneyCap, 0f),
+        (1, 1) => ChimneyFoot(1, 1) + new Vector3(0f, 1.3f + ChimneyCap, 0f),
+        (1, _) => ChimneyFoot(1, 2) + new Vector3(0f, 1.2f + ChimneyCap, 0f),
+        (_, 0) => new Vector3(0f, 1.95f, 0f),
+        (_, 1) => new Vector3(0f, 2.85f, 0f),
+        _ => new Vector3(1.3f, 1.8f, 0.6f),
+    };
+
+    private const float ChimneyCap = 0.08f;
+
+    private static Vector3 ChimneyFoot(int type, int level) => (type, level) switch
+    {
+        (0, 0) => new Vector3(0.5f, 0.7f, 0.3f),
+        (0, 1) => new Vector3(0.6f, 0.8f, 0.35f),
+        (0, _) => new Vector3(-0.75f, 1.85f, 0.45f),
+        (1, 0) => new Vector3(-0.42f, 0.6f, 0.3f),
+        (1, 1) => new Vector3(-0.6f, 0.8f, 0.4f),
+        _ => new Vector3(-0.7f, 1.7f, 0.45f),
+    };
+
     private static void Chimney(MeshBuilder b, Vector3 bottom, float height)
     {
         b.Block(bottom, new Vector3(0.3f, height, 0.3f), Palette.StoneDark);
-        b.Block(bottom + new Vector3(0, height, 0), new Vector3(0.36f, 0.08f, 0.36f), Palette.Stone);
+        b.Block(bottom + new Vector3(0, height, 0), new Vector3(0.36f, ChimneyCap, 0.36f), Palette.Stone);
     }
 
     /// <summary>Walls of a box house with a stone footing, standing on y = 0.</summary>
@@ -129,6 +161,7 @@ public sealed partial class VillageModels
                 var size = new Vector3(1.6f, 1.05f, 1.3f);
                 Walls(b, Vector3.Zero, size, Palette.Plaster, Palette.Stone);
                 CornerPosts(b, Vector3.Zero, size, 0.14f, Palette.Timber);
+                Chimney(b, ChimneyFoot(0, 0), 1.1f);
                 b.GableRoof(new Vector3(0, 0, 0), size.X + 0.3f, size.Z + 0.4f, size.Y, 0.8f, 0.08f, roof, Palette.PlasterWarm);
                 Door(b, new Vector3(-0.25f, 0.14f, -size.Z * 0.5f), 0.36f, 0.6f, -Vector3.UnitZ);
                 WindowAt(b, new Vector3(0.38f, 0.6f, -size.Z * 0.5f), 0.28f, -Vector3.UnitZ);
@@ -142,7 +175,7 @@ public sealed partial class VillageModels
                 CornerPosts(b, Vector3.Zero, size, 0.14f, Palette.Timber);
                 // A beam across the front below the eaves.
                 b.Block(new Vector3(0, size.Y - 0.1f, -size.Z * 0.5f - 0.02f), new Vector3(size.X, 0.1f, 0.06f), Palette.Timber);
-                Chimney(b, new Vector3(0.6f, 0.8f, 0.35f), 1.3f);
+                Chimney(b, ChimneyFoot(0, 1), 1.3f);
                 b.GableRoof(Vector3.Zero, size.X + 0.3f, size.Z + 0.45f, size.Y, 0.95f, 0.09f, roof, Palette.PlasterWarm);
                 Door(b, new Vector3(0, 0.14f, -size.Z * 0.5f), 0.4f, 0.66f, -Vector3.UnitZ);
                 b.Block(new Vector3(0, 0, -size.Z * 0.5f - 0.2f), new Vector3(0.6f, 0.1f, 0.28f), Palette.StoneLight);
@@ -172,7 +205,7 @@ public sealed partial class VillageModels
                 }
                 b.Block(new Vector3(0, upperBase + upper.Y * 0.5f, -upper.Z * 0.5f - 0.02f), new Vector3(upper.X, 0.07f, 0.05f), Palette.Timber);
                 var eaves = upperBase + upper.Y;
-                Chimney(b, new Vector3(-0.75f, eaves - 0.3f, 0.45f), 1.45f);
+                Chimney(b, ChimneyFoot(0, 2), 1.45f);
                 b.GableRoof(Vector3.Zero, upper.X + 0.3f, upper.Z + 0.45f, eaves, 1.1f, 0.1f, roof, Palette.PlasterWarm);
                 // A dormer in the front slope.
                 b.Block(new Vector3(0.45f, eaves - 0.1f, -0.62f), new Vector3(0.5f, 0.5f, 0.5f), Palette.Plaster);
@@ -203,7 +236,9 @@ public sealed partial class VillageModels
     private static void Lantern(MeshBuilder b, Vector3 foot)
     {
         b.Pole(foot, foot + new Vector3(0, 1.1f, 0), 0.035f, Palette.Iron, 4);
+        var glass = b.VertexCount;
         b.Block(foot + new Vector3(0, 1.1f, 0), new Vector3(0.16f, 0.18f, 0.16f), Palette.WindowLit);
+        b.Glowing(glass);
         b.AddCone(foot + new Vector3(0, 1.28f, 0), 0.14f, 0.12f, 4, Palette.Iron);
     }
 
@@ -229,6 +264,7 @@ public sealed partial class VillageModels
             {
                 var size = new Vector3(1.5f, 1.0f, 1.3f);
                 Walls(b, Vector3.Zero, size, wall, Palette.StoneDark);
+                Chimney(b, ChimneyFoot(1, 0), 1.2f);
                 HipRoof(b, new Vector3(0, size.Y, 0), size.X + 0.35f, size.Z + 0.35f, 0.75f, roof);
                 Door(b, new Vector3(0.2f, 0.14f, -size.Z * 0.5f), 0.36f, 0.58f, -Vector3.UnitZ);
                 WindowAt(b, new Vector3(-0.38f, 0.6f, -size.Z * 0.5f), 0.26f, -Vector3.UnitZ);
@@ -240,6 +276,7 @@ public sealed partial class VillageModels
                 var size = new Vector3(1.9f, 1.2f, 1.5f);
                 Walls(b, Vector3.Zero, size, wall, Palette.StoneDark);
                 Quoins(b, Vector3.Zero, size);
+                Chimney(b, ChimneyFoot(1, 1), 1.3f);
                 b.GableRoof(new Vector3(-0.1f, 0, 0), size.X + 0.1f, size.Z + 0.45f, size.Y, 0.85f, 0.09f, roof, wall);
                 // A round granary tower at the side with its own cone roof.
                 var t = new Vector3(1.05f, 0, 0.2f);
@@ -261,7 +298,7 @@ public sealed partial class VillageModels
                 // A string course between the floors.
                 b.Block(new Vector3(0, 1.0f, 0), new Vector3(size.X + 0.06f, 0.08f, size.Z + 0.06f), Palette.Stone);
                 b.GableRoof(Vector3.Zero, size.X + 0.3f, size.Z + 0.45f, size.Y, 1.0f, 0.1f, roof, wall);
-                Chimney(b, new Vector3(-0.7f, 1.7f, 0.45f), 1.2f);
+                Chimney(b, ChimneyFoot(1, 2), 1.2f);
                 // A tall tower with a pointed roof and a pennant.
                 var t = new Vector3(1.3f, 0, -0.25f);
                 b.AddCylinder(t, 0.6f, 2.85f, 8, Palette.Stone);

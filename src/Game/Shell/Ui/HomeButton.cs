@@ -7,6 +7,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell.Ui;
 
@@ -35,6 +36,7 @@ public sealed class HomeButton : Component
     private int shownCount = -1;
     private int shownVersion = -1;
     private InputDevice shownDevice = (InputDevice)(-1);
+    private Language? shownLanguage;
     private float placedFor = float.NaN;
 
     /// <summary>What a press would send now.</summary>
@@ -67,12 +69,15 @@ public sealed class HomeButton : Component
             face.Color = count > 0 ? activeColor : greyedColor;
         }
         var device = Input.LastDevice;
-        if (bindings.Version != shownVersion || device != shownDevice)
+        var texts = Catalogue.Of(Host);
+        if (bindings.Version != shownVersion || device != shownDevice || texts.Language != shownLanguage)
         {
             shownVersion = bindings.Version;
             shownDevice = device;
+            shownLanguage = texts.Language;
             var key = bindings.KeyOf(InputAction.SendHome);
-            keyLabel.Text = device == InputDevice.Gamepad ? "X" : key is { } k ? KeyBindings.KeyName(k) : string.Empty;
+            // A key with a word on it goes by the language's name for it ("Eingabe").
+            keyLabel.Text = device == InputDevice.Gamepad ? "X" : key is { } k ? KeyBindings.ShownKeyName(k, texts) : string.Empty;
         }
         PlaceAboveHand();
     }

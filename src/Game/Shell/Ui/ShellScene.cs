@@ -28,9 +28,10 @@ public static class ShellScene
     public const string HudShopState = "ShopFromHud";
     public const string EndingState = "Ending";
 
-    public const string StartOverQuestion = "Start this village over? Its houses, fire and reserve are lost.";
-    public const string StartOverAnswer = "Start over";
-    public const string KeepPlayingAnswer = "Keep playing";
+    // The start-over question's texts, as the catalogue's keys.
+    public const string StartOverQuestion = "Confirm.StartOver";
+    public const string StartOverAnswer = "Confirm.StartOverAnswer";
+    public const string KeepPlayingAnswer = "Confirm.KeepPlaying";
 
     public const string PlayTrigger = "Play";
     public const string WanderState = "Wander";

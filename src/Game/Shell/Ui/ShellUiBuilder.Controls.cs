@@ -4,6 +4,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell.Ui;
 
@@ -17,6 +18,7 @@ public static partial class ShellUiBuilder
     public const string ColourBlindCardsToggleName = "ColourBlindCardsToggle";
     public const string ReducedMotionToggleName = "ReducedMotionToggle";
     public const string StrongFogToggleName = "StrongFogToggle";
+    public const string AlwaysDayToggleName = "AlwaysDayToggle";
     public const string TextScaleName = "TextScale";
 
     private const float KeyRowHeight = 58f;
@@ -33,7 +35,8 @@ public static partial class ShellUiBuilder
         var listHeight = perColumn * (KeyRowHeight + KeyRowGap) - KeyRowGap;
         const float messageHeight = 40f;
         var height = listTop + listHeight + 14f + messageHeight + 14f + BarHeight + 20f + 2f * ShellStyle.Inset;
-        var window = Frame<ControlsWindow>(windows, art, ControlsWindow.CONTROLS_WINDOW_ID, new Vector2(ControlsWidth, height), "Controls", out var body);
+        var window = Frame<ControlsWindow>(windows, art, ControlsWindow.CONTROLS_WINDOW_ID, new Vector2(ControlsWidth, height), string.Empty, out var body);
+        LocalTitle(window, ControlsWindow.TITLE_KEY);
 
         var columnWidth = (ControlsWidth - 2f * ShellStyle.Inset - 48f - 16f) / 2f;
         for (var i = 0; i < actions.Count; i++)
@@ -44,10 +47,10 @@ public static partial class ShellUiBuilder
             window.m_rows.Add(KeyRow(body, actions[i], new Vector2(x, y), columnWidth, art));
         }
 
-        var message = ShellStyle.Label(ControlsMessageName, body, ControlsWindow.HINT_TEXT, 26f, ShellStyle.Ink);
+        var message = LocalText.On(ShellStyle.Label(ControlsMessageName, body, string.Empty, 26f, ShellStyle.Ink), ControlsWindow.HINT_KEY);
         UiLayout.TopBand((RectTransform)message.Transform, 24f, listTop + listHeight + 14f, messageHeight);
         window.m_messageLabel = message;
-        window.m_resetButton = BarButton(ResetKeysButtonName, body, 0f, 20f + BarHeight / 2f, 300f, "Reset keys", 28f, ShellStyle.Header, art);
+        window.m_resetButton = LocalCaption(BarButton(ResetKeysButtonName, body, 0f, 20f + BarHeight / 2f, 300f, string.Empty, 28f, ShellStyle.Header, art), ControlsWindow.RESET_KEY);
         window.m_keyColor = ShellStyle.Frame;
         window.m_waitingColor = ShellStyle.Gold;
         CloseButton(ControlsCloseButtonName, window, body, art);
@@ -60,7 +63,7 @@ public static partial class ShellUiBuilder
         var name = action.ToString();
         var row = ShellStyle.Box(name + "Row", body, art.Panel, ShellStyle.Chip, raycast: false);
         UiLayout.Place(row, new Vector2(0.5f, 1f), centre, new Vector2(width, KeyRowHeight));
-        var label = ShellStyle.Label(name + "Label", row.Transform, KeyBindings.ActionName(action), 26f, ShellStyle.Ink, TextAlignment.Left);
+        var label = LocalText.On(ShellStyle.Label(name + "Label", row.Transform, string.Empty, 26f, ShellStyle.Ink, TextAlignment.Left), KeyBindings.ActionKey(action));
         var rect = (RectTransform)label.Transform;
         var right = KeyButtonWidth + 32f;
         rect.Stretch();
@@ -80,10 +83,10 @@ public static partial class ShellUiBuilder
         });
     }
 
-    /// <summary>The looks: three switches and the text size, in the rows of the options.</summary>
+    /// <summary>The looks: four switches and the text size, in the rows of the options.</summary>
     private static AccessibilityWindow Accessibility(Transform windows, ShellIcons art)
     {
-        const int rows = 4;
+        const int rows = 5;
         var listTop = 12f + ShellStyle.HeaderHeight + 20f;
         var listHeight = rows * (RowHeight + RowGap) - RowGap;
         var height = listTop + listHeight + 28f + 2f * ShellStyle.Inset;
@@ -94,7 +97,8 @@ public static partial class ShellUiBuilder
         SwitchRow(list.Transform, 0, "ColourBlindCards", "Accessibility.ColourBlindCards", art.Options, ColourBlindCardsToggleName, s => s.ColourBlindCards, (s, on) => s.SetColourBlindCards(on), art);
         SwitchRow(list.Transform, 1, "ReducedMotion", "Accessibility.ReducedMotion", art.Options, ReducedMotionToggleName, s => s.ReducedMotion, (s, on) => s.SetReducedMotion(on), art);
         SwitchRow(list.Transform, 2, "StrongFog", "Accessibility.StrongFog", art.Options, StrongFogToggleName, s => s.StrongFog, (s, on) => s.SetStrongFog(on), art);
-        TextScaleRow(list.Transform, 3, art);
+        SwitchRow(list.Transform, 3, "AlwaysDay", "Accessibility.AlwaysDay", art.Options, AlwaysDayToggleName, s => s.AlwaysDay, (s, on) => s.SetAlwaysDay(on), art);
+        TextScaleRow(list.Transform, 4, art);
         CloseButton(AccessibilityCloseButtonName, window, body, art);
         return window;
     }

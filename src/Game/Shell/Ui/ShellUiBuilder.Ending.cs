@@ -5,6 +5,7 @@ using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell.Ui;
 
@@ -52,7 +53,7 @@ public static partial class ShellUiBuilder
         var bottom = Band("EndingBottomBar", layer.Transform, 0f);
         var skip = ShellStyle.Box(EndingSkipButtonName, layer.Transform, art.Pill, ShellStyle.Frame, raycast: true);
         UiLayout.Place(skip, new Vector2(1f, 0f), new Vector2(-24f - 85f, EndingBarHeight / 2f), new Vector2(170f, 52f));
-        ShellStyle.Caption(EndingSkipButtonName + "Text", skip.Transform, "Skip", 30f);
+        LocalText.On(ShellStyle.Caption(EndingSkipButtonName + "Text", skip.Transform, string.Empty, 30f), EndingText.Skip);
 
         var player = layer.AddComponent(new EndingPlayer
         {
@@ -82,11 +83,11 @@ public static partial class ShellUiBuilder
         var y = 0f;
         for (var i = 0; i < EndingText.Credits.Length; i++)
         {
-            var (text, size) = EndingText.Credits[i];
+            var (key, size) = EndingText.Credits[i];
             var height = size * 1.35f;
-            if (text.Length > 0)
+            if (key != null)
             {
-                var label = EndingLabel("EndingCredit_" + i.ToString(CultureInfo.InvariantCulture), column.Transform, text, size);
+                var label = EndingLabel("EndingCredit_" + i.ToString(CultureInfo.InvariantCulture), column.Transform, key, size);
                 UiLayout.TopBand((RectTransform)label.Transform, 0f, y, height);
                 // Headings in the fire's gold, so the roll reads as sections.
                 if (size == EndingText.HEADING)
@@ -102,9 +103,9 @@ public static partial class ShellUiBuilder
         return rect;
     }
 
-    private static TextLabel EndingLabel(string name, Transform parent, string text, float size)
+    private static TextLabel EndingLabel(string name, Transform parent, string key, float size)
     {
-        var label = ShellStyle.Label(name, parent, text, size, Color.White);
+        var label = LocalText.On(ShellStyle.Label(name, parent, string.Empty, size, Color.White), key);
         label.OutlineWidth = 2f;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         return label;

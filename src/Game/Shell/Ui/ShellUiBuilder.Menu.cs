@@ -4,6 +4,7 @@ using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Shell.Ui;
@@ -23,7 +24,7 @@ public static partial class ShellUiBuilder
 
     public const string MenuVillageStatusSuffix = "Status";
 
-    private const float MainMenuButtonWidth = 460f;
+    private const float MainMenuButtonWidth = 480f;
     // Room kept on a village's button for what it holds: a star and "Won" (longer in most languages), or the flame and "3/6".
     private const float VillageStatusWidth = 168f;
     private const float MainMenuButtonHeight = 64f;
@@ -35,6 +36,7 @@ public static partial class ShellUiBuilder
     /// each with what it holds: won, or its fire's level out of the top).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
+    /// <param name="villageNames">Each village's name as the catalogue's key (a name that is no key shows as it is).</param>
     public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -84,7 +86,9 @@ public static partial class ShellUiBuilder
         {
             var index = i;
             var name = MenuVillagePrefix + i.ToString(CultureInfo.InvariantCulture);
-            villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header, "Menu.Village", () => actions.OpenVillage(index), i + 1, villageNames[i]).GameObject;
+            var village = villageNames[i];
+            villages[i] = MainMenuButton(name, column.Transform, slot++, art, ShellStyle.Header,
+                t => t.Format("Menu.Village", index + 1, GameLevelInfo.Shown(village, t)), () => actions.OpenVillage(index)).GameObject;
             if (actions.Progress != null)
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
@@ -141,12 +145,17 @@ public static partial class ShellUiBuilder
         UiLayout.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(46f + (VillageStatusWidth - 52f) / 2f, 0f), new Vector2(VillageStatusWidth - 52f, MainMenuButtonHeight - 16f));
     }
 
-    /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/> filled with <paramref name="args"/>.</summary>
-    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string key, Action onClick, params object?[] args)
+    /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/>.</summary>
+    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, string key, Action onClick) =>
+        MainMenuButton(name, column, slot, art, color, t => t.Text(key), onClick);
+
+    /// <summary>A button of the menu's column, its caption what <paramref name="caption"/> makes of the catalogue.</summary>
+    private static Button MainMenuButton(string name, Transform column, int slot, ShellIcons art, Color color, Func<Catalogue, string> caption, Action onClick)
     {
         var go = ShellStyle.Box(name, column, art.Panel, color, raycast: true);
         UiLayout.TopBand((RectTransform)go.Transform, 0f, slot * (MainMenuButtonHeight + MainMenuButtonGap), MainMenuButtonHeight);
-        LocalText.On(ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 32f), key, args);
+        var label = ShellStyle.Caption(name + "Text", go.Transform, string.Empty, 32f);
+        label.GameObject.AddComponent(new LocalText { compose = caption });
         return Clickable(go, onClick);
     }
 }

@@ -39,12 +39,13 @@ public static partial class ShellUiBuilder
     /// <summary>The question asked before the game quits from the main menu.</summary>
     private static QuitConfirmWindow QuitConfirm(Transform windows, ShellIcons art)
     {
-        var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), "Leave the village?", out var body);
-        var message = ShellStyle.Label("Message", body, "Your village is saved.", 30f, ShellStyle.Ink);
+        var window = Frame<QuitConfirmWindow>(windows, art, GameWindowDirectory.QUIT_CONFIRM_ID, new Vector2(560f, 380f), string.Empty, out var body);
+        LocalTitle(window, "Quit.Title");
+        var message = LocalText.On(ShellStyle.Label("Message", body, string.Empty, 30f, ShellStyle.Ink), "Quit.Message");
         message.Wrap = true;
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 30f, 44f);
-        window.m_confirmButton = SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, "Quit", -1f);
-        window.m_cancelButton = SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, "Stay", 1f);
+        window.m_confirmButton = LocalCaption(SideButton(QuitConfirmButtonName, body, art, ShellStyle.Gold, string.Empty, -1f), "Quit.Leave");
+        window.m_cancelButton = LocalCaption(SideButton(QuitCancelButtonName, body, art, ShellStyle.Green, string.Empty, 1f), "Quit.Stay");
         // The keys start on staying: a quick Enter must not quit.
         window.FirstFocus = window.m_cancelButton;
         return window;

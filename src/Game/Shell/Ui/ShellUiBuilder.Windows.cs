@@ -50,21 +50,22 @@ public static partial class ShellUiBuilder
     private const float RowsWidth = 680f;
     private const float BarHeight = 58f;
     private const float BarGap = 10f;
-    // Four items across the shop window, which must fit the smallest screen.
-    private const float ItemWidth = 166f;
+    // Four items across the shop window, which must fit the smallest screen, each wide enough for the
+    // longer names of other languages at a size read without effort.
+    private const float ItemWidth = 200f;
     private const float ItemGap = 10f;
 
-    // Supplies for the village's reserve: name, price in coins, units of wood, stone and wheat.
+    // Supplies for the village's reserve: the catalogue's key of the name, price in coins, units of wood, stone and wheat.
     private static readonly ImmutableArray<(string Name, int Price, int Wood, int Stone, int Wheat)> ShopOffers =
     [
-        ("Cart of logs", 40, 60, 0, 0),
-        ("Cart of stone", 50, 0, 45, 0),
-        ("Sacks of wheat", 40, 0, 0, 50),
+        ("Shop.Logs", 40, 60, 0, 0),
+        ("Shop.Stone", 50, 0, 45, 0),
+        ("Shop.Wheat", 40, 0, 0, 50),
     ];
 
     // The free item after the bought ones: a mixed cart for watching a short video.
-    private const string FreeOfferName = "Free cart";
-    private const string FreeOfferCost = "Watch a video";
+    private const string FreeOfferName = "Shop.FreeCart";
+    private const string FreeOfferCost = "Shop.WatchVideo";
     private static readonly ImmutableArray<int> FreeBundle = [20, 15, 15];
 
     // What an item gives, green as the "+N" over the counters.
@@ -74,8 +75,9 @@ public static partial class ShellUiBuilder
 
     private static EndGameWindow EndGame(Transform windows, ShellIcons art, string id, bool win)
     {
-        var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), win ? "Well done!" : "Not this time", out var body);
-        var message = ShellStyle.Label("Message", body, win ? "The village thrives." : "Give the village another try.", 30f, ShellStyle.Ink);
+        var window = Frame<EndGameWindow>(windows, art, id, new Vector2(540f, 460f), string.Empty, out var body);
+        LocalTitle(window, win ? "EndGame.WonTitle" : "EndGame.LostTitle");
+        var message = LocalText.On(ShellStyle.Label("Message", body, string.Empty, 30f, ShellStyle.Ink), win ? "EndGame.WonMessage" : "EndGame.LostMessage");
         UiLayout.TopBand((RectTransform)message.Transform, 24f, 12f + ShellStyle.HeaderHeight + 22f, 44f);
 
         // The group carries the text itself, so the one named object is both what hides and what reads "+100".
@@ -85,7 +87,7 @@ public static partial class ShellUiBuilder
         ShellStyle.Icon("RewardCoin", rewards.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-42f, 0f), 68f);
         rewards.SetActive(false);
 
-        var button = ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, win ? "Next village" : "Try again");
+        var button = LocalCaption(ActionButton(EndGameButtonName, body, art, win ? ShellStyle.Green : ShellStyle.Gold, string.Empty), win ? "EndGame.NextVillage" : "EndGame.TryAgain");
         if (win)
         {
             // The won fire stays in sight beside the window.
@@ -99,8 +101,9 @@ public static partial class ShellUiBuilder
 
     private static ShopWindow Shop(Transform windows, ShellIcons art, Icons icons, Framework.Values.SharedInt? coins)
     {
-        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(780f, 500f), "Shop", out var body);
-        var note = ShellStyle.Label("ShopNote", body, "Coins buy supplies for the village's reserve.", 28f, ShellStyle.Ink);
+        var window = Frame<ShopWindow>(windows, art, GameWindowDirectory.SHOP_WINDOW_ID, new Vector2(900f, 500f), string.Empty, out var body);
+        LocalTitle(window, "Shop.Title");
+        var note = LocalText.On(ShellStyle.Label("ShopNote", body, string.Empty, 28f, ShellStyle.Ink), "Shop.Note");
         UiLayout.TopBand((RectTransform)note.Transform, 24f, 12f + ShellStyle.HeaderHeight + 18f, 40f);
 
         var galleryObject = RectTransform.CreateObject(ShopGalleryName, body);
@@ -133,7 +136,8 @@ public static partial class ShellUiBuilder
         // What it costs, in words beside the coin.
         var priceRow = RectTransform.CreateObject("Price", item.Transform);
         UiLayout.Place(priceRow, new Vector2(0.5f, 0f), new Vector2(18f, 40f), new Vector2(ItemWidth - 56f, 44f));
-        priceRow.AddComponent(new TextLabel { Text = ShopOffer.PriceText(price), FontSize = 26f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
+        priceRow.AddComponent(new TextLabel { FontSize = 26f, Color = ShellStyle.Ink, Alignment = TextAlignment.Left, Bold = true });
+        priceRow.AddComponent(new LocalText { compose = t => ShopOffer.PriceText(price, t) });
         ShellStyle.Icon("Coin", priceRow.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(-22f, 0f), 36f);
         return item;
     }
@@ -148,7 +152,7 @@ public static partial class ShellUiBuilder
         {
             ShellStyle.Icon("Icon" + i.ToString(CultureInfo.InvariantCulture), item.Transform, mix[i], new Vector2(0.5f, 1f), new Vector2((i - 1) * 46f, -32f), 42f);
         }
-        var cost = ShellStyle.Label("Price", item.Transform, FreeOfferCost, 24f, ShellStyle.Ink);
+        var cost = LocalText.On(ShellStyle.Label("Price", item.Transform, string.Empty, 24f, ShellStyle.Ink), FreeOfferCost);
         UiLayout.Place(cost.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(ItemWidth - 12f, 44f));
         var offer = item.AddComponent(new ShopRewardedOffer { m_bundle = FreeBundle.ToArray(), m_background = background, m_availableColor = ShellStyle.Chip });
         offer.m_button = Clickable(item, () => offer.TryWatch());
@@ -162,9 +166,10 @@ public static partial class ShellUiBuilder
         background = item.AddComponent(new Image { Sprite = art.Panel, Type = ImageType.Sliced, Color = ShellStyle.Chip, RaycastTarget = true });
         var x = (index - (ShopItemCount - 1) / 2f) * (ItemWidth + ItemGap);
         UiLayout.Place(item, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ItemWidth, 250f));
-        var label = ShellStyle.Label("Name", item.Transform, name, 24f, ShellStyle.Ink);
+        var label = LocalText.On(ShellStyle.Label("Name", item.Transform, string.Empty, 24f, ShellStyle.Ink), name);
         UiLayout.TopBand((RectTransform)label.Transform, 6f, nameTop, 32f);
-        var gives = ShellStyle.Label("Gives", item.Transform, ShopOffer.GivesText(bundle), 24f, GivesInk);
+        var gives = ShellStyle.Label("Gives", item.Transform, string.Empty, 24f, GivesInk);
+        gives.GameObject.AddComponent(new LocalText { compose = t => ShopOffer.GivesText(bundle, t) });
         UiLayout.TopBand((RectTransform)gives.Transform, 6f, nameTop + 34f, givesHeight);
         return item;
     }
@@ -342,20 +347,21 @@ public static partial class ShellUiBuilder
     /// <summary>Where the save lives and the credits, as text, and the ending to watch again along the foot.</summary>
     private static AboutWindow About(Transform windows, ShellIcons art)
     {
-        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 550f), "About", out var body);
-        var saveTitle = ShellStyle.Label("SaveTitle", body, "Your save", 28f, ShellStyle.Ink);
+        var window = Frame<AboutWindow>(windows, art, AboutWindow.ABOUT_WINDOW_ID, new Vector2(900f, 550f), string.Empty, out var body);
+        LocalTitle(window, AboutWindow.TITLE_KEY);
+        var saveTitle = LocalText.On(ShellStyle.Label("SaveTitle", body, string.Empty, 28f, ShellStyle.Ink), "About.YourSave");
         UiLayout.TopBand((RectTransform)saveTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 36f);
         var save = ShellStyle.Label(SaveFolderName, body, string.Empty, 26f, ShellStyle.Ink);
         save.Bold = false;
         UiLayout.TopBand((RectTransform)save.Transform, 28f, 12f + ShellStyle.HeaderHeight + 60f, 60f);
-        var creditsTitle = ShellStyle.Label("CreditsTitle", body, "Credits", 28f, ShellStyle.Ink);
+        var creditsTitle = LocalText.On(ShellStyle.Label("CreditsTitle", body, string.Empty, 28f, ShellStyle.Ink), "About.CreditsTitle");
         UiLayout.TopBand((RectTransform)creditsTitle.Transform, 28f, 12f + ShellStyle.HeaderHeight + 140f, 36f);
         var credits = ShellStyle.Label(CreditsName, body, string.Empty, 26f, ShellStyle.Ink);
         credits.Bold = false;
         UiLayout.TopBand((RectTransform)credits.Transform, 28f, 12f + ShellStyle.HeaderHeight + 180f, 80f);
         window.m_saveLabel = save;
         window.m_creditsLabel = credits;
-        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, AboutWindow.WATCH_ENDING_TEXT, 28f, ShellStyle.Green, art);
+        var watch = BarButton(WatchEndingButtonName, body, 0f, 24f + BarHeight / 2f, 560f, string.Empty, 28f, ShellStyle.Green, art);
         window.m_watchEndingButton = watch;
         window.m_watchEndingCaption = watch.GameObject.Transform.Find(WatchEndingButtonName + "Text")?.GameObject.GetComponent<TextLabel>();
         window.m_activeColor = ShellStyle.Green;
@@ -369,14 +375,15 @@ public static partial class ShellUiBuilder
     {
         const float answerWidth = 250f;
         const float answerX = 135f;
-        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), "Are you sure?", out var body);
+        var window = Frame<ConfirmWindow>(windows, art, ConfirmWindow.CONFIRM_WINDOW_ID, new Vector2(600f, 420f), string.Empty, out var body);
+        LocalTitle(window, "Confirm.Title");
         var message = ShellStyle.Label("ConfirmMessage", body, string.Empty, 28f, ShellStyle.Ink);
         message.Wrap = true;
         // From under the title down to a little above the answers.
         UiLayout.TopBand((RectTransform)message.Transform, 28f, 12f + ShellStyle.HeaderHeight + 20f, 132f);
         window.m_messageLabel = message;
-        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, "Yes", -answerX, answerWidth, 32f, out window.m_confirmCaption);
-        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, "No", answerX, answerWidth, 32f, out window.m_cancelCaption);
+        window.m_confirmButton = SideButton(ConfirmButtonName, body, art, ShellStyle.Gold, string.Empty, -answerX, answerWidth, 32f, out window.m_confirmCaption);
+        window.m_cancelButton = SideButton(ConfirmCancelButtonName, body, art, ShellStyle.Green, string.Empty, answerX, answerWidth, 32f, out window.m_cancelCaption);
         // A quick Enter must not erase anything.
         window.FirstFocus = window.m_cancelButton;
         return window;
@@ -385,7 +392,7 @@ public static partial class ShellUiBuilder
     private static Button ActionButton(string name, Transform body, ShellIcons art, Color color, string caption)
     {
         var go = ShellStyle.Box(name, body, art.Panel, color, raycast: true);
-        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(300f, 86f));
+        UiLayout.Place(go, new Vector2(0.5f, 0f), new Vector2(0f, 26f + 43f), new Vector2(360f, 86f));
         ShellStyle.Caption(name + "Text", go.Transform, caption, 38f);
         return Clickable(go, null);
     }
