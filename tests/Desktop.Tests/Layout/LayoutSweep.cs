@@ -2,7 +2,7 @@ using System.Globalization;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Layout;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Terrain;
 using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Terrain;
 using Hearthvale.Game.Content.Models;
