@@ -31,7 +31,8 @@ public static class HintBannerBuilder
         textRect.AnchorMin = Vector2.Zero;
         textRect.AnchorMax = Vector2.One;
         textRect.SizeDelta = new Vector2(-24f, 0f);
-        var text = textObject.AddComponent(new TextLabel { FontSize = 28f, Color = new Color(1f, 0.93f, 0.78f, 1f), Alignment = TextAlignment.Center, Bold = true, RaycastTarget = false });
+        // A long hint in some languages narrows to the banner rather than running past its ends.
+        var text = textObject.AddComponent(new TextLabel { FontSize = 28f, Color = new Color(1f, 0.93f, 0.78f, 1f), Alignment = TextAlignment.Center, Bold = true, ShrinkToFit = true, RaycastTarget = false });
 
         // Under the upgrade panel, which may cover it.
         var top = panel.Transform;

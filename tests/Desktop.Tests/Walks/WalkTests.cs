@@ -112,4 +112,21 @@ public sealed class WalkTests
         Assert.True(result.Passed, result.ToString());
         Assert.Contains("key F9", result.Lines);
     }
+
+    public static TheoryData<string> LayoutFaultsFoundByWalks => new()
+    {
+        // German chosen in the options, then the goal's hint after the first house: its line ran past the banner's ends.
+        "goal-hint-in-german.txt",
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutFaultsFoundByWalks))]
+    public void LayoutFaultAWalkFoundNowHoldsEveryCheck(string name)
+    {
+        using var data = new TempFolder();
+
+        var result = Walk.Replay(PlayScripts.PathOf(Path.Combine("walks", name)), new WalkOptions { Seed = 0, DataFolder = data.Path });
+
+        Assert.True(result.Passed, result.ToString());
+    }
 }
