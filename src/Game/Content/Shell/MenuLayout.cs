@@ -33,6 +33,12 @@ public sealed class MenuLayout : Component
 
     public float smallestTitle = 0.6f;
 
+    /// <summary>The smallest font size in the column (a village's status): the column never shrinks it below a readable caption.</summary>
+    public float smallestColumnText = 26f;
+
+    // The title's and the foot's plates never shrink below this, whatever the column asks.
+    private const float SmallestPlates = 0.3f;
+
     protected override void LateUpdate()
     {
         if (Transform is not RectTransform layer || title.Transform.Parent is not RectTransform titlePlate || clickToPlay.Transform.Parent is not RectTransform clickPlate)
@@ -45,6 +51,8 @@ public sealed class MenuLayout : Component
         var titleWidth = Width(title) + 2f * platePadding;
         var clickWidth = Width(clickToPlay) + 2f * platePadding;
         var widest = MathF.Max(titleWidth, clickWidth);
+        // A long title on a narrow window comes down to its width rather than running off both sides.
+        scale = MathF.Min(scale, (room.Width - 2f * gap) / widest);
         var titleTop = top + gap;
 
         // The column in the whole height first; the title and "Click to play" then go where they leave it clear.
@@ -62,6 +70,14 @@ public sealed class MenuLayout : Component
             centre = (columnRight + gap + room.Width - gap) / 2f - room.Width / 2f;
             clear = true;
         }
+        if (!clear)
+        {
+            // Between them the column must stay readable: the title and the foot give up their size first.
+            var needed = MathF.Min(1f, TextSizing.SmallestPixels / (smallestColumnText * PixelsPerUnit(layer))) * column.SizeDelta.Y;
+            var plates = titlePlate.SizeDelta.Y + clickPlate.SizeDelta.Y;
+            var left = room.Height - titleTop - 3f * gap - clickPlate.AnchoredPosition.Y - needed;
+            scale = MathF.Max(MathF.Min(scale, left / plates), MathF.Min(scale, SmallestPlates));
+        }
         Place(titlePlate, new Vector2(centre, -titleTop), titleWidth, scale);
         Place(clickPlate, new Vector2(centre, clickPlate.AnchoredPosition.Y), clickWidth, scale);
 
@@ -77,6 +93,13 @@ public sealed class MenuLayout : Component
     {
         var size = column.SizeDelta;
         return MathF.Max(0.1f, MathF.Min(1f, MathF.Min(height / size.Y, (width - 2f * column.AnchoredPosition.X) / size.X)));
+    }
+
+    private static float PixelsPerUnit(RectTransform rect)
+    {
+        var m = rect.LocalToWorldMatrix;
+        var ppu = new Vector2(m.M11, m.M12).Length();
+        return ppu > 0f ? ppu : 1f;
     }
 
     private static float Width(TextLabel label) => label.Text.Length * label.FontSize * LetterWidth;
