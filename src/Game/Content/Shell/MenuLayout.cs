@@ -9,7 +9,8 @@ namespace Hearthvale.Game.Content.Shell;
 /// coins), smaller on a short window, and "Click to play" along the foot, both centred on plates as wide
 /// as their words; the column of buttons stands at the left. Where the title and "Click to play" leave
 /// the column's side clear (moved to the room right of the column when the middle would not), the column
-/// takes the whole height; otherwise it keeps to the room between them. It shrinks only when taller than its room.
+/// takes the whole height; otherwise it keeps to the room between them, and they shrink before its captions
+/// drop below readable. It shrinks only when taller than its room. The title is never wider than the window.
 /// </summary>
 public sealed class MenuLayout : Component
 {
