@@ -1,5 +1,6 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Bench;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Bench;

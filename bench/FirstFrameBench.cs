@@ -3,7 +3,7 @@ using System.Globalization;
 using Hearthvale.Desktop.CommandLine;
 using Hearthvale.Desktop.Startup;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Bench;
 

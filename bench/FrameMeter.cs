@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Bench;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Game;

@@ -1,5 +1,4 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
 using Hearthvale.Tests.Shared;
 
 namespace Hearthvale.Bench;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EMesh = Hearthvale.Engine.Rendering.Mesh;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Bench;
 

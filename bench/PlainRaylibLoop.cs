@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 using Raylib_cs;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
@@ -19,7 +20,7 @@ namespace Hearthvale.Bench;
 public static class PlainRaylibLoop
 {
     /// <summary>One mesh to draw where the scene had it.</summary>
-    public readonly record struct Item(EMesh Mesh, Matrix4x4 LocalToWorld, Hearthvale.Engine.Color Color);
+    public readonly record struct Item(EMesh Mesh, Matrix4x4 LocalToWorld, Hearthvale.Engine.Core.Color Color);
 
     /// <summary>The scene's enabled mesh renderers and its main camera, frozen as they are now.</summary>
     public static (List<Item> Items, ECamera? Camera) Collect(EngineHost host)
@@ -45,7 +46,7 @@ public static class PlainRaylibLoop
             throw new InvalidOperationException("the scene has no main camera to draw through");
         }
         var draws = merged
-            ? PlainMerge.Build(items).Select(m => new Item(m, Matrix4x4.Identity, Hearthvale.Engine.Color.White)).ToList()
+            ? PlainMerge.Build(items).Select(m => new Item(m, Matrix4x4.Identity, Hearthvale.Engine.Core.Color.White)).ToList()
             : items;
         var result = Measure(draws, SceneRenderer.ToRaylib(camera), camera.NearClipPlane, camera.FarClipPlane, seconds, options, screenshot, warmupSeconds);
         return result with { Draws = draws.Count };

@@ -1,6 +1,6 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Bench;

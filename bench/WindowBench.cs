@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Bench;
 

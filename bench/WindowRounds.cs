@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Bench;
 

@@ -1,12 +1,12 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Analytics;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
@@ -55,7 +55,7 @@ public static class HearthvaleGame
             var village = (VillageLevelInfo)level;
             host.Scenes.Register(level.SceneName, scene => Content.VillageScene.Build(scene, village));
         }
-        host.Scenes.Register(WanderScene, Content.Wander.WanderScene.Build);
+        host.Scenes.Register(WanderScene, Wander.WanderScene.Build);
         Ads.AdsSetup.Install(host);
     }
 

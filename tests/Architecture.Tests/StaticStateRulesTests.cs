@@ -14,8 +14,8 @@ public sealed class StaticStateRulesTests
 {
     private static readonly Dictionary<string, string> Allowed = new()
     {
-        ["Hearthvale.Engine.RunningHost.current"] = "the running host, one per thread: what every static facade reads",
-        ["Hearthvale.Engine.Lifecycle.OverrideCache"] = "which moments a component type declares: a pure function of the type, under a lock",
+        ["Hearthvale.Engine.Hosting.RunningHost.current"] = "the running host, one per thread: what every static facade reads",
+        ["Hearthvale.Engine.Core.Lifecycle.OverrideCache"] = "which moments a component type declares: a pure function of the type, under a lock",
         ["Hearthvale.Engine.Rendering.ShaderProperty.Ids"] = "shader property ids, the same in every host: it only grows, under a lock",
         ["Hearthvale.Engine.Rendering.ShaderProperty.Names"] = "the names behind those ids, filled under the same lock",
         ["Hearthvale.Game.Shell.ShellStates.m_machines"] = "a search buffer per thread, emptied after each use",

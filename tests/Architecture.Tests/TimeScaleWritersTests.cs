@@ -1,5 +1,5 @@
 using System.Reflection;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Architecture.Tests;
 

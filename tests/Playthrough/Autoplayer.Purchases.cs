@@ -124,7 +124,7 @@ internal sealed partial class Autoplayer
         }
     }
 
-    private static bool IsWithin(Hearthvale.Engine.GameObject? hit, Hearthvale.Engine.GameObject? target)
+    private static bool IsWithin(Hearthvale.Engine.Core.GameObject? hit, Hearthvale.Engine.Core.GameObject? target)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {

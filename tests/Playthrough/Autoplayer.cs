@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;

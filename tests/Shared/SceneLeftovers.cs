@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 

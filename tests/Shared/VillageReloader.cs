@@ -1,5 +1,5 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Levels;
 
 namespace Hearthvale.Tests.Shared;

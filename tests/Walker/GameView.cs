@@ -1,8 +1,9 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Timelapse;
 

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
@@ -167,7 +168,7 @@ internal sealed class Ledger
         }
         var shell = GameView.Shell(host);
         var rewards = shell?.Levels.Levels.Select(l => l.CoinsReward) ?? [];
-        if (GameView.State(host) != Hearthvale.Game.Content.Shell.ShellScene.WonState || !rewards.Contains(change))
+        if (GameView.State(host) != Hearthvale.Game.Shell.Ui.ShellScene.WonState || !rewards.Contains(change))
         {
             throw new WalkFault($"the coins went up by {change} in the state {GameView.State(host) ?? "Boot"}, which is no village's reward for a win");
         }

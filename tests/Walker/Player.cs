@@ -1,11 +1,13 @@
 using System.Globalization;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Hearthvale.Desktop.Dump;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Walker;
 

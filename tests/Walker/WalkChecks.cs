@@ -1,7 +1,7 @@
 using System.Globalization;
 using Hearthvale.Desktop.Layout;
 using Hearthvale.Desktop.Lifetime;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 
 namespace Hearthvale.Walker;

@@ -1,5 +1,5 @@
 using Hearthvale.Desktop.Startup;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Texts;

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hearthvale.Desktop.Files;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Startup;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
@@ -101,7 +102,7 @@ public static class WindowPlay
         {
             Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             throw new CliFailure($"play: --screenshot-dir [{Quoted.Printable(folder, 200)}] cannot be made a folder ({e.Message})", e);
         }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Dump;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.UI;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 
 namespace Hearthvale.Desktop.Dump;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Controls;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
 

@@ -1,8 +1,9 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 
 namespace Hearthvale.Desktop.Dump;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Texts;
 using Hearthvale.Game.Timelapse;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Desktop.Dump;

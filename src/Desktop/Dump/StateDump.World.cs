@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Hearthvale.Engine;
 using Hearthvale.Game.World;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Dump;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Dump;
 

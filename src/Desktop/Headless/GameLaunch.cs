@@ -1,6 +1,6 @@
 using Hearthvale.Desktop.Overlays;
 using Hearthvale.Desktop.Startup;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Content.Assets;

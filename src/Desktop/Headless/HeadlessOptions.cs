@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Texts;

@@ -1,7 +1,9 @@
 using Hearthvale.Desktop.Dump;
+using Hearthvale.Desktop.Files;
 using Hearthvale.Desktop.Lifetime;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
@@ -94,7 +96,7 @@ public static class HeadlessRunner
             {
                 StateDump.WriteFile(host, options.DumpPath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (FileErrors.AreThePlayers(e))
             {
                 throw new ScriptException($"{script.FileName}: cannot write the dump {options.DumpPath} ({e.Message})", e);
             }

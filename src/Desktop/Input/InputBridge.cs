@@ -1,7 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 using Raylib_cs;
-using PadButton = Hearthvale.Engine.GamepadButton;
+using PadButton = Hearthvale.Engine.Input.GamepadButton;
 using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Hearthvale.Desktop.Input;

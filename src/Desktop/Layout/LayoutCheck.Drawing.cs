@@ -1,8 +1,10 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
 

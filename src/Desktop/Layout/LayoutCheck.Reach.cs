@@ -1,10 +1,12 @@
 using Hearthvale.Desktop.Overlays;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Ads;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Desktop.Layout;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Desktop.Layout;
 

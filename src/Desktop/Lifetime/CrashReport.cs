@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Hearthvale.Desktop.Files;
 
 namespace Hearthvale.Desktop.Lifetime;
 
@@ -57,7 +58,7 @@ public static class CrashReport
             problem = null;
             return path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             problem = e.Message;
             return null;

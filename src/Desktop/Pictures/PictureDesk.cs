@@ -1,5 +1,6 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Texts;

@@ -42,6 +42,27 @@ public static class PictureFile
         throw new IOException($"no free name for {stem}{extension} in {folder}");
     }
 
+    /// <summary>Fills a file just created through <paramref name="write"/> and closes it; when the write fails the file is deleted and the failure goes on.</summary>
+    public static void WriteOrDelete(FileStream stream, string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(write);
+        using (stream)
+        {
+            try
+            {
+                write(stream);
+            }
+            catch
+            {
+                // A half-written picture is no picture (a full disk, a pulled drive).
+                stream.Dispose();
+                File.Delete(path);
+                throw;
+            }
+        }
+    }
+
     /// <summary>Makes a new folder under <paramref name="folder"/> named <paramref name="stem"/> (or -2, -3...) and answers its path.</summary>
     /// <exception cref="IOException">The folder cannot be made or written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>

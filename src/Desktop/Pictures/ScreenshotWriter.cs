@@ -1,3 +1,4 @@
+using Hearthvale.Desktop.Files;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Png;
 using SixLabors.ImageSharp.PixelFormats;
@@ -19,24 +20,11 @@ public static class ScreenshotWriter
         {
             target = folder();
             using var image = Image.LoadPixelData<Rgba32>(rgba.AsSpan(0, width * height * 4), width, height);
-            string path;
-            using (var stream = PictureFile.CreateNew(target, PictureFile.Stem(when), ".png", out path))
-            {
-                try
-                {
-                    image.SaveAsPng(stream, Encoder);
-                }
-                catch
-                {
-                    // A half-written picture is no picture (a full disk, a pulled drive).
-                    stream.Dispose();
-                    File.Delete(path);
-                    throw;
-                }
-            }
+            var stream = PictureFile.CreateNew(target, PictureFile.Stem(when), ".png", out var path);
+            PictureFile.WriteOrDelete(stream, path, s => image.SaveAsPng(s, Encoder));
             return PictureResult.Written(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             return PictureResult.NotWritten(target, e);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hearthvale.Desktop.Files;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Png;
 using SixLabors.ImageSharp.PixelFormats;
@@ -38,26 +39,14 @@ public sealed class TimelapseFramesWriter : TimelapseWriter
                 var name = FramePrefix + (FramesPrepared + 1).ToString("0000", CultureInfo.InvariantCulture) + ".png";
                 using var image = Image.LoadPixelData<Rgba32>(pixels.AsSpan(0, w * h * 4), w, h);
                 var path = Path.Combine(into, name);
-                using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    try
-                    {
-                        image.SaveAsPng(stream, Encoder);
-                    }
-                    catch
-                    {
-                        stream.Dispose();
-                        File.Delete(path);
-                        throw;
-                    }
-                }
+                PictureFile.WriteOrDelete(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None), path, s => image.SaveAsPng(s, Encoder));
                 CountPrepared();
                 SetWriting(AllAdded);
             }
             SetWriting(true);
             return into == null ? PictureResult.NoFrames() : PictureResult.Written(into);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e) || e is InvalidOperationException)
         {
             Fail();
             SetWriting(true);

@@ -1,3 +1,4 @@
+using Hearthvale.Desktop.Files;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
@@ -54,23 +55,12 @@ public sealed class TimelapseGifWriter : TimelapseWriter
             }
             SetWriting(true);
             target = Folder();
-            string path;
-            using (var stream = PictureFile.CreateNew(target, PictureFile.Stem(When, "timelapse"), ".gif", out path))
-            {
-                try
-                {
-                    gif.SaveAsGif(stream, new GifEncoder { ColorTableMode = GifColorTableMode.Local });
-                }
-                catch
-                {
-                    stream.Dispose();
-                    File.Delete(path);
-                    throw;
-                }
-            }
+            var stream = PictureFile.CreateNew(target, PictureFile.Stem(When, "timelapse"), ".gif", out var path);
+            var written = gif;
+            PictureFile.WriteOrDelete(stream, path, s => written.SaveAsGif(s, new GifEncoder { ColorTableMode = GifColorTableMode.Local }));
             return PictureResult.Written(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e) || e is InvalidOperationException)
         {
             return PictureResult.NotWritten(target, e);
         }

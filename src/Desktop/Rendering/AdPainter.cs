@@ -1,5 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
@@ -7,7 +9,7 @@ using Hearthvale.Game.Ads;
 using Hearthvale.Game.Texts;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Overlays;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Debug;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

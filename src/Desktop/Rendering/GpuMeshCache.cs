@@ -78,44 +78,13 @@ internal sealed class GpuMeshCache : IDisposable
         var indexed = mesh.VertexCount <= ushort.MaxValue;
         var vertexCount = indexed ? mesh.VertexCount : mesh.Indices.Length;
         var gpu = new Mesh(vertexCount, mesh.Indices.Length / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocColors();
-        gpu.AllocTangents();
         var glow = mesh.Glow;
-        if (glow != null)
-        {
-            // The second texture coordinate's first value: the shader's night glow.
-            gpu.AllocTexCoords2();
-        }
-        var colors = (uint*)gpu.Colors;
+        var streams = VertexStreams.Allocate(ref gpu, glow != null);
         for (var v = 0; v < vertexCount; v++)
         {
             var src = indexed ? v : mesh.Indices[v];
-            var p = mesh.Positions[src];
-            var n = mesh.Normals[src];
-            var s = mesh.Smooth[src];
-            gpu.Vertices[v * 3] = p.X;
-            gpu.Vertices[v * 3 + 1] = p.Y;
-            gpu.Vertices[v * 3 + 2] = p.Z;
-            gpu.Normals[v * 3] = n.X;
-            gpu.Normals[v * 3 + 1] = n.Y;
-            gpu.Normals[v * 3 + 2] = n.Z;
-            gpu.Tangents[v * 4] = s.X;
-            gpu.Tangents[v * 4 + 1] = s.Y;
-            gpu.Tangents[v * 4 + 2] = s.Z;
             // Drawn on its own, the model's foot is its matrix's: no foot height of its own.
-            gpu.Tangents[v * 4 + 3] = 0f;
-            var uv = mesh.Uvs[src];
-            gpu.TexCoords[v * 2] = uv.X;
-            gpu.TexCoords[v * 2 + 1] = uv.Y;
-            if (glow != null)
-            {
-                gpu.TexCoords2[v * 2] = glow[src];
-                gpu.TexCoords2[v * 2 + 1] = 0f;
-            }
-            colors[v] = mesh.Colors[src];
+            streams.Write(v, mesh.Positions[src], mesh.Normals[src], mesh.Smooth[src], 0f, mesh.Uvs[src], glow?[src] ?? 0f, mesh.Colors[src]);
         }
         if (indexed)
         {

@@ -23,6 +23,8 @@ internal sealed class MergeBuffers
     public int[] Stamp = new int[1024];
     public int CurrentStamp;
 
+    public VertexStreams Streams => new(Positions, Normals, Tangents, TexCoords, TexCoords2, Colors);
+
     public void Reset()
     {
         VertexCount = 0;

@@ -89,26 +89,9 @@ internal sealed class MeshBatch : IDisposable
     private static int Append(MergeBuffers b, BatchedRenderer member, int src)
     {
         var v = b.VertexCount++;
-        var p = member.WorldPositions![src];
-        var n = member.WorldNormals![src];
-        var s = member.WorldSmooth![src];
-        var uv = member.Prepared!.Uvs[src];
-        b.Positions[v * 3] = p.X;
-        b.Positions[v * 3 + 1] = p.Y;
-        b.Positions[v * 3 + 2] = p.Z;
-        b.Normals[v * 3] = n.X;
-        b.Normals[v * 3 + 1] = n.Y;
-        b.Normals[v * 3 + 2] = n.Z;
-        b.Tangents[v * 4] = s.X;
-        b.Tangents[v * 4 + 1] = s.Y;
-        b.Tangents[v * 4 + 2] = s.Z;
+        var prepared = member.Prepared!;
         // Merged in the world, each vertex carries its model's foot, which the wind's bend is measured from.
-        b.Tangents[v * 4 + 3] = member.FootHeight;
-        b.TexCoords[v * 2] = uv.X;
-        b.TexCoords[v * 2 + 1] = uv.Y;
-        b.TexCoords2[v * 2] = member.Prepared.Glow?[src] ?? 0f;
-        b.TexCoords2[v * 2 + 1] = 0f;
-        b.Colors[v] = member.Prepared.Colors[src];
+        b.Streams.Write(v, member.WorldPositions![src], member.WorldNormals![src], member.WorldSmooth![src], member.FootHeight, prepared.Uvs[src], prepared.Glow?[src] ?? 0f, prepared.Colors[src]);
         return v;
     }
 
@@ -120,19 +103,8 @@ internal sealed class MeshBatch : IDisposable
             return;
         }
         var gpu = new RMesh(b.VertexCount, b.IndexCount / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTangents();
-        gpu.AllocTexCoords();
-        gpu.AllocTexCoords2();
-        gpu.AllocColors();
+        b.Streams.CopyTo(VertexStreams.Allocate(ref gpu, glow: true), b.VertexCount);
         gpu.AllocIndices();
-        b.Positions.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Vertices, b.VertexCount * 3));
-        b.Normals.AsSpan(0, b.VertexCount * 3).CopyTo(new Span<float>(gpu.Normals, b.VertexCount * 3));
-        b.Tangents.AsSpan(0, b.VertexCount * 4).CopyTo(new Span<float>(gpu.Tangents, b.VertexCount * 4));
-        b.TexCoords.AsSpan(0, b.VertexCount * 2).CopyTo(new Span<float>(gpu.TexCoords, b.VertexCount * 2));
-        b.TexCoords2.AsSpan(0, b.VertexCount * 2).CopyTo(new Span<float>(gpu.TexCoords2, b.VertexCount * 2));
-        b.Colors.AsSpan(0, b.VertexCount).CopyTo(new Span<uint>(gpu.Colors, b.VertexCount));
         b.Indices.AsSpan(0, b.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, b.IndexCount));
         Raylib.UploadMesh(ref gpu, false);
         parts.Add(gpu);

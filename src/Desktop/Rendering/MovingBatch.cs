@@ -49,7 +49,7 @@ internal sealed unsafe class MovingBatch : IDisposable
     public bool Fits(PreparedMesh mesh) => VertexCount + mesh.VertexCount <= MergeBuffers.MaxVertices;
 
     /// <summary>Places one renderer's triangles in the world at <paramref name="world"/>, its vertex colours times <paramref name="tint"/>.</summary>
-    public void Add(PreparedMesh mesh, in Matrix4x4 world, Hearthvale.Engine.Color tint, float depth)
+    public void Add(PreparedMesh mesh, in Matrix4x4 world, Hearthvale.Engine.Core.Color tint, float depth)
     {
         Reserve(VertexCount + mesh.VertexCount, IndexCount + mesh.Indices.Length);
         // The same normal matrix the single draw would use; the shader normalises what it is given.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hearthvale.Engine.Rendering;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Rendering;
 

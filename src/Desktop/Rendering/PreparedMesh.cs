@@ -23,7 +23,7 @@ internal sealed class PreparedMesh
         Colors = new uint[count];
         for (var i = 0; i < count; i++)
         {
-            var c = mesh.Colors != null ? mesh.Colors[i] : Hearthvale.Engine.Color.White;
+            var c = mesh.Colors != null ? mesh.Colors[i] : Hearthvale.Engine.Core.Color.White;
             Colors[i] = Pack(c.R, c.G, c.B, c.A);
             Translucent |= c.A < 0.999f;
         }

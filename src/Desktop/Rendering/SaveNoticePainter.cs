@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text;
-using EngineHost = Hearthvale.Engine.EngineHost;
+using EngineHost = Hearthvale.Engine.Hosting.EngineHost;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Texts;
 using Raylib_cs;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Raylib_cs;
 using Material = Hearthvale.Engine.Rendering.Material;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;
 
@@ -237,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
         liveTextures.Clear();
     }
 
-    private void Prepare(Hearthvale.Engine.Transform t)
+    private void Prepare(Hearthvale.Engine.Core.Transform t)
     {
         var components = t.GameObject.Components;
         for (var i = 0; i < components.Count; i++)

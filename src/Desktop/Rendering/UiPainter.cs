@@ -1,15 +1,17 @@
 using System.Numerics;
 using System.Text;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Texts;
 using Raylib_cs;
 using ECamera = Hearthvale.Engine.Rendering.Camera;
 using ETexture = Hearthvale.Engine.Rendering.Texture2D;
-using EColor = Hearthvale.Engine.Color;
+using EColor = Hearthvale.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
-using Transform = Hearthvale.Engine.Transform;
+using Transform = Hearthvale.Engine.Core.Transform;
 using Image = Hearthvale.Engine.UI.Image;
 
 namespace Hearthvale.Desktop.Rendering;
@@ -299,21 +301,12 @@ public sealed class UiPainter : IDisposable
     private void CollectShields(Transform t, float alpha, in Matrix4x4 toScreen, float most)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf)
-        {
-            return;
-        }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled)
-        {
-            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        }
-        if (alpha <= 0.05f)
+        if (!CanvasAlpha.Through(go, ref alpha))
         {
             return;
         }
         var image = go.GetComponent<Image>();
-        if (image != null && image.Enabled && image.Color.A * alpha > 0.05f && t is RectTransform rect)
+        if (image != null && image.Enabled && CanvasAlpha.Shows(image.Color.A * alpha) && t is RectTransform rect)
         {
             var box = Bounds(rect.Rect, rect.LocalToWorldMatrix * toScreen);
             if ((box.Z - box.X) * (box.W - box.Y) < most)
@@ -359,16 +352,7 @@ public sealed class UiPainter : IDisposable
     private void Paint(Transform t, float alpha, in Matrix4x4 toScreen)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf)
-        {
-            return;
-        }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled)
-        {
-            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        }
-        if (alpha <= 0f)
+        if (!CanvasAlpha.Through(go, ref alpha))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Deck;
 

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 

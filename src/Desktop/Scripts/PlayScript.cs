@@ -1,3 +1,5 @@
+using Hearthvale.Desktop.Files;
+
 namespace Hearthvale.Desktop.Scripts;
 
 /// <summary>A play script read in full: the same commands drive a headless run and the window.</summary>
@@ -23,7 +25,7 @@ public sealed class PlayScript
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             throw new ScriptException($"{path}: cannot read the script ({e.Message})", e);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Desktop.Scripts;

@@ -1,5 +1,5 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Scripts;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Dump;
-using Hearthvale.Engine;
+using Hearthvale.Desktop.Files;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 
@@ -317,7 +319,7 @@ public sealed class ScriptRunner
     }
 
     // A level is in, no load runs, and its state machine has entered a state.
-    private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Content.Shell.ShellContext>() is { IsLoaded: true };
+    private bool IsLoaded() => host.Services.Get<Hearthvale.Game.Shell.Ui.ShellContext>() is { IsLoaded: true };
 
     // A modifier is held down for the frames of its command and let go before the next one.
     private void Modifier(Key? modifier, bool down)
@@ -367,7 +369,7 @@ public sealed class ScriptRunner
         {
             StateDump.WriteFile(host, Path.Combine(options.DumpDirectory ?? Directory.GetCurrentDirectory(), dump.Path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.AreThePlayers(e))
         {
             throw new ScriptException($"{script.FileName}:{dump.Line}: cannot write the dump {dump.Path} ({e.Message})", e);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Scripts;
 

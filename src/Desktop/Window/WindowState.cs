@@ -1,5 +1,6 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Game.Shell;
 using Raylib_cs;
 

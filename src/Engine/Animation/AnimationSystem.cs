@@ -1,3 +1,6 @@
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
 namespace Hearthvale.Engine.Animation;
 
 /// <summary>Evaluates the host's enabled animators, in the order they were enabled, after the navigation agents moved.</summary>

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Animation;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>An RGBA colour of four floats, normally 0 to 1 (values outside are kept, never clamped here).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,10 +1,12 @@
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour attached to a scene object. The host calls its moments in this order:

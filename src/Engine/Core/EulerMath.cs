@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied roll (z) first, then pitch (x), then yaw (y),

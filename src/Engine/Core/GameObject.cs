@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hearthvale.Engine.Hosting;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// A node of the scene: a name, a tag, a layer, an active flag, a transform and components.

@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>The host's clock, as components read it.</summary>
 public sealed class GameTime

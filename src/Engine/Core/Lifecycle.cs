@@ -1,6 +1,7 @@
 using System.Reflection;
+using Hearthvale.Engine.Hosting;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// Runs the components' moments. Components join the per-frame lists when they start; removals

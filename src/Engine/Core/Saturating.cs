@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// Arithmetic for the sums the game stores and shows (amounts, coins, counters, play time): a result

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hearthvale.Engine.Hosting;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>A named set of root objects that live in one host.</summary>
 public sealed class Scene

@@ -1,4 +1,6 @@
-namespace Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+
+namespace Hearthvale.Engine.Core;
 
 /// <summary>Scenes by name, built by registered builder functions; loading replaces every object not kept.</summary>
 public sealed class SceneManager

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>A named factory of object trees: each build gives a fresh, configured, detached tree.</summary>
 public sealed class Template

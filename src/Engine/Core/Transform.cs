@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with a cached world matrix.

@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Animation;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
@@ -13,7 +15,7 @@ using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Hosting;
 
 /// <summary>
 /// Owns everything a running game shares (clock, input, store, tweens, tasks, scenes, systems)

@@ -1,7 +1,7 @@
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Hosting;
 
 public sealed class HostOptions
 {

@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Hosting;
 
 /// <summary>
 /// The host running on this thread, which the static facades of the game's design read. It is the host

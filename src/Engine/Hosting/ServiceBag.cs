@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Hosting;
 
 /// <summary>
 /// One instance per type of the services hung on a host. Each is built once, where the host is put

@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Input;
 
 /// <summary>The first gamepad's buttons, named by their place on a common pad (A is the bottom face button).</summary>
 public enum GamepadButton

@@ -1,4 +1,7 @@
-namespace Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
+namespace Hearthvale.Engine.Input;
 
 /// <summary>
 /// The one road of the frame's key, pad and pointer presses. Right after input is read and before the

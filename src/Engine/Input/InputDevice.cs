@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Input;
 
 /// <summary>What the player last played with, so prompts can name its keys or buttons.</summary>
 public enum InputDevice

@@ -1,4 +1,6 @@
-namespace Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+
+namespace Hearthvale.Engine.Input;
 
 /// <summary>
 /// One place in a host's <see cref="InputChain"/>: what runs there, in which order, and for whom. A

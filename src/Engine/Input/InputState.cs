@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Input;
 
 /// <summary>
 /// Pointer and keys for the current frame. The window's input bridge (or a test) writes the raw

@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Input;
 
 /// <summary>Keys the game reacts to; Escape doubles as the phone's back button.</summary>
 public enum Key

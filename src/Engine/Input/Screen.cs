@@ -1,4 +1,4 @@
-namespace Hearthvale.Engine;
+namespace Hearthvale.Engine.Input;
 
 /// <summary>The size of the drawing surface in pixels, and its density.</summary>
 public sealed class Screen

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Engine.Physics;

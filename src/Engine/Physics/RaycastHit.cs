@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Engine.Physics;
 

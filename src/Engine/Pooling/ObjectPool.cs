@@ -1,3 +1,6 @@
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
 namespace Hearthvale.Engine.Pooling;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Tweens;
 
 namespace Hearthvale.Engine.Rendering;

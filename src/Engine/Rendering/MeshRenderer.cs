@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>

@@ -1,3 +1,6 @@
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+
 namespace Hearthvale.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light and the sky behind everything. One per host.</summary>

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Rendering;
 
 /// <summary>RGBA8 pixels made by code (icons, noise, fog). Rows run bottom to top.</summary>

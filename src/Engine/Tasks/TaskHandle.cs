@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tasks;
 
 /// <summary>A running timed task; stop it through this handle.</summary>

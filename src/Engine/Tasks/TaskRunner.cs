@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tasks;
 
 /// <summary>Steps timed tasks once a frame. A task's first step runs inside <see cref="Start"/>.</summary>

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tweens;
 
 internal sealed class ColorTween : ValueTween<Color>

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tweens;
 
 /// <summary>Finds the tween engine of an interface target that is a component.</summary>

@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Tweens;
 
 namespace Hearthvale.Engine.UI;

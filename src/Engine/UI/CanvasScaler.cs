@@ -1,3 +1,6 @@
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>Keeps the UI's proportions at any window size: scales a reference layout to the screen.</summary>

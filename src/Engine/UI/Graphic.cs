@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>A widget that draws something in its rectangle and may catch pointer rays.</summary>

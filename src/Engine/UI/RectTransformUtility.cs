@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Engine.UI;

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>A widget the player can operate; it ignores the pointer while it or a canvas group above it is not interactable.</summary>

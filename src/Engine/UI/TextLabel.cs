@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>A line (or a few) of text drawn in the game's font inside the rectangle.</summary>

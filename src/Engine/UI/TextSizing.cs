@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Hosting;
+
 namespace Hearthvale.Engine.UI;
 
 /// <summary>

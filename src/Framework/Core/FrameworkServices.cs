@@ -1,8 +1,9 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Debug;
 using Hearthvale.Framework.UI;
 
-namespace Hearthvale.Framework;
+namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// The framework's services of one host, built once when the host is put together and before any of

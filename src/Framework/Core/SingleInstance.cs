@@ -1,6 +1,7 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
-namespace Hearthvale.Framework;
+namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// Base of components that exist once and are reached from anywhere through <see cref="Instance"/>.

@@ -1,6 +1,7 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
-namespace Hearthvale.Framework;
+namespace Hearthvale.Framework.Core;
 
 /// <summary>
 /// Where single-instance components are found. The instances belong to their host (a table among its

@@ -1,6 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
-namespace Hearthvale.Framework;
+namespace Hearthvale.Framework.Core;
 
 /// <summary>One host's registered single instances, by type.</summary>
 internal sealed class SingleInstanceTable

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Debug;
 

@@ -1,5 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Tasks;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Levels;
 

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Sdk;
 

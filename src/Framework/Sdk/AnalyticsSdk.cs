@@ -1,4 +1,5 @@
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Sdk;
 

@@ -1,4 +1,5 @@
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.UI;
 

@@ -1,5 +1,8 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.UI;
 

@@ -1,3 +1,4 @@
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Framework.UI;

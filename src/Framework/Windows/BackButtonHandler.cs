@@ -1,4 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Framework.Windows;

@@ -1,3 +1,5 @@
+using Hearthvale.Framework.Core;
+
 namespace Hearthvale.Framework.Windows;
 
 /// <summary>

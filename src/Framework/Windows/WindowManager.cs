@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Windows;
 

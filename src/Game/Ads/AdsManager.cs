@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using Hearthvale.Engine;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Core;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Debug;
 using Hearthvale.Framework.Sdk;
 

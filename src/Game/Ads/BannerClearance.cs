@@ -1,4 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 
@@ -7,7 +9,7 @@ namespace Hearthvale.Game.Ads;
 /// <summary>
 /// The banner's room along the top edge: its height while a banner shows, or is on its way while the
 /// game shows banners, so what lays itself out under it (the top edge's HUD, see
-/// <see cref="Content.Shell.HudLayout"/>, and the windows) does not jump down when the banner arrives.
+/// <see cref="Shell.Ui.HudLayout"/>, and the windows) does not jump down when the banner arrives.
 /// The banner is centred on the top edge; moving what is under it works in every window width, where
 /// fitting the banner beside them would not (on a narrow window it reaches the coins).
 /// </summary>

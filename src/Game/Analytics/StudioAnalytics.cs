@@ -1,5 +1,6 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Sdk;
 
 namespace Hearthvale.Game.Analytics;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Serialization;
 using Hearthvale.Engine.Storage;

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using System.Globalization;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Texts;
 

@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
 using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Buildings;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Game.Analytics;

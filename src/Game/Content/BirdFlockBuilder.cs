@@ -1,8 +1,8 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Game.Content.Models;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.World;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.Content;
 

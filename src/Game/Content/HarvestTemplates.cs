@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;

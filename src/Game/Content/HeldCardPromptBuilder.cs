@@ -1,9 +1,8 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
-using Hearthvale.Game.Content.Deck;
-using Hearthvale.Game.Controls;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Controls;
 
 namespace Hearthvale.Game.Content;
 

@@ -142,9 +142,3 @@ public sealed class VillageLayout
         throw new InvalidOperationException($"no room left between {inner} and {outer} units from the fire for a spot {radius} wide");
     }
 }
-
-public readonly record struct PlotPlacement(string Name, Vector3 Position, int Ring, bool StandsFromStart, float FacingDegrees);
-
-public readonly record struct NodePlacement(string Name, ResourceInstance.Type Type, Vector3 Position, int Ring, int Seed);
-
-public readonly record struct DecorationPlacement(int Kind, Vector3 Position, int Seed);

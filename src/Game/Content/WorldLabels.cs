@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 
 namespace Hearthvale.Game.Content;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Controls;
@@ -194,7 +195,7 @@ public sealed class BuildingFocus : Component
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
-        return !Content.Shell.HudLayout.Covers(Host, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        return !Shell.Ui.HudLayout.Covers(Host, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
     private Button? VisibleButton()

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Game.Controls;

@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
 using Hearthvale.Game.Texts;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Game.Controls;
 

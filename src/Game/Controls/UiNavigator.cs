@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Hearthvale.Game.Ads;
@@ -407,7 +408,7 @@ public sealed class UiNavigator : Component
     /// <summary>A press as the pointer's click gives it: the same event, so the same sound and analytics, and the same dip.</summary>
     private static void Press(Selectable control)
     {
-        control.GameObject.GetComponent<Content.Shell.PressScale>()?.Dip();
+        control.GameObject.GetComponent<Shell.Ui.PressScale>()?.Dip();
         switch (control)
         {
             case Button button:

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Tweens;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Harvest;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tweens;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using Hearthvale.Engine;
 using Hearthvale.Game.Texts;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Game.Harvest;
 

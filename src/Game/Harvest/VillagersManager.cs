@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
-using Hearthvale.Framework;
+using Hearthvale.Framework.Core;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Shell;

@@ -1,5 +1,5 @@
 using Hearthvale.Engine.UI;
-using Hearthvale.Framework;
+using Hearthvale.Framework.Core;
 using Hearthvale.Game.Content;
 
 namespace Hearthvale.Game.Panels;

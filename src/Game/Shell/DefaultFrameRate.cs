@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Boot;
 
 namespace Hearthvale.Game.Shell;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 
 namespace Hearthvale.Game.Shell;

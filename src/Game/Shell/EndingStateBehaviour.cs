@@ -2,7 +2,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.States;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Shell;
@@ -93,7 +93,7 @@ public sealed class EndingStateBehaviour : StateBehaviour
         // A village loaded meanwhile has hands of its own, awake.
         foreach (var director in m_resting)
         {
-            if (Engine.Component.Exists(director))
+            if (Engine.Core.Component.Exists(director))
             {
                 director.Enabled = true;
             }

@@ -1,9 +1,9 @@
-using Hearthvale.Engine;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Input;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Game.Shell;

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Texts;

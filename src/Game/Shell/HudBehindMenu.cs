@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Deck;
 using Hearthvale.Game.Tutorial;
 
 namespace Hearthvale.Game.Shell;
@@ -22,7 +22,7 @@ public sealed class HudBehindMenu : Component
     private readonly List<CanvasGroup> m_groups = new(HUD_NAMES.Length + 1);
     private Scene? m_searched;
     private int m_loads = -1;
-    private Content.Panels.PanelCloser? m_panel;
+    private Panels.PanelCloser? m_panel;
 
     // Before the frame's layouts (late in the frame), so they see the HUD as it is drawn this frame.
     protected override void Update()
@@ -54,7 +54,7 @@ public sealed class HudBehindMenu : Component
     private void Find()
     {
         m_groups.Clear();
-        m_panel = Host.FindObjectOfType<Content.Panels.PanelCloser>();
+        m_panel = Host.FindObjectOfType<Panels.PanelCloser>();
         if (Host.FindObjectOfType<FirstSteps>() is { } hints)
         {
             m_groups.Add(GroupOf(hints.banner));

@@ -1,5 +1,5 @@
 using System.Collections.Immutable;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Timelapse;

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.Shell;
 

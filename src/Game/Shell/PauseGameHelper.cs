@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Boot;
 
 namespace Hearthvale.Game.Shell;
@@ -13,10 +13,10 @@ public static class PauseGameHelper
     public const string ALREADY_PAUSED_WARNING = "[WARNING] Game is already paused by: ";
 
     /// <summary>Whether the running host's game is paused; false when no host runs.</summary>
-    public static bool IsPaused => Engine.RunningHost.Current is { } host && PauseState.Of(host).m_isPaused;
+    public static bool IsPaused => Engine.Hosting.RunningHost.Current is { } host && PauseState.Of(host).m_isPaused;
 
     /// <summary>Who holds the running host's pause; null when the game runs or no host does.</summary>
-    public static object? PauseSource => Engine.RunningHost.Current is { } host ? PauseState.Of(host).m_pauseSource : null;
+    public static object? PauseSource => Engine.Hosting.RunningHost.Current is { } host ? PauseState.Of(host).m_pauseSource : null;
 
     /// <summary>Adds the start-up hook that starts a run unpaused at time scale 1; once per host, before its first scene loads.</summary>
     public static void Install(EngineHost host) => StartupHooks.Add(host, StartupMoment.BeforeCreation, OnInitialize);
@@ -67,7 +67,7 @@ public static class PauseGameHelper
     // With no game there is no log of its own either: the process's error stream says it.
     private static EngineHost? RunningHost(string request)
     {
-        var host = Engine.RunningHost.Current;
+        var host = Engine.Hosting.RunningHost.Current;
         if (host == null)
         {
             Console.Error.WriteLine($"[WARNING] PauseGameHelper: {request} was asked with no game running; nothing changes");

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.States;
 

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Framework.Values;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;

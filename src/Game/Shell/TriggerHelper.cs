@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.UI;
 

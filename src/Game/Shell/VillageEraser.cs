@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.Shell;
 

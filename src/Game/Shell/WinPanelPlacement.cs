@@ -1,10 +1,11 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Game.Shell;
 

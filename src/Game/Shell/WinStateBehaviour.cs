@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.States;
 using Hearthvale.Framework.UI;

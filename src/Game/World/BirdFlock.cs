@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Game.Harvest;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.World;
 

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+
 
 namespace Hearthvale.Game.World;
 

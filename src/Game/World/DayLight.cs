@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.World;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Shell;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.World;
 

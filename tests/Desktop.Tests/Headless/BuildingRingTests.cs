@@ -33,7 +33,7 @@ public sealed class BuildingRingTests
         for (var i = 0; i < 24; i++)
         {
             AdRuns.Play(host, "key Tab");
-            var building = Assert.IsAssignableFrom<Engine.GameObject>(focus.Focused);
+            var building = Assert.IsAssignableFrom<Engine.Core.GameObject>(focus.Focused);
             picked.Add(building.Name);
             var radius = building.GetComponent<FireplaceController>() != null ? focus.fireRingRadius : focus.houseRingRadius;
             var points = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Hearthvale.Desktop.Dump;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Tests.Shared;
 

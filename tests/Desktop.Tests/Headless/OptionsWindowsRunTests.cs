@@ -115,7 +115,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
     }
 
     // The key as the window prints it.
-    private static string ShownKey(JsonElement root, string action) => Game.Controls.KeyBindings.KeyName(Enum.Parse<Engine.Key>(Binding(root, action)!));
+    private static string ShownKey(JsonElement root, string action) => Game.Controls.KeyBindings.KeyName(Enum.Parse<Engine.Input.Key>(Binding(root, action)!));
 
     [Fact]
     public void AClashIsRefusedWithItsMessageShownAndTheOldKeyKept()
@@ -176,7 +176,7 @@ public sealed class OptionsWindowsRunTests : IDisposable
             // The cards carry their type's pattern at once, and again from the start of the next run.
             var cards = root.GetProperty("cards").EnumerateArray().ToList();
             Assert.NotEmpty(cards);
-            Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Content.Deck.CardPatterns.Names));
+            Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Deck.CardPatterns.Names));
         }
     }
 

@@ -5,11 +5,11 @@ using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Village;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Wander;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 

@@ -1,5 +1,6 @@
 using Hearthvale.Desktop.Tests.Overlays;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Controls;

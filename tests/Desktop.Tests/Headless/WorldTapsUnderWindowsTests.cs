@@ -1,7 +1,7 @@
 using Hearthvale.Desktop.Tests.Overlays;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 
 namespace Hearthvale.Desktop.Tests.Headless;
 

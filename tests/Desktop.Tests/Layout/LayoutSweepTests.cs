@@ -1,7 +1,7 @@
 using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.Tests.Layout;

@@ -1,11 +1,12 @@
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Shell;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Game.Wander;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Timelapse;
 

@@ -27,7 +27,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void AnErrorOfSeveralLinesIsSaidOnOneReadableLine()
     {
-        using var host = new Engine.EngineHost();
+        using var host = new Engine.Hosting.EngineHost();
 
         var crash = Assert.Throws<GameCrashedException>(() =>
             CrashGuard.Run(host, Data, new RecentLog(host.Log), () => throw new ObjectDisposedException("SqliteDesignEventLog")));

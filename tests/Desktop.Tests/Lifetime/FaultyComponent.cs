@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Tests.Lifetime;
 

@@ -2,7 +2,7 @@ using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Village;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;

@@ -1,7 +1,8 @@
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Headless;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 
@@ -122,10 +123,10 @@ public sealed class AdsHeadlessTests
     // frame, before the banner has loaded, so nothing jumps down when it arrives.
     [Theory]
     [InlineData(BannerClearance.CountersName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.CoinsChipName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.ShopButtonName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.OptionsButtonName)]
-    [InlineData(Game.Content.Shell.ShellUiBuilder.PauseButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.CoinsChipName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.ShopButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.OptionsButtonName)]
+    [InlineData(Game.Shell.Ui.ShellUiBuilder.PauseButtonName)]
     public void BannersRoomTakesTheTopEdgeDownFromTheFirstFrameAndGivesItBackWhenHidden(string name)
     {
         float resting;
@@ -172,12 +173,12 @@ public sealed class AdsHeadlessTests
         using var host = AdRuns.Start(AdsOverride.Fill);
         AdRuns.Play(host, "wait 3");
         host.LoadScene(Game.HearthvaleGame.WanderScene);
-        var back = (Engine.UI.RectTransform)host.Find(Game.Content.Wander.WanderScene.BackButtonName)!.Transform;
+        var back = (Engine.UI.RectTransform)host.Find(Game.Wander.WanderScene.BackButtonName)!.Transform;
         var resting = back.AnchoredPosition.Y;
         AdRuns.Play(host, "frames 2");
         var canvas = back.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
         Assert.Equal(resting - host.FindObjectOfType<AdsSdk>()!.BannerHeight / canvas.ScaleFactor, back.AnchoredPosition.Y, 3);
-        var hint = Village.VillageWindowPanelShortTests.Box((Engine.UI.RectTransform)host.Find(Game.Content.Wander.WanderScene.HintName)!.Transform);
+        var hint = Village.VillageWindowPanelShortTests.Box((Engine.UI.RectTransform)host.Find(Game.Wander.WanderScene.HintName)!.Transform);
         var button = Village.VillageWindowPanelShortTests.Box(back);
         // Boxes count up from the bottom edge.
         Assert.True(hint.Y1 <= button.Y0, $"the meadow's hint reaches up to {hint.Y1}, over the way back, which comes down to {button.Y0}");

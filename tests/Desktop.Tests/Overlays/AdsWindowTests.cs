@@ -5,12 +5,12 @@ using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Village;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Tests.Overlays;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Overlays;
 using Hearthvale.Desktop.Tests.Headless;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Debug;

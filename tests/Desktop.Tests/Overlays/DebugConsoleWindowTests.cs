@@ -1,7 +1,8 @@
 using Hearthvale.Desktop.Overlays;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 

@@ -56,6 +56,25 @@ public sealed class PictureFileTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }
 
+    [Fact]
+    public void AWriteThatFailsLeavesNoFileBehindAndAWholeOneStays()
+    {
+        Directory.CreateDirectory(folder);
+        var stream = PictureFile.CreateNew(folder, "half", ".png", out var half);
+
+        var thrown = Assert.Throws<IOException>(() => PictureFile.WriteOrDelete(stream, half, s =>
+        {
+            s.Write(new byte[] { 1, 2, 3 });
+            throw new IOException("No space left on device");
+        }));
+
+        Assert.Equal("No space left on device", thrown.Message);
+        Assert.False(File.Exists(half));
+        stream = PictureFile.CreateNew(folder, "whole", ".png", out var whole);
+        PictureFile.WriteOrDelete(stream, whole, s => s.Write(new byte[] { 4, 5 }));
+        Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(whole));
+    }
+
     public static TheoryData<string?, string?, string> LinuxFolders => new()
     {
         { "/media/shots", "/ignored", "/media/shots/Hearthvale" },

@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Timelapse;
 using SixLabors.ImageSharp;

@@ -3,13 +3,13 @@ using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 using Raylib_cs;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Tests.Rendering;
 

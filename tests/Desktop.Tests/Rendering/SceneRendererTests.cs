@@ -2,7 +2,8 @@ using System.Numerics;
 using Hearthvale.Desktop.Rendering;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Desktop.Tests.Rendering;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Desktop.Tests.Rendering;

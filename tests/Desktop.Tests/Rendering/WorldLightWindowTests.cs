@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
@@ -9,6 +8,8 @@ using Hearthvale.Game;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.World;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Tests.Rendering;
 

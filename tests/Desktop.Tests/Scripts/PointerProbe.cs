@@ -1,5 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Tests.Scripts;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Desktop.Tests.Scripts;
 

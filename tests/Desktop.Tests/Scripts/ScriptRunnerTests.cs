@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.UI;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Harvest;
 

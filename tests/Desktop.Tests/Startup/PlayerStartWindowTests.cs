@@ -3,7 +3,7 @@ using Hearthvale.Desktop.Startup;
 using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Storage;
 using Raylib_cs;
 

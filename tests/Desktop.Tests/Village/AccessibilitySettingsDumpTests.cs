@@ -31,7 +31,7 @@ public sealed class AccessibilitySettingsDumpTests : IDisposable
         var cards = Play("wait 1\ndump end.json\n", data).Root.GetProperty("cards").EnumerateArray().ToList();
 
         Assert.NotEmpty(cards);
-        Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Content.Deck.CardPatterns.Names));
+        Assert.All(cards, c => Assert.Contains(c.GetProperty("pattern").GetString(), Game.Deck.CardPatterns.Names));
         var plain = Play("wait 1\ndump end.json\n").Root.GetProperty("cards").EnumerateArray().ToList();
         Assert.All(plain, c => Assert.Equal(System.Text.Json.JsonValueKind.Null, c.GetProperty("pattern").ValueKind));
     }

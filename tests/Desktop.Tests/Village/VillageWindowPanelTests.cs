@@ -2,7 +2,7 @@ using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Tests.Window;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;

@@ -1,10 +1,11 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Raylib_cs;
 

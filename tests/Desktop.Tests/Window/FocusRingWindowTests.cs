@@ -1,13 +1,15 @@
 using System.Numerics;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Shell;
-using Color = Hearthvale.Engine.Color;
+using Hearthvale.Game.Shell.Ui;
+using Color = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

@@ -3,12 +3,14 @@ using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Desktop.Tests.Lifetime;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Raylib_cs;
-using Color = Hearthvale.Engine.Color;
+using Color = Hearthvale.Engine.Core.Color;
 using Material = Hearthvale.Engine.Rendering.Material;
 
 namespace Hearthvale.Desktop.Tests.Window;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Hearthvale.Desktop.Input;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Raylib_cs;
 using Image = Hearthvale.Engine.UI.Image;
-using PadButton = Hearthvale.Engine.GamepadButton;
+using PadButton = Hearthvale.Engine.Input.GamepadButton;
 using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Hearthvale.Desktop.Tests.Window;

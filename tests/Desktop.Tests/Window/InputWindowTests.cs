@@ -1,10 +1,12 @@
 using System.Numerics;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
 using Raylib_cs;
-using Color = Hearthvale.Engine.Color;
+using Color = Hearthvale.Engine.Core.Color;
 using Image = Hearthvale.Engine.UI.Image;
 
 namespace Hearthvale.Desktop.Tests.Window;

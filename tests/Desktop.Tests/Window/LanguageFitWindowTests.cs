@@ -1,17 +1,18 @@
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Deck;
-using Hearthvale.Game.Content.Panels;
-using Hearthvale.Game.Content.Shell;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Deck;
+using Hearthvale.Game.Panels;
+using Hearthvale.Game.Wander;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
@@ -67,17 +68,17 @@ public sealed class LanguageFitWindowTests
             new Screen("held card", h =>
             {
                 h.FindObjectOfType<Game.Panels.UiManager>()!.Hide(Panel(h));
-                h.Input.TapKey(Engine.Key.Digit1);
+                h.Input.TapKey(Engine.Input.Key.Digit1);
             }, h => h.Find(HeldCardPromptBuilder.Name)!.GetComponent<HeldCardPrompt>()!, "HeldCardPromptText"),
             new Screen("controls, waiting", h =>
             {
-                h.Input.TapKey(Engine.Key.Escape);
+                h.Input.TapKey(Engine.Input.Key.Escape);
                 ShellScene.OpenOptions(GameSettings.Of(h));
                 ControlsWindow.Open();
                 ui.Controls.Listen(ui.Controls.m_rows.Single(r => r.m_action == InputAction.NextBuilding));
             }, _ => ui.Controls, ShellUiBuilder.ControlsMessageName, "NextBuildingLabel", ShellUiBuilder.ResetKeysButtonName + "Text", ShellUiBuilder.BindPrefix + "PanUpText"),
             // The key of another action, while the wait above goes on: the refusal names both.
-            new Screen("controls, refused", h => h.Input.TapKey(Engine.Key.Right), _ => ui.Controls, ShellUiBuilder.ControlsMessageName),
+            new Screen("controls, refused", h => h.Input.TapKey(Engine.Input.Key.Right), _ => ui.Controls, ShellUiBuilder.ControlsMessageName),
             new Screen("about", _ =>
             {
                 ui.Manager.CloseAllExcept(ui.Options, WindowCloseMode.NonUserControlled, false);

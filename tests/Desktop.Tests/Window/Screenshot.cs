@@ -45,7 +45,7 @@ internal sealed class Screenshot
         return 0.299f * r + 0.587f * g + 0.114f * b;
     }
 
-    public static float Distance((float R, float G, float B) a, Hearthvale.Engine.Color b) =>
+    public static float Distance((float R, float G, float B) a, Hearthvale.Engine.Core.Color b) =>
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     /// <summary>How many pixels differ from the same pixel of <paramref name="other"/> by more than <paramref name="levels"/> (of 255) in some channel.</summary>
@@ -65,7 +65,7 @@ internal sealed class Screenshot
     }
 
     /// <summary>How many pixels of a box (y upward) are within a tolerance of a colour.</summary>
-    public int Count(int x0, int y0, int x1, int y1, Hearthvale.Engine.Color color, float tolerance) =>
+    public int Count(int x0, int y0, int x1, int y1, Hearthvale.Engine.Core.Color color, float tolerance) =>
         Count(x0, y0, x1, y1, p => Distance(p, color) <= tolerance);
 
     /// <summary>How many pixels of a box (y upward) pass a test.</summary>

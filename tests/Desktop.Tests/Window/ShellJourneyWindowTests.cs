@@ -3,11 +3,12 @@ using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
-using Hearthvale.Game.Content.Shell;
-using Color = Hearthvale.Engine.Color;
+using Hearthvale.Game.Shell.Ui;
+using Color = Hearthvale.Engine.Core.Color;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

@@ -1,6 +1,6 @@
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

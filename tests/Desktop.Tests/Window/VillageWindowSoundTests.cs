@@ -1,6 +1,6 @@
 using Hearthvale.Desktop.Audio;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Hearthvale.Desktop.Scripts;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Effects;
 using Hearthvale.Game;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Wander;
 
 namespace Hearthvale.Desktop.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hearthvale.Desktop.Window;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Raylib_cs;
 
 namespace Hearthvale.Desktop.Tests.Window;

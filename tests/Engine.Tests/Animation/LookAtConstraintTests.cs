@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Engine.Tests.Animation;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Engine.Tests.Audio;

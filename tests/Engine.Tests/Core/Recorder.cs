@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.UI.Events;

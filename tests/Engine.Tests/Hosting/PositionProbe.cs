@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Engine.Tests.Hosting;
 

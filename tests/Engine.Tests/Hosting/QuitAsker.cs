@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tests.Hosting;
 
 /// <summary>Asks its host to quit from its every-frame moment, as a Quit button's handler does, and notes what it heard.</summary>

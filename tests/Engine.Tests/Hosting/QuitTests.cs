@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Tests.Core;
 
 namespace Hearthvale.Engine.Tests.Hosting;

@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.Tests.Hosting;
 
 /// <summary>Fails its every-frame moment, as a bug would.</summary>

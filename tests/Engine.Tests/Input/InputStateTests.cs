@@ -1,3 +1,6 @@
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
+
 namespace Hearthvale.Engine.Tests.Input;
 
 public sealed class InputStateTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Navigation;
 using Hearthvale.Engine.Physics;
 

@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Physics;
 
 namespace Hearthvale.Engine.Tests.Physics;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 
 namespace Hearthvale.Engine.Tests.Pooling;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Engine.Tests.Rendering;

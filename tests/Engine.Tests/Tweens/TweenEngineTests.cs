@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Reflection;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Tweens;
 
 namespace Hearthvale.Engine.Tests.Tweens;

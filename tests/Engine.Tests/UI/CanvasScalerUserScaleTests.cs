@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 
 namespace Hearthvale.Engine.Tests.UI;

@@ -1,3 +1,4 @@
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI.Events;
 
 namespace Hearthvale.Engine.Tests.UI;

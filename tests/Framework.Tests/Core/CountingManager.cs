@@ -1,3 +1,5 @@
+using Hearthvale.Framework.Core;
+
 namespace Hearthvale.Framework.Tests.Core;
 
 public sealed class CountingManager : SingleInstance<CountingManager>

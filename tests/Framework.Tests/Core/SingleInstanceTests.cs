@@ -1,4 +1,6 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Framework.Core;
 
 namespace Hearthvale.Framework.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Joystick;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Values;

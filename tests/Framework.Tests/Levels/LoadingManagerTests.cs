@@ -1,7 +1,9 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Tasks;
 using Hearthvale.Engine.Tweens;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Levels;
 
 namespace Hearthvale.Framework.Tests.Levels;

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Tests.Support;
 

@@ -1,6 +1,7 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Sdk;
 using Microsoft.Data.Sqlite;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.UI;
 using Hearthvale.Engine.UI.Events;
+using Hearthvale.Framework.Core;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.UI;
 using Hearthvale.Framework.Windows;

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.UI;
 
 namespace Hearthvale.Framework.Tests.UI;

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Tests.Support;
 using Hearthvale.Framework.Windows;
 

@@ -1,4 +1,3 @@
-using Hearthvale.Engine;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 using Hearthvale.Game.Shell;

@@ -1,9 +1,10 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game.Ads;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;

@@ -73,7 +73,7 @@ public class FireplaceTests
             NoiseTextureScale = 3f,
             NoiseStrength = 1f,
         });
-        using var host = new Hearthvale.Engine.EngineHost();
+        using var host = new Hearthvale.Engine.Hosting.EngineHost();
         var globals = ShaderGlobals.Of(host);
         fog.Apply(globals);
         Assert.Equal(new Vector4(2f, 2f, 0f, 0f), globals.GetVector(FogPropertiesSO.WAR_FOG_TEX_ST_PROP_ID));

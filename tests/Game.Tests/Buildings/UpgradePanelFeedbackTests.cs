@@ -1,15 +1,15 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Panels;
+using Hearthvale.Game.Panels;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;
-using Hearthvale.Game.Panels;
 using Hearthvale.Game.Tests.Support;
 using Hearthvale.Game.Texts;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;

@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Game.Content;
 using Hearthvale.Game.Content.Assets;
 

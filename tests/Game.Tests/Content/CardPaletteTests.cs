@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
-using Hearthvale.Game.Content.Deck;
+using Hearthvale.Engine.Core;
+using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Tests.Content;
 

@@ -1,4 +1,3 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Buildings;

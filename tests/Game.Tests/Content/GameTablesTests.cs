@@ -2,7 +2,7 @@ using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Tables;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content.Assets;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Wander;
 using Hearthvale.Game.Tests.Support;
 
 namespace Hearthvale.Game.Tests.Content;

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Content.Models;
 using EngineCamera = Hearthvale.Engine.Rendering.Camera;

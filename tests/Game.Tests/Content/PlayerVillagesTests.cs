@@ -177,7 +177,7 @@ public sealed class PlayerVillagesTests : IDisposable
                 Assert.True(rippling == (land.KindAt(centre.X, centre.Z) == GroundKind.Water), $"{r.GameObject.Name}: a triangle at {centre} on {land.KindAt(centre.X, centre.Z)}");
             }
         }
-        var list = game.Host.FindObjectOfType<Hearthvale.Game.Content.Shell.MenuVillageList>(includeInactive: true)!;
+        var list = game.Host.FindObjectOfType<Hearthvale.Game.Shell.Ui.MenuVillageList>(includeInactive: true)!;
         Assert.Equal(tables.GameLevelCount, list.firstPlayerVillage);
         Assert.Equal(tables.Levels.Count, list.villages.Length);
 
@@ -201,7 +201,7 @@ public sealed class PlayerVillagesTests : IDisposable
         game.RunUntilLoaded();
 
         Assert.Equal("Menu", game.State);
-        var shown = Enumerable.Range(0, tables.Levels.Count).Select(i => game.FindShowing(Hearthvale.Game.Content.Shell.ShellUiBuilder.MenuVillagePrefix + i)).ToList();
+        var shown = Enumerable.Range(0, tables.Levels.Count).Select(i => game.FindShowing(Hearthvale.Game.Shell.Ui.ShellUiBuilder.MenuVillagePrefix + i)).ToList();
         // The first village and every player's; the game's second is not reached yet.
         Assert.Equal(tables.Levels.Select((_, i) => i == 0 || i >= tables.GameLevelCount), shown.Select(b => b != null));
         var tops = shown.Where(b => b != null).Select(b => ((Engine.UI.RectTransform)b!.Transform).AnchoredPosition.Y).ToList();

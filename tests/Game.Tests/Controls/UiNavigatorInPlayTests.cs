@@ -1,9 +1,10 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Ads;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Shell;
 using Hearthvale.Game.Tests.Support;

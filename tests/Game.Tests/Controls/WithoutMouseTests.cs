@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Controls;

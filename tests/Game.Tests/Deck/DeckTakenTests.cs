@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Input;
 
 namespace Hearthvale.Game.Tests.Deck;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.UI;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 
 namespace Hearthvale.Game.Tests.Deck;

@@ -1,6 +1,6 @@
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Tests.Support;
 

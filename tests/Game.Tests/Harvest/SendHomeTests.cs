@@ -1,9 +1,10 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Controls;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Harvest;

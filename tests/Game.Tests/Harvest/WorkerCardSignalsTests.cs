@@ -1,10 +1,10 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Deck;
 using Hearthvale.Game.Deck;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Shell;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Panels;
 using Hearthvale.Game.Panels;
 using Hearthvale.Game.Tests.Support;
 

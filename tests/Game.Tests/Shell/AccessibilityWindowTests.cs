@@ -1,11 +1,11 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Harvest;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;

@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
 using Hearthvale.Framework.UI;
 using Hearthvale.Game.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Hearthvale.Engine.Logging;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.CameraRig;
-using Hearthvale.Game.Content.Deck;
-using Hearthvale.Game.Content.Shell;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
 

@@ -1,4 +1,5 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
@@ -248,7 +249,7 @@ public sealed class EscapeRouterTests
     // Pressed rather than tapped, so a card held by key stays in hand.
     private static void AskStartOver(PauseWorld w)
     {
-        w.Ui.Options.Transform.Find(Game.Content.Shell.ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+        w.Ui.Options.Transform.Find(Game.Shell.Ui.ShellUiBuilder.RestartVillageButtonName)!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
         w.Run(0.4f);
         Assert.True(w.Ui.Confirm.IsOpen);
     }

@@ -1,4 +1,3 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;

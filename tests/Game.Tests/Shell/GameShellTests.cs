@@ -1,10 +1,11 @@
-using Hearthvale.Engine;
 using Hearthvale.Engine.Audio;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Deck;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Deck;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Economy;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
@@ -339,12 +340,12 @@ public sealed class GameShellTests
         using var game = new ShellGame(GameStart.Splash);
         game.RunUntilLoaded();
 
-        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Host.Input.TapKey(Engine.Input.Key.Escape);
         game.Frames(1);
         Assert.Equal(new[] { GameWindowDirectory.QUIT_CONFIRM_ID }, game.OpenWindows);
 
         game.Seconds(0.4f);
-        game.Host.Input.TapKey(Engine.Key.Escape);
+        game.Host.Input.TapKey(Engine.Input.Key.Escape);
         game.Frames(1);
         game.Seconds(0.4f);
         Assert.Empty(game.OpenWindows);

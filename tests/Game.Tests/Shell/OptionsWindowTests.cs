@@ -1,6 +1,6 @@
 using Hearthvale.Engine.Logging;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Game.Tests.Shell;

@@ -1,5 +1,5 @@
-using Hearthvale.Engine;
-using Hearthvale.Framework;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
 

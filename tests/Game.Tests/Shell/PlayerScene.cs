@@ -1,6 +1,7 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Animation;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Physics;
 using Hearthvale.Engine.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Windows;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Texts;
 

@@ -1,8 +1,9 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game.Content;
-using Hearthvale.Game.Content.Shell;
-using Hearthvale.Game.Content.Wander;
+using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Game.Wander;
 using Hearthvale.Game.Shell;
 using Hearthvale.Game.Tests.Support;
 

@@ -34,9 +34,9 @@ public class WonFireViewTests
             game.Seconds(2f);
         }
         var panner = game.Host.FindObjectOfType<CameraPanner>()!;
-        game.Host.Input.SetKey(Engine.Key.D, true);
+        game.Host.Input.SetKey(Engine.Input.Key.D, true);
         game.Seconds(1f);
-        game.Host.Input.SetKey(Engine.Key.D, false);
+        game.Host.Input.SetKey(Engine.Input.Key.D, false);
         game.Seconds(4f);
         Assert.False(panner.IsRevealing);
         fire.Upgrade();
@@ -70,7 +70,7 @@ public class WonFireViewTests
         }
 
         Assert.Empty(covered);
-        var sweep = MathF.Abs(Engine.EulerMath.DeltaAngle(turned[0], turned[^1]));
+        var sweep = MathF.Abs(Engine.Core.EulerMath.DeltaAngle(turned[0], turned[^1]));
         if (reducedMotion)
         {
             Assert.All(turned, y => Assert.Equal(turned[0], y, 3));
@@ -79,7 +79,7 @@ public class WonFireViewTests
         {
             // Round and round, gently: a good part of a turn in eight seconds, and never a jump.
             Assert.InRange(sweep, 60f, 160f);
-            Assert.All(turned.Zip(turned.Skip(1)), t => Assert.InRange(MathF.Abs(Engine.EulerMath.DeltaAngle(t.First, t.Second)), 0f, 0.5f));
+            Assert.All(turned.Zip(turned.Skip(1)), t => Assert.InRange(MathF.Abs(Engine.Core.EulerMath.DeltaAngle(t.First, t.Second)), 0f, 0.5f));
         }
     }
 

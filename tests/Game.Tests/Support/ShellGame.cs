@@ -1,11 +1,13 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
+using Hearthvale.Engine.Hosting;
+using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Levels;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Buildings;
-using Hearthvale.Game.Content.Shell;
+using Hearthvale.Game.Shell.Ui;
 
 namespace Hearthvale.Game.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Game.World;
+using Hearthvale.Engine.Core;
 
 namespace Hearthvale.Game.Tests.World;
 

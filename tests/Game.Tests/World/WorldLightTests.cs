@@ -47,7 +47,7 @@ public class WorldLightTests
     public void AlwaysDayHoldsTheLandsDaylightAtOnceAndForEveryStartUntilTurnedOff()
     {
         var store = new MemoryPrefsStore();
-        Engine.Color dayAmbient;
+        Engine.Core.Color dayAmbient;
         using (var morning = new VillageHost())
         {
             morning.Run(0.2f);

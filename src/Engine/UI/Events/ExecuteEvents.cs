@@ -1,3 +1,5 @@
+using Hearthvale.Engine.Core;
+
 namespace Hearthvale.Engine.UI.Events;
 
 /// <summary>Finds the components that take an event kind and calls them.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Game.Economy;
 
 namespace Hearthvale.Game.Content.Assets;

@@ -13,15 +13,3 @@ public sealed class FireplaceFile
     [JsonPropertyName("levels")]
     public FireplaceLevelEntry[]? Levels { get; set; }
 }
-
-public sealed class FireplaceLevelEntry
-{
-    [JsonPropertyName("activeRadius")]
-    public float? ActiveRadius { get; set; }
-
-    [JsonPropertyName("modelIndex")]
-    public int? ModelIndex { get; set; }
-
-    [JsonPropertyName("modelScale")]
-    public float? ModelScale { get; set; }
-}

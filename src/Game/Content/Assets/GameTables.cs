@@ -1,4 +1,4 @@
-using Hearthvale.Engine;
+using Hearthvale.Engine.Hosting;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Framework.Tables;
 using Hearthvale.Game.Buildings;

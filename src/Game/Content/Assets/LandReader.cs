@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hearthvale.Engine;
 using Hearthvale.Engine.Terrain;
 using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;

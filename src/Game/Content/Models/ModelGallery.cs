@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 using Hearthvale.Game.Harvest;
 using EngineCamera = Hearthvale.Engine.Rendering.Camera;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hearthvale.Engine;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Rendering;
 
 namespace Hearthvale.Game.Content.Models;

@@ -1,9 +1,0 @@
-namespace Hearthvale.Game.Content.Shell;
-
-/// <summary>Which of the player's stored volumes a stepper sets.</summary>
-public enum VolumeChannel
-{
-    Master,
-    Sound,
-    Music,
-}
