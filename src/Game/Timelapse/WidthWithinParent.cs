@@ -2,9 +2,9 @@ using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.UI;
 
-namespace Hearthvale.Game.Content;
+namespace Hearthvale.Game.Timelapse;
 
-/// <summary>Keeps a rectangle at its own width where its parent has room, and narrows it to the parent, less a margin each side, where not.</summary>
+/// <summary>The replay plate's width: keeps a rectangle at its own width where its parent has room, and narrows it to the parent, less a margin each side, where not.</summary>
 public sealed class WidthWithinParent : Component
 {
     public float width;
