@@ -7,6 +7,7 @@ using Hearthvale.Engine.Logging;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Game;
 using Hearthvale.Game.Content;
+using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Harvest;
 
 namespace Hearthvale.Bench;
@@ -25,13 +26,16 @@ public static class FullVillageBench
     /// <summary>The window the window rows open.</summary>
     public static WindowOptions Options => new() { Width = Width, Height = Height, RememberState = false, Audio = false };
 
+    /// <summary>The village the whole-village rows play, by its scene: the first unless `--village` names another.</summary>
+    public static string VillageScene { get; set; } = "Village";
+
     // Fewer cores, as a smaller machine has: the software renderer's threads share them.
     private const int PinnedCores = 8;
 
     public static void Run(Report report, bool quick)
     {
         var frames = quick ? 300 : 1800;
-        report.Section("The whole village at the last fire level, every house built, at midnight");
+        report.Section($"The whole village ({VillageScene}) at the last fire level, every house built, at midnight");
         WarmUp(quick ? 1.0 : 3.0);
         int workers;
         int swinging;
@@ -174,20 +178,26 @@ public static class FullVillageBench
     internal static EngineHost Village(out int workers, out int swinging, out Func<int> events)
     {
         var store = new MemoryPrefsStore();
-        var layout = new VillageLayout();
-        store.SetInt(" Village_Fireplace_CurrentLevelIndex", VillageLayout.RingRadii.Length - 1);
-        // Midnight, the dearest hour to draw: the fire's light on the ground, lit windows, the fog's edge aglow.
-        store.SetInt(" Village_Fireplace" + Hearthvale.Game.World.DayClock.TIME_OF_DAY_KEY_SUFFIX, 0);
-        foreach (var plot in layout.Plots)
+        var tables = GameTables.Load(AssetReader.DefaultFolder);
+        var index = tables.Levels.ToList().FindIndex(l => l.SceneName == VillageScene);
+        if (index < 0)
         {
-            store.SetInt($" Village_{plot.Name}_Level", 0);
-            store.SetInt($" Village_{plot.Name}_LevelDataIndex", plot.StandsFromStart ? 0 : 2);
+            throw new ArgumentException($"no village has the scene '{VillageScene}' (the villages: {string.Join(", ", tables.Levels.Select(l => l.SceneName))})");
+        }
+        var level = tables.Levels[index];
+        store.SetInt($" {VillageScene}_Fireplace_CurrentLevelIndex", tables.FireOf(level).Levels.Length - 1);
+        // Midnight, the dearest hour to draw: the fire's light on the ground, lit windows, the fog's edge aglow.
+        store.SetInt($" {VillageScene}_Fireplace" + Hearthvale.Game.World.DayClock.TIME_OF_DAY_KEY_SUFFIX, 0);
+        foreach (var plot in level.Layout.Plots)
+        {
+            store.SetInt($" {VillageScene}_{plot.Name}_Level", 0);
+            store.SetInt($" {VillageScene}_{plot.Name}_LevelDataIndex", plot.StandsFromStart ? 0 : 2);
         }
         var host = new EngineHost(new HostOptions { Prefs = store, Log = new Logger(), RandomSeed = 12345, NavigationSwapFrames = 1 });
         host.Screen.Width = Width;
         host.Screen.Height = Height;
         events = FrameMeter.CountEvents(host);
-        HearthvaleGame.Start(host);
+        HearthvaleGame.Start(host, GameStart.Playing(index));
         host.RunFrames(10, Dt);
 
         var nodes = host.FindObjectsOfType<ResourceInstance>();

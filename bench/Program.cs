@@ -4,6 +4,7 @@ using Hearthvale.Bench;
 // `--quick` runs fewer frames, for a smoke check. `--only NAME[,NAME...]` runs just those cases
 // (frame-loop, store, harvest, paths, deck, audio, full-village, timelapse, window, ads, first-frame, loads). `--screenshots DIR` saves
 // what the window shows of the villages instead, with game time stopped, for comparing renderer changes.
+// `--village SCENE` plays that village in the whole-village rows (the first by default).
 // As the game does at start: native buffers stay in the heap between frames.
 Hearthvale.Desktop.Lifetime.NativeHeap.KeepFreedMemory();
 if (args.Contains(WindowRounds.ProbeArgument))
@@ -31,6 +32,16 @@ if (shots >= 0)
     return 0;
 }
 var quick = args.Contains("--quick");
+var village = Array.IndexOf(args, "--village");
+if (village >= 0)
+{
+    if (village + 1 >= args.Length)
+    {
+        Console.Error.WriteLine("bench: --village needs a scene, such as Riverside");
+        return 2;
+    }
+    FullVillageBench.VillageScene = args[village + 1];
+}
 var only = Only(args);
 if (only != null && only.Except(Cases).Any())
 {

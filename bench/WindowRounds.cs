@@ -70,7 +70,8 @@ public static class WindowRounds
     public static List<Round> Pinned(int cores, int rounds, double seconds)
     {
         var numbers = BenchChild.Run("pinned window probe", rounds * 3, ProbeArgument,
-            cores.ToString(CultureInfo.InvariantCulture), rounds.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture));
+            cores.ToString(CultureInfo.InvariantCulture), rounds.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture),
+            FullVillageBench.VillageScene);
         var results = new List<Round>();
         for (var i = 0; i < rounds; i++)
         {
@@ -86,6 +87,7 @@ public static class WindowRounds
         var cores = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
         var rounds = int.Parse(args[at + 2], CultureInfo.InvariantCulture);
         var seconds = double.Parse(args[at + 3], CultureInfo.InvariantCulture);
+        FullVillageBench.VillageScene = args[at + 4];
         // Threads started from here on, the renderer's among them, keep to these cores.
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
         {

@@ -11,11 +11,13 @@ internal sealed partial class Autoplayer
     // Seconds an order is left alone before the village is looked at again.
     private const float OrderSettleSeconds = 1f;
 
-    // Loads are brought home once the village carries this share of what it can.
-    private const float HomeShare = 0.7f;
+    // Loads are brought home once the village carries this share of what it can: a trip home is long
+    // on slow ground, so it is made with full hands.
+    private const float HomeShare = 0.9f;
 
-    // The village is given its next order once this share of it stands idle; the rest are sent along.
-    private const float IdleShare = 0.8f;
+    // The village is given its next order once this share of it stands idle; the rest are sent along,
+    // as waiting for the last few leaves the others standing.
+    private const float IdleShare = 0.6f;
 
     // A unit of the most wanted resource outweighs this much walk; a spot off the screen costs a pan.
     private const float StockWeight = 4f;
@@ -178,13 +180,14 @@ internal sealed partial class Autoplayer
         for (var i = 0; i < stocked.Count; i++)
         {
             var a = stocked[i];
-            yield return (Flat(a.Transform.Position), a.GameObject.Name);
+            // Kept at the ground's height, so a finger aimed there on a hill lands on the node, not short of it.
+            yield return (a.Transform.Position, a.GameObject.Name);
             for (var j = i + 1; j < stocked.Count; j++)
             {
                 var b = stocked[j];
-                var between = Flat(a.Transform.Position + b.Transform.Position) / 2f;
+                var between = (a.Transform.Position + b.Transform.Position) / 2f;
                 var reach = HarvestTemplates.SnapDistance + MathF.Min(HarvestTemplates.NodeRadius(a.ResourceType), HarvestTemplates.NodeRadius(b.ResourceType)) - 0.2f;
-                if (Vector3.Distance(between, Flat(a.Transform.Position)) < reach)
+                if (Vector3.Distance(Flat(between), Flat(a.Transform.Position)) < reach)
                 {
                     yield return (between, a.GameObject.Name + "+" + b.GameObject.Name);
                 }
@@ -200,7 +203,7 @@ internal sealed partial class Autoplayer
         foreach (var worker in workers)
         {
             var from = Flat(worker.Transform.Position);
-            var picked = PickedAround(from, spot);
+            var picked = PickedAround(from, Flat(spot));
             if (picked == null)
             {
                 continue;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Hearthvale.Game.Shell;
 
 namespace Hearthvale.Playthrough;
 
@@ -12,14 +13,18 @@ internal static class PlaythroughScript
     /// <summary>The header line a replay reads its delta from.</summary>
     public const string DeltaPrefix = "# --dt ";
 
-    public static string DefaultPath()
+    /// <summary>The header line a replay reads the village's index from.</summary>
+    public const string LevelPrefix = "# --level ";
+
+    /// <summary>Where a village's play-through is kept: one script a village, named after its scene.</summary>
+    public static string DefaultPath(string scene)
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
         {
             var scripts = Path.Combine(dir.FullName, "tests", "scripts");
             if (Directory.Exists(scripts))
             {
-                return Path.Combine(scripts, "playthrough.txt");
+                return Path.Combine(scripts, $"playthrough-{scene}.txt");
             }
         }
         throw new DirectoryNotFoundException("run from inside the repository, or name the file with --out");
@@ -53,12 +58,13 @@ internal static class PlaythroughScript
         return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
     }
 
-    public static string Write(IReadOnlyList<string> lines, IReadOnlyList<Milestone> milestones, string delta)
+    public static string Write(IReadOnlyList<string> lines, IReadOnlyList<Milestone> milestones, string delta, int index, GameLevelInfo level)
     {
         var text = new StringBuilder();
-        text.AppendLine("# The village from a fresh save to the fire's last level, played by tests/Playthrough.");
-        text.AppendLine("# Regenerate after changing the village: dotnet run --project tests/Playthrough");
-        text.AppendLine("# Replay with the same delta, or the frames fall differently:");
+        text.AppendLine($"# {level.Title} ({level.SceneName}) from a fresh save to the fire's last level, played by tests/Playthrough.");
+        text.AppendLine($"# Regenerate after changing the village: dotnet run --project tests/Playthrough -- --scene {level.SceneName}");
+        text.AppendLine("# Replay in the same village with the same delta, or the frames fall differently:");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{LevelPrefix}{index}"));
         text.AppendLine(DeltaPrefix + delta);
         text.AppendLine("#");
         text.AppendLine("# Game time of each step:");

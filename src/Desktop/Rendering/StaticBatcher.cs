@@ -222,9 +222,9 @@ internal sealed class StaticBatcher : IDisposable
     private bool Join(BatchedRenderer slot, EMesh mesh, Material material, GpuMeshCache meshes)
     {
         var prepared = meshes.Prepared(mesh);
-        // See-through meshes are drawn last, far to near, so they stay out of batches; the developer's
-        // overlays too, so a picture can leave them out without touching a batch.
-        if (prepared.Translucent || material.Color.A < 0.999f || slot.Renderer.GameObject.Layer == RenderLayers.DebugOverlay)
+        // See-through meshes are drawn last, far to near, so they stay out of batches; so does a mesh kept
+        // whole, and the developer's overlays, so a picture can leave them out without touching a batch.
+        if (prepared.Translucent || material.Color.A < 0.999f || slot.Renderer.KeepWhole || slot.Renderer.GameObject.Layer == RenderLayers.DebugOverlay)
         {
             slot.Refused = true;
             return false;

@@ -42,9 +42,12 @@ public sealed class UiPainter : IDisposable
     private readonly UiAtlas atlas = new();
     private readonly SceneSet scenes = new();
     private readonly HashSet<ETexture> liveTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Canvas> ordered = new();
-    private readonly List<float> depths = new();
+    // Room from the start for every canvas a village shows at once (each node's regrowth ring, each
+    // worker's and house's label), so no list grows in a steady frame when many come into view together.
+    private const int CanvasRoom = 256;
+    private readonly List<Canvas> canvases = new(CanvasRoom);
+    private readonly List<Canvas> ordered = new(CanvasRoom);
+    private readonly List<float> depths = new(CanvasRoom);
     private readonly List<Vector4> shields = new();
     private readonly UiOcclusion occlusion = new();
     private PixelRect hidden;

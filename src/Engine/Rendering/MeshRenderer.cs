@@ -17,6 +17,12 @@ public class MeshRenderer : Component
     /// </summary>
     public bool ShowThroughWalls { get; set; }
 
+    /// <summary>
+    /// Drawn as one mesh, never cut into the renderer's batches by ground cell: for a wide mesh seen
+    /// whole or not at all (the land's skirt), which would otherwise add a batch to every cell it crosses.
+    /// </summary>
+    public bool KeepWhole { get; set; }
+
     /// <summary>The material as authored, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {

@@ -109,11 +109,11 @@ public sealed partial class CameraPanner
     {
         var screen = new Vector2(Host.Screen.Width, Host.Screen.Height);
         var eye = CircleAim - Vector3.Normalize(cam!.ScreenPointToRay(circleFocus * screen).Direction) * (viewDistance * circleDistance);
-        if (!physics.Raycast(new Ray(eye, cam.Transform.Forward), groundLayer, out var centre))
+        if (!ViewPlane(new Ray(eye, cam.Transform.Forward), out var centre))
         {
             return null;
         }
-        return (centre.Point, Vector3.Distance(eye, centre.Point) / viewDistance);
+        return (centre, Vector3.Distance(eye, centre) / viewDistance);
     }
 
     private Vector3 CircleAim => fireplace!.Transform.Position + new Vector3(0f, CIRCLE_AIM_HEIGHT, 0f);

@@ -64,12 +64,12 @@ public sealed partial class CameraPanner
     // Keys may slide along the edge of the room the view has but never carry it past.
     private Vector3 BoundStep(PhysicsWorld physics, Vector3 step)
     {
-        if (fireplace == null || !physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        if (fireplace == null || !ViewPlane(cam!.ScreenPointToRay(SCREEN_CENTER), out var hit))
         {
             return step;
         }
         var (c, r) = Bound(zoom);
-        var from = Flat(hit.Point) - Flat(c);
+        var from = Flat(hit) - Flat(c);
         var to = from + step;
         var limit = MathF.Max(r, from.Length());
         if (to.LengthSquared() <= limit * limit)

@@ -34,11 +34,11 @@ public sealed partial class CameraPanner
         // A second upgrade bought while the first is still shown comes back to the same place.
         if (!revealing)
         {
-            if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var centre))
+            if (!ViewPlane(cam!.ScreenPointToRay(SCREEN_CENTER), out var centre))
             {
                 return;
             }
-            homeCentre = centre.Point;
+            homeCentre = centre;
             homeZoom = zoom;
         }
         revealing = true;

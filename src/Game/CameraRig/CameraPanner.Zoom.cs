@@ -41,16 +41,16 @@ public sealed partial class CameraPanner
             targetZoom = Math.Clamp(targetZoom * MathF.Pow(ZOOM_PER_NOTCH, notches), minZoom, MaxZoomOut);
             // Off the window, or over no ground: the middle of the view.
             zoomAnchor = cam!.Transform.Position + cam.Transform.Forward * (viewDistance * zoom);
-            if (OnScreen(Input.PointerPosition) && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var under))
+            if (OnScreen(Input.PointerPosition) && ViewPlane(cam.ScreenPointToRay(Input.PointerPosition), out var under))
             {
-                zoomAnchor = under.Point;
+                zoomAnchor = under;
             }
         }
         if (zoom == targetZoom || Time.Delta <= 0f)
         {
             return;
         }
-        if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var centre))
+        if (!ViewPlane(cam!.ScreenPointToRay(SCREEN_CENTER), out var centre))
         {
             return;
         }
@@ -65,11 +65,11 @@ public sealed partial class CameraPanner
         var scale = next / zoom;
         zoom = next;
         var position = zoomAnchor + (cam.Transform.Position - zoomAnchor) * scale;
-        var centreMove = (centre.Point - zoomAnchor) * (scale - 1f);
+        var centreMove = (centre - zoomAnchor) * (scale - 1f);
         if (scale > 1f && zoom > 1f)
         {
             // Turning out past the start view the room narrows with every step: the middle is held inside it.
-            var moved = centre.Point + centreMove;
+            var moved = centre + centreMove;
             cam.Transform.Position = position + Flat(IntoBound(moved) - moved);
             return;
         }
@@ -105,11 +105,11 @@ public sealed partial class CameraPanner
     // Zoom 1 is the view the scene starts with.
     private bool MeasureViewDistance(PhysicsWorld physics)
     {
-        if (!physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        if (!ViewPlane(cam!.ScreenPointToRay(SCREEN_CENTER), out var hit))
         {
             return false;
         }
-        viewDistance = Vector3.Distance(cam.Transform.Position, hit.Point);
+        viewDistance = Vector3.Distance(cam.Transform.Position, hit);
         return viewDistance > 0f;
     }
 }

@@ -20,7 +20,6 @@ namespace Hearthvale.Game.CameraRig;
 /// </summary>
 public sealed partial class CameraPanner : Component
 {
-    public LayerMask groundLayer = Layers.GroundMask;
     public float dragSpeed = 2f;
     private Vector2 SCREEN_CENTER;
     private FireplaceController? fireplace;
@@ -79,9 +78,9 @@ public sealed partial class CameraPanner : Component
         }
         var pressed = Input.PointerPressedThisFrame;
         // Taken at every press, so a drag begun while the view is away still grabs the ground it began on.
-        if (pressed && physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var down))
+        if (pressed && ViewPlane(cam.ScreenPointToRay(Input.PointerPosition), out var down))
         {
-            dragOrigin = down.Point;
+            dragOrigin = down;
         }
         WatchFire(physics);
         if (circling)
@@ -95,10 +94,10 @@ public sealed partial class CameraPanner : Component
         }
         if (!pressed && isDragging && Input.PointerHeld)
         {
-            if (physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), groundLayer, out var hit))
+            if (ViewPlane(cam.ScreenPointToRay(Input.PointerPosition), out var hit))
             {
                 // On flat ground a move of the camera moves the point under the pointer by as much.
-                cam.Transform.Position += (dragOrigin - hit.Point) * (Still ? 1f : dragSpeed * Time.Delta);
+                cam.Transform.Position += (dragOrigin - hit) * (Still ? 1f : dragSpeed * Time.Delta);
             }
         }
         KeyPan(physics);
@@ -108,11 +107,11 @@ public sealed partial class CameraPanner : Component
 
     private void CameraConstraintHandler(PhysicsWorld physics)
     {
-        if (fireplace == null || !physics.Raycast(cam!.ScreenPointToRay(SCREEN_CENTER), groundLayer, out var hit))
+        if (fireplace == null || !ViewPlane(cam!.ScreenPointToRay(SCREEN_CENTER), out var hit))
         {
             return;
         }
-        var p = hit.Point;
+        var p = hit;
         var (f, r) = Bound(zoom);
         var d = p - f;
         if (d.LengthSquared() > r * r)
@@ -146,4 +145,21 @@ public sealed partial class CameraPanner : Component
     }
 
     private Vector2 ScreenCentre() => new Vector2(Host.Screen.Width, Host.Screen.Height) * 0.5f;
+
+    /// <summary>
+    /// Where a ray meets the level of the fire. The view is measured on that flat level, not on the hills
+    /// of a land, so a zoom is one distance wherever the view is and the widest view fits the light on any
+    /// land; on flat ground it is the ground itself.
+    /// </summary>
+    private bool ViewPlane(Ray ray, out Vector3 point)
+    {
+        var level = fireplace?.Transform.Position.Y ?? 0f;
+        point = default;
+        if (!(ray.Direction.Y < 0f) || ray.Origin.Y <= level)
+        {
+            return false;
+        }
+        point = ray.Origin + ray.Direction * ((level - ray.Origin.Y) / ray.Direction.Y);
+        return true;
+    }
 }

@@ -26,6 +26,12 @@ public sealed class VillageLayout
     /// <summary>Where the storehouse stands in every village, beside the fire.</summary>
     public static readonly Vector3 StorehouseSpot = new(4.2f, 0f, -3.2f);
 
+    /// <summary>How far from water a wheat field counts as on the bank.</summary>
+    public const float BankReach = 6f;
+
+    // Tries of a spot that must suit a preference before any free spot will do, as many as without one.
+    private const int PreferredTries = 300;
+
     /// <summary>The first village's layout.</summary>
     public const int DefaultSeed = 2407;
 
@@ -108,23 +114,31 @@ public sealed class VillageLayout
     private void AddNodes(Random rng, ResourceInstance.Type type, int count, int ring, float inner, float outer, List<(Vector2, float)> taken, int[] counts)
     {
         var spacing = HarvestTemplates.NodeRadius(type) + 0.9f;
+        // Wheat grows by the water where a land has any: its fields take spots on the banks while there are some.
+        // A ring with no water near it scatters as on dry land, so a land keeps its layout where there is none.
+        var banks = type == ResourceInstance.Type.Wheat && terrain is { HasWater: true } && terrain.WaterBetween(inner - BankReach, outer + BankReach) ? terrain : null;
+        Func<Vector2, bool>? prefer = banks == null ? null : p => banks.NearWater(p, BankReach);
         for (var i = 0; i < count; i++)
         {
-            var at = Scatter(rng, inner, outer, spacing, taken, (float)rng.NextDouble() * MathF.Tau);
+            var at = Scatter(rng, inner, outer, spacing, taken, (float)rng.NextDouble() * MathF.Tau, prefer);
             counts[(int)type]++;
             Nodes.Add(new NodePlacement($"{Prefix(type)}_{counts[(int)type]:00}", type, at, ring, rng.Next(1000)));
         }
     }
 
-    /// <summary>A free spot in the ring, trying near a preferred angle first; on a land, only where a thing may stand.</summary>
-    private Vector3 Scatter(Random rng, float inner, float outer, float radius, List<(Vector2 At, float Radius)> taken, float angle)
+    /// <summary>
+    /// A free spot in the ring, trying near a preferred angle first; on a land, only where a thing may stand,
+    /// and for most of the tries only where <paramref name="prefer"/> likes it, when given.
+    /// </summary>
+    private Vector3 Scatter(Random rng, float inner, float outer, float radius, List<(Vector2 At, float Radius)> taken, float angle, Func<Vector2, bool>? prefer = null)
     {
-        for (var attempt = 0; attempt < 400; attempt++)
+        var tries = prefer == null ? 400 : 400 + PreferredTries;
+        for (var attempt = 0; attempt < tries; attempt++)
         {
             var a = angle + (attempt == 0 ? 0f : ((float)rng.NextDouble() - 0.5f) * MathF.Tau * MathF.Min(1f, attempt / 20f));
             var r = inner + (float)rng.NextDouble() * (outer - inner);
             var p = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
-            var free = terrain == null || terrain.CanStand(p, radius);
+            var free = (terrain == null || terrain.CanStand(p, radius)) && (prefer == null || attempt >= PreferredTries || prefer(p));
             foreach (var (at, rad) in taken)
             {
                 if (Vector2.Distance(p, at) < rad + radius)

@@ -61,6 +61,7 @@ public static class VillageScene
         {
             TerrainMeshes.Build(ground, land.Terrain, GroundRadius, kit.Models.Ground, kit.Models.Water);
         }
+        GroundSkirt.Build(ground, land.Terrain, GroundRadius - 2f, kit.Models.Ground);
 
         var hud = ReserveBuilder.BuildHud(scene);
         var touch = TouchSurface.Build(hud.Transform);

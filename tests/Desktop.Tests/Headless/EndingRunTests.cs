@@ -6,6 +6,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Engine.UI;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
+using Hearthvale.Game.Content.Assets;
 using Hearthvale.Game.Shell.Ui;
 using Hearthvale.Game.Shell;
 using Hearthvale.Tests.Shared;
@@ -23,6 +24,13 @@ public sealed class EndingRunTests
     private const string WinLastVillage = "frames 2\nclick @object:Fireplace\nwait 0.6\nclick @ui:UpgradeButton\nwait 4\nclick @ui:EndGameButton\nwait 2\n";
     private const string IntoMenu = "wait-until loaded\nwait 0.5\n";
     private const string ToCredits = "click @ui:MenuOptionsButton\nwait 0.5\nclick @ui:AboutButton\nwait 0.5\n";
+
+    private static readonly GameTables Tables = GameTables.Load(AssetReader.DefaultFolder);
+
+    // The last of the game's villages, whose first win plays the ending.
+    private static readonly int LastVillage = Tables.GameLevelCount - 1;
+    private static readonly string LastScene = Tables.Levels[LastVillage].SceneName;
+    private static readonly int LastTop = Tables.FireOf(Tables.Levels[LastVillage]).Levels.Length - 1;
 
     private static readonly (string Way, string Script)[] Ways =
     {
@@ -49,7 +57,7 @@ public sealed class EndingRunTests
     public void TheLastVillagesFirstWinPlaysTheEndingThenTheFirstVillageInTheMenuAtFullTime(string way)
     {
         var store = LastVillageOneUpgradeFromTheTop();
-        using var run = new Run(store, GameStart.Playing(1));
+        using var run = new Run(store, GameStart.Playing(LastVillage));
 
         var playing = run.Then(WinLastVillage);
         Assert.Equal(("Ending", true, 1f), (playing.State, playing.Ending, playing.TimeScale));
@@ -84,15 +92,15 @@ public sealed class EndingRunTests
     public void ASecondWinOfTheLastVillageGoesStraightToTheFirstVillage()
     {
         var store = LastVillageOneUpgradeFromTheTop();
-        using (var first = new Run(store, GameStart.Playing(1)))
+        using (var first = new Run(store, GameStart.Playing(LastVillage)))
         {
             Assert.True(first.Then(WinLastVillage).Ending);
             first.Then("key escape\n" + IntoMenu);
         }
         // The village started over and its fire brought up again, in a later run of the game.
-        store.SetInt(" Riverside_Fireplace_CurrentLevelIndex", 4);
+        store.SetInt($" {LastScene}_Fireplace_CurrentLevelIndex", LastTop - 1);
 
-        using var second = new Run(store, GameStart.Playing(1));
+        using var second = new Run(store, GameStart.Playing(LastVillage));
         var pressed = second.Then(WinLastVillage);
         Assert.False(pressed.Ending);
         Assert.NotEqual("Ending", pressed.State);
@@ -140,8 +148,10 @@ public sealed class EndingRunTests
     /// <summary>Each village's dump row, and the text on its menu button (null for a button not shown).</summary>
     public static TheoryData<string, string[], string?[]> Saves => new()
     {
-        { "fresh", new[] { "0 Village Hearth Hollow False 0 5", "1 Riverside Riverside False 0 5" }, new[] { "1/6", null } },
-        { "first won, second at fire level 2", new[] { "0 Village Hearth Hollow True 5 5", "1 Riverside Riverside False 2 5" }, new[] { "Won", "3/6" } },
+        { "fresh", new[] { "0 Village Hearth Hollow False 0 5", "1 Riverside Riverside False 0 5", "2 Highlands Highlands False 0 5", "3 Fen Fen False 0 5", "4 Frost Frost False 0 7" },
+            new[] { "1/6", null, null, null, null } },
+        { "first won, second at fire level 2", new[] { "0 Village Hearth Hollow True 5 5", "1 Riverside Riverside False 2 5", "2 Highlands Highlands False 0 5", "3 Fen Fen False 0 5", "4 Frost Frost False 0 7" },
+            new[] { "Won", "3/6", null, null, null } },
     };
 
     [Theory]
@@ -174,12 +184,12 @@ public sealed class EndingRunTests
     private static MemoryPrefsStore LastVillageOneUpgradeFromTheTop()
     {
         var store = new MemoryPrefsStore();
-        store.SetInt(" Riverside_Fireplace_CurrentLevelIndex", 4);
+        store.SetInt($" {LastScene}_Fireplace_CurrentLevelIndex", LastTop - 1);
         for (var r = 0; r < 3; r++)
         {
-            store.SetInt($" Riverside_Reserve_Res_{r}", 5000);
+            store.SetInt($" {LastScene}_Reserve_Res_{r}", 5000);
         }
-        store.SetInt(" Shell_LevelsReached", 2);
+        store.SetInt(" Shell_LevelsReached", Tables.GameLevelCount);
         return store;
     }
 

@@ -100,7 +100,7 @@ public sealed class ReplayTimeRunTests
     public void TimeStandsStillOnlyWhileThePauseAnAdOrTheReplayHoldsIt(string sequence)
     {
         var store = new MemoryPrefsStore();
-        // One upgrade from the top, with its price in the reserve (440 wood, 320 stone, 280 wheat), for a win.
+        // One upgrade from the top, with its price in the reserve (405 wood, 295 stone, 258 wheat), for a win.
         store.SetInt(" Village_Fireplace_CurrentLevelIndex", 4);
         store.SetInt(" Village_Reserve_Res_0", 500);
         store.SetInt(" Village_Reserve_Res_1", 400);

@@ -91,7 +91,7 @@ public sealed class ShellRunTests
     }
 
     [Theory]
-    [InlineData("--level", "2")]
+    [InlineData("--level", "5")]
     [InlineData("--level", "-1")]
     [InlineData("--level", "one")]
     public void ALevelOutsideTheTableIsAUsageError(string option, string value)
@@ -100,7 +100,7 @@ public sealed class ShellRunTests
         var script = temp.Write("s.txt", "frames 1\n");
         var run = CliRun.Of("headless", "--script", script, option, value);
         Assert.Equal(2, run.Exit);
-        Assert.Contains("--level expected a level number from 0 to 1", run.ErrorLine, StringComparison.Ordinal);
+        Assert.Contains("--level expected a level number from 0 to 4", run.ErrorLine, StringComparison.Ordinal);
     }
 
     [Fact]

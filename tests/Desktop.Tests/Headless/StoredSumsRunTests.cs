@@ -15,7 +15,7 @@ public sealed class StoredSumsRunTests
     private const string Wheat = " Village_Reserve_Res_2";
     private const string Load = " Village_Villager_House_01_Load_0";
 
-    // One upgrade from the fire's top, with its price (440 wood, 320 stone, 280 wheat) in the reserve: the upgrade wins the village.
+    // One upgrade from the fire's top, with its price (405 wood, 295 stone, 258 wheat) in the reserve: the upgrade wins the village.
     private const string Win = """
         wait 1
         click @object:Fireplace

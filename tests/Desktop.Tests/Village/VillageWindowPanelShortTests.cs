@@ -35,7 +35,7 @@ public sealed class VillageWindowPanelShortTests : IDisposable
             Assert.Fail("this test opens a real window and there is no display. " + DisplayCheck.NoDisplayMessage);
         }
         var store = new MemoryPrefsStore();
-        // The fire's last upgrade costs 440 wood, 320 stone and 280 wheat.
+        // The fire's last upgrade costs 405 wood, 295 stone and 258 wheat.
         store.SetInt(" Village_Reserve_Res_0", 1234);
         store.SetInt(" Village_Reserve_Res_1", 2005);
         store.SetInt(" Village_Reserve_Res_2", 99);
@@ -50,9 +50,9 @@ public sealed class VillageWindowPanelShortTests : IDisposable
         Assert.Null(driver.Failure);
 
         var panel = VillageDump.Parse(StateDump.Build(host)).Panel;
-        Assert.Equal(new[] { "1234/440", "2005/320", "99/280" }, panel.GetProperty("rows").EnumerateArray().Select(r => r.GetProperty("text").GetString()));
-        Assert.Equal(181, panel.GetProperty("missing").GetProperty("Wheat").GetInt32());
-        Assert.Equal("Needs 181 more wheat", panel.GetProperty("hint").GetString());
+        Assert.Equal(new[] { "1234/405", "2005/295", "99/258" }, panel.GetProperty("rows").EnumerateArray().Select(r => r.GetProperty("text").GetString()));
+        Assert.Equal(159, panel.GetProperty("missing").GetProperty("Wheat").GetInt32());
+        Assert.Equal("Needs 159 more wheat", panel.GetProperty("hint").GetString());
 
         var shot = Screenshot.Load(Path.Combine(folder, "panel-short.png"));
         Assert.Equal((width, height), (shot.Width, shot.Height));

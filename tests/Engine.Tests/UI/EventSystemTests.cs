@@ -299,4 +299,35 @@ public sealed class EventSystemTests
         Assert.True(triggerCalls > 100);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ManyCanvasesLightingUpInOneFrameCostThePointersRoutingNothing()
+    {
+        // As when every node's regrowth ring shows at once: a hundred canvases off while the host warms,
+        // then on together. Each try starts a fresh host, so a list that must grow grows in every one.
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < SteadyState.Windows && least > 0; attempt++)
+        {
+            using var ui = new UiHost();
+            var rings = new List<Canvas>();
+            for (var i = 0; i < 100; i++)
+            {
+                var go = RectTransform.CreateObject($"Ring{i}");
+                ui.Host.ActiveScene.Add(go);
+                var ring = go.AddComponent<Canvas>();
+                ring.Enabled = false;
+                rings.Add(ring);
+            }
+            ui.Host.RunFrames(3, UiHost.Dt);
+            foreach (var ring in rings)
+            {
+                ring.Enabled = true;
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Events.Run(ui.Host, UiHost.Dt);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
 }

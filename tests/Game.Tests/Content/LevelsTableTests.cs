@@ -16,7 +16,7 @@ public class LevelsTableTests
     private static VillageLevelInfo[] Build(string json) => LevelsLoader.Build(AssetReader.Parse<LevelsFile>(LevelsFile.FileName, json), folder: null);
 
     [Fact]
-    public void TheShippedTableListsTodaysVillageFirstAndAHarderSecondOne()
+    public void TheShippedTableListsTodaysVillageFirstAndTheOthersEachOnALandOfItsOwn()
     {
         var levels = LevelsLoader.Load(AssetReader.DefaultFolder);
 
@@ -25,15 +25,16 @@ public class LevelsTableTests
         Assert.Equal(("Village", 100, VillageLayout.DefaultSeed), (first.SceneName, first.CoinsReward, first.LayoutSeed));
         Assert.Equal(VillageLayout.DefaultPlotsPerRing, first.PlotsPerRing);
         Assert.Equal((HouseTypesFile.FileName, FireplaceFile.FileName), (first.HousesFile, first.FireplaceFile));
-        var second = levels[1];
-        Assert.NotEqual(first.LayoutSeed, second.LayoutSeed);
-        Assert.True(second.PlotsPerRing.Sum() < first.PlotsPerRing.Sum(), "the second village has fewer plots");
-        var fire1 = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, first.FireplaceFile, 6);
-        var fire2 = FireplaceLoader.LoadLevels(AssetReader.DefaultFolder, second.FireplaceFile, 6);
-        for (var i = 1; i < fire1.Costs.Length; i++)
+        Assert.Null(first.Land.Terrain);
+        foreach (var other in levels.Skip(1))
         {
-            Assert.True(fire2.Costs[i].resources.Sum() > fire1.Costs[i].resources.Sum(), $"fire level {i} costs more in the second village");
+            Assert.NotEqual(first.LayoutSeed, other.LayoutSeed);
+            Assert.True(other.PlotsPerRing.Sum() < first.PlotsPerRing.Sum(), $"{other.SceneName} has fewer plots");
+            // What makes it harder is its ground, not its prices: each has a land and a fire of its own.
+            Assert.NotNull(other.Land.Terrain);
+            Assert.NotEqual(first.FireplaceFile, other.FireplaceFile);
         }
+        Assert.True(levels[1].Land.Terrain!.HasWater, "the second village has its river");
     }
 
     [Fact]

@@ -163,7 +163,9 @@ public sealed class PlayerVillagesTests : IDisposable
         Assert.Equal(land.HeightAt(reserve.X, reserve.Z), reserve.Y, 3);
         Assert.Same(land.Map, Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
         Assert.Equal(Hearthvale.Game.Content.GameSounds.AmbienceMarsh, game.Fire.GetComponent<FireSoundscape>()!.ambienceLoop);
-        // The water's cells ripple on a material of their own; the rest of the ground holds still.
+        // The water ripples on a material of their own; the rest of the ground holds still. Where two land
+        // neighbours meet at a corner of a water cell the land is drawn over that corner, so only cells at
+        // the water's edge hold still triangles.
         var drawn = game.Host.FindObjectsOfType<Engine.Rendering.MeshRenderer>().Where(r => r.GameObject.Transform.Parent?.GameObject.Name == "Ground").ToList();
         Assert.Contains(drawn, r => r.GameObject.Name.StartsWith("Water_", StringComparison.Ordinal));
         foreach (var r in drawn)
@@ -174,7 +176,8 @@ public sealed class PlayerVillagesTests : IDisposable
             for (var t = 0; t < mesh.TriangleCount; t++)
             {
                 var centre = (mesh.Positions[mesh.Indices[3 * t]] + mesh.Positions[mesh.Indices[3 * t + 1]] + mesh.Positions[mesh.Indices[3 * t + 2]]) / 3f;
-                Assert.True(rippling == (land.KindAt(centre.X, centre.Z) == GroundKind.Water), $"{r.GameObject.Name}: a triangle at {centre} on {land.KindAt(centre.X, centre.Z)}");
+                var onWater = land.KindAt(centre.X, centre.Z) == GroundKind.Water;
+                Assert.True(rippling ? onWater : !onWater || AtTheWaterSEdge(land, centre), $"{r.GameObject.Name}: a triangle at {centre} on {land.KindAt(centre.X, centre.Z)}");
             }
         }
         var list = game.Host.FindObjectOfType<Hearthvale.Game.Shell.Ui.MenuVillageList>(includeInactive: true)!;
@@ -186,6 +189,12 @@ public sealed class PlayerVillagesTests : IDisposable
         // The meadow, which says nothing of its ground, walks on flat ground again.
         game.Host.LoadScene(HearthvaleGame.WanderScene);
         Assert.Null(Engine.Navigation.NavigationSurface.Of(game.Host).Terrain);
+    }
+
+    private static bool AtTheWaterSEdge(VillageTerrain land, System.Numerics.Vector3 at)
+    {
+        var cs = land.Map.CellSize;
+        return new[] { (cs, 0f), (-cs, 0f), (0f, cs), (0f, -cs) }.Any(d => land.KindAt(at.X + d.Item1, at.Z + d.Item2) != GroundKind.Water);
     }
 
     [Fact]

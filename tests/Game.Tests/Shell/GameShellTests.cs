@@ -49,6 +49,57 @@ public sealed class GameShellTests
     }
 
     [Fact]
+    public void EachVillageReachedShowsItsLineBesideItsButtonAndATapOnTheLineStillStartsPlay()
+    {
+        var store = new MemoryPrefsStore();
+        var levels = Hearthvale.Game.Content.Assets.GameTables.Load(Hearthvale.Game.Content.Assets.AssetReader.DefaultFolder).Levels;
+        store.SetInt(LevelFlow.ReachedKey, levels.Count);
+        using var game = new ShellGame(GameStart.Splash, store);
+        game.RunUntilLoaded();
+
+        TextLabel LineOf(int i) => game.FindShowing(ShellUiBuilder.MenuVillagePrefix + i + ShellUiBuilder.MenuVillageLineSuffix)?.GetComponent<TextLabel>()
+            ?? throw new Xunit.Sdk.XunitException($"{levels[i].SceneName} shows no line");
+        // In English the catalogue's line is the table's, which the state dump gives.
+        Assert.All(Enumerable.Range(0, levels.Count), i => Assert.Equal(levels[i].Land.Twist, LineOf(i).Text));
+        // Clear of the title and "Click to play", which the menu fits round the column and its lines.
+        game.Frames(2);
+        foreach (var plate in new[] { ShellUiBuilder.MenuTitleName + "Plate", ShellUiBuilder.MenuClickToPlayName + "Plate" })
+        {
+            var (p0, p1) = Box(game.FindShowing(plate)!);
+            Assert.All(Enumerable.Range(0, levels.Count), i =>
+            {
+                var (l0, l1) = Box(LineOf(i).Transform.Parent!.GameObject);
+                Assert.False(l0.X < p1.X && p0.X < l1.X && l0.Y < p1.Y && p0.Y < l1.Y, $"{levels[i].SceneName}'s line overlaps {plate}");
+            });
+        }
+        // It follows the language.
+        Hearthvale.Game.Texts.Catalogue.Of(game.Host).SetLanguage(Hearthvale.Game.Texts.Languages.German);
+        game.Frames(1);
+        Assert.Equal("Ein Fluss teilt das Dorf: hinüber geht es nur an Furten und Brücken.", LineOf(1).Text);
+        Assert.All(Enumerable.Range(0, levels.Count), i => Assert.NotEqual(levels[i].Land.Twist, LineOf(i).Text));
+        // The lines lie over the village, where a tap starts play; they must not swallow it.
+        game.Tap(ShellUiBuilder.MenuVillagePrefix + (levels.Count - 1) + ShellUiBuilder.MenuVillageLineSuffix);
+
+        Assert.Equal("InGame", game.State);
+        Assert.Equal("Village", game.Scene);
+    }
+
+    /// <summary>The screen box of an element, as its least and greatest corners.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(GameObject element)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)element.Transform).GetWorldCorners(corners);
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(c.X, c.Y));
+            max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(c.X, c.Y));
+        }
+        return (min, max);
+    }
+
+    [Fact]
     public void TheVillageHudWaitsBehindTheMenuAndShowsOncePlayBegins()
     {
         using var game = new ShellGame(GameStart.Splash);
@@ -114,7 +165,8 @@ public sealed class GameShellTests
         Assert.Equal(("Riverside", "InGame"), (game.Scene, game.State));
         Assert.Equal(1, game.CurrentLevel!.IndexInCollection);
         Assert.Equal(17, game.Host.FindObjectsOfType<House>().Count);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new ShellGame(GameStart.Playing(2)).Dispose());
+        var count = Hearthvale.Game.Content.Assets.GameTables.Load(Hearthvale.Game.Content.Assets.AssetReader.DefaultFolder).Levels.Count;
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ShellGame(GameStart.Playing(count)).Dispose());
     }
 
     [Fact]

@@ -10,11 +10,12 @@ public sealed class VillageHost : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public VillageHost(IPrefsStore? store = null, Logger? log = null)
+    /// <param name="level">The village to play, by its index among the game's (0 the first).</param>
+    public VillageHost(IPrefsStore? store = null, Logger? log = null, int level = 0)
     {
         Store = store ?? new MemoryPrefsStore();
         Host = new EngineHost(new HostOptions { Prefs = Store, Log = log, NavigationSwapFrames = 2 });
-        HearthvaleGame.Start(Host);
+        HearthvaleGame.Start(Host, GameStart.Playing(level));
     }
 
     /// <summary>A save whose plots 3 to <paramref name="houses"/> stand built (1 and 2 always do), of house type <paramref name="type"/>(plot), the first type unless given.</summary>

@@ -22,7 +22,9 @@ public sealed class EventSystem : IFrameSystem
 
     private readonly EngineHost host;
     private readonly PointerEventData pointer = new();
-    private readonly List<Canvas> canvases = new();
+    // Room from the start for every canvas a village shows at once (each node's regrowth ring, each
+    // worker's and house's label), so the list never grows in a steady frame when many light up together.
+    private readonly List<Canvas> canvases = new(256);
     private readonly List<GameObject> hovered = new();
     private readonly List<GameObject> enterChain = new();
     private readonly List<Component> scratch = new();

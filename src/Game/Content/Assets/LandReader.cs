@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Terrain;
 using Hearthvale.Game.Content.Lands;
 using Hearthvale.Game.Harvest;
@@ -92,7 +93,8 @@ public static class LandReader
         var costs = Costs(entry.Costs, $"{at}.costs", check);
         var uphill = entry.Uphill == null ? 1f : check.Between($"{at}.uphill", entry.Uphill, 1f, MaxUphill);
         var origin = new Vector2(-width * cellSize / 2f, -depth * cellSize / 2f);
-        var terrain = new VillageTerrain(new TerrainMap(origin, cellSize, width, depth, kinds, costs, corners, uphill));
+        Color? grass = entry.Grass == null ? null : check.Colour($"{at}.grass", entry.Grass);
+        var terrain = new VillageTerrain(new TerrainMap(origin, cellSize, width, depth, kinds, costs, corners, uphill), grass);
         if (!OnLand(terrain, Vector2.Zero, ClearingRadius) || !OnLand(terrain, new Vector2(VillageLayout.StorehouseSpot.X, VillageLayout.StorehouseSpot.Z), StorehouseRadius))
         {
             throw check.Fault($"{at}.ground", $"the fire's clearing ({ClearingRadius} units round the map's middle) and the storehouse beside it must be on land, not water");

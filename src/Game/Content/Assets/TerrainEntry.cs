@@ -30,4 +30,8 @@ public sealed class TerrainEntry
     /// <summary>How many times slower a worker climbs a slope of one in one; left out, 1 (no slower).</summary>
     [JsonPropertyName("uphill")]
     public float? Uphill { get; set; }
+
+    /// <summary>The colour of the land's grass, "#RRGGBB"; left out, the first village's greens.</summary>
+    [JsonPropertyName("grass")]
+    public string? Grass { get; set; }
 }

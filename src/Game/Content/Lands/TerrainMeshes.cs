@@ -1,22 +1,28 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hearthvale.Engine.Core;
 using Hearthvale.Engine.Input;
 using Hearthvale.Engine.Rendering;
+using Hearthvale.Engine.Terrain;
 using Hearthvale.Game.Content.Models;
 
 namespace Hearthvale.Game.Content.Lands;
 
 /// <summary>
-/// Draws a village's land: every map cell as two flat triangles on its heights, coloured by its kind
-/// (grass in patches, paths, water, fords, bridges, snow, mud), out to the ground's edge. Square
-/// chunks of it are meshes of their own on the ground's one material, so the renderer merges them
-/// with its cells and skips the ones out of sight; the water's cells, given a material of their own,
-/// are chunks apart on it, so they ripple and the rest of the ground stays still.
+/// Draws a village's land: every map cell on its heights, coloured by its kind (grass in patches,
+/// paths, water, fords, bridges, snow, mud), out to the ground's edge. Square chunks of it are meshes
+/// of their own on the ground's one material, so the renderer merges them with its cells and skips the
+/// ones out of sight; the water's triangles, given a material of their own, are chunks apart on it, so
+/// they ripple and the rest of the ground stays still.
 /// </summary>
 public static class TerrainMeshes
 {
     /// <summary>World units a chunk spans: twice the renderer's merge cell, so a chunk feeds few batches.</summary>
     public const float ChunkSize = 24f;
+
+    // Which kind is drawn over which where two neighbours of a cell agree on a corner: land over water,
+    // a crossing over its river, paths over what they cross. Walkers never step on a corner drawn as land over water.
+    private static readonly ImmutableArray<byte> Precedence = [3, 4, 5, 6, 2, 1, 0];
 
     public static void Build(GameObject ground, VillageTerrain terrain, float radius, Material material, Material? water = null)
     {
@@ -31,6 +37,7 @@ public static class TerrainMeshes
         var chunks = new Dictionary<(int, int), MeshBuilder>();
         var waters = new Dictionary<(int, int), MeshBuilder>();
         var rng = new Random(300);
+        var look = new TerrainLook(terrain);
         for (var z = firstZ; z < lastZ; z++)
         {
             for (var x = first; x < last; x++)
@@ -42,13 +49,7 @@ public static class TerrainMeshes
                     continue;
                 }
                 var key = ((int)MathF.Floor((x0 + radius) / ChunkSize), (int)MathF.Floor((z0 + radius) / ChunkSize));
-                var kind = (GroundKind)map.KindOfCell(x, z);
-                var into = kind == GroundKind.Water && water != null ? waters : chunks;
-                if (!into.TryGetValue(key, out var b))
-                {
-                    b = into[key] = new MeshBuilder();
-                }
-                Cell(b, map, x, z, x0, z0, kind, rng);
+                Cell(new TerrainChunk(chunks, water != null ? waters : null, key), map, x, z, x0, z0, look, rng);
             }
         }
         Chunks(ground, "Terrain", chunks, material);
@@ -66,47 +67,58 @@ public static class TerrainMeshes
         }
     }
 
-    // Each cell in a few smaller squares, so the grass shows patches however large the map's cells are.
-    // They lie on the cell's own two triangles (the same split, from the low-x low-z corner to the
-    // high-x high-z one), so the drawn ground is the ground walked on and hit by rays.
-    private static void Cell(MeshBuilder b, Engine.Terrain.TerrainMap map, int x, int z, float x0, float z0, GroundKind kind, Random rng)
+    // A cell is two triangles on the map's own split (low-x low-z corner to high-x high-z corner). Where two
+    // neighbours that meet at one of its corners are both of another kind, the half of the cell towards that
+    // corner takes their kind, so a staircase of cells reads as a slanting edge. The halves across the other
+    // diagonal are four triangles round the middle; every one lies on the map's heights, so the ground drawn
+    // is the ground walked on and hit by rays.
+    private static void Cell(TerrainChunk b, TerrainMap map, int x, int z, float x0, float z0, TerrainLook look, Random rng)
     {
         var cs = map.CellSize;
-        var parts = Math.Clamp((int)MathF.Round(cs / 1.3f), 1, 3);
-        var step = cs / parts;
-        for (var j = 0; j < parts; j++)
+        var own = (GroundKind)map.KindOfCell(x, z);
+        var north = Corner(map, own, x, z + 1);
+        var south = Corner(map, own, x, z - 1);
+        var east = Corner(map, own, x + 1, z);
+        var west = Corner(map, own, x - 1, z);
+        var sw = new Vector3(x0, map.HeightAt(x0, z0), z0);
+        var se = new Vector3(x0 + cs, map.HeightAt(x0 + cs, z0), z0);
+        var ne = new Vector3(x0 + cs, map.HeightAt(x0 + cs, z0 + cs), z0 + cs);
+        var nw = new Vector3(x0, map.HeightAt(x0, z0 + cs), z0 + cs);
+        var row = z;
+        // Corners of the map's own diagonal need no middle point: each is one of its two triangles.
+        var cutNw = Same(north, west);
+        var cutSe = Same(south, east);
+        var cutNe = Same(north, east);
+        var cutSw = Same(south, west);
+        if (!cutNe && !cutSw)
         {
-            for (var i = 0; i < parts; i++)
-            {
-                var ax = x0 + i * step;
-                var az = z0 + j * step;
-                var a = Point(map, ax, az);
-                var c = Point(map, ax + step, az);
-                var d = Point(map, ax + step, az + step);
-                var e = Point(map, ax, az + step);
-                var mid = new Vector2(ax + step * 0.5f, az + step * 0.5f);
-                var row = z * parts + j;
-                b.AddFlatTriangleFacing(a, c, d, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid, row), rng, 0.012f));
-                b.AddFlatTriangleFacing(a, d, e, Vector3.UnitY, ModelKit.Vary(ColourOf(kind, mid + new Vector2(0.3f, 0.3f) * step, row), rng, 0.012f));
-            }
+            Triangle(b, sw, ne, nw, cutNw ? north!.Value : own, look, row, rng);
+            Triangle(b, sw, se, ne, cutSe ? south!.Value : own, look, row, rng);
+            return;
         }
+        var mid = new Vector3(x0 + cs * 0.5f, map.HeightAt(x0 + cs * 0.5f, z0 + cs * 0.5f), z0 + cs * 0.5f);
+        var n = cutNe ? north!.Value : cutNw ? north!.Value : own;
+        var e = cutNe ? east!.Value : cutSe ? east!.Value : own;
+        var s = cutSw ? south!.Value : cutSe ? south!.Value : own;
+        var w = cutSw ? west!.Value : cutNw ? west!.Value : own;
+        Triangle(b, nw, ne, mid, n, look, row, rng);
+        Triangle(b, ne, se, mid, e, look, row, rng);
+        Triangle(b, se, sw, mid, s, look, row, rng);
+        Triangle(b, sw, nw, mid, w, look, row, rng);
     }
 
-    private static Vector3 Point(Engine.Terrain.TerrainMap map, float px, float pz) => new(px, map.HeightAt(px, pz), pz);
-
-    private static Color ColourOf(GroundKind kind, Vector2 at, int row)
+    // The neighbour's kind when it would be drawn over this cell's, else null.
+    private static GroundKind? Corner(TerrainMap map, GroundKind own, int x, int z)
     {
-        var v = ModelKit.Patches(at.X, at.Y);
-        return kind switch
-        {
-            GroundKind.Path => Color.Lerp(Palette.Path, Palette.Clearing, v),
-            GroundKind.Water => Color.Lerp(Palette.WaterDeep, Palette.Water, v),
-            GroundKind.Ford => Color.Lerp(Palette.Ford, Palette.StoneLight, v * 0.4f),
-            // Planks across the stream, every other one lighter.
-            GroundKind.Bridge => row % 2 == 0 ? Palette.Plank : Palette.PlankLight,
-            GroundKind.Snow => Color.Lerp(Palette.SnowShade, Palette.Snow, v),
-            GroundKind.Mud => Color.Lerp(Palette.MudWet, Palette.Mud, v),
-            _ => ModelKit.Grass(v),
-        };
+        var kind = (GroundKind)map.KindOfCell(x, z);
+        return Precedence[(int)kind] > Precedence[(int)own] ? kind : null;
+    }
+
+    private static bool Same(GroundKind? a, GroundKind? b) => a != null && a == b;
+
+    private static void Triangle(TerrainChunk b, Vector3 p, Vector3 q, Vector3 r, GroundKind kind, TerrainLook look, int row, Random rng)
+    {
+        var centre = (p + q + r) / 3f;
+        b.For(kind).AddFlatTriangleFacing(p, q, r, Vector3.UnitY, ModelKit.Vary(look.ColourOf(kind, centre, row), rng, 0.012f));
     }
 }

@@ -25,6 +25,15 @@ public sealed class MenuLayout : Component
 
     public RectTransform column = null!;
 
+    /// <summary>How far right of the column what its rows carry reaches (the villages' lines): counted as part of it while they show.</summary>
+    public float lines;
+
+    /// <summary>The villages' lines, each on its chip: shown only where they fit whole and readable.</summary>
+    public GameObject[] lineChips = Array.Empty<GameObject>();
+
+    /// <summary>The lines' text size, in the column's units.</summary>
+    public float lineText = 22f;
+
     public float gap = 12f;
     public float foot = 16f;
     public float platePadding = 20f;
@@ -46,6 +55,27 @@ public sealed class MenuLayout : Component
         {
             return;
         }
+        // With the villages' lines where they fit whole and readable beside the column; else without them.
+        var withLines = Arrange(layer, titlePlate, clickPlate, lines);
+        var shown = lineChips.Length > 0 && LinesFit(layer, withLines);
+        var chosen = shown ? withLines : Arrange(layer, titlePlate, clickPlate, 0f);
+        Place(titlePlate, chosen.TitleAt, chosen.TitleWidth, chosen.Scale);
+        Place(clickPlate, chosen.ClickAt, chosen.ClickWidth, chosen.Scale);
+        Place(column, chosen.ColumnAt, column.SizeDelta.X, chosen.Fit);
+        foreach (var chip in lineChips)
+        {
+            if (chip.ActiveSelf != shown)
+            {
+                chip.SetActive(shown);
+            }
+        }
+    }
+
+    private readonly record struct Arranged(Vector2 TitleAt, float TitleWidth, Vector2 ClickAt, float ClickWidth, float Scale, Vector2 ColumnAt, float Fit);
+
+    /// <summary>Where everything goes with the column reaching <paramref name="extra"/> further right than its buttons.</summary>
+    private Arranged Arrange(RectTransform layer, RectTransform titlePlate, RectTransform clickPlate, float extra)
+    {
         var room = layer.Rect;
         var top = HudLayout.BottomIn(layer);
         var scale = Math.Clamp(room.Height / fullTitleHeight, smallestTitle, 1f);
@@ -60,7 +90,7 @@ public sealed class MenuLayout : Component
         var wholeTop = room.Max.Y - titleTop;
         var wholeFoot = room.Y + foot;
         var whole = Fit(wholeTop - wholeFoot, room.Width);
-        var columnRight = column.AnchoredPosition.X + column.SizeDelta.X * whole;
+        var columnRight = column.AnchoredPosition.X + (column.SizeDelta.X + extra) * whole;
         var centre = 0f;
         var clear = room.Width / 2f - widest * scale / 2f >= columnRight + gap;
         var beside = (room.Width - columnRight - 2f * gap) / widest;
@@ -79,14 +109,27 @@ public sealed class MenuLayout : Component
             var left = room.Height - titleTop - 3f * gap - clickPlate.AnchoredPosition.Y - needed;
             scale = MathF.Max(MathF.Min(scale, left / plates), MathF.Min(scale, SmallestPlates));
         }
-        Place(titlePlate, new Vector2(centre, -titleTop), titleWidth, scale);
-        Place(clickPlate, new Vector2(centre, clickPlate.AnchoredPosition.Y), clickWidth, scale);
 
         // Else between them, under the title and over "Click to play".
         var roomTop = clear ? wholeTop : room.Max.Y - (titleTop + titlePlate.SizeDelta.Y * scale) - gap;
         var roomFoot = clear ? wholeFoot : room.Y + clickPlate.AnchoredPosition.Y + clickPlate.SizeDelta.Y * scale + gap;
         var fit = clear ? whole : Fit(roomTop - roomFoot, room.Width);
-        Place(column, new Vector2(column.AnchoredPosition.X, (roomTop + roomFoot) / 2f - room.Center.Y), column.SizeDelta.X, fit);
+        return new Arranged(new Vector2(centre, -titleTop), titleWidth, new Vector2(centre, clickPlate.AnchoredPosition.Y), clickWidth, scale,
+            new Vector2(column.AnchoredPosition.X, (roomTop + roomFoot) / 2f - room.Center.Y), fit);
+    }
+
+    /// <summary>Whether the lines, at this layout, end inside the menu and their text reads at the smallest size or more.</summary>
+    private bool LinesFit(RectTransform layer, Arranged at)
+    {
+        var room = layer.Rect;
+        if (column.AnchoredPosition.X + (column.SizeDelta.X + lines) * at.Fit > room.Width - gap)
+        {
+            return false;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        layer.GetWorldCorners(corners);
+        var pixelsPerUnit = MathF.Abs(corners[1].Y - corners[0].Y) / MathF.Max(1f, room.Height);
+        return lineText * at.Fit * pixelsPerUnit >= TextSizing.SmallestPixels + 1f;
     }
 
     // The column's scale in a room this tall, and no wider than the menu.

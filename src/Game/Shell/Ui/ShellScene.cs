@@ -105,7 +105,8 @@ public static class ShellScene
             FirstPlayerVillage = levels.OwnCount,
             Progress = flow.ProgressOf,
             Wander = () => flow.OpenWander(),
-        });
+        }, levels.Levels.Select((l, i) => new MenuVillageLine(i < levels.OwnCount ? MenuVillageLine.KeyOf(l.SceneName) : null,
+            l is VillageLevelInfo village ? village.Land.Twist : string.Empty)).ToArray());
         HudButton(ui, ShellUiBuilder.ShopButtonName, () => machine.Runner.Fire(ShopTrigger));
         HudButton(ui, ShellUiBuilder.OptionsButtonName, () => OpenOptions(settings));
         ButtonOf(ui.Options.Transform, ShellUiBuilder.RestartVillageButtonName).OnClick.AddListener(() =>

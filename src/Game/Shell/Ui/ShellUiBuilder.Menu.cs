@@ -23,21 +23,27 @@ public static partial class ShellUiBuilder
     public const string MenuClickToPlayName = "MenuClickToPlay";
 
     public const string MenuVillageStatusSuffix = "Status";
+    public const string MenuVillageLineSuffix = "Line";
 
     private const float MainMenuButtonWidth = 480f;
     // Room kept on a village's button for what it holds: a star and "Won" (longer in most languages), or the flame and "3/6".
     private const float VillageStatusWidth = 168f;
     private const float MainMenuButtonHeight = 64f;
     private const float MainMenuButtonGap = 12f;
+    // A village's line sits beside its button, wide enough for the longest line a table may give in two rows.
+    private const float VillageLineWidth = 600f;
+    private const float VillageLineSize = 22f;
+    private const float VillageLineGap = 16f;
 
     /// <summary>
     /// The menu over the living village: a touch area over the whole screen that starts play, the title,
     /// "click to play", and a column of buttons (fitted to the window between them) (continue, shop, options, quit, then the villages reached,
-    /// each with what it holds: won, or its fire's level out of the top).
+    /// each with what it holds: won, or its fire's level out of the top, and beside it the village's line
+    /// when <paramref name="villageLines"/> gives one).
     /// It sits under the windows, so a window opened from it covers it. Built switched off.
     /// </summary>
     /// <param name="villageNames">Each village's name as the catalogue's key (a name that is no key shows as it is).</param>
-    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions)
+    public static UINode BuildMenu(ShellUi ui, Icons icons, IReadOnlyList<string> villageNames, MenuActions actions, IReadOnlyList<MenuVillageLine>? villageLines = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(villageNames);
@@ -82,6 +88,7 @@ public static partial class ShellUiBuilder
         var villages = new GameObject[villageNames.Count];
         var statuses = new TextLabel[villages.Length];
         var marks = new Image[villages.Length];
+        var chips = new List<GameObject>();
         for (var i = 0; i < villages.Length; i++)
         {
             var index = i;
@@ -92,6 +99,10 @@ public static partial class ShellUiBuilder
             if (actions.Progress != null)
             {
                 VillageStatus(villages[i], name, art, out statuses[i], out marks[i]);
+            }
+            if (villageLines != null && i < villageLines.Count && (villageLines[i].Key != null || !string.IsNullOrWhiteSpace(villageLines[i].Text)))
+            {
+                chips.Add(VillageLine(villages[i], name, art, villageLines[i]));
             }
         }
         column.AddComponent(new MenuVillageList
@@ -109,7 +120,11 @@ public static partial class ShellUiBuilder
             fireIcon = art.Flame,
         });
 
-        layer.AddComponent(new MenuLayout { title = title, clickToPlay = hint, column = columnRect });
+        layer.AddComponent(new MenuLayout
+        {
+            title = title, clickToPlay = hint, column = columnRect,
+            lines = VillageLineGap + VillageLineWidth, lineChips = chips.ToArray(), lineText = VillageLineSize,
+        });
         layer.SetActive(false);
         var node = layer.AddComponent<UINode>();
         if (ui.Root.GetComponent<Controls.UiNavigator>() is { } navigator)
@@ -143,6 +158,24 @@ public static partial class ShellUiBuilder
         icon = iconObject.GetComponent<Image>()!;
         text = ShellStyle.Label(name + MenuVillageStatusSuffix, chip.Transform, string.Empty, 26f, Color.White, TextAlignment.Left);
         UiLayout.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(46f + (VillageStatusWidth - 52f) / 2f, 0f), new Vector2(VillageStatusWidth - 52f, MainMenuButtonHeight - 16f));
+    }
+
+    /// <summary>
+    /// What sets the village apart, on a dark chip beside its button: a child of the button, so it shows and
+    /// hides with it, and no target for the pointer, so a click beside the column still starts play.
+    /// </summary>
+    private static GameObject VillageLine(GameObject button, string name, ShellIcons art, MenuVillageLine line)
+    {
+        var chip = ShellStyle.Box(name + MenuVillageLineSuffix + "Chip", button.Transform, art.Pill, ShellStyle.HudChip, raycast: false);
+        UiLayout.Place(chip, new Vector2(1f, 0.5f), new Vector2(VillageLineGap + VillageLineWidth / 2f, 0f), new Vector2(VillageLineWidth, MainMenuButtonHeight));
+        var text = ShellStyle.Label(name + MenuVillageLineSuffix, chip.Transform, line.Text, VillageLineSize, Color.White, TextAlignment.Left);
+        text.Wrap = true;
+        if (line.Key != null)
+        {
+            LocalText.On(text, line.Key);
+        }
+        UiLayout.Place(text.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VillageLineWidth - 32f, MainMenuButtonHeight - 8f));
+        return chip;
     }
 
     /// <summary>A button of the menu's column, its caption the catalogue's <paramref name="key"/>.</summary>
