@@ -30,12 +30,14 @@ public static class ReplayCaptionBuilder
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = new Vector2(0f, Bottom);
         rect.SizeDelta = new Vector2(Width, Height);
+        // A window stood on its end is narrower than the plate.
+        plate.AddComponent(new WidthWithinParent { width = Width });
         plate.AddComponent(new Image { Sprite = icons.Panel, Type = ImageType.Sliced, Color = new Color(0.13f, 0.1f, 0.08f, 0.78f), RaycastTarget = false });
         var line = RectTransform.CreateObject(LineName, plate.Transform);
         var lineRect = (RectTransform)line.Transform;
         lineRect.Stretch();
         lineRect.SizeDelta = new Vector2(-32f, 0f);
-        var text = line.AddComponent(new TextLabel { FontSize = 32f, Color = new Color(1f, 0.93f, 0.78f, 1f), Alignment = TextAlignment.Center, Bold = true });
+        var text = line.AddComponent(new TextLabel { FontSize = 32f, Color = new Color(1f, 0.93f, 0.78f, 1f), Alignment = TextAlignment.Center, Bold = true, ShrinkToFit = true });
         // Shown by the player while it plays.
         canvas.SetActive(false);
         scene.Add(canvas);

@@ -145,6 +145,8 @@ public static class UpgradePanelBuilder
 
         var gain = Label(GainName, body.Transform, 26f, GainInk, TextAlignment.Center);
         UiLayout.TopBand((RectTransform)gain.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f, 30f);
+        // What a level gives is a list of three in some languages: it narrows to the panel rather than running past it.
+        gain.ShrinkToFit = true;
         gain.GameObject.SetActive(false);
         var hint = Label(HintName, body.Transform, 26f, Warm, TextAlignment.Center);
         UiLayout.TopBand((RectTransform)hint.Transform, 24f, rowTop + ChipHeight + MissingHeight + 2f + 30f, 30f);

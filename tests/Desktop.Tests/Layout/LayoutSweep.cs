@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using Hearthvale.Desktop.Dump;
 using Hearthvale.Desktop.Headless;
 using Hearthvale.Desktop.Layout;
 using Hearthvale.Desktop.Scripts;
@@ -8,6 +10,7 @@ using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Sdk;
 using Hearthvale.Game;
 using Hearthvale.Game.Shell;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.Tests.Layout;
 
@@ -28,7 +31,8 @@ internal sealed class LayoutSweep : IDisposable
     private readonly int height;
 
     /// <param name="store">The save to start on; a fresh one when null.</param>
-    public LayoutSweep(int width, int height, IPrefsStore? store = null)
+    /// <param name="language">The language of the run, as <c>--lang</c> gives it; English when null.</param>
+    public LayoutSweep(int width, int height, IPrefsStore? store = null, Language? language = null)
     {
         this.width = width;
         this.height = height;
@@ -40,7 +44,15 @@ internal sealed class LayoutSweep : IDisposable
                 errors.Add(message);
             }
         };
-        Host = HeadlessRunner.CreateHost(store ?? new MemoryPrefsStore(), log, GameStart.Playing(0), AdsOverride.Fill, screen: (width, height));
+        Host = HeadlessRunner.CreateHost(store ?? new MemoryPrefsStore(), log, GameStart.Playing(0), AdsOverride.Fill, screen: (width, height), language: language);
+        // The dump says what a scripted run's language is: a sweep in the wrong one proves nothing.
+        var shown = JsonDocument.Parse(StateDump.Build(Host)).RootElement.GetProperty("settings").GetProperty("language").GetString();
+        var wanted = (language ?? Languages.English).Code;
+        if (shown != wanted)
+        {
+            Host.Dispose();
+            throw new InvalidOperationException($"the run was to show {wanted} and its dump says {shown}");
+        }
         // In, and the banner along the top edge loaded and shown.
         Run("wait-until loaded", "wait 3");
     }
@@ -101,6 +113,6 @@ internal sealed class LayoutSweep : IDisposable
     private string Where(string screen)
     {
         var settings = GameSettings.Of(Host);
-        return string.Create(CultureInfo.InvariantCulture, $"{width}x{height} UI {settings.UiScalePercent}% text {settings.TextScale * 100f:0}% {screen}");
+        return string.Create(CultureInfo.InvariantCulture, $"{settings.Language.Code} {width}x{height} UI {settings.UiScalePercent}% text {settings.TextScale * 100f:0}% {screen}");
     }
 }

@@ -2,6 +2,7 @@ using Hearthvale.Desktop.Tests.Headless;
 using Hearthvale.Engine.Storage;
 using Hearthvale.Framework.Windows;
 using Hearthvale.Game.Shell.Ui;
+using Hearthvale.Game.Texts;
 
 namespace Hearthvale.Desktop.Tests.Layout;
 
@@ -32,9 +33,12 @@ public sealed class LayoutSweepTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryScreenHoldsAtEveryUiAndTextSize(int width, int height)
+    public void EveryScreenHoldsAtEveryUiAndTextSize(int width, int height) => EveryScreenHolds(Languages.English, width, height);
+
+    /// <summary>The whole walk in <paramref name="language"/> on a window of one size, every fault found on the way reported at its end.</summary>
+    internal static void EveryScreenHolds(Language language, int width, int height)
     {
-        using var sweep = new LayoutSweep(width, height, NearWin());
+        using var sweep = new LayoutSweep(width, height, NearWin(), language);
         EverySize(sweep, SweepScreens.FromPlay, SweepScreens.Play);
         sweep.Run("click @ui:HudPauseButton", "wait 0.6", "click @ui:PauseMenuButton", "wait 1");
         EverySize(sweep, SweepScreens.FromMenu, SweepScreens.FromMenu[0]);

@@ -9,7 +9,8 @@ namespace Hearthvale.Game.Shell.Ui;
 /// coins), smaller on a short window, and "Click to play" along the foot, both centred on plates as wide
 /// as their words; the column of buttons stands at the left. Where the title and "Click to play" leave
 /// the column's side clear (moved to the room right of the column when the middle would not), the column
-/// takes the whole height; otherwise it keeps to the room between them. It shrinks only when taller than its room.
+/// takes the whole height; otherwise it keeps to the room between them, and they shrink before its captions
+/// drop below readable. It shrinks only when taller than its room. The title is never wider than the window.
 /// </summary>
 public sealed class MenuLayout : Component
 {
@@ -41,6 +42,12 @@ public sealed class MenuLayout : Component
     public float fullTitleHeight = 800f;
 
     public float smallestTitle = 0.6f;
+
+    /// <summary>The smallest font size in the column (a village's status): the column never shrinks it below a readable caption.</summary>
+    public float smallestColumnText = 26f;
+
+    // The title's and the foot's plates never shrink below this, whatever the column asks.
+    private const float SmallestPlates = 0.3f;
 
     protected override void LateUpdate()
     {
@@ -75,6 +82,8 @@ public sealed class MenuLayout : Component
         var titleWidth = Width(title) + 2f * platePadding;
         var clickWidth = Width(clickToPlay) + 2f * platePadding;
         var widest = MathF.Max(titleWidth, clickWidth);
+        // A long title on a narrow window comes down to its width rather than running off both sides.
+        scale = MathF.Min(scale, (room.Width - 2f * gap) / widest);
         var titleTop = top + gap;
 
         // The column in the whole height first; the title and "Click to play" then go where they leave it clear.
@@ -91,6 +100,14 @@ public sealed class MenuLayout : Component
             scale = MathF.Min(scale, beside);
             centre = (columnRight + gap + room.Width - gap) / 2f - room.Width / 2f;
             clear = true;
+        }
+        if (!clear)
+        {
+            // Between them the column must stay readable: the title and the foot give up their size first.
+            var needed = MathF.Min(1f, TextSizing.SmallestPixels / (smallestColumnText * PixelsPerUnit(layer))) * column.SizeDelta.Y;
+            var plates = titlePlate.SizeDelta.Y + clickPlate.SizeDelta.Y;
+            var left = room.Height - titleTop - 3f * gap - clickPlate.AnchoredPosition.Y - needed;
+            scale = MathF.Max(MathF.Min(scale, left / plates), MathF.Min(scale, SmallestPlates));
         }
 
         // Else between them, under the title and over "Click to play".
@@ -120,6 +137,13 @@ public sealed class MenuLayout : Component
     {
         var size = column.SizeDelta;
         return MathF.Max(0.1f, MathF.Min(1f, MathF.Min(height / size.Y, (width - 2f * column.AnchoredPosition.X) / size.X)));
+    }
+
+    private static float PixelsPerUnit(RectTransform rect)
+    {
+        var m = rect.LocalToWorldMatrix;
+        var ppu = new Vector2(m.M11, m.M12).Length();
+        return ppu > 0f ? ppu : 1f;
     }
 
     private static float Width(TextLabel label) => label.Text.Length * label.FontSize * LetterWidth;

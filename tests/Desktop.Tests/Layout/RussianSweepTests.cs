@@ -1,0 +1,5 @@
+using Hearthvale.Game.Texts;
+
+namespace Hearthvale.Desktop.Tests.Layout;
+
+public sealed class RussianSweepTests() : TranslationSweepTests(Languages.Russian);
