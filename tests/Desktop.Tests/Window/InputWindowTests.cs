@@ -110,9 +110,14 @@ public sealed class InputWindowTests : IDisposable
         var driver = new StepDriver();
         for (var i = 0; i < 4; i++)
         {
-            // The pointer moved after the keys marks when the game has read them: X keeps their order.
+            // The pointer moved after the keys marks when the game has read them: X keeps their order. It is
+            // moved once the window has settled at its new size, else it may land by the window's old place.
             var x = 100 + i * 50;
-            Xdotool(driver, $"key --delay 0 alt+Return mousemove --window %1 {x} 200")
+            var wanted = i % 2 == 0;
+            Xdotool(driver, "key --delay 0 alt+Return")
+                .Until("the window to take its new size", _ => Raylib.IsWindowFullscreen() == wanted, limitSeconds: 10, failAtLimit: false)
+                .Frames(10);
+            Xdotool(driver, $"mousemove --window %1 {x} 200")
                 .Until($"the pointer at x {x}, after the keys", h => MathF.Abs(h.Input.PointerPosition.X - x) < 1f)
                 .Frames(2)
                 .Do(_ => states.Add(Raylib.IsWindowFullscreen()));
