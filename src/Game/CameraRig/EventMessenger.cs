@@ -10,12 +10,19 @@ public sealed class EventMessenger : Component
 {
     public LayerMask clickableLayer = Layers.ClickableMask;
     private Camera? cam;
+    private Timelapse.TimelapsePlayer? replay;
     private readonly List<ITapReceiver> receivers = new();
 
     public void OnPointerClick()
     {
         // A window growing in takes no presses yet, and the tap falls through it: it is still not the world's.
         if (cam == null || Framework.UI.UIFocus.Of(Host).Scope != null)
+        {
+            return;
+        }
+        // Nor is a tap during the replay: the village it shows is a picture, and a panel opened now would show once it ends.
+        replay ??= Host.FindObjectOfType<Timelapse.TimelapsePlayer>();
+        if (replay is { IsPlaying: true })
         {
             return;
         }

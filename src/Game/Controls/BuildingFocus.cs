@@ -7,6 +7,7 @@ using Hearthvale.Game.Buildings;
 using Hearthvale.Game.CameraRig;
 using Hearthvale.Game.Panels;
 using Hearthvale.Game.Deck;
+using Hearthvale.Game.Timelapse;
 
 namespace Hearthvale.Game.Controls;
 
@@ -32,6 +33,7 @@ public sealed class BuildingFocus : Component
     private DeckManager? deck;
     private PanelCloser? closer;
     private FireplaceController? fire;
+    private TimelapsePlayer? replay;
     private Camera? cam;
     private ITapReceiver? focused;
     private bool cardWasHeld;
@@ -56,11 +58,19 @@ public sealed class BuildingFocus : Component
         deck = Host.FindObjectOfType<DeckManager>();
         closer = Host.FindObjectOfType<PanelCloser>();
         fire = Host.FindObjectOfType<FireplaceController>();
+        replay = Host.FindObjectOfType<TimelapsePlayer>();
         cam = Camera.GetMain(Host);
     }
 
     protected override void Update()
     {
+        // While the replay plays the village behind it is not there to pick from: a press would open a
+        // panel that shows once the replay ends.
+        if (replay is { IsPlaying: true })
+        {
+            focused = null;
+            return;
+        }
         if (Input.PointerPressedThisFrame)
         {
             // The mouse has taken over: the ring would only point at something else than the pointer.

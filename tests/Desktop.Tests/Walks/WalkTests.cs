@@ -117,6 +117,8 @@ public sealed class WalkTests
     {
         // German chosen in the options, then the goal's hint after the first house: its line ran past the banner's ends.
         "goal-hint-in-german.txt",
+        // The pad's A on a picked house while the replay played: the panel it opened behind the replay showed under the menu.
+        "house-pressed-during-the-replay.txt",
     };
 
     [Theory]
