@@ -39,6 +39,18 @@ public sealed class UiManager : SingleInstance<UiManager>
         view.Transform as RectTransform
         ?? throw new ArgumentException($"panel '{view.Name}' is not a UI element (no RectTransform)", nameof(view));
 
+    /// <summary>
+    /// Hides the panel at once, wherever its transition stood: the menu coming in over the village does not
+    /// wait for a fade that a pause may have held half way.
+    /// </summary>
+    public void HideAtOnce()
+    {
+        if (upgradeView != null && upgradeView.GameObject.ActiveSelf)
+        {
+            UI.PanelFadeOut(RectOf(upgradeView), false);
+        }
+    }
+
     // Whatever the scene had, the panel starts hidden at its small scale, so its first show grows it.
     private void InitUiPanels()
     {

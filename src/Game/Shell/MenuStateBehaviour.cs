@@ -30,6 +30,8 @@ public sealed class MenuStateBehaviour : StateBehaviour
         base.OnEnterState(parentState);
         BackButtonHandler.Instance.Handling = true;
         UIRoot.Instance.ToggleNode(MENU_NODE_ID, true);
+        // A panel left open or half faded behind a pause has no place under the menu.
+        Panels.UiManager.Find(Host)?.HideAtOnce();
         PublishCurrentLevelIndex();
         TouchAreaEventListener.Instance.Subscribe(TouchAreaEventListenerOnAreaTouched);
     }

@@ -119,6 +119,8 @@ public sealed class WalkTests
         "goal-hint-in-german.txt",
         // The pad's A on a picked house while the replay played: the panel it opened behind the replay showed under the menu.
         "house-pressed-during-the-replay.txt",
+        // A panel closed by Escape and the pause opened by the next Escape: the fade the pause held showed the panel under the menu.
+        "panel-fading-as-the-menu-comes-in.txt",
     };
 
     [Theory]
