@@ -118,8 +118,10 @@ public static class WanderScene
         hud.AddComponent<Canvas>();
         hud.AddComponent<CanvasScaler>();
         scene.Add(hud);
-        BuildHint(hud.Transform);
-        BuildBackButton(hud.Transform);
+        // One white rounded plate, tinted by each part that stands on it.
+        var plate = new IconPainter("wander_plate", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
+        BuildHint(hud.Transform, plate);
+        BuildBackButton(hud.Transform, plate);
         JoystickBuilder.Build(hud.Transform, stick);
         hud.AddComponent(new KeyboardJoystick { JoystickData = stick });
     }
@@ -255,14 +257,13 @@ public static class WanderScene
     }
 
     /// <summary>Top left, clear of the hint and the stick: back to the menu over the village played last (Escape does the same).</summary>
-    private static void BuildBackButton(Transform hud)
+    private static void BuildBackButton(Transform hud, Sprite plate)
     {
         var go = RectTransform.CreateObject(BackButtonName, hud);
         var rect = (RectTransform)go.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(18f, -18f);
         rect.SizeDelta = new Vector2(250f, 56f);
-        var plate = new IconPainter("wander_back", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
         go.AddComponent(new Image { Sprite = plate, Type = ImageType.Sliced, Color = new Color(0.32f, 0.2f, 0.1f, 0.92f), RaycastTarget = true });
         var text = RectTransform.CreateObject("Text", go.Transform);
         ((RectTransform)text.Transform).Stretch();
@@ -272,7 +273,7 @@ public static class WanderScene
         button.OnClick.AddListener(() => go.Host?.FindObjectOfType<LevelFlow>()?.ReturnFromWander());
     }
 
-    private static void BuildHint(Transform hud)
+    private static void BuildHint(Transform hud, Sprite sprite)
     {
         var plate = RectTransform.CreateObject(HintName, hud);
         var rect = (RectTransform)plate.Transform;
@@ -280,8 +281,7 @@ public static class WanderScene
         // Under the top edge's row, where the HUD's layout keeps it.
         rect.AnchoredPosition = new Vector2(0f, -18f);
         rect.SizeDelta = new Vector2(480f, 80f);
-        var icons = new IconPainter("wander_plate", 64).RoundedBox(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), 0.3f, 0f, Color.White).ToSprite();
-        plate.AddComponent(new Image { Sprite = icons, Type = ImageType.Sliced, Color = new Color(0.15f, 0.1f, 0.06f, 0.85f), RaycastTarget = false });
+        plate.AddComponent(new Image { Sprite = sprite, Type = ImageType.Sliced, Color = new Color(0.15f, 0.1f, 0.06f, 0.85f), RaycastTarget = false });
         var text = RectTransform.CreateObject("Text", plate.Transform);
         ((RectTransform)text.Transform).Stretch();
         var label = text.AddComponent(new TextLabel
